@@ -1,0 +1,210 @@
+// The one frame order. Step(realDelta) runs, in this order:
+//   1 input      devices sampled once; systems' pointer dispatch
+//   2 physics    zero or more fixed steps fed by scaled time: physics-step hooks, then systems
+//                (none at time scale 0; at most Time.MaxFixedStepsPerFrame, backlog dropped)
+//   3 update     Start of newly enabled behaviours, per-frame hooks by execution order, systems
+//   4 routines   each running routine resumes at most once
+//   5 animation  systems (tweens, skeletons, particles, timelines)
+//   6 after      after-frame hooks by execution order, systems
+//   7 end        end-of-frame waits, deferred destroys, asset disposals, scene loads,
+//                systems, preference flush, layout, drawing
+// Every list is walked in ascending order; changes made during a walk apply after it.
+// Constructing a host resets all static engine state; there is one current host.
+using Engine.Input;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine;
+
+public sealed class EngineHost
+{
+    static readonly List<Action> s_ResetHooks = new();
+    static readonly List<Action> s_EndOfFrameHooks = new();
+    static readonly List<Action> s_QuitHooks = new();
+
+    readonly List<EngineSystem> m_Systems = new();
+    readonly Dictionary<Type, EngineSystem> m_SystemsByType = new();
+    double m_FixedAccumulator;
+    bool m_ShutDown;
+
+    public EngineHost(IInputSource? input = null)
+    {
+        Reset();
+        Current = this;
+        Input.Input.Source = input;
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Set by Quit(); the app loop stops and calls <see cref="Shutdown"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Registers a reset for static state outside the engine (game singletons, registries). Kept across resets.</summary>
+    public static void AddResetHook(Action reset)
+    {
+        if (!s_ResetHooks.Contains(reset)) s_ResetHooks.Add(reset);
+    }
+
+    /// <summary>Runs at the end of every frame, after scene loads (preference flush and the like). Kept across resets.</summary>
+    public static void AddEndOfFrameHook(Action hook)
+    {
+        if (!s_EndOfFrameHooks.Contains(hook)) s_EndOfFrameHooks.Add(hook);
+    }
+
+    /// <summary>Runs once at shutdown, after every behaviour's OnApplicationQuit. Kept across resets.</summary>
+    public static void AddQuitHook(Action hook)
+    {
+        if (!s_QuitHooks.Contains(hook)) s_QuitHooks.Add(hook);
+    }
+
+    /// <summary>Puts every static engine (and registered game) state back to a fresh process.</summary>
+    public static void Reset()
+    {
+        RoutineRunner.Reset();
+        HookLists.Reset();
+        SceneObject.ResetDestroys();
+        SceneManager.Reset();
+        Templates.Reset();
+        DrawSources.Reset();
+        Input.Input.Reset();
+        Screen.Reset();
+        Time.Reset();
+        Clock.Reset();
+        foreach (var hook in s_ResetHooks.ToArray())
+        {
+            try { hook(); }
+            catch (Exception ex) { Log.Exception(ex, "reset hook"); }
+        }
+        Current = null;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, made and registered on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (m_SystemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        m_SystemsByType[typeof(T)] = created;
+        int i = 0;
+        while (i < m_Systems.Count && m_Systems[i].Order <= created.Order) i++;
+        m_Systems.Insert(i, created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        m_SystemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Loads the first scene inside the call, so its objects exist before frame 1.</summary>
+    public Scene Boot(string firstScene) => SceneManager.LoadSceneNow(firstScene);
+
+    public void RunFrames(int frames, float realDelta)
+    {
+        for (int i = 0; i < frames; i++) Step(realDelta);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float realDelta = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(realDelta);
+        }
+        return condition();
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public void Step(float realDelta)
+    {
+        if (m_ShutDown) throw new InvalidOperationException("The host has shut down; create a new EngineHost.");
+        Time.BeginFrame(realDelta);
+
+        // 1 input
+        Input.Input.Sample(Time.UnscaledDeltaTime);
+        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnInput());
+
+        // 2 physics
+        m_FixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float fixedStep = Time.FixedDeltaTime;
+        while (fixedStep > 0f && m_FixedAccumulator + 1e-7 >= fixedStep)
+        {
+            if (steps == Time.MaxFixedStepsPerFrame) { m_FixedAccumulator = 0; break; }
+            m_FixedAccumulator -= fixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            HookLists.Walk(HookKind.FixedUpdate);
+            for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnFixedStep());
+            Time.AdvanceFixed();
+            Time.InFixedStep = false;
+            RoutineRunner.RunWaiting(Routine.Wait.Fixed);
+        }
+
+        // 3 update
+        HookLists.RunStarts();
+        HookLists.Walk(HookKind.Update);
+        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnUpdate());
+
+        // 4 routines
+        RoutineRunner.RunRoutinePhase();
+
+        // 5 animation
+        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnAnimate());
+
+        // 6 after-frame
+        HookLists.Walk(HookKind.LateUpdate);
+        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnLateUpdate());
+
+        // 7 end of frame
+        RoutineRunner.RunWaiting(Routine.Wait.EndOfFrame);
+        SceneObject.FlushDestroys();
+        SceneManager.FlushLoads();
+        SceneObject.FlushDestroys();
+        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnEndOfFrame());
+        for (int i = 0; i < s_EndOfFrameHooks.Count; i++)
+        {
+            try { s_EndOfFrameHooks[i](); }
+            catch (Exception ex) { Log.Exception(ex, "end-of-frame hook"); }
+        }
+        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnLayout());
+        DrawList.Clear();
+        for (int i = 0; i < m_Systems.Count; i++)
+        {
+            try { m_Systems[i].OnDraw(DrawList); }
+            catch (Exception ex) { Log.Exception(ex, $"{m_Systems[i].GetType().Name}.OnDraw"); }
+        }
+        DrawSources.DrawAll(DrawList);
+    }
+
+    static void Guard(EngineSystem s, Action<EngineSystem> phase)
+    {
+        try { phase(s); }
+        catch (Exception ex) { Log.Exception(ex, s.GetType().Name); }
+    }
+
+    /// <summary>Runs every live behaviour's OnApplicationQuit, then the quit hooks. Once.</summary>
+    public void Shutdown()
+    {
+        if (m_ShutDown) return;
+        m_ShutDown = true;
+        var behaviours = new List<Behaviour>();
+        foreach (var scene in SceneManager.LoadedScenesWithPersistent().ToList())
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                root.GetComponentsInChildren(behaviours, includeInactive: true);
+                foreach (var b in behaviours)
+                    if (b.IsAlive && b.m_Awoken) b.CallQuit();
+            }
+        foreach (var s in m_Systems) Guard(s, static x => x.OnShutdown());
+        foreach (var hook in s_QuitHooks.ToArray())
+        {
+            try { hook(); }
+            catch (Exception ex) { Log.Exception(ex, "quit hook"); }
+        }
+    }
+}

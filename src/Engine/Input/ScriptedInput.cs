@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>An input source driven by test code: hold, release or tap keys and move the mouse.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly HashSet<KeyCode> m_Held = new();
+    readonly HashSet<KeyCode> m_Tapped = new();
+    readonly bool[] m_Mouse = new bool[3];
+
+    public Vector2 MousePosition { get; set; }
+    public float Scroll { get; set; }
+
+    public void Press(KeyCode key) => m_Held.Add(key);
+    public void Release(KeyCode key) => m_Held.Remove(key);
+    /// <summary>Down and up within the next frame.</summary>
+    public void Tap(KeyCode key) => m_Tapped.Add(key);
+    public void SetMouseButton(int button, bool down) => m_Mouse[button] = down;
+
+    public void Read(InputFrame frame)
+    {
+        foreach (var k in m_Held) frame.Held.Add(k);
+        foreach (var k in m_Tapped) frame.Tapped.Add(k);
+        m_Tapped.Clear();
+        Array.Copy(m_Mouse, frame.Mouse, 3);
+        frame.MousePosition = MousePosition;
+        frame.Scroll = Scroll;
+        Scroll = 0;
+    }
+}

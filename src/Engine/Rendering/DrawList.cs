@@ -1,0 +1,178 @@
+// The frame as a list of draw commands, built by the engine at the end of the frame and
+// executed by the window backend (tests inspect it). Coordinates are screen pixels with the
+// origin at the bottom-left and y up, like input; rotations are degrees counter-clockwise.
+// The list is reused every frame: recording a command does not allocate once warmed up.
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+public enum DrawKind : byte
+{
+    Rect,
+    RectOutline,
+    RoundedRect,
+    RoundedRectOutline,
+    Circle,
+    CircleOutline,
+    Line,
+    Triangle,
+    Sprite,
+    Text,
+    ScissorBegin,
+    ScissorEnd,
+    ShaderBegin,
+    ShaderEnd,
+}
+
+/// <summary>One command; which fields matter depends on <see cref="Kind"/>.</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Rect: x, y (bottom-left), width, height. Circle: centre x, y, radius in Z. Line/Triangle: points A, B, C.</summary>
+    public Vector4 Box;
+    public Vector2 A, B, C;
+    public Color Color;
+    public float Rotation;
+    /// <summary>Rounded-rect corner radius, outline thickness or line width.</summary>
+    public float Param;
+    /// <summary>Sprite source rectangle in 0..1 texture space (u0, v0, u1, v1).</summary>
+    public Vector4 Uv;
+    /// <summary>Sprite ID, text, or shader name.</summary>
+    public string? Text;
+    public float FontSize;
+    /// <summary>Pivot of a rotated sprite or text, 0..1 of its box.</summary>
+    public Vector2 Pivot;
+    public ShaderParams? Shader;
+}
+
+/// <summary>Named uniform values for a shader; one instance per material, reused.</summary>
+public sealed class ShaderParams
+{
+    public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Vector4> Vectors = new(StringComparer.Ordinal);
+}
+
+public sealed class DrawList
+{
+    DrawCommand[] m_Items = new DrawCommand[256];
+
+    public int Count { get; private set; }
+    public Color ClearColor { get; set; } = new(0.06f, 0.07f, 0.11f);
+
+    public ref DrawCommand this[int index] => ref m_Items[index];
+    public ReadOnlySpan<DrawCommand> Commands => m_Items.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public ref DrawCommand Add(DrawKind kind)
+    {
+        if (Count == m_Items.Length) Array.Resize(ref m_Items, m_Items.Length * 2);
+        ref var c = ref m_Items[Count++];
+        c = default;
+        c.Kind = kind;
+        return ref c;
+    }
+
+    public void Rect(float x, float y, float w, float h, Color color)
+    {
+        ref var c = ref Add(DrawKind.Rect);
+        c.Box = new Vector4(x, y, w, h);
+        c.Color = color;
+    }
+
+    public void RectOutline(float x, float y, float w, float h, float thickness, Color color)
+    {
+        ref var c = ref Add(DrawKind.RectOutline);
+        c.Box = new Vector4(x, y, w, h);
+        c.Param = thickness;
+        c.Color = color;
+    }
+
+    public void RoundedRect(float x, float y, float w, float h, float radius, Color color)
+    {
+        ref var c = ref Add(DrawKind.RoundedRect);
+        c.Box = new Vector4(x, y, w, h);
+        c.Param = radius;
+        c.Color = color;
+    }
+
+    public void RoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color color)
+    {
+        ref var c = ref Add(DrawKind.RoundedRectOutline);
+        c.Box = new Vector4(x, y, w, h);
+        c.Param = radius;
+        c.FontSize = thickness;
+        c.Color = color;
+    }
+
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        ref var c = ref Add(DrawKind.Circle);
+        c.Box = new Vector4(centre.X, centre.Y, radius, 0);
+        c.Color = color;
+    }
+
+    public void CircleOutline(Vector2 centre, float radius, float thickness, Color color)
+    {
+        ref var c = ref Add(DrawKind.CircleOutline);
+        c.Box = new Vector4(centre.X, centre.Y, radius, 0);
+        c.Param = thickness;
+        c.Color = color;
+    }
+
+    public void Line(Vector2 a, Vector2 b, float width, Color color)
+    {
+        ref var c = ref Add(DrawKind.Line);
+        c.A = a; c.B = b;
+        c.Param = width;
+        c.Color = color;
+    }
+
+    /// <summary>A filled triangle (any winding).</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 cc, Color color)
+    {
+        ref var c = ref Add(DrawKind.Triangle);
+        c.A = a; c.B = b; c.C = cc;
+        c.Color = color;
+    }
+
+    /// <summary>A sprite by ID (a PNG under content/ or its generated placeholder) stretched over a box.</summary>
+    public void Sprite(string spriteId, float x, float y, float w, float h, Color tint, float rotation = 0f, Vector4? uv = null, Vector2? pivot = null)
+    {
+        ref var c = ref Add(DrawKind.Sprite);
+        c.Text = spriteId;
+        c.Box = new Vector4(x, y, w, h);
+        c.Color = tint;
+        c.Rotation = rotation;
+        c.Uv = uv ?? new Vector4(0, 0, 1, 1);
+        c.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>One line of text; (x, y) is the bottom-left of the line box.</summary>
+    public void Text(string text, float x, float y, float fontSize, Color color, float rotation = 0f)
+    {
+        ref var c = ref Add(DrawKind.Text);
+        c.Text = text;
+        c.Box = new Vector4(x, y, 0, 0);
+        c.FontSize = fontSize;
+        c.Color = color;
+        c.Rotation = rotation;
+    }
+
+    public void BeginScissor(float x, float y, float w, float h)
+    {
+        ref var c = ref Add(DrawKind.ScissorBegin);
+        c.Box = new Vector4(x, y, w, h);
+    }
+
+    public void EndScissor() => Add(DrawKind.ScissorEnd);
+
+    public void BeginShader(string shaderName, ShaderParams? parameters)
+    {
+        ref var c = ref Add(DrawKind.ShaderBegin);
+        c.Text = shaderName;
+        c.Shader = parameters;
+    }
+
+    public void EndShader() => Add(DrawKind.ShaderEnd);
+}
