@@ -70,12 +70,20 @@ internal static class HookLists
 
     public static void QueueStart(Behaviour b) => s_StartQueue.Add(b);
 
+    // Start runs in execution order too, creation order within one value.
+    static readonly Comparison<Behaviour> s_StartOrder = static (a, b) =>
+    {
+        int c = OrderOf(a).CompareTo(OrderOf(b));
+        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
+    };
+
     /// <summary>Start for every behaviour queued before this call; ones queued during it wait a frame.</summary>
     public static void RunStarts()
     {
         if (s_StartQueue.Count == 0) return;
         s_StartWalk.AddRange(s_StartQueue);
         s_StartQueue.Clear();
+        if (s_StartWalk.Count > 1) s_StartWalk.Sort(s_StartOrder);
         for (int i = 0; i < s_StartWalk.Count; i++) s_StartWalk[i].RunStart();
         s_StartWalk.Clear();
     }

@@ -1,0 +1,162 @@
+using Engine.Logging;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    public LifecycleTests() => Probe.Journal.Clear();
+
+    [Fact]
+    public void Deferred_destroy_keeps_object_readable_until_end_of_frame_without_hooks()
+    {
+        var host = new EngineHost();
+        var go = new SceneObject("victim");
+        var p = go.AddComponent<Probe>();
+        var killer = new SceneObject("killer").AddComponent<Killer>();
+        killer.Target = go;
+        host.Step(1f / 60f);      // Start + Update of both; killer destroys in its Update
+
+        Assert.False(go.IsAlive);
+        Assert.False(EngineObject.Alive(p));
+        Assert.Equal(new Numerics(1, 2), killer.SeenAfterDestroy);
+        Assert.Contains("p:OnDisable@1", Probe.Journal);
+        Assert.Contains("p:OnDestroy@1", Probe.Journal);
+        Probe.Journal.Clear();
+        host.Step(1f / 60f);
+        Assert.Empty(Probe.Journal);
+        Assert.Null(SceneObject.Find("victim"));
+    }
+
+    public readonly record struct Numerics(float X, float Y);
+
+    [ExecutionOrder(-100)]
+    sealed class Killer : Behaviour
+    {
+        public SceneObject? Target;
+        public Numerics SeenAfterDestroy;
+        protected override void Update()
+        {
+            if (Target == null || !Target.IsAlive) return;
+            SceneObject.Destroy(Target);
+            Target.Transform.Position = new System.Numerics.Vector3(1, 2, 0); // still movable
+            SeenAfterDestroy = new Numerics(Target.Transform.Position.X, Target.Transform.Position.Y);
+            Assert.True(Target.IsAlive);
+        }
+    }
+
+    [Fact]
+    public void Activation_runs_hooks_at_once_and_stops_routines()
+    {
+        var host = new EngineHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var p = child.AddComponent<Probe>();
+        host.Step(1f / 60f);
+        bool finallyRan = false;
+        var r = p.StartRoutine(Forever(() => finallyRan = true));
+
+        Probe.Journal.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "p:OnDisable@1" }, Probe.Journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.False(r.IsRunning);
+        Assert.True(finallyRan);
+
+        host.Step(1f / 60f);
+        Assert.DoesNotContain(Probe.Journal, e => e.Contains("Update"));
+        parent.SetActive(true);
+        Assert.Contains("p:OnEnable@2", Probe.Journal);
+        Assert.DoesNotContain("p:Awake@2", Probe.Journal);
+    }
+
+    static IEnumerator<object?> Forever(Action onFinally)
+    {
+        try { while (true) yield return null; }
+        finally { onFinally(); }
+    }
+
+    [Fact]
+    public void Awake_waits_until_first_activation_and_disabled_behaviour_skips_updates()
+    {
+        var host = new EngineHost();
+        var go = new SceneObject("a");
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        Assert.Empty(Probe.Journal);
+        go.SetActive(true);
+        Assert.Equal(new[] { "p:Awake@0", "p:OnEnable@0" }, Probe.Journal);
+        p.Enabled = false;
+        host.RunFrames(2, 1f / 60f);
+        Assert.DoesNotContain(Probe.Journal, e => e.Contains("Update") || e.Contains("Start"));
+        p.Enabled = true;
+        host.Step(1f / 60f);
+        Assert.Contains("p:Start@3", Probe.Journal);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_runs_finally_and_skips_completion()
+    {
+        var host = new EngineHost();
+        var p = new SceneObject("a").AddComponent<Probe>();
+        bool finallyRan = false, completed = false;
+        var r = p.StartRoutine(Forever(() => finallyRan = true));
+        r.OnCompleted += () => completed = true;
+        host.Step(1f / 60f);
+        p.StopRoutine(r);
+        Assert.True(finallyRan);
+        Assert.False(completed);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void Exceptions_in_hooks_and_routines_are_logged_and_the_frame_goes_on()
+    {
+        var host = new EngineHost();
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var go = new SceneObject("bad");
+            go.AddComponent<Thrower>();
+            var p = go.AddComponent<Probe>();
+            bool completed = false;
+            var r = p.StartRoutine(Throwing());
+            r.OnCompleted += () => completed = true;
+            host.Step(1f / 60f);
+            Assert.Contains("p:Update@1", Probe.Journal);
+            Assert.True(log.Contains(LogLevel.Error, "Thrower.Update on 'bad'"));
+            Assert.True(log.Contains(LogLevel.Error, "boom in routine"));
+            Assert.False(r.IsRunning);
+            Assert.False(completed);
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom in update");
+    }
+
+    static IEnumerator<object?> Throwing()
+    {
+        yield return null;
+        throw new InvalidOperationException("boom in routine");
+    }
+
+    [Fact]
+    public void Quit_runs_application_quit_on_live_behaviours()
+    {
+        var host = new EngineHost();
+        new SceneObject("a").AddComponent<Probe>();
+        bool hook = false;
+        EngineHost.AddQuitHook(() => hook = true);
+        host.Step(1f / 60f);
+        host.Shutdown();
+        Assert.Contains("p:Quit@1", Probe.Journal);
+        Assert.True(hook);
+    }
+}
