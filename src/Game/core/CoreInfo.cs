@@ -1,2 +1,0 @@
-namespace Core;
-internal static class CoreInfo { }

@@ -1,0 +1,7 @@
+namespace Equations;
+
+public enum Association
+{
+    Left = 0,
+    Right = 1,
+}

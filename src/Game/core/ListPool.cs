@@ -1,0 +1,6 @@
+namespace Core;
+
+public abstract class ListPool<T> : CollectionPool<List<T>, T>
+{
+    protected ListPool() { }
+}

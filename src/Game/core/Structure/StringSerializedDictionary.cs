@@ -1,0 +1,7 @@
+namespace Brackwater.Structure;
+
+[Serializable]
+public class StringSerializedDictionary : SerializedDictionary<string, string>
+{
+    public StringSerializedDictionary() { }
+}
