@@ -8,9 +8,13 @@ namespace Engine.Net;
 
 public static class TextCompression
 {
+    // GZipStream writes nothing at all for empty input; this is the one-member gzip of zero bytes.
+    static readonly byte[] s_EmptyGzip = { 0x1F, 0x8B, 0x08, 0, 0, 0, 0, 0, 0, 0x03, 0x03, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
+
     public static string Compress(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0) return Convert.ToBase64String(s_EmptyGzip);
         byte[] raw = Encoding.Unicode.GetBytes(text);
         using var packed = new MemoryStream();
         using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
