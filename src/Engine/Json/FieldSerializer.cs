@@ -1,7 +1,8 @@
 // Engine-style field serialiser for the battle layer's files: every public instance field and every
-// field marked [SerializeField] (bases included, base first, declaration order), [NonSerialized]
-// fields skipped, properties never. Nested objects and lists go through the same rule; reading makes
-// a new instance through the parameterless constructor. Output has no indentation.
+// field marked [SerializeField] (bases included, base first, declaration order); readonly and
+// [NonSerialized] fields are skipped and properties never count (so positional records carry
+// nothing). Nested objects and lists follow the same rule; reading makes a new instance through the
+// parameterless constructor. Output has no indentation.
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;

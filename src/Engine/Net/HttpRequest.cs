@@ -65,6 +65,7 @@ public sealed class HttpRequest : IDisposable
     public void Dispose()
     {
         if (m_Done) return;
+        if (m_Task.IsCompleted) { TakeResult(); return; }
         m_Done = true;
         StatusCode = 0;
         Error = "cancelled";
