@@ -1,0 +1,162 @@
+// Facts about the running application and the requests it takes from the game.
+// Nothing here acts on its own: Quit only raises QuitRequested, which the host polls; the host
+// then calls RunQuitting once, feeds window focus through SetFocus, and marks play with SetPlaying.
+// Reset puts every value back to its start-up default.
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+public static class Application
+{
+    const string DefaultVersion = "1.0.0";
+    const string FolderName = "brackwater";
+
+    static string? s_Version;
+    static string? s_DataDirectory;
+    static string? s_ResolvedDataPath;
+
+    /// <summary>Dotted version of the entry assembly (build metadata dropped), else "1.0.0".</summary>
+    public static string Version
+    {
+        get => s_Version ??= ReadEntryVersion();
+        set => s_Version = value;
+    }
+
+    /// <summary>Always false: there is no editor.</summary>
+    public static bool IsEditor => false;
+
+    public static bool IsPlaying { get; private set; }
+    public static bool IsQuitting { get; private set; }
+    public static bool QuitRequested { get; private set; }
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Stub reachability; tests and the debug menu flip it to simulate being offline.</summary>
+    public static bool InternetReachable { get; set; } = true;
+
+    public static int TargetFrameRate { get; set; } = 120;
+    public static bool KeepScreenAwake { get; set; }
+
+    public static string Platform { get; set; } = DetectPlatform();
+    public static string DeviceModel { get; set; } = "PC";
+
+    /// <summary>Runs on quit (window close included), in add order; a throwing handler is logged and the rest still run.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Raised with the new focus state when the window gains or loses focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>
+    /// The persistent data folder: the --data-dir folder if set, else $XDG_DATA_HOME/brackwater,
+    /// else ~/.local/share/brackwater. Created on first use.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (s_ResolvedDataPath == null)
+            {
+                string path = s_DataDirectory ?? DefaultDataPath();
+                Directory.CreateDirectory(path);
+                s_ResolvedDataPath = path;
+            }
+            return s_ResolvedDataPath;
+        }
+    }
+
+    /// <summary>Uses <paramref name="folder"/> as the persistent data folder (the app's --data-dir).</summary>
+    public static void SetDataDirectory(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder))
+            throw new ArgumentException("Pass a folder path, or call Reset to go back to the default folder.", nameof(folder));
+        s_DataDirectory = Path.GetFullPath(folder);
+        s_ResolvedDataPath = null;
+    }
+
+    public static long ManagedHeapBytes => GC.GetTotalMemory(false);
+    public static long HeapSizeBytes => GC.GetGCMemoryInfo().HeapSizeBytes;
+    public static void RequestGarbageCollection() => GC.Collect();
+
+    public static void Quit() => QuitRequested = true;
+
+    public static void SetPlaying(bool playing) => IsPlaying = playing;
+
+    public static void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        var handlers = FocusChanged;
+        if (handlers == null) return;
+        foreach (Action<bool> h in handlers.GetInvocationList().Cast<Action<bool>>())
+        {
+            try { h(focused); }
+            catch (Exception ex) { Log.Exception(ex, "Application.FocusChanged"); }
+        }
+    }
+
+    /// <summary>Marks the app as quitting and runs the Quitting handlers once.</summary>
+    public static void RunQuitting()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        var handlers = Quitting;
+        if (handlers == null) return;
+        foreach (Action h in handlers.GetInvocationList().Cast<Action>())
+        {
+            try { h(); }
+            catch (Exception ex) { Log.Exception(ex, "Application.Quitting"); }
+        }
+    }
+
+    public static void Reset()
+    {
+        s_Version = null;
+        s_DataDirectory = null;
+        s_ResolvedDataPath = null;
+        IsPlaying = false;
+        IsQuitting = false;
+        QuitRequested = false;
+        HasFocus = true;
+        InternetReachable = true;
+        TargetFrameRate = 120;
+        KeepScreenAwake = false;
+        Platform = DetectPlatform();
+        DeviceModel = "PC";
+        Quitting = null;
+        FocusChanged = null;
+    }
+
+    static string DefaultDataPath()
+    {
+        // The XDG rules ignore a relative value.
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    static string ReadEntryVersion()
+    {
+        string? info = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(info)) return DefaultVersion;
+        int plus = info.IndexOf('+', StringComparison.Ordinal);
+        string v = plus >= 0 ? info[..plus] : info;
+        return IsDotted(v) ? v : DefaultVersion;
+    }
+
+    static bool IsDotted(string v)
+    {
+        string[] parts = v.Split('.');
+        if (parts.Length < 2) return false;
+        foreach (string p in parts)
+            if (p.Length == 0 || !p.All(char.IsAsciiDigit)) return false;
+        return true;
+    }
+
+    static string DetectPlatform() =>
+        OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "OSX"
+        : OperatingSystem.IsLinux() ? "Linux"
+        : RuntimeInformation.OSDescription;
+}

@@ -1,0 +1,221 @@
+// Key-value preferences kept in memory and persisted to "prefs.json" in one folder.
+// Each key holds one value of one kind (int, float or string); a getter of another kind sees the
+// default. Sets only mark the store dirty; FlushIfDirty (end of a changing frame, quit) and Save write
+// the whole file atomically: a temporary file in the same folder, then a rename over the old one,
+// so a crash leaves either the old or the new file. A corrupt file is moved aside to a free
+// "prefs.json.bad[.n]" name, logged with its path, and the store starts empty.
+using System.Globalization;
+using System.Text;
+using Engine.Logging;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Engine.Storage;
+
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    enum Kind { Int, Float, String }
+
+    readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
+    bool m_WriteFailing;
+
+    public string FilePath { get; }
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Opens the store of <paramref name="folder"/>, reading its file if there is one.</summary>
+    public PreferenceStore(string folder)
+    {
+        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+        Load();
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        m_Entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        m_Entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+
+    /// <summary>An absent key gives <paramref name="defaultValue"/>; a stored empty text gives "".</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        m_Entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public void SetString(string key, string? value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+
+    public bool HasKey(string key) => m_Entries.ContainsKey(CheckKey(key));
+
+    public void DeleteKey(string key)
+    {
+        if (m_Entries.Remove(CheckKey(key))) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (m_Entries.Count == 0) return;
+        m_Entries.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes now, changed or not.</summary>
+    public void Save() => Write();
+
+    /// <summary>Writes only if something changed since the last successful write.</summary>
+    public void FlushIfDirty()
+    {
+        if (IsDirty) Write();
+    }
+
+    void Set(string key, Entry entry)
+    {
+        CheckKey(key);
+        if (m_Entries.TryGetValue(key, out var old) && old == entry) return;
+        m_Entries[key] = entry;
+        IsDirty = true;
+    }
+
+    static string CheckKey(string key) =>
+        key ?? throw new ArgumentNullException(nameof(key), "Preference keys must not be null.");
+
+    void Write()
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            byte[] bytes = s_Utf8.GetBytes(ToJson());
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            IsDirty = false;
+            m_WriteFailing = false;
+        }
+        catch (Exception ex) when (DataFiles.IsIo(ex))
+        {
+            // Stays dirty so a later frame retries; one error per run of failures, not one per frame.
+            if (!m_WriteFailing) Log.Error($"Preferences: cannot write '{FilePath}': {ex.Message}");
+            m_WriteFailing = true;
+        }
+    }
+
+    string ToJson()
+    {
+        var sw = new StringWriter(CultureInfo.InvariantCulture);
+        using (var w = new JsonTextWriter(sw) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture })
+        {
+            w.WriteStartObject();
+            WriteGroup(w, "ints", Kind.Int);
+            WriteGroup(w, "floats", Kind.Float);
+            WriteGroup(w, "strings", Kind.String);
+            w.WriteEndObject();
+        }
+        return sw.ToString();
+    }
+
+    void WriteGroup(JsonTextWriter w, string name, Kind kind)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartObject();
+        foreach (string key in m_Entries.Keys.Order(StringComparer.Ordinal))
+        {
+            Entry e = m_Entries[key];
+            if (e.Kind != kind) continue;
+            w.WritePropertyName(key);
+            switch (kind)
+            {
+                case Kind.Int: w.WriteValue(e.Int); break;
+                // As text: keeps NaN and infinities, and the round-trip form keeps every bit.
+                case Kind.Float: w.WriteValue(e.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                default: w.WriteValue(e.Text); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        string text;
+        try { text = File.ReadAllText(FilePath, s_Utf8); }
+        catch (Exception ex) when (DataFiles.IsIo(ex))
+        {
+            Log.Error($"Preferences: cannot read '{FilePath}': {ex.Message}; starting empty");
+            return;
+        }
+
+        if (!TryParse(text, out string problem))
+        {
+            m_Entries.Clear();
+            string aside = SetAside();
+            Log.Error($"Preferences: corrupt file '{FilePath}' ({problem}); kept as '{aside}', starting empty");
+        }
+    }
+
+    bool TryParse(string text, out string problem)
+    {
+        problem = "";
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text))
+            {
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+                Culture = CultureInfo.InvariantCulture,
+            };
+            root = JObject.Load(reader);
+            if (reader.Read()) { problem = "text after the document"; return false; }
+        }
+        catch (JsonException ex) { problem = ex.Message; return false; }
+
+        foreach (var group in root.Properties())
+        {
+            if (group.Value is not JObject values) { problem = $"'{group.Name}' is not an object"; return false; }
+            foreach (var p in values.Properties())
+            {
+                JToken v = p.Value;
+                switch (group.Name)
+                {
+                    case "ints" when v.Type == JTokenType.Integer && (long)v >= int.MinValue && (long)v <= int.MaxValue:
+                        m_Entries[p.Name] = new Entry(Kind.Int, (int)v, 0f, null);
+                        break;
+                    case "floats" when v.Type == JTokenType.String
+                                       && float.TryParse((string?)v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
+                        m_Entries[p.Name] = new Entry(Kind.Float, 0, f, null);
+                        break;
+                    case "strings" when v.Type == JTokenType.String:
+                        m_Entries[p.Name] = new Entry(Kind.String, 0, 0f, (string?)v ?? "");
+                        break;
+                    default:
+                        problem = $"bad value for '{p.Name}' in '{group.Name}'";
+                        return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    // Never replaces an earlier copy: the first free of .bad, .bad.1, .bad.2, ...
+    string SetAside()
+    {
+        string target = FilePath + ".bad";
+        for (int n = 1; File.Exists(target); n++)
+            target = FilePath + ".bad." + n.ToString(CultureInfo.InvariantCulture);
+        try { File.Move(FilePath, target); }
+        catch (Exception ex) when (DataFiles.IsIo(ex))
+        {
+            Log.Error($"Preferences: cannot move '{FilePath}' aside: {ex.Message}");
+        }
+        return target;
+    }
+}

@@ -1,0 +1,52 @@
+using System.IO.Compression;
+using Engine.Net;
+
+namespace Engine.Tests.Net;
+
+public sealed class TextCompressionTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Rows\":[1,2,3]}")]
+    [InlineData("héllo wörld ✓ 名前 😀 \0 end")]
+    public void Round_trip_is_exact(string text)
+    {
+        string body = TextCompression.Compress(text);
+
+        Assert.DoesNotContain('\n', body);
+        Assert.Equal(0, body.Length % 4);
+        byte[] packed = Convert.FromBase64String(body);
+        Assert.Equal(new byte[] { 0x1f, 0x8b }, packed[..2]); // gzip magic
+        Assert.Equal(text, TextCompression.Decompress(body));
+    }
+
+    [Fact]
+    public void Packs_utf16_little_endian()
+    {
+        using var raw = new MemoryStream();
+        using (var gz = new GZipStream(new MemoryStream(Convert.FromBase64String(TextCompression.Compress("Aé"))), CompressionMode.Decompress))
+            gz.CopyTo(raw);
+        Assert.Equal(new byte[] { 0x41, 0x00, 0xE9, 0x00 }, raw.ToArray());
+    }
+
+    [Fact]
+    public void Bad_bodies_raise_and_try_reports()
+    {
+        Assert.Throws<FormatException>(() => TextCompression.Decompress("not base64!"));
+        Assert.Throws<InvalidDataException>(() => TextCompression.Decompress("aGVsbG8gd29ybGQ=")); // "hello world"
+        string odd = Convert.ToBase64String(Gzip(new byte[] { 0x41 }));
+        Assert.Throws<InvalidDataException>(() => TextCompression.Decompress(odd));
+
+        Assert.False(TextCompression.TryDecompress("aGVsbG8gd29ybGQ=", out _));
+        Assert.False(TextCompression.TryDecompress("", out _));
+        Assert.True(TextCompression.TryDecompress(TextCompression.Compress("ok"), out string text));
+        Assert.Equal("ok", text);
+    }
+
+    static byte[] Gzip(byte[] data)
+    {
+        using var ms = new MemoryStream();
+        using (var gz = new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true)) gz.Write(data);
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,112 @@
+using Engine.Randomness;
+
+namespace Engine.Tests.Randomness;
+
+public sealed class RandomTests : IDisposable
+{
+    public void Dispose() => Rng.Reset();
+
+    [Fact]
+    public void Generator_is_the_reference_xorshift128()
+    {
+        // Marsaglia's published start state and first output.
+        var g = new Xorshift128(new RandomState(123456789, 362436069, 521288629, 88675123));
+        Assert.Equal(3701687786u, g.NextUInt());
+    }
+
+    [Fact]
+    public void Restored_state_replays_the_same_draws()
+    {
+        var g = new Xorshift128(1234);
+        g.NextUInt();
+        RandomState saved = g.State;
+        var first = Draws(g);
+
+        g.State = saved;
+        Assert.Equal(first, Draws(g));
+        Assert.Equal(first, Draws(new Xorshift128(saved)));
+        Assert.NotEqual(first, Draws(new Xorshift128(1235)));
+
+        static List<double> Draws(IRandomSource r) =>
+            new() { r.NextUInt(), r.Range(-3, 9), r.Range(-1.5f, 2.5f), r.Value, r.Range(0, 1000) };
+    }
+
+    [Fact]
+    public void All_zero_state_is_refused()
+    {
+        var g = new Xorshift128(0);
+        Assert.Throws<ArgumentException>(() => g.State = default);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(-5.5f, 7.25f)]
+    [InlineData(0f, 100f)]
+    [InlineData(3f, -2f)]
+    public void Float_range_draws_both_ends_exactly(float a, float b)
+    {
+        Assert.Equal(a, RandomMapping.Range(0u, a, b));
+        Assert.Equal(b, RandomMapping.Range(uint.MaxValue, a, b));
+        // The lowest bits do not matter: the top 24 bits decide.
+        Assert.Equal(b, RandomMapping.Range(0xFFFFFF00u, a, b));
+        float mid = RandomMapping.Range(0x80000000u, a, b);
+        Assert.InRange(mid, Math.Min(a, b), Math.Max(a, b));
+    }
+
+    [Fact]
+    public void Value_is_unit_inclusive_and_int_range_excludes_max()
+    {
+        Assert.Equal(0f, RandomMapping.Unit(0u));
+        Assert.Equal(1f, RandomMapping.Unit(uint.MaxValue));
+        Assert.Equal(-3, RandomMapping.Range(0u, -3, 4));
+        Assert.Equal(3, RandomMapping.Range(uint.MaxValue, -3, 4));
+        Assert.Equal(int.MaxValue - 1, RandomMapping.Range(uint.MaxValue, int.MinValue, int.MaxValue));
+
+        var g = new Xorshift128(7);
+        Assert.Equal(5, g.Range(5, 5));
+        Assert.Equal(5, g.Range(5, 2));
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 300; i++) seen.Add(g.Range(0, 3));
+        Assert.Equal(new[] { 0, 1, 2 }, seen.Order());
+    }
+
+    [Fact]
+    public void Scripted_source_gives_exact_values_and_replaces_the_shared_one()
+    {
+        var script = new ScriptedRandom(0, 1, 100, 100, 2.7);
+        Rng.Shared = script;
+        Rng.Shared.Seed(99); // the script wins over seeding
+
+        Assert.Equal(0f, Rng.Shared.Value);
+        Assert.Equal(1f, Rng.Shared.Value);
+        RandomState at = Rng.Shared.State;
+        Assert.Equal(100f, Rng.Shared.Range(0f, 100f));
+        Assert.Equal(9, Rng.Shared.Range(0, 10)); // clamped below the exclusive max
+        Assert.Equal(2, Rng.Shared.Range(0, 10));
+        Assert.Throws<InvalidOperationException>(() => Rng.Shared.Value);
+
+        Rng.Shared.State = at;
+        Assert.Equal(100f, Rng.Shared.Range(0f, 100f));
+
+        Rng.Reset();
+        Assert.IsType<Xorshift128>(Rng.Shared);
+        Assert.Equal(new Xorshift128(Rng.DefaultSeed).NextUInt(), Rng.Shared.NextUInt());
+    }
+
+    [Theory]
+    [InlineData("", 371857150)]
+    [InlineData("abc", 1099313834)]
+    public void Stable_hash_matches_the_published_values(string text, int expected)
+    {
+        Assert.Equal(expected, StableHash.Compute(text));
+    }
+
+    [Fact]
+    public void Stable_hash_stops_at_a_zero_unit_and_separates_lanes()
+    {
+        Assert.Equal(StableHash.Compute("ab"), StableHash.Compute("ab\0cd"));
+        Assert.NotEqual(StableHash.Compute("ab"), StableHash.Compute("ba"));
+        Assert.NotEqual(StableHash.Compute("eventID_pull1"), StableHash.Compute("eventID_pull2"));
+    }
+}
