@@ -7,14 +7,16 @@
 //   5 animation  systems (tweens, skeletons, particles, timelines)
 //   6 after      after-frame hooks by execution order, systems
 //   7 end        end-of-frame waits, deferred destroys, asset disposals, scene loads,
-//                systems, preference flush, layout, drawing
+//                systems, preference flush, end-of-frame hooks, layout, drawing
 // Every list is walked in ascending order; changes made during a walk apply after it.
 // Constructing a host resets all static engine state; there is one current host.
 using Engine.Input;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.Randomness;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Timing;
 
 namespace Engine;
@@ -35,14 +37,16 @@ public sealed class EngineHost
         Reset();
         Current = this;
         Input.Input.Source = input;
+        Application.SetPlaying(true);
     }
 
     public static EngineHost? Current { get; private set; }
 
     public DrawList DrawList { get; } = new();
 
-    /// <summary>Set by Quit(); the app loop stops and calls <see cref="Shutdown"/>.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by Quit() or Application.Quit(); the app loop stops and calls <see cref="Shutdown"/>.</summary>
+    public bool QuitRequested => m_QuitRequested || Application.QuitRequested;
+    bool m_QuitRequested;
 
     /// <summary>Registers a reset for static state outside the engine (game singletons, registries). Kept across resets.</summary>
     public static void AddResetHook(Action reset)
@@ -75,6 +79,10 @@ public sealed class EngineHost
         Screen.Reset();
         Time.Reset();
         Clock.Reset();
+        Application.Reset();
+        Prefs.Reset();
+        Resources.Reset();
+        Rng.Reset();
         foreach (var hook in s_ResetHooks.ToArray())
         {
             try { hook(); }
@@ -117,7 +125,7 @@ public sealed class EngineHost
         return condition();
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => m_QuitRequested = true;
 
     public void Step(float realDelta)
     {
@@ -166,6 +174,7 @@ public sealed class EngineHost
         SceneManager.FlushLoads();
         SceneObject.FlushDestroys();
         for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnEndOfFrame());
+        Prefs.FlushIfDirty();
         for (int i = 0; i < s_EndOfFrameHooks.Count; i++)
         {
             try { s_EndOfFrameHooks[i](); }
@@ -187,7 +196,7 @@ public sealed class EngineHost
         catch (Exception ex) { Log.Exception(ex, s.GetType().Name); }
     }
 
-    /// <summary>Runs every live behaviour's OnApplicationQuit, then the quit hooks. Once.</summary>
+    /// <summary>Runs every live behaviour's OnApplicationQuit, Application.Quitting, the quit hooks, then saves preferences. Once.</summary>
     public void Shutdown()
     {
         if (m_ShutDown) return;
@@ -201,10 +210,12 @@ public sealed class EngineHost
                     if (b.IsAlive && b.m_Awoken) b.CallQuit();
             }
         foreach (var s in m_Systems) Guard(s, static x => x.OnShutdown());
+        Application.RunQuitting();
         foreach (var hook in s_QuitHooks.ToArray())
         {
             try { hook(); }
             catch (Exception ex) { Log.Exception(ex, "quit hook"); }
         }
+        Prefs.FlushIfDirty();
     }
 }
