@@ -132,7 +132,7 @@ public sealed partial class Chrono : Behaviour
             m_FixedUpdatables.Update();
     }
 
-    private static void SetShaderTime(float value) => s_ShaderTimeSinceStart = value;
+    internal static void SetShaderTime(float value) => s_ShaderTimeSinceStart = value;
 
     private static T Lists<T>(T list) where T : UpdatableCollection
     {
