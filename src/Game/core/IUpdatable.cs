@@ -1,0 +1,7 @@
+namespace Core;
+
+// Called in the update phase with the scaled frame time.
+public interface IUpdatable : IBaseUpdatable
+{
+    void OnUpdate(double deltaTime);
+}

@@ -1,0 +1,25 @@
+using Brackwater.Managers;
+using Core;
+
+namespace Brackwater.Components;
+
+// The one ordered list of service classes that ComponentManager's searches walk. It is
+// written out by hand because the loading stages and the account load meet their
+// components in this order; the runtime's type order is not stable enough to rely on.
+// Services in order, each added at its place once it exists: AnalyticsManager,
+// BreadcrumbManager, ChatManager, ColourPallete, DateManager, AssetManager, GachaManager,
+// GameStateManager, GeneratorManager, DalvexManager, ProfileManager, NotificationManager,
+// PlayerProfile, EventManager, PlayfabManager, TrackableManager, CharacterManager,
+// EquipmentManager, LevelManager, MissionManager, SettingsManager, TalentManager,
+// PurchasingManager.
+public static class ServiceTypeList
+{
+    private static readonly Type[] s_Types =
+    {
+        typeof(DateManager),
+        typeof(PlayerProfile),
+        typeof(PlayfabManager),
+    };
+
+    public static IReadOnlyList<Type> Types => s_Types;
+}
