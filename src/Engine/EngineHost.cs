@@ -26,6 +26,7 @@ public sealed class EngineHost
     static readonly List<Action> s_ResetHooks = new();
     static readonly List<Action> s_EndOfFrameHooks = new();
     static readonly List<Action> s_QuitHooks = new();
+    static readonly List<Action> s_StartupHooks = new();
 
     readonly List<EngineSystem> m_Systems = new();
     readonly Dictionary<Type, EngineSystem> m_SystemsByType = new();
@@ -106,8 +107,22 @@ public sealed class EngineHost
     public T? FindSystem<T>() where T : EngineSystem =>
         m_SystemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Loads the first scene inside the call, so its objects exist before frame 1.</summary>
-    public Scene Boot(string firstScene) => SceneManager.LoadSceneNow(firstScene);
+    /// <summary>Runs once in <see cref="Boot"/>, before the first scene loads (persistent services). Kept across resets.</summary>
+    public static void AddStartupHook(Action hook)
+    {
+        if (!s_StartupHooks.Contains(hook)) s_StartupHooks.Add(hook);
+    }
+
+    /// <summary>Runs the start-up hooks, then loads the first scene inside the call, so its objects exist before frame 1.</summary>
+    public Scene Boot(string firstScene)
+    {
+        foreach (var hook in s_StartupHooks.ToArray())
+        {
+            try { hook(); }
+            catch (Exception ex) { Log.Exception(ex, "start-up hook"); }
+        }
+        return SceneManager.LoadSceneNow(firstScene);
+    }
 
     public void RunFrames(int frames, float realDelta)
     {
