@@ -14,7 +14,8 @@ public sealed class WorldRenderSystem : EngineSystem
     Renderer[] m_Sorted = new Renderer[64];
     int m_SortedCount;
 
-    static readonly IComparer<Renderer> s_Order = new DrawOrderComparer();
+    // A cached delegate: sorting through an IComparer allocates a new one per call.
+    static readonly Comparison<Renderer> s_Order = CompareDrawOrder;
 
     public override int Order => -1000;
 
@@ -86,17 +87,14 @@ public sealed class WorldRenderSystem : EngineSystem
             r.SortLayerOrder = SortingLayers.TryGetOrder(r.SortingLayerName, out var o) ? o : 0;
             m_Sorted[m_SortedCount++] = r;
         }
-        Array.Sort(m_Sorted, 0, m_SortedCount, s_Order);
+        m_Sorted.AsSpan(0, m_SortedCount).Sort(s_Order);
     }
 
-    sealed class DrawOrderComparer : IComparer<Renderer>
+    static int CompareDrawOrder(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.SortLayerOrder.CompareTo(b!.SortLayerOrder);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
-        }
+        int c = a.SortLayerOrder.CompareTo(b.SortLayerOrder);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
     }
 }
