@@ -1,0 +1,25 @@
+namespace Engine.Tweens;
+
+/// <summary>A tween with no value: a delayed call, or a callback placed in a sequence. Its action is its completion.</summary>
+internal sealed class CallbackTween : TweenCore
+{
+    static readonly Stack<CallbackTween> s_Pool = new();
+
+    internal static CallbackTween Get(float delay, Action action)
+    {
+        var t = s_Pool.Count > 0 ? s_Pool.Pop() : new CallbackTween();
+        t.Activate();
+        t.Delay = delay;
+        t.Ease = Ease.Linear;
+        t.CompleteAction = action;
+        return t;
+    }
+
+    protected override void Render(int loop, float frac) { }
+
+    internal override void Recycle()
+    {
+        ClearForReuse();
+        s_Pool.Push(this);
+    }
+}
