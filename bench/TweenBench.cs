@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Tweens;
+using Engine.Tweening;
 
 namespace Engine.Bench;
 
@@ -18,7 +18,7 @@ public class TweenBench
         for (int i = 0; i < m_Values.Length; i++)
         {
             int k = i;
-            Engine.Tweens.Tweens.To(() => m_Values[k], v => m_Values[k] = v, 1f, 1f + i % 7)
+            Engine.Tweening.Tweens.To(() => m_Values[k], v => m_Values[k] = v, 1f, 1f + i % 7)
                 .SetEase((Ease)(i % 31)).SetLoops(-1, (LoopType)(i % 3));
         }
         m_Host.RunFrames(10, 1f / 60f);
@@ -34,7 +34,7 @@ public class TweenBench
     public void StartTenAndKillByTarget()
     {
         for (int i = 0; i < 10; i++)
-            Engine.Tweens.Tweens.To(() => m_Values[0], v => m_Values[0] = v, 1f, 1f).SetTarget(m_Owner);
-        Engine.Tweens.Tweens.Kill(m_Owner);
+            Engine.Tweening.Tweens.To(() => m_Values[0], v => m_Values[0] = v, 1f, 1f).SetTarget(m_Owner);
+        Engine.Tweening.Tweens.Kill(m_Owner);
     }
 }

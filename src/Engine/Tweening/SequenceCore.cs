@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A timeline of member tweens placed at fixed times. Members render in the order they were

@@ -1,6 +1,6 @@
 using Engine.Timing;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Steps every running tween once per frame in the animation phase, in creation order, on

@@ -1,9 +1,8 @@
-using Engine.Tweens;
+using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-// Inside Engine.* the namespace Engine.Tweens hides the class of the same name.
-using Tweens = Engine.Tweens.Tweens;
+// Inside Engine.* the namespace Engine.Tweening hides the class of the same name.
 
 public class EaseTests
 {

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A handle to a running tween, sequence or delayed call. Setters chain and return the handle.

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>A tween with no value: a delayed call, or a callback placed in a sequence. Its action is its completion.</summary>
 internal sealed class CallbackTween : TweenCore

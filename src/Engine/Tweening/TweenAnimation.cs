@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// An authored tween placed on an object: plays on Start when <see cref="PlayOnStart"/> is set,

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 internal sealed class ValueTween<T, TOps> : TweenCore where TOps : struct, ITweenOps<T>

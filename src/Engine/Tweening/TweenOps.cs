@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>Arithmetic a value type needs to be tweened: start + change x amount.</summary>
 internal interface ITweenOps<T>

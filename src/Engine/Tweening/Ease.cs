@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>Shape of a tween's progress over one loop; an authored curve can replace it (<see cref="Tween.SetEase(Func{float, float})"/>).</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// The standard ease shapes over progress 0..1. Every ease maps 0 to 0 and 1 to 1 exactly, so a

@@ -5,12 +5,10 @@
 // destroyed ends silently; an exception from a getter, setter or curve is logged and ends it;
 // one from a callback is logged and the tween goes on.
 // New targets (UI graphics, canvas groups) are small extension methods over To(getter, setter)
-// plus SetTarget, like TransformTweens. Code inside an Engine.* namespace sees the namespace
-// Engine.Tweens before this class: add `using Tweens = Engine.Tweens.Tweens;` after its
-// namespace line.
+// plus SetTarget, like TransformTweens.
 using System.Numerics;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 public static class Tweens
 {

@@ -1,4 +1,4 @@
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A handle to a timeline of tweens: Append places a tween after everything so far, Join runs

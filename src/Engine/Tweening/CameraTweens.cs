@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>Tweens of camera values; each targets the camera.</summary>
 public static class CameraTweens

@@ -1,7 +1,7 @@
 using Engine.Logging;
 using Engine.Scenes;
 
-namespace Engine.Tweens;
+namespace Engine.Tweening;
 
 /// <summary>
 /// The pooled state behind a <see cref="Tween"/> handle. Playback is position based: the tween
