@@ -12,6 +12,8 @@ public static class PlaceholderArt
 {
     public const int LabelLength = 8;
 
+    static readonly char[] s_Separators = { '/', '\\' };
+
     static readonly (string Word, PlaceholderGlyph Glyph)[] s_Keywords =
     {
         ("coin", PlaceholderGlyph.Coin), ("gold", PlaceholderGlyph.Coin),
@@ -19,7 +21,7 @@ public static class PlaceholderArt
         ("key", PlaceholderGlyph.Key),
         ("sword", PlaceholderGlyph.Sword), ("blade", PlaceholderGlyph.Sword), ("weapon", PlaceholderGlyph.Sword),
         ("shield", PlaceholderGlyph.Shield), ("armor", PlaceholderGlyph.Shield), ("armour", PlaceholderGlyph.Shield),
-        ("heart", PlaceholderGlyph.Heart), ("life", PlaceholderGlyph.Heart), ("hp", PlaceholderGlyph.Heart),
+        ("heart", PlaceholderGlyph.Heart), ("life", PlaceholderGlyph.Heart),
         ("star", PlaceholderGlyph.Star),
     };
 
@@ -38,7 +40,7 @@ public static class PlaceholderArt
         new(-0.8f, -0.85f), new(0f, -0.7f), new(0.8f, -0.85f), new(0.8f, 0.05f), new(0.55f, 0.55f),
         new(0f, 0.95f), new(-0.55f, 0.55f), new(-0.8f, 0.05f),
     };
-    static readonly Vector2[] s_HeartTip = { new(-0.93f, -0.12f), new(0.93f, -0.12f), new(0f, 0.92f) };
+    static readonly Vector2[] s_HeartTip = { new(-0.88f, -0.3f), new(0.88f, -0.3f), new(0f, 0.9f) };
     static readonly Vector2[] s_Blade = { new(-0.11f, 0.3f), new(-0.11f, -0.72f), new(0f, -0.98f), new(0.11f, -0.72f), new(0.11f, 0.3f) };
     static readonly Vector2[] s_Star = MakeStar();
 
@@ -70,10 +72,16 @@ public static class PlaceholderArt
     /// <summary>The first <see cref="LabelLength"/> characters of the ID's last path segment.</summary>
     public static string Label(string id)
     {
+        var last = LastSegment(id);
+        // a cut that ends on a separator reads as a typo
+        return last.Length > LabelLength ? last[..LabelLength].TrimEnd('_', '-', '.', ' ') : last;
+    }
+
+    static string LastSegment(string id)
+    {
         var trimmed = id.TrimEnd('/', '\\');
-        int slash = trimmed.LastIndexOfAny(new[] { '/', '\\' });
-        var last = slash >= 0 ? trimmed[(slash + 1)..] : trimmed;
-        return last.Length > LabelLength ? last[..LabelLength] : last;
+        int slash = trimmed.LastIndexOfAny(s_Separators);
+        return slash >= 0 ? trimmed[(slash + 1)..] : trimmed;
     }
 
     /// <summary>One of a fixed ring of mid-bright hues, nudged lighter or darker by the hash.</summary>
@@ -85,10 +93,10 @@ public static class PlaceholderArt
         return shade >= 0f ? Color.Lerp(c, Color.White, shade) : Color.Lerp(c, Color.Black, -shade);
     }
 
-    /// <summary>A glyph named by a word in the label, else one picked by the hash.</summary>
+    /// <summary>A glyph named by a word in the ID's last segment, else one picked by the hash.</summary>
     public static PlaceholderGlyph Glyph(string id)
     {
-        var last = Label(id);
+        var last = LastSegment(id);
         foreach (var (word, glyph) in s_Keywords)
             if (last.Contains(word, StringComparison.OrdinalIgnoreCase)) return glyph;
         return (PlaceholderGlyph)(Mix(Hash(id)) % 7);
@@ -160,8 +168,8 @@ public static class PlaceholderArt
         PlaceholderGlyph.Star => Polygon(p, s_Star),
         PlaceholderGlyph.Shield => Polygon(p, s_Shield),
         PlaceholderGlyph.Heart => MathF.Min(MathF.Min(
-            (p - new Vector2(-0.45f, -0.38f)).Length() - 0.5f,
-            (p - new Vector2(0.45f, -0.38f)).Length() - 0.5f),
+            (p - new Vector2(-0.44f, -0.36f)).Length() - 0.46f,
+            (p - new Vector2(0.44f, -0.36f)).Length() - 0.46f),
             Polygon(p, s_HeartTip)),
         PlaceholderGlyph.Sword => Sword(Rotate(p, 0.785f)),
         PlaceholderGlyph.Key => Key(Rotate(p, -0.785f)),
@@ -175,8 +183,6 @@ public static class PlaceholderArt
         PlaceholderGlyph.Gem => MathF.Min(Segment(p, new(-0.95f, -0.3f), new(0.95f, -0.3f)) - 0.05f,
             MathF.Min(Segment(p, new(-0.35f, -0.3f), new(0f, 0.95f)) - 0.04f, Segment(p, new(0.35f, -0.3f), new(0f, 0.95f)) - 0.04f)),
         PlaceholderGlyph.Shield => MathF.Min(Segment(p, new(0f, -0.62f), new(0f, 0.78f)) - 0.06f, Segment(p, new(-0.62f, -0.1f), new(0.62f, -0.1f)) - 0.06f),
-        PlaceholderGlyph.Star => (p - new Vector2(0f, 0.05f)).Length() - 0.12f,
-        PlaceholderGlyph.Heart => (p - new Vector2(-0.45f, -0.45f)).Length() - 0.13f,
         PlaceholderGlyph.Sword => Segment(Rotate(p, 0.785f), new(0f, -0.7f), new(0f, 0.25f)) - 0.025f,
         _ => float.MaxValue,
     };
