@@ -1,11 +1,31 @@
+using System.Globalization;
+
 namespace Brackwater.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        System.Globalization.CultureInfo.DefaultThreadCurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
-        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
-        return 0;
+        // before anything parses or formats a number
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        if (!AppOptionParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptionParser.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptionParser.Usage);
+            return 0;
+        }
+        AppOptions.Current = options;
+
+        // headless never reaches a type that would load the native window library
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

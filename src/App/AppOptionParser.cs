@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Brackwater.App;
+
+/// <summary>Reads the command line into <see cref="AppOptions"/>; every mistake is reported, none thrown.</summary>
+public static class AppOptionParser
+{
+    public const string Usage =
+        """
+        Usage: Brackwater [options]
+          (no options)              open the window and run the game
+          --headless --frames N     run N frames at 1/60 s without a window, then exit
+          --screenshot FILE --frames N
+                                    open the window, draw N frames, save the last as a PNG, exit
+          --frames N                stop after N frames
+          --data-dir DIR            keep saved data in DIR
+          --demo NAME               start the named demo
+          --help                    show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string? error)
+    {
+        options = new AppOptions();
+        error = null;
+        bool headless = false, help = false;
+        int? frames = null;
+        string? screenshot = null, dataDir = null, demo = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "-h" or "--help") { help = true; continue; }
+            if (!seen.Add(arg) && arg.StartsWith("--", StringComparison.Ordinal))
+                return Fail($"{arg} is given twice.", out error);
+
+            switch (arg)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, arg, out var count, out error)) return false;
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        return Fail($"--frames needs a whole number above 0, not '{count}'.", out error);
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, arg, out screenshot, out error)) return false;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, arg, out dataDir, out error)) return false;
+                    break;
+                case "--demo":
+                    if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
+                    break;
+                default:
+                    return Fail($"Unknown option '{arg}'.", out error);
+            }
+        }
+
+        if (help)
+        {
+            options = new AppOptions { ShowHelp = true };
+            return true;
+        }
+        if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
+        if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
+        if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
+
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo };
+        return true;
+    }
+
+    static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string? value, out string? error)
+    {
+        error = null;
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            return Fail($"{option} needs a value.", out error);
+        value = args[++i];
+        return true;
+    }
+
+    static bool Fail(string message, out string? error)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Brackwater.App;
+
+/// <summary>What the command line asked for. <see cref="Current"/> holds the options of this run.</summary>
+public sealed record AppOptions
+{
+    /// <summary>The options the process was started with (defaults until Main has parsed them).</summary>
+    public static AppOptions Current { get; set; } = new();
+
+    /// <summary>No window and no native library: step <see cref="Frames"/> frames at 1/60 s, then exit.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+    /// <summary>PNG path the last frame is saved to.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Persistent data folder chosen on the command line, else null for the default.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Name of a demo to start in place of the first scene.</summary>
+    public string? Demo { get; init; }
+    public bool ShowHelp { get; init; }
+}

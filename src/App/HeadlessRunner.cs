@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Brackwater.App;
+
+/// <summary>Runs the game without a window or any native library: fixed 1/60 s frames, then shutdown.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(AppOptions options)
+    {
+        var host = new EngineHost();
+        TitleScene.Register();
+        host.Boot(TitleScene.Name);
+        int frames = options.Frames ?? throw new InvalidOperationException("Headless runs need a frame count; the option parser requires --frames.");
+        for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(FrameTime);
+        host.Shutdown();
+        return 0;
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Scenes;
+
+namespace Brackwater.App;
+
+/// <summary>The first scene until the game's own boot flow takes over.</summary>
+public static class TitleScene
+{
+    public const string Name = "Title";
+
+    /// <summary>Registers the builder; call after the host is created (creating one clears the registry).</summary>
+    public static void Register() => SceneManager.Register(Name, static _ =>
+    {
+        new SceneObject("Title Screen").AddComponent<TitleScreen>();
+    });
+}

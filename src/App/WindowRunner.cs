@@ -1,0 +1,55 @@
+using Engine;
+using Engine.Logging;
+using Engine.Raylib;
+
+namespace Brackwater.App;
+
+/// <summary>
+/// The window loop: the window's size, then one host step with Raylib's frame time, then the
+/// host's draw list on screen. Screenshot runs step fixed 1/60 s frames so captures repeat.
+/// Closing the window or a quit request ends the loop with a shutdown.
+/// </summary>
+public static class WindowRunner
+{
+    // a suspended or dragged window can report seconds; the engine caps its own deltas further
+    const float MaxFrameTime = 1f;
+
+    public static int Run(AppOptions options)
+    {
+        using var backend = new RaylibBackend();
+        try
+        {
+            backend.Open(new WindowSettings());
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+        Log.Info($"Window open; text font: {backend.FontPath ?? "Raylib built-in"}");
+        TextWidth.Measure = (text, size) => backend.Renderer.MeasureText(text, size).X;
+
+        var host = new EngineHost(backend.Input);
+        TitleScene.Register();
+        backend.BeginFrame();
+        host.Boot(TitleScene.Name);
+
+        bool fixedStep = options.ScreenshotPath != null;
+        int frame = 0;
+        while (!backend.CloseRequested && !host.QuitRequested)
+        {
+            backend.BeginFrame();
+            float dt = fixedStep ? HeadlessRunner.FrameTime : Math.Min(backend.FrameTime, MaxFrameTime);
+            host.Step(dt);
+            frame++;
+            bool last = options.Frames is int n && frame >= n;
+            backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
+            if (last) break;
+        }
+
+        host.Shutdown();
+        TextWidth.Measure = TextWidth.Estimate;
+        backend.Close();
+        return 0;
+    }
+}

@@ -1,2 +1,0 @@
-namespace Engine.Raylib;
-internal static class BackendInfo { }

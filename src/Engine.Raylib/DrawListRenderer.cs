@@ -1,0 +1,233 @@
+// Executes an engine DrawList with Raylib, inside BeginDrawing/EndDrawing. The list is in
+// pixels with the origin bottom-left and y up; Raylib's is top-left and y down, so every y is
+// flipped against the height the list was built for and rotations change sign. Outlines lie
+// inside their shape's box. Scissors nest as a stack (each one clipped to its parent); shaders
+// nest too, the outer one resuming when the inner ends. Unbalanced ends are ignored, and
+// anything left open is closed at the end of the frame. No allocations per frame.
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EColor = Engine.Color;
+
+namespace Engine.Raylib;
+
+public sealed class DrawListRenderer
+{
+    const int MaxDepth = 32;
+
+    readonly FontSet m_Fonts;
+    readonly TextureCache m_Textures;
+    readonly ShaderLibrary m_Shaders;
+    readonly Rectangle[] m_Scissors = new Rectangle[MaxDepth];
+    readonly OpenShader[] m_ShaderStack = new OpenShader[MaxDepth];
+    int m_ScissorDepth, m_ShaderDepth;
+    float m_Height;
+
+    struct OpenShader
+    {
+        public string? Name;
+        public ShaderParams? Params;
+        public bool Active;
+    }
+
+    public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders)
+    {
+        m_Fonts = fonts;
+        m_Textures = textures;
+        m_Shaders = shaders;
+    }
+
+    /// <summary>Clears to the list's clear colour and draws every command; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(DrawList list, int screenHeight)
+    {
+        m_Height = screenHeight;
+        m_ScissorDepth = 0;
+        m_ShaderDepth = 0;
+        RL.ClearBackground(ToRaylib(list.ClearColor));
+
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++) Execute(in commands[i]);
+
+        if (m_ScissorDepth > 0) { RL.EndScissorMode(); m_ScissorDepth = 0; }
+        if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
+        Array.Clear(m_ShaderStack);
+        m_ShaderDepth = 0;
+    }
+
+    void Execute(in DrawCommand c)
+    {
+        var color = ToRaylib(c.Color);
+        switch (c.Kind)
+        {
+            case DrawKind.Rect:
+                RL.DrawRectangleRec(FlipBox(c.Box), color);
+                break;
+            case DrawKind.RectOutline:
+                RL.DrawRectangleLinesEx(FlipBox(c.Box), c.Param, color);
+                break;
+            case DrawKind.RoundedRect:
+            {
+                var r = FlipBox(c.Box);
+                RL.DrawRectangleRounded(r, Roundness(r, c.Param), 0, color);
+                break;
+            }
+            case DrawKind.RoundedRectOutline:
+            {
+                // Raylib strokes outside the box; inset so the border stays inside like the other outlines
+                var r = FlipBox(c.Box);
+                float t = MathF.Min(c.FontSize, MathF.Min(r.Width, r.Height) / 2f);
+                var inner = new Rectangle(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t);
+                RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, c.Param - t)), 0, t, color);
+                break;
+            }
+            case DrawKind.Circle:
+                RL.DrawCircleV(Flip(c.Box.X, c.Box.Y), c.Box.Z, color);
+                break;
+            case DrawKind.CircleOutline:
+                RL.DrawRing(Flip(c.Box.X, c.Box.Y), MathF.Max(0f, c.Box.Z - c.Param), c.Box.Z, 0f, 360f, 0, color);
+                break;
+            case DrawKind.Line:
+                RL.DrawLineEx(Flip(c.A), Flip(c.B), MathF.Max(c.Param, 1f), color);
+                break;
+            case DrawKind.Triangle:
+                DrawTriangle(Flip(c.A), Flip(c.B), Flip(c.C), color);
+                break;
+            case DrawKind.Sprite:
+                DrawSprite(in c, color);
+                break;
+            case DrawKind.Text:
+                DrawText(in c, color);
+                break;
+            case DrawKind.ScissorBegin:
+                PushScissor(FlipBox(c.Box));
+                break;
+            case DrawKind.ScissorEnd:
+                PopScissor();
+                break;
+            case DrawKind.ShaderBegin:
+                PushShader(c.Text, c.Shader);
+                break;
+            case DrawKind.ShaderEnd:
+                PopShader();
+                break;
+        }
+    }
+
+    static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        // Raylib culls clockwise triangles; put any winding into the order it draws
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) RL.DrawTriangle(a, c, b, color);
+        else RL.DrawTriangle(a, b, c, color);
+    }
+
+    void DrawSprite(in DrawCommand c, Raylib_cs.Color tint)
+    {
+        if (c.Text == null) return;
+        var tex = m_Textures.Get(c.Text);
+        float w = c.Box.Z, h = c.Box.W;
+        // uv is (u0, v0, u1, v1) with v up, like the screen; Raylib's source rows run down
+        var src = new Rectangle(
+            c.Uv.X * tex.Width,
+            (1f - c.Uv.W) * tex.Height,
+            (c.Uv.Z - c.Uv.X) * tex.Width,
+            (c.Uv.W - c.Uv.Y) * tex.Height);
+        // negative box sizes mirror the sprite
+        if (w < 0f) { w = -w; src.Width = -src.Width; }
+        if (h < 0f) { h = -h; src.Height = -src.Height; }
+        var pivotPx = new Vector2(c.Pivot.X * w, (1f - c.Pivot.Y) * h);
+        var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
+        RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
+    }
+
+    void DrawText(in DrawCommand c, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
+        float size = c.FontSize;
+        if (c.Rotation == 0f)
+        {
+            m_Fonts.Draw(c.Text, new Vector2(c.Box.X, m_Height - c.Box.Y - size), Vector2.Zero, 0f, size, color);
+            return;
+        }
+        var box = m_Fonts.Measure(c.Text, size);
+        var origin = new Vector2(c.Pivot.X * box.X, (1f - c.Pivot.Y) * size);
+        var at = Flip(c.Box.X + c.Pivot.X * box.X, c.Box.Y + c.Pivot.Y * size);
+        m_Fonts.Draw(c.Text, at, origin, -c.Rotation, size, color);
+    }
+
+    /// <summary>Width and height in pixels of one line as it will be drawn.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => m_Fonts.Measure(text, fontSize);
+
+    void PushScissor(Rectangle r)
+    {
+        if (m_ScissorDepth > 0)
+        {
+            var parent = m_Scissors[m_ScissorDepth - 1];
+            float x0 = MathF.Max(r.X, parent.X), y0 = MathF.Max(r.Y, parent.Y);
+            float x1 = MathF.Min(r.X + r.Width, parent.X + parent.Width), y1 = MathF.Min(r.Y + r.Height, parent.Y + parent.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        if (m_ScissorDepth == MaxDepth) throw new InvalidOperationException($"Scissors nest deeper than {MaxDepth}; a BeginScissor is missing its EndScissor.");
+        m_Scissors[m_ScissorDepth++] = r;
+        ApplyScissor(r);
+    }
+
+    void PopScissor()
+    {
+        if (m_ScissorDepth == 0) return;
+        m_ScissorDepth--;
+        if (m_ScissorDepth == 0) RL.EndScissorMode();
+        else ApplyScissor(m_Scissors[m_ScissorDepth - 1]);
+    }
+
+    static void ApplyScissor(Rectangle r)
+    {
+        // BeginScissorMode flushes the batch, so earlier draws keep their own clip
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
+        RL.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    void PushShader(string? name, ShaderParams? parameters)
+    {
+        if (m_ShaderDepth == MaxDepth) throw new InvalidOperationException($"Shaders nest deeper than {MaxDepth}; a BeginShader is missing its EndShader.");
+        if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
+        bool active = m_Shaders.Begin(name, parameters);
+        m_ShaderStack[m_ShaderDepth++] = new OpenShader { Name = name, Params = parameters, Active = active };
+    }
+
+    void PopShader()
+    {
+        if (m_ShaderDepth == 0) return;
+        var top = m_ShaderStack[--m_ShaderDepth];
+        m_ShaderStack[m_ShaderDepth] = default;
+        if (top.Active) m_Shaders.End();
+        if (m_ShaderDepth > 0)
+        {
+            ref var outer = ref m_ShaderStack[m_ShaderDepth - 1];
+            if (outer.Active) m_Shaders.Begin(outer.Name, outer.Params);
+        }
+    }
+
+    static float Roundness(Rectangle r, float radius)
+    {
+        float shortest = MathF.Min(r.Width, r.Height);
+        return shortest <= 0f ? 0f : Math.Clamp(2f * radius / shortest, 0f, 1f);
+    }
+
+    Rectangle FlipBox(Vector4 box)
+    {
+        float x = box.X, y = box.Y, w = box.Z, h = box.W;
+        if (w < 0f) { x += w; w = -w; }
+        if (h < 0f) { y += h; h = -h; }
+        return new Rectangle(x, m_Height - y - h, w, h);
+    }
+
+    Vector2 Flip(float x, float y) => new(x, m_Height - y);
+    Vector2 Flip(Vector2 p) => new(p.X, m_Height - p.Y);
+
+    public static Raylib_cs.Color ToRaylib(EColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

@@ -1,0 +1,105 @@
+// The window backend: one Raylib window, its input, and the drawing of the engine's DrawList.
+// Lifetime: Open, then per frame BeginFrame (window size into Screen), the host's Step, then
+// Render; Close at the end. Escape never closes the window (Raylib's exit key is off); only
+// the window's close button does, seen through CloseRequested. Only the frame time Raylib
+// measured is read; nothing here reads a clock of its own.
+using Engine.Logging;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed class RaylibBackend : IDisposable
+{
+    FontSet? m_Fonts;
+    TextureCache? m_Textures;
+    ShaderLibrary? m_Shaders;
+    DrawListRenderer? m_Renderer;
+    bool m_Open;
+
+    public RaylibInputSource Input { get; } = new();
+
+    public DrawListRenderer Renderer => m_Renderer ?? throw new InvalidOperationException("Open the backend before drawing.");
+    public TextureCache Textures => m_Textures ?? throw new InvalidOperationException("Open the backend before loading textures.");
+
+    /// <summary>The TrueType file text is drawn with, or null for Raylib's built-in font.</summary>
+    public string? FontPath => m_Fonts?.FontPath;
+
+    public bool IsOpen => m_Open;
+
+    /// <summary>True once the user closed the window (never from Escape).</summary>
+    public bool CloseRequested => m_Open && RL.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as Raylib measured it.</summary>
+    public float FrameTime => RL.GetFrameTime();
+
+    public void Open(WindowSettings settings)
+    {
+        if (m_Open) throw new InvalidOperationException("The window is already open; open it once per process.");
+        var flags = (ConfigFlags)0;
+        if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no display? run with --headless or under xvfb-run).");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(settings.TargetFps);
+        m_Open = true;
+
+        m_Fonts = new FontSet();
+        m_Textures = new TextureCache(settings.ContentRoot, m_Fonts);
+        m_Shaders = new ShaderLibrary();
+        m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders);
+        Screen.HasWindow = true;
+        BeginFrame();
+    }
+
+    /// <summary>Publishes the window's current size to <see cref="Screen"/>; call before the host steps.</summary>
+    public void BeginFrame()
+    {
+        Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        Screen.HasWindow = true;
+    }
+
+    /// <summary>Draws the list and presents it; with a path, also saves the finished frame as a PNG there.</summary>
+    public void Render(DrawList list, string? screenshotPath = null)
+    {
+        RL.BeginDrawing();
+        Renderer.Render(list, Screen.Height);
+        // read back before the swap: afterwards the back buffer's contents are undefined
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        RL.EndDrawing();
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved to {path}");
+        else Log.Error($"Screenshot could not be written to {path}");
+    }
+
+    public void Close()
+    {
+        if (!m_Open) return;
+        m_Renderer = null;
+        m_Shaders?.Dispose();
+        m_Textures?.Dispose();
+        m_Fonts?.Dispose();
+        m_Shaders = null;
+        m_Textures = null;
+        m_Fonts = null;
+        RL.CloseWindow();
+        m_Open = false;
+        Screen.HasWindow = false;
+    }
+
+    public void Dispose() => Close();
+}

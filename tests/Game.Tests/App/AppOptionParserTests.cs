@@ -1,0 +1,65 @@
+using Brackwater.App;
+
+namespace Game.Tests.App;
+
+public class AppOptionParserTests
+{
+    [Fact]
+    public void NoOptionsRunsTheWindowUntilClosed()
+    {
+        Assert.True(AppOptionParser.TryParse(Array.Empty<string>(), out var o, out var error));
+        Assert.Null(error);
+        Assert.Equal(new AppOptions(), o);
+    }
+
+    public static TheoryData<string, AppOptions> Valid => new()
+    {
+        { "--headless --frames 10", new AppOptions { Headless = true, Frames = 10 } },
+        { "--frames 3 --headless", new AppOptions { Headless = true, Frames = 3 } },
+        { "--screenshot /tmp/s.png --frames 30", new AppOptions { ScreenshotPath = "/tmp/s.png", Frames = 30 } },
+        { "--frames 5", new AppOptions { Frames = 5 } },
+        { "--data-dir /tmp/data --demo battle", new AppOptions { DataDir = "/tmp/data", Demo = "battle" } },
+        { "--headless --frames 1 --data-dir d", new AppOptions { Headless = true, Frames = 1, DataDir = "d" } },
+        { "--help", new AppOptions { ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Valid))]
+    public void ValidCommandLines(string line, AppOptions expected)
+    {
+        Assert.True(AppOptionParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(expected, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option")]
+    [InlineData("headless", "Unknown option")]
+    [InlineData("--frames=3", "Unknown option")]
+    [InlineData("--headless", "needs --frames")]
+    [InlineData("--screenshot shot.png", "needs --frames")]
+    [InlineData("--headless --screenshot s.png --frames 3", "cannot take a --screenshot")]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--frames --headless", "needs a value")]
+    [InlineData("--frames 0", "above 0")]
+    [InlineData("--frames -4", "above 0")]
+    [InlineData("--frames 1.5", "above 0")]
+    [InlineData("--frames ten", "above 0")]
+    [InlineData("--data-dir", "needs a value")]
+    [InlineData("--demo", "needs a value")]
+    [InlineData("--frames 2 --frames 3", "twice")]
+    public void InvalidCommandLinesSayWhy(string line, string reason)
+    {
+        Assert.False(AppOptionParser.TryParse(Split(line), out _, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void HelpWinsOverOtherOptionsButNotOverUnknownOnes()
+    {
+        Assert.True(AppOptionParser.TryParse(new[] { "--headless", "-h" }, out var o, out _));
+        Assert.True(o.ShowHelp);
+        Assert.False(AppOptionParser.TryParse(new[] { "--bogus", "--help" }, out _, out _));
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
