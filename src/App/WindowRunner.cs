@@ -29,8 +29,7 @@ public static class WindowRunner
         Log.Info($"Window open; text font: {backend.FontPath ?? "Raylib built-in"}");
         TextWidth.Measure = (text, size) => backend.Renderer.MeasureText(text, size).X;
 
-        var host = new EngineHost(backend.Input);
-        TitleScene.Register();
+        var host = HostSetup.Create(options, backend.Input);
         backend.BeginFrame();
         host.Boot(TitleScene.Name);
 
@@ -39,6 +38,7 @@ public static class WindowRunner
         while (!backend.CloseRequested && !host.QuitRequested)
         {
             backend.BeginFrame();
+            Engine.Storage.Application.SetFocus(backend.HasFocus);
             float dt = fixedStep ? HeadlessRunner.FrameTime : Math.Min(backend.FrameTime, MaxFrameTime);
             host.Step(dt);
             frame++;

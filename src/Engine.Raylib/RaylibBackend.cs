@@ -31,6 +31,9 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>True once the user closed the window (never from Escape).</summary>
     public bool CloseRequested => m_Open && RL.WindowShouldClose();
 
+    /// <summary>Polled window focus, fed to the application's focus events.</summary>
+    public bool HasFocus => !m_Open || RL.IsWindowFocused();
+
     /// <summary>Seconds the last frame took, as Raylib measured it.</summary>
     public float FrameTime => RL.GetFrameTime();
 

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Shader = Raylib_cs.Shader;
 
 namespace Engine.Raylib;
 
@@ -72,6 +73,7 @@ public sealed class ShaderLibrary : IDisposable
         RL.BeginShaderMode(program.Shader);
         foreach (var (key, value) in program.DefaultFloats) SetFloat(program, key, value);
         foreach (var (key, value) in program.DefaultVectors) SetVector(program, key, value);
+        foreach (var (key, value) in Engine.Rendering.Shader.Globals.Floats) SetFloat(program, key, value);
         if (parameters != null)
         {
             foreach (var (key, value) in parameters.Floats) SetFloat(program, key, value);
