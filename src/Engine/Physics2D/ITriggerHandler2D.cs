@@ -1,0 +1,12 @@
+namespace Engine.Physics2D;
+
+/// <summary>
+/// Trigger contacts, for components on a collider's object (or its body's object). Called from
+/// the fixed step; <paramref name="other"/> may already be destroyed in an exit.
+/// </summary>
+public interface ITriggerHandler2D
+{
+    void OnTriggerEnter2D(Collider2D other);
+    void OnTriggerStay2D(Collider2D other) { }
+    void OnTriggerExit2D(Collider2D other) { }
+}
