@@ -1,3 +1,5 @@
+using Engine.Randomness;
+
 namespace Equations;
 
 // An operator or a named function. Calls share one argument array so that evaluation
@@ -44,6 +46,8 @@ public sealed class Function : Token
         ["lesser"] = new(4, Lesser),
         ["greaterequal"] = new(4, GreaterEqual),
         ["lesserequal"] = new(4, LesserEqual),
+        ["rand"] = new(0, Rand),
+        ["range"] = new(2, Range),
     };
 
     private static double[] s_Arguments = new double[4];
@@ -125,4 +129,8 @@ public sealed class Function : Token
     public static double Lesser(double[] a) => a[0] < a[1] ? a[2] : a[3];
     public static double GreaterEqual(double[] a) => a[0] >= a[1] ? a[2] : a[3];
     public static double LesserEqual(double[] a) => a[0] <= a[1] ? a[2] : a[3];
+
+    // The shared generator, so a seeded scope fixes these draws too.
+    public static double Rand(double[] a) => Rng.Shared.Value;
+    public static double Range(double[] a) => a[0] + (a[1] - a[0]) * Rng.Shared.Value;
 }

@@ -1,6 +1,6 @@
 using Engine.Logging;
 
-// The battle layer's error report; the test users' warning dialog is completed later.
+// The battle layer's error report.
 public static class MyException
 {
     public static void AddException(string info, Exception? error = null)
@@ -8,5 +8,6 @@ public static class MyException
         if (error != null)
             info += "--->" + error.Message;
         Log.Warning("AddException:" + info);
+        // TODO(integration): when GameFacade.isTestUser, also UIWaring.Call(info, null, "报错提示！").
     }
 }

@@ -1,0 +1,11 @@
+namespace Core;
+
+// The program's classes that are found by kind rather than named in code, in start-up order.
+// Each subsystem appends its own here; TypeUtility reads this list once.
+public static class ProgramTypes
+{
+    public static readonly Type[] All =
+    {
+        typeof(DebugOptions),
+    };
+}

@@ -1,0 +1,5 @@
+public enum GameMode
+{
+    NORMAL = 0,
+    ENDLESS = 1,
+}

@@ -1,0 +1,7 @@
+namespace Sorvan;
+
+public enum CountryType
+{
+    Chinese_Simplified = 1,
+    English = 2,
+}
