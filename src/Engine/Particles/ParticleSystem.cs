@@ -33,11 +33,16 @@ public sealed partial class ParticleSystem : Behaviour
     [NonSerialized] List<ParticleSystem>? m_Tree;
     [NonSerialized] List<IParticleCollisionHandler>? m_Handlers;
 
-    /// <summary>The system's own copy of its settings; assigning copies the given asset.</summary>
+    /// <summary>The system's own copy of its settings; assigning copies the given asset and stops and clears the system.</summary>
     public ParticleAsset Asset
     {
         get => m_Asset;
-        set => m_Asset = (value ?? throw new ArgumentNullException(nameof(value), "Assign a ParticleAsset (ParticleAsset.Empty for none).")).Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value, "Assign a ParticleAsset (ParticleAsset.Empty for none).");
+            StopSelf(clear: true);
+            m_Asset = value.Clone();
+        }
     }
 
     /// <summary>Seconds of one cycle; only settable while the system is stopped.</summary>
