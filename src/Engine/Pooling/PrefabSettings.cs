@@ -19,19 +19,35 @@ public sealed class PrefabSettings
     }
 
     /// <summary>Settings for a registered template, known by its leaf name.</summary>
-    public static PrefabSettings ForTemplate(string templateId)
+    public static PrefabSettings ForTemplate(string templateId, int preloadAmount = 1, bool cullDespawned = false, int cullAbove = 50,
+        float cullDelay = 60f, int cullMaxPerPass = 5, bool limitInstances = false, int limitAmount = 100)
     {
         if (!Templates.Exists(templateId))
             throw new ArgumentException($"Template '{templateId}' is not registered; call Templates.Register first.", nameof(templateId));
         int slash = templateId.LastIndexOf('/');
-        return new PrefabSettings(templateId, null, slash >= 0 ? templateId[(slash + 1)..] : templateId);
+        return new PrefabSettings(templateId, null, slash >= 0 ? templateId[(slash + 1)..] : templateId)
+            .Set(preloadAmount, cullDespawned, cullAbove, cullDelay, cullMaxPerPass, limitInstances, limitAmount);
     }
 
     /// <summary>Settings for a live object that instances are cloned from, known by its name.</summary>
-    public static PrefabSettings ForObject(SceneObject template)
+    public static PrefabSettings ForObject(SceneObject template, int preloadAmount = 1, bool cullDespawned = false, int cullAbove = 50,
+        float cullDelay = 60f, int cullMaxPerPass = 5, bool limitInstances = false, int limitAmount = 100)
     {
         if (!EngineObject.Alive(template)) throw new ArgumentException("The template object is destroyed; pass a live object.", nameof(template));
-        return new PrefabSettings(null, template, template.Name);
+        return new PrefabSettings(null, template, template.Name)
+            .Set(preloadAmount, cullDespawned, cullAbove, cullDelay, cullMaxPerPass, limitInstances, limitAmount);
+    }
+
+    PrefabSettings Set(int preload, bool cull, int cullAbove, float cullDelay, int perPass, bool limit, int limitAmount)
+    {
+        PreloadAmount = preload;
+        CullDespawned = cull;
+        CullAbove = cullAbove;
+        CullDelay = cullDelay;
+        CullMaxPerPass = perPass;
+        LimitInstances = limit;
+        LimitAmount = limitAmount;
+        return this;
     }
 
     public string? TemplateId { get; }
