@@ -1,8 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Physics2D;
+using Engine.Physics;
 using Engine.Scenes;
-using Physics = Engine.Physics2D.Physics2D;
 
 namespace Engine.Bench;
 
@@ -47,9 +46,9 @@ public class PhysicsBench
             var p = new Vector2(q % 30, q % 5);
             total += (q % 3) switch
             {
-                0 => Physics.OverlapBoxNonAlloc(p, new Vector2(2f, 1f), q * 7f, m_Results),
-                1 => Physics.OverlapCapsuleNonAlloc(p, new Vector2(1f, 2.5f), CapsuleDirection2D.Vertical, q * 11f, m_Results),
-                _ => Physics.OverlapCircleNonAlloc(p, 1.2f, m_Results),
+                0 => Physics2D.OverlapBoxNonAlloc(p, new Vector2(2f, 1f), q * 7f, m_Results),
+                1 => Physics2D.OverlapCapsuleNonAlloc(p, new Vector2(1f, 2.5f), CapsuleDirection2D.Vertical, q * 11f, m_Results),
+                _ => Physics2D.OverlapCircleNonAlloc(p, 1.2f, m_Results),
             };
         }
         return total;
@@ -60,7 +59,7 @@ public class PhysicsBench
     {
         int total = 0;
         for (int q = 0; q < 200; q++)
-            total += Physics.RaycastNonAlloc(new Vector2(-1f, q % 5), Vector2.UnitX, m_Hits, 40f);
+            total += Physics2D.RaycastNonAlloc(new Vector2(-1f, q % 5), Vector2.UnitX, m_Hits, 40f);
         return total;
     }
 

@@ -10,7 +10,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public static class WorldPointer
 {

@@ -1,4 +1,4 @@
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>Which side of a capsule's size is its long axis: Vertical runs along local y.</summary>
 public enum CapsuleDirection2D

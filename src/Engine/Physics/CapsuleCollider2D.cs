@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>A capsule filling <see cref="Size"/>: two half-circles joined along the long axis (a circle when the size is too short for one).</summary>
 public sealed class CapsuleCollider2D : Collider2D

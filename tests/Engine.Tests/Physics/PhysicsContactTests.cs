@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Logging;
-using Engine.Physics2D;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
-using static Engine.Tests.Physics2D.PhysicsFixture;
+using static Engine.Tests.Physics.PhysicsFixture;
 
-namespace Engine.Tests.Physics2D;
+namespace Engine.Tests.Physics;
 
 public class PhysicsContactTests
 {

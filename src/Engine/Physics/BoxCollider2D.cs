@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public sealed class BoxCollider2D : Collider2D
 {

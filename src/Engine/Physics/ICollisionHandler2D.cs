@@ -1,4 +1,4 @@
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>Contacts between two solid colliders where at least one has a body; called from the fixed step.</summary>
 public interface ICollisionHandler2D

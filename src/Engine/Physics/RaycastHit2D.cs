@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>One ray hit; the default value is "no hit" and reads as false.</summary>
 public readonly struct RaycastHit2D

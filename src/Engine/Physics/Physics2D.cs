@@ -7,7 +7,7 @@
 // seen by the next step.
 using System.Numerics;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public static class Physics2D
 {

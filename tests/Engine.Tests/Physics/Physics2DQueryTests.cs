@@ -1,10 +1,9 @@
 using System.Numerics;
-using Engine.Physics2D;
+using Engine.Physics;
 using Engine.Scenes;
-using static Engine.Tests.Physics2D.PhysicsFixture;
-using Physics = Engine.Physics2D.Physics2D;
+using static Engine.Tests.Physics.PhysicsFixture;
 
-namespace Engine.Tests.Physics2D;
+namespace Engine.Tests.Physics;
 
 public class Physics2DQueryTests
 {
@@ -23,24 +22,24 @@ public class Physics2DQueryTests
         Box("behind", -3f, 0f);
 
         var hits = new RaycastHit2D[10];
-        int n = Physics.RaycastNonAlloc(Vector2.Zero, new Vector2(5f, 0f), hits);
+        int n = Physics2D.RaycastNonAlloc(Vector2.Zero, new Vector2(5f, 0f), hits);
         Assert.Equal(new[] { "near", "tieA", "tieB", "enemy", "far" }, hits.Take(n).Select(h => h.Collider!.Name));
         Assert.Equal(2.5f, hits[0].Distance, 4);
         Assert.Equal(new Vector2(2.5f, 0f), hits[0].Point);
         Assert.Equal(new Vector2(-1f, 0f), hits[0].Normal);
 
         var two = new RaycastHit2D[2];
-        Assert.Equal(2, Physics.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, two));
+        Assert.Equal(2, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, two));
         Assert.Equal("tieA", two[1].Collider!.Name);
 
-        int enemyOnly = Physics.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, hits, 100f, PhysicsLayers.GetMask("Enemy"));
+        int enemyOnly = Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, hits, 100f, PhysicsLayers.GetMask("Enemy"));
         Assert.Equal(1, enemyOnly);
         Assert.Equal("enemy", hits[0].Collider!.Name);
         Assert.Equal(7.5f / 100f, hits[0].Fraction, 4);
 
         // The length cuts the ray off before the enemy and far boxes.
-        Assert.Equal(3, Physics.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, hits, 5.6f));
-        Assert.Equal(4, Physics.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, hits, 5.6f, Physics.AllLayers));
+        Assert.Equal(3, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, hits, 5.6f));
+        Assert.Equal(4, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, hits, 5.6f, Physics2D.AllLayers));
     }
 
     [Fact]
@@ -49,7 +48,7 @@ public class Physics2DQueryTests
         var self = Capsule("self", 0f, 0f, 1f, 2f, CapsuleDirection2D.Vertical);
         Circle("other", 4f, 0.5f, 0.5f);
 
-        var hit = Physics.Raycast(new Vector2(0.1f, 0.6f), Vector2.UnitX, 10f);
+        var hit = Physics2D.Raycast(new Vector2(0.1f, 0.6f), Vector2.UnitX, 10f);
         Assert.True(hit);
         Assert.Same(self, hit.Collider);
         Assert.Equal(0f, hit.Distance);
@@ -57,7 +56,7 @@ public class Physics2DQueryTests
 
         // The caller skips its own collider by taking the next hit.
         var hits = new RaycastHit2D[4];
-        int n = Physics.RaycastNonAlloc(new Vector2(0.1f, 0.5f), Vector2.UnitX, hits, 10f);
+        int n = Physics2D.RaycastNonAlloc(new Vector2(0.1f, 0.5f), Vector2.UnitX, hits, 10f);
         Assert.Equal(2, n);
         Assert.Equal("other", hits[1].Collider!.Name);
         Assert.Equal(3.4f, hits[1].Distance, 3);
@@ -74,7 +73,7 @@ public class Physics2DQueryTests
     public void RayAgainstCapsuleHitsBodyAndCaps(float y, float expectedX)
     {
         Capsule("cap", 2f, 0f, 1f, 3f, CapsuleDirection2D.Vertical);
-        var hit = Physics.Raycast(new Vector2(-5f, y), Vector2.UnitX);
+        var hit = Physics2D.Raycast(new Vector2(-5f, y), Vector2.UnitX);
         if (expectedX < 0f) { Assert.False(hit); return; }
         Assert.True(hit);
         float capY = MathF.Abs(y) > 1f ? MathF.Sign(y) : y;
@@ -87,12 +86,12 @@ public class Physics2DQueryTests
     {
         // A unit box turned 45 degrees has its corner at x = 5 - sqrt(0.5).
         Box("diamond", 5f, 0f, angle: 45f);
-        var hit = Physics.Raycast(Vector2.Zero, Vector2.UnitX);
+        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX);
         Assert.Equal(5f - MathF.Sqrt(0.5f), hit.Distance, 3);
-        Assert.True(Physics.Raycast(new Vector2(0f, 0.65f), Vector2.UnitX, 20f));
-        Assert.False(Physics.Raycast(new Vector2(0f, 0.75f), Vector2.UnitX, 20f));
+        Assert.True(Physics2D.Raycast(new Vector2(0f, 0.65f), Vector2.UnitX, 20f));
+        Assert.False(Physics2D.Raycast(new Vector2(0f, 0.75f), Vector2.UnitX, 20f));
         // Cut short of the corner.
-        Assert.False(Physics.Raycast(Vector2.Zero, Vector2.UnitX, 4.2f));
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 4.2f));
     }
 
     [Fact]
@@ -105,13 +104,13 @@ public class Physics2DQueryTests
         var buf = new Collider2D[8];
         var size = new Vector2(3.5f, 0.4f);
 
-        Assert.Equal(new[] { "side" }, Names(buf, Physics.OverlapBoxNonAlloc(Vector2.Zero, size, 0f, buf)));
-        Assert.Equal(new[] { "above", "below" }, Names(buf, Physics.OverlapBoxNonAlloc(Vector2.Zero, size, 90f, buf)));
-        Assert.Equal(0, Physics.OverlapBoxNonAlloc(Vector2.Zero, size, 45f, buf));
+        Assert.Equal(new[] { "side" }, Names(buf, Physics2D.OverlapBoxNonAlloc(Vector2.Zero, size, 0f, buf)));
+        Assert.Equal(new[] { "above", "below" }, Names(buf, Physics2D.OverlapBoxNonAlloc(Vector2.Zero, size, 90f, buf)));
+        Assert.Equal(0, Physics2D.OverlapBoxNonAlloc(Vector2.Zero, size, 45f, buf));
 
         var one = new Collider2D[1];
-        Assert.Equal(1, Physics.OverlapBoxNonAlloc(Vector2.Zero, size, 90f, one));
-        Assert.Equal(0, Physics.OverlapBoxNonAlloc(Vector2.Zero, size, 90f, Array.Empty<Collider2D>()));
+        Assert.Equal(1, Physics2D.OverlapBoxNonAlloc(Vector2.Zero, size, 90f, one));
+        Assert.Equal(0, Physics2D.OverlapBoxNonAlloc(Vector2.Zero, size, 90f, Array.Empty<Collider2D>()));
     }
 
     [Fact]
@@ -120,9 +119,9 @@ public class Physics2DQueryTests
         // Corner-to-corner: the boxes' bounds overlap but a turned box's faces separate them.
         Box("target", 0f, 0f, angle: 45f);
         var buf = new Collider2D[2];
-        Assert.Equal(0, Physics.OverlapBoxNonAlloc(new Vector2(1.2f, 0.6f), Vector2.One, 0f, buf));
-        Assert.Equal(1, Physics.OverlapBoxNonAlloc(new Vector2(1.1f, 0.5f), Vector2.One, 0f, buf));
-        Assert.Equal(0, Physics.OverlapBoxNonAlloc(new Vector2(1.1f, 0.5f), Vector2.One, 45f, buf));
+        Assert.Equal(0, Physics2D.OverlapBoxNonAlloc(new Vector2(1.2f, 0.6f), Vector2.One, 0f, buf));
+        Assert.Equal(1, Physics2D.OverlapBoxNonAlloc(new Vector2(1.1f, 0.5f), Vector2.One, 0f, buf));
+        Assert.Equal(0, Physics2D.OverlapBoxNonAlloc(new Vector2(1.1f, 0.5f), Vector2.One, 45f, buf));
     }
 
     [Theory]
@@ -137,7 +136,7 @@ public class Physics2DQueryTests
         Circle("corner", 0.8f, 0.8f, 0.1f); // beyond the rounded end, inside the capsule's bounds
         var buf = new Collider2D[4];
         var size = dir == CapsuleDirection2D.Vertical ? new Vector2(1f, 3f) : new Vector2(3f, 1f);
-        Assert.Equal(new[] { expected }, Names(buf, Physics.OverlapCapsuleNonAlloc(Vector2.Zero, size, dir, angle, buf)));
+        Assert.Equal(new[] { expected }, Names(buf, Physics2D.OverlapCapsuleNonAlloc(Vector2.Zero, size, dir, angle, buf)));
     }
 
     [Fact]
@@ -147,12 +146,12 @@ public class Physics2DQueryTests
         Capsule("capsule", 5f, 0f, 1f, 3f, CapsuleDirection2D.Vertical);
         var buf = new Collider2D[4];
         // Near the box corner (1, 1): inside the bounds test, outside the rounded distance.
-        Assert.Equal(0, Physics.OverlapCircleNonAlloc(new Vector2(1.5f, 1.5f), 0.6f, buf));
-        Assert.Equal(new[] { "box" }, Names(buf, Physics.OverlapCircleNonAlloc(new Vector2(1.5f, 1.5f), 0.75f, buf)));
-        Assert.Equal(new[] { "capsule" }, Names(buf, Physics.OverlapCircleNonAlloc(new Vector2(5f, 1.9f), 0.5f, buf)));
-        Assert.Equal(0, Physics.OverlapCircleNonAlloc(new Vector2(5.5f, 1.5f), 0.1f, buf));
-        Assert.Equal("capsule", Physics.OverlapPoint(new Vector2(5f, 1.4f))?.Name);
-        Assert.Null(Physics.OverlapPoint(new Vector2(5.45f, 1.45f)));
+        Assert.Equal(0, Physics2D.OverlapCircleNonAlloc(new Vector2(1.5f, 1.5f), 0.6f, buf));
+        Assert.Equal(new[] { "box" }, Names(buf, Physics2D.OverlapCircleNonAlloc(new Vector2(1.5f, 1.5f), 0.75f, buf)));
+        Assert.Equal(new[] { "capsule" }, Names(buf, Physics2D.OverlapCircleNonAlloc(new Vector2(5f, 1.9f), 0.5f, buf)));
+        Assert.Equal(0, Physics2D.OverlapCircleNonAlloc(new Vector2(5.5f, 1.5f), 0.1f, buf));
+        Assert.Equal("capsule", Physics2D.OverlapPoint(new Vector2(5f, 1.4f))?.Name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(5.45f, 1.45f)));
     }
 
     [Fact]
@@ -160,24 +159,24 @@ public class Physics2DQueryTests
     {
         var box = Box("box", 0f, 0f);
         var buf = new Collider2D[2];
-        Assert.Equal(1, Physics.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, buf));
+        Assert.Equal(1, Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, buf));
 
         box.Transform.Position = new Vector3(10f, 0f, 0f);
-        Assert.Equal(0, Physics.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, buf));
-        Assert.Equal(1, Physics.OverlapCircleNonAlloc(new Vector2(10f, 0f), 0.1f, buf));
+        Assert.Equal(0, Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 0.1f, buf));
+        Assert.Equal(1, Physics2D.OverlapCircleNonAlloc(new Vector2(10f, 0f), 0.1f, buf));
 
         box.Enabled = false;
-        Assert.False(Physics.Raycast(Vector2.Zero, Vector2.UnitX));
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX));
         box.Enabled = true;
         box.SceneObject.SetActive(false);
-        Assert.Null(Physics.OverlapPoint(new Vector2(10f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(10f, 0f)));
         box.SceneObject.SetActive(true);
-        Assert.True(Physics.Raycast(Vector2.Zero, Vector2.UnitX));
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX));
 
         SceneObject.Destroy(box.SceneObject);
-        Assert.True(Physics.Raycast(Vector2.Zero, Vector2.UnitX)); // until the end of the frame
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX)); // until the end of the frame
         m_Host.Step(1f / 60f);
-        Assert.False(Physics.Raycast(Vector2.Zero, Vector2.UnitX));
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX));
     }
 
     [Fact]
@@ -210,7 +209,7 @@ public class Physics2DQueryTests
         PhysicsLayers.SetLayerName(10, "Enviroument");
         Assert.Equal((1 << 9) | (1 << 10) | 1, PhysicsLayers.GetMask("Player", "Enviroument", "Default", "Nope"));
         Assert.Throws<InvalidOperationException>(() => PhysicsLayers.SetLayerName(11, "Player"));
-        Assert.Equal(~4, Physics.DefaultRaycastLayers);
+        Assert.Equal(~4, Physics2D.DefaultRaycastLayers);
 
         PhysicsLayers.IgnoreLayerCollision(9, 10);
         Assert.True(PhysicsLayers.GetIgnoreLayerCollision(10, 9));
@@ -234,12 +233,12 @@ public class Physics2DQueryTests
         var system = m_Host.GetSystem<PhysicsSystem>();
         void Run()
         {
-            Physics.Raycast(Vector2.Zero, Vector2.UnitX);
-            Physics.RaycastNonAlloc(new Vector2(0f, 1f), Vector2.UnitX, hits);
-            Physics.OverlapBoxNonAlloc(new Vector2(5f, 2f), new Vector2(4f, 2f), 30f, buf);
-            Physics.OverlapCapsuleNonAlloc(new Vector2(8f, 2f), new Vector2(1f, 3f), CapsuleDirection2D.Vertical, 10f, buf);
-            Physics.OverlapCircleNonAlloc(new Vector2(12f, 2f), 2f, buf);
-            Physics.OverlapPoint(new Vector2(3f, 1f));
+            Physics2D.Raycast(Vector2.Zero, Vector2.UnitX);
+            Physics2D.RaycastNonAlloc(new Vector2(0f, 1f), Vector2.UnitX, hits);
+            Physics2D.OverlapBoxNonAlloc(new Vector2(5f, 2f), new Vector2(4f, 2f), 30f, buf);
+            Physics2D.OverlapCapsuleNonAlloc(new Vector2(8f, 2f), new Vector2(1f, 3f), CapsuleDirection2D.Vertical, 10f, buf);
+            Physics2D.OverlapCircleNonAlloc(new Vector2(12f, 2f), 2f, buf);
+            Physics2D.OverlapPoint(new Vector2(3f, 1f));
             system.Step();
         }
         Run();

@@ -1,4 +1,4 @@
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>
 /// The colliders queries can see (enabled, on objects active in hierarchy), kept in creation

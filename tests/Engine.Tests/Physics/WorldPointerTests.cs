@@ -1,9 +1,9 @@
 using System.Numerics;
-using Engine.Physics2D;
+using Engine.Physics;
 using Engine.Scenes;
-using static Engine.Tests.Physics2D.PhysicsFixture;
+using static Engine.Tests.Physics.PhysicsFixture;
 
-namespace Engine.Tests.Physics2D;
+namespace Engine.Tests.Physics;
 
 public class WorldPointerTests
 {

@@ -6,7 +6,7 @@
 using System.Numerics;
 using Engine.Scenes;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public abstract class Collider2D : Behaviour
 {

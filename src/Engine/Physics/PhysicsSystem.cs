@@ -11,7 +11,7 @@ using System.Runtime.InteropServices;
 using Engine.Logging;
 using Engine.Scenes;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public sealed class PhysicsSystem : EngineSystem
 {

@@ -1,4 +1,4 @@
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>
 /// Pointer callbacks for components on an object with a 2D collider, fed by

@@ -1,4 +1,4 @@
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>
 /// Trigger contacts, for components on a collider's object (or its body's object). Called from

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine.Physics2D;
+using Engine.Physics;
 using Engine.Scenes;
 
-namespace Engine.Tests.Physics2D;
+namespace Engine.Tests.Physics;
 
 /// <summary>Small builders for colliders placed in the world.</summary>
 internal static class PhysicsFixture

@@ -1,4 +1,4 @@
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>A set of layers as bits (bit n = layer n); converts to and from int freely.</summary>
 public readonly record struct LayerMask(int Value)

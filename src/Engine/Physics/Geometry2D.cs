@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 /// <summary>
 /// Exact 2D tests on world shapes: separating axes for box/box, closest points for anything with

@@ -1,6 +1,6 @@
 // The 32 named layers and which pairs of them make contacts. Names are set by the game at boot
 // (e.g. "Player"); a host reset puts back the defaults and an all-colliding matrix.
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public static class PhysicsLayers
 {

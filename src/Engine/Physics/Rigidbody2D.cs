@@ -4,7 +4,7 @@
 using System.Numerics;
 using Engine.Scenes;
 
-namespace Engine.Physics2D;
+namespace Engine.Physics;
 
 public sealed class Rigidbody2D : Behaviour
 {
