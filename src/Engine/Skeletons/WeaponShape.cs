@@ -1,0 +1,3 @@
+namespace Engine.Skeletons;
+
+public enum WeaponShape : byte { None, Sword, Staff, Fists, Claws }
