@@ -28,7 +28,8 @@ public sealed class EngineHost
     static readonly List<Action> s_QuitHooks = new();
     static readonly List<Action> s_StartupHooks = new();
 
-    readonly List<EngineSystem> m_Systems = new();
+    // Replaced, never mutated, when a system is added: a system made mid-walk joins from the next walk.
+    EngineSystem[] m_Systems = Array.Empty<EngineSystem>();
     readonly Dictionary<Type, EngineSystem> m_SystemsByType = new();
     double m_FixedAccumulator;
     bool m_ShutDown;
@@ -98,9 +99,11 @@ public sealed class EngineHost
         if (m_SystemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T();
         m_SystemsByType[typeof(T)] = created;
+        var list = new List<EngineSystem>(m_Systems);
         int i = 0;
-        while (i < m_Systems.Count && m_Systems[i].Order <= created.Order) i++;
-        m_Systems.Insert(i, created);
+        while (i < list.Count && list[i].Order <= created.Order) i++;
+        list.Insert(i, created);
+        m_Systems = list.ToArray();
         return created;
     }
 
@@ -149,7 +152,7 @@ public sealed class EngineHost
 
         // 1 input
         Input.Input.Sample(Time.UnscaledDeltaTime);
-        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnInput());
+        RunPhase(static s => s.OnInput());
 
         // 2 physics
         m_FixedAccumulator += Time.DeltaTime;
@@ -162,7 +165,7 @@ public sealed class EngineHost
             steps++;
             Time.InFixedStep = true;
             HookLists.Walk(HookKind.FixedUpdate);
-            for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnFixedStep());
+            RunPhase(static s => s.OnFixedStep());
             Time.AdvanceFixed();
             Time.InFixedStep = false;
             RoutineRunner.RunWaiting(Routine.Wait.Fixed);
@@ -171,38 +174,45 @@ public sealed class EngineHost
         // 3 update
         HookLists.RunStarts();
         HookLists.Walk(HookKind.Update);
-        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnUpdate());
+        RunPhase(static s => s.OnUpdate());
 
         // 4 routines
         RoutineRunner.RunRoutinePhase();
 
         // 5 animation
-        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnAnimate());
+        RunPhase(static s => s.OnAnimate());
 
         // 6 after-frame
         HookLists.Walk(HookKind.LateUpdate);
-        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnLateUpdate());
+        RunPhase(static s => s.OnLateUpdate());
 
         // 7 end of frame
         RoutineRunner.RunWaiting(Routine.Wait.EndOfFrame);
         SceneObject.FlushDestroys();
         SceneManager.FlushLoads();
         SceneObject.FlushDestroys();
-        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnEndOfFrame());
+        RunPhase(static s => s.OnEndOfFrame());
         Prefs.FlushIfDirty();
         for (int i = 0; i < s_EndOfFrameHooks.Count; i++)
         {
             try { s_EndOfFrameHooks[i](); }
             catch (Exception ex) { Log.Exception(ex, "end-of-frame hook"); }
         }
-        for (int i = 0; i < m_Systems.Count; i++) Guard(m_Systems[i], static s => s.OnLayout());
+        RunPhase(static s => s.OnLayout());
         DrawList.Clear();
-        for (int i = 0; i < m_Systems.Count; i++)
+        var systems = m_Systems;
+        for (int i = 0; i < systems.Length; i++)
         {
-            try { m_Systems[i].OnDraw(DrawList); }
-            catch (Exception ex) { Log.Exception(ex, $"{m_Systems[i].GetType().Name}.OnDraw"); }
+            try { systems[i].OnDraw(DrawList); }
+            catch (Exception ex) { Log.Exception(ex, $"{systems[i].GetType().Name}.OnDraw"); }
         }
         DrawSources.DrawAll(DrawList);
+    }
+
+    void RunPhase(Action<EngineSystem> phase)
+    {
+        var systems = m_Systems;
+        for (int i = 0; i < systems.Length; i++) Guard(systems[i], phase);
     }
 
     static void Guard(EngineSystem s, Action<EngineSystem> phase)
