@@ -16,7 +16,9 @@ public static class ServiceTypeList
 {
     private static readonly Type[] s_Types =
     {
+        typeof(ColourPallete),
         typeof(DateManager),
+        typeof(AssetManager),
         typeof(PlayerProfile),
         typeof(PlayfabManager),
     };

@@ -55,6 +55,35 @@ public class TimeManagerTests
     }
 
     [Theory]
+    [InlineData(0, 130)]   // same day: the count goes on from the stored 100 s
+    [InlineData(1, 30)]    // next day: it starts again
+    public void OnlineTimeWrittenAtQuitResumesOnlyOnTheSameDay(int daysLater, int expected)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "bw-online-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var start = new DateTime(2024, 3, 1, 10, 0, 0);
+            (EngineHost host, _) = Fresh(start);
+            Engine.Storage.Application.SetDataDirectory(folder);
+            TimeManager.Instance.StartGame();
+            host.RunFrames(4 * 100, Quarter);
+            host.Shutdown();
+
+            (host, _) = Fresh(start.AddDays(daysLater).AddMinutes(5));
+            Engine.Storage.Application.SetDataDirectory(folder);
+            TimeManager clock = TimeManager.Instance;
+            clock.StartGame();
+            host.RunFrames(4 * 30, Quarter);
+            Assert.Equal(expected, clock.onLineTime);
+        }
+        finally
+        {
+            _ = new EngineHost();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
     [InlineData(5, "a", 3, "a", "a@4")]
     [InlineData(3, "a", 5, "a", "a@4")]
     [InlineData(5, "a", 5, "b", "a@6 b@6")]

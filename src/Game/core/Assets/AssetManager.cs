@@ -1,3 +1,4 @@
+using Brackwater.Components;
 using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
@@ -12,15 +13,11 @@ namespace Core;
 // handles and bundles are accepted and do nothing.
 // Templates and data assets load here; other kinds (sprites, UI skeleton graphics) come from the
 // modules that own those types, through RegisterLoader.
-// TODO(integration): derive from BaseComponent<AssetManager>
-public sealed class AssetManager
+public sealed class AssetManager : BaseComponent<AssetManager>
 {
     public const string BUNDLES_ROOT = "Bundles/";
 
-    private static AssetManager? s_Instance;
     private static readonly Dictionary<Type, Func<string, object?>> s_Loaders = new();
-
-    public static AssetManager Instance => s_Instance ??= new AssetManager();
 
     public bool PreloadComplete => true;
     public bool IsDownloading => false;

@@ -1,3 +1,4 @@
+using Brackwater.Components;
 using Engine;
 using Engine.Logging;
 using Engine.Scenes;
@@ -10,21 +11,15 @@ namespace Core;
 // Named colours for tables and screens, read once from the packaged "Colours" folder: one
 // document per colour, named after it, {"m_Colour": "#RRGGBBAA"}. Two documents with one name are
 // an authoring error and fail the creation. An unreadable colour is logged and stays black.
-// TODO(integration): derive from BaseComponent<ColourPallete>
-public sealed class ColourPallete
+public sealed class ColourPallete : BaseComponent<ColourPallete>
 {
     public const string RESOURCE_FOLDER = "Colours";
 
-    private static ColourPallete? s_Instance;
-
     private readonly Dictionary<string, Color> m_Colours = new(StringComparer.Ordinal);
 
-    static ColourPallete() => EngineHost.AddResetHook(() => s_Instance = null);
-
-    public static ColourPallete Instance => s_Instance ??= new ColourPallete();
-
-    private ColourPallete()
+    public override void OnCreate()
     {
+        base.OnCreate();
         foreach (PaletteColour colour in LoadAll())
         {
             if (m_Colours.ContainsKey(colour.Name))

@@ -8,17 +8,10 @@ namespace Core;
 // Separately seeded draw sequences per named source. Each draw loads the source's saved state
 // into the shared generator, draws, saves the advanced state and reseeds the shared generator
 // from the clock, so a source's sequence depends neither on other draws nor on source order.
-// TODO(integration): derive from Singleton<SeedManager>
-public sealed class SeedManager
+public sealed class SeedManager : Singleton<SeedManager>
 {
-    private static SeedManager? s_Instance;
-
     private readonly Dictionary<string, int> m_CurrentSeeds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RandomState> m_CurrentState = new(StringComparer.Ordinal);
-
-    static SeedManager() => EngineHost.AddResetHook(() => s_Instance = null);
-
-    public static SeedManager Instance => s_Instance ??= new SeedManager();
 
     public IReadOnlyDictionary<string, int> CurrentSeed => m_CurrentSeeds;
 

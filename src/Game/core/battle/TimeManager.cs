@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Timing;
 
 // The battle layer's clock service. Local time comes from the injected engine clock; the
@@ -118,15 +119,20 @@ public class TimeManager : SingletonHolm<TimeManager>
 
     public string GetBeiJingTime(DateTime dateTime) => GetTimeString(Clock.ToUtc(dateTime).AddHours(8));
 
-    // Read from the preference store once it lands; until then nothing was stored.
-    public int GetOnLineTime() => 0;
+    public int GetOnLineTime() => Prefs.GetInt(OnLineHead, 0);
 
-    // Read from the preference store once it lands; until then an absent date counts as today.
-    public DateTime GetOnLineDate() => Clock.LocalNow;
+    // The process culture is invariant, so the "device default" text is the invariant form.
+    public DateTime GetOnLineDate()
+    {
+        string text = Prefs.GetString(OnLineDateHead, "");
+        if (text.Length == 0) return Clock.LocalNow;
+        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out DateTime date) ? date : Clock.LocalNow;
+    }
 
-    // Written to the preference store once it lands.
     public void SetOnLineTime()
     {
+        Prefs.SetInt(OnLineHead, onLineTime);
+        Prefs.SetString(OnLineDateHead, Clock.LocalNow.ToString(CultureInfo.CurrentCulture));
     }
 
     public void StartGame()
