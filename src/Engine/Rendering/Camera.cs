@@ -7,7 +7,7 @@ using Engine.Scenes;
 
 namespace Engine.Rendering;
 
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, Engine.UI.ICanvasCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -82,6 +82,19 @@ public sealed class Camera : Behaviour
 
     /// <summary>The world point under pixel (x, y), z units in front of the camera (pass -camera z for the z = 0 plane).</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => Projection.ScreenToWorldPoint(screen);
+
+    Vector2 Engine.UI.ICanvasCamera.WorldToScreenPoint(Vector3 world)
+    {
+        var p = WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    // Orthographic: the depth only places the point on the canvas plane.
+    Vector3 Engine.UI.ICanvasCamera.ScreenToWorldPoint(Vector2 screen, float planeZ)
+    {
+        var p = ScreenToWorldPoint(new Vector3(screen, planeZ - Transform.Position.Z));
+        return new Vector3(p.X, p.Y, planeZ);
+    }
 
     internal override void InternalAwake()
     {
