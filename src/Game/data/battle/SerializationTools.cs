@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Engine;
 using Engine.Storage;
 
 // Value conversion for the battle layer's table rows. Every number is read with the invariant
@@ -10,6 +11,8 @@ public static class SerializationTools
 
     private static string? _testPath;
     private static CultureInfo? serializationCulInfo;
+
+    static SerializationTools() => EngineHost.AddResetHook(() => displayDEBUG = false);
 
     // Where the older table exports lived; kept for tools, read by nothing at run time.
     public static string testPath => _testPath ??= Resources.ContentRoot + "/AssetResources/Table/";
