@@ -1,0 +1,7 @@
+public enum ItemType
+{
+    item = 1,
+    fragment = 2,
+    temporaryDisplay = 3,
+    resource = 4,
+}

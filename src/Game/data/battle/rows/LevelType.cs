@@ -1,0 +1,5 @@
+public enum LevelType
+{
+    commce = 0,
+    endless = 1,
+}

@@ -1,0 +1,5 @@
+public enum eFightGuideType
+{
+    enemyPos = 1,
+    enemyAttackStart = 2,
+}

@@ -1,0 +1,6 @@
+public enum talentType
+{
+    aggressivity = 1,
+    blood = 2,
+    SecretBook = 3,
+}
