@@ -4,16 +4,5 @@ namespace Engine.Services;
 public sealed record BackendError(BackendCall Call, string Code, string Message)
 {
     /// <summary>Everything known about the failure, on one line.</summary>
-    public string Report => $"{ApiName(Call)} failed: {Code}: {Message}";
-
-    static string ApiName(BackendCall call) => call switch
-    {
-        BackendCall.Login => "/Client/LoginWithCustomID",
-        BackendCall.GetTitleData => "/Client/GetTitleData",
-        BackendCall.GetServerTime => "/Client/GetTime",
-        BackendCall.GetUserData => "/Client/GetUserData",
-        BackendCall.UpdateUserData => "/Client/UpdateUserData",
-        BackendCall.GetContentDownloadUrl => "/Client/GetContentDownloadUrl",
-        _ => call.ToString(),
-    };
+    public string Report => $"Backend call {Call} failed: {Code}: {Message}";
 }
