@@ -23,6 +23,11 @@ public static class Program
             Console.WriteLine(AppOptionParser.Usage);
             return 0;
         }
+        if (options.Demo != null && !Demos.Contains(options.Demo))
+        {
+            Console.Error.WriteLine($"Unknown demo '{options.Demo}'. Known demos: {string.Join(", ", Demos.Names)}");
+            return 2;
+        }
         AppOptions.Current = options;
 
         // headless never reaches a type that would load the native window library

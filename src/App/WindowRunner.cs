@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Raylib;
 
@@ -7,7 +8,8 @@ namespace Brackwater.App;
 /// <summary>
 /// The window loop: the window's size, then one host step with Raylib's frame time, then the
 /// host's draw list on screen. Screenshot runs step fixed 1/60 s frames so captures repeat.
-/// Closing the window or a quit request ends the loop with a shutdown.
+/// Sound goes through Raylib when a device opens, else stays silent. Closing the window or a
+/// quit request ends the loop with a shutdown.
 /// </summary>
 public static class WindowRunner
 {
@@ -29,9 +31,14 @@ public static class WindowRunner
         Log.Info($"Window open; text font: {backend.FontPath ?? "Raylib built-in"}");
         TextWidth.Measure = (text, size) => backend.Renderer.MeasureText(text, size).X;
 
+        using var audio = new RaylibAudioBackend();
+        audio.Open();
+
         var host = HostSetup.Create(options, backend.Input);
+        // after the host: making one puts back the silent backend
+        AudioDevice.Backend = audio;
         backend.BeginFrame();
-        host.Boot(TitleScene.Name);
+        host.Boot(HostSetup.FirstScene(options));
 
         bool fixedStep = options.ScreenshotPath != null;
         int frame = 0;
@@ -41,6 +48,7 @@ public static class WindowRunner
             Engine.Storage.Application.SetFocus(backend.HasFocus);
             float dt = fixedStep ? HeadlessRunner.FrameTime : Math.Min(backend.FrameTime, MaxFrameTime);
             host.Step(dt);
+            audio.Update();
             frame++;
             bool last = options.Frames is int n && frame >= n;
             backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
@@ -48,6 +56,8 @@ public static class WindowRunner
         }
 
         host.Shutdown();
+        AudioDevice.Backend = new SilentAudioBackend();
+        audio.Close();
         TextWidth.Measure = TextWidth.Estimate;
         backend.Close();
         return 0;

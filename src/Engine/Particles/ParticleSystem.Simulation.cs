@@ -215,6 +215,32 @@ public sealed partial class ParticleSystem
         return n;
     }
 
+    /// <summary>World box around the live particles at their drawn size; false (and a point at the transform) when there are none.</summary>
+    public bool TryGetWorldBounds(out Rect bounds)
+    {
+        var toWorld = Transform.LocalToWorldMatrix;
+        if (m_Count == 0)
+        {
+            bounds = new Rect(toWorld.M41, toWorld.M42, 0f, 0f);
+            return false;
+        }
+        bool local = m_Asset.SimulationSpace == ParticleSimulationSpace.Local;
+        var scale = Transform.LossyScale;
+        float sizeScale = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * 0.5f;
+        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
+        for (int i = 0; i < m_Count; i++)
+        {
+            ref readonly var p = ref m_Particles[i];
+            var w = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            // half the diagonal, so a quad's corners stay inside too
+            float r = p.Size * sizeScale * 1.4143f;
+            xMin = MathF.Min(xMin, w.X - r); xMax = MathF.Max(xMax, w.X + r);
+            yMin = MathF.Min(yMin, w.Y - r); yMax = MathF.Max(yMax, w.Y + r);
+        }
+        bounds = Rect.MinMax(xMin, yMin, xMax, yMax);
+        return true;
+    }
+
     /// <summary>
     /// Records the particles as shapes or sprites. <paramref name="worldToScreen"/> maps a world
     /// point to screen pixels; sizes are world units times <paramref name="pixelsPerUnit"/> and

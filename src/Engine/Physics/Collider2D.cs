@@ -68,7 +68,10 @@ public abstract class Collider2D : Behaviour
     protected override void OnEnable()
     {
         PhysicsWorld.Add(this);
-        EngineHost.Current?.GetSystem<PhysicsSystem>();
+        var host = EngineHost.Current;
+        if (host == null) return;
+        host.GetSystem<PhysicsSystem>();
+        host.GetSystem<WorldPointerSystem>();
     }
 
     protected override void OnDisable() => PhysicsWorld.Remove(this);

@@ -31,9 +31,21 @@ public static class WorldPointer
     /// <summary>The collider the held button was pressed on.</summary>
     public static Collider2D? Pressed => Live(s_Pressed);
 
-    public static void Dispatch(Vector2 worldPoint, bool down, bool held, bool up)
+    /// <summary>
+    /// True while a UI layer holds the pointer (set by the UI event system once there is one):
+    /// WorldPointerSystem then dispatches with nothing under the pointer, so the world sees hover
+    /// exits and releases but no new presses through the UI.
+    /// </summary>
+    public static Func<bool>? UiHasPointer { get; set; }
+
+    public static void Dispatch(Vector2 worldPoint, bool down, bool held, bool up) =>
+        Apply(ColliderAt(worldPoint), down, held, up);
+
+    /// <summary>A dispatch with no collider under the pointer (it is over something that hides the world).</summary>
+    public static void DispatchBlocked(bool down, bool held, bool up) => Apply(null, down, held, up);
+
+    static void Apply(Collider2D? under, bool down, bool held, bool up)
     {
-        var under = ColliderAt(worldPoint);
         if (down)
         {
             s_Pressed = under;
@@ -118,5 +130,6 @@ public static class WorldPointer
         s_Pressed = null;
         s_Handlers.Clear();
         LayerMask = Physics2D.DefaultRaycastLayers;
+        UiHasPointer = null;
     }
 }

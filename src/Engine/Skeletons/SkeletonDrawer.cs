@@ -37,6 +37,52 @@ public static class SkeletonDrawer
         }
     }
 
+    /// <summary>
+    /// World box around every visible attachment, outlines included: each shape is taken as a
+    /// circle around its origin reaching its farthest point, so the box errs on the large side.
+    /// A skeleton with nothing to draw gives a point at the transform.
+    /// </summary>
+    public static Rect Bounds(Skeleton skeleton, Matrix4x4 localToWorld)
+    {
+        float transformScale = MathF.Sqrt(MathF.Abs(localToWorld.M11 * localToWorld.M22 - localToWorld.M12 * localToWorld.M21));
+        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
+        var slots = skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            var a = slot.Attachment;
+            if (a == null) continue;
+            var bone = slot.Bone;
+            float boneScale = MathF.Max(bone.WorldScaleX, bone.WorldScaleY);
+            float reach = (Reach(a) + MathF.Max(0f, a.OutlineWidth)) * boneScale * transformScale;
+            var s = bone.LocalToWorld(a.X, a.Y);
+            var w = Vector3.Transform(new Vector3(s.X, s.Y, 0f), localToWorld);
+            xMin = MathF.Min(xMin, w.X - reach); xMax = MathF.Max(xMax, w.X + reach);
+            yMin = MathF.Min(yMin, w.Y - reach); yMax = MathF.Max(yMax, w.Y + reach);
+        }
+        if (xMin > xMax) return new Rect(localToWorld.M41, localToWorld.M42, 0f, 0f);
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
+
+    // Distance from the attachment's origin to its farthest point, in bone units.
+    static float Reach(ShapeAttachment a)
+    {
+        switch (a.Kind)
+        {
+            case ShapeKind.Circle: return a.Radius;
+            case ShapeKind.Capsule: return MathF.Max(a.Radius, a.Length + a.EndRadius);
+            case ShapeKind.Box: return 0.5f * MathF.Sqrt(a.Width * a.Width + a.Height * a.Height);
+            case ShapeKind.Polygon:
+            {
+                var v = a.Vertices;
+                float best = 0f;
+                for (int k = 0; k + 1 < v.Length; k += 2) best = MathF.Max(best, v[k] * v[k] + v[k + 1] * v[k + 1]);
+                return MathF.Sqrt(best);
+            }
+            default: return 0f;
+        }
+    }
+
     readonly struct Context
     {
         readonly Bone m_Bone;

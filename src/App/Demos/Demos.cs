@@ -1,0 +1,28 @@
+namespace Brackwater.App;
+
+/// <summary>The demos <c>--demo NAME</c> can start, each a scene registered beside the title.</summary>
+public static class Demos
+{
+    static readonly (string Name, string Scene, Action Register)[] s_All =
+    {
+        ("arena", ArenaDemo.SceneName, ArenaDemo.Register),
+    };
+
+    public static IEnumerable<string> Names => s_All.Select(d => d.Name);
+
+    public static bool Contains(string name) => SceneOf(name) != null;
+
+    /// <summary>The scene of the demo called <paramref name="name"/> (ordinal), or null.</summary>
+    public static string? SceneOf(string name)
+    {
+        foreach (var d in s_All)
+            if (string.Equals(d.Name, name, StringComparison.Ordinal)) return d.Scene;
+        return null;
+    }
+
+    /// <summary>Registers every demo scene; call after the host is created (creating one clears the registry).</summary>
+    public static void RegisterAll()
+    {
+        foreach (var d in s_All) d.Register();
+    }
+}
