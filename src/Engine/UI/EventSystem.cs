@@ -50,10 +50,14 @@ public sealed class EventSystem : UIBehaviour
 
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.Position, results);
 
+    // The world's pointer callbacks stay quiet while a UI graphic is under the pointer.
+    static readonly Func<bool> s_UiHasPointer = static () => Current?.IsPointerOverGameObject() ?? false;
+
     protected override void OnEnable()
     {
         s_Current = this;
         EngineHost.Current?.GetSystem<UISystem>();
+        Engine.Physics.WorldPointer.UiHasPointer = s_UiHasPointer;
     }
 
     protected override void OnDisable()
