@@ -88,6 +88,7 @@ public static partial class DataJson
                         break;
                 }
             }
+            ExpectToken(reader, JsonToken.EndObject, "the document");
             ExpectEnd(reader);
             if (!hasData)
                 throw new DataJsonException("the document has no m_Data");
@@ -109,6 +110,13 @@ public static partial class DataJson
     {
         if (reader.Read())
             throw new DataJsonException("unexpected " + reader.TokenType + " after the document");
+    }
+
+    // A reader that runs out of text mid-document stops without an error of its own.
+    private static void ExpectToken(JsonReader reader, JsonToken token, string what)
+    {
+        if (reader.TokenType != token)
+            throw new DataJsonException(what + " is cut short or malformed (at " + reader.TokenType + ")");
     }
 
     private static string ReadName(JsonReader reader, string member)
@@ -168,12 +176,14 @@ public static partial class DataJson
                     throw new DataJsonException(Where(dataType!, index, row) + ", column '" + column + "': " + failure);
                 field.Set(row, converted);
             }
+            ExpectToken(reader, JsonToken.EndObject, Where(dataType!, index, row));
             row.OnAfterDeserialize();
             if (problems != null && row.ID is null)
                 problems.Add(Where(dataType!, index, null) + ": null ID");
             rows.Add(row);
             index++;
         }
+        ExpectToken(reader, JsonToken.EndArray, "m_Data");
         binding.SetRawData(table, rows);
         return table;
     }
@@ -183,10 +193,11 @@ public static partial class DataJson
         buffer.Clear();
         while (reader.Read() && reader.TokenType != JsonToken.EndArray)
         {
-            if (reader.TokenType is JsonToken.StartArray or JsonToken.StartObject)
+            if (reader.TokenType is JsonToken.StartArray or JsonToken.StartObject or JsonToken.PropertyName)
                 throw new DataJsonException(Where(dataType, index, row) + ", column '" + column + "': list cells hold scalars only");
             buffer.Add((reader.TokenType, reader.Value));
         }
+        ExpectToken(reader, JsonToken.EndArray, Where(dataType, index, row) + ", column '" + column + "'");
     }
 
     private static List<object?> CopyElements(List<(JsonToken, object?)> buffer)
