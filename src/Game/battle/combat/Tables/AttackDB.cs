@@ -1,0 +1,6 @@
+using Data;
+
+public class AttackDB : DataBase<AttackDB, AttackData>
+{
+    public override bool BuildAsJson => true;
+}

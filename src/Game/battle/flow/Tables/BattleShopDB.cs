@@ -1,0 +1,6 @@
+using Data;
+
+public class BattleShopDB : DataBase<BattleShopDB, BattleShopData>
+{
+    public override bool BuildAsJson => true;
+}

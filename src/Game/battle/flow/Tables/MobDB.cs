@@ -1,0 +1,6 @@
+using Data;
+
+public class MobDB : DataBase<MobDB, MobData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,32 @@
+public class MobData : DataSO
+{
+    public enum MobType
+    {
+        Normal = 0,
+        Lt = 1,
+        Boss = 2,
+    }
+
+    public enum MobArchType
+    {
+        Horde = 0,
+        Archer = 1,
+        Blaster = 2,
+        Giant = 3,
+    }
+
+    protected string m_NameLoc = "";
+    protected string m_Description = "";
+    protected MobType m_Type;
+    protected MobArchType m_ArchType;
+    protected string m_Icon = "";
+    protected string m_SpawnEffect = "";
+    protected string m_IncomingImage = "";
+    protected string m_BannerIcon = "";
+    protected string m_AssetID = "";
+    protected float m_HealthMod;
+    protected float m_AttackMod;
+    protected float m_AttackDelay;
+    protected float m_MoveSpeed;
+    protected List<string> m_SkillID = new();
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class StageDB : DataBase<StageDB, StageData>
+{
+    public override bool BuildAsJson => true;
+}

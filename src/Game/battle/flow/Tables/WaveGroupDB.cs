@@ -1,0 +1,6 @@
+using Data;
+
+public class WaveGroupDB : DataBase<WaveGroupDB, WaveGroupData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,4 @@
+public class WaveGroupData : DataSO
+{
+    protected List<string> m_WaveID = new();
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using Brackwater.Managers;
+using Brackwater.Util;
+using Engine.Logging;
+using Engine.Net;
+
+namespace Data;
+
+// Content sync: deliver one table text per packaged table, in the packaged manifest's order. A
+// local-only run never reads title data or touches the network. Otherwise every table whose
+// title-data revision ("<key>.json") is above its local revision is fetched from
+// BaseAddress + "/Data/Release/<key>.json"; all fetches run at once on TaskManager. A download
+// counts only when its body decodes and builds as a checked table document; anything else (a
+// status outside 200-299, no answer within the time-out, a bad body, no base address) leaves the
+// local text, copy and revision as they were.
+public static partial class CDNManager
+{
+    public const string RELEASE = "Release";
+    public const string SuccessLog = "[AmazonManager] Get Amazon Game Json success";
+
+    /// <summary>The content server's origin, without a trailing slash; none by default.</summary>
+    public static string? BaseAddress { get; set; }
+
+    public static double RequestTimeoutSeconds { get; set; } = HttpRequest.DefaultTimeoutSeconds;
+
+    public static string DownloadAddress(string key) => BaseAddress!.TrimEnd('/') + "/Data/" + RELEASE + "/" + key + ".json";
+
+    public static IEnumerator GetSourceJsons(List<string> values, bool localOnly)
+    {
+        if (string.IsNullOrEmpty(s_PersistentPath))
+            s_PersistentPath = Engine.Storage.Application.PersistentDataPath;
+        LoadManifests();
+        Dictionary<string, string> texts = LoadJsons();
+        MoveJsonsToPersistentPath(texts);
+        var assets = new Dictionary<string, string>(texts, StringComparer.Ordinal);
+        TaskManager.Task task = TaskManager.Instance.CreateTask(GetSourceJsonsInternal(assets, values, localOnly)).Start();
+        while (!task.Complete)
+            yield return null;
+    }
+
+    public static IEnumerator GetSourceJsonsInternal(Dictionary<string, string> assets, List<string> values, bool localOnly)
+    {
+        var textMap = new Dictionary<string, string>(StringComparer.Ordinal);
+        bool stored = false;
+        var downloads = new List<TaskManager.Task>();
+        foreach (KeyValuePair<string, string> asset in assets)
+        {
+            string key = asset.Key;
+            textMap[key] = CheckLocalText(key, asset.Value);
+            if (localOnly)
+                continue;
+            int local = s_LocalManifest != null && s_LocalManifest.TryGetValue(key, out int r) ? r : -1;
+            if (!CheckDataRevision(key, local))
+                continue;
+            Log.Info("[CDNManager] Pulling data from server for sheet " + key);
+            downloads.Add(TaskManager.Instance.CreateTask(DownloadData(key, text =>
+            {
+                if (!Accepts(key, text))
+                    return;
+                textMap[key] = text;
+                OverwriteLocalJson(key, text);
+                UpdateLocalManifest(key);
+                stored = true;
+            })).Start());
+        }
+        foreach (TaskManager.Task download in downloads)
+        {
+            while (!download.Complete)
+                yield return null;
+        }
+        yield return null;
+        foreach (string text in textMap.Values)
+            values.Add(text);
+        if (stored)
+            s_LocalManifest?.SaveManifest();
+    }
+
+    public static bool NeedDataUpdate()
+    {
+        if (s_LocalManifest == null)
+            return false;
+        foreach (KeyValuePair<string, int> entry in s_LocalManifest)
+        {
+            if (CheckDataRevision(entry.Key, entry.Value))
+                return true;
+        }
+        return false;
+    }
+
+    public static bool CheckDataRevision(string dataClass, int currentVersion)
+    {
+        int server = PlayfabManager.Instance.GetTitleVariableAsInt(dataClass + ".json");
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[CDNManager] {0} local version is {1}, server version is {2}", dataClass, currentVersion, server));
+        return currentVersion < server;
+    }
+
+    public static void UpdateLocalManifest(string dataClass)
+    {
+        s_LocalManifest ??= new LocalDataManifest(LocalManifestPath);
+        s_LocalManifest.UpdateManifest(dataClass, PlayfabManager.Instance.GetTitleVariableAsInt(dataClass + ".json"));
+    }
+
+    public static IEnumerator DownloadData(string dataClass, Action<string> callback)
+    {
+        if (string.IsNullOrEmpty(BaseAddress))
+        {
+            Log.Warning("[CDNManager] " + dataClass + ": no content server address is set; not downloaded");
+            yield break;
+        }
+        HttpRequest request = HttpRequest.Get(DownloadAddress(dataClass), RequestTimeoutSeconds);
+        try
+        {
+            while (!request.IsDone)
+                yield return null;
+            if (request.Succeeded && request.StatusCode is >= 200 and <= 299)
+            {
+                Log.Info(SuccessLog);
+                string text;
+                try
+                {
+                    text = GameUtil.Decompress(request.Text);
+                }
+                catch (Exception ex) when (ex is FormatException or System.IO.InvalidDataException)
+                {
+                    Log.Error("[CDNManager] " + dataClass + ": downloaded body does not decode (" + ex.Message + "); keeping the local table");
+                    yield break;
+                }
+                callback(text);
+            }
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    /// <summary>Builds every text into its table, logging and skipping any that fails; the result goes to DBManager.Initialize.</summary>
+    public static List<DBBase> BuildTables(IReadOnlyList<string> texts)
+    {
+        var tables = new List<DBBase>(texts.Count);
+        foreach (string text in texts)
+        {
+            try
+            {
+                DBBase? table = DataJson.GenerateDBFromJson(text);
+                if (table != null)
+                    tables.Add(table);
+            }
+            catch (DataJsonException ex)
+            {
+                Log.Error("[CDNManager] table not built: " + ex.Message);
+            }
+        }
+        return tables;
+    }
+
+    /// <summary>One sync followed by building and registering every table.</summary>
+    public static IEnumerator LoadTables(bool localOnly)
+    {
+        var texts = new List<string>();
+        yield return GetSourceJsons(texts, localOnly);
+        DBManager.Initialize(BuildTables(texts));
+    }
+
+    // A local text that does not build: a persistent one gives way to the packaged text (and the
+    // copy is rewritten from it); a packaged one leaves the table out.
+    private static string CheckLocalText(string key, string text)
+    {
+        if (TryBuild(key, text, checkedBuild: false, out string? error))
+            return text;
+        if (s_FromPersistent.Remove(key))
+        {
+            Log.Error("[CDNManager] " + key + ": persistent copy does not build (" + error + "); using the packaged table");
+            string packaged = LoadResourcesJson(key);
+            if (s_ResourcesManifest != null && s_ResourcesManifest.TryGetValue(key, out int revision))
+            {
+                OverwriteLocalJson(key, packaged);
+                s_LocalManifest?.UpdateManifest(key, revision);
+                s_LocalManifest?.SaveManifest();
+            }
+            return CheckLocalText(key, packaged);
+        }
+        Log.Error("[CDNManager] " + key + ": packaged table does not build (" + error + "); table left out");
+        return "";
+    }
+
+    private static bool Accepts(string key, string text)
+    {
+        if (TryBuild(key, text, checkedBuild: true, out string? error) && !string.IsNullOrEmpty(text))
+            return true;
+        Log.Error("[CDNManager] " + key + ": downloaded table refused (" + (error ?? "empty document") + "); keeping the local table");
+        return false;
+    }
+
+    private static bool TryBuild(string key, string text, bool checkedBuild, out string? error)
+    {
+        error = null;
+        try
+        {
+            DBBase? table = checkedBuild ? DataJson.GenerateCheckedDBFromJson(text) : DataJson.GenerateDBFromJson(text);
+            if (table != null)
+                Engine.Scenes.SceneObject.DestroyImmediate(table);
+            return true;
+        }
+        catch (DataJsonException ex)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Data;
+
+// Plain rows grouped into collections by CollectionID, groups in order of first appearance. Cell
+// binding belongs to the sheet import; until it is in place the rows come back unfilled.
+public sealed class DataImporterCollection<TCollections, TCollection, TData> : IDataImporter<TCollections, TData>
+    where TCollections : DataCollections<TCollection, TData>
+    where TCollection : DataCollection<TData>
+    where TData : class, IDataCollectionItem, IDataDictItem, new()
+{
+    public TCollections ImportRawData(DBBase table, Sheet sheet, ref string error)
+    {
+        var groups = new Dictionary<string, List<TData>>(StringComparer.Ordinal);
+        foreach (KeyValuePair<string, Dictionary<string, object?>> _ in sheet.Rows)
+        {
+            var row = new TData();
+            string id = row.CollectionID ?? "";
+            if (!groups.TryGetValue(id, out List<TData>? list))
+                groups.Add(id, list = new List<TData>());
+            list.Add(row);
+        }
+        var collections = new List<TCollection>(groups.Count);
+        foreach (KeyValuePair<string, List<TData>> g in groups)
+            collections.Add((TCollection)Activator.CreateInstance(typeof(TCollection), g.Key, g.Value)!);
+        return (TCollections)Activator.CreateInstance(typeof(TCollections), collections)!;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Data;
+
+// Asset rows grouped into collections; the editor tooling creates the rows, the importer hands back
+// an empty set of collections.
+public sealed class DataImporterSOCollection<TCollections, TCollection, TData> : IDataImporter<TCollections, TData>
+    where TCollections : DataCollections<TCollection, TData>
+    where TCollection : DataCollection<TData>
+    where TData : DataSO, IDataCollectionItem
+{
+    public TCollections ImportRawData(DBBase table, Sheet sheet, ref string error)
+    {
+        error = "";
+        return (TCollections)Activator.CreateInstance(typeof(TCollections), new List<TCollection>())!;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.IO;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Data;
+
+// Table key to revision, in document order. The file form is one compact JSON object of integers.
+public abstract class DataManifest : Dictionary<string, int>
+{
+    protected DataManifest()
+        : base(StringComparer.Ordinal)
+    {
+    }
+
+    public abstract DataManifest? LoadManifest();
+
+    public abstract void SaveManifest();
+
+    public DataManifest GetManifest() => LoadManifest() ?? this;
+
+    public void UpdateManifest(string key, int revision) => this[key] = revision;
+
+    /// <summary>Fills the manifest from its file text; entries whose revision is not an integer are skipped and returned as problems.</summary>
+    protected void Parse(string text, string source)
+    {
+        using var reader = new JsonTextReader(new StringReader(text));
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+            throw new DataJsonException(source + " is not a JSON object");
+        while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+        {
+            string key = (string)reader.Value!;
+            reader.Read();
+            if (reader.TokenType == JsonToken.Integer && reader.Value is long revision && revision is >= int.MinValue and <= int.MaxValue)
+                this[key] = (int)revision;
+            else
+            {
+                Engine.Logging.Log.Warning(source + ": revision of '" + key + "' is not an integer; entry ignored");
+                reader.Skip();
+            }
+        }
+    }
+
+    public string ToJson()
+    {
+        var text = new StringBuilder();
+        using (var writer = new JsonTextWriter(new StringWriter(text, CultureInfo.InvariantCulture)) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            foreach (KeyValuePair<string, int> entry in this)
+            {
+                writer.WritePropertyName(entry.Key);
+                writer.WriteValue(entry.Value);
+            }
+            writer.WriteEndObject();
+        }
+        return text.ToString();
+    }
+}

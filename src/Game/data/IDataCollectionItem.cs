@@ -1,0 +1,6 @@
+namespace Data;
+
+public interface IDataCollectionItem
+{
+    string CollectionID { get; }
+}

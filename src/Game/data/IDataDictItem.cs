@@ -1,0 +1,8 @@
+namespace Data;
+
+public interface IDataDictItem
+{
+    string ID { get; }
+
+    Type Type { get; }
+}

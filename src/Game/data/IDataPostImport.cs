@@ -1,0 +1,6 @@
+namespace Data;
+
+public interface IDataPostImport
+{
+    void OnDataPostImport();
+}

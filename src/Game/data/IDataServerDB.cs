@@ -1,0 +1,6 @@
+namespace Data;
+
+public interface IDataServerDB
+{
+    string SerializeJson();
+}

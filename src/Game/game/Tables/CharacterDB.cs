@@ -1,0 +1,6 @@
+using Data;
+
+public class CharacterDB : DataBase<CharacterDB, CharacterData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class LevelUpDB : DataBase<LevelUpDB, LevelUpData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class MissionGroupDB : DataBase<MissionGroupDB, MissionGroupData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,4 @@
+public class MissionSlotData : DataSO
+{
+    protected string m_Cost = "";
+}

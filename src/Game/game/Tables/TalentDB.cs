@@ -1,0 +1,6 @@
+using Data;
+
+public class TalentDB : DataBase<TalentDB, TalentData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,5 @@
+public class BattlePassData : TaskEventData
+{
+    protected string m_TitleLoc = "";
+    protected string m_VIPShopID = "";
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class ChatDB : DataBase<ChatDB, ChatData>
+{
+    public override bool BuildAsJson => true;
+}

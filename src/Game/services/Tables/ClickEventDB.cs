@@ -1,0 +1,6 @@
+using Data;
+
+public class ClickEventDB : EventDB<ClickEventDB, ClickEventData>, IEventDB
+{
+    public override bool BuildAsJson => true;
+}

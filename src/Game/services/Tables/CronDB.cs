@@ -1,0 +1,6 @@
+using Data;
+
+public class CronDB : DataBase<CronDB, CronData>
+{
+    public override bool BuildAsJson => true;
+}

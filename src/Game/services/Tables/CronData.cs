@@ -1,0 +1,5 @@
+public class CronData : DataSO
+{
+    protected string m_StartTime = "";
+    protected float m_HoursTillEnd;
+}

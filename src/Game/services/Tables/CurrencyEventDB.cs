@@ -1,0 +1,6 @@
+using Data;
+
+public class CurrencyEventDB : EventDB<CurrencyEventDB, CurrencyEventData>, IEventDB
+{
+    public override bool BuildAsJson => true;
+}

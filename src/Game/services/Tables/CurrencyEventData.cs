@@ -1,0 +1,4 @@
+public class CurrencyEventData : DataSO
+{
+    protected string m_CurrencyID = "";
+}

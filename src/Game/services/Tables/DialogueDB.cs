@@ -1,0 +1,6 @@
+using Data;
+
+public class DialogueDB : DataBase<DialogueDB, DialogueData>
+{
+    public override bool BuildAsJson => true;
+}

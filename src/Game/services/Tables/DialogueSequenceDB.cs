@@ -1,0 +1,6 @@
+using Data;
+
+public class DialogueSequenceDB : DataBase<DialogueSequenceDB, DialogueSequenceData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,4 @@
+public class DialogueSequenceData : DataSO
+{
+    protected List<string> m_DialogueID = new();
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class ItemDB : DataBase<ItemDB, ItemData>
+{
+    public override bool BuildAsJson => true;
+}

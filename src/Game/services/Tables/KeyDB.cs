@@ -1,0 +1,6 @@
+using Data;
+
+public class KeyDB : DataBase<KeyDB, KeyData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class MissionEventDB : EventDB<MissionEventDB, MissionEventData>, IEventDB
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class NotificationDB : DataBase<NotificationDB, NotificationData>
+{
+    public override bool BuildAsJson => true;
+}

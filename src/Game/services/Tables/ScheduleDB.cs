@@ -1,0 +1,6 @@
+using Data;
+
+public class ScheduleDB : DataBase<ScheduleDB, ScheduleData>
+{
+    protected override bool BuildAsJsonInternal => true;
+}

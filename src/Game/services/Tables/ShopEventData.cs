@@ -1,0 +1,4 @@
+public class ShopEventData : DataSO
+{
+    protected List<string> m_ShopIDs = new();
+}

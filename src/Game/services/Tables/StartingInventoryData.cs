@@ -1,0 +1,4 @@
+public class StartingInventoryData : DataSO
+{
+    protected int m_Quantity;
+}

@@ -1,0 +1,6 @@
+using Data;
+
+public class TaskDB : DataBase<TaskDB, TaskData>
+{
+    public override bool BuildAsJson => true;
+}

@@ -1,0 +1,4 @@
+public class TaskEventData : DataSO
+{
+    protected List<string> m_TaskIDs = new();
+}

@@ -1,0 +1,4 @@
+public class TrackableData : DataSO
+{
+    protected string m_TrackingID = "";
+}

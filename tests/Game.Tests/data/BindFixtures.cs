@@ -1,0 +1,43 @@
+using Data;
+
+namespace Game.Tests.Tables;
+
+public enum BindKind
+{
+    Zero = 0,
+    One = 1,
+    Two = 2,
+}
+
+// A row with one field of every kind a column can fill.
+public class BindData : DataSO
+{
+    public int m_Int;
+    public float m_Float;
+    public string m_Text = "";
+    public bool m_Flag;
+    public BindKind m_Kind;
+    public List<string> m_Texts = new() { "preset" };
+    public List<BindKind> m_Kinds = new();
+    public List<int> m_Ints = new();
+    public int AfterCalls;
+
+    public override void OnAfterDeserialize() => AfterCalls++;
+}
+
+public class BindDB : DataBase<BindDB, BindData>
+{
+}
+
+internal static class Docs
+{
+    public static string Of(string table, string row, params string[] rows) =>
+        "{\"m_DBType\":\"" + table + "\",\"m_DataType\":\"" + row + "\",\"m_Data\":[" + string.Join(",", rows) + "]}";
+
+    public static string Items(params string[] rows) => Of("ItemDB", "ItemData", rows);
+
+    public static string Constants(params string[] rows) => Of("StaticDB", "StaticData", rows);
+
+    public static void Register(params string?[] texts) =>
+        DBManager.Initialize(texts.Select(DataJson.GenerateDBFromJson));
+}

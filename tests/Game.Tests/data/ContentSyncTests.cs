@@ -1,0 +1,96 @@
+using Data;
+
+namespace Game.Tests.Tables;
+
+public sealed class ContentSyncTests : IDisposable
+{
+    private static readonly string s_Constants1 = Docs.Constants("{\"ID\":\"V\",\"Value\":1}");
+    private readonly ContentFixture m_Content = new();
+    private readonly ContentServer m_Server = new();
+
+    public ContentSyncTests()
+    {
+        m_Content.Package("StaticData", 4, s_Constants1);
+        m_Content.Package("ItemData", 4, Docs.Items("{\"ID\":\"Gold\"}"));
+        m_Content.Load();
+    }
+
+    public void Dispose()
+    {
+        m_Server.Dispose();
+        m_Content.Dispose();
+    }
+
+    private static Dictionary<string, string> Revisions(string statics, string items) =>
+        new(StringComparer.Ordinal) { ["StaticData.json"] = statics, ["ItemData.json"] = items };
+
+    [Fact]
+    public void A_raised_revision_is_downloaded_stored_rebuilt_and_used_by_later_starts()
+    {
+        string constants5 = Docs.Constants("{\"ID\":\"V\",\"Value\":5}");
+        m_Server.Serve("StaticData", constants5);
+        PlayfabManagerTitle(Revisions("5", "4"));
+        Assert.True(CDNManager.NeedDataUpdate());
+
+        m_Content.Load(Revisions("5", "4"), m_Server.BaseAddress);
+        Assert.Equal(5, StaticDB.GetInt("V", 0));
+        Assert.Equal(constants5, m_Content.StoredText("StaticData"));
+        Assert.Equal("{\"StaticData\":5,\"ItemData\":4}", m_Content.StoredManifest);
+        Assert.Equal(1, m_Server.Requests);
+        Assert.Contains(m_Content.Log.Messages(Engine.Logging.LogLevel.Info), m => m == CDNManager.SuccessLog);
+
+        m_Content.Restart();
+        m_Content.Load();
+        Assert.Equal(5, StaticDB.GetInt("V", 0));
+        Assert.Equal(1, m_Server.Requests);
+    }
+
+    public enum Bad { NotBase64, NotGzip, NotJson, UnknownClass, NullId, NullValue, NotFound, TimesOut }
+
+    [Theory]
+    [InlineData(Bad.NotBase64)]
+    [InlineData(Bad.NotGzip)]
+    [InlineData(Bad.NotJson)]
+    [InlineData(Bad.UnknownClass)]
+    [InlineData(Bad.NullId)]
+    [InlineData(Bad.NullValue)]
+    [InlineData(Bad.NotFound)]
+    [InlineData(Bad.TimesOut)]
+    public void A_bad_download_leaves_the_previous_table_copy_and_revision(Bad bad)
+    {
+        switch (bad)
+        {
+            case Bad.NotBase64: m_Server.ServeRaw("StaticData", 200, "%%%"); break;
+            case Bad.NotGzip: m_Server.ServeRaw("StaticData", 200, Convert.ToBase64String(new byte[] { 1, 2, 3, 4 })); break;
+            case Bad.NotJson: m_Server.Serve("StaticData", "{\"m_DBType\":"); break;
+            case Bad.UnknownClass: m_Server.Serve("StaticData", Docs.Of("TypeUtility", "StaticData")); break;
+            case Bad.NullId: m_Server.Serve("StaticData", Docs.Constants("{\"ID\":null,\"Value\":5}")); break;
+            case Bad.NullValue: m_Server.Serve("StaticData", Docs.Constants("{\"ID\":\"V\",\"Value\":null}")); break;
+            case Bad.NotFound: m_Server.ServeRaw("StaticData", 404, "gone"); break;
+            case Bad.TimesOut: m_Server.Hang("StaticData"); CDNManager.RequestTimeoutSeconds = 0.2; break;
+        }
+        // The other table's download still goes through.
+        m_Server.Serve("ItemData", Docs.Items("{\"ID\":\"Gold\"}", "{\"ID\":\"Silver\"}"));
+
+        m_Content.Load(Revisions("5", "5"), m_Server.BaseAddress);
+
+        Assert.Equal(1, StaticDB.GetInt("V", 0));
+        Assert.Equal(s_Constants1, m_Content.StoredText("StaticData"));
+        Assert.True(ItemDB.Contains("Silver"));
+        Assert.Equal("{\"StaticData\":4,\"ItemData\":5}", m_Content.StoredManifest);
+    }
+
+    [Fact]
+    public void Without_title_data_or_a_content_server_nothing_is_requested()
+    {
+        m_Content.Load(titleData: null, baseAddress: null, localOnly: false);
+        m_Content.Load(Revisions("9", "5a"), baseAddress: null);
+        Assert.Equal(0, m_Server.Requests);
+        Assert.Equal(1, StaticDB.GetInt("V", 0));
+        Assert.Contains(m_Content.Log.Messages(Engine.Logging.LogLevel.Warning), w => w.Contains("ItemData.json", StringComparison.Ordinal));
+        Assert.Equal("{\"StaticData\":4,\"ItemData\":4}", m_Content.StoredManifest);
+    }
+
+    private static void PlayfabManagerTitle(Dictionary<string, string> titleData) =>
+        Brackwater.Managers.PlayfabManager.Instance.SetTitleData(titleData);
+}
