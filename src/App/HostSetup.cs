@@ -1,3 +1,4 @@
+using Brackwater.App.Demos;
 using Engine;
 using Engine.Input;
 using Engine.Storage;
@@ -13,5 +14,12 @@ public static class HostSetup
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         TitleScene.Register();
         return host;
+    }
+
+    /// <summary>Loads the first scene: the demo named on the command line, else the title.</summary>
+    public static void Boot(EngineHost host, AppOptions options)
+    {
+        if (options.Demo != null && DemoRegistry.TryGet(options.Demo, out var startDemo)) startDemo();
+        else host.Boot(TitleScene.Name);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brackwater.App.Demos;
 
 namespace Brackwater.App;
 
@@ -22,6 +23,11 @@ public static class Program
         {
             Console.WriteLine(AppOptionParser.Usage);
             return 0;
+        }
+        if (options.Demo != null && !DemoRegistry.TryGet(options.Demo, out _))
+        {
+            Console.Error.WriteLine($"No demo named '{options.Demo}'. Demos: {string.Join(", ", DemoRegistry.Names)}.");
+            return 2;
         }
         AppOptions.Current = options;
 

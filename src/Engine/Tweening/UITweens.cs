@@ -49,6 +49,10 @@ public static class UITweens
             1f, duration).SetTarget(root);
     }
 
+    /// <summary>Fill of a filled image (bars, radial cooldown sweeps).</summary>
+    public static Tween DoFillAmount(this Image image, float end, float duration) =>
+        Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).SetTarget(image);
+
     public static Tween DoFade(this CanvasGroup group, float endAlpha, float duration) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, endAlpha, duration).SetTarget(group);
 
