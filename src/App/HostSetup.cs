@@ -1,3 +1,4 @@
+using Brackwater.App.Demos;
 using Engine;
 using Engine.Input;
 using Engine.Storage;
@@ -12,12 +13,15 @@ public static class HostSetup
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         TitleScene.Register();
-        Demos.RegisterAll();
+        DemoCatalog.RegisterAll();
         return host;
     }
 
     /// <summary>The scene a run boots: the asked-for demo's, else the title.</summary>
     public static string FirstScene(AppOptions options) =>
         options.Demo == null ? TitleScene.Name
-        : Demos.SceneOf(options.Demo) ?? throw new ArgumentException($"Unknown demo '{options.Demo}'; known: {string.Join(", ", Demos.Names)}.", nameof(options));
+        : DemoCatalog.SceneOf(options.Demo) ?? throw new ArgumentException($"Unknown demo '{options.Demo}'; known: {string.Join(", ", DemoCatalog.Names)}.", nameof(options));
+
+    /// <summary>Loads the first scene: the demo named on the command line, else the title.</summary>
+    public static void Boot(EngineHost host, AppOptions options) => host.Boot(FirstScene(options));
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brackwater.App.Demos;
 
 namespace Brackwater.App;
 
@@ -23,9 +24,9 @@ public static class Program
             Console.WriteLine(AppOptionParser.Usage);
             return 0;
         }
-        if (options.Demo != null && !Demos.Contains(options.Demo))
+        if (options.Demo != null && !DemoCatalog.Contains(options.Demo))
         {
-            Console.Error.WriteLine($"Unknown demo '{options.Demo}'. Known demos: {string.Join(", ", Demos.Names)}");
+            Console.Error.WriteLine($"Unknown demo '{options.Demo}'. Known demos: {string.Join(", ", DemoCatalog.Names)}");
             return 2;
         }
         AppOptions.Current = options;

@@ -38,7 +38,7 @@ public static class WindowRunner
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
-        host.Boot(HostSetup.FirstScene(options));
+        HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;
         int frame = 0;

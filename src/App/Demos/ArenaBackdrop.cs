@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// The arena's dusk sky behind everything: a gradient from night at the top to a warm glow at

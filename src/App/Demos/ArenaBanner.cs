@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// The round banner: a dark ribbon across the view at the object's height with its caption

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Timing;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>A dark bird silhouette flapping on game time; a negative x scale turns it round.</summary>
 public sealed class ArenaBird : Renderer

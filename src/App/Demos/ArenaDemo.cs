@@ -9,7 +9,7 @@ using Engine.Skeletons;
 using Engine.Storage;
 using Engine.Timeline;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// The "arena" demo scene: the battle modules wired together under one portrait camera. Three

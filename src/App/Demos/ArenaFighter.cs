@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.Skeletons;
 using Engine.Timing;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// A demo fighter pacing between two x limits on the ground line: walk, stop and turn at each

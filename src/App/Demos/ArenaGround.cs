@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// The floor the fighters stand on: a band from world y = 0 down past the bottom of the view,

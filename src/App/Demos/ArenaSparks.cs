@@ -2,7 +2,7 @@ using Engine.Particles;
 using Engine.Scenes;
 using Engine.Timing;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// Hit sparks for the arena: every <see cref="Interval"/> seconds of game time the next fighter

@@ -4,7 +4,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.Timeline;
 
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>
 /// Custom timeline clip "MoveAlongPath": carries the bound object through the world points of

@@ -37,7 +37,7 @@ public static class FontMetrics
         return s_Face != null;
     }
 
-    /// <summary>Horizontal advance of one UTF-16 unit at <paramref name="fontSize"/> pixels per em.</summary>
+    /// <summary>Horizontal advance of one UTF-16 unit at <paramref name="fontSize"/> (the face's ascender-to-descender height in pixels).</summary>
     public static float Advance(char c, float fontSize)
     {
         Choose();
@@ -123,19 +123,21 @@ public static class FontMetrics
             }
             if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0) throw new InvalidDataException("missing head, hhea, hmtx or cmap table");
 
-            float unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(d[(head + 18)..]);
-            if (unitsPerEm <= 0) throw new InvalidDataException("unitsPerEm is 0");
             short ascender = BinaryPrimitives.ReadInt16BigEndian(d[(hhea + 4)..]);
             short descender = BinaryPrimitives.ReadInt16BigEndian(d[(hhea + 6)..]);
             short lineGap = BinaryPrimitives.ReadInt16BigEndian(d[(hhea + 8)..]);
             int numHMetrics = BinaryPrimitives.ReadUInt16BigEndian(d[(hhea + 34)..]);
             if (numHMetrics == 0) throw new InvalidDataException("no horizontal metrics");
 
-            var face = new Face(path) { LineHeight = (ascender - descender + lineGap) / unitsPerEm };
+            // a font size is the ascender-to-descender height, as the backend's rasteriser takes it
+            // (not the em): measuring per em would make every line wider than it is drawn
+            float height = ascender - descender;
+            if (height <= 0) throw new InvalidDataException("ascender is not above descender");
+            var face = new Face(path) { LineHeight = (height + lineGap) / height };
             float AdvanceOf(int glyph)
             {
                 int g = Math.Min(glyph, numHMetrics - 1);
-                return BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(hmtx + g * 4)) / unitsPerEm;
+                return BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(hmtx + g * 4)) / height;
             }
 
             float missing = AdvanceOf(0);

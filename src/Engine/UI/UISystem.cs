@@ -252,12 +252,8 @@ public sealed class UISystem : EngineSystem, IDrawSource
         if (m_ScissorOverflow > 0) { m_ScissorOverflow--; return; }
         if (m_ScissorDepth == 0) return;
         m_ScissorDepth--;
-        if (m_ScissorDepth > 0)
-        {
-            var r = m_Scissors[m_ScissorDepth - 1];
-            m_List!.BeginScissor(r.X, r.Y, r.Width, r.Height);
-        }
-        else m_List!.EndScissor();
+        // scissors nest in the draw list: an end brings back the enclosing one
+        m_List!.EndScissor();
     }
 
     public override void OnShutdown() => DrawSources.Remove(this);

@@ -1,11 +1,13 @@
-namespace Brackwater.App;
+namespace Brackwater.App.Demos;
 
 /// <summary>The demos <c>--demo NAME</c> can start, each a scene registered beside the title.</summary>
-public static class Demos
+public static class DemoCatalog
 {
     static readonly (string Name, string Scene, Action Register)[] s_All =
     {
         ("arena", ArenaDemo.SceneName, ArenaDemo.Register),
+        ("ui", UiDemo.SceneName, UiDemo.Register),
+        ("core", CoreDemo.SceneName, CoreDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);
