@@ -4,7 +4,9 @@ using Newtonsoft.Json;
 
 namespace Movra;
 
-// The ordered animation references of a controller, set or sequence.
+// The ordered animation references of a controller, set or sequence. Read from documents as an
+// object ({"m_Animations": [...]}) although it is enumerable.
+[JsonObject(MemberSerialization.OptIn)]
 public sealed class MovraSet : IEnumerable<MovraReference>
 {
     [JsonProperty] internal List<MovraReference> m_Animations = new();
