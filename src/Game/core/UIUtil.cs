@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Core;
 
 // Display texts for counts, sizes and durations. Not Brackwater.UIUtil.
-public static class UIUtil
+public static partial class UIUtil
 {
     private const int SecondsPerMinute = 60;
     private const int SecondsPerHour = 3600;

@@ -1,0 +1,7 @@
+using Engine.UI;
+
+namespace Movra;
+
+public sealed class MovrateColorImage : MovrateColorBase<Image>
+{
+}

@@ -1,0 +1,8 @@
+namespace Movra;
+
+public enum MovraDurationType
+{
+    Arbitrary = 0,
+    Infinite = 1,
+    Fixed = 2,
+}
