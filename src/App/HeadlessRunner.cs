@@ -10,7 +10,7 @@ public static class HeadlessRunner
     public static int Run(AppOptions options)
     {
         var host = HostSetup.Create(options);
-        host.Boot(TitleScene.Name);
+        host.Boot(HostSetup.FirstScene(options));
         int frames = options.Frames ?? throw new InvalidOperationException("Headless runs need a frame count; the option parser requires --frames.");
         for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(FrameTime);
         host.Shutdown();

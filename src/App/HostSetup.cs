@@ -14,4 +14,19 @@ public static class HostSetup
         TitleScene.Register();
         return host;
     }
+
+    /// <summary>The scene to boot: the title, or the demo named by --demo (its scenes registered here).</summary>
+    public static string FirstScene(AppOptions options)
+    {
+        switch (options.Demo)
+        {
+            case null:
+                return TitleScene.Name;
+            case "menus":
+                return Demos.MenusDemo.Register();
+            default:
+                Engine.Logging.Log.Error($"Unknown demo '{options.Demo}'; starting the title screen");
+                return TitleScene.Name;
+        }
+    }
 }

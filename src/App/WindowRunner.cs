@@ -31,7 +31,7 @@ public static class WindowRunner
 
         var host = HostSetup.Create(options, backend.Input);
         backend.BeginFrame();
-        host.Boot(TitleScene.Name);
+        host.Boot(HostSetup.FirstScene(options));
 
         bool fixedStep = options.ScreenshotPath != null;
         int frame = 0;
