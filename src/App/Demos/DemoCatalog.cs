@@ -8,6 +8,7 @@ public static class DemoCatalog
         ("arena", ArenaDemo.SceneName, ArenaDemo.Register),
         ("ui", UiDemo.SceneName, UiDemo.Register),
         ("core", CoreDemo.SceneName, CoreDemo.Register),
+        ("menus", MenusDemo.SceneName, static () => MenusDemo.Register()),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -19,6 +19,8 @@ public static class ServiceTypeList
         typeof(ColourPallete),
         typeof(DateManager),
         typeof(AssetManager),
+        typeof(GameStateManager),
+        typeof(ProfileManager),
         typeof(PlayerProfile),
         typeof(PlayfabManager),
     };

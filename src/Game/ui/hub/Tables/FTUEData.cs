@@ -1,3 +1,4 @@
+using Brackwater.Managers;
 public class FTUEData : DataSO
 {
     protected GameStateManager.GameState m_State;

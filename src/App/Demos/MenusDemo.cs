@@ -1,0 +1,128 @@
+using System.Numerics;
+using Brackwater.Scenes;
+using Core.UI;
+using Engine;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Brackwater.App.Demos;
+
+/// <summary>
+/// `--demo menus`: the menu stack at time scale 0 — two full-screen menus (the lower one sent to
+/// the background), a pop-up over them (the upper one defocused and still shown), and the
+/// confirmation pop-up on top with the dimmer just under it.
+/// </summary>
+public static class MenusDemo
+{
+    public const string SceneName = "MenusDemo";
+
+    /// <summary>Registers the demo's scenes; returns the scene to boot.</summary>
+    public static string Register()
+    {
+        MenusScene.Register(HubMenu.Create, GearMenu.Create, RewardPopupMenu.Create);
+        SceneManager.Register(SceneName, static _ =>
+        {
+            new SceneObject("Menus Demo").AddComponent<Driver>();
+            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
+        });
+        return SceneName;
+    }
+
+    sealed class Driver : Behaviour
+    {
+        bool m_Opened;
+
+        protected override void Update()
+        {
+            MenuManager? manager = MenuManager.Instance;
+            if (m_Opened || manager == null || !manager.HasMenus) return;
+            m_Opened = true;
+            Time.TimeScale = 0f;
+            manager.OpenMenu<HubMenu>();
+            manager.OpenMenu<GearMenu>();
+            manager.OpenMenu<RewardPopupMenu>();
+            manager.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData
+            {
+                m_HeaderLoc = "TXT_LoadConfirmHeader",
+                m_BodyLoc = "TXT_LoadConfirmBody",
+            });
+        }
+    }
+
+    static SceneObject Screen(string name, Transform parent, string title, out RectTransform safeArea)
+    {
+        SceneObject root = MenuStyle.NewMenuObject(name, parent, out safeArea);
+        MenuStyle.Fill(root.Transform, "Backdrop", MenuStyle.Backdrop).Transform.SetSiblingIndex(0);
+        var bar = MenuStyle.Panel(safeArea, "TopBar", Vector2.Zero, new Vector2(1040f, 150f));
+        bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1f);
+        bar.AnchoredPosition = new Vector2(0f, -105f);
+        MenuStyle.Label(bar, "Title", title, 64, Vector2.Zero, new Vector2(900f, 120f));
+        return root;
+    }
+
+    sealed class HubMenu : FullscreenMenu<NullMenuData>
+    {
+        public static GameMenu Create(Transform parent)
+        {
+            SceneObject root = Screen("HubMenu", parent, "Hub", out var safe);
+            for (int i = 0; i < 3; i++)
+                MenuStyle.Panel(safe, "Card" + i, new Vector2(0f, 360f - i * 330f), new Vector2(960f, 280f));
+            var menu = root.AddComponent<HubMenu>();
+            menu.m_SafeAreaTransform = safe;
+            root.SetActive(true);
+            return menu;
+        }
+
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+
+    sealed class GearMenu : FullscreenMenu<NullMenuData>
+    {
+        static readonly string[] Items = { "Iron Knuckles", "Reed Staff", "Marsh Cloak", "Heron Charm", "Tide Boots" };
+
+        public static GameMenu Create(Transform parent)
+        {
+            SceneObject root = Screen("GearMenu", parent, "Equipment", out var safe);
+            for (int i = 0; i < Items.Length; i++)
+            {
+                var row = MenuStyle.Panel(safe, "Row" + i, new Vector2(0f, 560f - i * 210f), new Vector2(960f, 170f));
+                var icon = MenuStyle.NewRect("Icon", row, new Vector2(-380f, 0f), new Vector2(120f, 120f)).SceneObject.AddComponent<Image>();
+                icon.Color = Color.Lerp(MenuStyle.Neutral, MenuStyle.Accept, i / 4f);
+                icon.CornerRadius = 20f;
+                MenuStyle.Label(row, "Name", Items[i], 46, new Vector2(80f, 0f), new Vector2(700f, 100f), TextAnchor.MiddleLeft);
+            }
+            var menu = root.AddComponent<GearMenu>();
+            menu.m_SafeAreaTransform = safe;
+            root.SetActive(true);
+            return menu;
+        }
+
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+
+    sealed class RewardPopupMenu : PopupMenu<NullMenuData>
+    {
+        public static GameMenu Create(Transform parent)
+        {
+            SceneObject root = MenuStyle.NewMenuObject("RewardPopupMenu", parent, out var safe);
+            var window = MenuStyle.Panel(safe, "Window", new Vector2(0f, 380f), new Vector2(900f, 700f));
+            MenuStyle.Label(window, "Header", "Rewards", 60, new Vector2(0f, 270f), new Vector2(800f, 90f));
+            for (int i = 0; i < 3; i++)
+            {
+                var slot = MenuStyle.Panel(window, "Slot" + i, new Vector2(-260f + i * 260f, 40f), new Vector2(200f, 200f));
+                var gem = MenuStyle.NewRect("Gem", slot, Vector2.Zero, new Vector2(110f, 110f)).SceneObject.AddComponent<Image>();
+                gem.Color = i == 1 ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(0.45f, 0.8f, 0.95f, 1f);
+                gem.CornerRadius = 55f;
+            }
+            var menu = root.AddComponent<RewardPopupMenu>();
+            menu.m_SafeAreaTransform = safe;
+            root.SetActive(true);
+            return menu;
+        }
+
+        protected override bool CloseOnBackgroundClicked() => true;
+
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+}

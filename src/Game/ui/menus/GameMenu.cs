@@ -1,0 +1,245 @@
+using Movra;
+using System.Numerics;
+using Engine;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Core.UI;
+
+// The base of every screen. Only the menu manager opens, refocuses, defocuses, backgrounds,
+// closes and resets a menu; the menu decides what to show for its data and animates each
+// change through three controllers (open, close, refocus), whose end actions move its state on.
+// A controller with nothing to play ends inside its Play, so such a menu is Open when the open
+// returns and Closed when CloseMenu returns. Animations run on unscaled time. The menu's own
+// hooks are guarded: one that throws is logged and the change goes on, so the stack stays
+// consistent. A menu is visible from its open or refocus until its close or background
+// animation ends, or until a reset.
+public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraControllerSource, ISortableStack
+{
+    public enum State
+    {
+        Closed = 0,
+        Closing = 1,
+        Open = 2,
+        Opening = 3,
+        Background = 4,
+        Defocused = 5,
+    }
+
+    protected RectTransform? m_SafeAreaTransform;
+    protected MovraButton? m_CloseButton;
+    protected MovraController m_Open = new();
+    protected MovraController m_Close = new();
+    protected MovraController m_Refocus = new();
+    protected IMenuData m_Data = NullMenuData.Empty;
+    private Canvas? m_Canvas;
+    private Rect m_LastSafeArea;
+
+    public State MenuState { get; private set; } = State.Closed;
+
+    public abstract SortOrder SortOrder { get; }
+
+    public SortOrder StackSortOrder => SortOrder;
+
+    public Canvas Canvas
+    {
+        get
+        {
+            if (!EngineObject.Alive(m_Canvas))
+                m_Canvas = SceneObject.GetComponent<Canvas>()
+                    ?? throw new InvalidOperationException($"Menu '{SceneObject.Name}' has no Canvas: add one to the menu's object.");
+            return m_Canvas!;
+        }
+    }
+
+    public RectTransform? SafeAreaTransform => m_SafeAreaTransform;
+
+    public virtual bool CloseOnEscapeButton => true;
+
+    public override string ToString() =>
+        "[GameMenu] Type: " + GetType().FullName + "\n" + "Name: " + (IsAlive ? SceneObject.Name : "(destroyed)");
+
+    public bool IsOpen() => MenuState.IsOpen();
+
+    // Anyone may close a menu, in any state.
+    public void CloseMenu()
+    {
+        m_Open.Stop();
+        m_Refocus.Stop();
+        MenuState = State.Closing;
+        Guard(OnClosing, nameof(OnClosing));
+        m_Close.Play(null, 0f);
+    }
+
+    public virtual void AddControllers(List<MovraController> controllers)
+    {
+        controllers.Add(m_Open);
+        controllers.Add(m_Close);
+        controllers.Add(m_Refocus);
+    }
+
+    protected abstract void InternalOpen(IMenuData data);
+
+    protected virtual void OnClosing() { }
+
+    protected virtual void OnClosed() { }
+
+    protected virtual void OnBackgrounded() { }
+
+    protected virtual void OnRefocused() { }
+
+    protected virtual void OnDefocused() { }
+
+    protected virtual void OnInitialize() { }
+
+    protected virtual void OnFinishedOpening() { }
+
+    protected virtual void HandleEscape() => CloseMenu();
+
+    // The creation step; overrides call the base first.
+    protected override void Awake()
+    {
+        if (m_CloseButton != null)
+            m_CloseButton.RegisterOnActivePressed(CloseMenu);
+    }
+
+    internal void _MenuManagerInitialize()
+    {
+        m_Open.Initialize(SceneObject);
+        m_Open.RegisterActionOnEnd(OnOpenFinished);
+        m_Close.Initialize(SceneObject);
+        m_Close.RegisterActionOnEnd(OnCloseFinished);
+        m_Refocus.Initialize(SceneObject);
+        m_Refocus.RegisterActionOnEnd(OnRefocusFinished);
+        Guard(OnInitialize, nameof(OnInitialize));
+        Hide();
+    }
+
+    internal void _MenuManagerOpen(IMenuData data)
+    {
+        m_Data = data;
+        Show();
+        SetupSafeArea();
+        MenuState = State.Opening;
+        try
+        {
+            InternalOpen(m_Data);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, GetType().Name + ".OnOpen");
+        }
+        m_Open.Play(null, 0f);
+    }
+
+    internal void _MenuManagerRefocused(IMenuData data)
+    {
+        m_Data = data;
+        Show();
+        SetupSafeArea();
+        MenuState = State.Opening;
+        Guard(OnRefocused, nameof(OnRefocused));
+        m_Refocus.Play(null, 0f);
+    }
+
+    internal void _MenuManagerDefocused()
+    {
+        MenuState = State.Defocused;
+        Guard(OnDefocused, nameof(OnDefocused));
+    }
+
+    internal void _MenuManagerBackgrounded(bool animate)
+    {
+        MenuState = State.Background;
+        if (animate)
+            m_Close.Play(null, 0f);
+        else
+            Hide();
+        Guard(OnBackgrounded, nameof(OnBackgrounded));
+    }
+
+    internal void _MenuManagerHandleEscape()
+    {
+        if (CloseOnEscapeButton)
+            HandleEscape();
+    }
+
+    internal void _MenuManagerReset()
+    {
+        m_Open.Stop();
+        m_Close.Stop();
+        m_Refocus.Stop();
+        Hide();
+        MenuState = State.Closed;
+    }
+
+    protected void OnOpenFinished() => FinishOpening();
+
+    protected void OnRefocusFinished() => FinishOpening();
+
+    protected void OnCloseFinished()
+    {
+        switch (MenuState)
+        {
+            case State.Background:
+                Hide();
+                break;
+            case State.Closing:
+                MenuState = State.Closed;
+                MenuManager.Instance?.__CloseMenuInternal(this, true);
+                Guard(OnClosed, nameof(OnClosed));
+                Hide();
+                break;
+            // re-opened, refocused or reset while the close ran: keep that state
+        }
+    }
+
+    public void SetupSafeArea()
+    {
+        if (m_SafeAreaTransform == null)
+        {
+            Log.Warning("[GameMenu] No Safe Area detected on GameMenu of type " + GetType().Name + "!");
+            return;
+        }
+        Rect safe = Screen.SafeArea;
+        if (safe == m_LastSafeArea)
+            return;
+        m_LastSafeArea = safe;
+        float w = Screen.Width, h = Screen.Height;
+        m_SafeAreaTransform.AnchorMin = new Vector2(safe.X / w, safe.Y / h);
+        m_SafeAreaTransform.AnchorMax = new Vector2((safe.X + safe.Width) / w, (safe.Y + safe.Height) / h);
+    }
+
+    private void FinishOpening()
+    {
+        if (MenuState == State.Opening)
+            MenuState = State.Open;
+        Guard(OnFinishedOpening, nameof(OnFinishedOpening));
+    }
+
+    private void Show()
+    {
+        if (IsAlive)
+            SceneObject.SetActive(true);
+    }
+
+    private void Hide()
+    {
+        if (IsAlive)
+            SceneObject.SetActive(false);
+    }
+
+    private void Guard(Action hook, string name)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, GetType().Name + "." + name);
+        }
+    }
+}

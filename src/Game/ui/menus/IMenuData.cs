@@ -1,0 +1,6 @@
+namespace Core.UI;
+
+// The data a menu is opened with.
+public interface IMenuData
+{
+}

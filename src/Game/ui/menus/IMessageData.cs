@@ -1,0 +1,6 @@
+namespace Core.UI;
+
+// A payload of the message router.
+public interface IMessageData
+{
+}

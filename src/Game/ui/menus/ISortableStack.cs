@@ -1,0 +1,10 @@
+using Engine.UI;
+
+namespace Core.UI;
+
+public interface ISortableStack
+{
+    SortOrder StackSortOrder { get; }
+
+    Canvas Canvas { get; }
+}
