@@ -124,3 +124,17 @@ public class UtilityTypeTests
         Assert.False(typeof(IShape).Is<Square>());
     }
 }
+
+public class StepletManagerTests
+{
+    [Fact]
+    public void IndexerFindsRecordsByIdAndAnswersNoneWhenAbsent()
+    {
+        _ = new Engine.EngineHost();
+        var manager = StepletManager.Instance;
+        var record = new StepletManaged("intro", null);
+        manager.stepletManageds[record.id] = record;
+        Assert.Same(record, manager["intro"]);
+        Assert.Null(manager["outro"]);
+    }
+}
