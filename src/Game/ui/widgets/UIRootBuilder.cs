@@ -7,12 +7,13 @@ using Engine.UI;
 // Builds the UI root's authored hierarchy for the first scene:
 //   "UIManager" (UIManager, item pool, kept across scene loads once set up)
 //     "MainCanvas"
-//       "RootCanvas"   sort order 0, scaled to the 1080 x 1920 design
+//       "RootCanvas"   sort order 0
 //       "MiddleCanvas" sort order 1, main panels
 //       "TopCanvas"    sort order 4500, above every menu layer, so notices stay visible
 //         "MaskRoot"
 //     "UICamera"       depth-only clear, UI layer only, depth 100, size 57.735027
-// The canvases sit under the root object so they survive scene loads with it. The main atlas is
+// Each canvas scales the 1080 x 1920 design the same way, so a point in the root canvas's space
+// places things alike under any of them. The canvases sit under the root object so they survive scene loads with it. The main atlas is
 // open (every name draws as its picture or a placeholder); the update atlas lists the pictures
 // under content/Atlas/update. Every object is on the "UI" layer.
 public static class UIRootBuilder
@@ -43,8 +44,7 @@ public static class UIRootBuilder
         ui.itemPoos = TemplatePools.Get(ItemPoolName) ?? TemplatePools.Create(ItemPoolName, root.Transform);
 
         SceneObject main = Child(root, MainCanvasName, uiLayer);
-        Canvas rootCanvas = AddCanvas(main, RootCanvasName, 0, uiLayer);
-        rootCanvas.SceneObject.AddComponent<CanvasScaler>();
+        AddCanvas(main, RootCanvasName, 0, uiLayer);
         AddCanvas(main, MiddleCanvasName, 1, uiLayer);
         Canvas top = AddCanvas(main, TopCanvasName, TopCanvasSortOrder, uiLayer);
         Child(top.SceneObject, MaskRootName, uiLayer).AddComponent<RectTransform>();
@@ -66,6 +66,7 @@ public static class UIRootBuilder
     {
         Canvas canvas = Child(parent, name, layer).AddComponent<Canvas>();
         canvas.SortingOrder = sortOrder;
+        canvas.SceneObject.AddComponent<CanvasScaler>();
         canvas.SceneObject.AddComponent<GraphicRaycaster>();
         return canvas;
     }
