@@ -58,7 +58,7 @@ public sealed class AssetManager : BaseComponent<AssetManager>
         Vector2? size = null;
         if (Resources.LoadBytes(path + ".png") is { } png)
             size = PngSize(png, path);
-        else if (Resources.LoadText(path) is { } recipe && Resources.Exists(path + ".json"))
+        else if (Resources.Exists(path + ".json") && Resources.LoadText(path) is { } recipe)
             size = RecipeSize(recipe, path);
         else
             return null;
