@@ -50,9 +50,12 @@ public sealed class UIEvent
     }
 }
 
-/// <summary>A one-argument UI event (toggle, slider, scroll position); same rules as <see cref="UIEvent"/>.</summary>
+/// <summary>
+/// A one-argument UI event (toggle, slider, scroll position); same rules as <see cref="UIEvent"/>.
+/// Open for subclasses that fix the argument type under a name of their own.
+/// </summary>
 [Serializable]
-public sealed class UIEvent<T>
+public class UIEvent<T>
 {
     [NonSerialized] Action<T>[]? m_Listeners = Array.Empty<Action<T>>();
 

@@ -1,10 +1,29 @@
 using System.Globalization;
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace Core;
 
-// Display texts for counts, sizes and durations. Not Brackwater.UIUtil.
-public static partial class UIUtil
+// Display texts for counts, sizes and durations, and greyscale for the Movra greyscale kind
+// (list entries use Brackwater.UIUtil, which behaves the same with its own shared material).
+public static class UIUtil
 {
+    private static readonly GreyscaleMaterial s_GreyscaleMat = new("Core.UIUtil.GetGreyscaleMat() Unable to find Shader! {0}");
+
+    public static UIMaterial? GetGreyscaleMat() => s_GreyscaleMat.Get();
+
+    // Above Epsilon the graphic turns grey with its own material; otherwise it goes back to none.
+    public static void SetGreyscale(Graphic graphic, float amount, float brightness = 1f, Color tint = default) =>
+        s_GreyscaleMat.Set(graphic, amount, brightness, tint);
+
+    public static void SetGreyscale(Graphic graphic, bool grey, float brightness = 1f, Color tint = default) =>
+        s_GreyscaleMat.Set(graphic, grey ? 1f : 0f, brightness, tint);
+
+    // Every graphic on the object and its active descendants.
+    public static void SetGreyscale(SceneObject target, bool grey, float brightness = 1f, Color tint = default) =>
+        s_GreyscaleMat.Set(target, grey, brightness, tint);
+
     private const int SecondsPerMinute = 60;
     private const int SecondsPerHour = 3600;
     private const int SecondsPerDay = 86400;

@@ -1,8 +1,12 @@
+using System.Buffers.Binary;
+using System.Numerics;
 using Brackwater.Components;
 using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
+using Newtonsoft.Json.Linq;
 
 namespace Core;
 
@@ -11,8 +15,10 @@ namespace Core;
 // saves, so any ID that could leave the asset root (rooted, a drive or scheme, a backslash, a ".."
 // segment) is refused with one warning and treated as missing. Loads are synchronous; preloads,
 // handles and bundles are accepted and do nothing.
-// Templates and data assets load here; other kinds (sprites, UI skeleton graphics) come from the
-// modules that own those types, through RegisterLoader.
+// Templates, data assets and sprites load here; other kinds (UI skeleton graphics) come from the
+// modules that own those types, through RegisterLoader. A sprite is a UI sprite ID: the resource
+// path of a picture (content/<path>.png) or of a placeholder recipe (content/<path>.json); its
+// size, read from the picture's header or the recipe's "w" and "h", is registered for native sizes.
 public sealed class AssetManager : BaseComponent<AssetManager>
 {
     public const string BUNDLES_ROOT = "Bundles/";
@@ -41,6 +47,49 @@ public sealed class AssetManager : BaseComponent<AssetManager>
             return (T?)(object?)LoadDataAsset(typeof(T), path);
         throw new InvalidOperationException(
             $"AssetManager has no loader for {typeof(T).Name}; register one with AssetManager.RegisterLoader<{typeof(T).Name}>.");
+    }
+
+    // The sprite ID of the asset ("Icons/Coin.png" gives "Bundles/Icons/Coin"), or null when it has
+    // neither a picture nor a recipe.
+    public string? LoadSprite(string? assetId)
+    {
+        if (!TryGetPath(assetId, out string path))
+            return null;
+        Vector2? size = null;
+        if (Resources.LoadBytes(path + ".png") is { } png)
+            size = PngSize(png, path);
+        else if (Resources.Exists(path + ".json") && Resources.LoadText(path) is { } recipe)
+            size = RecipeSize(recipe, path);
+        else
+            return null;
+        if (size is { X: > 0, Y: > 0 } known)
+            UISprites.Register(path, known);
+        return path;
+    }
+
+    private static Vector2? PngSize(byte[] png, string path)
+    {
+        // width and height are the first two fields of the IHDR chunk, right after the signature
+        if (png.Length >= 24 && png[12] == 'I' && png[13] == 'H' && png[14] == 'D' && png[15] == 'R')
+            return new Vector2(BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        Log.Warning($"AssetManager.LoadSprite: '{path}.png' is not a PNG picture; using the default size");
+        return null;
+    }
+
+    private static Vector2? RecipeSize(string recipe, string path)
+    {
+        try
+        {
+            JObject o = JObject.Parse(recipe);
+            if (o["w"] is JValue w && o["h"] is JValue h)
+                return new Vector2(w.ToObject<float>(), h.ToObject<float>());
+            return null;
+        }
+        catch (Exception ex) when (ex is Newtonsoft.Json.JsonException or FormatException or InvalidCastException or OverflowException)
+        {
+            Log.Warning($"AssetManager.LoadSprite: sprite recipe '{path}.json' is unreadable ({ex.Message}); using the default size");
+            return null;
+        }
     }
 
     // No parent places the new object at the scene root.
