@@ -15,6 +15,8 @@ public static class AppOptionParser
           --frames N                stop after N frames
           --data-dir DIR            keep saved data in DIR
           --demo NAME               start the named demo
+          --check-content           check every table document under content/ and exit
+                                    (0 when clean, 1 on any error or warning)
           --help                    show this text
         """;
 
@@ -22,7 +24,7 @@ public static class AppOptionParser
     {
         options = new AppOptions();
         error = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, checkContent = false;
         int? frames = null;
         string? screenshot = null, dataDir = null, demo = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -51,6 +53,9 @@ public static class AppOptionParser
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out dataDir, out error)) return false;
                     break;
+                case "--check-content":
+                    checkContent = true;
+                    break;
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
@@ -64,11 +69,13 @@ public static class AppOptionParser
             options = new AppOptions { ShowHelp = true };
             return true;
         }
+        if (checkContent && (headless || frames != null || screenshot != null || demo != null))
+            return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent };
         return true;
     }
 

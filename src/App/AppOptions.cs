@@ -16,5 +16,7 @@ public sealed record AppOptions
     public string? DataDir { get; init; }
     /// <summary>Name of a demo to start in place of the first scene.</summary>
     public string? Demo { get; init; }
+    /// <summary>Import, validate and report every table document under content/, then exit; no window, no frames.</summary>
+    public bool CheckContent { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -31,7 +31,9 @@ public static class Program
         }
         AppOptions.Current = options;
 
-        // headless never reaches a type that would load the native window library
+        // neither the check nor headless runs reach a type that would load the native window library
+        if (options.CheckContent)
+            return ContentCheckRunner.Run(options, Console.Out);
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

@@ -29,4 +29,7 @@ public abstract class DBBase : DataAsset
     public abstract IEnumerable<string> EditorIDs { get; }
 
     public abstract bool BuildAsJson { get; }
+
+    /// <summary>Rows the document or sheet delivered, null entries and repeated IDs included.</summary>
+    internal virtual int RawRowCount => 0;
 }

@@ -40,6 +40,8 @@ public abstract class DBSingleton<TSingleton, TImporter, TDataStruct, TData> : D
 
     internal TDataStruct? RawData => m_RawData;
 
+    internal override int RawRowCount => m_RawData?.Count ?? 0;
+
     public override void Initialize(List<DataSourceBase> sources)
     {
         if (m_RawData == null)
@@ -93,7 +95,7 @@ public abstract class DBSingleton<TSingleton, TImporter, TDataStruct, TData> : D
             return;
         foreach (TData row in m_RawData)
         {
-            if (row is null || row.ID is null || !sheet.Rows.TryGetValue(row.ID, out Dictionary<string, object?>? sheetRow))
+            if (row is null || row.ID is null || !sheet.Rows.TryGetValue(row.ID, out Row? sheetRow))
                 continue;
             sheet.ApplyImportAttributes(row, sheetRow);
             if (row is IDataPostImport post)
@@ -116,7 +118,7 @@ public abstract class DBSingleton<TSingleton, TImporter, TDataStruct, TData> : D
             {
                 string? problem = validate.OnDataValidate();
                 if (!string.IsNullOrEmpty(problem))
-                    sheet.Report(row.ID ?? "", "", problem);
+                    sheet.Report(row.ID ?? "", problem);
             }
         }
     }

@@ -3,6 +3,7 @@ namespace Data;
 // One catalogue entry: the table it points at.
 public class DataCatalogData : DataSO, IDataValidate
 {
+    [Import.Asset(false)]
     protected DBBase? m_Database;
 
     public IDataCatalog? Catalog => m_Database as IDataCatalog;

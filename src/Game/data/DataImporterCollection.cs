@@ -1,7 +1,6 @@
 namespace Data;
 
-// Plain rows grouped into collections by CollectionID, groups in order of first appearance. Cell
-// binding belongs to the sheet import; until it is in place the rows come back unfilled.
+// Plain rows grouped into collections by CollectionID, groups in order of first appearance.
 public sealed class DataImporterCollection<TCollections, TCollection, TData> : IDataImporter<TCollections, TData>
     where TCollections : DataCollections<TCollection, TData>
     where TCollection : DataCollection<TData>
@@ -10,9 +9,12 @@ public sealed class DataImporterCollection<TCollections, TCollection, TData> : I
     public TCollections ImportRawData(DBBase table, Sheet sheet, ref string error)
     {
         var groups = new Dictionary<string, List<TData>>(StringComparer.Ordinal);
-        foreach (KeyValuePair<string, Dictionary<string, object?>> _ in sheet.Rows)
+        foreach (KeyValuePair<string, Row> sheetRow in sheet.Rows)
         {
             var row = new TData();
+            ReflectionCache cache = sheet.GetReflectionCache(row.GetType());
+            DataImporterUtil.InvokeMethod(row, sheet, sheetRow.Value, cache);
+            DataImporterUtil.AssignField(row, sheet, sheetRow.Value, cache, null);
             string id = row.CollectionID ?? "";
             if (!groups.TryGetValue(id, out List<TData>? list))
                 groups.Add(id, list = new List<TData>());

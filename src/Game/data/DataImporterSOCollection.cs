@@ -1,7 +1,7 @@
 namespace Data;
 
-// Asset rows grouped into collections; the editor tooling creates the rows, the importer hands back
-// an empty set of collections.
+// Asset rows grouped into collections. The rows are created one by one by the caller, so the
+// importer hands back an empty set of collections.
 public sealed class DataImporterSOCollection<TCollections, TCollection, TData> : IDataImporter<TCollections, TData>
     where TCollections : DataCollections<TCollection, TData>
     where TCollection : DataCollection<TData>

@@ -21,6 +21,8 @@ public class AppOptionParserTests
         { "--data-dir /tmp/data --demo battle", new AppOptions { DataDir = "/tmp/data", Demo = "battle" } },
         { "--headless --frames 1 --data-dir d", new AppOptions { Headless = true, Frames = 1, DataDir = "d" } },
         { "--help", new AppOptions { ShowHelp = true } },
+        { "--check-content", new AppOptions { CheckContent = true } },
+        { "--check-content --data-dir d", new AppOptions { CheckContent = true, DataDir = "d" } },
     };
 
     [Theory]
@@ -47,6 +49,9 @@ public class AppOptionParserTests
     [InlineData("--data-dir", "needs a value")]
     [InlineData("--demo", "needs a value")]
     [InlineData("--frames 2 --frames 3", "twice")]
+    [InlineData("--check-content --headless --frames 3", "runs no game")]
+    [InlineData("--check-content --screenshot s.png --frames 3", "runs no game")]
+    [InlineData("--check-content --demo battle", "runs no game")]
     public void InvalidCommandLinesSayWhy(string line, string reason)
     {
         Assert.False(AppOptionParser.TryParse(Split(line), out _, out var error));

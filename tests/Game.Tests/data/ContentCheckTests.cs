@@ -1,0 +1,59 @@
+using Brackwater.App;
+using Data;
+using Engine.Storage;
+
+namespace Game.Tests.Tables;
+
+public sealed class ContentCheckTests
+{
+    [Fact]
+    public void Shipped_content_is_clean_and_every_table_is_reported_with_its_row_count()
+    {
+        var output = new StringWriter();
+        int exit = ContentCheckRunner.Run(new AppOptions { CheckContent = true }, output);
+        string report = output.ToString();
+
+        Assert.True(exit == 0, report);
+        string manifest = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "DataManifest.json"));
+        foreach (KeyValuePair<string, int> entry in Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, int>>(manifest)!)
+            Assert.Matches(@"Data/Server/" + entry.Key + @"\.json \(\w+DB\): \d+ rows", report);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 25 rows", report);
+        Assert.EndsWith("48 tables checked: 0 errors, 0 warnings" + Environment.NewLine, report);
+    }
+
+    [Fact]
+    public void A_broken_content_root_is_reported_by_document_row_and_field_and_fails()
+    {
+        using var content = new ContentFixture();
+        content.Package("ItemData", 1, Docs.Items(
+            "{\"ID\":\"Gold\",\"RarityID\":\"Rare\",\"Category\":\"None\"}",
+            "{\"ID\":\"Gem\",\"Title\":\" Gem\",\"Category\":\"Gift\"}",
+            "{\"ID\":\"Gold\"}"));
+        content.Package("RarityData", 1, Docs.Of("RarityDB", "RarityData", "{\"ID\":\"Rare\"}"));
+        content.Package("LevelData", 1, Docs.Of("LevelDB", "Nope", "{\"ID\":\"L1\"}"));
+        content.Package("KeyData", 1, "");
+        File.Delete(Path.Combine(content.Root, "Data", "Server", "KeyData.json"));
+        File.WriteAllText(Path.Combine(content.Root, "Data", "Server", "TalentData.json"), Docs.Of("TalentDB", "TalentData"));
+        File.WriteAllText(Path.Combine(content.Root, "Data", "Server", "Stray.json"), Docs.Of("StaticDB", "StaticData", "{\"ID\":\"A\",\"Value\":1}"));
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Equal(1, check.ExitCode);
+        Assert.Equal(new[] { "ItemDB 3", "RarityDB 1", "StaticDB 1", "TalentDB 0" }, check.Tables.Select(t => t.Table + " " + t.Rows));
+        var lines = check.Findings.Select(ContentCheck.Format).ToList();
+        Assert.Contains("error: Data/DataManifest.json, row KeyData: lists KeyData, but there is no document Data/Server/KeyData.json", lines);
+        Assert.Contains(lines, l => l.StartsWith("error: Data/Server/LevelData.json: does not build: m_DataType 'Nope' is not the row class of LevelDB", StringComparison.Ordinal));
+        Assert.Contains("warning: Data/Server/Stray.json: is not listed in Data/DataManifest.json, so the game never loads it", lines);
+        Assert.Contains("error: Data/Server/Stray.json: holds rows of StaticData, but a table's key is its row class name", lines);
+        Assert.Contains("warning: Data/Server/TalentData.json: is not listed in Data/DataManifest.json, so the game never loads it", lines);
+        Assert.Contains("error: Data/Server/ItemData.json, row Gem, field Title: [Gem,Title] = { Gem} String starts or ends with a space", lines);
+        Assert.Contains("error: Data/Server/ItemData.json, row Gold, field ID: [Gold,ID] = {Gold} Duplicate ID; the first row with it wins", lines);
+        Assert.Contains("error: Data/Server/ItemData.json: ItemDB.Initialize() Duplicate key Gold in sheet ItemData", lines);
+
+        var output = new StringWriter();
+        check.Write(output);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 3 rows", output.ToString());
+        Assert.Contains(check.ErrorCount + " errors, 2 warnings", output.ToString());
+        Assert.Equal(Path.GetFullPath(content.Root), Resources.ContentRoot);
+    }
+}
