@@ -36,7 +36,7 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
     private Routine? m_StateChangeRoutine;
     private readonly Dictionary<GameState, GameStateTransition> m_Transitions = new();
 
-    static GameStateManager() => EngineHost.AddResetHook(static () => s_TransitionTypesOverride = null);
+    static GameStateManager() => EngineHost.AddResetHook(ResetStatics);
 
     // The classes the transition map is built from; tests put their own fixtures here.
     internal static IReadOnlyList<Type>? TransitionTypesOverride
@@ -161,6 +161,12 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
         m_StateChangeRoutine = null;
         if (m_RequestState == GameState.None)
             BackgroundLoadingPriority = ThreadPriority.BelowNormal;
+    }
+
+    private static void ResetStatics()
+    {
+        s_TransitionTypesOverride = null;
+        BackgroundLoadingPriority = ThreadPriority.Normal;
     }
 
     private static GameStateTransition CreateTransition(Type type)

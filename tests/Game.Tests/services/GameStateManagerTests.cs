@@ -167,6 +167,18 @@ public class GameStateManagerTests
     }
 
     [Fact]
+    public void AChangeThatThrowsDoesNotHoldTheNextRequest()
+    {
+        using var f = new StateFixture(typeof(HubTransition), typeof(BrokenTransition));
+        f.States.RequestState(GameState.Battle, null);
+        Assert.True(f.Host.RunUntil(() => f.Log.Contains(LogLevel.Error, "broken init"), 300));
+        f.States.RequestState(GameState.Gameplay, null);
+        f.UntilIdle();
+        Assert.Equal(new[] { "Battle.end", "Gameplay.init() scene=Empty screen=Transition title=read", "Gameplay.start" }, f.Journal);
+        Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.Contains("The change to Battle ended before it finished", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TwoTransitionsForOneStateStopTheCreation()
     {
         using var f = new StateFixture(typeof(HubTransition), typeof(SecondHubTransition));

@@ -108,3 +108,14 @@ sealed class SecondHubTransition : RecordingTransition
 {
     public override GameStateManager.GameState State => GameStateManager.GameState.Gameplay;
 }
+
+sealed class BrokenTransition : RecordingTransition
+{
+    public override GameStateManager.GameState State => GameStateManager.GameState.Battle;
+
+    protected override IEnumerator StateInitInternal(object? context)
+    {
+        yield return null;
+        throw new InvalidOperationException("broken init");
+    }
+}
