@@ -1,11 +1,21 @@
+using System.Collections;
 using Brackwater.Components;
 using Core;
+using Core.UI;
+using Engine;
 using Engine.Logging;
+using Engine.Routines;
 
 namespace Brackwater.Managers;
 
-// The game-state machine. A request is recorded and taken up by the scheduler's one-shot list on
-// a later frame; the transitions themselves are completed later.
+// The game-state machine. A request only stores the target state and its context and registers
+// the manager on the scheduler's one-shot list, so a change never starts inside the requester's
+// call: it starts on a later one-shot pass (update phase) as one routine on the task runner.
+// Requests made while a change runs stay pending and start on the first pass after it ends; a
+// later request replaces an earlier pending one, and the running change's init step receives
+// the latest context if it has not begun yet. State reports the target from the moment the
+// change starts. Each state's work lives in its GameStateTransition, one instance per state,
+// created with the manager from the closed type list.
 public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatable
 {
     public enum GameState
@@ -17,32 +27,104 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
         Hotfix = 4,
     }
 
-    private bool m_HasRequest;
+    private static IReadOnlyList<Type>? s_TransitionTypesOverride;
 
-    public GameState CurrentState { get; private set; } = GameState.None;
+    private GameState m_State = GameState.None;
+    private GameState m_PreviousState = GameState.None;
+    private GameState m_RequestState = GameState.None;
+    private object? m_StateContext;
+    private Routine? m_StateChangeRoutine;
+    private readonly Dictionary<GameState, GameStateTransition> m_Transitions = new();
 
-    public GameState RequestedState { get; private set; } = GameState.None;
+    static GameStateManager() => EngineHost.AddResetHook(ResetStatics);
 
-    public object? RequestedContext { get; private set; }
+    // The classes the transition map is built from; tests put their own fixtures here.
+    internal static IReadOnlyList<Type>? TransitionTypesOverride
+    {
+        get => s_TransitionTypesOverride;
+        set => s_TransitionTypesOverride = value;
+    }
+
+    // The engine loads nothing in the background, so this only records what a change asks for.
+    public static ThreadPriority BackgroundLoadingPriority { get; private set; } = ThreadPriority.Normal;
+
+    public GameState State => m_State;
+
+    public GameState PreviousState => m_PreviousState;
+
+    public GameState RequestedState => m_RequestState;
+
+    // True when no change runs and none is pending.
+    public bool IsStateChangeComplete => m_StateChangeRoutine == null && m_RequestState == GameState.None;
 
     public double DeltaTime => 0;
+
+    public bool TryGetTransition(GameState state, out GameStateTransition? transition) =>
+        m_Transitions.TryGetValue(state, out transition);
+
+    public override void OnCreate()
+    {
+        IEnumerable<Type> types = s_TransitionTypesOverride ?? TypeUtility.GetTypesDerivedFrom(typeof(GameStateTransition));
+        foreach (Type type in types)
+        {
+            if (type.IsAbstract || !type.IsSubclassOf(typeof(GameStateTransition)))
+                continue;
+            GameStateTransition transition = CreateTransition(type);
+            if (m_Transitions.TryGetValue(transition.State, out GameStateTransition? existing))
+            {
+                throw new InvalidOperationException(
+                    $"[GameStateManager] {type.FullName} and {existing.GetType().FullName} both serve the state {transition.State}; keep one transition per state.");
+            }
+            m_Transitions.Add(transition.State, transition);
+        }
+    }
 
     public void RequestState(GameState state, object? context = null)
     {
         Log.Info("[GAMESTATEMANAGER] Request state " + state);
-        RequestedState = state;
-        RequestedContext = context;
-        m_HasRequest = true;
+        m_RequestState = state;
+        m_StateContext = context;
         Chrono.RegisterOneShot(this, 0);
+    }
+
+    // Not part of the flow: cuts a running change short and stores the request without
+    // registering, so it is taken up only by a pass that is already due.
+    public void ForceStateInternal(GameState state, object? context = null)
+    {
+        if (m_StateChangeRoutine != null)
+        {
+            Log.Warning("[GAMESTATEMANAGER] Forcing state " + state + ": stopping the change to " + m_State);
+            m_StateChangeRoutine.Stop();
+            m_StateChangeRoutine = null;
+        }
+        else if (m_RequestState != GameState.None)
+        {
+            Log.Warning("[GAMESTATEMANAGER] Forcing state " + state + ": replacing the pending request for " + m_RequestState);
+        }
+        m_RequestState = state;
+        m_StateContext = context;
     }
 
     public bool OnUpdate(double deltaTime)
     {
-        if (!m_HasRequest)
+        // A change that threw or lost its host never clears itself; drop it so the next request
+        // (the error menu's restart, say) is not held forever.
+        if (m_StateChangeRoutine != null && !m_StateChangeRoutine.IsRunning)
+        {
+            Log.Warning("[GAMESTATEMANAGER] The change to " + m_State + " ended before it finished");
+            m_StateChangeRoutine = null;
+        }
+        if (m_RequestState == GameState.None || m_StateChangeRoutine != null)
             return false;
-        Log.Info("[GAMESTATEMANAGER] Start transition " + RequestedState);
-        CurrentState = RequestedState;
-        m_HasRequest = false;
+
+        DebugUtil.Log(Color.Green, "[GAMESTATEMANAGER] Start transition ", m_RequestState.ToString());
+        m_PreviousState = m_State;
+        m_State = m_RequestState;
+        m_RequestState = GameState.None;
+
+        // The routine's first steps run inside this call and may end it at once (no transition).
+        Routine routine = TaskManager.Instance.StartTask(StateChangeRoutine(), null);
+        m_StateChangeRoutine = routine.IsRunning ? routine : null;
         return true;
     }
 
@@ -52,5 +134,51 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
 
     public void OnDeregistered()
     {
+    }
+
+    private IEnumerator StateChangeRoutine()
+    {
+        if (m_PreviousState != GameState.None && m_Transitions.TryGetValue(m_PreviousState, out GameStateTransition? previous))
+            yield return previous.StateEnd();
+
+        if (!m_Transitions.TryGetValue(m_State, out GameStateTransition? transition))
+        {
+            m_StateChangeRoutine = null;
+            yield break;
+        }
+
+        BackgroundLoadingPriority = ThreadPriority.Highest;
+        if (transition.CloseMenusOnStart && MenuManager.Exists())
+            MenuManager.Instance!.ResetMenus();
+        Chrono.ResetShaderTime();
+        TimeScaleManager.EndAllTimeEvents();
+
+        yield return transition.StateReset();
+        yield return transition.StateInit(m_StateContext);
+        yield return transition.StateStart();
+
+        Log.Info("[GameStateManager] " + m_State + "Transition complete");
+        m_StateChangeRoutine = null;
+        if (m_RequestState == GameState.None)
+            BackgroundLoadingPriority = ThreadPriority.BelowNormal;
+    }
+
+    private static void ResetStatics()
+    {
+        s_TransitionTypesOverride = null;
+        BackgroundLoadingPriority = ThreadPriority.Normal;
+    }
+
+    private static GameStateTransition CreateTransition(Type type)
+    {
+        try
+        {
+            return (GameStateTransition)Activator.CreateInstance(type)!;
+        }
+        catch (MissingMethodException e)
+        {
+            throw new InvalidOperationException(
+                $"[GameStateManager] {type.FullName} needs a public parameterless constructor to serve as a transition.", e);
+        }
     }
 }
