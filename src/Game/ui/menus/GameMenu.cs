@@ -133,6 +133,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     internal void _MenuManagerOpen(IMenuData data)
     {
+        EndEarlierOpening();
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -150,6 +151,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     internal void _MenuManagerRefocused(IMenuData data)
     {
+        EndEarlierOpening();
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -224,6 +226,14 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         float w = Screen.Width, h = Screen.Height;
         m_SafeAreaTransform.AnchorMin = new Vector2(safe.X / w, safe.Y / h);
         m_SafeAreaTransform.AnchorMax = new Vector2((safe.X + safe.Width) / w, (safe.Y + safe.Height) / h);
+    }
+
+    // An open or refocus still running from before (a menu backgrounded or defocused mid-way) ends
+    // while the old state stands, so the new one stays Opening until its own animation ends.
+    private void EndEarlierOpening()
+    {
+        m_Open.Stop();
+        m_Refocus.Stop();
     }
 
     private void FinishOpening()

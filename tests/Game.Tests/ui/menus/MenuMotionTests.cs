@@ -75,6 +75,19 @@ public class MenuMotionTests
     }
 
     [Fact]
+    public void AMenuOpenedAgainMidOpenStaysOpeningUntilItsNewRunEnds()
+    {
+        using var f = new MenuFixture();
+        var a = f.Manager.OpenMenu<FullA, TestData>(Data("a"))!;
+        f.Manager.OpenMenu<FullB, TestData>(Data("b")); // FullA goes to the background mid-open
+        f.Menu<FullB>().CloseMenu();
+        f.Frames(13); // FullB's close has ended and FullA opens again; its first open would still run
+        Assert.Equal(S.Opening, a.MenuState);
+        f.Settle();
+        Assert.Equal(S.Open, a.MenuState);
+    }
+
+    [Fact]
     public void TheDimmerStaysDarkBetweenPopupsAndFadesOutWithTheLast()
     {
         using var f = new MenuFixture();
