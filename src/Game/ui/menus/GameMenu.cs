@@ -14,10 +14,9 @@ namespace Core.UI;
 // A controller with nothing to play ends inside its Play, so such a menu is Open when the open
 // returns and Closed when CloseMenu returns. A kind names Movra presets for the controllers that
 // nothing was authored on; they are added once, at registration. Animations run on unscaled
-// time, so menus animate while the game is frozen. The menu's own
-// hooks are guarded: one that throws is logged and the change goes on, so the stack stays
-// consistent. A menu is visible from its open or refocus until its close or background
-// animation ends, or until a reset.
+// time, so menus animate while the game is frozen. The menu's own hooks are guarded: one that
+// throws is logged and the change goes on, so the stack stays consistent. A menu is visible from
+// its open or refocus until its close or background animation ends, or until a reset.
 public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraControllerSource, ISortableStack
 {
     public enum State
