@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brackwater.Scenes;
 using Core.UI;
@@ -5,13 +6,16 @@ using Engine;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
+using Movra;
 
 namespace Brackwater.App.Demos;
 
 /// <summary>
 /// `--demo menus`: the menu stack at time scale 0 — two full-screen menus (the lower one sent to
 /// the background), a pop-up over them (the upper one defocused and still shown), and the
-/// confirmation pop-up on top with the dimmer just under it.
+/// confirmation pop-up on top with the dimmer just under it. The menus animate on unscaled time:
+/// the confirmation pops in a little after the others (mid-way at frame 40) and then closes and
+/// comes back every few seconds, and the reward pop-up's gold gem pulses.
 /// </summary>
 public static class MenusDemo
 {
@@ -31,22 +35,78 @@ public static class MenusDemo
 
     sealed class Driver : Behaviour
     {
+        // Unscaled seconds, counted from the first three opens.
+        const float FirstConfirmation = 0.6f;
+        const float ShownFor = 2.5f;
+        const float HiddenFor = 0.8f;
+
         bool m_Opened;
+        float m_Clock;
+        float m_NextChange = FirstConfirmation;
+
+        protected override void Awake() => TimeScaleLabel();
 
         protected override void Update()
         {
             MenuManager? manager = MenuManager.Instance;
-            if (m_Opened || manager == null || !manager.HasMenus) return;
-            m_Opened = true;
-            Time.TimeScale = 0f;
-            manager.OpenMenu<HubMenu>();
-            manager.OpenMenu<GearMenu>();
-            manager.OpenMenu<RewardPopupMenu>();
-            manager.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData
+            if (manager == null || !manager.HasMenus) return;
+            if (!m_Opened)
             {
-                m_HeaderLoc = "TXT_LoadConfirmHeader",
-                m_BodyLoc = "TXT_LoadConfirmBody",
-            });
+                m_Opened = true;
+                Time.TimeScale = 0f;
+                manager.OpenMenu<HubMenu>();
+                manager.OpenMenu<GearMenu>();
+                manager.OpenMenu<RewardPopupMenu>();
+                return;
+            }
+            m_Clock += Time.UnscaledDeltaTime;
+            if (m_Clock < m_NextChange) return;
+            if (manager.IsMenuOnTopOfStack(typeof(ConfirmationPopupMenu)))
+            {
+                manager.CloseMenu<ConfirmationPopupMenu>();
+                m_NextChange = m_Clock + HiddenFor;
+            }
+            else if (manager.IsMenuOnTopOfStack(typeof(RewardPopupMenu)))
+            {
+                manager.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData
+                {
+                    m_HeaderLoc = "TXT_LoadConfirmHeader",
+                    m_BodyLoc = "TXT_LoadConfirmBody",
+                });
+                m_NextChange = m_Clock + ShownFor;
+            }
+        }
+
+        // A small tag above every menu, in the bottom-left corner.
+        static void TimeScaleLabel()
+        {
+            var canvas = new SceneObject("TimeScaleCanvas").AddComponent<Canvas>();
+            canvas.SceneObject.AddComponent<CanvasScaler>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = (int)SortOrder.Top;
+            var tag = MenuStyle.NewRect("TimeScaleTag", canvas.Transform, Vector2.Zero, new Vector2(230f, 54f));
+            tag.AnchorMin = tag.AnchorMax = tag.Pivot = Vector2.Zero;
+            tag.AnchoredPosition = new Vector2(24f, 24f);
+            var pill = tag.SceneObject.AddComponent<Image>();
+            pill.Color = new Color(0f, 0f, 0f, 0.55f);
+            pill.CornerRadius = 27f;
+            pill.RaycastTarget = false;
+            var label = MenuStyle.Label(tag, "Label", "", 28, Vector2.Zero, new Vector2(230f, 54f), color: MenuStyle.SoftText);
+            label.SceneObject.AddComponent<TimeScaleText>().Label = label;
+        }
+    }
+
+    sealed class TimeScaleText : Behaviour
+    {
+        float m_Shown = -1f;
+
+        public Text? Label { get; set; }
+
+        protected override void Update()
+        {
+            if (Label == null || Time.TimeScale == m_Shown) return;
+            m_Shown = Time.TimeScale;
+            Label.Content = "Time scale " + m_Shown.ToString("0.##", CultureInfo.InvariantCulture);
         }
     }
 
@@ -114,6 +174,13 @@ public static class MenusDemo
                 var gem = MenuStyle.NewRect("Gem", slot, Vector2.Zero, new Vector2(110f, 110f)).SceneObject.AddComponent<Image>();
                 gem.Color = i == 1 ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(0.45f, 0.8f, 0.95f, 1f);
                 gem.CornerRadius = 55f;
+                if (i == 1)
+                {
+                    // plays whenever the pop-up is shown, on unscaled time like every Movra animation
+                    var pulse = gem.SceneObject.AddComponent<MovraBehaviour>();
+                    pulse.Trigger = MovraBehaviour.TriggerType.WhenEnabled;
+                    pulse.Controller.Animations.Add(MovraAssets.Load("Movra/Demo/GemPulse"));
+                }
             }
             var menu = root.AddComponent<RewardPopupMenu>();
             menu.m_SafeAreaTransform = safe;

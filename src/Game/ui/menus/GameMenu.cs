@@ -12,10 +12,11 @@ namespace Core.UI;
 // closes and resets a menu; the menu decides what to show for its data and animates each
 // change through three controllers (open, close, refocus), whose end actions move its state on.
 // A controller with nothing to play ends inside its Play, so such a menu is Open when the open
-// returns and Closed when CloseMenu returns. Animations run on unscaled time. The menu's own
-// hooks are guarded: one that throws is logged and the change goes on, so the stack stays
-// consistent. A menu is visible from its open or refocus until its close or background
-// animation ends, or until a reset.
+// returns and Closed when CloseMenu returns. A kind names Movra presets for the controllers that
+// nothing was authored on; they are added once, at registration. Animations run on unscaled
+// time, so menus animate while the game is frozen. The menu's own hooks are guarded: one that
+// throws is logged and the change goes on, so the stack stays consistent. A menu is visible from
+// its open or refocus until its close or background animation ends, or until a reset.
 public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraControllerSource, ISortableStack
 {
     public enum State
@@ -58,6 +59,13 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     public virtual bool CloseOnEscapeButton => true;
 
+    // Movra asset IDs of the kind's animations (null: none).
+    protected virtual string? OpenPreset => null;
+
+    protected virtual string? ClosePreset => null;
+
+    protected virtual string? RefocusPreset => null;
+
     public override string ToString() =>
         "[GameMenu] Type: " + GetType().FullName + "\n" + "Name: " + (IsAlive ? SceneObject.Name : "(destroyed)");
 
@@ -70,6 +78,8 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         m_Refocus.Stop();
         MenuState = State.Closing;
         Guard(OnClosing, nameof(OnClosing));
+        if (MenuManager.Exists())
+            MenuManager.Instance?.OnMenuClosing(this);
         m_Close.Play(null, 0f);
     }
 
@@ -107,6 +117,9 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     internal void _MenuManagerInitialize()
     {
+        AddPreset(m_Open, OpenPreset);
+        AddPreset(m_Close, ClosePreset);
+        AddPreset(m_Refocus, RefocusPreset);
         m_Open.Initialize(SceneObject);
         m_Open.RegisterActionOnEnd(OnOpenFinished);
         m_Close.Initialize(SceneObject);
@@ -119,6 +132,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     internal void _MenuManagerOpen(IMenuData data)
     {
+        EndEarlierOpening();
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -136,6 +150,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     internal void _MenuManagerRefocused(IMenuData data)
     {
+        EndEarlierOpening();
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -212,6 +227,14 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         m_SafeAreaTransform.AnchorMax = new Vector2((safe.X + safe.Width) / w, (safe.Y + safe.Height) / h);
     }
 
+    // An open or refocus still running from before (a menu backgrounded or defocused mid-way) ends
+    // while the old state stands, so the new one stays Opening until its own animation ends.
+    private void EndEarlierOpening()
+    {
+        m_Open.Stop();
+        m_Refocus.Stop();
+    }
+
     private void FinishOpening()
     {
         if (MenuState == State.Opening)
@@ -229,6 +252,16 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     {
         if (IsAlive)
             SceneObject.SetActive(false);
+    }
+
+    // Only before the controller makes its players; a missing preset is logged by the loader.
+    private static void AddPreset(MovraController controller, string? id)
+    {
+        if (id == null || controller.IsValid() || controller.Animations.Count > 0)
+            return;
+        MovrateBase? asset = MovraAssets.Load(id);
+        if (asset != null)
+            controller.Animations.Add(asset);
     }
 
     private void Guard(Action hook, string name)

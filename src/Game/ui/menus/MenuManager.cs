@@ -5,7 +5,9 @@ using Engine;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.UI;
+using Movra;
 
 namespace Core.UI;
 
@@ -20,6 +22,9 @@ namespace Core.UI;
 // Escape into a close of the top stacked menu. Bad calls from outside (an unknown class, a close
 // of a class never registered, a destroyed menu) are logged and change nothing; a menu class of
 // none of the four kinds is a programming error and throws.
+// The dimmer fades in when it appears and out with the last pop-up's close (Movra presets, on
+// unscaled time); hiding it is still immediate. A dimmer hidden and shown again within one frame
+// was never off screen, so it does not fade in again.
 public partial class MenuManager : HolmSingleton<MenuManager>
 {
     private Canvas? m_MainCanvas;
@@ -32,6 +37,13 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     private IMenuUpdateHandler? m_PopupUpdater;
     private IMenuUpdateHandler? m_TutorialUpdater;
     private IMenuAdController? m_AdController;
+    private MovraController m_DimmerIn = new();
+    private MovraController m_DimmerOut = new();
+    private bool m_DimmerFadedOut;
+    private int m_DimmerHiddenFrame = -1;
+
+    public const string DIMMER_IN_PRESET = "Movra/Menu/DimmerIn";
+    public const string DIMMER_OUT_PRESET = "Movra/Menu/DimmerOut";
 
     public override bool DestroyOnLoad => false;
 
@@ -62,6 +74,11 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         m_BlackgroundButton?.OnClick.AddListener(OnBlackgroundClicked);
         if (m_Blackground != null)
             m_Blackground.OverrideSorting = true;
+        m_DimmerIn.Stop();
+        m_DimmerOut.Stop();
+        m_DimmerIn = DimmerController(DIMMER_IN_PRESET);
+        m_DimmerOut = DimmerController(DIMMER_OUT_PRESET);
+        m_DimmerFadedOut = false;
         HideBackground();
     }
 
@@ -189,7 +206,33 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     public void HideBackground()
     {
         if (EngineObject.Alive(m_Blackground) && m_Blackground!.SceneObject.ActiveSelf)
+        {
             m_Blackground.SceneObject.SetActive(false);
+            m_DimmerHiddenFrame = Time.FrameCount;
+            m_DimmerOut.Stop();
+        }
+    }
+
+    // Called by a menu as its close animation starts: the top pop-up takes the dimmer out with it
+    // unless the entry below is a pop-up, which takes the dimmer over when it comes back.
+    internal void OnMenuClosing(GameMenu menu)
+    {
+        if (menu is not PopupMenu || !IsMenuOnTopOfStack(menu.GetType()) || !EngineObject.Alive(m_Blackground)
+            || !m_Blackground!.SceneObject.ActiveSelf || !m_DimmerOut.IsValid())
+            return;
+        int index = 0;
+        foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack.SortedStack)
+        {
+            if (index++ == 1)
+            {
+                if (typeof(PopupMenu).IsAssignableFrom(entry.StackType))
+                    return;
+                break;
+            }
+        }
+        m_DimmerIn.Stop();
+        m_DimmerFadedOut = true;
+        m_DimmerOut.Play(null, 0f);
     }
 
     // Every menu closed and hidden at once: no hook, no message. Only a close animation still
@@ -378,6 +421,9 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         if (state == GameMenu.State.Background || (state == GameMenu.State.Defocused && closedWasFullscreen))
         {
             OpenMenuInternal(fullscreen, found.Data, found, false);
+            // that open step hid the dimmer, which belongs under the pop-up on top
+            if (m_MenuStack.Peek is { } top && TryGetLiveMenu(top.StackType, out GameMenu? popup) && popup is PopupMenu)
+                ShowBackground(top.SortOrder - 1);
             fullscreen._MenuManagerDefocused();
             MenuMessage.Route(MenuMessage.Type.Defocused, fullscreen);
         }
@@ -387,9 +433,29 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     {
         if (!EngineObject.Alive(m_Blackground))
             return;
-        m_Blackground!.SceneObject.SetActive(true);
+        SceneObject dimmer = m_Blackground!.SceneObject;
+        bool wasOnScreen = dimmer.ActiveSelf || m_DimmerHiddenFrame == Time.FrameCount;
+        dimmer.SetActive(true);
         m_Blackground.OverrideSorting = true;
         m_Blackground.SortingOrder = sortOrder;
+        if ((!wasOnScreen || m_DimmerFadedOut) && m_DimmerIn.IsValid())
+        {
+            m_DimmerOut.Stop();
+            m_DimmerFadedOut = false;
+            m_DimmerIn.Play(null, 0f);
+        }
+    }
+
+    private MovraController DimmerController(string preset)
+    {
+        var controller = new MovraController();
+        if (!EngineObject.Alive(m_Blackground))
+            return controller;
+        MovrateBase? asset = MovraAssets.Load(preset);
+        if (asset != null)
+            controller.Animations.Add(asset);
+        controller.Initialize(m_Blackground!.SceneObject);
+        return controller;
     }
 
     // A registered menu whose object was destroyed counts as not registered and is forgotten,

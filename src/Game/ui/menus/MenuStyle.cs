@@ -22,6 +22,11 @@ public static class MenuStyle
     public static readonly Color Reject = new(0.62f, 0.25f, 0.27f, 1f);
     public static readonly Color Neutral = new(0.25f, 0.36f, 0.62f, 1f);
 
+    // Movra presets of the buttons' feel: the press squeezes the button and holds it down until the
+    // pointer lets go; a click or a cancel springs it back.
+    public const string BUTTON_PRESS_PRESET = "Movra/Button/Press";
+    public const string BUTTON_RELEASE_PRESET = "Movra/Button/Release";
+
     public const float Radius = 28f;
     public const float BorderWidth = 3f;
 
@@ -97,7 +102,8 @@ public static class MenuStyle
         return text;
     }
 
-    // A rounded accent button with a border and a caption.
+    // A rounded accent button with a border and a caption. Build it under an inactive object, so
+    // its feel is set before it wakes.
     public static MovraButton Button(Transform parent, string name, Vector2 position, Vector2 size, Color accent, out Text caption)
     {
         RectTransform rt = NewRect(name, parent, position, size);
@@ -107,7 +113,22 @@ public static class MenuStyle
         face.CornerRadius = 22f;
         Layer(rt, "Face", Vector2.Zero, new Vector2(-2f * BorderWidth, -2f * BorderWidth), accent, 22f - BorderWidth);
         caption = Label(rt, "Caption", "", 40, Vector2.Zero, size);
-        return rt.SceneObject.AddComponent<MovraButton>();
+        var button = rt.SceneObject.AddComponent<MovraButton>();
+        AddFeel(button);
+        return button;
+    }
+
+    // Active and inactive buttons feel the same under the finger; only their click actions differ.
+    public static void AddFeel(MovraButton button)
+    {
+        MovrateBase? press = MovraAssets.Load(BUTTON_PRESS_PRESET);
+        MovrateBase? release = MovraAssets.Load(BUTTON_RELEASE_PRESET);
+        foreach (MovraController controller in new[] { button.ActivePress, button.InactivePress })
+            if (press != null && controller.Animations.Count == 0)
+                controller.Animations.Add(press);
+        foreach (MovraController controller in new[] { button.ActivePressed, button.ActiveRelease, button.InactivePressed, button.InactiveRelease })
+            if (release != null && controller.Animations.Count == 0)
+                controller.Animations.Add(release);
     }
 
     private static Image Layer(RectTransform parent, string name, Vector2 offset, Vector2 grow, Color color, float radius)

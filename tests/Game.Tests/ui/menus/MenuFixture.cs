@@ -61,6 +61,9 @@ sealed class MenuFixture : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n, Dt);
 
+    // Half a second: every menu, dimmer and button animation has ended by then.
+    public void Settle() => Frames(30);
+
     public void Tap(Vector2 point)
     {
         Input.MousePosition = point;

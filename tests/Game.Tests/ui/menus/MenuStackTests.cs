@@ -17,8 +17,9 @@ public class MenuStackTests
         var m = f.Manager;
         m.OpenMenu<FullA, TestData>(Data("a"));
         m.OpenMenu<FullB, TestData>(Data("b"));
+        f.Settle();
         Assert.Equal(S.Background, f.Menu<FullA>().MenuState);
-        Assert.False(f.Menu<FullA>().SceneObject.ActiveSelf); // no close animation: hidden at once
+        Assert.False(f.Menu<FullA>().SceneObject.ActiveSelf); // hidden once its close animation has ended
         Assert.Equal(20, f.Menu<FullB>().Canvas.SortingOrder);
         Assert.True(f.Menu<FullB>().Canvas.OverrideSorting);
 
@@ -36,6 +37,7 @@ public class MenuStackTests
         // overlays and tutorial menus leave the top alone; only the tutorial layer is stacked
         m.OpenMenu<Tip>();
         m.OpenMenu<Tut>();
+        f.Settle();
         Assert.Equal(3011, f.Menu<Tip>().Canvas.SortingOrder);
         Assert.Equal(3500, f.Menu<Tut>().Canvas.SortingOrder);
         Assert.Equal(S.Open, f.Menu<PopB>().MenuState);
@@ -55,9 +57,11 @@ public class MenuStackTests
         m.OpenMenu<FullB, TestData>(Data("b"));
         m.OpenMenu<PopA, TestData>(Data("p"));
         m.OpenMenu<PopB, TestData>(Data("q"));
+        f.Settle();
         f.Journal.Clear();
 
         f.Menu<PopB>().CloseMenu();
+        f.Settle();
         Assert.Equal(["Closed:PopB", "PopA.OnRefocused", "Refocused:PopA", "Opened:PopA"], f.Journal);
         Assert.Equal(S.Open, f.Menu<PopA>().MenuState);
         Assert.True(f.DimmerShown);
@@ -65,11 +69,13 @@ public class MenuStackTests
 
         f.Journal.Clear();
         f.Menu<PopA>().CloseMenu();
+        f.Settle();
         Assert.Equal(["Closed:PopA", "FullB.OnRefocused", "Refocused:FullB", "Opened:FullB"], f.Journal);
         Assert.False(f.DimmerShown);
 
         f.Journal.Clear();
         f.Menu<FullB>().CloseMenu();
+        f.Settle();
         // a full-screen close re-opens the one below in full, with the data it was opened with
         Assert.Equal(["Closed:FullB", "FullA.OnOpen(a)", "Opened:FullA"], f.Journal.Where(j => !j.EndsWith("OnClosed")));
         Assert.Same(a, f.Menu<FullA>().MenuData);
@@ -86,18 +92,21 @@ public class MenuStackTests
         m.OpenMenu<FullA, TestData>(Data("a"));
         m.OpenMenu<PopA, TestData>(Data("p"));
         m.OpenMenu<FullB, TestData>(Data("b"));
+        f.Settle();
         Assert.Equal(S.Background, f.Menu<PopA>().MenuState);
         Assert.False(f.DimmerShown);
         f.Journal.Clear();
 
         f.Menu<FullB>().CloseMenu();
+        f.Settle();
         Assert.Equal(S.Open, f.Menu<PopA>().MenuState);
         Assert.Equal(S.Defocused, f.Menu<FullA>().MenuState);
         Assert.Contains("PopA.OnOpen(p)", f.Journal);
         Assert.Contains("FullA.OnOpen(a)", f.Journal);
         Assert.Equal("Defocused:FullA", f.Journal.Last(j => j.Contains(':')));
-        // the full-screen open step that restores FullA hides the dimmer, as the order of steps has it
-        Assert.False(f.DimmerShown);
+        // restoring FullA beneath must not leave the pop-up on top without its dimmer
+        Assert.True(f.DimmerShown);
+        Assert.Equal(1999, f.Dimmer.SortingOrder);
     }
 
     [Fact]
@@ -108,13 +117,17 @@ public class MenuStackTests
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
         f.Manager.OpenMenu<PopA, TestData>(Data("p"));
         f.Manager.OpenMenu<Tip>();
+        f.Settle();
         f.Escape();
+        f.Settle();
         Assert.Equal(S.Closed, f.Menu<PopA>().MenuState);
         Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
         Assert.Equal(S.Open, f.Menu<Tip>().MenuState); // not stacked: never hears Escape
 
         f.Manager.OpenMenu<Tut>();
+        f.Settle();
         f.Escape(); // a tutorial menu does not close on Escape
+        f.Settle();
         Assert.Equal(S.Open, f.Menu<Tut>().MenuState);
         Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
     }
@@ -125,13 +138,16 @@ public class MenuStackTests
         using var f = new MenuFixture();
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
         f.Manager.OpenMenu<FullB, TestData>(Data("b"));
+        f.Settle();
         f.Menu<FullA>().CloseMenu();
+        f.Settle();
         Assert.True(f.Log.Contains(LogLevel.Error, "Tried closing a GameMenu but it is not on the top of the stack: FullA, top: Game.Tests.UI.Menus.FullB"));
         Assert.Equal(2, f.Manager.MenuStack.Count);
         Assert.Same(f.Menu<FullB>(), f.Manager.TopMenu);
         Assert.DoesNotContain("Closed:FullA", f.Journal);
 
         f.Menu<FullB>().CloseMenu();
+        f.Settle();
         Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
         Assert.Same(f.Menu<FullA>(), f.Manager.TopMenu);
     }
@@ -152,6 +168,7 @@ public class MenuStackTests
     {
         using var f = new MenuFixture();
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
+        f.Settle();
         f.Journal.Clear();
 
         Assert.Null(f.Manager.OpenMenu<ConfirmationMenuTestStandIn>());
@@ -184,11 +201,13 @@ public class MenuStackTests
         MenuMessage.RegisterAction<GameMenu>(MenuMessage.Type.Opened, menu => seen.Add(menu.GetType().Name));
 
         f.Manager.OpenMenu<Throwing>();
+        f.Settle();
         Assert.Equal(S.Open, f.Menu<Throwing>().MenuState);
         Assert.Equal(["Throwing"], seen);
         Assert.Equal(2, f.Log.Count(LogLevel.Error)); // the hook and the handler
 
         f.Menu<Throwing>().CloseMenu();
+        f.Settle();
         Assert.Equal(0, f.Manager.MenuStack.Count);
     }
 
@@ -199,6 +218,7 @@ public class MenuStackTests
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
         f.Manager.OpenMenu<PopA, TestData>(Data("p"));
         f.Manager.OpenMenu<PopB, TestData>(Data("q"));
+        f.Settle();
         f.Journal.Clear();
 
         f.Manager.ResetMenus();

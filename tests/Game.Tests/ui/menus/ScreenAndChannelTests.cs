@@ -130,7 +130,7 @@ public class ScreenAndChannelTests
         var order = new List<string>();
         for (int i = 0; i < 3; i++)
         {
-            f.Frames(2);
+            f.Settle();
             GameMenu top = f.Manager.TopMenu!;
             order.Add(top.GetType().Name);
             top.CloseMenu();

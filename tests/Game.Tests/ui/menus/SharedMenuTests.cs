@@ -28,6 +28,7 @@ public class SharedMenuTests
             m_BodyLoc = "TXT_LoadConfirmBody",
             m_OnClick = answers.Add,
         })!;
+        f.Settle();
         Assert.Equal("Yes", Button(popup, "AcceptButton").SceneObject.GetComponentInChildren<Text>()!.Content);
 
         f.Input.MousePosition = MenuFixture.CentreOf(Button(popup, button));
@@ -35,12 +36,13 @@ public class SharedMenuTests
         f.Input.SetMouseButton(0, true);
         f.Frame();
         f.Input.SetMouseButton(0, false);
-        f.Frame(); // the click: the pop-up closes, the answer is not there yet
+        f.Frame(); // the click: the pop-up starts closing, the answer is not there yet
+        Assert.Empty(answers);
+        f.Frame(); // the answer arrives while the close animation plays
+        Assert.Equal([expected], answers);
+        f.Settle();
         Assert.Equal(S.Closed, popup.MenuState);
         Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
-        Assert.Empty(answers);
-        f.Frame();
-        Assert.Equal([expected], answers);
         f.Frames(3);
         Assert.Single(answers);
     }
@@ -51,10 +53,11 @@ public class SharedMenuTests
         using var f = new MenuFixture();
         var answers = new List<bool>();
         var popup = f.Manager.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData { m_OnClick = answers.Add })!;
+        f.Settle();
         f.Manager.OnBlackgroundClicked(); // the dimmer does nothing over a confirmation
         Assert.Equal(S.Open, popup.MenuState);
         f.Escape();
-        f.Frames(2);
+        f.Settle();
         Assert.Equal(S.Closed, popup.MenuState);
         Assert.Empty(answers);
 
@@ -65,7 +68,9 @@ public class SharedMenuTests
             m_CloseOnEscape = false,
             m_ShowRejectButton = false,
         });
+        f.Settle();
         f.Escape();
+        f.Settle();
         Assert.Equal(S.Open, popup.MenuState);
         Assert.False(Button(popup, "RejectButton").SceneObject.ActiveSelf);
     }

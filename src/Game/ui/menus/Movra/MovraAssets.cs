@@ -26,6 +26,7 @@ public static class MovraAssets
         [nameof(MovrateAlpha)] = typeof(MovrateAlpha),
         [nameof(MovrateScale)] = typeof(MovrateScale),
         [nameof(MovrateScaleXYZ)] = typeof(MovrateScaleXYZ),
+        [nameof(MovrateSlide)] = typeof(MovrateSlide),
         [nameof(MovrateColorGraphic)] = typeof(MovrateColorGraphic),
         [nameof(MovrateColorImage)] = typeof(MovrateColorImage),
         [nameof(MovrateColorText)] = typeof(MovrateColorText),
