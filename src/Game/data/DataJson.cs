@@ -234,7 +234,7 @@ public static partial class DataJson
                 writer.WriteStartObject();
                 foreach (System.Reflection.FieldInfo f in Reflect.Fields(row.GetType()))
                 {
-                    if (!f.Name.StartsWith("m_", StringComparison.Ordinal) || f.FieldType.IsSubclassOf(typeof(Engine.Scenes.EngineObject)))
+                    if (!IsColumn(f))
                         continue;
                     writer.WritePropertyName(f.Name[2..]);
                     WriteValue(writer, f.GetValue(row));
@@ -245,6 +245,12 @@ public static partial class DataJson
         }
         return text.ToString();
     }
+
+    // Run-time caches (maps, engine objects) are not columns of a table document.
+    private static bool IsColumn(System.Reflection.FieldInfo f) =>
+        f.Name.StartsWith("m_", StringComparison.Ordinal)
+        && !f.FieldType.IsSubclassOf(typeof(Engine.Scenes.EngineObject))
+        && !typeof(IDictionary).IsAssignableFrom(f.FieldType);
 
     private static void WriteValue(JsonWriter writer, object? value)
     {

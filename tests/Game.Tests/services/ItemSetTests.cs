@@ -86,6 +86,17 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
+    public void A_set_whose_chance_cache_is_filled_still_writes_as_a_table_document()
+    {
+        Rng.Shared = new ScriptedRandom(0.0);
+        EconomyFixture.Flatten("SET_Open");
+        Assert.NotEmpty(EconomyFixture.Set("SET_Open").ChanceDictionary);
+        string json = global::Data.DataJson.SerializeRows(new[] { EconomyFixture.Set("SET_Open") });
+        Assert.Contains("\"ID\"", json);
+        Assert.DoesNotContain("ChanceDictionary", json);
+    }
+
+    [Fact]
     public void Short_chance_lists_chance_one_and_drawn_sets()
     {
         // Only the first row has a chance entry; the others are fixed.
