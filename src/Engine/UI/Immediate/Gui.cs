@@ -5,8 +5,9 @@
 // Controls are identified by their call order within a pass. A button fires when the left button
 // is released over the control it was pressed on; a text field takes the keyboard when clicked and
 // keeps it until Return, Escape or a click elsewhere. Scroll views clip with one scissor level and
-// clamp against the content size of the previous pass. Sizes are screen pixels; layout runs
-// top-down from the pass area's top-left, drawing converts to the bottom-left origin.
+// clamp against the content size of the previous pass (not at all on the first). Sizes are screen
+// pixels; layout runs top-down from the pass area's top-left, drawing converts to the bottom-left
+// origin. Typing covers letters, digits and space (the input has no text channel).
 using System.Numerics;
 using Engine.Rendering;
 using InputState = Engine.Input.Input;
@@ -231,9 +232,12 @@ public static class Gui
         float pad = style.Padding;
         var inner = new Rect(view.X + pad, view.Y + pad, MathF.Max(0f, view.Width - 2f * pad), MathF.Max(0f, view.Height - 2f * pad));
         if (Hover(inner) && InputState.ScrollDelta != 0f) position.Y -= InputState.ScrollDelta * Skin.ScrollStep;
-        s_LastSizes.TryGetValue(id, out var content);
-        position.X = Math.Clamp(position.X, 0f, MathF.Max(0f, content.X - inner.Width));
-        position.Y = Math.Clamp(position.Y, 0f, MathF.Max(0f, content.Y - inner.Height));
+        // the first pass does not know the content yet: keep the given position
+        if (s_LastSizes.TryGetValue(id, out var content))
+        {
+            position.X = Math.Clamp(position.X, 0f, MathF.Max(0f, content.X - inner.Width));
+            position.Y = Math.Clamp(position.Y, 0f, MathF.Max(0f, content.Y - inner.Height));
+        }
         var clip = s_HasClip ? Intersect(s_Clip, inner) : inner;
         s_Groups[s_Depth++] = new Group
         {
