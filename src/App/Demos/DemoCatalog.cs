@@ -9,6 +9,7 @@ public static class DemoCatalog
         ("ui", UiDemo.SceneName, UiDemo.Register),
         ("core", CoreDemo.SceneName, CoreDemo.Register),
         ("menus", MenusDemo.SceneName, static () => MenusDemo.Register()),
+        ("lists", ListsDemo.SceneName, ListsDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -29,4 +29,6 @@ public class LevelData : DataSO
     protected List<int> m_OverrideCharacterLevel = new();
     protected string m_BeginAnimation = "";
     protected string m_EndAnimation = "";
+
+    public bool DefaultVisible => m_DefaultVisible;
 }

@@ -1,0 +1,7 @@
+namespace Engine.UI.Immediate;
+
+/// <summary>Something that draws immediate-mode controls on every GUI pass.</summary>
+public interface IGuiClient
+{
+    void OnGUI();
+}
