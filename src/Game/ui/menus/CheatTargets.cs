@@ -4,8 +4,8 @@ using Engine.Logging;
 
 namespace Core.UI;
 
-// The account the cheat pages act on. Until a game wires its services in, every grant is logged
-// as a warning and changes nothing, so a page pressed early says why nothing happened.
+// The account the cheat pages act on: the player's inventory; equipment and trackers log that
+// they are not there yet until their managers exist.
 public static class CheatTargets
 {
     private static ICheatTargets? s_Current;
@@ -14,17 +14,17 @@ public static class CheatTargets
 
     public static ICheatTargets Current
     {
-        get => s_Current ??= new Unwired();
+        get => s_Current ??= new Account();
         set => s_Current = value ?? throw new ArgumentNullException(nameof(value), "Give the cheat pages an account to act on; a host reset goes back to the unwired one.");
     }
 
-    private sealed class Unwired : ICheatTargets
+    private sealed class Account : ICheatTargets
     {
-        public int ItemCount(string id) => 0;
+        public int ItemCount(string id) => Brackwater.Managers.PlayerProfile.Instance.ItemCount(id);
 
-        public void AddItem(string id, int count) => Missing("AddItem " + id);
+        public void AddItem(string id, int count) => Brackwater.Managers.PlayerProfile.Instance.AddItem(id, count);
 
-        public void AddKey(string id) => Missing("AddKey " + id);
+        public void AddKey(string id) => Brackwater.Managers.PlayerProfile.Instance.AddKey(id);
 
         public void AddEquipment(string id, int level, int count) => Missing("AddEquipment " + id);
 
@@ -35,7 +35,7 @@ public static class CheatTargets
         }
 
         private static void Missing(string what) =>
-            Log.Warning("Cheat " + what + " ignored: no account is wired to CheatTargets.Current.");
+            Log.Warning("Cheat " + what + " ignored: that manager is not in this build yet.");
     }
 }
 #endif
