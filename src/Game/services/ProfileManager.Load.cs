@@ -161,10 +161,10 @@ public partial class ProfileManager
     private static void Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
     {
         string key = KeyOf(component);
-        string? document = Usable(chosen, key, component);
+        string? document = Usable(chosen, key);
         if (document == null && IsBadIn(chosen, key, component))
         {
-            document = Usable(other, key, component);
+            document = Usable(other, key);
             if (document != null)
                 Log.Warning($"[ProfileManager] {key}: using the {other.Source} in place of the unreadable {chosen.Source}");
             else
@@ -183,7 +183,7 @@ public partial class ProfileManager
     }
 
     // The set's document for the key when it parses as an object; a bad one is logged and marked.
-    private static string? Usable(AccountSet set, string key, IAccountComponent component)
+    private static string? Usable(AccountSet set, string key)
     {
         if (!set.Documents.TryGetValue(key, out string? text))
             return null;

@@ -121,7 +121,7 @@ internal sealed class AccountFixture : IDisposable
     {
         ComponentManager.TypeList = new[]
         {
-            typeof(DalvexManager), typeof(ProfileManager), typeof(PlayerProfile), typeof(PlayfabManager),
+            typeof(DalvexManager), typeof(ProfileManager), typeof(PlayfabManager),
             typeof(Wallet), typeof(Run), typeof(Crumbs),
         };
         Backend = new EmbeddedBackend();
