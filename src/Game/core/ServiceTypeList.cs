@@ -20,6 +20,7 @@ public static class ServiceTypeList
         typeof(DateManager),
         typeof(AssetManager),
         typeof(GameStateManager),
+        typeof(DalvexManager),
         typeof(ProfileManager),
         typeof(PlayerProfile),
         typeof(PlayfabManager),

@@ -1,4 +1,4 @@
-using Core;
+using Brackwater.Managers;
 using Newtonsoft.Json;
 
 namespace Data;
@@ -17,7 +17,7 @@ public class DataHubConfig : HubConfig
     [JsonProperty] protected string m_ManifestPath = "";
     [JsonProperty] protected string m_SOPath = "";
 
-    public override string ConfigName() => CONFIGNAME;
+    public override string ConfigName => CONFIGNAME;
 
     public bool LoadFromSo => m_LoadFromSO;
 
@@ -49,7 +49,7 @@ public class DataHubConfig : HubConfig
     /// <summary>The set configuration, else the packaged one (which is not kept).</summary>
     public static bool TryGet(out DataHubConfig? config)
     {
-        config = s_Singleton ?? LoadConfig<DataHubConfig>(nameof(DataHubConfig));
+        config = s_Singleton ?? HubConfig.Load<DataHubConfig>(nameof(DataHubConfig));
         return config != null;
     }
 

@@ -1,25 +1,55 @@
+using System.Globalization;
 using Engine.Json;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
-namespace Core;
+namespace Brackwater.Managers;
 
-// Base of the packaged configuration assets. Each lies under "HubConfig/<name>" as a JSON object of
-// its authored fields by field name (only [JsonProperty] fields are read).
+// An authored configuration asset, packaged as a JSON document under "HubConfig/": an object
+// naming its class and setting the class's marked fields by name, for example
+//   { "class": "PlayfabHubConfig", "m_ReleaseTitleID": "LOCAL-TITLE" }
+// A missing or unreadable document, or one naming another class, is logged with its path and
+// loads as null; the caller decides its fallback.
 public abstract class HubConfig : DataAsset
 {
     public const string RESOURCESPATH = "HubConfig";
+    public const string ClassField = "class";
 
-    public abstract string ConfigName();
+    public abstract string ConfigName { get; }
 
-    /// <summary>The packaged asset "HubConfig/<paramref name="name"/>", or null when there is none or it does not read.</summary>
-    protected static T? LoadConfig<T>(string name) where T : HubConfig, new()
+    public static T? Load<T>(string name) where T : HubConfig, new()
     {
-        string id = RESOURCESPATH + "/" + name;
-        string? text = Resources.LoadText(id);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        string path = RESOURCESPATH + "/" + name;
+        string? text = Resources.LoadText(path);
         if (text == null)
+        {
+            Log.Error($"Configuration '{path}': no such document");
             return null;
-        var config = DataAsset.Create<T>();
-        return JsonDocuments.TryPopulate(text, config, id) ? config : null;
+        }
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, Culture = CultureInfo.InvariantCulture };
+            root = JObject.Load(reader);
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Configuration '{path}': unreadable document ({ex.Message})");
+            return null;
+        }
+        string? kind = root[ClassField]?.Type == JTokenType.String ? (string?)root[ClassField] : null;
+        if (!string.Equals(kind, typeof(T).Name, StringComparison.Ordinal))
+        {
+            Log.Error($"Configuration '{path}': names class '{kind}', expected '{typeof(T).Name}'");
+            return null;
+        }
+        root.Remove(ClassField);
+        var config = Create<T>();
+        config.Name = name;
+        return JsonDocuments.TryPopulate(root.ToString(Formatting.None), config, $"Configuration '{path}'") ? config : null;
     }
 }

@@ -1,6 +1,7 @@
 using Brackwater.Managers;
 using Core;
 using Engine;
+using Engine.Services;
 using Engine.Timing;
 
 namespace Game.Tests.FrameworkCore;
@@ -80,6 +81,7 @@ public class ClockAndTimerTests
         var host = new EngineHost();
         Clock.Current = new ManualClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc),
             TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2"));
+        EngineServices.Backend = new EmbeddedBackend { LatencyFrames = 1000 }; // answers come by hand
         DateManager dates = DateManager.Instance;
         DateTime created = dates.Now;
         Assert.Equal(new DateTime(2024, 3, 1, 14, 0, 0), created);

@@ -132,7 +132,7 @@ public sealed class DataValidationTests
         }
 
         var config = new DataHubConfig();
-        Assert.Equal("Data", config.ConfigName());
+        Assert.Equal("Data", config.ConfigName);
         Assert.Equal(new[] { "", "", "", "" }, new[] { config.ClientDataPath, config.ServerDataPath, config.ManifestDataPath, config.SourceDataPath });
 
         using var empty = new TempDataFolder();

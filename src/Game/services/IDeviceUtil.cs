@@ -1,0 +1,9 @@
+namespace Brackwater.Managers;
+
+// Device questions answered outside the game.
+public interface IDeviceUtil
+{
+    long GetInstallDateTime();
+
+    string? GetGPUInfo();
+}

@@ -1,0 +1,231 @@
+using System.Collections;
+using Brackwater.Interfaces;
+using Engine.Json;
+using Engine.Logging;
+using Engine.Storage;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Brackwater.Managers;
+
+// The account load. Each stored document is checked on its own: one that does not parse is
+// logged and the same key's document of the other copy is used when that one parses, else the
+// component keeps its constructed state, so the load always finishes. A failed backend read
+// with no local copy writes nothing this run (a fresh account would overwrite the real one on
+// the server); the error menu's restart reads again.
+public partial class ProfileManager
+{
+    // One copy of the account: documents by key, and the keys whose stored text was unreadable.
+    private sealed class AccountSet
+    {
+        public AccountSet(string source) => Source = source;
+
+        public string Source { get; }
+        public Dictionary<string, string> Documents { get; } = new(StringComparer.Ordinal);
+        public HashSet<string> Bad { get; } = new(StringComparer.Ordinal);
+        public bool GroupUnreadable { get; set; }
+
+        // Metadata is the server's record, not part of the account.
+        public bool HasDocuments
+        {
+            get
+            {
+                foreach (string key in Documents.Keys)
+                {
+                    if (!string.Equals(key, METADATAKEY, StringComparison.Ordinal))
+                        return true;
+                }
+                return Bad.Count > 0 || GroupUnreadable;
+            }
+        }
+    }
+
+    private bool m_AccountCreated;
+
+    private IEnumerator Load()
+    {
+        var keys = new List<string>();
+        foreach (IAccountComponent component in m_Components!)
+            keys.Add(KeyOf(component));
+        keys.Add(GROUPSAVEKEY);
+        keys.Add(METADATAKEY);
+        var local = new AccountSet("local copy");
+        var server = new AccountSet("server copy");
+
+        yield return PlayfabManager.Instance.Login();
+
+        if (m_SaveLocally)
+        {
+            foreach (string key in keys)
+            {
+                if (string.Equals(key, METADATAKEY, StringComparison.Ordinal))
+                    continue;
+                string text = Prefs.GetString(key, "");
+                if (text.Length == 0)
+                    continue;
+                local.Documents[key] = text;
+                if (string.Equals(key, GROUPSAVEKEY, StringComparison.Ordinal))
+                    ExpandGroupKeys(local);
+            }
+        }
+
+        bool readFailed = false;
+        if (m_SaveServer)
+        {
+            var container = new Dictionary<string, string>(StringComparer.Ordinal);
+            yield return PlayfabManager.Instance.GetUserData(keys, container, _ => readFailed = true);
+            foreach (KeyValuePair<string, string> pair in container)
+                server.Documents[pair.Key] = pair.Value;
+            ExpandGroupKeys(server);
+            yield return null;
+        }
+
+        bool saveNow = false;
+        AccountSet chosen = local;
+        if (!local.HasDocuments && server.HasDocuments)
+        {
+            chosen = server;
+            saveNow = true;
+        }
+        if (server.Documents.TryGetValue(METADATAKEY, out string? metadata) && !string.IsNullOrEmpty(metadata))
+        {
+            m_ServerMetaData = ReadMetaData(metadata);
+            if (m_ServerMetaData is { Stomp: true })
+            {
+                chosen = server;
+                m_ServerMetaData.Stomp = false;
+                saveNow = true;
+            }
+        }
+        if (readFailed && !local.HasDocuments)
+        {
+            m_WritesBlocked = true;
+            saveNow = false;
+            Log.Error("[ProfileManager] The server copy could not be read and there is no local copy; nothing is saved until the next start");
+        }
+        else if (!chosen.HasDocuments)
+        {
+            // One creation per start, whatever calls the load makes.
+            if (!m_AccountCreated)
+            {
+                m_AccountCreated = true;
+                PlayerProfile.Instance.CreateAccount(true);
+            }
+            saveNow = true;
+        }
+
+        AccountSet other = ReferenceEquals(chosen, local) ? server : local;
+        foreach (IAccountComponent component in m_Components!)
+            Apply(component, chosen, other);
+        foreach (IAccountComponent component in m_Components!)
+            component.FinishLoad();
+
+        m_CanSave = true;
+        if (saveNow)
+            Save(true);
+        m_Loaded = true;
+    }
+
+    // Unpacks "GroupKeys" into the set: each member is a component's document as a string.
+    private static void ExpandGroupKeys(AccountSet set)
+    {
+        if (!set.Documents.Remove(GROUPSAVEKEY, out string? text))
+            return;
+        JObject group;
+        try
+        {
+            group = JObject.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"[ProfileManager] {set.Source}: \"{GROUPSAVEKEY}\" is unreadable ({ex.Message})");
+            set.GroupUnreadable = true;
+            return;
+        }
+        foreach (JProperty member in group.Properties())
+        {
+            if (member.Value.Type == JTokenType.String)
+            {
+                set.Documents[member.Name] = (string)member.Value!;
+                set.Bad.Remove(member.Name);
+            }
+            else
+            {
+                Log.Error($"[ProfileManager] {set.Source}: \"{GROUPSAVEKEY}\" member {member.Name} is not a document string");
+                set.Documents.Remove(member.Name);
+                set.Bad.Add(member.Name);
+            }
+        }
+    }
+
+    private static void Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
+    {
+        string key = KeyOf(component);
+        string? document = Usable(chosen, key);
+        if (document == null && IsBadIn(chosen, key, component))
+        {
+            document = Usable(other, key);
+            if (document != null)
+                Log.Warning($"[ProfileManager] {key}: using the {other.Source} in place of the unreadable {chosen.Source}");
+            else
+                Log.Error($"[ProfileManager] {key}: no readable document; it keeps its starting state");
+        }
+        if (document == null)
+            return;
+        try
+        {
+            component.Load(document);
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"[ProfileManager] {key}: the document does not fit the component ({ex.Message})");
+        }
+    }
+
+    // The set's document for the key when it parses as an object; a bad one is logged and marked.
+    private static string? Usable(AccountSet set, string key)
+    {
+        if (!set.Documents.TryGetValue(key, out string? text))
+            return null;
+        if (IsObject(text))
+            return text;
+        Log.Error($"[ProfileManager] {set.Source}: document {key} is not valid JSON");
+        set.Documents.Remove(key);
+        set.Bad.Add(key);
+        return null;
+    }
+
+    private static bool IsBadIn(AccountSet set, string key, IAccountComponent component) =>
+        set.Bad.Contains(key) || (component.IsGroupSave && set.GroupUnreadable && !set.Documents.ContainsKey(key));
+
+    private static bool IsObject(string text)
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+            if (JToken.ReadFrom(reader) is not JObject)
+                return false;
+            return !reader.Read();
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static ServerMetaData? ReadMetaData(string text)
+    {
+        try
+        {
+            ServerMetaData? metadata = JsonDocuments.Deserialize<ServerMetaData>(text);
+            if (metadata == null)
+                Log.Error("[ProfileManager] server copy: \"" + METADATAKEY + "\" is empty");
+            return metadata;
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"[ProfileManager] server copy: \"{METADATAKEY}\" is unreadable ({ex.Message})");
+            return null;
+        }
+    }
+}
