@@ -21,7 +21,9 @@ public static class ServiceTypeList
         typeof(AssetManager),
         typeof(GameStateManager),
         typeof(ProfileManager),
+        typeof(NotificationManager),
         typeof(PlayerProfile),
+        typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
     };
 
