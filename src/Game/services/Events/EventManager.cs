@@ -27,7 +27,10 @@ public class EventManager : BaseComponent<EventManager>, IAccountComponent
     [JsonProperty]
     private Dictionary<string, long> m_DynamicEventStartTimes = new(StringComparer.Ordinal);
 
+    // The event tables, found once by their marker; forgotten with the host, as the type list may grow.
     private static Type[]? s_EventTables;
+
+    static EventManager() => Engine.EngineHost.AddResetHook(static () => s_EventTables = null);
 
     public bool IsDirty { get; set; }
 
