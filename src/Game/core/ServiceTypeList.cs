@@ -22,7 +22,9 @@ public static class ServiceTypeList
         typeof(GameStateManager),
         typeof(DalvexManager),
         typeof(ProfileManager),
+        typeof(NotificationManager),
         typeof(PlayerProfile),
+        typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
     };
 

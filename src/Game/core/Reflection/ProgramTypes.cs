@@ -7,5 +7,15 @@ public static class ProgramTypes
     public static readonly Type[] All =
     {
         typeof(DebugOptions),
+        typeof(BattlePassDB),
+        typeof(CalendarDB),
+        typeof(CombatEventDB),
+        typeof(CurrencyEventDB),
+        typeof(MailDB),
+        typeof(NewsDB),
+        typeof(ShopEventDB),
+        typeof(TaskEventDB),
+        typeof(ClickEventDB),
+        typeof(MissionEventDB),
     };
 }

@@ -1,5 +1,15 @@
-public class BattlePassData : TaskEventData
+using Core;
+using Data;
+
+public class BattlePassData : TaskEventData, IDataValidate
 {
     protected string m_TitleLoc = "";
     protected string m_VIPShopID = "";
+
+    public string TitleLoc => LocUtil.Localize(m_TitleLoc);
+
+    public string VIPShopID => m_VIPShopID;
+
+    public string? OnDataValidate() =>
+        string.IsNullOrEmpty(m_VIPShopID) ? "Battlepass " + ID + " has no shopID associated with it" : null;
 }

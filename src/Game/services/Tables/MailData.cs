@@ -1,6 +1,25 @@
-public class MailData : DataSO
+using Brackwater.Events;
+using Brackwater.Managers;
+using Core;
+
+public class MailData : EventData
 {
     protected string m_Title = "";
     protected string m_Body = "";
     protected string m_Reward = "";
+
+    public string Title => LocUtil.Localize(m_Title);
+
+    public string Body => LocUtil.Localize(m_Body);
+
+    public string Reward => m_Reward;
+
+    public override string? GetInstancableID(int index, string instanceID) => instanceID;
+
+    // Init runs at every check; only the first check of an occurrence sees it as new.
+    public override void Init(string instanceID)
+    {
+        if (EventManager.Instance.EventIsNew(instanceID))
+            PlayerProfile.Instance.AddMail(ID);
+    }
 }

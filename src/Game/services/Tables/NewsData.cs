@@ -1,4 +1,6 @@
-public class NewsData : DataSO
+using Core;
+
+public class NewsData : EventData
 {
     protected string m_Header = "";
     protected string m_PreviewBody = "";
@@ -7,4 +9,22 @@ public class NewsData : DataSO
     protected string m_FaceIcon = "";
     protected bool m_ForcePopup;
     protected bool m_AllowPopup;
+
+    public string Header => LocUtil.Localize(m_Header);
+
+    public string PreviewBody => LocUtil.Localize(m_PreviewBody);
+
+    public string FullBody => LocUtil.Localize(m_FullBody);
+
+    public string Icon => m_Icon + ".png";
+
+    public string PreviewIcon => m_Icon + "_Preview.png";
+
+    public string FaceIcon => m_FaceIcon + ".png";
+
+    public bool ForcePopup => m_ForcePopup;
+
+    public bool AllowPopup => m_AllowPopup;
+
+    public override string? GetInstancableID(int index, string instanceID) => instanceID;
 }
