@@ -9,6 +9,10 @@ namespace Brackwater.Managers
         public void AddToPropertyValue(string id, double value)
         {
         }
+
+        public void ClearPurchasesOfID(string id)
+        {
+        }
     }
 
     public class ChatManager : BaseComponent<ChatManager>

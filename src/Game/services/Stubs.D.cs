@@ -1,33 +1,9 @@
 // temporary: replaced at merge
-using System.Runtime.CompilerServices;
 using Brackwater.Components;
 using Brackwater.Managers;
 
-namespace Brackwater.Interfaces
-{
-    public interface IAccountComponent : IBrackwaterComponent
-    {
-        bool IsDirty { get; set; }
-
-        bool TriggerServerSave { get; }
-
-        bool IsGroupSave { get; }
-
-        void Load(string data);
-
-        void FinishLoad();
-    }
-}
-
 namespace Brackwater.Managers
 {
-    public class AnalyticsManager : BaseComponent<AnalyticsManager>
-    {
-        public void ClearPurchasesOfID(string id)
-        {
-        }
-    }
-
     public class BreadcrumbManager : BaseComponent<BreadcrumbManager>
     {
         public void AddBreadcrumb(string tag, string subTag)
@@ -64,8 +40,6 @@ namespace Brackwater.Managers
 
 public static class StubsD
 {
-    private static readonly ConditionalWeakTable<PlayerProfile, List<string>> s_Mail = new();
-
     extension(CriteriaDB)
     {
         public static bool CheckCriteria(string id, string[] args) => CriteriaDB.Get(id) != null;
@@ -91,16 +65,4 @@ public static class StubsD
         public float Delay => 1;
     }
 
-    extension(PlayerProfile profile)
-    {
-        public void AddMail(string id) => s_Mail.GetOrCreateValue(profile).Add(id);
-
-        public int MailCount => s_Mail.TryGetValue(profile, out List<string>? mail) ? mail.Count : 0;
-
-        public bool HasRequiredItem(string id) => false;
-
-        public bool RemoveItem(string id, int count) => false;
-
-        public int ItemCount(string id) => 0;
-    }
 }
