@@ -20,9 +20,11 @@ public static class ServiceTypeList
         typeof(DateManager),
         typeof(AssetManager),
         typeof(GameStateManager),
+        typeof(GeneratorManager),
         typeof(ProfileManager),
         typeof(PlayerProfile),
         typeof(PlayfabManager),
+        typeof(TrackableManager),
     };
 
     public static IReadOnlyList<Type> Types => s_Types;

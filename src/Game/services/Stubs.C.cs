@@ -27,9 +27,6 @@ namespace Brackwater.Managers
 
     public class AnalyticsManager : BaseComponent<AnalyticsManager>
     {
-        public void AddToPropertyValue(string id, double value)
-        {
-        }
     }
 
     public class ChatManager : BaseComponent<ChatManager>
@@ -37,10 +34,5 @@ namespace Brackwater.Managers
         public void CheckForNewUnlocks()
         {
         }
-    }
-
-    public class TrackableManager : BaseComponent<TrackableManager>
-    {
-        public bool AddToTrackers(string trackerID, int value) => false;
     }
 }
