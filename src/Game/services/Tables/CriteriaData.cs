@@ -80,10 +80,11 @@ public class CriteriaData : DataSO, IDataValidate
         return result;
     }
 
+    // A row without entries is valid content (it always passes); only a missing gate is reported.
     public string? OnDataValidate()
     {
         int operations = m_Operation?.Count ?? 0;
         int gates = m_Gate?.Count ?? 0;
-        return operations == 0 || gates < operations ? "[CriteriaData] more Operations than Gates" : null;
+        return gates < operations ? "[CriteriaData] more Operations than Gates" : null;
     }
 }
