@@ -20,12 +20,14 @@ public static class ServiceTypeList
         typeof(DateManager),
         typeof(AssetManager),
         typeof(GameStateManager),
+        typeof(GeneratorManager),
         typeof(DalvexManager),
         typeof(ProfileManager),
         typeof(NotificationManager),
         typeof(PlayerProfile),
         typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
+        typeof(TrackableManager),
     };
 
     public static IReadOnlyList<Type> Types => s_Types;

@@ -6,10 +6,6 @@ namespace Brackwater.Managers
 {
     public class AnalyticsManager : BaseComponent<AnalyticsManager>
     {
-        public void AddToPropertyValue(string id, double value)
-        {
-        }
-
         public void ClearPurchasesOfID(string id)
         {
         }
@@ -20,10 +16,5 @@ namespace Brackwater.Managers
         public void CheckForNewUnlocks()
         {
         }
-    }
-
-    public class TrackableManager : BaseComponent<TrackableManager>
-    {
-        public bool AddToTrackers(string trackerID, int value) => false;
     }
 }
