@@ -4,13 +4,6 @@ using Brackwater.Managers;
 
 namespace Brackwater.Managers
 {
-    public class BreadcrumbManager : BaseComponent<BreadcrumbManager>
-    {
-        public void AddBreadcrumb(string tag, string subTag)
-        {
-        }
-    }
-
     public class MissionManager : BaseComponent<MissionManager>
     {
         public Dictionary<string, MissionInstance> ActiveMissions { get; } = new(StringComparer.Ordinal);

@@ -21,7 +21,7 @@ public class ShopEventData : EventData
         if (m_ShopIDs == null)
             return;
         foreach (string id in m_ShopIDs)
-            BreadcrumbManager.Instance.AddBreadcrumb("Store", id);
+            Core.UI.BreadcrumbManager.Instance.AddBreadcrumb("Store", id);
     }
 
     // Purchase limits start afresh once the occurrence is over.

@@ -1,0 +1,113 @@
+// temporary: replaced at merge
+// Least forms of what the list cells, the breadcrumbs and the top bar call in services, rows and
+// hub screens that are built elsewhere. Members are extension members, so the real instance
+// members win wherever they already exist; delete this file when they land.
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Brackwater.Components;
+using Brackwater.Interfaces;
+using Brackwater.Managers;
+using Core;
+using Core.UI;
+using Engine;
+using Engine.Randomness;
+using Engine.Scenes;
+using Engine.UI;
+using Movra;
+
+public sealed class EquipmentInstance
+{
+    public string m_InstanceID = "";
+    public string m_EquipmentID = "";
+    public int m_Level;
+    private EquipmentData? m_Data;
+
+    public EquipmentInstance(string instanceID, string equipmentID, int level)
+    {
+        m_InstanceID = instanceID;
+        m_EquipmentID = equipmentID;
+        m_Level = level;
+    }
+
+    public EquipmentData? Data => m_Data ??= EquipmentDB.Get(m_EquipmentID);
+}
+
+public static class EntryRowStubs
+{
+    private static T Field<T>(object row, string name) =>
+        (T)row.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.GetValue(row)!;
+
+
+
+
+    extension(EquipmentData equipment)
+    {
+        public string Title => ItemDB.TryGet(equipment.ID, out ItemData? item) ? item.Title : "";
+
+        public string GetBreakdownID(int level) =>
+            Field<string>(equipment, "m_Breakdown") + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+}
+
+namespace Core.UI
+{
+    // Shows an item's icon and the player's amount of it.
+    public class InventoryReadoutEntry : Behaviour
+    {
+        protected Text? m_CountText;
+        protected Image? m_ItemIcon;
+        protected MovraButton? m_MovraButton;
+        private string? m_ItemID;
+
+        public string? ItemID => m_ItemID;
+
+        public void Init(string itemID)
+        {
+            m_ItemID = itemID;
+            if (m_ItemIcon != null)
+                m_ItemIcon.Sprite = ItemDB.TryGet(itemID, out ItemData? item) ? item.Icon : null;
+            if (m_CountText != null)
+                m_CountText.Content = PlayerProfile.Instance.ItemCount(itemID).ToString(CultureInfo.InvariantCulture);
+        }
+
+        public static InventoryReadoutEntry Create(Transform parent, string name, Vector2 position)
+        {
+            RectTransform rt = MenuStyle.NewRect(name, parent, position, new Vector2(230f, 76f));
+            var face = rt.SceneObject.AddComponent<Image>();
+            face.Color = MenuStyle.PanelFill;
+            face.CornerRadius = 38f;
+            var entry = rt.SceneObject.AddComponent<InventoryReadoutEntry>();
+            entry.m_ItemIcon = MenuStyle.NewRect("Icon", rt, new Vector2(-78f, 0f), new Vector2(60f, 60f)).SceneObject.AddComponent<Image>();
+            entry.m_ItemIcon.RaycastTarget = false;
+            entry.m_CountText = MenuStyle.Label(rt, "Count", "0", 36, new Vector2(28f, 0f), new Vector2(150f, 60f), TextAnchor.MiddleRight);
+            entry.m_MovraButton = rt.SceneObject.AddComponent<MovraButton>();
+            return entry;
+        }
+    }
+
+    public sealed class EquipmentMenu : FullscreenMenu<NullMenuData>
+    {
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+
+    public sealed class EquipmentPopupMenu : PopupMenu<NullMenuData>
+    {
+        protected override bool CloseOnBackgroundClicked() => true;
+
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+
+    public sealed class TalentMenu : FullscreenMenu<NullMenuData>
+    {
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+
+    public sealed class SettingsMenu : PopupMenu<NullMenuData>
+    {
+        protected override bool CloseOnBackgroundClicked() => true;
+
+        protected override void OnOpen(NullMenuData? data) { }
+    }
+}
