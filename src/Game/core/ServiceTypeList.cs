@@ -16,13 +16,17 @@ public static class ServiceTypeList
 {
     private static readonly Type[] s_Types =
     {
+        typeof(AnalyticsManager),
+        typeof(ChatManager),
         typeof(ColourPallete),
         typeof(DateManager),
         typeof(AssetManager),
+        typeof(GachaManager),
         typeof(GameStateManager),
         typeof(ProfileManager),
         typeof(PlayerProfile),
         typeof(PlayfabManager),
+        typeof(PurchasingManager),
     };
 
     public static IReadOnlyList<Type> Types => s_Types;
