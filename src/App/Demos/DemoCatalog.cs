@@ -9,6 +9,7 @@ public static class DemoCatalog
         ("ui", UiDemo.SceneName, UiDemo.Register),
         ("core", CoreDemo.SceneName, CoreDemo.Register),
         ("menus", MenusDemo.SceneName, static () => MenusDemo.Register()),
+        ("shop", ShopDemo.SceneName, static () => ShopDemo.Register()),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

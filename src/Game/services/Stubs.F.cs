@@ -163,6 +163,27 @@ namespace Brackwater.Managers
             }
         }
 
+        extension(ItemSetDB)
+        {
+            public static Dictionary<string, int> FlattenItems(string id, int quantity)
+            {
+                var items = new Dictionary<string, int>(StringComparer.Ordinal);
+                if (string.IsNullOrEmpty(id))
+                    return items;
+                if (!ItemSetDB.TryGet(id, out ItemSetData? set))
+                {
+                    items[id] = quantity;
+                    return items;
+                }
+                for (int i = 0; i < set.ItemId.Count; i++)
+                {
+                    foreach (KeyValuePair<string, int> item in ItemSetDB.FlattenItems(set.ItemId[i], quantity * set.Quantity[i]))
+                        items[item.Key] = (items.TryGetValue(item.Key, out int held) ? held : 0) + item.Value;
+                }
+                return items;
+            }
+        }
+
         extension(ItemData item)
         {
             public string OORStorePrefix => Field<string>(item, "m_OORStorePrefix");
