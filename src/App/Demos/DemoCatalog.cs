@@ -10,6 +10,7 @@ public static class DemoCatalog
         ("core", CoreDemo.SceneName, CoreDemo.Register),
         ("menus", MenusDemo.SceneName, static () => MenusDemo.Register()),
         ("lists", ListsDemo.SceneName, ListsDemo.Register),
+        ("shop", ShopDemo.SceneName, static () => ShopDemo.Register()),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

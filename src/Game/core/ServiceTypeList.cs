@@ -16,9 +16,12 @@ public static class ServiceTypeList
 {
     private static readonly Type[] s_Types =
     {
+        typeof(AnalyticsManager),
+        typeof(ChatManager),
         typeof(ColourPallete),
         typeof(DateManager),
         typeof(AssetManager),
+        typeof(GachaManager),
         typeof(GameStateManager),
         typeof(GeneratorManager),
         typeof(DalvexManager),
@@ -28,6 +31,7 @@ public static class ServiceTypeList
         typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
         typeof(TrackableManager),
+        typeof(PurchasingManager),
     };
 
     public static IReadOnlyList<Type> Types => s_Types;

@@ -55,6 +55,7 @@ internal sealed class EconomyFixture : IDisposable
             Docs.Of("StartingInventoryDB", "StartingInventoryData",
                 "{\"ID\":\"Gold\",\"Quantity\":500}", "{\"ID\":\"HERO\",\"Quantity\":1}", "{\"ID\":\"Energy\",\"Quantity\":5}"),
             Docs.Of("MailDB", "MailData", "{\"ID\":\"MAIL_A\"}", "{\"ID\":\"MAIL_B\"}"),
+            Docs.Of("ChatDB", "ChatData"),
             Docs.Of("ItemSetDB", "ItemSetData",
                 "{\"ID\":\"SET_Gold100\",\"ItemID\":[\"Gold\"],\"Quantity\":[100]}",
                 "{\"ID\":\"SET_Pair\",\"ItemID\":[\"Gold\",\"Diamond\"],\"Quantity\":[50,5]}",

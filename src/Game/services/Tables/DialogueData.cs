@@ -1,3 +1,7 @@
+using Core;
+
+// One line of dialogue, or with several texts a choice of replies whose costs and rewards run
+// parallel to the texts.
 public class DialogueData : DataSO
 {
     protected List<string> m_Loc = new();
@@ -9,4 +13,35 @@ public class DialogueData : DataSO
     protected string m_PortraitLeftOssa = "";
     protected string m_PortraitRightOssa = "";
     protected string m_ImageID = "";
+
+    public List<string> Loc => m_Loc;
+
+    public List<string> Cost => m_Cost;
+
+    public List<string> Reward => m_Reward;
+
+    public string BoxColour => m_BoxColour;
+
+    public string ImageID => m_ImageID;
+
+    public string RawPortraitLeft => m_PortraitLeft;
+
+    public string RawPortraitRight => m_PortraitRight;
+
+    // Built also for an empty ID; loading such a path finds nothing.
+    public string PortraitLeft => "Portraits/FullPortrait_" + m_PortraitLeft + ".png";
+
+    public string PortraitRight => "Portraits/FullPortrait_" + m_PortraitRight + ".png";
+
+    public string? PortraitLeftSprite => AssetManager.Instance.LoadSprite(PortraitLeft);
+
+    public string? PortraitRightSprite => AssetManager.Instance.LoadSprite(PortraitRight);
+
+    public string RawPortraitLeftOssa => m_PortraitLeftOssa;
+
+    public string RawPortraitRightOssa => m_PortraitRightOssa;
+
+    public string PortraitLeftOssa => m_PortraitLeftOssa + ".kast";
+
+    public string PortraitRightOssa => m_PortraitRightOssa + ".kast";
 }

@@ -1,0 +1,169 @@
+using Brackwater.Managers;
+using Engine.Logging;
+
+namespace Game.Tests.Services;
+
+public sealed class PurchasingManagerTests : IDisposable
+{
+    private readonly ShopFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    private static PurchasingManager Shop => PurchasingManager.Instance;
+
+    public enum Step { None, Accept, Decline, CloseOutOfResources }
+
+    // row, gold and diamonds held, what the player does, then: success, gold after, energy after,
+    // purchases counted, whether the confirmation and the out-of-resources pop-up were shown
+    [Theory]
+    [InlineData("SHOP_Free", 0, 0, Step.None, true, 0, 3, 1, false, false)]
+    [InlineData("SHOP_Energy", 150, 0, Step.Accept, true, 50, 3, 1, true, false)]
+    [InlineData("SHOP_Energy", 150, 0, Step.Decline, false, 150, 0, 0, true, false)]
+    [InlineData("SHOP_Energy", 30, 0, Step.CloseOutOfResources, false, 30, 0, 0, false, true)]
+    [InlineData("SHOP_Gem", 0, 4, Step.None, false, 0, 0, 0, false, false)]
+    [InlineData("SHOP_HiddenNone", 100, 0, Step.Accept, true, 0, 3, 1, true, false)]
+    public void A_purchase_ends_in_exactly_one_callback(string rowId, int gold, int diamonds, Step step,
+        bool success, int goldAfter, int energyAfter, int purchases, bool confirmed, bool outOfResources)
+    {
+        ShopFixture.Give("Gold", gold);
+        ShopFixture.Give("Diamond", diamonds);
+        var buyer = new Buyer();
+
+        Shop.PurchaseProduct(ShopFixture.Row(rowId), buyer.OnComplete, "Shop");
+        f.Frame();
+        Assert.Equal(confirmed, f.ConfirmationShown);
+        Assert.Equal(outOfResources, f.OutOfResourcesShown);
+        if (outOfResources)
+        {
+            Assert.Empty(buyer.Calls);
+            Assert.Equal("Gold", f.OutOfResourcesData!.m_Resource!.ID);
+            Assert.Equal(70, f.OutOfResourcesData.m_MissingQuantity);
+        }
+        switch (step)
+        {
+            case Step.Accept: f.Answer(true); break;
+            case Step.Decline: f.Answer(false); break;
+            case Step.CloseOutOfResources: f.Menus.CloseMenu<Core.UI.OORPopupMenu>(); break;
+        }
+        f.Frames(30);
+
+        var (ok, granted) = buyer.Single;
+        Assert.Equal(success, ok);
+        Assert.Equal(success ? new Dictionary<string, int> { ["Energy"] = 3 } : null, granted);
+        Assert.Equal(goldAfter, ShopFixture.Profile.ItemCount("Gold"));
+        Assert.Equal(energyAfter, ShopFixture.Profile.ItemCount("Energy"));
+        Assert.Equal(purchases, AnalyticsManager.Instance.GetPurchaseCount(rowId));
+        Assert.Equal(success ? new[] { "itemSpent(Shop," + rowId + ")" } : Array.Empty<string>(), f.Reports.Events);
+        Assert.False(Shop.IsPurchasing);
+        Assert.False(Shop.HasPurchaseAside);
+    }
+
+    [Fact]
+    public void A_row_with_an_empty_reward_succeeds_with_no_granted_map()
+    {
+        ShopFixture.Give("Gold", 100);
+        var buyer = new Buyer();
+        Shop.PurchaseProduct(ShopFixture.Row("SHOP_NoReward"), buyer.OnComplete, "ReviveMenu");
+        f.Answer(true);
+        Assert.Equal((true, (Dictionary<string, int>?)null), buyer.Single);
+        Assert.Equal(0, ShopFixture.Profile.ItemCount("Gold"));
+        Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_NoReward"));
+    }
+
+    // Refused at once: nothing asked, nothing paid, nothing stored.
+    [Theory]
+    [InlineData("SHOP_Hidden", "item is not purchase-able")]
+    [InlineData("SHOP_Disabled", "item is not purchase-able")]
+    [InlineData("SHOP_BadCost", "SET_Nope that is no item set")]
+    [InlineData("SHOP_BadReward", "reward Gold that is neither an item set nor a gacha")]
+    [InlineData("SHOP_GachaBadItem", "holds Mystery, which no item table knows")]
+    [InlineData("SHOP_GachaZero", "[GACHADATA] gacha resulted with a weight of 0")]
+    public void A_row_that_cannot_be_sold_fails_before_any_price_is_taken(string rowId, string logged)
+    {
+        ShopFixture.Give("Gold", 500);
+        var buyer = new Buyer();
+        Shop.PurchaseProduct(ShopFixture.Row(rowId), buyer.OnComplete, "Shop");
+        f.Frames(5);
+
+        Assert.Equal((false, (Dictionary<string, int>?)null), buyer.Single);
+        Assert.False(f.ConfirmationShown);
+        Assert.False(Shop.IsPurchasing);
+        Assert.Equal(500, ShopFixture.Profile.ItemCount("Gold"));
+        Assert.Equal(0, AnalyticsManager.Instance.GetPurchaseCount(rowId));
+        Assert.Contains(f.Log.Messages(LogLevel.Error), m => m.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_shortfall_then_a_refill_then_retry_completes_the_original_purchase_once()
+    {
+        ShopFixture.Give("Gold", 30);
+        ShopFixture.Give("Diamond", 10);
+        var original = new Buyer();
+        var refill = new Buyer();
+
+        Shop.PurchaseProduct(ShopFixture.Row("SHOP_Energy"), original.OnComplete, "Shop");
+        f.Frame();
+        Assert.True(f.OutOfResourcesShown);
+        Assert.True(Shop.HasPurchaseAside);
+
+        // what the out-of-resources pop-up does with its own offer
+        Shop.PurchaseProduct(ShopFixture.Row("OOR_Gold_1"), (ok, granted) =>
+        {
+            refill.OnComplete(ok, granted);
+            if (!ok) return;
+            Shop.RetryPurchase();
+            f.Menus.CloseMenu<Core.UI.OORPopupMenu>();
+        }, PurchasingManager.OUT_OF_RESOURCES_CONTEXT);
+        f.Answer(true);
+        Assert.True(refill.Single.Success);
+        Assert.Equal(new Dictionary<string, int> { ["Gold"] = 100 }, refill.Single.Granted);
+        Assert.Empty(original.Calls);
+
+        f.Answer(true);
+        f.Frames(30);
+        Assert.True(original.Single.Success);
+        Assert.Equal(30, ShopFixture.Profile.ItemCount("Gold"));
+        Assert.Equal(0, ShopFixture.Profile.ItemCount("Diamond"));
+        Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
+        Assert.Equal(new[] { "itemSpent(OutOfResources,OOR_Gold_1)", "itemSpent(Shop,SHOP_Energy)" }, f.Reports.Events);
+        Assert.Single(refill.Calls);
+    }
+
+    [Fact]
+    public void A_purchase_replaced_by_another_ends_with_failure_and_its_late_answer_grants_nothing()
+    {
+        ShopFixture.Give("Gold", 300);
+        var first = new Buyer();
+        var second = new Buyer();
+
+        Shop.PurchaseProduct(ShopFixture.Row("SHOP_Energy"), first.OnComplete, "Shop");
+        f.Frame();
+        Assert.True(f.Menus.TryGetMenu(out Core.UI.ConfirmationPopupMenu? confirmation));
+        Action<bool> firstAnswer = confirmation!.MenuData!.m_OnClick!;
+
+        Shop.PurchaseProduct(ShopFixture.Row("SHOP_HiddenNone"), second.OnComplete, "Shop");
+        Assert.False(first.Single.Success);
+        f.Frame();
+        f.Answer(true);
+        Assert.True(second.Single.Success);
+
+        firstAnswer(true);
+        Shop.OnConfirmationComplete(true);
+        f.Frames(5);
+        Assert.Single(first.Calls);
+        Assert.Single(second.Calls);
+        Assert.Equal(200, ShopFixture.Profile.ItemCount("Gold"));
+        Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
+        Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_HiddenNone"));
+        Assert.Equal(0, AnalyticsManager.Instance.GetPurchaseCount("SHOP_Energy"));
+    }
+
+    [Fact]
+    public void The_loading_component_reports_loading_until_initialised()
+    {
+        Assert.Equal(LoadingStages.StartDataDependantManagers, Shop.LoadingStage);
+        Assert.True(Shop.IsLoading);
+        Shop.Init();
+        Assert.False(Shop.IsLoading);
+    }
+}
