@@ -99,8 +99,20 @@ public class CharacterManager : BaseComponent<CharacterManager>, IAccountCompone
     /// <summary>Fills the characters and the party from their document; throws <see cref="JsonException"/>, changing nothing, when it is not JSON.</summary>
     public void Load(string data)
     {
-        JToken.Parse(data);
-        JsonDocuments.Populate(data, this);
+        JToken document = JToken.Parse(data);
+        // Populating appends to a list; the saved party replaces the slots instead.
+        List<string>? slots = m_SelectedCharacters;
+        if (document is JObject saved && saved.ContainsKey("m_SelectedCharacters"))
+            m_SelectedCharacters = null;
+        try
+        {
+            JsonDocuments.Populate(data, this);
+        }
+        catch (JsonException)
+        {
+            m_SelectedCharacters = slots;
+            throw;
+        }
     }
 
     public void FinishLoad()

@@ -204,6 +204,9 @@ public sealed class CharacterManagerTests : IDisposable
         Assert.Equal((7, 1, false), (a.Level, a.Tier, a.Force));
         Assert.Equal(1, reloaded.CharacterIndex("A"));
         Assert.Same(before, a.CharacterData);
+        reloaded.Load(saved); // a second read (a restart from the error screen) keeps three slots
+        Assert.Equal((1, 1), (reloaded.CharacterIndex("A"), reloaded.SelectedCount()));
+        Assert.False(reloaded.SlotEmpty(3));
 
         RosterFixture.RegisterTables();
         Assert.NotSame(before, a.CharacterData);
