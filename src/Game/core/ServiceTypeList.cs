@@ -31,6 +31,9 @@ public static class ServiceTypeList
         typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
         typeof(TrackableManager),
+        typeof(CharacterManager),
+        typeof(SettingsManager),
+        typeof(TalentManager),
         typeof(PurchasingManager),
     };
 
