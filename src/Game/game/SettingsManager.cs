@@ -4,10 +4,9 @@ using Engine.Storage;
 
 namespace Brackwater.Managers;
 
-// The device's own switches, kept in the preference store (never in the account): 1 is on, 0 is
-// off, an absent key is the switch's default. Any other stored value (another number, or a text
-// or float under the key) is reported once per key and reads as the default, so a damaged store
-// never silences the game.
+// The device's own switches, kept in the preference store (never in the account): a switch is on
+// exactly when its integer reads 1, with the switch's default standing in for an absent key (or a
+// value that is not an integer). Any stored value other than 1 or 0 is reported once per key.
 public class SettingsManager : BaseComponent<SettingsManager>
 {
     public const string MusicSetting = "MusicSetting";
@@ -54,19 +53,18 @@ public class SettingsManager : BaseComponent<SettingsManager>
 
     private bool Read(string key, bool defaultValue)
     {
-        if (!Prefs.HasKey(key))
-            return defaultValue;
-        int stored = Prefs.GetInt(key, int.MinValue);
-        if (stored == 1)
-            return true;
-        if (stored == 0)
-            return false;
-        if (m_Reported.Add(key))
+        bool on = Prefs.GetInt(key, defaultValue ? 1 : 0) == 1;
+        if (Prefs.HasKey(key) && !m_Reported.Contains(key))
         {
-            string shown = stored == int.MinValue ? "a value that is not a whole number" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            DebugUtil.Warning("[SettingsManager] Preference ", key, " holds ", shown, " instead of 1 or 0; using its default (", defaultValue ? "on" : "off", ")");
+            int raw = Prefs.GetInt(key, int.MinValue);
+            if (raw is not (0 or 1))
+            {
+                m_Reported.Add(key);
+                string shown = raw == int.MinValue ? "a value that is not a whole number" : raw.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                DebugUtil.Warning("[SettingsManager] Preference ", key, " holds ", shown, " instead of 1 or 0; it reads as ", on ? "on" : "off");
+            }
         }
-        return defaultValue;
+        return on;
     }
 
     private void Write(string key, bool value)

@@ -3,17 +3,6 @@ using Brackwater.Components;
 
 public record struct ThreeProperty(int attack, int hp, int DEF);
 
-public class AudioManager : SingletonHolm<AudioManager>
-{
-    public void SetBGM(bool show)
-    {
-    }
-
-    public void OpenOrCloseBGM()
-    {
-    }
-}
-
 namespace Brackwater.Managers
 {
     public class EquipmentManager : BaseComponent<EquipmentManager>

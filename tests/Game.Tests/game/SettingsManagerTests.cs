@@ -35,14 +35,15 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_foreign_stored_value_is_reported_once_and_reads_as_the_default()
+    public void A_foreign_stored_value_is_reported_once_and_only_1_reads_as_on()
     {
         Prefs.SetInt("MusicSetting", 2);
         Prefs.SetString("SFXSetting", "off");
         Prefs.SetInt("AutoBattle", -1);
         SettingsManager settings = SettingsManager.Instance;
-        Assert.Equal((true, true, false), (settings.Music, settings.SFX, settings.AutoBattle));
-        Assert.True(settings.Music);
+        // a stored 2 is not 1, so it is off; a text is no integer, so the default stands
+        Assert.Equal((false, true, false), (settings.Music, settings.SFX, settings.AutoBattle));
+        Assert.False(settings.Music);
 
         string[] warnings = m_Roster.Log.Messages(LogLevel.Warning).ToArray();
         Assert.Equal(3, warnings.Length);
