@@ -31,7 +31,10 @@ public static class ServiceTypeList
         typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
         typeof(TrackableManager),
+        typeof(CharacterManager),
         typeof(EquipmentManager),
+        typeof(SettingsManager),
+        typeof(TalentManager),
         typeof(PurchasingManager),
     };
 

@@ -1,6 +1,19 @@
+using Brackwater.Managers;
 using Data;
 
-public class CharacterDB : DataBase<CharacterDB, CharacterData>
+// Granting a character's id adds the character once; every later grant pays its duplicate reward.
+public class CharacterDB : DataBase<CharacterDB, CharacterData>, IItemDB
 {
     public override bool BuildAsJson => true;
+
+    public bool CheckItemDerivedDBs(string id, int count, Dictionary<string, int> items)
+    {
+        if (!TryGetValue(id, out CharacterData? row))
+            return false;
+        if (CharacterManager.Instance.GetInstance(id) == null)
+            CharacterManager.Instance.AddCharacter(id, 1, 0);
+        else if (!string.IsNullOrEmpty(row.DuplicateReward))
+            PlayerProfile.Instance.AddItem(row.DuplicateReward, 1);
+        return true;
+    }
 }
