@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brackwater.Managers;
+using Data;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -13,6 +14,7 @@ public class EquipmentInstance
     [JsonProperty] protected string m_EquipmentID = "";
     [JsonProperty] protected int m_Level = 1;
     private EquipmentData? m_Data;
+    private EquipmentDB? m_DataTable;
 
     public string InstanceID => m_InstanceID;
 
@@ -20,12 +22,17 @@ public class EquipmentInstance
 
     public int Level => m_Level;
 
+    // Kept once found; found again when the table has been rebuilt since (a data update).
     public EquipmentData? Data
     {
         get
         {
-            if (!EngineObject.Alive(m_Data))
-                m_Data = EquipmentDB.TryGet(m_EquipmentID, out EquipmentData? row) ? row : null;
+            DBManager.TryGet(out EquipmentDB? table);
+            if (!EngineObject.Alive(m_Data) || !ReferenceEquals(table, m_DataTable))
+            {
+                m_DataTable = table;
+                m_Data = table != null && table.TryGetValue(m_EquipmentID, out EquipmentData? row) ? row : null;
+            }
             return m_Data;
         }
     }
@@ -49,6 +56,7 @@ public class EquipmentInstance
         m_Level = level;
         m_InstanceID = instanceID;
         m_Data = null;
+        m_DataTable = null;
         _ = Data;
     }
 

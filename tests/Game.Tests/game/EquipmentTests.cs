@@ -134,6 +134,18 @@ public class EquipmentTests
     }
 
     [Fact]
+    public void APieceFindsItsRowAgainAfterTheTableIsRebuilt()
+    {
+        using var f = new GearFixture();
+        f.Gear.AddEquipment("EQ_Sword", 3, 1);
+        EquipmentInstance sword = f.Piece("EQ_Sword0");
+        Assert.Equal(35, sword.Data!.GetStatMod(S.Damage, sword.Level));
+        Tables.Docs.Register(Tables.Docs.Of("EquipmentDB", "EquipmentData",
+            "{\"ID\":\"EQ_Sword\",\"Type\":\"Arms\",\"Stat\":[\"Damage\"],\"Algorithm\":[\"L\"]}"));
+        Assert.Equal(3, sword.Data!.GetStatMod(S.Damage, sword.Level));
+    }
+
+    [Fact]
     public void SlotsHoldOnePiecePerTypeAndThePieceMayBeWornTwice()
     {
         using var f = new GearFixture();
