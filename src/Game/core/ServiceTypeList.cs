@@ -32,6 +32,7 @@ public static class ServiceTypeList
         typeof(PlayfabManager),
         typeof(TrackableManager),
         typeof(CharacterManager),
+        typeof(EquipmentManager),
         typeof(SettingsManager),
         typeof(TalentManager),
         typeof(PurchasingManager),

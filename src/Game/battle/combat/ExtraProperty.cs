@@ -1,4 +1,6 @@
-// A stat bonus or a character's total stats; the rules that read it are completed later.
+// A character's stat sheet as the character layer hands it to a run, or a stat bonus. Only
+// health, attack and damage reduction reach a fighter's sheet; the other values ride along with
+// the saved run slot.
 public struct ExtraProperty
 {
     public int getSkillCount;
@@ -13,12 +15,23 @@ public struct ExtraProperty
     public float vampiricMul;
     public float dodgePR;
     public float m_AttackSpeed;
-    // TODO(integration): m_Crit (PropertyCrit) and m_Block (PropertyBlock) join with the combat rules.
+    public PropertyCrit? m_Crit;
+    public PropertyBlock? m_Block;
 
     public ExtraProperty(float maxhp, float attack, float reduceInjury, int getSkillCount)
+        : this(maxhp, attack, reduceInjury, getSkillCount, null)
+    {
+    }
+
+    public ExtraProperty(float maxhp, float attack, float reduceInjury, IEnumerable<string>? skills)
+        : this(maxhp, attack, reduceInjury, 0, skills)
+    {
+    }
+
+    public ExtraProperty(float maxhp, float attack, float reduceInjury, int getSkillCount, IEnumerable<string>? skills)
     {
         this.getSkillCount = getSkillCount;
-        skills = null;
+        this.skills = skills?.ToArray();
         this.maxhp = maxhp;
         this.attack = attack;
         this.reduceInjury = reduceInjury;
@@ -29,5 +42,7 @@ public struct ExtraProperty
         vampiricMul = 0f;
         dodgePR = 0f;
         m_AttackSpeed = 1f;
+        m_Crit = null;
+        m_Block = null;
     }
 }

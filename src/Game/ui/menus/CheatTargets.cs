@@ -4,8 +4,8 @@ using Engine.Logging;
 
 namespace Core.UI;
 
-// The account the cheat pages act on: the player's inventory; equipment and trackers log that
-// they are not there yet until their managers exist.
+// The account the cheat pages act on: the player's inventory and equipment; trackers log that
+// they are not there yet until their manager is wired.
 public static class CheatTargets
 {
     private static ICheatTargets? s_Current;
@@ -26,7 +26,8 @@ public static class CheatTargets
 
         public void AddKey(string id) => Brackwater.Managers.PlayerProfile.Instance.AddKey(id);
 
-        public void AddEquipment(string id, int level, int count) => Missing("AddEquipment " + id);
+        public void AddEquipment(string id, int level, int count) =>
+            Brackwater.Managers.EquipmentManager.Instance.AddEquipment(id, level, count);
 
         public bool AddToTrackers(string trackerId, int value)
         {

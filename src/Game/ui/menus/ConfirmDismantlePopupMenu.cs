@@ -48,7 +48,7 @@ public partial class ConfirmDismantlePopupMenu : PopupMenu<ConfirmDismantleMenuD
             m_AcceptButtonText.Content = LocUtil.Localize("TXT_Yes");
         if (m_RejectButtonText != null)
             m_RejectButtonText.Content = LocUtil.Localize("TXT_No");
-        if (equipment == null || !ItemSetDB.TryGet(equipment.GetBreakdownID(piece!.m_Level), out ItemSetData? set))
+        if (equipment == null || !ItemSetDB.TryGet(equipment.GetBreakdownID(piece!.Level), out ItemSetData? set))
             return;
 
         var rewards = new Dictionary<string, int>(StringComparer.Ordinal);

@@ -4,7 +4,6 @@
 // members win wherever they already exist; delete this file when they land.
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Brackwater.Components;
 using Brackwater.Interfaces;
 using Brackwater.Managers;
@@ -15,41 +14,6 @@ using Engine.Randomness;
 using Engine.Scenes;
 using Engine.UI;
 using Movra;
-
-public sealed class EquipmentInstance
-{
-    public string m_InstanceID = "";
-    public string m_EquipmentID = "";
-    public int m_Level;
-    private EquipmentData? m_Data;
-
-    public EquipmentInstance(string instanceID, string equipmentID, int level)
-    {
-        m_InstanceID = instanceID;
-        m_EquipmentID = equipmentID;
-        m_Level = level;
-    }
-
-    public EquipmentData? Data => m_Data ??= EquipmentDB.Get(m_EquipmentID);
-}
-
-public static class EntryRowStubs
-{
-    private static T Field<T>(object row, string name) =>
-        (T)row.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.GetValue(row)!;
-
-
-
-
-    extension(EquipmentData equipment)
-    {
-        public string Title => ItemDB.TryGet(equipment.ID, out ItemData? item) ? item.Title : "";
-
-        public string GetBreakdownID(int level) =>
-            Field<string>(equipment, "m_Breakdown") + level.ToString(CultureInfo.InvariantCulture);
-    }
-
-}
 
 namespace Core.UI
 {

@@ -92,7 +92,7 @@ public class HubMenuTests
         var answers = new List<bool>();
         var data = new ConfirmDismantleMenuData
         {
-            m_Instance = new EquipmentInstance("piece_1", "EQ_Sword", 2),
+            m_Instance = Piece("EQ_Sword", 2, "piece_1"),
             m_OnClick = answers.Add,
         };
         var popup = f.Manager.OpenMenu<ConfirmDismantlePopupMenu, ConfirmDismantleMenuData>(data)!;
@@ -112,5 +112,12 @@ public class HubMenuTests
         f.Settle();
         Assert.Equal(S.Closed, popup.MenuState);
         Assert.Single(answers);
+    }
+
+    static EquipmentInstance Piece(string equipmentID, int level, string instanceID)
+    {
+        var piece = new EquipmentInstance();
+        piece.Init(equipmentID, level, instanceID);
+        return piece;
     }
 }
