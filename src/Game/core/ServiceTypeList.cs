@@ -31,6 +31,7 @@ public static class ServiceTypeList
         typeof(Brackwater.Events.EventManager),
         typeof(PlayfabManager),
         typeof(TrackableManager),
+        typeof(LevelManager),
         typeof(PurchasingManager),
     };
 
