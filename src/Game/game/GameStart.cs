@@ -28,7 +28,7 @@ public class GameStart : Behaviour
         SetProgress(0f, BootingStep);
         LoadingManager.Instance.InitStage(LoadingStages.GameStart);
         LoadMenu.Instance?.Show(LoadMenu.LoadingMode.Initial);
-        // one frame on screen for the first step, which does its work within this frame
+        // "Booting Systems" gets its frame before the data step replaces it
         yield return null;
         SetProgress(0.1f, DataStep);
         yield return WhileLoading();
@@ -65,10 +65,13 @@ public class GameStart : Behaviour
         GameStateManager.Instance.RequestState(GameStateManager.GameState.Hotfix);
     }
 
+    // The wait takes a frame even when the stage is done at once, so every step's text is on
+    // screen for at least one frame.
     private static IEnumerator WhileLoading()
     {
-        while (LoadingManager.Instance.IsLoading)
+        do
             yield return null;
+        while (LoadingManager.Instance.IsLoading);
     }
 
     private static void SetProgress(float max, string? step) => LoadMenu.Instance?.SetProgress(max, step);
