@@ -1,27 +1,29 @@
 using Brackwater.App.Demos;
+using Brackwater.Scenes;
 using Engine;
 using Engine.Input;
 using Engine.Storage;
 
 namespace Brackwater.App;
 
-/// <summary>The one place a run's host is made: options applied after the host's reset, first scene registered.</summary>
+/// <summary>The one place a run's host is made: options applied after the host's reset, scenes registered.</summary>
 public static class HostSetup
 {
     public static EngineHost Create(AppOptions options, IInputSource? input = null)
     {
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
-        TitleScene.Register();
         DemoCatalog.RegisterAll();
+        // after the demos: one of them fills the shared "Menus" scene with its own menus
+        if (options.Demo == null) GameScenes.RegisterAll();
         return host;
     }
 
-    /// <summary>The scene a run boots: the asked-for demo's, else the title.</summary>
+    /// <summary>The scene a run boots: the asked-for demo's, else the game's first scene.</summary>
     public static string FirstScene(AppOptions options) =>
-        options.Demo == null ? TitleScene.Name
+        options.Demo == null ? StartScene.Name
         : DemoCatalog.SceneOf(options.Demo) ?? throw new ArgumentException($"Unknown demo '{options.Demo}'; known: {string.Join(", ", DemoCatalog.Names)}.", nameof(options));
 
-    /// <summary>Loads the first scene: the demo named on the command line, else the title.</summary>
+    /// <summary>Loads the first scene: the demo named on the command line, else the game's.</summary>
     public static void Boot(EngineHost host, AppOptions options) => host.Boot(FirstScene(options));
 }

@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Brackwater.App;
 
-/// <summary>The first scene until the game's own boot flow takes over.</summary>
+/// <summary>The title screen, kept as the demo "title".</summary>
 public static class TitleScene
 {
     public const string Name = "Title";

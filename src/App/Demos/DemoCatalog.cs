@@ -1,10 +1,11 @@
 namespace Brackwater.App.Demos;
 
-/// <summary>The demos <c>--demo NAME</c> can start, each a scene registered beside the title.</summary>
+/// <summary>The demos <c>--demo NAME</c> can start, each a scene registered beside the game's own.</summary>
 public static class DemoCatalog
 {
     static readonly (string Name, string Scene, Action Register)[] s_All =
     {
+        ("title", TitleScene.Name, TitleScene.Register),
         ("arena", ArenaDemo.SceneName, ArenaDemo.Register),
         ("ui", UiDemo.SceneName, UiDemo.Register),
         ("core", CoreDemo.SceneName, CoreDemo.Register),

@@ -33,6 +33,7 @@ public static class ServiceTypeList
         typeof(TrackableManager),
         typeof(CharacterManager),
         typeof(EquipmentManager),
+        typeof(LevelManager),
         typeof(SettingsManager),
         typeof(TalentManager),
         typeof(PurchasingManager),

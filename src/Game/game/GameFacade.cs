@@ -1,13 +1,119 @@
-// The application facade; its start-up routine and test controls are completed later.
+using System.Collections;
+using Engine;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Storage;
+using Engine.Timing;
+
+// The application facade: created with the first scene and kept for the whole process. It owns
+// the default and frozen time scales of the battle layer's pop-ups, the battle layer's event bus
+// and the debug switch, and reports Initialized one frame after its own start-up ran, which is
+// what the boot routine waits for before it goes on to the menus.
 public class GameFacade : Facade
 {
+    public const string DebugPreference = "config_debug";
+    public const string TestObjectName = "Test";
+
+    private static GameStatus _currentStatus = GameStatus.LOADING;
     public static bool isTestUser;
 
     // The facade's own bus, kept for its life; the singletons' event operations use it.
     public EventDispatcher events;
+    public float enemyMaxDistance = 25f;
+    public bool videoPlayed;
+
+    private float deafultTimeScale = 1f;
+    private bool m_Initialized;
+    private UIManager? _uiMnaager;
+    private AudioManager? audioManager;
+
+    static GameFacade() => EngineHost.AddResetHook(static () =>
+    {
+        _currentStatus = GameStatus.LOADING;
+        isTestUser = false;
+    });
 
     public GameFacade() => events = new EventDispatcher();
 
     // Find-only: asking for the facade never creates one.
     public static GameFacade? current => FindInstance() as GameFacade;
+
+    public static GameStatus CurrentGameStaus
+    {
+        get => _currentStatus;
+        set
+        {
+            if (_currentStatus == value)
+                return;
+            GameStatus replaced = _currentStatus;
+            _currentStatus = value;
+            UIManager.SendClassEvent(NotiConst.GAMESTATUS, replaced);
+        }
+    }
+
+    public Camera? MainCamera => Camera.Main;
+
+    public float DeafultTimeScale
+    {
+        get => deafultTimeScale;
+        set => deafultTimeScale = value;
+    }
+
+    public bool Initialized => m_Initialized;
+
+    public UIManager UIManager => EngineObject.Alive(_uiMnaager) ? _uiMnaager! : _uiMnaager = GetManager<UIManager>();
+
+    public AudioManager AudioManager => EngineObject.Alive(audioManager) ? audioManager! : audioManager = GetManager<AudioManager>();
+
+    public static void SetDefaultTimeScale()
+    {
+        GameFacade? facade = current;
+        if (facade != null)
+            Time.TimeScale = facade.DeafultTimeScale;
+    }
+
+    public static void FreezeTimeScale() => Time.TimeScale = 0f;
+
+    public static void ShowTestControl()
+    {
+        isTestUser = true;
+        SceneObject? test = SceneObject.Find(TestObjectName);
+        if (test == null)
+            return;
+        for (int i = 0; i < test.Transform.ChildCount; i++)
+            test.Transform.GetChild(i).SceneObject.SetActive(true);
+    }
+
+    public static void RestartGame() => SDKManager.Instance.RestartGame();
+
+    protected override void Awake()
+    {
+        m_Initialized = false;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        Application.KeepScreenAwake = true;
+        StartRoutine(StartFacade());
+        // Test-user mode is for development builds only; a release build ignores the preference.
+        if (BuildInfo.IsDevelopment && Prefs.GetInt(DebugPreference, 0) != 0)
+            ShowTestControl();
+        if (!isTestUser)
+        {
+            SceneObject? test = SceneObject.Find(TestObjectName);
+            if (test != null)
+                SceneObject.Destroy(test);
+        }
+    }
+
+    private IEnumerator StartFacade()
+    {
+        SetDefaultTimeScale();
+        Application.TargetFrameRate = 120;
+        SDKManager.Instance.FirstInit();
+        GameDataManager.Instance.Init();
+        SDKManager.Instance.Init();
+        TimeManager.Instance.StartGame();
+        yield return null;
+        m_Initialized = true;
+        yield return null;
+    }
 }

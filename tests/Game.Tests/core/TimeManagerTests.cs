@@ -16,8 +16,16 @@ public class TimeManagerTests
     {
         var host = new EngineHost();
         Clock.Current = new ManualClock(localNow.AddHours(5), s_Zone);
-        var facade = new SceneObject("Facade").AddComponent<GameFacade>();
+        var facade = new SceneObject("Facade").AddComponent<BusOnlyFacade>();
         return (host, facade);
+    }
+
+    // The facade as the event bus only: its own start-up would start the clock itself.
+    private sealed class BusOnlyFacade : GameFacade
+    {
+        protected override void Awake()
+        {
+        }
     }
 
     [Fact]

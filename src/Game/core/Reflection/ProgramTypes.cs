@@ -17,5 +17,7 @@ public static class ProgramTypes
         typeof(TaskEventDB),
         typeof(ClickEventDB),
         typeof(MissionEventDB),
+        typeof(Brackwater.Managers.HotfixTransition),
+        typeof(Brackwater.Managers.GameStartTransition),
     };
 }

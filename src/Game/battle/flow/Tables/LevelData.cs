@@ -31,4 +31,6 @@ public class LevelData : DataSO
     protected string m_EndAnimation = "";
 
     public bool DefaultVisible => m_DefaultVisible;
+
+    public string FirstCompletionReward => m_FirstCompletionReward;
 }

@@ -1,6 +1,6 @@
 using Data;
 
-public class FTUEDB : DataBase<FTUEDB, FTUEData>
+public partial class FTUEDB : DataBase<FTUEDB, FTUEData>
 {
     public override bool BuildAsJson => true;
 }

@@ -1,0 +1,17 @@
+using Core.UI;
+
+namespace Brackwater.Scenes;
+
+// Every scene the game loads by name, registered together.
+public static class GameScenes
+{
+    // Call after the host is created (creating one clears the scene registry).
+    public static void RegisterAll()
+    {
+        StartScene.Register();
+        EmptyScene.Register();
+        MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
+        MainMenuScene.Register();
+        BattleScene.Register();
+    }
+}

@@ -1,0 +1,73 @@
+using Engine;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Timing;
+using Game.Tests.FrameworkCore;
+
+namespace Game.Tests.Boot;
+
+public class GameFacadeTests
+{
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_debug_preference_decides_the_test_object_at_creation(int? debug, bool kept)
+    {
+        using var data = new TempDataFolder();
+        if (debug is int value)
+            Prefs.SetInt(GameFacade.DebugPreference, value);
+        var test = new SceneObject(GameFacade.TestObjectName);
+        var child = new SceneObject("Cheats");
+        child.Transform.SetParent(test.Transform, false);
+        child.SetActive(false);
+
+        new SceneObject("Facade").AddComponent<GameFacade>();
+        data.Host.RunFrames(1, 1f / 60f);
+
+        Assert.Equal(kept, GameFacade.isTestUser);
+        Assert.Equal(kept, test.IsAlive);
+        if (kept)
+            Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void Initialized_turns_true_one_frame_after_creation()
+    {
+        using var data = new TempDataFolder();
+        var facade = new SceneObject("Facade").AddComponent<GameFacade>();
+        Assert.False(facade.Initialized);
+        data.Host.RunFrames(1, 1f / 60f);
+        Assert.True(facade.Initialized);
+    }
+
+    [Fact]
+    public void Status_change_is_sent_once_with_the_replaced_status()
+    {
+        using var data = new TempDataFolder();
+        new SceneObject("Facade").AddComponent<GameFacade>();
+        var sent = new List<object>();
+        UIManager.AddClassEvent(NotiConst.GAMESTATUS, args => sent.Add(args[0]), true);
+
+        GameFacade.CurrentGameStaus = GameStatus.GAME;
+        GameFacade.CurrentGameStaus = GameStatus.GAME;
+
+        Assert.Equal(new object[] { GameStatus.LOADING }, sent);
+    }
+
+    [Fact]
+    public void Default_time_scale_restores_a_changed_default_and_needs_a_facade()
+    {
+        using var data = new TempDataFolder();
+        Time.TimeScale = 0.5f;
+        GameFacade.SetDefaultTimeScale();
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        var facade = new SceneObject("Facade").AddComponent<GameFacade>();
+        facade.DeafultTimeScale = 0.75f;
+        GameFacade.FreezeTimeScale();
+        Assert.Equal(0f, Time.TimeScale);
+        GameFacade.SetDefaultTimeScale();
+        Assert.Equal(0.75f, Time.TimeScale);
+    }
+}
