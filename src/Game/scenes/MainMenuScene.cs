@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.UI;
 using Engine;
+using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -13,6 +14,7 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
     public const int BackdropSortOrder = -100;
+    public const string MenuMusicClip = "bgm_menu";
 
     private static readonly Color Sky = new(0.10f, 0.16f, 0.24f, 1f);
     private static readonly Color Marsh = new(0.13f, 0.22f, 0.18f, 1f);
@@ -34,5 +36,14 @@ public static class MainMenuScene
         ground.SceneObject.AddComponent<Image>().Color = Marsh;
         MenuStyle.Label(rt, "Title", "BRACKWATER", 96, new Vector2(0f, 380f), new Vector2(1000f, 140f));
         MenuStyle.Label(rt, "Subtitle", "The hub", 44, new Vector2(0f, 270f), new Vector2(1000f, 70f), color: MenuStyle.SoftText);
+
+        // The hub's own music; the audio manager finds it by name and the music setting stops and restarts it.
+        var music = new SceneObject(AudioManager.BGMKastName);
+        music.SetActive(false);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = AudioClips.Get(MenuMusicClip);
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        music.SetActive(true);
     }
 }

@@ -44,6 +44,21 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_hub_plays_its_menu_music_and_the_music_setting_stops_and_restarts_it()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        var music = SceneObject.Find(AudioManager.BGMKastName)!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(MainMenuScene.MenuMusicClip, music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+
+        SettingsManager.Instance.Music = false;
+        Assert.False(music.IsPlaying);
+        SettingsManager.Instance.Music = true;
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
     public void Server_listed_shop_grants_are_made_once_and_the_list_is_consumed()
     {
         using var boot = new BootFixture();
