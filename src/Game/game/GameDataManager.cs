@@ -32,4 +32,7 @@ public class GameDataManager : SingletonHolm<GameDataManager>
         };
         TimeManager.AddClassEvent(TimeManager.EVERY_DAY_EVENT, s_DailyReset, false);
     }
+
+    // Without the older player record nothing is owned: only a cost of nothing can be paid.
+    public static bool IsCanCost(List<CommondResult> list) => list.TrueForAll(entry => entry.count <= 0);
 }

@@ -1,0 +1,9 @@
+namespace Core.UI;
+
+// A hub screen; completed with the hub screens.
+public sealed class EquipmentPopupMenu : PopupMenu<NullMenuData>
+{
+    protected override bool CloseOnBackgroundClicked() => true;
+
+    protected override void OnOpen(NullMenuData? data) { }
+}
