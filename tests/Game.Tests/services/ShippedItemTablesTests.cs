@@ -1,8 +1,6 @@
+using Game.Tests.Tables;
 using Brackwater.Managers;
 using Data;
-using Engine.Logging;
-using Engine.Storage;
-using Game.Tests.FrameworkCore;
 
 namespace Game.Tests.Services;
 
@@ -11,41 +9,24 @@ public sealed class ShippedItemTablesTests
     [Fact]
     public void Shipped_item_tables_build_and_validate_cleanly()
     {
-        using var data = new TempDataFolder();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var log = new CapturingLogSink();
-        Log.ClearSinks();
-        Log.AddSink(log);
-        try
-        {
-            var texts = new List<string>();
-            TaskManager.Task task = TaskManager.Instance.CreateTask(CDNManager.GetSourceJsons(texts, localOnly: true)).Start();
-            Assert.True(data.Host.RunUntil(() => task.Complete, 100));
-            DBManager.Initialize(CDNManager.BuildTables(texts));
+        using var shipped = new ShippedTables();
+        var problems = ItemSetDB.GetValues().Select(r => (r.ID, r.OnDataValidate()))
+            .Concat(ItemDB.GetValues().Select(r => (r.ID, r.OnDataValidate())))
+            .Where(p => p.Item2 != null)
+            .ToList();
+        Assert.Empty(problems);
+        Assert.Empty(shipped.Problems);
 
-            var problems = ItemSetDB.GetValues().Select(r => (r.ID, r.OnDataValidate()))
-                .Concat(ItemDB.GetValues().Select(r => (r.ID, r.OnDataValidate())))
-                .Where(p => p.Item2 != null)
-                .ToList();
-            Assert.Empty(problems);
-            Assert.Empty(log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
-
-            // Every starting id and every id an item set names resolves to a table row or a key.
-            foreach (StartingInventoryData row in StartingInventoryDB.GetValues())
-                Assert.True(ItemDB.Contains(row.ID), row.ID);
-            Assert.Equal(new Dictionary<string, int> { ["Gold"] = 2 * 500 + 3 * 100, ["Diamond"] = 2 * 50, ["EQ_Sword_C"] = 2 },
-                ItemSetDB.FlattenItems("SET_Nested2", 1));
-            Assert.Equal("Crates/crate_starter.kast", ItemSetDB.Get("SET_Starter")!.UnboxID);
-            Assert.Equal("Pack_Starter", ItemSetDB.Get("SET_Starter")!.InfoRef!.ID);
-            Assert.Equal("Bundles/Items/Gold", ItemDB.Get("Gold")!.Icon);
-            Assert.Equal("Bundles/Items/Frames/frame_epic", ItemDB.Get("Diamond")!.Rarity!.Icon);
-            Assert.Null(ItemDB.Get("TapEnergy")!.Rarity);
-            Assert.Empty(log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
-        }
-        finally
-        {
-            Log.Reset();
-            Resources.Reset();
-        }
+        // Every starting id and every id an item set names resolves to a table row or a key.
+        foreach (StartingInventoryData row in StartingInventoryDB.GetValues())
+            Assert.True(ItemDB.Contains(row.ID), row.ID);
+        Assert.Equal(new Dictionary<string, int> { ["Gold"] = 2 * 500 + 3 * 100, ["Diamond"] = 2 * 50, ["EQ_Sword_C"] = 2 },
+            ItemSetDB.FlattenItems("SET_Nested2", 1));
+        Assert.Equal("Crates/crate_starter.kast", ItemSetDB.Get("SET_Starter")!.UnboxID);
+        Assert.Equal("Pack_Starter", ItemSetDB.Get("SET_Starter")!.InfoRef!.ID);
+        Assert.Equal("Bundles/Items/Gold", ItemDB.Get("Gold")!.Icon);
+        Assert.Equal("Bundles/Items/Frames/frame_epic", ItemDB.Get("Diamond")!.Rarity!.Icon);
+        Assert.Null(ItemDB.Get("TapEnergy")!.Rarity);
+        Assert.Empty(shipped.Problems);
     }
 }
