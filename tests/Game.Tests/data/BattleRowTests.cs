@@ -194,11 +194,13 @@ public class BattleRowTests : IDisposable
         Assert.Equal(LimitType.LevelLimit, train.IsCanTrain);
         Assert.True(feature.IsLock);
 
-        GameDataManager.PlayerData = new PlayerData { allowPassID = 10005 };
+        GameDataManager.PlayerData = new PlayerData();
+        GameDataManager.PlayerData.SetInt("SVLEVEL_PASS", 10005, false);
         Assert.Equal(LimitType.success, train.IsCanTrain);
         Assert.Empty(train.IsPreTrain);
         Assert.False(feature.IsLock);
-        GameDataManager.PlayerData = new PlayerData { allowPassID = 10002 };
+        GameDataManager.PlayerData = new PlayerData();
+        GameDataManager.PlayerData.SetInt("SVLEVEL_PASS", 10002, false);
         Assert.True(feature.IsLock);
     }
 

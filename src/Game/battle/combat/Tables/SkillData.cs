@@ -60,6 +60,12 @@ public class SkillData : DataSO
     protected string m_Icon = "";
     protected string m_Title = "";
     protected string m_Description = "";
+
+    public string Icon => m_Icon;
+
+    public string Title => m_Title;
+
+    public string Description => m_Description;
     protected int m_Count = 1;
     protected string m_CriteriaID = "";
     protected bool m_PlayerEnabled = true;

@@ -1,0 +1,8 @@
+using Engine;
+
+[Serializable]
+public class CommondColor
+{
+    public string? colorID;
+    public Color color;
+}

@@ -1,0 +1,6 @@
+[Serializable]
+public class FreeGiftInfo
+{
+    public long mTime;
+    public int mGiftID;
+}

@@ -1,0 +1,6 @@
+[Serializable]
+public class MailNetData
+{
+    public List<MailInfo>? mails;
+    public string? errorCode;
+}

@@ -1,0 +1,7 @@
+public enum SuccessGuideType
+{
+    AchievementFinish = 0,
+    TaskFinish = 1,
+    ShopRefresh = 2,
+    TaskRemainTime = 3,
+}
