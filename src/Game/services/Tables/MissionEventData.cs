@@ -13,6 +13,7 @@ public class MissionEventData : EventData, IDataValidate
     protected List<string> m_Slots = new();
 
     private List<MissionSlotData>? m_SlotDatas;
+    private MissionSlotDB? m_SlotTable;
 
     public string Title => LocUtil.Localize(m_TitleLoc);
 
@@ -32,11 +33,13 @@ public class MissionEventData : EventData, IDataValidate
         return null;
     }
 
-    /// <summary>The slot rows of the non-empty entries, in order; found once and kept.</summary>
+    /// <summary>The slot rows of the non-empty entries, in order; found once and kept until the slot table is rebuilt.</summary>
     public List<MissionSlotData> GetSlots()
     {
-        if (m_SlotDatas != null)
+        DBManager.TryGet(out MissionSlotDB? table);
+        if (m_SlotDatas != null && ReferenceEquals(table, m_SlotTable))
             return m_SlotDatas;
+        m_SlotTable = table;
         m_SlotDatas = new List<MissionSlotData>();
         if (m_Slots != null)
         {
