@@ -34,6 +34,7 @@ public static class ServiceTypeList
         typeof(CharacterManager),
         typeof(EquipmentManager),
         typeof(LevelManager),
+        typeof(MissionManager),
         typeof(SettingsManager),
         typeof(TalentManager),
         typeof(PurchasingManager),
