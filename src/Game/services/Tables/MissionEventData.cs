@@ -1,6 +1,7 @@
+using Data;
 using Core;
 
-public class MissionEventData : EventData
+public class MissionEventData : EventData, ILocalisedRow
 {
     protected string m_TitleLoc = "";
     protected string m_DescLoc = "";
@@ -15,4 +16,7 @@ public class MissionEventData : EventData
         DebugUtil.Error("[MissionEventData] Requested instanceID with not enough Slots");
         return null;
     }
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new[] { ("TitleLoc", m_TitleLoc), ("DescLoc", m_DescLoc) }.Where(k => !string.IsNullOrEmpty(k.Item2));
 }
