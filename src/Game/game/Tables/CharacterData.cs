@@ -73,5 +73,5 @@ public class CharacterData : DataSO, ILocalisedRow
         list != null && tier >= 0 && tier < list.Count ? list[tier] : null;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -7,5 +7,5 @@ public class MissionData : DataSO, ILocalisedRow
     protected string m_Reward = "";
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("TitleLoc", m_TitleLoc) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("TitleLoc", m_TitleLoc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -54,5 +54,5 @@ public class TalentData : DataSO, IDataValidate, ILocalisedRow
     }
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title), ("Desc", m_Desc) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title), ("Desc", m_Desc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

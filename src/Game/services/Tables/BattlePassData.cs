@@ -14,5 +14,5 @@ public class BattlePassData : TaskEventData, IDataValidate, ILocalisedRow
         string.IsNullOrEmpty(m_VIPShopID) ? "Battlepass " + ID + " has no shopID associated with it" : null;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("TitleLoc", m_TitleLoc) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("TitleLoc", m_TitleLoc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

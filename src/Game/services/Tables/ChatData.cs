@@ -20,5 +20,5 @@ public class ChatData : DataSO, ILocalisedRow
     public bool IsLocked => !string.IsNullOrEmpty(m_Criteria) && !CriteriaDB.CheckCriteria(m_Criteria, Array.Empty<string>());
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

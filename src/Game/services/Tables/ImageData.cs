@@ -24,5 +24,5 @@ public class ImageData : DataSO, ILocalisedRow
     public string Loc => LocUtil.Localize(m_Loc);
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Loc", m_Loc) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Loc", m_Loc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

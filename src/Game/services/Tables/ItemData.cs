@@ -43,5 +43,5 @@ public class ItemData : DataSO, IDataValidate, ILocalisedRow
         !string.IsNullOrEmpty(iconId) && AssetManager.TryGetPath(iconId + ".png", out string path) ? path : null;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

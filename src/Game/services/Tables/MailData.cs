@@ -25,5 +25,5 @@ public class MailData : EventData, ILocalisedRow
     }
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title), ("Body", m_Body) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title), ("Body", m_Body) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

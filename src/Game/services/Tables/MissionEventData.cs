@@ -18,5 +18,5 @@ public class MissionEventData : EventData, ILocalisedRow
     }
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("TitleLoc", m_TitleLoc), ("DescLoc", m_DescLoc) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("TitleLoc", m_TitleLoc), ("DescLoc", m_DescLoc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -30,5 +30,5 @@ public class NewsData : EventData, ILocalisedRow
     public override string? GetInstancableID(int index, string instanceID) => instanceID;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Header", m_Header), ("PreviewBody", m_PreviewBody), ("FullBody", m_FullBody) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Header", m_Header), ("PreviewBody", m_PreviewBody), ("FullBody", m_FullBody) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -28,5 +28,5 @@ public class NotificationData : DataSO, ILocalisedRow
     public int Priority => m_Priority;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title), ("Body", m_Body) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title), ("Body", m_Body) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

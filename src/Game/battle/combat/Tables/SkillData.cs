@@ -77,5 +77,5 @@ public class SkillData : DataSO, ILocalisedRow
     protected float m_Duration = 1;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

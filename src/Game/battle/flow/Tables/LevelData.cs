@@ -37,5 +37,5 @@ public class LevelData : DataSO, ILocalisedRow
     public string FirstCompletionReward => m_FirstCompletionReward;
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

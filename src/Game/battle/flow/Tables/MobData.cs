@@ -33,5 +33,5 @@ public class MobData : DataSO, ILocalisedRow
     protected List<string> m_SkillID = new();
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -8,5 +8,5 @@ public class ChatTabData : DataSO, ILocalisedRow
     protected string m_VisibleCriteria = "";
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
-        new[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Item2));
+        new (string Field, string Key)[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }
