@@ -12,7 +12,8 @@ namespace Data;
 // others (so foreign keys resolve), read again as a sheet and imported row by row into fresh rows,
 // which then go through the import attributes, the validation attributes and the rows' own checks.
 // Everything found is kept with its document, row and field; anything logged while the tables build
-// counts too. The tables stay registered afterwards, as a start-up leaves them.
+// counts too. Every localisation key a row names, and every key the code names itself, must have an
+// English text. The tables stay registered afterwards, as a start-up leaves them.
 public sealed class ContentCheck
 {
     public const string ManifestDocument = CDNManager.MANIFESTPATH + CDNManager.MANIFESTNAME + ".json";
@@ -46,6 +47,21 @@ public sealed class ContentCheck
 
     public int WarningCount => m_Findings.Count(f => f.Level == Severity.Warning);
 
+    public const string EnglishDocument = Localisation.RESOURCE_FOLDER + Localisation.DEFAULT_LANGUAGE;
+
+    // The keys code looks up by name rather than through a row; kept in step with their callers.
+    public static readonly IReadOnlyList<string> CodeKeys = new[]
+    {
+        "TXT_Yes", "TXT_No", "FREE", "TXT_CalendarDay", "TXT_DismantleConfirmHeader", "TXT_DismantleConfirmBody",
+        "TXT_GenericError", "TXT_ErrorAccept", "TXT_NetworkConnectionHeader", "TXT_NetworkConnectionBody",
+        "TXT_IncorrectVersionHeader", "TXT_IncorrectVersionBody", "TXT_MaintenanceModeHeader", "TXT_MaintenanceModeBody",
+        "TXT_BannedHeader", "TXT_BannedBody", "TXT_PurchaseConfirmHeader", "TXT_PurchaseConfirmBody",
+        "TXT_LoadConfirmHeader", "TXT_LoadConfirmBody",
+        "TXT_LoadingTip_1", "TXT_LoadingTip_2", "TXT_LoadingTip_3", "TXT_LoadingTip_4",
+    };
+
+    private Dictionary<string, string> m_English = new(StringComparer.Ordinal);
+
     public static string DocumentOf(string key) => CDNManager.RESOURCESJSONPATH + "/" + key + ".json";
 
     /// <summary>Checks the documents under <see cref="Resources.ContentRoot"/>.</summary>
@@ -68,6 +84,15 @@ public sealed class ContentCheck
 
     private void CheckAll(DocumentLog log)
     {
+        log.Document = EnglishDocument + ".json";
+        m_English = Localisation.Load(EnglishDocument);
+        log.Document = null;
+        foreach (string key in CodeKeys)
+        {
+            if (!m_English.ContainsKey(key))
+                Add(Severity.Error, EnglishDocument + ".json", key, "", "has no English text for " + key + ", which the game names in code");
+        }
+
         List<string> keys = DocumentKeys(log);
         var built = new List<(string Key, string Text, DBBase Table)>();
         var byClass = new Dictionary<Type, string>();
@@ -112,7 +137,7 @@ public sealed class ContentCheck
             m_Tables.Add(new TableReport(document, table.GetType().Name, table.RawRowCount));
             try
             {
-                ImportAndValidate(table, text);
+                ImportAndValidate(document, table, text);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -196,7 +221,7 @@ public sealed class ContentCheck
     }
 
     // The editor import of the document as a sheet, into fresh rows of a fresh table.
-    private static void ImportAndValidate(DBBase built, string text)
+    private void ImportAndValidate(string document, DBBase built, string text)
     {
         Sheet? sheet = TableDocumentSheet.Read(built.SheetName, text);
         if (sheet == null)
@@ -220,12 +245,26 @@ public sealed class ContentCheck
                 if (!string.IsNullOrEmpty(rowError))
                     DataValidationUtil.Raise(sheet.SheetName, row.Key, rowError);
                 if (asset != null)
+                {
                     rows.Add(asset);
+                    CheckTexts(document, row.Key, asset);
+                }
             }
             binding.SetRawData(table, rows);
         }
         table.PostProcess(sheet);
         table.Validate(sheet);
+    }
+
+    private void CheckTexts(string document, string row, DataSO asset)
+    {
+        if (asset is not ILocalisedRow localised)
+            return;
+        foreach ((string field, string key) in localised.LocalisationKeys())
+        {
+            if (!m_English.ContainsKey(key))
+                Add(Severity.Error, document, row, field, "names the localisation key " + key + ", which has no text in " + EnglishDocument + ".json");
+        }
     }
 
     private void Add(Severity level, string document, string row, string field, string message) =>

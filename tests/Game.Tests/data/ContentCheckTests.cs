@@ -56,4 +56,30 @@ public sealed class ContentCheckTests
         Assert.Contains(check.ErrorCount + " errors, 2 warnings", output.ToString());
         Assert.Equal(Path.GetFullPath(content.Root), Resources.ContentRoot);
     }
+
+    [Fact]
+    public void A_key_without_an_English_text_is_reported_with_its_document_row_and_field()
+    {
+        using var content = new ContentFixture();
+        content.Package("ItemData", 1, Docs.Items(
+            "{\"ID\":\"Gold\",\"Title\":\"ITEM_Gold_Title\",\"Description\":\"ITEM_Gold_Desc\"}",
+            "{\"ID\":\"Gem\",\"Title\":\"ITEM_Gem_Title\",\"Description\":\"\"}"));
+        content.Package("DialogueData", 1, Docs.Of("DialogueDB", "DialogueData", "{\"ID\":\"DLG_A\",\"Loc\":[\"DLG_A_1\",\"DLG_A_2\"]}"));
+        var texts = ContentCheck.CodeKeys.Where(k => k != "TXT_Yes").Select(k => "\"" + k + "\":\"x\"")
+            .Concat(new[] { "\"ITEM_Gold_Title\":\"Gold\"", "\"ITEM_Gold_Desc\":\"Coins\"", "\"DLG_A_1\":\"Hi\"" });
+        Directory.CreateDirectory(Path.Combine(content.Root, "Localisation"));
+        File.WriteAllText(Path.Combine(content.Root, "Localisation", "en.json"),
+            "{\"language\":\"en\",\"texts\":{" + string.Join(",", texts) + "}}");
+
+        ContentCheck check = ContentCheck.Run();
+
+        // An empty key names no text, so Gem's description is not reported.
+        Assert.Equal(new[]
+        {
+            "error: Localisation/en.json, row TXT_Yes: has no English text for TXT_Yes, which the game names in code",
+            "error: Data/Server/ItemData.json, row Gem, field Title: names the localisation key ITEM_Gem_Title, which has no text in Localisation/en.json",
+            "error: Data/Server/DialogueData.json, row DLG_A, field Loc: names the localisation key DLG_A_2, which has no text in Localisation/en.json",
+        }, check.Findings.Select(ContentCheck.Format));
+        Assert.Equal(1, check.ExitCode);
+    }
 }

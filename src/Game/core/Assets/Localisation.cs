@@ -50,7 +50,8 @@ public static class Localisation
 
     private static Dictionary<string, string> Texts => s_Texts ??= Load(RESOURCE_FOLDER + s_Language);
 
-    private static Dictionary<string, string> Load(string path)
+    // Also read by the content check, which reports what this logs against the document.
+    internal static Dictionary<string, string> Load(string path)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         string? document = Resources.LoadText(path);

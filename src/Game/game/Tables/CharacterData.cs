@@ -1,8 +1,9 @@
+using Data;
 using Core;
 
 // A fighter the player can own. Each tier has its own art; the list of art ids is the list of
 // tiers, and entry t of the upgrade costs pays for tier t to t + 1.
-public class CharacterData : DataSO
+public class CharacterData : DataSO, ILocalisedRow
 {
     protected string m_Title = "";
     protected List<string> m_AssetID = new();
@@ -70,4 +71,7 @@ public class CharacterData : DataSO
 
     private static string? TierEntry(List<string>? list, int tier) =>
         list != null && tier >= 0 && tier < list.Count ? list[tier] : null;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

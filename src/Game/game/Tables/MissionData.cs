@@ -2,7 +2,7 @@ using Core;
 using Data;
 
 // A timed mission: it runs for its duration in real minutes, then its reward set can be collected.
-public class MissionData : DataSO, IDataValidate
+public class MissionData : DataSO, IDataValidate, ILocalisedRow
 {
     protected string m_TitleLoc = "";
     protected float m_Duration;
@@ -23,4 +23,7 @@ public class MissionData : DataSO, IDataValidate
             return "[MissionData] negative duration in mission " + ID;
         return null;
     }
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("TitleLoc", m_TitleLoc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -4,7 +4,7 @@ using Data;
 
 // An account-wide stat bonus bought level by level. Entry i of the values is the bonus at owned
 // level i + 1, entry i of the costs the price of owned level i to i + 1.
-public class TalentData : DataSO, IDataValidate
+public class TalentData : DataSO, IDataValidate, ILocalisedRow
 {
     public enum TalentTabs
     {
@@ -52,4 +52,7 @@ public class TalentData : DataSO, IDataValidate
             : "Talent " + ID + " has " + levels.ToString(CultureInfo.InvariantCulture) + " levels but only "
                 + costs.ToString(CultureInfo.InvariantCulture) + " costs";
     }
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Desc", m_Desc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

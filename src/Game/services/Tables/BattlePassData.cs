@@ -1,7 +1,7 @@
 using Core;
 using Data;
 
-public class BattlePassData : TaskEventData, IDataValidate
+public class BattlePassData : TaskEventData, IDataValidate, ILocalisedRow
 {
     protected string m_TitleLoc = "";
     protected string m_VIPShopID = "";
@@ -12,4 +12,7 @@ public class BattlePassData : TaskEventData, IDataValidate
 
     public string? OnDataValidate() =>
         string.IsNullOrEmpty(m_VIPShopID) ? "Battlepass " + ID + " has no shopID associated with it" : null;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("TitleLoc", m_TitleLoc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

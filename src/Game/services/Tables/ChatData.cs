@@ -1,8 +1,9 @@
+using Data;
 using Brackwater.Managers;
 using Core;
 
 // One chat of the messenger: its chain of messages and the criteria that unlock it.
-public class ChatData : DataSO
+public class ChatData : DataSO, ILocalisedRow
 {
     protected string m_ChainID = "";
     protected string m_Criteria = "";
@@ -17,4 +18,7 @@ public class ChatData : DataSO
 
     // A criteria ID without a row fails, so such a chat stays locked.
     public bool IsLocked => !string.IsNullOrEmpty(m_Criteria) && !CriteriaDB.CheckCriteria(m_Criteria, Array.Empty<string>());
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -1,8 +1,9 @@
+using Data;
 using Core;
 
 // One line of dialogue, or with several texts a choice of replies whose costs and rewards run
 // parallel to the texts.
-public class DialogueData : DataSO
+public class DialogueData : DataSO, ILocalisedRow
 {
     protected List<string> m_Loc = new();
     protected List<string> m_Cost = new();
@@ -44,4 +45,7 @@ public class DialogueData : DataSO
     public string PortraitLeftOssa => m_PortraitLeftOssa + ".kast";
 
     public string PortraitRightOssa => m_PortraitRightOssa + ".kast";
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        (m_Loc ?? new List<string>()).Where(key => !string.IsNullOrEmpty(key)).Select(key => ("Loc", key));
 }

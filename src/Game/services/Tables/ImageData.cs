@@ -1,7 +1,8 @@
+using Data;
 using Core;
 
 // A picture the image viewer and chat messages show: full art, its thumbnail, or an animated figure.
-public class ImageData : DataSO
+public class ImageData : DataSO, ILocalisedRow
 {
     protected string m_SpriteID = "";
     protected string m_ThumbnailID = "";
@@ -21,4 +22,7 @@ public class ImageData : DataSO
     public string Ossa => m_OssaID + ".kast";
 
     public string Loc => LocUtil.Localize(m_Loc);
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Loc", m_Loc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

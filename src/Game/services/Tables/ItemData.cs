@@ -2,7 +2,7 @@ using Core;
 using Data;
 
 // A countable thing of the inventory (currencies, gifts, display rows of characters and gear).
-public class ItemData : DataSO, IDataValidate
+public class ItemData : DataSO, IDataValidate, ILocalisedRow
 {
     public enum ItemCategory
     {
@@ -41,4 +41,7 @@ public class ItemData : DataSO, IDataValidate
     // "Bundles/Items/Gold"), which the renderer resolves to a PNG or a placeholder.
     internal static string? SpriteOf(string? iconId) =>
         !string.IsNullOrEmpty(iconId) && AssetManager.TryGetPath(iconId + ".png", out string path) ? path : null;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -1,8 +1,9 @@
+using Data;
 using Brackwater.Events;
 using Brackwater.Managers;
 using Core;
 
-public class MailData : EventData
+public class MailData : EventData, ILocalisedRow
 {
     protected string m_Title = "";
     protected string m_Body = "";
@@ -22,4 +23,7 @@ public class MailData : EventData
         if (EventManager.Instance.EventIsNew(instanceID))
             PlayerProfile.Instance.AddMail(ID);
     }
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Body", m_Body) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -5,7 +5,7 @@ using Data;
 // A timed-missions event: a row of slots, each running one mission picked from a list drawn one
 // mission per group. When an occurrence ends its running missions and draw counter go with it;
 // the slot unlock keys stay in the profile.
-public class MissionEventData : EventData, IDataValidate
+public class MissionEventData : EventData, IDataValidate, ILocalisedRow
 {
     protected string m_TitleLoc = "";
     protected string m_DescLoc = "";
@@ -99,4 +99,7 @@ public class MissionEventData : EventData, IDataValidate
         }
         return null;
     }
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("TitleLoc", m_TitleLoc), ("DescLoc", m_DescLoc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -1,6 +1,7 @@
+using Data;
 using Core;
 
-public class NewsData : EventData
+public class NewsData : EventData, ILocalisedRow
 {
     protected string m_Header = "";
     protected string m_PreviewBody = "";
@@ -27,4 +28,7 @@ public class NewsData : EventData
     public bool AllowPopup => m_AllowPopup;
 
     public override string? GetInstancableID(int index, string instanceID) => instanceID;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Header", m_Header), ("PreviewBody", m_PreviewBody), ("FullBody", m_FullBody) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

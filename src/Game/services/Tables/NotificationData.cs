@@ -1,6 +1,7 @@
+using Data;
 using Core;
 
-public class NotificationData : DataSO
+public class NotificationData : DataSO, ILocalisedRow
 {
     protected bool m_IsEnabled = true;
     protected string m_Title = "";
@@ -25,4 +26,7 @@ public class NotificationData : DataSO
     public int RepeatCount => m_RepeatCount;
 
     public int Priority => m_Priority;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Body", m_Body) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

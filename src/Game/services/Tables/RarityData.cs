@@ -1,6 +1,7 @@
+using Data;
 using Core;
 
-public class RarityData : DataSO
+public class RarityData : DataSO, ILocalisedRow
 {
     protected string m_Icon = "";
     protected string m_Loc = "";
@@ -9,4 +10,7 @@ public class RarityData : DataSO
     public string? Icon => string.IsNullOrEmpty(m_Icon) ? null : ItemData.SpriteOf("Items/Frames/" + m_Icon);
 
     public string Loc => LocUtil.Localize(m_Loc);
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Loc", m_Loc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

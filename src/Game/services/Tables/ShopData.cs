@@ -1,10 +1,11 @@
+using Data;
 using Brackwater.Managers;
 using Core;
 using Engine.Logging;
 
 // A row of the shop: what it costs (an item set), what it grants (an item set, or for a gacha row
 // the gacha's ID), where it is shown and whether the player may see it now.
-public class ShopData : DataSO
+public class ShopData : DataSO, ILocalisedRow
 {
     public enum ShopTab
     {
@@ -66,4 +67,7 @@ public class ShopData : DataSO
             Log.Error("[ShopData] Shop Cost cant be more than one item");
         return (null, 0);
     }
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Desc", m_Desc) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -1,4 +1,6 @@
-public class SkillData : DataSO
+using Data;
+
+public class SkillData : DataSO, ILocalisedRow
 {
     public enum SkillActivationType
     {
@@ -79,4 +81,7 @@ public class SkillData : DataSO
     protected SkillOperation m_Operation = SkillOperation.Add;
     protected float m_Value = 1;
     protected float m_Duration = 1;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

@@ -1,4 +1,6 @@
-public class LevelData : DataSO
+using Data;
+
+public class LevelData : DataSO, ILocalisedRow
 {
     public enum GameModeType
     {
@@ -33,4 +35,7 @@ public class LevelData : DataSO
     public bool DefaultVisible => m_DefaultVisible;
 
     public string FirstCompletionReward => m_FirstCompletionReward;
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }

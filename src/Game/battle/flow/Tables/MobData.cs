@@ -1,4 +1,6 @@
-public class MobData : DataSO
+using Data;
+
+public class MobData : DataSO, ILocalisedRow
 {
     public enum MobType
     {
@@ -29,4 +31,7 @@ public class MobData : DataSO
     protected float m_AttackDelay;
     protected float m_MoveSpeed;
     protected List<string> m_SkillID = new();
+
+    public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
+        new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 }
