@@ -98,22 +98,33 @@ public sealed partial class SceneObject : EngineObject
         if (now) Activate(); else Deactivate();
     }
 
+    // The whole subtree reads as active before any hook runs, so an Awake that looks down its
+    // children finds them; hooks then run parent first, in hierarchy order.
     void Activate()
     {
-        m_ActiveInHierarchy = true;
-        if (m_Components.Count == 1 && m_Transform.m_Children.Count == 0) return;
-        var comps = m_Components.ToArray();
-        foreach (var c in comps)
+        if (m_Components.Count == 1 && m_Transform.m_Children.Count == 0) { m_ActiveInHierarchy = true; return; }
+        var woken = new List<SceneObject>();
+        MarkActive(woken);
+        foreach (var o in woken)
         {
-            if (c.m_Destroyed || !m_ActiveInHierarchy) continue;
-            c.InternalAwake();
-            if (m_ActiveInHierarchy && !c.m_Destroyed) c.InternalActivate();
+            if (!o.m_ActiveInHierarchy || o.m_Destroyed) continue;
+            foreach (var c in o.m_Components.ToArray())
+            {
+                if (c.m_Destroyed || !o.m_ActiveInHierarchy) continue;
+                c.InternalAwake();
+                if (o.m_ActiveInHierarchy && !c.m_Destroyed) c.InternalActivate();
+            }
         }
-        if (!m_ActiveInHierarchy) return;
-        foreach (var child in m_Transform.m_Children.ToArray())
+    }
+
+    void MarkActive(List<SceneObject> woken)
+    {
+        m_ActiveInHierarchy = true;
+        woken.Add(this);
+        foreach (var child in m_Transform.m_Children)
         {
             var o = child.SceneObject;
-            if (o.m_ActiveSelf && !o.m_ActiveInHierarchy && !o.m_Destroyed && o.m_Transform.m_Parent == m_Transform) o.Activate();
+            if (o.m_ActiveSelf && !o.m_ActiveInHierarchy && !o.m_Destroyed) o.MarkActive(woken);
         }
     }
 

@@ -98,6 +98,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_parent_waking_with_its_tree_finds_its_childrens_components()
+    {
+        _ = new EngineHost();
+        Templates.Register("Effect", root =>
+        {
+            root.AddComponent<ChildFinder>();
+            var child = new SceneObject("spark");
+            child.Transform.SetParent(root.Transform, false);
+            child.AddComponent<Probe>();
+        });
+        var finder = Templates.Instantiate("Effect")!.GetComponent<ChildFinder>()!;
+        Assert.NotNull(finder.FoundInAwake);
+    }
+
+    sealed class ChildFinder : Behaviour
+    {
+        public Probe? FoundInAwake;
+        protected override void Awake() => FoundInAwake = GetComponentInChildren<Probe>();
+    }
+
+    [Fact]
     public void Stopping_a_routine_runs_finally_and_skips_completion()
     {
         var host = new EngineHost();
