@@ -1,0 +1,336 @@
+using System.Collections;
+using System.Numerics;
+using Brackwater.Managers;
+using Engine;
+using Engine.Logging;
+using Engine.Particles;
+using Engine.Pooling;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Skeletons;
+using Engine.Timing;
+
+// Plays the battle's effects from the authored "particle" pool: each play spawns a stopped
+// instance, places it and runs one routine that plays it and hands it back to the pool. Every
+// wait and elapsed time is game time, so effects hold while the battle is frozen (time scale 0)
+// and run out once it resumes. The routine of each instance is remembered so an early despawn
+// or the end of the battle can stop it; an early despawn leaves the entry until the next play.
+public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
+{
+    public const string PoolName = "particle";
+
+    public string gameParticleAbPath = "";
+    public string uiParticleAbPath = "";
+    public string particlePoolName = "";
+
+    // Never turned on by the game itself: every name passes unchanged in play.
+    public static bool allowGameParticleReplace;
+
+    public List<ParticleReplace> gameParticleReplaceList = new();
+    public List<SceneObject> m_Particles = new();
+
+    private readonly Dictionary<string, SceneObject> m_SortedParticles = new(StringComparer.Ordinal);
+    private TemplatePool? _particleSpawnPool;
+    private readonly Dictionary<Transform, Routine> particleSpawns = new();
+
+    public TarnTransformEvent beforeCollectionEvent = new();
+
+    static ParticleSystemManager() => EngineHost.AddResetHook(static () => allowGameParticleReplace = false);
+
+    public TemplatePool? mParticleSpawnPool
+    {
+        get
+        {
+            if (_particleSpawnPool == null || !_particleSpawnPool.Exists)
+            {
+                _particleSpawnPool = TemplatePools.Get(PoolName);
+                if (_particleSpawnPool == null)
+                    Log.Error("not find pool:" + PoolName);
+            }
+            return _particleSpawnPool;
+        }
+    }
+
+    internal int RegisteredCount => particleSpawns.Count;
+
+    public ParticleSystem? GetParticle(string particleName)
+    {
+        var ps = CreatParticle(particleName);
+        if (ps == null)
+            Log.Error(particleName + " is not a particleSystem");
+        return ps;
+    }
+
+    public ParticleSystem? PlayParticle(string particleName, Vector3 position, Quaternion rotation, bool facingLeft, float delayTime, float maxTime)
+    {
+        var ps = CreatParticle(CheckParticleReplace(particleName));
+        if (ps == null)
+            return null;
+        ps.Transform.SetPositionAndRotation(position, rotation);
+        ps.SceneObject.GetComponent<ParticleFacingHandler>()?.ApplyFacing(facingLeft);
+        Register(ps.Transform, PlayRoutine(ps, mParticleSpawnPool, delayTime, maxTime));
+        return ps;
+    }
+
+    public ParticleSystem? PlayParticle(string particleName, GameProperty target, float maxTime)
+    {
+        var ps = CreatParticle(CheckParticleReplace(particleName));
+        if (ps == null)
+            return null;
+        ps.Transform.Position = target.Transform.Position;
+        Register(ps.Transform, FollowRoutine(ps, target, mParticleSpawnPool, maxTime));
+        return ps;
+    }
+
+    // The skeleton-bound play: an effect riding a bone (or the skeleton's origin) plus an offset.
+    // Never registered, so an early despawn cannot stop it.
+    internal ParticleSystem? PlayBoneParticle(SkeletonAnimation? animation, string particleName, string playBone, Vector3 ofsset,
+        float delayTimer, string audioName, float audioDelay, float maxTime)
+    {
+        if (!string.IsNullOrEmpty(audioName))
+            StartRoutine(AudioRoutine(audioName, audioDelay));
+        var ps = CreatParticle(particleName);
+        if (ps == null)
+        {
+            Log.Error(particleName + " is not a particleSystem");
+            return null;
+        }
+        ps.Stop(true);
+        StartRoutine(BoneRoutine(ps, animation, ofsset, delayTimer, playBone, mParticleSpawnPool, maxTime));
+        return ps;
+    }
+
+    public ParticleSystem? PlayUIParticle(string particleName, Vector3 position, Vector3 eulerAngle, float delayTime, float maxTime)
+    {
+        var ps = CreatParticle(particleName);
+        if (ps == null)
+            return null;
+        var t = ps.Transform;
+        t.SetParent(UIManager.Instance.m_topCanvas.Transform, false);
+        t.LocalPosition = position;
+        t.LocalEulerAngles = eulerAngle;
+        t.LocalScale = Vector3.One;
+        Register(t, PlayRoutine(ps, mParticleSpawnPool, delayTime, maxTime));
+        return ps;
+    }
+
+    public ParticleSystem? PlayRangeParticle(string particleName_, Vector3 orginPos_, float size_, float delayTime, float maxTime)
+    {
+        var ps = CreatParticle(particleName_);
+        if (ps == null)
+            return null;
+        ps.Transform.Position = orginPos_;
+        ps.StartSize = size_;
+        ps.StartDelay = delayTime;
+        ps.StartLifetime = maxTime;
+        var systems = new List<ParticleSystem>();
+        ps.SceneObject.GetComponentsInChildren(systems);
+        foreach (var s in systems)
+        {
+            s.StartSize = size_;
+            s.StartDelay = delayTime;
+            s.StartLifetime = maxTime;
+            // stopped by CreatParticle, so the duration may change
+            s.Duration = maxTime;
+        }
+        Register(ps.Transform, PlayRoutine(ps, mParticleSpawnPool, delayTime, maxTime));
+        return ps;
+    }
+
+    public void DespawnParticle(Transform target)
+    {
+        particleSpawns.TryGetValue(target, out var routine);
+        var pool = mParticleSpawnPool;
+        if (pool == null)
+            return;
+        StopRoutine(routine);
+        if (!EngineObject.Alive(target) || !pool.IsSpawned(target.SceneObject))
+        {
+            Log.Error("该目标已经被释放");
+            return;
+        }
+        target.SetParent(pool.Transform, true);
+        pool.Despawn(target.SceneObject);
+    }
+
+    public void DispoeParticleSystem(bool unloadGameAseetBundle, bool unloadUiAssetBundle)
+    {
+        StopAllRoutines();
+        particleSpawns.Clear();
+        if (_particleSpawnPool != null && _particleSpawnPool.Exists)
+            _particleSpawnPool.Clear();
+    }
+
+    public string CheckParticleReplace(string particleName)
+    {
+        if (!allowGameParticleReplace)
+            return particleName;
+        string? levelId = MainManager.FindInstance()?.m_CurrentLevel?.ID;
+        foreach (var r in gameParticleReplaceList)
+        {
+            if (string.Equals(r.levelId, levelId, StringComparison.Ordinal)
+                && string.Equals(r.orginParticleName, particleName, StringComparison.Ordinal))
+                return r.newParticleName;
+        }
+        return particleName;
+    }
+
+    private ParticleSystem? CreatParticle(string particleName)
+    {
+        var pool = mParticleSpawnPool;
+        if (pool == null)
+        {
+            Log.Error("not find pool:" + PoolName);
+            return null;
+        }
+        if (!pool.HasTemplate(particleName) && !TryLoadParticle(pool, particleName))
+        {
+            Log.Error("not find particleName:" + particleName);
+            return null;
+        }
+        var instance = pool.Spawn(particleName, Vector3.Zero, Quaternion.Identity);
+        if (instance == null)
+        {
+            Log.Error(particleName + " is can't be load");
+            return null;
+        }
+        var ps = instance.GetComponent<ParticleSystem>();
+        if (ps == null)
+        {
+            Log.Error(particleName + " is not a particleSystem");
+            pool.Despawn(instance);
+            return null;
+        }
+        ps.Stop(true);
+        return ps;
+    }
+
+    private bool TryLoadParticle(TemplatePool pool, string particleName)
+    {
+        if (m_SortedParticles.Count < m_Particles.Count)
+        {
+            m_SortedParticles.Clear();
+            // Duplicate names are an authoring error; Add says which one.
+            foreach (var p in m_Particles)
+                m_SortedParticles.Add(p.Name, p);
+        }
+        if (pool.HasTemplate(particleName))
+            return true;
+        if (!m_SortedParticles.TryGetValue(particleName, out var template))
+        {
+            Log.Error("particle resource kast is missing：" + particleName);
+            return false;
+        }
+        if (!pool.HasTemplate(template))
+            pool.AddTemplate(PrefabSettings.ForObject(template, 1, true, 3, 5, 3, false));
+        return true;
+    }
+
+    private void Register(Transform instance, IEnumerator routine)
+    {
+        if (particleSpawns.Remove(instance, out var stale))
+            StopRoutine(stale);
+        // A routine that ended inside its first step has nothing left to stop.
+        var handle = StartRoutine(routine);
+        if (handle.IsRunning)
+            particleSpawns[instance] = handle;
+    }
+
+    private static float PlayTime(ParticleSystem ps, float maxTime) =>
+        ps.Looping ? maxTime : ps.Duration * ps.SimulationSpeed;
+
+    private IEnumerator PlayRoutine(ParticleSystem ps, TemplatePool? pool, float delayTime, float maxTime)
+    {
+        var instance = ps.SceneObject;
+        var t = ps.Transform;
+        string name = instance.Name;
+        if (delayTime > 0f)
+            yield return new WaitForSeconds(delayTime);
+        if (!EngineObject.Alive(instance))
+        {
+            Log.Error(name + "|粒子特效的引用丢失了");
+            particleSpawns.Remove(t);
+            yield break;
+        }
+        maxTime = PlayTime(ps, maxTime);
+        ps.Play(true);
+        yield return new WaitForSeconds(maxTime);
+        beforeCollectionEvent.Invoke(t);
+        ReturnToPool(ps, instance, pool, name, true);
+        particleSpawns.Remove(t);
+    }
+
+    private IEnumerator FollowRoutine(ParticleSystem ps, GameProperty target, TemplatePool? pool, float maxTime)
+    {
+        var instance = ps.SceneObject;
+        var t = ps.Transform;
+        ps.Play(true);
+        maxTime = PlayTime(ps, maxTime);
+        float start = Time.GameTime;
+        while (Time.GameTime - start <= maxTime && EngineObject.Alive(target)
+            && target.SceneObject.ActiveInHierarchy && target.Hp > 0f)
+        {
+            yield return null;
+            if (EngineObject.Alive(target) && EngineObject.Alive(instance))
+                t.Position = target.Transform.Position;
+        }
+        ReturnToPool(ps, instance, pool, instance.Name, false);
+        particleSpawns.Remove(t);
+    }
+
+    private IEnumerator BoneRoutine(ParticleSystem ps, SkeletonAnimation? animation, Vector3 offset, float delay, string playBone,
+        TemplatePool? pool, float maxTime)
+    {
+        var instance = ps.SceneObject;
+        var t = ps.Transform;
+        yield return new WaitForSeconds(delay);
+        maxTime = PlayTime(ps, maxTime);
+        bool hasAnimation = EngineObject.Alive(animation);
+        Bone? bone = hasAnimation && !string.IsNullOrEmpty(playBone) && animation!.IsValid ? animation.Skeleton.FindBone(playBone) : null;
+        if (hasAnimation && animation!.IsValid)
+            instance.GetComponent<ParticleFacingHandler>()?.ApplyFacing(animation.Skeleton.FlipX);
+        ps.Play(true);
+        float start = Time.GameTime;
+        while (Time.GameTime - start <= maxTime)
+        {
+            if (EngineObject.Alive(animation) && EngineObject.Alive(instance))
+            {
+                var at = animation!.Transform;
+                Vector3 basePos = bone != null
+                    ? at.TransformPoint(new Vector3(bone.WorldX * at.LocalScale.X, bone.WorldY * at.LocalScale.X, 0f))
+                    : at.Position;
+                t.Position = basePos + offset;
+            }
+            yield return null;
+        }
+        beforeCollectionEvent.Invoke(t);
+        ReturnToPool(ps, instance, pool, instance.Name, false);
+        particleSpawns.Remove(t);
+    }
+
+    private static IEnumerator AudioRoutine(string audioName, float audioDelay)
+    {
+        yield return new WaitForSeconds(audioDelay);
+        AudioManager.Instance.PlayRandomAudiosOnSelf(audioName, false);
+    }
+
+    private static void ReturnToPool(ParticleSystem ps, SceneObject instance, TemplatePool? pool, string name, bool report)
+    {
+        if (pool == null || !pool.Exists)
+        {
+            if (report)
+                Log.Error(name + "|be someone desotry");
+            if (EngineObject.Alive(ps))
+                SceneObject.Destroy(ps);
+            return;
+        }
+        if (!EngineObject.Alive(instance))
+        {
+            if (report)
+                Log.Error(name + "|be someone desotry");
+            return;
+        }
+        instance.Transform.SetParent(pool.Transform, true);
+        pool.Despawn(instance);
+    }
+}
