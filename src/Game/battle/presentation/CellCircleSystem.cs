@@ -17,8 +17,10 @@ public class CellCircleSystem : Behaviour
     {
         ArgumentNullException.ThrowIfNull(template);
         cellKast = template;
+        // Templates are kept inactive so they never tile themselves; their instances come alive.
         SceneObject cell = Templates.Clone(template.SceneObject);
         cell.Transform.Position = Vector3.Zero;
+        cell.SetActive(true);
         nowCell = cell.GetComponent<CircleCellBase>();
         cellSizeDelta = template.GetSizeDelta();
         this.target = target;
