@@ -53,7 +53,7 @@ public class BackgroundCell : CircleCellBase
     {
         Transform self = Transform;
         Vector3 goal = position + posOffset;
-        moveX = -(self.Position.X - goal.X);
+        moveX = self.Position.X - goal.X;
         self.Position = goal;
         for (int i = 0; i < 3; i++)
         {

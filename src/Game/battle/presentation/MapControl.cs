@@ -27,7 +27,26 @@ public class MapControl : Behaviour
     protected override void Awake()
     {
         if (EngineObject.Alive(target) && EngineObject.Alive(useCamera)) s_Instance = this;
-        mapLife = SceneObject.GetComponentsInChildren<IMapLife>().ToArray();
+        mapLife = GatherLayers();
+    }
+
+    // Awake runs before the rest of the tree is flagged active, so activity is read from the
+    // objects' own flags up to this root.
+    IMapLife[] GatherLayers()
+    {
+        var found = SceneObject.GetComponentsInChildren<IMapLife>(includeInactive: true);
+        found.RemoveAll(l => l is not Component c || !ActiveUpToRoot(c.Transform));
+        return found.ToArray();
+    }
+
+    bool ActiveUpToRoot(Transform t)
+    {
+        for (Transform? at = t; at != null; at = at.Parent)
+        {
+            if (!at.SceneObject.ActiveSelf) return false;
+            if (at == Transform) return true;
+        }
+        return true;
     }
 
     public void InitMap(Transform? target)
