@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -180,5 +181,51 @@ public class MapLayerTests : IDisposable
         m_Host.RunFrames(12, Step);
         Assert.Equal(0f, child.Transform.LocalPosition.Y);
         Assert.Equal(shown, child.ActiveSelf);
+    }
+
+    [Fact]
+    public void TriggerLogsExitsAndStaysByDefaultAndFiresOnlyEnabledHooks()
+    {
+        var layer = new SceneObject("gate").AddComponent<LayerTrigger_Collider>();
+        var other = new SceneObject("hero").AddComponent<BoxCollider2D>();
+        layer.isExit = true;
+        int enters = 0, exits = 0, stays = 0;
+        layer.eventTriggerEnter2D.AddListener(() => enters++);
+        layer.eventTriggerExit2D.AddListener(() => exits++);
+        layer.eventTriggerStay2D.AddListener(() => stays++);
+        ITriggerHandler2D handler = layer;
+        handler.OnTriggerEnter2D(other);
+        handler.OnTriggerStay2D(other);
+        handler.OnTriggerExit2D(other);
+        Assert.Equal((0, 0, 1), (enters, stays, exits));
+        Assert.True(m_Log.Contains(LogLevel.Info, "hero 离开 gate"));
+        Assert.False(m_Log.Contains(LogLevel.Info, "停留"));
+    }
+
+    [Fact]
+    public void CrossHidesWaitsOnRealTimeThenCrossesAndLoops()
+    {
+        var map = MakeMap(root =>
+        {
+            var bird = new SceneObject("bird");
+            bird.Transform.SetParent(root.Transform, false);
+            var cross = bird.AddComponent<LayerCross>();
+            cross.reLocate = true;
+            cross.isLoop = true;
+            cross.beginPos = new Vector2(-5f, 0f);
+            cross.endPos = new Vector2(5f, 0f);
+            cross.delay = 0.1f;
+            cross.duration = 1f;
+        });
+        var crossing = map.GetComponentInChildren<LayerCross>()!.Transform;
+        m_Fighter.Position = new Vector3(2f, 3f, 0f);
+        map.InitMap(m_Fighter);
+        Assert.Equal(new Vector3(0f, 1000f, 0f), crossing.LocalPosition);
+        Engine.Timing.Time.TimeScale = 0f; // the wait is real time; the crossing is game time
+        m_Host.RunFrames(12, Step);
+        Assert.Equal(new Vector3(-3f, 3f, 0f), crossing.Position);
+        Engine.Timing.Time.TimeScale = 1f;
+        m_Host.RunFrames(63, Step);
+        Assert.Equal(new Vector3(0f, 1000f, 0f), crossing.LocalPosition); // looped: hidden, waiting again
     }
 }
