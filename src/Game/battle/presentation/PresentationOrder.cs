@@ -1,0 +1,8 @@
+// After-frame order of the battle's presentation: the camera settles first, the map layers
+// read its view, then HP bars and followers read both.
+public static class PresentationOrder
+{
+    public const int BattleCamera = 100;
+    public const int MapLayers = 200;
+    public const int HealthBars = 300;
+}
