@@ -103,19 +103,30 @@ public sealed partial class SceneObject : EngineObject
     void Activate()
     {
         if (m_Components.Count == 1 && m_Transform.m_Children.Count == 0) { m_ActiveInHierarchy = true; return; }
-        var woken = new List<SceneObject>();
+        var woken = s_WokenLists.Count > 0 ? s_WokenLists.Pop() : new List<SceneObject>();
         MarkActive(woken);
-        foreach (var o in woken)
+        try
         {
-            if (!o.m_ActiveInHierarchy || o.m_Destroyed) continue;
-            foreach (var c in o.m_Components.ToArray())
+            foreach (var o in woken)
             {
-                if (c.m_Destroyed || !o.m_ActiveInHierarchy) continue;
-                c.InternalAwake();
-                if (o.m_ActiveInHierarchy && !c.m_Destroyed) c.InternalActivate();
+                if (!o.m_ActiveInHierarchy || o.m_Destroyed) continue;
+                foreach (var c in o.m_Components.ToArray())
+                {
+                    if (c.m_Destroyed || !o.m_ActiveInHierarchy) continue;
+                    c.InternalAwake();
+                    if (o.m_ActiveInHierarchy && !c.m_Destroyed) c.InternalActivate();
+                }
             }
         }
+        finally
+        {
+            woken.Clear();
+            s_WokenLists.Push(woken);
+        }
     }
+
+    // Activations nest (a hook may activate another tree), so each takes its own list from here.
+    static readonly Stack<List<SceneObject>> s_WokenLists = new();
 
     void MarkActive(List<SceneObject> woken)
     {
