@@ -30,24 +30,7 @@ public class MapControl : Behaviour
         mapLife = GatherLayers();
     }
 
-    // Awake runs before the rest of the tree is flagged active, so activity is read from the
-    // objects' own flags up to this root.
-    IMapLife[] GatherLayers()
-    {
-        var found = SceneObject.GetComponentsInChildren<IMapLife>(includeInactive: true);
-        found.RemoveAll(l => l is not Component c || !ActiveUpToRoot(c.Transform));
-        return found.ToArray();
-    }
-
-    bool ActiveUpToRoot(Transform t)
-    {
-        for (Transform? at = t; at != null; at = at.Parent)
-        {
-            if (!at.SceneObject.ActiveSelf) return false;
-            if (at == Transform) return true;
-        }
-        return true;
-    }
+    IMapLife[] GatherLayers() => SceneObject.GetComponentsInChildren<IMapLife>().ToArray();
 
     public void InitMap(Transform? target)
     {

@@ -15,11 +15,7 @@ public class ParticleLayerControl : Behaviour
 
     protected override void Awake()
     {
-        // Children are not yet active in hierarchy while this object wakes, so their own flags decide.
-        var found = new List<ParticleSystemRenderer>();
-        SceneObject.GetComponentsInChildren(found, includeInactive: true);
-        found.RemoveAll(r => !ActiveUpToHere(r.Transform));
-        _particleSysGroup = found.ToArray();
+        _particleSysGroup = SceneObject.GetComponentsInChildren<ParticleSystemRenderer>().ToArray();
         _saveLayerGroup = new int[_particleSysGroup.Length];
         if (_init)
             return;
@@ -30,14 +26,6 @@ public class ParticleLayerControl : Behaviour
             if (_startInit)
                 _particleSysGroup[i].SortingOrder = _targetLayerIDOffect;
         }
-    }
-
-    private bool ActiveUpToHere(Transform t)
-    {
-        for (; t != Transform; t = t.Parent!)
-            if (!t.SceneObject.ActiveSelf)
-                return false;
-        return true;
     }
 
     public void InitDataM(int targetLayer)
