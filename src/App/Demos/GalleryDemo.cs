@@ -254,6 +254,8 @@ public static class GalleryDemo
         var view = content.SceneObject.AddComponent<FocusView>();
         view.focusInputContent = content.RectTransform;
         view.spacing = 18f;
+        // each drag step moves the row a sixth of the way at 60 fps, in half-size screen pixels
+        view.sensitivity = 12f;
         view.centerChildScale = new Vector2(1.25f, 1.25f);
         view.centerChild = (RectTransform)content.Transform.GetChild(2);
         driver.Focus = view;

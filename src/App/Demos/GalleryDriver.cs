@@ -104,6 +104,9 @@ public sealed class GalleryDriver : Behaviour
             Tabs.ChangeBtn((Tabs.curIndex + 1) % Tabs.Buttons.Count);
         if (Strip != null && Every(2f, 1.2f))
             Strip.OnButtonClickStyleChange(++m_Tick % Strip.buttons.Length);
+        // the player's drag takes the slider over for good
+        if (Slider != null && ReferenceEquals(EventSystem.Current?.Pointer.PointerDrag, Slider.SceneObject))
+            m_SliderTouched = true;
         if (Slider != null && !m_SliderTouched)
             Slider.Progress = 0.5f + 0.45f * MathF.Sin(m_Time * 1.3f);
         if (Chest != null && Every(1.5f))
