@@ -79,18 +79,27 @@ public static class Templates
         var copy = CopyTree(original, Staging.Transform, map, pairs);
         copy.Name = original.Name;
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
-        var placeAt = parent ?? original.Transform.Parent;
-        if (parent == null && !worldPositionStays)
+        if (parent == null)
         {
             // a clone with no parent given lands at the scene root, at the original's world placement
             copy.Transform.SetParent(null, false);
             copy.MoveToScene(SceneManager.SceneForNewObjects, asRoot: true);
             copy.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
             copy.RefreshActivation(false);
+            return copy;
         }
-        else Place(copy, placeAt, worldPositionStays);
+        if (!worldPositionStays) { Place(copy, parent, false); return copy; }
+        // the copy was built at the staging origin: take the original's world placement, not its local one
+        var src = original.Transform;
+        copy.Transform.SetParent(parent, false);
+        copy.Transform.SetPositionAndRotation(src.Position, src.Rotation);
+        var lossy = src.LossyScale;
+        var ps = parent.LossyScale;
+        copy.Transform.LocalScale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
         return copy;
     }
+
+    static float Div(float a, float b) => b == 0f ? a : a / b;
 
     static void Place(SceneObject root, Transform? parent, bool worldPositionStays)
     {
