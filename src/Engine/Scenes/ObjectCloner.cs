@@ -5,7 +5,8 @@
 //   skipped, keeping what the new instance's constructor gave it:
 //     [NonSerialized] and [CloneFresh] fields, fields of [CloneFresh] types (running tweens,
 //     routines), iterators, delegates and events. Listeners are per instance: hooks that
-//     subscribe run again on the copy, and a copy never calls into its original;
+//     subscribe run again on the copy, and a copy never calls into its original (inside a
+//     struct, which has no constructor value, such a field is cleared: a tween handle reads empty);
 //   kept as they are:
 //     numbers, bools, enums, strings, types, structs without references, [CloneShared] fields
 //     and types (immutable data, assets, services), library objects other than containers;
@@ -30,11 +31,13 @@ internal sealed class ObjectCloner
 {
     enum Kind { Keep, Skip, EngineObject, Array, List, Dictionary, Set, Stack, Queue, Struct, Object }
 
-    readonly struct FieldPlan(FieldInfo field, bool keep)
+    readonly struct FieldPlan(FieldInfo field, bool keep, bool reset = false)
     {
         public readonly FieldInfo Field = field;
         /// <summary>Copied as it stands: plain values and shared fields.</summary>
         public readonly bool Keep = keep;
+        /// <summary>A skipped field of a struct: a struct has no constructor value, so it is cleared.</summary>
+        public readonly bool Reset = reset;
     }
 
     sealed class Plan
@@ -88,7 +91,8 @@ internal sealed class ObjectCloner
                 for (int i = 0; i < plan.Fields.Length; i++)
                 {
                     var f = plan.Fields[i];
-                    if (!f.Keep) f.Field.SetValue(value, Copy(f.Field.GetValue(value)));
+                    if (f.Reset) f.Field.SetValue(value, null);
+                    else if (!f.Keep) f.Field.SetValue(value, Copy(f.Field.GetValue(value)));
                 }
                 return value;
             case Kind.Array:
@@ -202,7 +206,7 @@ internal sealed class ObjectCloner
         if (t.IsValueType)
         {
             var fields = StoredFields(t);
-            return fields.All(f => f.Keep) ? new Plan { Kind = Kind.Keep } : new Plan { Kind = Kind.Struct, Fields = fields };
+            return fields.All(f => f.Keep && !f.Reset) ? new Plan { Kind = Kind.Keep } : new Plan { Kind = Kind.Struct, Fields = fields };
         }
         if (t.Assembly == typeof(object).Assembly) return new Plan { Kind = Kind.Keep }; // other library generics
         return new Plan
@@ -223,9 +227,12 @@ internal sealed class ObjectCloner
         for (var type = t; type != null && !s_EngineBases.Contains(type); type = type.BaseType)
             foreach (var fi in type.GetFields(Declared))
             {
-                if ((fi.Attributes & FieldAttributes.NotSerialized) != 0 || fi.IsDefined(typeof(CloneFreshAttribute))) continue;
                 var ft = fi.FieldType;
-                if (!ft.IsValueType && IsSkipped(ft)) continue;
+                if ((fi.Attributes & FieldAttributes.NotSerialized) != 0 || fi.IsDefined(typeof(CloneFreshAttribute)) || !ft.IsValueType && IsSkipped(ft))
+                {
+                    if (t.IsValueType && !ft.IsValueType) list.Add(new FieldPlan(fi, false, reset: true));
+                    continue;
+                }
                 list.Add(new FieldPlan(fi, fi.IsDefined(typeof(CloneSharedAttribute)) || IsKept(ft)));
             }
         return list.ToArray();
