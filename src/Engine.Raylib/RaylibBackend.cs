@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IDisposable
     FontSet? m_Fonts;
     TextureCache? m_Textures;
     ShaderLibrary? m_Shaders;
+    ShapeAtlas? m_Atlas;
     DrawListRenderer? m_Renderer;
     bool m_Open;
 
@@ -54,7 +55,8 @@ public sealed class RaylibBackend : IDisposable
         m_Fonts = new FontSet();
         m_Textures = new TextureCache(settings.ContentRoot, m_Fonts);
         m_Shaders = new ShaderLibrary();
-        m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders);
+        m_Atlas = new ShapeAtlas();
+        m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders, m_Atlas);
         Screen.HasWindow = true;
         BeginFrame();
     }
@@ -94,6 +96,8 @@ public sealed class RaylibBackend : IDisposable
         if (!m_Open) return;
         m_Renderer = null;
         m_Shaders?.Dispose();
+        m_Atlas?.Dispose();
+        m_Atlas = null;
         m_Textures?.Dispose();
         m_Fonts?.Dispose();
         m_Shaders = null;
