@@ -36,13 +36,13 @@ public sealed class DrawListRenderer
         public bool Active;
     }
 
-    readonly ShapeAtlas m_Atlas;
+    readonly DrawAtlas m_Atlas;
     uint m_AtlasId;
 
     /// <summary>Shapes drawn last frame as single atlas quads.</summary>
     public int LastQuadCount { get; private set; }
 
-    public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders, ShapeAtlas atlas)
+    public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders, DrawAtlas atlas)
     {
         m_Fonts = fonts;
         m_Textures = textures;
@@ -177,14 +177,29 @@ public sealed class DrawListRenderer
     void DrawSprite(in DrawCommand c, Raylib_cs.Color tint)
     {
         if (c.Text == null) return;
-        var tex = m_Textures.Get(c.Text);
+        var entry = m_Textures.Lookup(c.Text);
         float w = c.Box.Z, h = c.Box.W;
+        // shaders read whole-texture coordinates, so under one a sprite draws from its own texture
+        Texture2D tex;
+        Rectangle area;
+        if (entry.InAtlas && !ShaderOpen)
+        {
+            tex = m_Atlas.Texture;
+            // the smallest copy at least as large as drawn, given how much of it the uv window shows
+            float span = MathF.Max(MathF.Abs(w) / MathF.Max(1e-4f, MathF.Abs(c.Uv.Z - c.Uv.X)), MathF.Abs(h) / MathF.Max(1e-4f, MathF.Abs(c.Uv.W - c.Uv.Y)));
+            area = entry.Slot.For(span);
+        }
+        else
+        {
+            tex = entry.Texture;
+            area = new Rectangle(0, 0, tex.Width, tex.Height);
+        }
         // uv is (u0, v0, u1, v1) with v up, like the screen; Raylib's source rows run down
         var src = new Rectangle(
-            c.Uv.X * tex.Width,
-            (1f - c.Uv.W) * tex.Height,
-            (c.Uv.Z - c.Uv.X) * tex.Width,
-            (c.Uv.W - c.Uv.Y) * tex.Height);
+            area.X + c.Uv.X * area.Width,
+            area.Y + (1f - c.Uv.W) * area.Height,
+            (c.Uv.Z - c.Uv.X) * area.Width,
+            (c.Uv.W - c.Uv.Y) * area.Height);
         // negative box sizes mirror the sprite
         if (w < 0f) { w = -w; src.Width = -src.Width; }
         if (h < 0f) { h = -h; src.Height = -src.Height; }
@@ -240,6 +255,8 @@ public sealed class DrawListRenderer
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
         RL.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
+
+    bool ShaderOpen => m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active;
 
     void PushShader(string? name, ShaderParams? parameters)
     {

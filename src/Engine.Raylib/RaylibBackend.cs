@@ -15,7 +15,7 @@ public sealed class RaylibBackend : IDisposable
     FontSet? m_Fonts;
     TextureCache? m_Textures;
     ShaderLibrary? m_Shaders;
-    ShapeAtlas? m_Atlas;
+    DrawAtlas? m_Atlas;
     DrawListRenderer? m_Renderer;
     bool m_Open;
 
@@ -55,7 +55,8 @@ public sealed class RaylibBackend : IDisposable
         m_Fonts = new FontSet();
         m_Textures = new TextureCache(settings.ContentRoot, m_Fonts);
         m_Shaders = new ShaderLibrary();
-        m_Atlas = new ShapeAtlas();
+        m_Atlas = new DrawAtlas(m_Fonts);
+        m_Textures.UseAtlas(m_Atlas);
         m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders, m_Atlas);
         Screen.HasWindow = true;
         BeginFrame();
