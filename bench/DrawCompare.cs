@@ -26,11 +26,12 @@ public static class DrawCompare
     {
         Log.ClearSinks();
         using var backend = new RaylibBackend();
-        // uncapped: the comparison is about what a frame costs, not the cap
-        backend.Open(new WindowSettings { TargetFps = 0, Title = "draw compare" });
+        backend.Open(new WindowSettings { Title = "draw compare" });
 
         var options = new AppOptions { Demo = "stress" };
         var host = HostSetup.Create(options, backend.Input);
+        // uncapped: the comparison is about what a frame costs, not the cap
+        Storage.Application.TargetFrameRate = 0;
         HostSetup.Boot(host, options);
         for (int i = 0; i < Warmup; i++)
         {
@@ -79,6 +80,55 @@ public static class DrawCompare
         output.WriteLine(string.Format(f, "bare Raylib loop: {0} textured 8x8 quads from one texture in one batch", commands));
         output.WriteLine(string.Format(f, "  draw             {0,8:0.00} ms", b));
         output.WriteLine(string.Format(f, "ratio (engine draw / bare loop): {0:0.00}x", d / b));
+        return 0;
+    }
+
+    /// <summary>Median step and draw times of one demo, uncapped: does it hold 120 frames a second?</summary>
+    public static int RunDemo(string demo, TextWriter output)
+    {
+        Log.ClearSinks();
+        using var backend = new RaylibBackend();
+        backend.Open(new WindowSettings { Title = "frame time", Antialias = Environment.GetEnvironmentVariable("MSAA") != "0" });
+        if (demo == "empty")
+        {
+            var empty = new BareLoop(0);
+            var times = new List<double>();
+            var c = new Stopwatch();
+            for (int i = 0; i < Warmup + Rounds * FramesPerRound; i++)
+            {
+                c.Restart();
+                empty.Frame();
+                if (i >= Warmup) times.Add(c.Elapsed.TotalMilliseconds);
+            }
+            empty.Dispose();
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "empty frame {0,6:0.00} ms", Median(times)));
+            return 0;
+        }
+        var options = new AppOptions { Demo = demo == "game" ? null : demo };
+        var host = HostSetup.Create(options, backend.Input);
+        Storage.Application.TargetFrameRate = 0;
+        HostSetup.Boot(host, options);
+        var clock = new Stopwatch();
+        var step = new List<double>();
+        var draw = new List<double>();
+        for (int i = 0; i < Warmup + Rounds * FramesPerRound; i++)
+        {
+            backend.BeginFrame();
+            clock.Restart();
+            host.Step(Step);
+            double s = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            backend.Render(host.DrawList);
+            if (i < Warmup) continue;
+            step.Add(s);
+            draw.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        int commands = host.DrawList.Count;
+        host.Shutdown();
+        backend.Close();
+        double st = Median(step), dr = Median(draw);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-8} {1,6} commands  step {2,6:0.00} ms  draw {3,6:0.00} ms  frame {4,6:0.00} ms ({5,4:0} fps)",
+            demo, commands, st, dr, st + dr, 1000.0 / (st + dr)));
         return 0;
     }
 
