@@ -365,17 +365,10 @@ public sealed class EmbeddedBackend : IBackendClient
     bool Write(Player player, Dictionary<string, string> data)
     {
         string path = PathOf(player.PlayerId);
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            byte[] bytes = s_Utf8.GetBytes(ToJson(player, data));
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, s_Utf8.GetBytes(ToJson(player, data)));
             player.Data = data;
             return true;
         }

@@ -86,17 +86,10 @@ public sealed class PreferenceStore
     void Write()
     {
         string folder = Path.GetDirectoryName(FilePath)!;
-        string temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            byte[] bytes = s_Utf8.GetBytes(ToJson());
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, s_Utf8.GetBytes(ToJson()));
             IsDirty = false;
             m_WriteFailing = false;
         }

@@ -121,9 +121,7 @@ public static partial class CDNManager
     // Whole-file replace through a temporary file, so a crash never leaves half a copy.
     internal static void WriteFile(string path, string text)
     {
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, text, s_Utf8);
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, s_Utf8.GetBytes(text));
     }
 
     private static string? TryLoadLocal(string key)
