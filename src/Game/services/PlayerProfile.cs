@@ -141,6 +141,9 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         {
             var items = new Dictionary<string, int>(StringComparer.Ordinal);
             set.Flatten(items, true);
+            // Rows of one item add up: the whole flattened cost must be payable before any of it is taken.
+            if (!CanAfford(items))
+                return false;
             bool all = true;
             foreach (KeyValuePair<string, int> entry in items)
                 all &= RemoveItem(entry.Key, entry.Value);
