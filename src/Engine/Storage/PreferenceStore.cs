@@ -28,6 +28,9 @@ public sealed class PreferenceStore
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
 
+    /// <summary>The last write failed and none has succeeded since.</summary>
+    public bool WriteFailing => m_WriteFailing;
+
     /// <summary>Opens the store of <paramref name="folder"/>, reading its file if there is one.</summary>
     public PreferenceStore(string folder)
     {
@@ -96,10 +99,14 @@ public sealed class PreferenceStore
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {
             // Stays dirty so a later frame retries; one error per run of failures, not one per frame.
-            if (!m_WriteFailing) Log.Error($"Preferences: cannot write '{FilePath}': {ex.Message}");
+            if (!m_WriteFailing && !InUnusableDataFolder()) Log.Error($"Preferences: cannot write '{FilePath}': {ex.Message}");
             m_WriteFailing = true;
         }
     }
+
+    // The data folder's own problem is reported once when it is resolved.
+    bool InUnusableDataFolder() =>
+        Application.DataFolderProblem != null && string.Equals(Path.GetDirectoryName(FilePath), Application.PersistentDataPath, StringComparison.Ordinal);
 
     string ToJson()
     {

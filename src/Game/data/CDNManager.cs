@@ -159,7 +159,7 @@ public static partial class CDNManager
     // One line per run of failures: a full disk must not fill the log with one line per table.
     private static void WriteFailed(string path, Exception ex)
     {
-        if (!s_WriteFailing)
+        if (!s_WriteFailing && Application.DataFolderProblem == null)
             Log.Error("[CDNManager] Cannot write " + path + " (" + ex.Message + "); the tables in force stay, and the copies are written at a later start");
         s_WriteFailing = true;
     }

@@ -80,7 +80,13 @@ public partial class ProfileManager
         }
 
         bool readFailed = false;
-        if (m_SaveServer)
+        // Without a login there is nothing to read; the login's own error is what the player sees.
+        if (m_SaveServer && !PlayfabManager.Instance.LoginComplete)
+        {
+            readFailed = true;
+            Log.Error("[ProfileManager] Not logged in; the server copy is not read this start");
+        }
+        else if (m_SaveServer)
         {
             var container = new Dictionary<string, string>(StringComparer.Ordinal);
             yield return PlayfabManager.Instance.GetUserData(keys, container, _ => readFailed = true);
