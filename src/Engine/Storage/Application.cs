@@ -49,7 +49,9 @@ public static class Application
 
     /// <summary>
     /// The persistent data folder: the --data-dir folder if set, else $XDG_DATA_HOME/brackwater,
-    /// else ~/.local/share/brackwater. Created on first use.
+    /// else ~/.local/share/brackwater. Created and tested for writing on first use; a folder that
+    /// cannot be used is reported once (see <see cref="DataFolderProblem"/>) and its path is still
+    /// answered, so every later write fails on its own, logged by its writer, and never throws here.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -58,10 +60,31 @@ public static class Application
             if (s_ResolvedDataPath == null)
             {
                 string path = s_DataDirectory ?? DefaultDataPath();
-                Directory.CreateDirectory(path);
                 s_ResolvedDataPath = path;
+                DataFolderProblem = Probe(path);
+                if (DataFolderProblem != null)
+                    Log.Error($"Data folder '{path}' cannot be used ({DataFolderProblem}); nothing is saved this run");
             }
             return s_ResolvedDataPath;
+        }
+    }
+
+    /// <summary>Why the data folder cannot be written, once it has been resolved; null when it can.</summary>
+    public static string? DataFolderProblem { get; private set; }
+
+    static string? Probe(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            string probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex.Message;
         }
     }
 
@@ -72,6 +95,7 @@ public static class Application
             throw new ArgumentException("Pass a folder path, or call Reset to go back to the default folder.", nameof(folder));
         s_DataDirectory = Path.GetFullPath(folder);
         s_ResolvedDataPath = null;
+        DataFolderProblem = null;
     }
 
     public static long ManagedHeapBytes => GC.GetTotalMemory(false);
@@ -114,6 +138,7 @@ public static class Application
         s_Version = null;
         s_DataDirectory = null;
         s_ResolvedDataPath = null;
+        DataFolderProblem = null;
         IsPlaying = false;
         IsQuitting = false;
         QuitRequested = false;
