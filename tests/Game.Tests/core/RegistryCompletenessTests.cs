@@ -36,11 +36,12 @@ public class RegistryCompletenessTests
     [Fact]
     public void The_table_registry_holds_every_table_class_by_row_name()
     {
-        var registered = TableRegistry.Tables.Select(p => p.Table).ToList();
+        // other tests add fixture tables to the same registry
+        var shipped = TableRegistry.Tables.Where(p => p.Table.Assembly == typeof(DBBase).Assembly).ToList();
         var tables = Concrete(t => typeof(DBBase).IsAssignableFrom(t));
-        Assert.Empty(tables.Except(registered).Select(t => t.FullName));
+        Assert.Empty(tables.Except(shipped.Select(p => p.Table)).Select(t => t.FullName));
 
-        var rows = TableRegistry.Tables.Select(p => p.Row.Name).ToList();
+        var rows = shipped.Select(p => p.Row.Name).ToList();
         Assert.Equal(rows.OrderBy(n => n, StringComparer.Ordinal), rows);
     }
 
