@@ -77,6 +77,9 @@ public sealed class DrawListRenderer
         var color = ToRaylib(c.Color);
         switch (c.Kind)
         {
+            case DrawKind.Rect when c.VerticalGradient:
+                DrawGradientQuad(in c, Rlgl.GetTextureIdDefault());
+                break;
             case DrawKind.Rect:
                 FillRect(FlipBox(c.Box), color);
                 break;
@@ -178,6 +181,11 @@ public sealed class DrawListRenderer
     {
         if (c.Text == null) return;
         var entry = m_Textures.Lookup(c.Text);
+        if (c.VerticalGradient)
+        {
+            DrawGradientQuad(in c, entry.Texture.Id);
+            return;
+        }
         float w = c.Box.Z, h = c.Box.W;
         // shaders read whole-texture coordinates, so under one a sprite draws from its own texture
         Texture2D tex;
@@ -206,6 +214,35 @@ public sealed class DrawListRenderer
         var pivotPx = new Vector2(c.Pivot.X * w, (1f - c.Pivot.Y) * h);
         var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
+    }
+
+    // An unrotated quad with its own colour at the top and bottom edges, which no Raylib shape
+    // call takes directly; the vertex order is the one Raylib's own textured quads use. A plain
+    // rect samples the default white texture, where any uv gives white.
+    void DrawGradientQuad(in DrawCommand c, uint textureId)
+    {
+        var r = FlipBox(c.Box);
+        var top = ToRaylib(c.Color);
+        var bottom = ToRaylib(c.Color2);
+        float u0 = c.Uv.X, u1 = c.Uv.Z;
+        // uv has v up; texture rows run down
+        float vTop = 1f - c.Uv.W, vBottom = 1f - c.Uv.Y;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.Vertex2f(r.X, r.Y + r.Height);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)
