@@ -7,7 +7,7 @@ public class SkillDataTests : SheetFixture
 {
     private static SkillData Row(string id, string json)
     {
-        Docs.Register(Docs.Of("SkillDB", "SkillData", "{\"ID\":\"" + id + "\"," + json + "}"));
+        Tables(Docs.Of("SkillDB", "SkillData", "{\"ID\":\"" + id + "\"," + json + "}"));
         return SkillDB.Get(id)!;
     }
 
@@ -113,7 +113,7 @@ public class SkillDataTests : SheetFixture
     [InlineData("\"Duration\":true", "Duration 'True' is not a number; read as 1")]
     public void ABadStatCellIsLoggedWithItsRowAndTheRestOfTheTableLoads(string cell, string message)
     {
-        Docs.Register(Docs.Of("SkillDB", "SkillData",
+        Tables(Docs.Of("SkillDB", "SkillData",
             "{\"ID\":\"6001\"," + cell + "}",
             "{\"ID\":\"6002\",\"SampledStat\":\"MaxHp\",\"ModifiedStat\":\"3\",\"Value\":\"2.5\"}"));
         Assert.Equal(new[] { "SkillData row 6001: " + message }, Errors);
