@@ -174,6 +174,17 @@ public class StateParameterTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 0), state.offset);
         Assert.Same(anchor, state.anchor);
         Assert.Equal(1, state.count);
+
+        // A second fighter built from the same set binds its own child.
+        var twin = new SceneObject("Twin");
+        twin.SetActive(false);
+        var twinAnchor = new SceneObject("Anchor").Transform;
+        twinAnchor.SetParent(twin.Transform, false);
+        var twinMachine = twin.AddComponent<TunedFixtureMachine>();
+        set.ApplyTo(twinMachine);
+        twin.SetActive(true);
+        Assert.Same(twinAnchor, twinMachine.GetState<TunedFixtureState>().anchor);
+        Assert.Same(anchor, machine.handlers[0].stateFieldHandler.Single(f => f.fieldName == "anchor").transformValue);
     }
 
     [Theory]
