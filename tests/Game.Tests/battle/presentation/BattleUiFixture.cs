@@ -1,0 +1,73 @@
+using System.Numerics;
+using Brackwater.Scenes;
+using Core.UI;
+using Engine;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Game.Tests.BattlePresentation;
+
+// A headless battle screen: the menus with the battle HUD open, the "ui" pool, a main camera,
+// and fighters made in code.
+sealed class BattleUiFixture : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public readonly EngineHost Host;
+    public readonly CapturingLogSink Log = new();
+    public readonly ResourcePool Pool;
+
+    public BattleUiFixture(bool withHud = true)
+    {
+        Host = new EngineHost();
+        FontMetrics.UseFixedModel();
+        Engine.Logging.Log.AddSink(Log);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 2f, -10f);
+        camera.AddComponent<Camera>().OrthographicSize = 5f;
+        if (withHud)
+        {
+            MenusScene.Build(new Func<Transform, GameMenu>[] { BattleHudMenu.Create });
+            Frame();
+            MenuManager.Instance!.OpenMenu<BattleHudMenu>();
+            Frame();
+        }
+        Pool = BattleUiPool.Build(new SceneObject("Battle").Transform, labelPreload: 2, barPreload: 2);
+    }
+
+    public void Dispose() => Engine.Logging.Log.RemoveSink(Log);
+
+    public HealthPointManager Bars => HealthPointManager.Instance;
+
+    // A fighter with a stat sheet at the given health and armour.
+    public T Fighter<T>(float hp = 100f, float maxHp = 100f, float armor = 0f, float x = 0f) where T : CharacterMachine, new()
+    {
+        var o = new SceneObject(typeof(T).Name);
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        var sheet = o.AddComponent<GameProperty>();
+        sheet.FinalMaxHp = maxHp;
+        sheet.Hp = hp;
+        sheet.runtimeProperty.armor = armor;
+        var machine = o.AddComponent<T>();
+        machine.property = sheet;
+        return machine;
+    }
+
+    public CharacterMachine Fighter(float hp = 100f, float maxHp = 100f, float armor = 0f) => Fighter<CharacterMachine>(hp, maxHp, armor);
+
+    public void Kill(CharacterMachine fighter)
+    {
+        fighter.property!.Hp = 0f;
+        fighter.property.deadEvent.Invoke(fighter.property);
+    }
+
+    public void Frame() => Host.Step(Dt);
+
+    public void Frames(int n) => Host.RunFrames(n, Dt);
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Dt));
+
+    public bool Errors => Log.Entries.Any(e => e.Level == LogLevel.Error);
+}
