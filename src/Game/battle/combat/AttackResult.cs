@@ -1,4 +1,4 @@
-// One resolved hit; only what the presentation layer reads so far.
+// One resolved hit; only what the presentation layer and the fighter machines read so far.
 public struct AttackResult
 {
     public float damageValue;
@@ -6,4 +6,7 @@ public struct AttackResult
     public bool isOTK;
     public bool isCrit;
     public bool isBlocking;
+    public bool isAttack;
+    public GameProperty? attacker;
+    public GameProperty? defender;
 }

@@ -11,6 +11,14 @@ namespace Game.Tests.BattlePresentation;
 
 // A headless battle screen: the menus with the battle HUD open, the "ui" pool, a main camera,
 // and fighters made in code.
+// Stands still; what a fighter does between hits is not under test here.
+public sealed class FixtureIdleState : CharacterState
+{
+    public int Taps;
+
+    public override void OnInputEvent(bool isLeft) => Taps++;
+}
+
 sealed class BattleUiFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -21,6 +29,7 @@ sealed class BattleUiFixture : IDisposable
 
     public BattleUiFixture(bool withHud = true)
     {
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(FixtureIdleState));
         Host = new EngineHost();
         FontMetrics.UseFixedModel();
         Engine.Logging.Log.AddSink(Log);
@@ -41,10 +50,11 @@ sealed class BattleUiFixture : IDisposable
 
     public HealthPointManager Bars => HealthPointManager.Instance;
 
-    // A fighter with a stat sheet at the given health and armour.
-    public T Fighter<T>(float hp = 100f, float maxHp = 100f, float armor = 0f, float x = 0f) where T : CharacterMachine, new()
+    // A fighter with a stat sheet at the given health and armour, an idle state and the dead state.
+    public T Fighter<T>(float hp = 100f, float maxHp = 100f, float armor = 0f, float x = 0f, Action<T>? setUp = null) where T : CharacterMachine, new()
     {
         var o = new SceneObject(typeof(T).Name);
+        o.SetActive(false);
         o.Transform.Position = new Vector3(x, 0f, 0f);
         var sheet = o.AddComponent<GameProperty>();
         sheet.FinalMaxHp = maxHp;
@@ -52,6 +62,11 @@ sealed class BattleUiFixture : IDisposable
         sheet.runtimeProperty.armor = armor;
         var machine = o.AddComponent<T>();
         machine.property = sheet;
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(FixtureIdleState);
+        machine.deadStateType = nameof(CharacterDeadState);
+        setUp?.Invoke(machine);
+        o.SetActive(true);
         return machine;
     }
 

@@ -16,12 +16,16 @@ public class HealthPointTests : IDisposable
         return skill;
     }
 
+    // The fighters here ask for no bars of their own, so every request is the test's.
+    private CharacterMachine Fighter(float hp = 100f, float maxHp = 100f, float armor = 0f) =>
+        m_Ui.Fighter<CharacterMachine>(hp, maxHp, armor, setUp: m => m.allowShowHealth = false);
+
     private HealthPointGroup Group(CharacterMachine f) => m_Ui.Bars.TryGetHpGroup(f)!;
 
     [Fact]
     public void HpBarShowsTheSheetAndRequestsForWhatIsShownDoNothing()
     {
-        var f = m_Ui.Fighter(hp: 0.4f, maxHp: 100f, armor: 50f);
+        var f = Fighter(hp: 0.4f, maxHp: 100f, armor: 50f);
         m_Ui.Bars.CallHp(f);
         m_Ui.Bars.CallHp(f);
         m_Ui.Bars.CallArmor(f);
@@ -43,7 +47,7 @@ public class HealthPointTests : IDisposable
     [Fact]
     public void ArmourComesBackWithItsStartTakenAnewWhenTheSkillBarRunsOut()
     {
-        var f = m_Ui.Fighter(armor: 200f);
+        var f = Fighter(armor: 200f);
         m_Ui.Bars.CallArmor(f);
         var skill = Skill(3, 2);
         m_Ui.Bars.CallSkill(f, skill);
@@ -65,7 +69,7 @@ public class HealthPointTests : IDisposable
     [Fact]
     public void AWaitingRequestIsQueuedOnceAndTheLastQueuedOfEqualKindComesFirst()
     {
-        var f = m_Ui.Fighter(armor: 10f);
+        var f = Fighter(armor: 10f);
         var model = new RuntimeModelInfo { playerEnitity = f, tempUseCount = 0, maxTempUseCount = 2 };
         m_Ui.Bars.CallModel(f, model);
         var first = Skill(3, 3);
@@ -90,7 +94,7 @@ public class HealthPointTests : IDisposable
     [Fact]
     public void HidingTheHpBarSwapsAWaitingBarIntoTheSecondSlot()
     {
-        var f = m_Ui.Fighter(armor: 10f);
+        var f = Fighter(armor: 10f);
         m_Ui.Bars.CallHp(f);
         var skill = Skill(3, 3);
         m_Ui.Bars.CallSkill(f, skill);
@@ -107,13 +111,13 @@ public class HealthPointTests : IDisposable
     [Fact]
     public void TheGroupGoesWhenItsLastBarLeavesOrTheFighterDies()
     {
-        var a = m_Ui.Fighter(armor: 5f);
+        var a = Fighter(armor: 5f);
         m_Ui.Bars.CallArmor(a);
         a.property!.runtimeProperty.armor = 0f;
         m_Ui.Frame();
         Assert.Null(m_Ui.Bars.TryGetHpGroup(a));
 
-        var b = m_Ui.Fighter(armor: 5f);
+        var b = Fighter(armor: 5f);
         m_Ui.Bars.CallHp(b);
         m_Ui.Bars.CallArmor(b);
         m_Ui.Kill(b);
@@ -124,7 +128,7 @@ public class HealthPointTests : IDisposable
     [Fact]
     public void ABossGetsNoBarsAndAnArmourBarFromNothingReadsEmpty()
     {
-        var boss = m_Ui.Fighter<EnemyMachineBase>(armor: 10f);
+        var boss = m_Ui.Fighter<EnemyMachineBase>(armor: 10f, setUp: m => m.allowShowHealth = false);
         boss.m_Data = Engine.Scenes.DataAsset.Create<MobData>();
         SetType(boss.m_Data, MobData.MobType.Boss);
         m_Ui.Bars.CallHp(boss);
@@ -132,7 +136,7 @@ public class HealthPointTests : IDisposable
         Assert.Null(Group(boss).firstPoint);
         Assert.Null(Group(boss).secondPoint);
 
-        var f = m_Ui.Fighter(armor: 0f);
+        var f = Fighter(armor: 0f);
         f.property!.runtimeProperty.armor = 0f;
         var g = new HealthPointGroup(m_Ui.Bars, f);
         var bar = m_Ui.Bars.SpawnPoint()!;
