@@ -4,7 +4,9 @@ using Core.UI;
 using Engine;
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.Physics;
 using Engine.Scenes;
+using Engine.Skeletons;
 using Engine.UI;
 
 namespace Game.Tests.BattlePresentation;
@@ -69,6 +71,38 @@ sealed class BattleUiFixture : IDisposable
         o.SetActive(true);
         return machine;
     }
+
+    // A fighter drawn by a generated rig, with its view and body collider.
+    public T ViewFighter<T>(float hp = 100f, float x = 0f, Action<T>? setUp = null) where T : CharacterMachine, new()
+    {
+        if (!SkeletonAssets.Contains(RigName))
+            SkeletonAssets.Register(RigName, HumanoidRig.Build(new RigDescription { Name = RigName }));
+        return Fighter<T>(hp, hp, 0f, x, m =>
+        {
+            var o = m.SceneObject;
+            var skeleton = o.AddComponent<SkeletonAnimation>();
+            skeleton.SkeletonDataName = RigName;
+            o.AddComponent<SkeletonRenderer>();
+            var body = o.AddComponent<CapsuleCollider2D>();
+            body.Size = new Vector2(0.6f, 1.7f);
+            var view = o.AddComponent<MachineView>();
+            view.m_model = m;
+            view.skeletonAnimation = skeleton;
+            view.idle = "idle";
+            view.walk = "walk";
+            view.behit = "hit";
+            view.doddge = "dodge";
+            view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
+            view.deadAnimations.Add(new AnimationInfo { animation = "dead_2" });
+            view.attackAnimations.Add(new AnimationInfo { animation = "attack_1" });
+            view.attackAnimations.Add(new AnimationInfo { animation = "attack_2" });
+            m.machineView = view;
+            m.characterCollider = body;
+            setUp?.Invoke(m);
+        });
+    }
+
+    public const string RigName = "fixture_rig";
 
     public CharacterMachine Fighter(float hp = 100f, float maxHp = 100f, float armor = 0f) => Fighter<CharacterMachine>(hp, maxHp, armor);
 
