@@ -35,7 +35,7 @@ public class CharacterMachine : GameMachine
     public MachineView? machineView;
     public float attackDistance = 0.5f;
     public LayerMask attackLayer;
-    public GameProperty? property;
+    public GameProperty property = new();
     [NonSerialized] public bool attackMode;
     public TarnDeadEvent OnCharacterDeadEvent = new();
     public string deadAudioName = "";
@@ -79,13 +79,13 @@ public class CharacterMachine : GameMachine
         remove { if (value != null) OnCharacterDeadEvent.RemoveListener(value); }
     }
 
-    public override GameProperty? GetProperty() => property;
+    public override GameProperty GetProperty() => property;
 
     public override MachineViewBase? GetMachineView() => machineView;
 
     public override void InitProperty()
     {
-        property?.Init(this);
+        property.Init(this);
     }
 
     public override Type? GetIdleState() => idleType;
@@ -151,7 +151,7 @@ public class CharacterMachine : GameMachine
         LabelRender.Spawn(result, position, this is PlayerMachine);
         lastSpawnHitTime = now;
         OnPropertyHitCompelete(result, hitleft);
-        if (result.isBlocking && property != null)
+        if (result.isBlocking)
             ParticleSystemManager.FindInstance()?.PlayParticle(ParryParticle, property, 1f);
     }
 
@@ -180,7 +180,7 @@ public class CharacterMachine : GameMachine
 
     public virtual void Relive()
     {
-        property?.Relive();
+        property.Relive();
         if (characterCollider != null)
             characterCollider.Enabled = true;
         if (currentState != null && GetIdleState() is { } idle)
@@ -189,7 +189,7 @@ public class CharacterMachine : GameMachine
         machineView?.RepeatSkeleton();
     }
 
-    public virtual void ToDead() => property?.ToDead();
+    public virtual void ToDead() => property.ToDead();
 
     public void Clear()
     {
@@ -267,7 +267,7 @@ public class CharacterMachine : GameMachine
 
     public void BeHitMatTween()
     {
-        if (property != null && property.Hp <= 0f)
+        if (property.Hp <= 0f)
             return;
         if (hitSteplet != null && hitSteplet.IsRunning)
         {
@@ -287,8 +287,6 @@ public class CharacterMachine : GameMachine
     protected override void Start()
     {
         base.Start();
-        if (property == null)
-            return;
         m_OnDead ??= OnPropertyDeadEvent;
         m_OnHit ??= OnPropertyBeHitEvent;
         m_OnResume ??= OnHpResumeEvent;
@@ -311,7 +309,7 @@ public class CharacterMachine : GameMachine
 
     protected override void OnDestroy()
     {
-        if (!m_Listening || property == null)
+        if (!m_Listening)
             return;
         property.deadEvent.RemoveListener(m_OnDead!);
         property.beHitEvent.RemoveListener(m_OnHit!);
@@ -390,7 +388,8 @@ public class CharacterMachine : GameMachine
         return gap >= distance;
     }
 
-    private static bool SheetAlive(GameProperty sheet) => EngineObject.Alive(sheet);
+    private static bool SheetAlive(GameProperty sheet) => EngineObject.Alive(sheet.Transform);
 
-    private static float XOf(GameProperty sheet) => sheet.Transform.Position.X;
+    // An attacker whose object is gone counts as standing where this fighter stands.
+    private float XOf(GameProperty sheet) => EngineObject.Alive(sheet.Transform) ? sheet.Transform!.Position.X : Transform.Position.X;
 }

@@ -6,7 +6,7 @@ using StateMachine;
 // Any actor with a stat sheet (fighters and pets): its body collider, the renderer of its
 // skeleton, the presentation state its view follows, its facing and its current target. The
 // sheet is bound when the machine initialises.
-public abstract class GameMachine : CustomMachineBehaviour
+public abstract class GameMachine : CustomMachineBehaviour, IProperty
 {
     public CapsuleCollider2D? characterCollider;
     public Renderer? render;
@@ -20,7 +20,7 @@ public abstract class GameMachine : CustomMachineBehaviour
         set => facingLeft = value;
     }
 
-    public abstract GameProperty? GetProperty();
+    public abstract GameProperty GetProperty();
 
     public abstract MachineViewBase? GetMachineView();
 

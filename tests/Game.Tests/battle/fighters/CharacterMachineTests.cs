@@ -22,7 +22,7 @@ public class CharacterMachineTests : IDisposable
     {
         var o = new SceneObject("Attacker");
         o.Transform.Position = new Vector3(x, 0f, 0f);
-        return o.AddComponent<GameProperty>();
+        return new GameProperty { transform = o.Transform };
     }
 
     private static void Hit(CharacterMachine target, GameProperty? attacker, float damage, bool attack = true, bool miss = false) =>

@@ -58,9 +58,9 @@ sealed class BattleUiFixture : IDisposable
         var o = new SceneObject(typeof(T).Name);
         o.SetActive(false);
         o.Transform.Position = new Vector3(x, 0f, 0f);
-        var sheet = o.AddComponent<GameProperty>();
-        sheet.FinalMaxHp = maxHp;
-        sheet.Hp = hp;
+        var sheet = new GameProperty();
+        sheet.baseProperty.maxHp = maxHp;
+        sheet.runtimeProperty.hp = hp;
         sheet.runtimeProperty.armor = armor;
         var machine = o.AddComponent<T>();
         machine.property = sheet;
@@ -108,8 +108,7 @@ sealed class BattleUiFixture : IDisposable
 
     public void Kill(CharacterMachine fighter)
     {
-        fighter.property!.Hp = 0f;
-        fighter.property.deadEvent.Invoke(fighter.property);
+        fighter.property!.ToDead();
     }
 
     public void Frame() => Host.Step(Dt);

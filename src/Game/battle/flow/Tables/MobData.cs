@@ -36,4 +36,6 @@ public class MobData : DataSO, ILocalisedRow
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
         new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
+
+    public MobArchType MobArchKind => m_ArchType;
 }
