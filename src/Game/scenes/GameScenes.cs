@@ -13,5 +13,6 @@ public static class GameScenes
         MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
         MainMenuScene.Register();
         BattleScene.Register();
+        WidgetTemplates.RegisterAll();
     }
 }
