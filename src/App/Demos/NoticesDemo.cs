@@ -19,6 +19,7 @@ public static class NoticesDemo
     public const string SceneName = "Demo/Notices";
     public const string CutScene = "CG_Intro";
     public const string HeroRig = "notices_hero";
+    public const string PortraitStyles = "UI/Styles/TeamPortrait";
 
     public static void Register()
     {
@@ -64,6 +65,33 @@ public static class NoticesDemo
 
         var script = canvas.SceneObject.AddComponent<NoticesScript>();
         BuildControls(canvas.Transform, script);
+        BuildPortraits(canvas.Transform, script);
+    }
+
+    // The team portraits of a battle HUD, switched between their style presets by the script.
+    static void BuildPortraits(Transform root, NoticesScript script)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var portrait = DemoStyle.Rect("Portrait " + i, root, -390f + i * 260f, 300f, 200f, 190f);
+            DemoStyle.Box("Frame", portrait, 0f, 0f, 200f, 190f, DemoStyle.PanelBorder, 24f).RaycastTarget = false;
+            DemoStyle.Box("Inset", portrait, 0f, 6f, 188f, 178f, DemoStyle.PanelFill, 20f).RaycastTarget = false;
+            var face = DemoStyle.Box("Face", portrait, 0f, 12f, 110f, 110f, Color.White, 16f);
+            face.Sprite = "Portraits/Hero_" + (char)('A' + i);
+            face.RaycastTarget = false;
+            var cooldown = DemoStyle.Box("Cooldown", portrait, 0f, 12f, 110f, 110f, new Color(0.02f, 0.03f, 0.08f, 0.7f), 16f);
+            cooldown.Type = ImageType.Filled;
+            cooldown.FillMethod = FillMethod.Radial360;
+            cooldown.FillAmount = 0.6f;
+            cooldown.RaycastTarget = false;
+            var locked = DemoStyle.Box("Lock", portrait, 0f, 12f, 110f, 110f, new Color(0.05f, 0.05f, 0.08f, 0.85f), 16f);
+            locked.RaycastTarget = false;
+            DemoStyle.Label("Padlock", locked.RectTransform, "LOCK", 30, 0f, 35f, 110f, 40f, TextAnchor.MiddleCenter, DemoStyle.TextDim);
+            DemoStyle.Label("State", portrait, "", 28, 0f, 136f, 190f, 44f, TextAnchor.MiddleCenter);
+            var handler = portrait.SceneObject.AddComponent<UIStyleHandler>();
+            StylePresetDocument.Load(handler, PortraitStyles);
+            script.Portraits.Add(handler);
+        }
     }
 
     static void BuildControls(Transform root, NoticesScript script)

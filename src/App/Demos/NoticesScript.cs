@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Scenes;
-using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 
@@ -10,7 +9,8 @@ namespace Brackwater.App.Demos;
 /// Runs the notices demo on unscaled time, so it goes on while the battle is frozen: the opening
 /// cut-scene and the combo counter at once, the freeze with its warning at 1.6 s (the warning's
 /// callback thaws the game), and the loading panel once the cut-scene has ended, filling 3.2 s later. The status panel
-/// shows the time scale, the cut-scene and its seen flag, and the last step.
+/// shows the time scale, whether a cut-scene plays, and the last step; the team portraits step
+/// through their style presets every 1.2 s.
 /// </summary>
 public sealed class NoticesScript : Behaviour
 {
@@ -23,14 +23,19 @@ public sealed class NoticesScript : Behaviour
     float m_LoadingFillAt = -1f;
     string m_Last = "starting";
 
+    public const float PresetEvery = 1.2f;
+    static readonly string[] s_PresetOrder = { "select", "unselect", "cd", "lock", "tempselect", "dead" };
+
+    int m_PresetStep = -1;
+
     public Text? Status { get; set; }
+    public List<UIStyleHandler> Portraits { get; } = new();
 
     public void Restart()
     {
         m_Clock = 0f;
         m_CutSceneStarted = m_Frozen = false;
         m_LoadingFillAt = -1f;
-        Prefs.DeleteKey(NoticesDemo.CutScene);
         Step("replaying");
     }
 
@@ -69,7 +74,6 @@ public sealed class NoticesScript : Behaviour
             Step("cut-scene over");
             OpenLoading();
         });
-        TimelineManager.ReadThisCG(NoticesDemo.CutScene);
         Step("cut-scene playing");
     }
 
@@ -113,11 +117,18 @@ public sealed class NoticesScript : Behaviour
             UIWaring.CallTip("Loaded.", null);
             Step("loading done");
         }
+        int presetStep = (int)(m_Clock / PresetEvery);
+        if (presetStep != m_PresetStep)
+        {
+            m_PresetStep = presetStep;
+            for (int i = 0; i < Portraits.Count; i++)
+                Portraits[i].Apply(s_PresetOrder[(i + presetStep) % s_PresetOrder.Length]);
+        }
         if (Status != null)
         {
             bool playing = TimelineManager.FindInstance()?.runtimeTimelines.Count > 0;
             Status.Content = string.Create(CultureInfo.InvariantCulture,
-                $"Time scale {Time.TimeScale:0.#}   Cut-scene: {(playing ? "playing" : "idle")}, seen flag {Prefs.GetInt(NoticesDemo.CutScene, 0)}\nLast step: {m_Last}");
+                $"Time scale {Time.TimeScale:0.#}   Cut-scene: {(playing ? "playing" : "idle")}\nLast step: {m_Last}");
         }
     }
 }
