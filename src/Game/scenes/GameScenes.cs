@@ -14,5 +14,6 @@ public static class GameScenes
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
+        CutSceneTemplates.RegisterAll();
     }
 }

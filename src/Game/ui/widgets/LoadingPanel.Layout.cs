@@ -21,6 +21,9 @@ public partial class LoadingPanel
         panel.loadingImg.RaycastTarget = true;
         MenuStyle.Label(rt, "Title", "BRACKWATER", 110, new Vector2(0f, 380f), new Vector2(1000f, 160f));
         panel.logo = MenuStyle.NewRect("Logo", rt).SceneObject.AddComponent<Image>();
+        // no logo picture is packaged; the slot stays invisible
+        panel.logo.Color = Color.Clear;
+        panel.logo.RaycastTarget = false;
 
         RectTransform frame = MenuStyle.Panel(rt, "Bar", new Vector2(0f, -300f), new Vector2(820f, 64f));
         RectTransform fill = MenuStyle.NewRect("Fill", frame);
