@@ -15,7 +15,8 @@ public static class HeadlessRunner
         HostSetup.Boot(host, options);
         int frames = options.Frames ?? throw new InvalidOperationException("Headless runs need a frame count; the option parser requires --frames.");
         for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(FrameTime);
+        int exit = RunOutcome.Report(screenshotSaved: true);
         host.Shutdown();
-        return 0;
+        return exit;
     }
 }

@@ -43,6 +43,7 @@ public static class WindowRunner
         HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;
+        bool screenshotSaved = true;
         int frame = 0;
         while (!backend.CloseRequested && !host.QuitRequested)
         {
@@ -53,15 +54,16 @@ public static class WindowRunner
             audio.Update();
             frame++;
             bool last = options.Frames is int n && frame >= n;
-            backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
+            screenshotSaved = backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
             if (last) break;
         }
 
+        int exit = RunOutcome.Report(screenshotSaved);
         host.Shutdown();
         AudioDevice.Backend = new SilentAudioBackend();
         audio.Close();
         TextWidth.Measure = TextWidth.Estimate;
         backend.Close();
-        return 0;
+        return exit;
     }
 }

@@ -52,7 +52,9 @@ public static class Application
 
     /// <summary>
     /// The persistent data folder: the --data-dir folder if set, else $XDG_DATA_HOME/brackwater,
-    /// else ~/.local/share/brackwater. Created on first use.
+    /// else ~/.local/share/brackwater. Created and tested for writing on first use; a folder that
+    /// cannot be used is reported once (see <see cref="DataFolderProblem"/>) and its path is still
+    /// answered, so every later write fails on its own, logged by its writer, and never throws here.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -61,8 +63,10 @@ public static class Application
             if (s_ResolvedDataPath == null)
             {
                 string path = s_DataDirectory ?? DefaultDataPath();
-                Directory.CreateDirectory(path);
                 s_ResolvedDataPath = path;
+                DataFolderProblem = Probe(path);
+                if (DataFolderProblem != null)
+                    Log.Error($"Data folder '{path}' cannot be used ({DataFolderProblem}); nothing is saved this run");
             }
             return s_ResolvedDataPath;
         }
@@ -92,17 +96,36 @@ public static class Application
             Log.Warning($"Application: cannot read {DeviceIdFileName} ({ex.Message}); making a new one");
         }
         string id = Guid.NewGuid().ToString("N");
+        // an unusable folder has been reported already
+        if (DataFolderProblem != null) return id;
         try
         {
-            string temp = file + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(id));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Application: cannot store {DeviceIdFileName} ({ex.Message}); this run's identifier is not kept");
         }
         return id;
+    }
+
+    /// <summary>Why the data folder cannot be written, once it has been resolved; null when it can.</summary>
+    public static string? DataFolderProblem { get; private set; }
+
+    static string? Probe(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            string probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex.Message;
+        }
     }
 
     /// <summary>Uses <paramref name="folder"/> as the persistent data folder (the app's --data-dir).</summary>
@@ -113,6 +136,7 @@ public static class Application
         s_DataDirectory = Path.GetFullPath(folder);
         s_ResolvedDataPath = null;
         s_DeviceId = null;
+        DataFolderProblem = null;
     }
 
     public static long ManagedHeapBytes => GC.GetTotalMemory(false);
@@ -156,6 +180,7 @@ public static class Application
         s_DataDirectory = null;
         s_ResolvedDataPath = null;
         s_DeviceId = null;
+        DataFolderProblem = null;
         IsPlaying = false;
         IsQuitting = false;
         QuitRequested = false;
