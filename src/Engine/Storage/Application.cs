@@ -72,6 +72,25 @@ public static class Application
         }
     }
 
+    /// <summary>Why the data folder cannot be written, once it has been resolved; null when it can.</summary>
+    public static string? DataFolderProblem { get; private set; }
+
+    static string? Probe(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            string probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex.Message;
+        }
+    }
+
     /// <summary>
     /// A random identifier made once and kept in the data folder: the same for every run of this
     /// install, unlike the device model, which many players share. When the file cannot be read
@@ -107,25 +126,6 @@ public static class Application
             Log.Error($"Application: cannot store {DeviceIdFileName} ({ex.Message}); this run's identifier is not kept");
         }
         return id;
-    }
-
-    /// <summary>Why the data folder cannot be written, once it has been resolved; null when it can.</summary>
-    public static string? DataFolderProblem { get; private set; }
-
-    static string? Probe(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(path);
-            string probe = Path.Combine(path, ".write-test");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return ex.Message;
-        }
     }
 
     /// <summary>Uses <paramref name="folder"/> as the persistent data folder (the app's --data-dir).</summary>
