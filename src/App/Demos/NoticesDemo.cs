@@ -57,7 +57,14 @@ public static class NoticesDemo
         skeleton.SkeletonDataName = HeroRig;
         skeleton.AnimationState.SetAnimation(0, "idle", true);
         hero.AddComponent<SkeletonRenderer>().SortingOrder = 5;
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(StandingState));
+        hero.SetActive(false);
         var machine = hero.AddComponent<CharacterMachine>();
+        machine.property = new GameProperty();
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(StandingState);
+        machine.deadStateType = nameof(CharacterDeadState);
+        hero.SetActive(true);
         follow.DOFollowUpdate(hero.Transform, 0f, 0f);
 
         var timelines = new SceneObject(nameof(TimelineManager)).AddComponent<TimelineManager>();

@@ -33,10 +33,11 @@ public class CutSceneTests : IDisposable
         m_Battle.offset = new Vector3(0f, 2.5f, -10f);
         m_Battle.Fits.Add(new CameraFit { name = "tall", screenRatio = 0.5f });
         m_Battle.orthographicSizeFit = 4.5f;
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(FixtureIdleState));
         var player = new SceneObject("Player");
         player.Transform.Position = new Vector3(3f, 0f, 0f);
         player.AddComponent<SkeletonAnimation>();
-        m_Player = player.AddComponent<CharacterMachine>();
+        m_Player = IdleMachine(player);
         m_Timelines = new SceneObject(nameof(TimelineManager)).AddComponent<TimelineManager>();
         m_Timelines.player = m_Player;
     }
@@ -95,7 +96,21 @@ public class CutSceneTests : IDisposable
         boss.Transform.Position = new Vector3(x, 0f, 0f);
         boss.AddComponent<SkeletonAnimation>();
         boss.AddComponent<SkeletonRenderer>();
-        return boss.AddComponent<CharacterMachine>();
+        return IdleMachine(boss);
+    }
+
+    // A fighter that stands still: the cut-scene only moves, hides and shows it.
+    private static CharacterMachine IdleMachine(SceneObject o)
+    {
+        bool active = o.ActiveSelf;
+        o.SetActive(false);
+        var machine = o.AddComponent<CharacterMachine>();
+        machine.property = new GameProperty();
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(FixtureIdleState);
+        machine.deadStateType = nameof(CharacterDeadState);
+        o.SetActive(active);
+        return machine;
     }
 
     [Fact]
