@@ -58,6 +58,7 @@ public sealed class ContentCheck
         "TXT_IncorrectVersionHeader", "TXT_IncorrectVersionBody", "TXT_MaintenanceModeHeader", "TXT_MaintenanceModeBody",
         "TXT_BannedHeader", "TXT_BannedBody", "TXT_PurchaseConfirmHeader", "TXT_PurchaseConfirmBody",
         "TXT_LoadConfirmHeader", "TXT_LoadConfirmBody",
+        "TXT_StateChangeErrorBody", "TXT_SaveFailedHeader", "TXT_SaveFailedBody", "TXT_DataFolderHeader", "TXT_DataFolderBody",
         "TXT_LoadingTip_1", "TXT_LoadingTip_2", "TXT_LoadingTip_3", "TXT_LoadingTip_4",
     };
 

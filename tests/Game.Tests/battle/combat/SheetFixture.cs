@@ -18,6 +18,7 @@ public abstract class SheetFixture : IDisposable
     {
         m_Host = new EngineHost();
         Log.AddSink(m_Log);
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(Game.Tests.BattlePresentation.FixtureIdleState));
         Tables();
     }
 
@@ -42,9 +43,15 @@ public abstract class SheetFixture : IDisposable
     protected GameProperty Fighter<T>(string id, float hp = 100f, float attack = 10f, float x = 0f) where T : GameMachine, new()
     {
         var body = new SceneObject(id);
+        body.SetActive(false);
         body.Transform.Position = new System.Numerics.Vector3(x, 0f, 0f);
+        var machine = body.AddComponent<T>();
+        // a machine needs a state to start in; the fixture's fighters stand idle
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(Game.Tests.BattlePresentation.FixtureIdleState);
+        body.SetActive(true);
         var sheet = new GameProperty();
-        sheet.Init(body.AddComponent<T>());
+        sheet.Init(machine);
         sheet.InitProperty(id, hp, attack);
         sheet.Hp = hp;
         return sheet;

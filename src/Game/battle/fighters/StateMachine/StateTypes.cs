@@ -7,5 +7,6 @@ public static class StateTypes
 {
     public static readonly Type[] All =
     {
+        typeof(CharacterDeadState),
     };
 }
