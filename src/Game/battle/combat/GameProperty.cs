@@ -30,18 +30,18 @@ public partial class GameProperty
     [NonSerialized] public Transform? transform;
     [NonSerialized] public GameMachine? machine;
     public BaseProperty baseProperty = new();
-    // The events carry their listeners as code only, so a cloned fighter's sheet starts with none.
+    // Never stored: a cloned fighter's sheet starts with fresh events and no listeners.
     public RuntimeProperty runtimeProperty = new();
-    public TarnAttackEvent beHitEvent = new();
-    public TarnFloatEvent resumeHPEvent = new();
-    public TarnPropertyEvent deadEvent = new();
-    public BeforeAttackEvent beforeAttackEvent = new();
-    public TarnAttackEvent compeleteAttackEvent = new();
-    public TarnFloatEvent armorChangeEvent = new();
-    public TarnPropertyEvent onHpChangeEvent = new();
-    public TarnAttackEvent onBeforeDeadEvent = new();
-    public PropertyChangeEvent onRuntimePropertyChagneEvent = new();
-    public TarnStringEvent onCritMulValueChangeEvent = new();
+    [NonSerialized] public TarnAttackEvent beHitEvent = new();
+    [NonSerialized] public TarnFloatEvent resumeHPEvent = new();
+    [NonSerialized] public TarnPropertyEvent deadEvent = new();
+    [NonSerialized] public BeforeAttackEvent beforeAttackEvent = new();
+    [NonSerialized] public TarnAttackEvent compeleteAttackEvent = new();
+    [NonSerialized] public TarnFloatEvent armorChangeEvent = new();
+    [NonSerialized] public TarnPropertyEvent onHpChangeEvent = new();
+    [NonSerialized] public TarnAttackEvent onBeforeDeadEvent = new();
+    [NonSerialized] public PropertyChangeEvent onRuntimePropertyChagneEvent = new();
+    [NonSerialized] public TarnStringEvent onCritMulValueChangeEvent = new();
 
     public void Init(GameMachine machine)
     {

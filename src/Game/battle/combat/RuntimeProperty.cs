@@ -22,9 +22,8 @@ public class RuntimeProperty
     // Kept sorted by blockMul, largest first.
     public List<PropertyBlock> blockProperty = new();
     public float m_UltimateCharge;
-    // Not authored, but copied with a cloned sheet so a copy is never bleeding from the start.
-    public float weakenDmgRatio;
-    public float lastBleedBufferTime = float.MinValue;
+    [NonSerialized] public float weakenDmgRatio;
+    [NonSerialized] public float lastBleedBufferTime = float.MinValue;
 
     // Resets the bonuses for a new fighter; HP, armour, block groups, the charge, the weakening
     // and the bleed time stay.
