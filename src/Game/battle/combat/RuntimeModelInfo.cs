@@ -1,4 +1,5 @@
 using Engine;
+using Newtonsoft.Json;
 
 // A party member's run slot; so far the temporary-character bar's counts and the run's used
 // revive keys, which every slot shares: a revive group whose key is listed can no longer be
@@ -11,6 +12,6 @@ public class RuntimeModelInfo
 
     // The slot's fighter; none once it is gone.
     public CharacterMachine? playerEnitity;
-    public int tempUseCount;
-    public int maxTempUseCount;
+    [JsonProperty] public int tempUseCount;
+    [JsonProperty] public int maxTempUseCount;
 }
