@@ -168,7 +168,9 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
             if (!StageDB.Contains(stage))
                 return "[LevelData] Level data " + ID + " has stage " + stage + " but stage db does not";
         }
-        return m_Stages.Count == 0 ? "[LevelData] Level data " + ID + " has no stages" : null;
+        if (m_Stages.Count == 0)
+            return "[LevelData] Level data " + ID + " has no stages";
+        return ExpressionProblem("health", m_HealthEquation, m_HealthAlgorithm) ?? ExpressionProblem("attack", m_AttackEquation, m_AttackAlgorithm);
     }
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
@@ -181,10 +183,6 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
         string? problem = OnDataValidate();
         if (problem != null)
             return problem;
-        if (m_HealthEquation == null)
-            return "[LevelData] Level data " + ID + " has a health expression that does not compile: " + m_HealthAlgorithm;
-        if (m_AttackEquation == null)
-            return "[LevelData] Level data " + ID + " has an attack expression that does not compile: " + m_AttackAlgorithm;
         foreach (string stageID in m_Stages)
         {
             StageData stage = StageDB.Get(stageID)!;
@@ -208,6 +206,16 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
         return null;
     }
 
+    // The compiler lets some broken texts through ("1 +"), and a text may name a variable other
+    // than S: one trial at the first stage finds both before a battle meets them.
+    private string? ExpressionProblem(string kind, Equation? equation, string text)
+    {
+        string start = "[LevelData] Level data " + ID + " has " + (kind == "attack" ? "an " : "a ") + kind + " expression ";
+        if (equation == null)
+            return start + "that does not compile: " + text;
+        return TryEvaluate(equation, 0, out _, out string error) ? null : start + "that cannot be evaluated: " + text + " (" + error + ")";
+    }
+
     private static Equation? Compile(string text)
     {
         if (Equation.TryCreate(text, out Equation? equation, out string error))
@@ -216,22 +224,34 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
         return null;
     }
 
-    // A missing expression, or one that compiled but cannot be evaluated (a variable other than
-    // S), leaves the enemies unscaled.
+    // A missing expression, or one that compiled but cannot be evaluated, leaves the enemies
+    // unscaled.
     private float Evaluate(Equation? equation, int stage)
     {
         if (equation == null)
             return 1f;
+        if (TryEvaluate(equation, stage, out float value, out string error))
+            return value;
+        Log.Error("[LevelData] Level data " + ID + ": cannot evaluate \"" + equation.Source + "\" (" + error + ")");
+        return 1f;
+    }
+
+    private static bool TryEvaluate(Equation equation, int stage, out float value, out string error)
+    {
         Dictionary<string, double> variables = DictionaryPool<string, double>.Request();
         try
         {
             variables[StageVariable] = stage;
-            return (float)equation.Evaluate(variables);
+            value = (float)equation.Evaluate(variables);
+            error = "";
+            return true;
         }
-        catch (EquationException ex)
+        // the evaluator's stack runs dry on a missing operand
+        catch (Exception ex) when (ex is EquationException or InvalidOperationException)
         {
-            Log.Error("[LevelData] Level data " + ID + ": cannot evaluate \"" + equation.Source + "\" (" + ex.Message + ")");
-            return 1f;
+            value = 1f;
+            error = ex.Message;
+            return false;
         }
         finally
         {
