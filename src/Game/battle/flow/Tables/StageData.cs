@@ -39,11 +39,9 @@ public class StageData : DataSO, IDataValidate
         {
             if (m_WaveGroup == null)
                 m_WaveGroup = DrawWaveGroup(LevelManager.Instance.SelectedWaves);
-            return m_WaveGroup?.WaveID ?? s_NoWaves;
+            return m_WaveGroup?.WaveID ?? new List<string>();
         }
     }
-
-    private static readonly List<string> s_NoWaves = new();
 
     public void Clear() => m_WaveGroup = null;
 
