@@ -80,6 +80,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("(1 + S", "Cannot parse Equation: ", "[LevelData] Level data L has a health expression that does not compile: (1 + S")]
     [InlineData("1 +", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 + (")]
     [InlineData("2 * T", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 2 * T (")]
+    [InlineData("1 / (S - S)", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 / (S - S) (the value is not a finite number)")]
     public void A_broken_expression_gives_1_logs_on_each_use_refuses_the_level_and_leaves_the_other_working(string health, string logged, string problem)
     {
         Tables(health);

@@ -91,7 +91,7 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
 
     public string Description => LocUtil.Localize(m_Description);
 
-    public string? Icon => AssetManager.Instance.LoadSprite("Chapters/" + m_Icon + ".png");
+    public string? Icon => string.IsNullOrEmpty(m_Icon) ? null : AssetManager.Instance.LoadSprite("Chapters/" + m_Icon + ".png");
 
     public string? BG => string.IsNullOrEmpty(m_BG) ? null : AssetManager.Instance.LoadSprite("Chapters/" + m_BG + ".png");
 
@@ -243,8 +243,15 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
         {
             variables[StageVariable] = stage;
             value = (float)equation.Evaluate(variables);
-            error = "";
-            return true;
+            if (float.IsFinite(value))
+            {
+                error = "";
+                return true;
+            }
+            // a division by zero would make the enemies unkillable or harmless
+            error = "the value is not a finite number";
+            value = 1f;
+            return false;
         }
         // the evaluator's stack runs dry on a missing operand
         catch (Exception ex) when (ex is EquationException or InvalidOperationException)
