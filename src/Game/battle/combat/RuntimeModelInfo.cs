@@ -1,5 +1,4 @@
 using Engine;
-using Newtonsoft.Json;
 
 // A party member's run slot; so far the temporary-character bar's counts and the run's used
 // revive keys, which every slot shares: a revive group whose key is listed can no longer be
@@ -12,6 +11,6 @@ public class RuntimeModelInfo
 
     // The slot's fighter; none once it is gone.
     public CharacterMachine? playerEnitity;
-    [JsonProperty] public int tempUseCount;
-    [JsonProperty] public int maxTempUseCount;
+    public int tempUseCount;
+    public int maxTempUseCount;
 }

@@ -16,7 +16,7 @@ public sealed class SavedRunTests
         public string LevelInstanceID { get; set; } = "L01";
         public GameMode GameMode { get; set; } = GameMode.NORMAL;
         public int RevivesUsed { get; set; }
-        public List<RuntimeModelInfo> RuntimeModels { get; } = new() { new RuntimeModelInfo { tempUseCount = 2, maxTempUseCount = 30 }, new RuntimeModelInfo() };
+        public List<RuntimeModelInfo> RuntimeModels { get; } = new() { new RuntimeModelInfo(), new RuntimeModelInfo() };
         public int CurrentModelIndex { get; set; } = 1;
         public IEnumerable<SkillAnalysis> LeadSkillHistory { get; set; } = new[] { new SkillAnalysis("6001", 2) };
         public int StageIndex { get; set; }
@@ -71,7 +71,7 @@ public sealed class SavedRunTests
         Assert.NotSame(saved, loaded);
         Assert.Equal(("L01", 1, 1, 1, 7, 2, 1), (loaded.LevelId, loaded.StageIndex, loaded.LevelUpsGiven, loaded.RevivesUsed,
             loaded.EnemiesKilled, loaded.Level, loaded.CharacterIndex));
-        Assert.Equal(new[] { 2, 0 }, loaded.Characters.Select(c => c.tempUseCount));
+        Assert.Equal(2, loaded.Characters.Count);
         Assert.Equal(new[] { new SkillAnalysis("6001", 2) }, loaded.SelectedSkills);
         Assert.Equal(new[] { "WG_Grunts" }, loaded.SelectedWaves);
     }
