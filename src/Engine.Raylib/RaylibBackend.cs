@@ -97,6 +97,7 @@ public sealed class RaylibBackend : IDisposable
     public void Close()
     {
         if (!m_Open) return;
+        m_Renderer?.Release();
         m_Renderer = null;
         m_Shaders?.Dispose();
         m_Atlas?.Dispose();

@@ -13,6 +13,7 @@ public static class DemoCatalog
         ("lists", ListsDemo.SceneName, ListsDemo.Register),
         ("shop", ShopDemo.SceneName, static () => ShopDemo.Register()),
         ("stress", StressDemo.SceneName, StressDemo.Register),
+        ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -21,6 +21,7 @@ public sealed class Shader
     static Shader()
     {
         Register(DefaultName, "_Color", "_MainTex");
+        BuiltInShaders.Register();
         EngineHost.AddResetHook(() => Globals.Floats.Clear());
         EngineHost.AddEndOfFrameHook(() => SetGlobalFloat(TimeSinceStart, Time.UnscaledTime));
     }
