@@ -92,7 +92,7 @@ public static class DrawCompare
     {
         Log.ClearSinks();
         using var backend = new RaylibBackend();
-        backend.Open(new WindowSettings { Title = "frame time", Antialias = Environment.GetEnvironmentVariable("MSAA") != "0" });
+        backend.Open(new WindowSettings { Title = "frame time" });
         if (demo == "empty")
         {
             Storage.Application.TargetFrameRate = 0;

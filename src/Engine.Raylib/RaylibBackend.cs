@@ -54,15 +54,8 @@ public sealed class RaylibBackend : IDisposable
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no display? run with --headless or under xvfb-run).");
         GlRendererName = GlRenderer.Name();
-        if (settings.Antialias && GlRenderer.IsSoftware(GlRendererName))
-        {
-            // multisampling is chosen with the window, so a software rasteriser gets a new one without it
-            RL.CloseWindow();
-            RL.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
-            RL.InitWindow(settings.Width, settings.Height, settings.Title);
-            if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not reopen the window without multisampling.");
+        if (settings.Antialias && GlRenderer.IsSoftware(GlRendererName) && GlRenderer.TryDisableMultisample())
             Log.Info($"Software renderer ({GlRendererName}): multisampling off to keep the frame rate.");
-        }
         RL.SetExitKey(KeyboardKey.Null);
         m_Open = true;
 
