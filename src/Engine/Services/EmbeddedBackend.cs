@@ -49,6 +49,7 @@ public sealed class EmbeddedBackend : IBackendClient
     Dictionary<string, string>? m_TitleData;
     Player? m_Session;
     int m_Latency = 1;
+    bool m_MemoryOnly;
 
     /// <summary>A backend storing its players in <paramref name="folder"/>, else in the data folder's "backend/".</summary>
     public EmbeddedBackend(string? folder = null)
@@ -365,22 +366,25 @@ public sealed class EmbeddedBackend : IBackendClient
     bool Write(Player player, Dictionary<string, string> data)
     {
         string path = PathOf(player.PlayerId);
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            byte[] bytes = s_Utf8.GetBytes(ToJson(player, data));
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, s_Utf8.GetBytes(ToJson(player, data)));
             player.Data = data;
             return true;
         }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {
+            // With no usable data folder at all the stand-in serves from memory, as a server
+            // would go on serving; the game reports the folder to the player itself.
+            if (Application.DataFolderProblem != null)
+            {
+                if (!m_MemoryOnly)
+                    Log.Info("Backend: the data folder cannot be used; players are kept in memory only this run");
+                m_MemoryOnly = true;
+                player.Data = data;
+                return true;
+            }
             Log.Error($"Backend: cannot write player document '{path}': {ex.Message}");
             return false;
         }

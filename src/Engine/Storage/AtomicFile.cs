@@ -1,0 +1,42 @@
+// Whole-file replace: the bytes go to "<path>.tmp", are flushed to disk, and the temporary file is
+// renamed over the old one, so a crash at any step leaves the old file or the new one, never half
+// of either. A stale temporary file from an earlier crash is simply overwritten.
+// StopAt lets a test end a write at one step with an IOException, as a crash there would leave the
+// disk; EngineHost.Reset clears it.
+namespace Engine.Storage;
+
+public static class AtomicFile
+{
+    public enum Step { Opened, HalfWritten, Written, Replaced }
+
+    /// <summary>Called at every step of every write; true stops the write there.</summary>
+    public static Func<string, Step, bool>? StopAt { get; set; }
+
+    internal static void Reset() => StopAt = null;
+
+    /// <summary>Throws IOException or UnauthorizedAccessException when the file cannot be written.</summary>
+    public static void Write(string path, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        string temp = path + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            Check(path, Step.Opened);
+            int half = bytes.Length / 2;
+            fs.Write(bytes, 0, half);
+            fs.Flush(flushToDisk: true);
+            Check(path, Step.HalfWritten);
+            fs.Write(bytes, half, bytes.Length - half);
+            fs.Flush(flushToDisk: true);
+        }
+        Check(path, Step.Written);
+        File.Move(temp, path, overwrite: true);
+        Check(path, Step.Replaced);
+    }
+
+    static void Check(string path, Step step)
+    {
+        if (StopAt?.Invoke(path, step) == true)
+            throw new IOException($"write of '{path}' stopped at {step}");
+    }
+}

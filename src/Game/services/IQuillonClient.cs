@@ -1,0 +1,23 @@
+namespace Brackwater.Managers;
+
+// The client of the second analytics service: custom events with one parameter, and purchase
+// transactions. Every call is one event recorded and uploaded at once.
+public interface IQuillonClient
+{
+    void Start();
+
+    void CustomEvent(string name, string parameter, string value);
+
+    void Transaction(QuillonTransaction transaction);
+}
+
+// A purchase: what was received (a product and its item type) for how much of which currency.
+public sealed record QuillonTransaction(
+    string Name,
+    string Type,
+    string ProductID,
+    string ProductItemType,
+    int ProductAmount,
+    string CurrencyName,
+    string CurrencyType,
+    int CurrencyAmount);
