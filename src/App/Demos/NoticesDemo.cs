@@ -25,6 +25,7 @@ public static class NoticesDemo
     {
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(NoticesIdleState));
         SceneManager.Register(SceneName, static _ => Build());
     }
 
@@ -53,11 +54,17 @@ public static class NoticesDemo
         if (!SkeletonAssets.Contains(HeroRig))
             SkeletonAssets.Register(HeroRig, HumanoidRig.Build(ArenaDemo.Hero with { Name = HeroRig }));
         var hero = new SceneObject("Lead Fighter");
+        hero.SetActive(false);
         var skeleton = hero.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonDataName = HeroRig;
         skeleton.AnimationState.SetAnimation(0, "idle", true);
         hero.AddComponent<SkeletonRenderer>().SortingOrder = 5;
-        var machine = hero.AddComponent<CharacterMachine>();
+        var machine = hero.AddComponent<PlayerMachine>();
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(NoticesIdleState);
+        machine.deadStateType = nameof(CharacterDeadState);
+        machine.allowShowHealth = false;
+        hero.SetActive(true);
         follow.DOFollowUpdate(hero.Transform, 0f, 0f);
 
         var timelines = new SceneObject(nameof(TimelineManager)).AddComponent<TimelineManager>();
