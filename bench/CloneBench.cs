@@ -13,7 +13,7 @@ namespace Engine.Bench;
 /// animation playing, its renderer, hit and hurt boxes, weapon and shadow sprites, effect points
 /// with particle systems, and a few behaviours holding lists and maps. The clone lands active, so
 /// its hooks run inside the measurement, as on a pool's spawn. Clones are destroyed after each
-/// iteration, so the scene does not grow.
+/// iteration; they land under one parent, as a pool parks them.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1024)]
@@ -41,6 +41,7 @@ public class CloneBench
     public bool Active { get; set; }
 
     SceneObject m_Template = null!;
+    SceneObject m_Pool = null!;
     readonly List<SceneObject> m_Clones = new();
 
     [GlobalSetup]
@@ -89,12 +90,13 @@ public class CloneBench
             }
         }
         m_Template.SetActive(Active);
+        m_Pool = new SceneObject("pool");
     }
 
     [Benchmark]
     public SceneObject CloneFighter()
     {
-        var copy = Templates.Clone(m_Template);
+        var copy = Templates.Clone(m_Template, m_Pool.Transform);
         m_Clones.Add(copy);
         return copy;
     }

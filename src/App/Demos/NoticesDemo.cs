@@ -25,7 +25,7 @@ public static class NoticesDemo
     {
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
-        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(NoticesIdleState));
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(StandingState));
         SceneManager.Register(SceneName, static _ => Build());
     }
 
@@ -61,7 +61,7 @@ public static class NoticesDemo
         hero.AddComponent<SkeletonRenderer>().SortingOrder = 5;
         var machine = hero.AddComponent<PlayerMachine>();
         machine.useCustomState = true;
-        machine.initalState = machine.idleStateType = nameof(NoticesIdleState);
+        machine.initalState = machine.idleStateType = nameof(StandingState);
         machine.deadStateType = nameof(CharacterDeadState);
         machine.allowShowHealth = false;
         hero.SetActive(true);

@@ -23,6 +23,7 @@
 #pragma warning disable SYSLIB0050
 using System.Collections;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Scenes;
@@ -49,7 +50,11 @@ internal sealed class ObjectCloner
         public bool HasDefaultConstructor;
         public PropertyInfo? Comparer;
         public MethodInfo? Add;
+        /// <summary>Copies <see cref="Fields"/> of a class without reflection per field; made on first use.</summary>
+        public FieldCopier? Copier;
     }
+
+    delegate void FieldCopier(object from, object to, ObjectCloner cloner);
 
     static readonly Dictionary<Type, Plan> s_Plans = new();
     static readonly HashSet<Type> s_EngineBases = new() { typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(object) };
@@ -61,16 +66,12 @@ internal sealed class ObjectCloner
     public void Map(object original, object? copy) => m_Map[original] = copy;
 
     /// <summary>Copies every stored field of a component onto its freshly made copy.</summary>
-    public void CopyComponent(Component from, Component to) => CopyFields(from, to, PlanFor(from.GetType()).Fields);
+    public void CopyComponent(Component from, Component to) => CopyObject(from, to, PlanFor(from.GetType()));
 
-    void CopyFields(object from, object to, FieldPlan[] fields)
+    void CopyObject(object from, object to, Plan plan)
     {
-        for (int i = 0; i < fields.Length; i++)
-        {
-            var f = fields[i];
-            var value = f.Field.GetValue(from);
-            f.Field.SetValue(to, f.Keep ? value : Copy(value));
-        }
+        plan.Copier ??= EmitCopier(from.GetType(), plan.Fields);
+        plan.Copier(from, to, this);
     }
 
     object? Copy(object? value)
@@ -156,7 +157,7 @@ internal sealed class ObjectCloner
             {
                 var no = plan.HasDefaultConstructor ? Activator.CreateInstance(type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(type);
                 m_Map[value] = no;
-                CopyFields(value, no, plan.Fields);
+                CopyObject(value, no, plan);
                 return no;
             }
         }
@@ -236,6 +237,36 @@ internal sealed class ObjectCloner
                 list.Add(new FieldPlan(fi, fi.IsDefined(typeof(CloneSharedAttribute)) || IsKept(ft)));
             }
         return list.ToArray();
+    }
+
+    static readonly MethodInfo s_Copy = typeof(ObjectCloner).GetMethod(nameof(Copy), BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    // to.f = from.f for kept fields, to.f = (T)cloner.Copy(from.f) for the others; skipping
+    // visibility lets it write private and readonly fields, as the reflection setter would.
+    static FieldCopier EmitCopier(Type t, FieldPlan[] fields)
+    {
+        var dm = new DynamicMethod("Copy_" + t.Name, null, [typeof(object), typeof(object), typeof(ObjectCloner)], typeof(ObjectCloner).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        foreach (var f in fields)
+        {
+            var fi = f.Field;
+            var ft = fi.FieldType;
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, fi.DeclaringType!);
+            if (!f.Keep) il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, fi.DeclaringType!);
+            il.Emit(OpCodes.Ldfld, fi);
+            if (!f.Keep)
+            {
+                if (ft.IsValueType) il.Emit(OpCodes.Box, ft);
+                il.Emit(OpCodes.Call, s_Copy);
+                il.Emit(ft.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, ft);
+            }
+            il.Emit(OpCodes.Stfld, fi);
+        }
+        il.Emit(OpCodes.Ret);
+        return (FieldCopier)dm.CreateDelegate(typeof(FieldCopier));
     }
 
     static bool Marked<T>(Type t) where T : Attribute
