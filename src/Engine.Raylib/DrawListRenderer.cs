@@ -78,7 +78,7 @@ public sealed class DrawListRenderer
         switch (c.Kind)
         {
             case DrawKind.Rect when c.VerticalGradient:
-                DrawGradientQuad(in c, Rlgl.GetTextureIdDefault());
+                GradientQuad(m_AtlasId, FlipBox(c.Box), m_Atlas.White, m_Atlas.White, color, ToRaylib(c.Color2));
                 break;
             case DrawKind.Rect:
                 FillRect(FlipBox(c.Box), color);
@@ -181,11 +181,6 @@ public sealed class DrawListRenderer
     {
         if (c.Text == null) return;
         var entry = m_Textures.Lookup(c.Text);
-        if (c.VerticalGradient)
-        {
-            DrawGradientQuad(in c, entry.Texture.Id);
-            return;
-        }
         float w = c.Box.Z, h = c.Box.W;
         // shaders read whole-texture coordinates, so under one a sprite draws from its own texture
         Texture2D tex;
@@ -208,6 +203,13 @@ public sealed class DrawListRenderer
             area.Y + (1f - c.Uv.W) * area.Height,
             (c.Uv.Z - c.Uv.X) * area.Width,
             (c.Uv.W - c.Uv.Y) * area.Height);
+        if (c.VerticalGradient)
+        {
+            var uvTopLeft = new Vector2(src.X / tex.Width, src.Y / tex.Height);
+            var uvBottomRight = new Vector2((src.X + src.Width) / tex.Width, (src.Y + src.Height) / tex.Height);
+            GradientQuad(tex.Id, FlipBox(c.Box), uvTopLeft, uvBottomRight, tint, ToRaylib(c.Color2));
+            return;
+        }
         // negative box sizes mirror the sprite
         if (w < 0f) { w = -w; src.Width = -src.Width; }
         if (h < 0f) { h = -h; src.Height = -src.Height; }
@@ -216,33 +218,23 @@ public sealed class DrawListRenderer
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
     }
 
-    // An unrotated quad with its own colour at the top and bottom edges, which no Raylib shape
-    // call takes directly; the vertex order is the one Raylib's own textured quads use. A plain
-    // rect samples the default white texture, where any uv gives white.
-    void DrawGradientQuad(in DrawCommand c, uint textureId)
+    // An unrotated quad with one colour along its top edge and another along its bottom edge,
+    // which no Raylib shape call takes; into the current batch like the other quads.
+    void GradientQuad(uint textureId, Rectangle r, Vector2 uvTopLeft, Vector2 uvBottomRight, Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
-        var r = FlipBox(c.Box);
-        var top = ToRaylib(c.Color);
-        var bottom = ToRaylib(c.Color2);
-        float u0 = c.Uv.X, u1 = c.Uv.Z;
-        // uv has v up; texture rows run down
-        float vTop = 1f - c.Uv.W, vBottom = 1f - c.Uv.Y;
+        if (top.A == 0 && bottom.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X, r.Y);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(r.X, r.Y + r.Height);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X, r.Y + r.Height);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        LastQuadCount++;
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)

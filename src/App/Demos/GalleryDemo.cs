@@ -300,6 +300,8 @@ public static class GalleryDemo
         top.FillMethod = FillMethod.Horizontal;
         var band = DemoStyle.Fill("Band", frame.Transform, 6f).SceneObject.AddComponent<Image>();
         band.Color = new Color(1f, 1f, 1f, 0f);
+        // the window's band shader shows only the part just lost
+        band.Material = new UIMaterial("UI/Band");
         foreach (Image i in new[] { bottom, top, band }) i.RaycastTarget = false;
         bar.colors = s_Layers;
         bar.topImage = top;

@@ -133,4 +133,24 @@ public sealed class GalleryDemoTests : IDisposable
         host.RunFrames(40, Frame);
         Assert.Equal(1f / 3f, pager.scrollRect!.HorizontalNormalizedPosition, 1);
     }
+
+    [Fact]
+    public void Clicking_a_tab_selects_it()
+    {
+        var input = new ScriptedInput();
+        EngineHost host = Boot(input);
+        var tabs = SceneObject.FindObjectOfType<UIGroup>()!;
+        host.RunFrames(30, Frame);
+        int target = (tabs.curIndex + 2) % tabs.Buttons.Count;
+        Rect tab = tabs.Buttons[target].RectTransform.GetScreenRect();
+
+        input.MousePosition = tab.Center;
+        host.Step(Frame);
+        input.SetMouseButton(0, true);
+        host.Step(Frame);
+        input.SetMouseButton(0, false);
+        host.Step(Frame);
+
+        Assert.Equal(target, tabs.curIndex);
+    }
 }

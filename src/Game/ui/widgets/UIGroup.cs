@@ -60,7 +60,8 @@ public class UIGroup : UIBehaviour
             float w = selected ? step * 1.2f : step;
             tab.DoAnchorPos(new Vector2(x + w / 2f, selected ? Raise : 0f), Duration);
             float scale = selected ? MaxScale : MinScale;
-            tab.DoScale(new Vector3(scale, scale, 0f), Duration);
+            // z stays 1: a flat zero would collapse the tab's space and its clicks with it
+            tab.DoScale(new Vector3(scale, scale, 1f), Duration);
             x += w;
             if (i < n - 1)
             {

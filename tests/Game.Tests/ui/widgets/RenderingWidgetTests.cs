@@ -249,4 +249,26 @@ public sealed class RenderingWidgetTests : IDisposable
         Assert.Null(panel.GetComponent<GraphicRaycaster>());
         Assert.Same(UIOrder.ImageMat, UIOrder.ImageMat);
     }
+
+    [Fact]
+    public void Safe_area_bars_cover_what_lies_outside_the_safe_area()
+    {
+        UIRootBuilder.Build();
+        Canvas rootCanvas = UIManager.Instance.m_rootCanvas;
+        foreach (string side in new[] { "left", "right", "top", "bottom" })
+            new SceneObject(side).AddComponent<RectTransform>().SetParent(rootCanvas.Transform, false);
+        var holder = new SceneObject("Background Camera");
+        holder.AddComponent<Camera>();
+        var bars = holder.AddComponent<BackGround_iOS>();
+
+        bars.SetBg(new Rect(10f, 20f, 500f, 900f), 540f, 960f);
+
+        Assert.Equal(10f, bars._left!.SizeDelta.X);
+        Assert.Equal(30f, bars._right!.SizeDelta.X);
+        Assert.Equal(40f, bars._top!.SizeDelta.Y);
+        Assert.Equal(20f, bars._bottom!.SizeDelta.Y);
+        Assert.Equal(RenderMode.ScreenSpaceCamera, rootCanvas.RenderMode);
+        Assert.Same(bars._bgCamera, rootCanvas.WorldCamera);
+        Assert.Equal(100f, bars._bgCamera!.Depth);
+    }
 }
