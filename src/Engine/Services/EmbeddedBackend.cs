@@ -38,7 +38,7 @@ public sealed class EmbeddedBackend : IBackendClient
         public Dictionary<string, string> Data = new(StringComparer.Ordinal);
     }
 
-    enum Lookup { Found, Missing, Unreadable }
+    enum Lookup { Found, Missing, Unreadable, Foreign }
 
     static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -107,7 +107,7 @@ public sealed class EmbeddedBackend : IBackendClient
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (Find(customId, out var player) == Lookup.Unreadable)
+        if (Find(customId, out var player) is Lookup.Unreadable or Lookup.Foreign)
             throw new InvalidOperationException("The player's document is unreadable (see the log); delete its .bad copy or pick another ID.");
         player ??= Create(customId);
         var data = new Dictionary<string, string>(player.Data, StringComparer.Ordinal) { [key] = value };
@@ -140,7 +140,11 @@ public sealed class EmbeddedBackend : IBackendClient
             switch (Find(customId, out var player))
             {
                 case Lookup.Unreadable:
-                    return new BackendError(BackendCall.Login, "InternalServerError", "The player's record could not be read.");
+                    return new BackendError(BackendCall.Login, "InternalServerError",
+                        "The player's record could not be read; it was kept aside, and the next login starts a new one.");
+                case Lookup.Foreign:
+                    return new BackendError(BackendCall.Login, "InternalServerError",
+                        "The player's record belongs to another login; it was kept aside, and the next login starts a new one.");
                 case Lookup.Missing when !createAccount:
                     return new BackendError(BackendCall.Login, "AccountNotFound", "No player has this custom ID.");
             }
@@ -313,10 +317,11 @@ public sealed class EmbeddedBackend : IBackendClient
         if (!string.Equals(player!.CustomId, customId, StringComparison.Ordinal) ||
             !string.Equals(player.PlayerId, id, StringComparison.Ordinal))
         {
-            // Another login's document under this name: leave it alone.
-            Log.Error($"Backend: player document '{path}' belongs to another login; left untouched");
+            // Another login's document under this name: kept whole, out of this login's way.
+            string aside = SetAside(path, ".other");
+            Log.Error($"Backend: player document '{path}' belongs to another login; kept as '{aside}'");
             player = null;
-            return Lookup.Unreadable;
+            return Lookup.Foreign;
         }
         m_Players[id] = player;
         return Lookup.Found;
@@ -413,11 +418,11 @@ public sealed class EmbeddedBackend : IBackendClient
     }
 
     // Never replaces an earlier copy: the first free of .bad, .bad.1, .bad.2, ...
-    static string SetAside(string path)
+    static string SetAside(string path, string suffix = ".bad")
     {
-        string target = path + ".bad";
+        string target = path + suffix;
         for (int n = 1; File.Exists(target); n++)
-            target = path + ".bad." + n.ToString(CultureInfo.InvariantCulture);
+            target = path + suffix + "." + n.ToString(CultureInfo.InvariantCulture);
         try { File.Move(path, target); }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {

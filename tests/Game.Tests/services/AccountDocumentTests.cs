@@ -147,3 +147,45 @@ public class AccountCrashTests
         Assert.DoesNotContain(boot.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 }
+
+// The backend's own record of the player gone bad between two launches.
+public class BackendRecordTests
+{
+    [Theory]
+    [InlineData("corrupt", ".bad", "The player's record could not be read; it was kept aside, and the next login starts a new one.")]
+    [InlineData("another login", ".other", "The player's record belongs to another login; it was kept aside, and the next login starts a new one.")]
+    public void A_bad_backend_record_says_so_keeps_a_copy_and_the_game_goes_on_with_the_local_account(string kind, string suffix, string shown)
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        PlayerProfile.Instance.AddItem("Gold", 11);
+        ProfileManager.Instance.Save(true);
+        boot.Host.RunFrames(5, BootFixture.Dt);
+        string record = Path.Combine(boot.Folder, Engine.Services.EmbeddedBackend.FolderName, boot.Backend.SessionPlayerId + ".json");
+        string text = kind == "corrupt"
+            ? "{\"CustomId\":"
+            : File.ReadAllText(record).Replace(BootFixture.UserId, "someone-else", StringComparison.Ordinal);
+        File.WriteAllText(record, text);
+
+        boot.Restart();
+        boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
+        Assert.True(boot.Host.RunUntil(() => Core.UI.ErrorMenu.Instance?.IsOpen == true, 600), "no error screen");
+        Assert.Equal(shown, Core.UI.ErrorMenu.Instance!.BodyText);
+        Assert.Equal(text, File.ReadAllText(record + suffix));
+        Core.UI.ErrorMenu.Instance.OnClick();
+        Assert.True(boot.Host.RunUntil(() => boot.InHub, 1200), "no hub after the error");
+        Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.DoesNotContain(boot.Logs.Entries, e => e.Message.Contains("Log in before", StringComparison.Ordinal));
+
+        // the next launch logs in afresh and the local account goes back to the server
+        boot.Restart();
+        boot.Logs.Clear();
+        boot.BootToHub();
+        ProfileManager.Instance.Save(true);
+        boot.Host.RunFrames(5, BootFixture.Dt);
+        Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.Contains("\"Gold\":511", boot.Backend.PeekUserData(BootFixture.UserId, "PlayerProfile"));
+        Assert.Equal(text, File.ReadAllText(record + suffix));
+        Assert.Empty(boot.Logs.Messages(LogLevel.Error));
+    }
+}
