@@ -1,8 +1,9 @@
 // A file-backed stand-in for the hosted game backend. Players live in the data folder under
 // "backend/" (apart from the preference store), one document per player, written atomically
 // (temporary file, then rename). A player's file name is derived from the custom ID, so no index
-// is needed and no outside text reaches a path. A document that cannot be read is logged, moved
-// aside to ".bad" and never overwritten; the call that met it fails.
+// is needed and no outside text reaches a path. A document that does not parse is moved aside to
+// ".bad", one that belongs to another custom ID to ".other", both logged and never overwritten;
+// a login then starts a new record in its place. A file that cannot be read at all fails the call.
 // Each call is queued and its work done when its answer is due (LatencyFrames later, in request
 // order), so a read queued behind a write sees the write. The server owns "Metadata": a client
 // write can only set Stomp to false and empty CS (see ServerMetadata).
@@ -38,7 +39,7 @@ public sealed class EmbeddedBackend : IBackendClient
         public Dictionary<string, string> Data = new(StringComparer.Ordinal);
     }
 
-    enum Lookup { Found, Missing, Unreadable, Foreign }
+    enum Lookup { Found, Missing, Unreadable, SetAside }
 
     static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -107,7 +108,7 @@ public sealed class EmbeddedBackend : IBackendClient
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (Find(customId, out var player) is Lookup.Unreadable or Lookup.Foreign)
+        if (Find(customId, out var player) == Lookup.Unreadable)
             throw new InvalidOperationException("The player's document is unreadable (see the log); delete its .bad copy or pick another ID.");
         player ??= Create(customId);
         var data = new Dictionary<string, string>(player.Data, StringComparer.Ordinal) { [key] = value };
@@ -140,12 +141,8 @@ public sealed class EmbeddedBackend : IBackendClient
             switch (Find(customId, out var player))
             {
                 case Lookup.Unreadable:
-                    return new BackendError(BackendCall.Login, "InternalServerError",
-                        "The player's record could not be read; it was kept aside, and the next login starts a new one.");
-                case Lookup.Foreign:
-                    return new BackendError(BackendCall.Login, "InternalServerError",
-                        "The player's record belongs to another login; it was kept aside, and the next login starts a new one.");
-                case Lookup.Missing when !createAccount:
+                    return new BackendError(BackendCall.Login, "InternalServerError", "The player's record could not be read.");
+                case Lookup.Missing or Lookup.SetAside when !createAccount:
                     return new BackendError(BackendCall.Login, "AccountNotFound", "No player has this custom ID.");
             }
             bool created = player == null;
@@ -311,17 +308,18 @@ public sealed class EmbeddedBackend : IBackendClient
         if (!TryParse(text, out player, out string problem))
         {
             string aside = SetAside(path);
-            Log.Error($"Backend: corrupt player document '{path}' ({problem}); kept as '{aside}'");
-            return Lookup.Unreadable;
+            Log.Error($"Backend: corrupt player document '{path}' ({problem}); kept as '{aside}', and a login starts a new one");
+            player = null;
+            return Lookup.SetAside;
         }
         if (!string.Equals(player!.CustomId, customId, StringComparison.Ordinal) ||
             !string.Equals(player.PlayerId, id, StringComparison.Ordinal))
         {
             // Another login's document under this name: kept whole, out of this login's way.
             string aside = SetAside(path, ".other");
-            Log.Error($"Backend: player document '{path}' belongs to another login; kept as '{aside}'");
+            Log.Error($"Backend: player document '{path}' belongs to another login; kept as '{aside}', and a login starts a new one");
             player = null;
-            return Lookup.Foreign;
+            return Lookup.SetAside;
         }
         m_Players[id] = player;
         return Lookup.Found;

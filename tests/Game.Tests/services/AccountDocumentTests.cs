@@ -61,6 +61,8 @@ public class AccountDocumentTests
             Assert.Equal(count, PlayerProfile.Instance.ItemCount(id));
         Assert.Contains(boot.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("document PlayerProfile does not fit", StringComparison.Ordinal));
         Assert.Equal(bad, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad")));
+        // the load itself mends the local copy
+        Assert.Equal(100, JObject.Parse(Prefs.GetString(Key))["m_Inventory"]!["Diamond"]!.Value<int>());
 
         // the next forced save writes the whole account back to both copies
         ProfileManager.Instance.Save(true);
@@ -152,9 +154,9 @@ public class AccountCrashTests
 public class BackendRecordTests
 {
     [Theory]
-    [InlineData("corrupt", ".bad", "The player's record could not be read; it was kept aside, and the next login starts a new one.")]
-    [InlineData("another login", ".other", "The player's record belongs to another login; it was kept aside, and the next login starts a new one.")]
-    public void A_bad_backend_record_says_so_keeps_a_copy_and_the_game_goes_on_with_the_local_account(string kind, string suffix, string shown)
+    [InlineData("corrupt", ".bad", "Backend: corrupt player document")]
+    [InlineData("another login", ".other", "Backend: player document")]
+    public void A_bad_backend_record_is_kept_aside_and_the_local_account_goes_to_a_new_one(string kind, string suffix, string logged)
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -168,24 +170,19 @@ public class BackendRecordTests
         File.WriteAllText(record, text);
 
         boot.Restart();
-        boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
-        Assert.True(boot.Host.RunUntil(() => Core.UI.ErrorMenu.Instance?.IsOpen == true, 600), "no error screen");
-        Assert.Equal(shown, Core.UI.ErrorMenu.Instance!.BodyText);
-        Assert.Equal(text, File.ReadAllText(record + suffix));
-        Core.UI.ErrorMenu.Instance.OnClick();
-        Assert.True(boot.Host.RunUntil(() => boot.InHub, 1200), "no hub after the error");
-        Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
-        Assert.DoesNotContain(boot.Logs.Entries, e => e.Message.Contains("Log in before", StringComparison.Ordinal));
-
-        // the next launch logs in afresh and the local account goes back to the server
-        boot.Restart();
         boot.Logs.Clear();
         boot.BootToHub();
+        Assert.Equal(text, File.ReadAllText(record + suffix));
+        Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.Single(boot.Logs.Messages(LogLevel.Error));
+        Assert.StartsWith(logged, boot.Logs.Messages(LogLevel.Error).Single());
+        Assert.False(Core.UI.ErrorMenu.Instance!.IsOpen);
+
+        // the local account goes to the new record, beside the kept copy
         ProfileManager.Instance.Save(true);
         boot.Host.RunFrames(5, BootFixture.Dt);
         Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
         Assert.Contains("\"Gold\":511", boot.Backend.PeekUserData(BootFixture.UserId, "PlayerProfile"));
         Assert.Equal(text, File.ReadAllText(record + suffix));
-        Assert.Empty(boot.Logs.Messages(LogLevel.Error));
     }
 }
