@@ -373,23 +373,20 @@ public sealed class EmbeddedBackend : IBackendClient
         {
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(path, s_Utf8.GetBytes(ToJson(player, data)));
+            m_MemoryOnly = false;
             player.Data = data;
             return true;
         }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {
-            // With no usable data folder at all the stand-in serves from memory, as a server
-            // would go on serving; the game reports the folder to the player itself.
-            if (Application.DataFolderProblem != null)
-            {
-                if (!m_MemoryOnly)
-                    Log.Info("Backend: the data folder cannot be used; players are kept in memory only this run");
-                m_MemoryOnly = true;
-                player.Data = data;
-                return true;
-            }
-            Log.Error($"Backend: cannot write player document '{path}': {ex.Message}");
-            return false;
+            // A hosted backend keeps serving when the player's disk is full or unusable, so the
+            // stand-in serves from memory until a write succeeds; the game tells the player
+            // about its own failed saves. One line per run of failures.
+            if (!m_MemoryOnly && Application.DataFolderProblem == null)
+                Log.Error($"Backend: cannot write player document '{path}' ({ex.Message}); players are kept in memory until a write succeeds");
+            m_MemoryOnly = true;
+            player.Data = data;
+            return true;
         }
     }
 
