@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Randomness;
 
 namespace Brackwater.App;
 
@@ -10,6 +11,7 @@ public static class HeadlessRunner
     public static int Run(AppOptions options)
     {
         var host = HostSetup.Create(options);
+        Rng.SeedFromClock();
         HostSetup.Boot(host, options);
         int frames = options.Frames ?? throw new InvalidOperationException("Headless runs need a frame count; the option parser requires --frames.");
         for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(FrameTime);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Logging;
+using Engine.Randomness;
 using Engine.Raylib;
 
 namespace Brackwater.App;
@@ -38,6 +39,7 @@ public static class WindowRunner
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
+        Rng.SeedFromClock();
         HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;

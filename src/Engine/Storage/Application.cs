@@ -16,6 +16,9 @@ public static class Application
     static string? s_Version;
     static string? s_DataDirectory;
     static string? s_ResolvedDataPath;
+    static string? s_DeviceId;
+
+    public const string DeviceIdFileName = "device-id.txt";
 
     /// <summary>Dotted version of the entry assembly (build metadata dropped), else "1.0.0".</summary>
     public static string Version
@@ -88,6 +91,43 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// A random identifier made once and kept in the data folder: the same for every run of this
+    /// install, unlike the device model, which many players share. When the file cannot be read
+    /// or written it is logged and the run keeps a fresh one in memory.
+    /// </summary>
+    public static string DeviceUniqueIdentifier => s_DeviceId ??= StoredOrNewDeviceId();
+
+    static string StoredOrNewDeviceId()
+    {
+        string file = Path.Combine(PersistentDataPath, DeviceIdFileName);
+        try
+        {
+            if (File.Exists(file))
+            {
+                string stored = File.ReadAllText(file).Trim();
+                if (stored.Length is > 0 and <= 64 && stored.All(char.IsAsciiLetterOrDigit)) return stored;
+                Log.Warning($"Application: {DeviceIdFileName} holds no identifier; making a new one");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Application: cannot read {DeviceIdFileName} ({ex.Message}); making a new one");
+        }
+        string id = Guid.NewGuid().ToString("N");
+        // an unusable folder has been reported already
+        if (DataFolderProblem != null) return id;
+        try
+        {
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(id));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Application: cannot store {DeviceIdFileName} ({ex.Message}); this run's identifier is not kept");
+        }
+        return id;
+    }
+
     /// <summary>Uses <paramref name="folder"/> as the persistent data folder (the app's --data-dir).</summary>
     public static void SetDataDirectory(string folder)
     {
@@ -95,6 +135,7 @@ public static class Application
             throw new ArgumentException("Pass a folder path, or call Reset to go back to the default folder.", nameof(folder));
         s_DataDirectory = Path.GetFullPath(folder);
         s_ResolvedDataPath = null;
+        s_DeviceId = null;
         DataFolderProblem = null;
     }
 
@@ -138,6 +179,7 @@ public static class Application
         s_Version = null;
         s_DataDirectory = null;
         s_ResolvedDataPath = null;
+        s_DeviceId = null;
         DataFolderProblem = null;
         IsPlaying = false;
         IsQuitting = false;

@@ -13,7 +13,8 @@ namespace Data;
 // what the game accepts and judges the values the game uses.
 // Everything found is kept with its document, row and field; anything logged while the tables build
 // counts too. Every localisation key a row names, and every key the code names itself, must have an
-// English text. The tables stay registered afterwards, as a start-up leaves them.
+// English text, and every authored state set must name existing state classes. The tables stay
+// registered afterwards, as a start-up leaves them.
 public sealed class ContentCheck
 {
     public const string ManifestDocument = CDNManager.MANIFESTPATH + CDNManager.MANIFESTNAME + ".json";
@@ -160,6 +161,17 @@ public sealed class ContentCheck
             }
         }
         DataValidationUtil.FinalizeReport();
+
+        // Authored state sets name state classes; what they cannot resolve is logged against them.
+        foreach (string path in Resources.ListFiles(StateMachine.StateSetAsset.Folder))
+        {
+            log.Document = path;
+            string name = Path.GetFileNameWithoutExtension(path);
+            string? text = Resources.LoadText(StateMachine.StateSetAsset.Folder + name);
+            if (text != null)
+                StateMachine.StateSetAsset.Parse(text, name);
+        }
+        log.Document = null;
     }
 
     // The manifest's keys in its order, then documents it does not list; each mismatch is reported.

@@ -88,4 +88,20 @@ public sealed class ContentCheckTests
         }, check.Findings.Select(ContentCheck.Format));
         Assert.Equal(1, check.ExitCode);
     }
+
+    [Fact]
+    public void A_state_set_naming_a_missing_state_class_is_reported_against_its_document()
+    {
+        using var content = new ContentFixture();
+        content.Package("StaticData", 1, Docs.Constants());
+        Directory.CreateDirectory(Path.Combine(content.Root, "StateSets"));
+        File.WriteAllText(Path.Combine(content.Root, "StateSets", "Brute.json"),
+            "{\"otherStatesList\":[{\"state\":\"NoSuchState\"}]}");
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Contains("error: StateSets/Brute.json: State set 'Brute': otherStatesList names no state class 'NoSuchState'; left out",
+            check.Findings.Select(ContentCheck.Format));
+        Assert.Equal(1, check.ExitCode);
+    }
 }

@@ -6,6 +6,9 @@ using static Brackwater.Managers.GameStateManager;
 
 namespace Game.Tests.Services;
 
+// The manager's own states, not the battle's state base of the same name.
+using GameState = Brackwater.Managers.GameStateManager.GameState;
+
 public class GameStateManagerTests
 {
     private const string BattleInit = "scene=Empty screen=Wait title=read";
