@@ -64,6 +64,19 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void A_row_the_game_refuses_is_reported_and_the_check_runs_to_its_end()
+    {
+        using var content = new ContentFixture();
+        content.Package("CronData", 1, Docs.Of("CronDB", "CronData", "{\"ID\":\"CRON_Far\",\"StartTime\":\"\",\"HoursTillEnd\":1e9}"));
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Equal(1, check.ExitCode);
+        var lines = check.Findings.Select(ContentCheck.Format).ToList();
+        Assert.Contains(lines, l => l.StartsWith("error: Data/Server/CronData.json: [CronData] CRON_Far: HoursTillEnd 1000000000 is outside", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_key_without_an_English_text_is_reported_with_its_document_row_and_field()
     {
         using var content = new ContentFixture();
