@@ -12,6 +12,7 @@ public static class DemoCatalog
         ("menus", MenusDemo.SceneName, static () => MenusDemo.Register()),
         ("lists", ListsDemo.SceneName, ListsDemo.Register),
         ("shop", ShopDemo.SceneName, static () => ShopDemo.Register()),
+        ("combat", CombatDemo.SceneName, CombatDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -349,7 +349,7 @@ public class CharacterMachine : GameMachine
         if (skeleton != null)
         {
             skeleton.FlashColor = HitFlashColor;
-            skeleton.FlashAmount = red * 2f;
+            skeleton.FlashAmount = red * 1.4f;
         }
     }
 

@@ -44,8 +44,8 @@ public class LabelRender : Behaviour
     public TweenAnimation[] critTweens = Array.Empty<TweenAnimation>();
 
     // Sizes of the text: a crit or a one-hit kill reads bigger.
-    public float normalFontSize = 0.42f;
-    public float critFontSize = 0.6f;
+    public float normalFontSize = 0.34f;
+    public float critFontSize = 0.44f;
     public Color normalOutline = new(0.05f, 0.04f, 0.08f, 1f);
     public Color critOutline = new(0.85f, 0.25f, 0.02f, 1f);
 

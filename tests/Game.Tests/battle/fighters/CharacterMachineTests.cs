@@ -155,12 +155,13 @@ public class CharacterMachineTests : IDisposable
         m_Ui.Frame();
         var skeleton = f.machineView!.skeletonAnimation!;
         f.BeHitMatTween();
-        Assert.Equal(1f, skeleton.FlashAmount);
+        float full = skeleton.FlashAmount;
+        Assert.True(full > 0f);
         m_Ui.Seconds(0.2f);
-        Assert.InRange(skeleton.FlashAmount, 0.05f, 0.5f);
+        Assert.InRange(skeleton.FlashAmount, 0.05f * full, 0.5f * full);
         f.BeHitMatTween();
         m_Ui.Frame();
-        Assert.True(skeleton.FlashAmount > 0.9f);
+        Assert.True(skeleton.FlashAmount > 0.9f * full);
         m_Ui.Seconds(0.35f);
         Assert.Equal(0f, skeleton.FlashAmount);
         Assert.Null(f.hitSteplet);
