@@ -4,6 +4,11 @@
 // inside their shape's box. Scissors nest as a stack (each one clipped to its parent); shaders
 // nest too, the outer one resuming when the inner ends. Unbalanced ends are ignored, and
 // anything left open is closed at the end of the frame. No allocations per frame.
+//
+// Speed: rectangles, triangles and circles are single quads cut from one shape atlas (circles
+// from its antialiased discs), and Raylib's own shape calls draw from the same texture, so a run
+// of shapes of any kind stays in one batch. Sprites and text switch texture only where the list
+// changes texture; only scissors and shaders flush the batch, where the order demands it.
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -31,11 +36,20 @@ public sealed class DrawListRenderer
         public bool Active;
     }
 
-    public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders)
+    readonly DrawAtlas m_Atlas;
+    uint m_AtlasId;
+
+    /// <summary>Shapes drawn last frame as single atlas quads.</summary>
+    public int LastQuadCount { get; private set; }
+
+    public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders, DrawAtlas atlas)
     {
         m_Fonts = fonts;
         m_Textures = textures;
         m_Shaders = shaders;
+        m_Atlas = atlas;
+        m_AtlasId = atlas.Texture.Id;
+        RL.SetShapesTexture(atlas.Texture, atlas.WhiteRect);
     }
 
     /// <summary>Clears to the list's clear colour and draws every command; call between BeginDrawing and EndDrawing.</summary>
@@ -44,6 +58,9 @@ public sealed class DrawListRenderer
         m_Height = screenHeight;
         m_ScissorDepth = 0;
         m_ShaderDepth = 0;
+        LastQuadCount = 0;
+        // every quad here is 2D and faces either way once flipped; never cull one
+        Rlgl.DisableBackfaceCulling();
         RL.ClearBackground(ToRaylib(list.ClearColor));
 
         var commands = list.Commands;
@@ -60,12 +77,23 @@ public sealed class DrawListRenderer
         var color = ToRaylib(c.Color);
         switch (c.Kind)
         {
+            case DrawKind.Rect when c.VerticalGradient:
+                GradientQuad(m_AtlasId, FlipBox(c.Box), m_Atlas.White, m_Atlas.White, color, ToRaylib(c.Color2));
+                break;
             case DrawKind.Rect:
-                RL.DrawRectangleRec(FlipBox(c.Box), color);
+                FillRect(FlipBox(c.Box), color);
                 break;
             case DrawKind.RectOutline:
-                RL.DrawRectangleLinesEx(FlipBox(c.Box), c.Param, color);
+            {
+                var r = FlipBox(c.Box);
+                float t = MathF.Min(c.Param, MathF.Min(r.Width, r.Height) / 2f);
+                if (t <= 0f) break;
+                FillRect(new Rectangle(r.X, r.Y, r.Width, t), color);
+                FillRect(new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), color);
+                FillRect(new Rectangle(r.X, r.Y + t, t, r.Height - 2 * t), color);
+                FillRect(new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t), color);
                 break;
+            }
             case DrawKind.RoundedRect:
             {
                 var r = FlipBox(c.Box);
@@ -82,7 +110,7 @@ public sealed class DrawListRenderer
                 break;
             }
             case DrawKind.Circle:
-                RL.DrawCircleV(Flip(c.Box.X, c.Box.Y), c.Box.Z, color);
+                FillCircle(Flip(c.Box.X, c.Box.Y), c.Box.Z, color);
                 break;
             case DrawKind.CircleOutline:
                 RL.DrawRing(Flip(c.Box.X, c.Box.Y), MathF.Max(0f, c.Box.Z - c.Param), c.Box.Z, 0f, 360f, 0, color);
@@ -91,8 +119,12 @@ public sealed class DrawListRenderer
                 RL.DrawLineEx(Flip(c.A), Flip(c.B), MathF.Max(c.Param, 1f), color);
                 break;
             case DrawKind.Triangle:
-                DrawTriangle(Flip(c.A), Flip(c.B), Flip(c.C), color);
+            {
+                var w = m_Atlas.White;
+                var c3 = Flip(c.C);
+                Quad(Flip(c.A), Flip(c.B), c3, c3, w, w, w, w, color);
                 break;
+            }
             case DrawKind.Sprite:
                 DrawSprite(in c, color);
                 break;
@@ -114,31 +146,95 @@ public sealed class DrawListRenderer
         }
     }
 
-    static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    void FillRect(Rectangle r, Raylib_cs.Color color)
     {
-        // Raylib culls clockwise triangles; put any winding into the order it draws
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0f) RL.DrawTriangle(a, c, b, color);
-        else RL.DrawTriangle(a, b, c, color);
+        var w = m_Atlas.White;
+        Quad(new Vector2(r.X, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y), w, w, w, w, color);
+    }
+
+    void FillCircle(Vector2 centre, float radius, Raylib_cs.Color color)
+    {
+        if (radius <= 0f) return;
+        var uv = m_Atlas.Disc(2f * radius);
+        float x0 = centre.X - radius, y0 = centre.Y - radius, x1 = centre.X + radius, y1 = centre.Y + radius;
+        Quad(new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0),
+            new Vector2(uv.X, uv.Y), new Vector2(uv.X, uv.W), new Vector2(uv.Z, uv.W), new Vector2(uv.Z, uv.Y), color);
+    }
+
+    /// <summary>One quad from the shape atlas into the current batch (a triangle repeats its last corner).</summary>
+    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color)
+    {
+        if (color.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(m_AtlasId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        LastQuadCount++;
     }
 
     void DrawSprite(in DrawCommand c, Raylib_cs.Color tint)
     {
         if (c.Text == null) return;
-        var tex = m_Textures.Get(c.Text);
+        var entry = m_Textures.Lookup(c.Text);
         float w = c.Box.Z, h = c.Box.W;
+        // shaders read whole-texture coordinates, so under one a sprite draws from its own texture
+        Texture2D tex;
+        Rectangle area;
+        if (entry.InAtlas && !ShaderOpen)
+        {
+            tex = m_Atlas.Texture;
+            // the smallest copy at least as large as drawn, given how much of it the uv window shows
+            float span = MathF.Max(MathF.Abs(w) / MathF.Max(1e-4f, MathF.Abs(c.Uv.Z - c.Uv.X)), MathF.Abs(h) / MathF.Max(1e-4f, MathF.Abs(c.Uv.W - c.Uv.Y)));
+            area = entry.Slot.For(span);
+        }
+        else
+        {
+            tex = entry.Texture;
+            area = new Rectangle(0, 0, tex.Width, tex.Height);
+        }
         // uv is (u0, v0, u1, v1) with v up, like the screen; Raylib's source rows run down
         var src = new Rectangle(
-            c.Uv.X * tex.Width,
-            (1f - c.Uv.W) * tex.Height,
-            (c.Uv.Z - c.Uv.X) * tex.Width,
-            (c.Uv.W - c.Uv.Y) * tex.Height);
+            area.X + c.Uv.X * area.Width,
+            area.Y + (1f - c.Uv.W) * area.Height,
+            (c.Uv.Z - c.Uv.X) * area.Width,
+            (c.Uv.W - c.Uv.Y) * area.Height);
+        if (c.VerticalGradient)
+        {
+            var uvTopLeft = new Vector2(src.X / tex.Width, src.Y / tex.Height);
+            var uvBottomRight = new Vector2((src.X + src.Width) / tex.Width, (src.Y + src.Height) / tex.Height);
+            GradientQuad(tex.Id, FlipBox(c.Box), uvTopLeft, uvBottomRight, tint, ToRaylib(c.Color2));
+            return;
+        }
         // negative box sizes mirror the sprite
         if (w < 0f) { w = -w; src.Width = -src.Width; }
         if (h < 0f) { h = -h; src.Height = -src.Height; }
         var pivotPx = new Vector2(c.Pivot.X * w, (1f - c.Pivot.Y) * h);
         var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
+    }
+
+    // An unrotated quad with one colour along its top edge and another along its bottom edge,
+    // which no Raylib shape call takes; into the current batch like the other quads.
+    void GradientQuad(uint textureId, Rectangle r, Vector2 uvTopLeft, Vector2 uvBottomRight, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        if (top.A == 0 && bottom.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X, r.Y + r.Height);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        Rlgl.End();
+        LastQuadCount++;
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)
@@ -188,6 +284,8 @@ public sealed class DrawListRenderer
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
         RL.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
+
+    bool ShaderOpen => m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active;
 
     void PushShader(string? name, ShaderParams? parameters)
     {

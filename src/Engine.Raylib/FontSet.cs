@@ -51,6 +51,29 @@ public sealed unsafe class FontSet : IDisposable
         FontPath = path;
     }
 
+    /// <summary>The baked sizes, smallest first.</summary>
+    internal Font[] Bakes => m_Fonts;
+
+    /// <summary>True when the bakes are this set's own (a TrueType face), not Raylib's built-in font.</summary>
+    internal bool OwnsBakes => m_Owned;
+
+    /// <summary>Points bake <paramref name="index"/> at its copy inside another texture; returns the texture it had.</summary>
+    internal Texture2D MoveBake(int index, Texture2D atlas, int offsetX, int offsetY)
+    {
+        ref var font = ref m_Fonts[index];
+        var own = font.Texture;
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            font.Recs[g].X += offsetX;
+            font.Recs[g].Y += offsetY;
+        }
+        font.Texture = atlas;
+        return own;
+    }
+
+    /// <summary>Gives bake <paramref name="index"/> its own texture back, so unloading the font frees that one.</summary>
+    internal void RestoreBake(int index, Texture2D own) => m_Fonts[index].Texture = own;
+
     /// <summary>The TrueType file in use, or null for the built-in font.</summary>
     public string? FontPath { get; }
 

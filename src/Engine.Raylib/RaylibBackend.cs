@@ -2,7 +2,8 @@
 // Lifetime: Open, then per frame BeginFrame (window size into Screen), the host's Step, then
 // Render; Close at the end. Escape never closes the window (Raylib's exit key is off); only
 // the window's close button does, seen through CloseRequested. Only the frame time Raylib
-// measured is read; nothing here reads a clock of its own.
+// measured is read; nothing here reads a clock of its own. The frame rate is capped at
+// Application.TargetFrameRate, re-read every frame so game code can change it.
 using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
@@ -15,8 +16,10 @@ public sealed class RaylibBackend : IDisposable
     FontSet? m_Fonts;
     TextureCache? m_Textures;
     ShaderLibrary? m_Shaders;
+    DrawAtlas? m_Atlas;
     DrawListRenderer? m_Renderer;
     bool m_Open;
+    readonly FrameRateCap m_Cap = new();
 
     public RaylibInputSource Input { get; } = new();
 
@@ -48,45 +51,57 @@ public sealed class RaylibBackend : IDisposable
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no display? run with --headless or under xvfb-run).");
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(settings.TargetFps);
         m_Open = true;
 
         m_Fonts = new FontSet();
         m_Textures = new TextureCache(settings.ContentRoot, m_Fonts);
         m_Shaders = new ShaderLibrary();
-        m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders);
+        m_Atlas = new DrawAtlas(m_Fonts);
+        m_Textures.UseAtlas(m_Atlas);
+        m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders, m_Atlas);
         Screen.HasWindow = true;
         BeginFrame();
     }
 
-    /// <summary>Publishes the window's current size to <see cref="Screen"/>; call before the host steps.</summary>
+    /// <summary>Publishes the window's current size to <see cref="Screen"/> and applies a changed frame-rate target; call before the host steps.</summary>
     public void BeginFrame()
     {
         Screen.Width = Math.Max(1, RL.GetScreenWidth());
         Screen.Height = Math.Max(1, RL.GetScreenHeight());
         Screen.HasWindow = true;
+        if (m_Cap.TryTake(Storage.Application.TargetFrameRate, out int fps)) RL.SetTargetFPS(fps);
     }
 
-    /// <summary>Draws the list and presents it; with a path, also saves the finished frame as a PNG there.</summary>
-    public void Render(DrawList list, string? screenshotPath = null)
+    /// <summary>Draws the list and presents it; with a path, also saves the finished frame as a PNG there. False when that save failed.</summary>
+    public bool Render(DrawList list, string? screenshotPath = null)
     {
         RL.BeginDrawing();
         Renderer.Render(list, Screen.Height);
         // read back before the swap: afterwards the back buffer's contents are undefined
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        bool saved = screenshotPath == null || SaveScreenshot(screenshotPath);
         RL.EndDrawing();
+        return saved;
     }
 
-    static void SaveScreenshot(string path)
+    static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {ex.Message}");
+            return false;
+        }
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);
         RL.UnloadImage(image);
         if (ok) Log.Info($"Screenshot saved to {path}");
         else Log.Error($"Screenshot could not be written to {path}");
+        return ok;
     }
 
     public void Close()
@@ -94,6 +109,8 @@ public sealed class RaylibBackend : IDisposable
         if (!m_Open) return;
         m_Renderer = null;
         m_Shaders?.Dispose();
+        m_Atlas?.Dispose();
+        m_Atlas = null;
         m_Textures?.Dispose();
         m_Fonts?.Dispose();
         m_Shaders = null;

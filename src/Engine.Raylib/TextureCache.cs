@@ -10,14 +10,26 @@ namespace Engine.Raylib;
 /// Sprite ID to texture, loaded once and kept for the process: content/ID.png when it exists,
 /// else the generated placeholder (<see cref="PlaceholderArt"/>) with its label. IDs that are
 /// rooted or climb out with ".." never reach the file system; they get a placeholder and one warning.
+/// Each sprite has its own mipmapped texture (drawn under shaders, which read whole-texture
+/// coordinates) and, when small enough, a copy in the <see cref="DrawAtlas"/> for batched drawing.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     public const int PlaceholderSize = 128;
 
-    readonly Dictionary<string, Texture2D> m_Textures = new(StringComparer.Ordinal);
+    /// <summary>A sprite's own texture and, when it has one, its place in the atlas.</summary>
+    public readonly struct Entry
+    {
+        public readonly Texture2D Texture;
+        public readonly bool InAtlas;
+        public readonly DrawAtlas.SpriteSlot Slot;
+        public Entry(Texture2D texture, bool inAtlas, DrawAtlas.SpriteSlot slot) { Texture = texture; InAtlas = inAtlas; Slot = slot; }
+    }
+
+    readonly Dictionary<string, Entry> m_Textures = new(StringComparer.Ordinal);
     readonly string m_ContentRoot;
     readonly FontSet m_Fonts;
+    DrawAtlas? m_Atlas;
 
     public TextureCache(string contentRoot, FontSet fonts)
     {
@@ -27,12 +39,23 @@ public sealed unsafe class TextureCache : IDisposable
 
     public int Count => m_Textures.Count;
 
-    public Texture2D Get(string spriteId)
+    /// <summary>Sprites loaded from now on also go into this atlas.</summary>
+    internal void UseAtlas(DrawAtlas atlas) => m_Atlas = atlas;
+
+    public Texture2D Get(string spriteId) => Lookup(spriteId).Texture;
+
+    public Entry Lookup(string spriteId)
     {
-        if (m_Textures.TryGetValue(spriteId, out var tex)) return tex;
-        tex = Load(spriteId);
-        m_Textures[spriteId] = tex;
-        return tex;
+        if (m_Textures.TryGetValue(spriteId, out var entry)) return entry;
+        var image = Load(spriteId);
+        var slot = default(DrawAtlas.SpriteSlot);
+        bool inAtlas = m_Atlas != null && m_Atlas.TryAddSprite(image, out slot);
+        var tex = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        Smooth(ref tex);
+        entry = new Entry(tex, inAtlas, slot);
+        m_Textures[spriteId] = entry;
+        return entry;
     }
 
     /// <summary>The PNG path an ID maps to, or null (with the reason) for IDs that must not touch the disk.</summary>
@@ -50,29 +73,26 @@ public sealed unsafe class TextureCache : IDisposable
         return Path.Combine(contentRoot, spriteId + ".png");
     }
 
-    Texture2D Load(string spriteId)
+    /// <summary>The sprite as an RGBA image: its PNG, else its placeholder.</summary>
+    Image Load(string spriteId)
     {
         var path = ContentPath(m_ContentRoot, spriteId, out var refusal);
         if (refusal != null) Log.Warning($"Sprite ID '{spriteId}' is not looked up on disk because {refusal}; drawing a placeholder.");
         if (path != null && File.Exists(path))
         {
             var image = RL.LoadImage(path);
-            if (image.Data != null)
+            if (image.Data != null && image.Width > 0 && image.Height > 0)
             {
-                var tex = RL.LoadTextureFromImage(image);
-                RL.UnloadImage(image);
-                if (RL.IsTextureValid(tex))
-                {
-                    Smooth(ref tex);
-                    return tex;
-                }
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                return image;
             }
+            if (image.Data != null) RL.UnloadImage(image);
             Log.Warning($"Sprite '{path}' could not be read as a PNG; drawing a placeholder.");
         }
         return MakePlaceholder(spriteId);
     }
 
-    Texture2D MakePlaceholder(string spriteId)
+    Image MakePlaceholder(string spriteId)
     {
         int size = PlaceholderSize;
         var pixels = PlaceholderArt.Rasterize(spriteId, size);
@@ -104,10 +124,7 @@ public sealed unsafe class TextureCache : IDisposable
             RL.ImageDrawTextEx(ref image, font, label, pos, (int)MathF.Round(fontSize), 0f, new Raylib_cs.Color(255, 255, 255, 255));
         }
 
-        var tex = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        Smooth(ref tex);
-        return tex;
+        return image;
     }
 
     static void Smooth(ref Texture2D tex)
@@ -118,7 +135,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var tex in m_Textures.Values) RL.UnloadTexture(tex);
+        foreach (var entry in m_Textures.Values) RL.UnloadTexture(entry.Texture);
         m_Textures.Clear();
     }
 }

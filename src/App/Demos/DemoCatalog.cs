@@ -12,6 +12,9 @@ public static class DemoCatalog
         ("menus", MenusDemo.SceneName, static () => MenusDemo.Register()),
         ("lists", ListsDemo.SceneName, ListsDemo.Register),
         ("shop", ShopDemo.SceneName, static () => ShopDemo.Register()),
+        ("stress", StressDemo.SceneName, StressDemo.Register),
+        ("gallery", GalleryDemo.SceneName, GalleryDemo.Register),
+        ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
     };
 

@@ -148,6 +148,18 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Back in the hook lists after a pending destroy was lifted (moved out from under it).</summary>
+    internal void ResumeHooks()
+    {
+        if (!m_EnabledCalled || m_Destroyed) return;
+        HookLists.Register(this);
+        if (!m_Started && !m_StartQueued)
+        {
+            m_StartQueued = true;
+            HookLists.QueueStart(this);
+        }
+    }
+
     internal void RunStart()
     {
         m_StartQueued = false;

@@ -19,11 +19,15 @@ public abstract class SheetFixture : IDisposable
         m_Host = new EngineHost();
         Log.AddSink(m_Log);
         StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(Game.Tests.BattlePresentation.FixtureIdleState));
-        Docs.Register(Docs.Constants(
+        Tables();
+    }
+
+    // The constants the rules read, with any further table documents.
+    protected static void Tables(params string[] documents) =>
+        Docs.Register(documents.Prepend(Docs.Constants(
             "{\"ID\":\"MaxDefense\",\"Value\":0.75}",
             "{\"ID\":\"UltimateCharge\",\"Value\":100}",
-            "{\"ID\":\"UltimateChargePerKill\",\"Value\":10}"));
-    }
+            "{\"ID\":\"UltimateChargePerKill\",\"Value\":10}")).ToArray());
 
     public virtual void Dispose()
     {

@@ -118,6 +118,8 @@ public class StateFieldHandler
         slot.SetValue(this, isEnum ? 0 : defaultValue);
     }
 
+    public StateFieldHandler Copy() => (StateFieldHandler)MemberwiseClone();
+
     // Copies the value slots and both flags from an older entry for the same field.
     public void Refresh(StateFieldHandler old)
     {

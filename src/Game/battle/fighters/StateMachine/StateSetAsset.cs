@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Curves;
 using Engine.Logging;
 using Engine.Scenes;
@@ -33,15 +34,23 @@ public sealed class StateSetAsset
 
     private readonly List<(StateFieldHandler Field, string Path)> m_References = new();
 
+    private static readonly Dictionary<string, StateSetAsset?> s_Cache = new(StringComparer.Ordinal);
+
+    static StateSetAsset() => EngineHost.AddResetHook(s_Cache.Clear);
+
+    // Read once per name; every fighter built from it gets its own copy of the sets in ApplyTo.
     public static StateSetAsset? Load(string name)
     {
+        if (s_Cache.TryGetValue(name, out StateSetAsset? cached))
+            return cached;
         string? text = Resources.LoadText(Folder + name);
+        StateSetAsset? set = null;
         if (text == null)
-        {
             Log.Error("State set '" + name + "' does not exist");
-            return null;
-        }
-        return Parse(text, name);
+        else
+            set = Parse(text, name);
+        s_Cache[name] = set;
+        return set;
     }
 
     public static StateSetAsset? Parse(string json, string source)
@@ -66,12 +75,35 @@ public sealed class StateSetAsset
         return set;
     }
 
-    // Adds the parameter sets to the machine (before its Initialize runs) with their references
-    // resolved under the machine's object.
+    // Before the machine initialises: a machine built from names takes the set's state names, and
+    // every machine gets copies of the parameter sets with their references resolved under its object.
     public void ApplyTo(MachineBehaviour machine)
     {
-        foreach ((StateFieldHandler field, string path) in m_References)
+        if (machine is CustomMachineBehaviour named)
         {
+            named.useCustomState = useCustomState;
+            named.initalState = initalState;
+            named.idleStateType = idleStateType;
+            named.attackStateType = attackStateType;
+            named.moveStateType = moveStateType;
+            named.deadStateType = deadStateType;
+            named.otherStatesList = otherStatesList.Select(s => new StateType(s.state)).ToList();
+        }
+        var copies = new Dictionary<StateFieldHandler, StateFieldHandler>(ReferenceEqualityComparer.Instance);
+        foreach (StatePropertyHandler handler in handlers)
+        {
+            var copy = new StatePropertyHandler { stateType = handler.stateType };
+            foreach (StateFieldHandler field in handler.stateFieldHandler)
+            {
+                StateFieldHandler own = field.Copy();
+                copies[field] = own;
+                copy.stateFieldHandler.Add(own);
+            }
+            machine.handlers.Add(copy);
+        }
+        foreach ((StateFieldHandler authored, string path) in m_References)
+        {
+            StateFieldHandler field = copies[authored];
             Transform? target = path.Length == 0 ? machine.Transform : machine.Transform.Find(path);
             if (target == null)
             {
@@ -87,7 +119,6 @@ public sealed class StateSetAsset
             if (field.holmBehaviourValue == null)
                 Log.Error("State set '" + source + "': '" + path + "' has no " + field.fieldType + " for " + field.fieldName);
         }
-        machine.handlers.AddRange(handlers);
     }
 
     private static Component? FindComponent(SceneObject owner, string typeName)

@@ -1,0 +1,202 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The one texture nearly everything on screen is cut from, so a frame of shapes, text and small
+/// sprites stays in one batch whatever order they come in:
+/// - a white block for rectangles, triangles and Raylib's own shape calls;
+/// - antialiased white discs at a few sizes, so a circle is one quad, not a fan of triangles;
+/// - every baked size of the text font (its glyph rectangles are moved to point here);
+/// - small sprites, each at full, half and quarter size, added as they are first drawn.
+/// Discs and sprite sizes are picked at least as large as drawn, so bilinear filtering only ever
+/// shrinks them by less than half and needs no mipmaps. Sprites that do not fit stay on their own
+/// texture (see <see cref="TextureCache"/>).
+/// </summary>
+public sealed unsafe class DrawAtlas : IDisposable
+{
+    static readonly int[] s_DiscSizes = { 8, 16, 32, 64, 128, 256 };
+    const int Pad = 2, WhiteSize = 8, Width = 2048, SpriteRows = 2048;
+    /// <summary>Largest sprite side kept in the atlas; larger ones keep their own texture.</summary>
+    public const int MaxSpriteSide = 256;
+
+    readonly Vector4[] m_Discs = new Vector4[s_DiscSizes.Length];
+    readonly Texture2D[] m_FontTextures;
+    readonly FontSet m_Fonts;
+    Texture2D m_Texture;
+    int m_ShelfX, m_ShelfY, m_ShelfHeight;
+    readonly int m_Height;
+    bool m_FullWarned;
+
+    /// <summary>Where a sprite sits in the atlas, at full, half and quarter size (texels).</summary>
+    public readonly struct SpriteSlot
+    {
+        public readonly Rectangle Full, Half, Quarter;
+        public SpriteSlot(Rectangle full, Rectangle half, Rectangle quarter) { Full = full; Half = half; Quarter = quarter; }
+
+        /// <summary>The smallest copy at least <paramref name="pixels"/> across on its longer side.</summary>
+        public Rectangle For(float pixels)
+        {
+            if (MathF.Max(Quarter.Width, Quarter.Height) >= pixels) return Quarter;
+            if (MathF.Max(Half.Width, Half.Height) >= pixels) return Half;
+            return Full;
+        }
+    }
+
+    public DrawAtlas(FontSet fonts)
+    {
+        m_Fonts = fonts;
+        var bakes = fonts.Bakes;
+        m_FontTextures = new Texture2D[bakes.Length];
+        var fontImages = new Image[bakes.Length];
+        var fontAt = new Vector2[bakes.Length];
+
+        // lay out: shapes along the top, then the font bakes, then room for sprites
+        int height = Pad * 2 + s_DiscSizes[^1];
+        m_ShelfX = 0; m_ShelfY = height; m_ShelfHeight = 0;
+        for (int i = 0; i < bakes.Length; i++)
+        {
+            if (!fonts.OwnsBakes) break;
+            var image = RL.LoadImageFromTexture(bakes[i].Texture);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            fontImages[i] = image;
+            fontAt[i] = Reserve(image.Width, image.Height, int.MaxValue) ?? new Vector2(-1, -1);
+        }
+        NewShelf();
+        m_Height = m_ShelfY + SpriteRows;
+
+        var pixels = new byte[Width * m_Height * 4];
+        for (int y = Pad; y < Pad + WhiteSize; y++)
+            for (int x = Pad; x < Pad + WhiteSize; x++) Set(pixels, x, y, 255);
+        int at = Pad + WhiteSize + Pad;
+        for (int i = 0; i < s_DiscSizes.Length; i++)
+        {
+            int size = s_DiscSizes[i];
+            float r = size * 0.5f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                    float cover = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                    if (cover > 0f) Set(pixels, at + x, Pad + y, (byte)(cover * 255f + 0.5f));
+                }
+            m_Discs[i] = new Vector4((float)at / Width, (float)Pad / m_Height, (float)(at + size) / Width, (float)(Pad + size) / m_Height);
+            at += size + Pad;
+        }
+        for (int i = 0; i < fontImages.Length; i++)
+        {
+            if (fontImages[i].Data == null) continue;
+            if (fontAt[i].X >= 0) Blit(pixels, fontImages[i], (int)fontAt[i].X, (int)fontAt[i].Y);
+        }
+
+        var atlas = new Image { Width = Width, Height = m_Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)pixels.Length) };
+        Marshal.Copy(pixels, 0, (nint)atlas.Data, pixels.Length);
+        m_Texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        RL.SetTextureFilter(m_Texture, TextureFilter.Bilinear);
+
+        for (int i = 0; i < fontImages.Length; i++)
+        {
+            if (fontImages[i].Data == null) continue;
+            RL.UnloadImage(fontImages[i]);
+            if (fontAt[i].X >= 0) m_FontTextures[i] = fonts.MoveBake(i, m_Texture, (int)fontAt[i].X, (int)fontAt[i].Y);
+        }
+
+        // sample the middle of the white block, never its filtered edge
+        White = new Vector2((Pad + WhiteSize * 0.5f) / Width, (Pad + WhiteSize * 0.5f) / m_Height);
+        WhiteRect = new Rectangle(Pad + 2, Pad + 2, WhiteSize - 4, WhiteSize - 4);
+    }
+
+    public Texture2D Texture => m_Texture;
+
+    /// <summary>Texture coordinate of a fully white texel.</summary>
+    public Vector2 White { get; }
+
+    /// <summary>Texel rectangle inside the white block, for Raylib's shape calls.</summary>
+    public Rectangle WhiteRect { get; }
+
+    /// <summary>(u0, v0, u1, v1) of the smallest disc at least <paramref name="diameter"/> pixels across.</summary>
+    public Vector4 Disc(float diameter)
+    {
+        for (int i = 0; i < s_DiscSizes.Length; i++)
+            if (s_DiscSizes[i] >= diameter) return m_Discs[i];
+        return m_Discs[^1];
+    }
+
+    /// <summary>Copies an RGBA image into the atlas at three sizes; false when it is too large or the atlas is full.</summary>
+    public bool TryAddSprite(Image rgba, out SpriteSlot slot)
+    {
+        slot = default;
+        if (rgba.Width > MaxSpriteSide || rgba.Height > MaxSpriteSide || rgba.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        int w0 = rgba.Width, h0 = rgba.Height;
+        int w1 = Math.Max(1, w0 / 2), h1 = Math.Max(1, h0 / 2), w2 = Math.Max(1, w0 / 4), h2 = Math.Max(1, h0 / 4);
+        var at = Reserve(w0 + Pad + w1 + Pad + w2, h0, m_Height);
+        if (at is not Vector2 p)
+        {
+            if (!m_FullWarned) Log.Warning("The sprite atlas is full; further sprites draw from their own textures.");
+            m_FullWarned = true;
+            return false;
+        }
+        var full = new Rectangle(p.X, p.Y, w0, h0);
+        var half = new Rectangle(p.X + w0 + Pad, p.Y, w1, h1);
+        var quarter = new Rectangle(half.X + w1 + Pad, p.Y, w2, h2);
+        Upload(rgba, full);
+        var copy = RL.ImageCopy(rgba);
+        RL.ImageResize(ref copy, w1, h1);
+        Upload(copy, half);
+        RL.ImageResize(ref copy, w2, h2);
+        Upload(copy, quarter);
+        RL.UnloadImage(copy);
+        slot = new SpriteSlot(full, half, quarter);
+        return true;
+    }
+
+    void Upload(Image image, Rectangle at) => RL.UpdateTextureRec(m_Texture, at, image.Data);
+
+    // shelf packing: rows of items, a new row when the next item does not fit across
+    Vector2? Reserve(int w, int h, int limit)
+    {
+        w += Pad; h += Pad;
+        if (w > Width) return null;
+        if (m_ShelfX + w > Width) NewShelf();
+        if (m_ShelfY + h > limit) return null;
+        var at = new Vector2(m_ShelfX + Pad, m_ShelfY + Pad);
+        m_ShelfX += w;
+        m_ShelfHeight = Math.Max(m_ShelfHeight, h);
+        return at;
+    }
+
+    void NewShelf()
+    {
+        m_ShelfY += m_ShelfHeight + Pad;
+        m_ShelfX = 0;
+        m_ShelfHeight = 0;
+    }
+
+    static void Blit(byte[] pixels, Image image, int x0, int y0)
+    {
+        int rowBytes = image.Width * 4;
+        for (int y = 0; y < image.Height; y++)
+            Marshal.Copy((nint)image.Data + y * rowBytes, pixels, ((y0 + y) * Width + x0) * 4, rowBytes);
+    }
+
+    static void Set(byte[] pixels, int x, int y, byte alpha)
+    {
+        int i = (y * Width + x) * 4;
+        pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        pixels[i + 3] = alpha;
+    }
+
+    public void Dispose()
+    {
+        // the fonts get their own textures back before either is unloaded
+        for (int i = 0; i < m_FontTextures.Length; i++)
+            if (m_FontTextures[i].Id != 0) m_Fonts.RestoreBake(i, m_FontTextures[i]);
+        if (m_Texture.Id != 0) RL.UnloadTexture(m_Texture);
+        m_Texture = default;
+    }
+}
