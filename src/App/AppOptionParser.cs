@@ -14,6 +14,8 @@ public static class AppOptionParser
                                     open the window, draw N frames, save the last as a PNG, exit
           --frames N                stop after N frames
           --data-dir DIR            keep saved data in DIR
+          --content-server URL      fetch newer tables from URL (http or https origin);
+                                    overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
@@ -26,7 +28,7 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -56,6 +58,11 @@ public static class AppOptionParser
                 case "--check-content":
                     checkContent = true;
                     break;
+                case "--content-server":
+                    if (!TakeValue(args, ref i, arg, out contentServer, out error)) return false;
+                    if (Data.CDNManager.CheckAddress(contentServer) is { } problem)
+                        return Fail($"--content-server '{contentServer}' is refused: {problem}.", out error);
+                    break;
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
@@ -75,7 +82,7 @@ public static class AppOptionParser
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer };
         return true;
     }
 

@@ -18,5 +18,7 @@ public sealed record AppOptions
     public string? Demo { get; init; }
     /// <summary>Import, validate and report every table document under content/, then exit; no window, no frames.</summary>
     public bool CheckContent { get; init; }
+    /// <summary>The content server's origin from the command line; null leaves the packaged setting.</summary>
+    public string? ContentServer { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Randomness;
 
 namespace Brackwater.App;
 
@@ -10,10 +11,12 @@ public static class HeadlessRunner
     public static int Run(AppOptions options)
     {
         var host = HostSetup.Create(options);
+        Rng.SeedFromClock();
         HostSetup.Boot(host, options);
         int frames = options.Frames ?? throw new InvalidOperationException("Headless runs need a frame count; the option parser requires --frames.");
         for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(FrameTime);
+        int exit = RunOutcome.Report(screenshotSaved: true);
         host.Shutdown();
-        return 0;
+        return exit;
     }
 }

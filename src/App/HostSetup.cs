@@ -13,6 +13,7 @@ public static class HostSetup
     {
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
+        if (options.ContentServer != null) Data.CDNManager.BaseAddress = options.ContentServer;
         DemoCatalog.RegisterAll();
         // after the demos: one of them fills the shared "Menus" scene with its own menus
         if (options.Demo == null) GameScenes.RegisterAll();

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Logging;
+using Engine.Randomness;
 using Engine.Raylib;
 
 namespace Brackwater.App;
@@ -38,9 +39,11 @@ public static class WindowRunner
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
+        Rng.SeedFromClock();
         HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;
+        bool screenshotSaved = true;
         int frame = 0;
         while (!backend.CloseRequested && !host.QuitRequested)
         {
@@ -51,15 +54,16 @@ public static class WindowRunner
             audio.Update();
             frame++;
             bool last = options.Frames is int n && frame >= n;
-            backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
+            screenshotSaved = backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
             if (last) break;
         }
 
+        int exit = RunOutcome.Report(screenshotSaved);
         host.Shutdown();
         AudioDevice.Backend = new SilentAudioBackend();
         audio.Close();
         TextWidth.Measure = TextWidth.Estimate;
         backend.Close();
-        return 0;
+        return exit;
     }
 }

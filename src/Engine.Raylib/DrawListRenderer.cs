@@ -84,6 +84,9 @@ public sealed class DrawListRenderer
         var color = ToRaylib(c.Color);
         switch (c.Kind)
         {
+            case DrawKind.Rect when c.VerticalGradient:
+                GradientQuad(m_AtlasId, FlipBox(c.Box), m_Atlas.White, m_Atlas.White, color, ToRaylib(c.Color2));
+                break;
             case DrawKind.Rect:
                 FillRect(FlipBox(c.Box), color);
                 break;
@@ -220,12 +223,38 @@ public sealed class DrawListRenderer
             area.Y + (1f - c.Uv.W) * area.Height,
             (c.Uv.Z - c.Uv.X) * area.Width,
             (c.Uv.W - c.Uv.Y) * area.Height);
+        if (c.VerticalGradient)
+        {
+            var uvTopLeft = new Vector2(src.X / tex.Width, src.Y / tex.Height);
+            var uvBottomRight = new Vector2((src.X + src.Width) / tex.Width, (src.Y + src.Height) / tex.Height);
+            GradientQuad(tex.Id, FlipBox(c.Box), uvTopLeft, uvBottomRight, tint, ToRaylib(c.Color2));
+            return;
+        }
         // negative box sizes mirror the sprite
         if (w < 0f) { w = -w; src.Width = -src.Width; }
         if (h < 0f) { h = -h; src.Height = -src.Height; }
         var pivotPx = new Vector2(c.Pivot.X * w, (1f - c.Pivot.Y) * h);
         var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
+    }
+
+    // An unrotated quad with one colour along its top edge and another along its bottom edge,
+    // which no Raylib shape call takes; into the current batch like the other quads.
+    void GradientQuad(uint textureId, Rectangle r, Vector2 uvTopLeft, Vector2 uvBottomRight, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        if (top.A == 0 && bottom.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X, r.Y + r.Height);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        Rlgl.End();
+        LastQuadCount++;
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)

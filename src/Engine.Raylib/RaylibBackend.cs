@@ -78,26 +78,36 @@ public sealed class RaylibBackend : IDisposable
         if (m_Cap.TryTake(Storage.Application.TargetFrameRate, out int fps)) RL.SetTargetFPS(fps);
     }
 
-    /// <summary>Draws the list and presents it; with a path, also saves the finished frame as a PNG there.</summary>
-    public void Render(DrawList list, string? screenshotPath = null)
+    /// <summary>Draws the list and presents it; with a path, also saves the finished frame as a PNG there. False when that save failed.</summary>
+    public bool Render(DrawList list, string? screenshotPath = null)
     {
         RL.BeginDrawing();
         Renderer.Render(list, Screen.Height);
         // read back before the swap: afterwards the back buffer's contents are undefined
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        bool saved = screenshotPath == null || SaveScreenshot(screenshotPath);
         RL.EndDrawing();
+        return saved;
     }
 
-    static void SaveScreenshot(string path)
+    static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {ex.Message}");
+            return false;
+        }
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);
         RL.UnloadImage(image);
         if (ok) Log.Info($"Screenshot saved to {path}");
         else Log.Error($"Screenshot could not be written to {path}");
+        return ok;
     }
 
     public void Close()

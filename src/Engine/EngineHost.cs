@@ -83,6 +83,7 @@ public sealed class EngineHost
         Clock.Reset();
         Application.Reset();
         Prefs.Reset();
+        AtomicFile.Reset();
         Resources.Reset();
         Rng.Reset();
         foreach (var hook in s_ResetHooks.ToArray())

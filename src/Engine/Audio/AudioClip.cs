@@ -1,3 +1,5 @@
+using Engine.Scenes;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Engine.Audio;
 /// from a file (only its path and length are read here; the backend loads the data), from a
 /// placeholder recipe, or is a generated tone whose samples are made on first request.
 /// </summary>
+[CloneShared]
 public sealed class AudioClip
 {
     float[]? m_Samples;

@@ -1,7 +1,8 @@
 // Input: key, mouse and touch state sampled once at the start of each frame from an input
 // source (the window backend, or a scripted source in tests). Edge flags (down/up) hold for
 // exactly the frame they were sampled in. Screen positions are pixels, origin bottom-left, y up.
-// The left mouse button is touch 0: began on press, moved or stationary while held, ended on release.
+// The left mouse button is touch 0: began on press, moved or stationary while held, ended on release,
+// unless the source reports its touches itself (a touch screen, or a test scripting phases).
 // Escape is the game's back key; it never closes the window.
 using System.Numerics;
 
@@ -77,6 +78,12 @@ public static class Input
 
     static void UpdateTouch(float dt)
     {
+        if (s_Frame.ReportsTouches)
+        {
+            s_HasTouch = s_Frame.Touch.HasValue;
+            s_Touch = s_Frame.Touch ?? default;
+            return;
+        }
         if (s_MouseDown[0])
         {
             s_HasTouch = true;
@@ -118,6 +125,9 @@ public sealed class InputFrame
     public readonly bool[] Mouse = new bool[3];
     public Vector2 MousePosition;
     public float Scroll;
+    /// <summary>A touch screen reports touch 0 itself (or none); otherwise the left button stands in for it.</summary>
+    public bool ReportsTouches;
+    public Touch? Touch;
 
     internal void Clear()
     {
@@ -125,6 +135,8 @@ public sealed class InputFrame
         Tapped.Clear();
         Array.Clear(Mouse);
         Scroll = 0;
+        ReportsTouches = false;
+        Touch = null;
     }
 }
 

@@ -11,6 +11,9 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 MousePosition { get; set; }
     public float Scroll { get; set; }
+    /// <summary>When set, touch 0 is <see cref="Touch"/> (none when null) instead of the left button.</summary>
+    public bool ScriptTouches { get; set; }
+    public Touch? Touch { get; set; }
 
     public void Press(KeyCode key) => m_Held.Add(key);
     public void Release(KeyCode key) => m_Held.Remove(key);
@@ -27,5 +30,7 @@ public sealed class ScriptedInput : IInputSource
         frame.MousePosition = MousePosition;
         frame.Scroll = Scroll;
         Scroll = 0;
+        frame.ReportsTouches = ScriptTouches;
+        frame.Touch = ScriptTouches ? Touch : null;
     }
 }

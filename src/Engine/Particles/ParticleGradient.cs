@@ -1,4 +1,5 @@
 using Engine.Curves;
+using Engine.Scenes;
 
 namespace Engine.Particles;
 
@@ -7,6 +8,7 @@ namespace Engine.Particles;
 /// held outside the end keys. Immutable once made, so copies of an effect may share one.
 /// </summary>
 [Serializable]
+[CloneShared]
 public sealed class ParticleGradient
 {
     readonly (float Time, Color Color)[] m_ColorKeys;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
@@ -21,10 +22,12 @@ public sealed class ParticleSystemRunner : EngineSystem
     public override int Order => 400;
 
     /// <summary>
-    /// Which object, if any, lies at a world point. Supplied by the physics integration; until then
-    /// particles with collision on report nothing.
+    /// Which object, if any, lies at a world point: by default the first collider of the physics
+    /// world containing it (default raycast layers). Null turns collision reports off.
     /// </summary>
-    public Func<Vector2, EngineObject?>? CollisionTest { get; set; }
+    public Func<Vector2, EngineObject?>? CollisionTest { get; set; } = s_PhysicsTest;
+
+    static readonly Func<Vector2, EngineObject?> s_PhysicsTest = static point => Physics2D.OverlapPoint(point);
 
     public IReadOnlyList<ParticleSystem> Systems => m_Systems;
 

@@ -8,8 +8,9 @@ namespace Engine.Physics;
 
 public sealed class Rigidbody2D : Behaviour
 {
-    Vector2 m_Target;
-    internal bool m_MovePending;
+    // a move waiting for the next step belongs to this body: a clone starts without one
+    [NonSerialized] Vector2 m_Target;
+    [NonSerialized] internal bool m_MovePending;
 
     public Vector2 Position
     {

@@ -1,7 +1,10 @@
 // The engine's random numbers. Every draw in game and engine code goes through a source, normally
 // Rng.Shared, never System.Random, so a seed (or a test's script) fixes the whole sequence.
+using Engine.Scenes;
+
 namespace Engine.Randomness;
 
+[CloneShared]
 public interface IRandomSource
 {
     /// <summary>Next 32 raw bits.</summary>

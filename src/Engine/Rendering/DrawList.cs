@@ -47,6 +47,9 @@ public struct DrawCommand
     /// <summary>Pivot of a rotated sprite or text, 0..1 of its box.</summary>
     public Vector2 Pivot;
     public ShaderParams? Shader;
+    /// <summary>Rect and sprite: when set, <see cref="Color"/> is the top edge's colour and <see cref="Color2"/> the bottom's, blended between.</summary>
+    public bool VerticalGradient;
+    public Color Color2;
 }
 
 /// <summary>Named uniform values for a shader; one instance per material, reused.</summary>
@@ -150,6 +153,24 @@ public sealed class DrawList
         c.Rotation = rotation;
         c.Uv = uv ?? new Vector4(0, 0, 1, 1);
         c.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>A sprite whose tint runs from <paramref name="top"/> at its top edge to <paramref name="bottom"/> at its bottom edge.</summary>
+    public void GradientSprite(string spriteId, float x, float y, float w, float h, Color top, Color bottom, Vector4? uv = null)
+    {
+        Sprite(spriteId, x, y, w, h, top, 0f, uv);
+        ref var c = ref m_Items[Count - 1];
+        c.VerticalGradient = true;
+        c.Color2 = bottom;
+    }
+
+    /// <summary>A rectangle filled from <paramref name="top"/> at its top edge to <paramref name="bottom"/> at its bottom edge.</summary>
+    public void GradientRect(float x, float y, float w, float h, Color top, Color bottom)
+    {
+        Rect(x, y, w, h, top);
+        ref var c = ref m_Items[Count - 1];
+        c.VerticalGradient = true;
+        c.Color2 = bottom;
     }
 
     /// <summary>One line of text; (x, y) is the bottom-left of the line box.</summary>

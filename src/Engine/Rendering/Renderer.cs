@@ -23,13 +23,14 @@ public abstract class Renderer : Behaviour
 
     string m_SortingLayerName = SortingLayers.Default;
     Material? m_Shared;
-    Material? m_Instance;
+    // a clone shares the material its original drew with and makes its own instance when asked
+    [NonSerialized] Material? m_Instance;
     MaterialPropertyBlock? m_Block;
     int m_BlockVersion;
-    ShaderParams? m_Merged;
-    int m_MergedMaterialVersion = -1, m_MergedBlockVersion = -1;
-    Material? m_MergedMaterial;
-    bool m_Registered;
+    [NonSerialized] ShaderParams? m_Merged;
+    [NonSerialized] int m_MergedMaterialVersion = -1, m_MergedBlockVersion = -1;
+    [NonSerialized] Material? m_MergedMaterial;
+    [NonSerialized] bool m_Registered;
 
     static Renderer() => EngineHost.AddResetHook(() => s_Renderers.Clear());
 

@@ -1,7 +1,8 @@
 // Shaders by name. The window backend owns the GLSL programs; the engine only names them and
 // the properties they declare. One instance per name, so shaders compare by reference.
-// Global floats (such as "_TimeSinceStart", written at the end of every frame with the
-// unscaled time) are read by the backend for every shader it binds.
+// Global floats are read by the backend for every shader it binds. "_TimeSinceStart" is written
+// at the end of every frame from TimeSinceStartSource: the unscaled time unless the game gives
+// its own clock (one that holds while the game is frozen, say).
 using Engine.Timing;
 
 namespace Engine.Rendering;
@@ -15,6 +16,8 @@ public sealed class Shader
     static readonly Dictionary<string, Shader> s_ByName = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> s_PropertyIds = new(StringComparer.Ordinal);
     static readonly List<string> s_PropertyNames = new();
+    static readonly Func<float> s_UnscaledTime = static () => Time.UnscaledTime;
+    static Func<float> s_TimeSource = s_UnscaledTime;
 
     readonly HashSet<string> m_Properties = new(StringComparer.Ordinal);
 
@@ -22,8 +25,12 @@ public sealed class Shader
     {
         Register(DefaultName, "_Color", "_MainTex");
         BuiltInShaders.Register();
-        EngineHost.AddResetHook(() => Globals.Floats.Clear());
-        EngineHost.AddEndOfFrameHook(() => SetGlobalFloat(TimeSinceStart, Time.UnscaledTime));
+        EngineHost.AddResetHook(static () =>
+        {
+            Globals.Floats.Clear();
+            TimeSinceStartSource = s_UnscaledTime;
+        });
+        EngineHost.AddEndOfFrameHook(static () => SetGlobalFloat(TimeSinceStart, TimeSinceStartSource()));
     }
 
     Shader(string name) => Name = name;
@@ -35,6 +42,13 @@ public sealed class Shader
 
     /// <summary>Headless, every named shader counts as supported; the backend ignores ones it lacks.</summary>
     public bool IsSupported => true;
+
+    /// <summary>What "_TimeSinceStart" publishes each frame; a host reset puts back the unscaled time.</summary>
+    public static Func<float> TimeSinceStartSource
+    {
+        get => s_TimeSource;
+        set => s_TimeSource = value ?? throw new ArgumentNullException(nameof(value), "Give a clock; a host reset puts back the unscaled time.");
+    }
 
     /// <summary>Global values every shader sees (the backend binds them with each shader).</summary>
     public static ShaderParams Globals { get; } = new();

@@ -4,7 +4,8 @@ namespace Engine.Rendering;
 /// A text mesh in the world: lines of text at <see cref="FontSize"/> world units per line,
 /// aligned horizontally on the transform and centred vertically on it. Widths are estimated
 /// from the character count (<see cref="CharacterWidth"/> of the font size) since the engine
-/// has no font metrics; the backend draws the real glyphs.
+/// has no font metrics; the backend draws the real glyphs. An outline is drawn as copies of the
+/// text around it (readable over any art); bold thickens the strokes by a second copy.
 /// </summary>
 public class WorldText : Renderer
 {
@@ -33,6 +34,11 @@ public class WorldText : Renderer
     /// <summary>Line height in world units (before the transform's scale).</summary>
     public float FontSize { get; set; } = 1f;
     public WorldTextAlignment Alignment { get; set; } = WorldTextAlignment.Center;
+    /// <summary>Outline colour; fully transparent draws none. Fades with <see cref="Color"/>'s alpha.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    /// <summary>Outline thickness as a fraction of the line height.</summary>
+    public float OutlineWidth { get; set; } = 0.07f;
+    public bool Bold { get; set; }
 
     public override Rect Bounds
     {
@@ -64,11 +70,25 @@ public class WorldText : Renderer
         float rotation = RenderMath.RollDegrees(t.Right) - camera.RollDegrees;
         float top = at.Y + m_Lines.Length * px / 2f;
         float align = AlignFraction;
+        var outline = OutlineColor;
+        float o = OutlineWidth * px;
+        bool outlined = outline.A > 0f && o > 0f;
+        if (outlined) outline = outline.WithAlpha(outline.A * color.A);
+        float bold = Bold ? Math.Max(1f, px * 0.035f) : 0f;
         for (int i = 0; i < m_Lines.Length; i++)
         {
             var line = m_Lines[i];
             float w = line.Length * px * CharacterWidth;
-            list.Text(line, at.X - align * w, top - (i + 1) * px, px, color, rotation);
+            float x = at.X - align * w, y = top - (i + 1) * px;
+            if (outlined)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0)
+                            list.Text(line, x + dx * o + (dx > 0 ? bold : 0f), y + dy * o, px, outline, rotation);
+            }
+            list.Text(line, x, y, px, color, rotation);
+            if (bold > 0f) list.Text(line, x + bold, y, px, color, rotation);
         }
     }
 }

@@ -11,6 +11,7 @@ using Engine.Timing;
 
 namespace Engine.Routines;
 
+[CloneFresh]
 public sealed class Routine
 {
     internal enum Wait { NextFrame, Frames, Seconds, Realtime, Until, While, EndOfFrame, Fixed, Routine, Async, Custom }

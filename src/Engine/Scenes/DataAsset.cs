@@ -34,6 +34,7 @@ public abstract class DataAsset : EngineObject
         var copy = (DataAsset)MemberwiseClone();
         copy.m_Destroyed = false;
         copy.m_DestroyPending = false;
+        copy.m_DestroyRequested = false;
         copy.AfterShallowCopy();
         return copy;
     }

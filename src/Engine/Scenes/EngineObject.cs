@@ -9,7 +9,10 @@ public abstract class EngineObject
     static int s_NextId;
 
     internal bool m_Destroyed;
+    // Pending is what the end of the frame will destroy: the requested object and whatever is under
+    // it then. Requested marks the object Destroy was called on, so a move out can tell them apart.
     internal bool m_DestroyPending;
+    internal bool m_DestroyRequested;
 
     protected EngineObject() => InstanceId = ++s_NextId;
 

@@ -37,19 +37,30 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>First component of <typeparamref name="T"/> on an active object in the loaded scenes.</summary>
+    /// <summary>First enabled component of <typeparamref name="T"/> on an active object in the loaded scenes (any, with <paramref name="includeInactive"/>).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in SceneManager.LoadedScenesWithPersistent())
             foreach (var root in scene.m_Roots)
             {
-                var hit = root.GetComponentInChildren<T>(includeInactive);
-                if (hit != null)
-                {
-                    if (!includeInactive && hit is Behaviour { Enabled: false }) continue;
-                    return hit;
-                }
+                var hit = includeInactive ? root.GetComponentInChildren<T>(true) : FirstEnabledIn<T>(root);
+                if (hit != null) return hit;
             }
+        return null;
+    }
+
+    // Depth first, own components first; a disabled match is passed over, not the end of the search.
+    static T? FirstEnabledIn<T>(SceneObject o) where T : class
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var comps = o.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].m_Destroyed && comps[i] is not Behaviour { Enabled: false }) return t;
+        foreach (var child in o.m_Transform.m_Children)
+        {
+            var hit = FirstEnabledIn<T>(child.SceneObject);
+            if (hit != null) return hit;
+        }
         return null;
     }
 

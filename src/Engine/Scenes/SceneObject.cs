@@ -1,7 +1,8 @@
 // A node of the scene graph: name, tag, layer, active flag, a Transform and components.
 // Activation is immediate: SetActive runs the enable/disable hooks of the subtree inside the
 // call (Awake first for components that never woke). Destroy is deferred to the end of the
-// frame: the object stays readable and movable until then but receives no further hooks.
+// frame: the object stays readable and movable until then but receives no further hooks, and it
+// takes exactly what is under it at that point (a child moved out before then lives on).
 // DestroyImmediate takes effect inside the call. Walks over children and components walk a copy.
 using Engine.Logging;
 
@@ -107,16 +108,21 @@ public sealed partial class SceneObject : EngineObject
         MarkActive(woken);
         try
         {
+            var comps = TakeComponentList();
             foreach (var o in woken)
             {
                 if (!o.m_ActiveInHierarchy || o.m_Destroyed) continue;
-                foreach (var c in o.m_Components.ToArray())
+                // hooks may add or remove components, so walk a copy
+                comps.Clear();
+                comps.AddRange(o.m_Components);
+                foreach (var c in comps)
                 {
                     if (c.m_Destroyed || !o.m_ActiveInHierarchy) continue;
                     c.InternalAwake();
                     if (o.m_ActiveInHierarchy && !c.m_Destroyed) c.InternalActivate();
                 }
             }
+            ReturnComponentList(comps);
         }
         finally
         {
@@ -127,6 +133,16 @@ public sealed partial class SceneObject : EngineObject
 
     // Activations nest (a hook may activate another tree), so each takes its own list from here.
     static readonly Stack<List<SceneObject>> s_WokenLists = new();
+    static readonly Stack<List<Component>> s_ComponentLists = new();
+    static readonly Stack<List<Transform>> s_ChildLists = new();
+
+    static List<Component> TakeComponentList() => s_ComponentLists.Count > 0 ? s_ComponentLists.Pop() : new List<Component>();
+
+    static void ReturnComponentList(List<Component> list)
+    {
+        list.Clear();
+        s_ComponentLists.Push(list);
+    }
 
     void MarkActive(List<SceneObject> woken)
     {
@@ -142,17 +158,24 @@ public sealed partial class SceneObject : EngineObject
     void Deactivate()
     {
         m_ActiveInHierarchy = false;
-        var comps = m_Components.ToArray();
+        // hooks may change components and children, so walk copies
+        var comps = TakeComponentList();
+        comps.AddRange(m_Components);
         foreach (var c in comps)
         {
             if (c is Behaviour b) b.StopAllRoutines();
             c.InternalDeactivate();
         }
-        foreach (var child in m_Transform.m_Children.ToArray())
+        ReturnComponentList(comps);
+        var children = s_ChildLists.Count > 0 ? s_ChildLists.Pop() : new List<Transform>();
+        children.AddRange(m_Transform.m_Children);
+        foreach (var child in children)
         {
             var o = child.SceneObject;
             if (o.m_ActiveInHierarchy) o.Deactivate();
         }
+        children.Clear();
+        s_ChildLists.Push(children);
     }
 
     // ---- components ----
@@ -329,7 +352,8 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Marks for destruction at the end of the frame; no further hooks run for it.</summary>
     public static void Destroy(EngineObject? target)
     {
-        if (target == null || target.m_Destroyed || target.m_DestroyPending) return;
+        if (target == null || target.m_Destroyed || target.m_DestroyRequested) return;
+        if (target is not Scenes.Transform) target.m_DestroyRequested = true;
         switch (target)
         {
             case SceneObject o:
@@ -371,6 +395,32 @@ public sealed partial class SceneObject : EngineObject
             if (c is Behaviour b) HookLists.Unregister(b);
         }
         foreach (var child in m_Transform.m_Children) child.SceneObject.MarkPending();
+    }
+
+    /// <summary>
+    /// After a move: pending exactly when destroy was requested here or the new parent is pending.
+    /// An object moved out from under a pending parent is unmarked and gets its hooks back;
+    /// one moved under a pending parent goes with it at the end of the frame.
+    /// </summary>
+    internal void RefreshPendingDestroy()
+    {
+        if (m_Destroyed) return;
+        bool pending = m_DestroyRequested || (m_Transform.m_Parent?.SceneObject.m_DestroyPending ?? false);
+        if (pending == m_DestroyPending) return;
+        if (pending) MarkPending(); else Unmark();
+    }
+
+    void Unmark()
+    {
+        m_DestroyPending = false;
+        foreach (var c in m_Components)
+        {
+            if (c.m_DestroyRequested || c.m_Destroyed) continue;
+            c.m_DestroyPending = false;
+            if (c is Behaviour b) b.ResumeHooks();
+        }
+        foreach (var child in m_Transform.m_Children)
+            if (!child.SceneObject.m_DestroyRequested) child.SceneObject.Unmark();
     }
 
     void DestroyNow()

@@ -1,15 +1,13 @@
 // Templates: registered builders that make an object tree, and clones of live objects.
 // Both build under an inactive staging object, so no hook runs until the finished tree is
 // placed: then Awake and OnEnable run for the whole tree inside the instantiate call.
-// A clone copies every stored field of every component; references to objects and components
-// inside the cloned tree point at the copies, references outside are shared. Fields marked
-// [NonSerialized] and delegates keep the values the new instance's constructor gave them.
-// [Serializable] and [NonSerialized] are used as plain markers here, not for formatter serialization.
-#pragma warning disable SYSLIB0050
-using System.Collections;
+// A clone owns a deep copy of every stored field of its components: references into the cloned
+// tree point at the copies, references outside it are kept, and runtime state (caches marked
+// [NonSerialized], running tweens and routines, listeners, objects flagged DontSaveInBuild that
+// hooks build) is left for the copy's own hooks to rebuild. ObjectCloner holds the rules.
+// Placement: under a parent keeping the original's local placement (a rect keeps its anchored
+// layout) or its world placement; without a parent at the scene root, at its world placement.
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine.Logging;
 
 namespace Engine.Scenes;
@@ -74,23 +72,32 @@ public static class Templates
     public static SceneObject Clone(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
         if (!original.IsAlive) throw new InvalidOperationException($"Cannot clone destroyed object '{original.Name}'.");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var cloner = new ObjectCloner();
         var pairs = new List<(Component from, Component to)>();
-        var copy = CopyTree(original, Staging.Transform, map, pairs);
+        var copy = CopyTree(original, Staging.Transform, cloner, pairs);
         copy.Name = original.Name;
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
-        var placeAt = parent ?? original.Transform.Parent;
-        if (parent == null && !worldPositionStays)
+        foreach (var (from, to) in pairs) cloner.CopyComponent(from, to);
+        if (parent == null)
         {
             // a clone with no parent given lands at the scene root, at the original's world placement
             copy.Transform.SetParent(null, false);
             copy.MoveToScene(SceneManager.SceneForNewObjects, asRoot: true);
             copy.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
             copy.RefreshActivation(false);
+            return copy;
         }
-        else Place(copy, placeAt, worldPositionStays);
+        if (!worldPositionStays) { Place(copy, parent, false); return copy; }
+        // the copy was built at the staging origin: take the original's world placement, not its local one
+        var src = original.Transform;
+        copy.Transform.SetParent(parent, false);
+        copy.Transform.SetPositionAndRotation(src.Position, src.Rotation);
+        var lossy = src.LossyScale;
+        var ps = parent.LossyScale;
+        copy.Transform.LocalScale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
         return copy;
     }
+
+    static float Div(float a, float b) => b == 0f ? a : a / b;
 
     static void Place(SceneObject root, Transform? parent, bool worldPositionStays)
     {
@@ -107,104 +114,42 @@ public static class Templates
         }
     }
 
-    static SceneObject CopyTree(SceneObject src, Transform parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static SceneObject CopyTree(SceneObject src, Transform parent, ObjectCloner cloner, List<(Component, Component)> pairs)
     {
         var dst = new SceneObject(src.Name, null, src.ActiveSelf) { Tag = src.Tag, Layer = src.Layer, HideFlags = src.HideFlags };
         dst.Transform.SetParent(parent, false);
-        map[src] = dst;
+        cloner.Map(src, dst);
         if (src.Transform.GetType() != typeof(Transform))
         {
             var t = (Transform)Activator.CreateInstance(src.Transform.GetType(), nonPublic: true)!;
             dst.Attach(t);
         }
         dst.Transform.CopyPlacementFrom(src.Transform);
-        map[src.Transform] = dst.Transform;
-        pairs.Add((src.Transform, dst.Transform));
+        cloner.Map(src.Transform, dst.Transform);
         foreach (var c in src.m_Components)
         {
             if (c is Transform || c.m_Destroyed) continue;
             var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             if (c is Behaviour b && nc is Behaviour nb && !b.Enabled) nb.Enabled = false;
             dst.Attach(nc);
-            map[c] = nc;
+            cloner.Map(c, nc);
             pairs.Add((c, nc));
         }
         foreach (var child in src.Transform.m_Children)
-            if (child.IsAlive) CopyTree(child.SceneObject, dst.Transform, map, pairs);
+        {
+            if (!child.IsAlive) continue;
+            if ((child.SceneObject.HideFlags & HideFlags.DontSaveInBuild) != 0) LeaveOut(child.SceneObject, cloner);
+            else CopyTree(child.SceneObject, dst.Transform, cloner, pairs);
+        }
         return dst;
     }
 
-    // ---- field copy ----
-
-    static readonly Dictionary<Type, FieldInfo[]> s_Fields = new();
-    static readonly HashSet<Type> s_EngineBases = new() { typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(object) };
-
-    static FieldInfo[] FieldsOf(Type t)
+    // Built by a hook at run time, so the copy's own hook builds its own; references to it read null.
+    static void LeaveOut(SceneObject o, ObjectCloner cloner)
     {
-        if (s_Fields.TryGetValue(t, out var f)) return f;
-        var list = new List<FieldInfo>();
-        for (var type = t; type != null && !s_EngineBases.Contains(type); type = type.BaseType)
-            foreach (var fi in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if ((fi.Attributes & FieldAttributes.NotSerialized) != 0) continue;
-                if (typeof(Delegate).IsAssignableFrom(fi.FieldType)) continue;
-                list.Add(fi);
-            }
-        f = list.ToArray();
-        s_Fields[t] = f;
-        return f;
-    }
-
-    static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var fi in FieldsOf(from.GetType()))
-        {
-            var value = fi.GetValue(from);
-            fi.SetValue(to, CopyValue(value, fi.FieldType, map));
-        }
-    }
-
-    static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
-    {
-        if (value == null) return null;
-        var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || value is string || value is decimal || value is Type) return value;
-        if (value is EngineObject eo) return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-        if (value is Delegate) return null;
-        if (type.IsValueType) return value;
-        if (map.TryGetValue(value, out var seen)) return seen;
-        if (value is Array arr)
-        {
-            var elem = type.GetElementType()!;
-            var na = Array.CreateInstance(elem, arr.Length);
-            map[value] = na;
-            for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
-            return na;
-        }
-        if (value is IDictionary dict && type.GetConstructor(Type.EmptyTypes) != null)
-        {
-            var nd = (IDictionary)Activator.CreateInstance(type)!;
-            map[value] = nd;
-            foreach (DictionaryEntry e in dict) nd[CopyValue(e.Key, typeof(object), map)!] = CopyValue(e.Value, typeof(object), map);
-            return nd;
-        }
-        if (value is IList list && type.GetConstructor(Type.EmptyTypes) != null)
-        {
-            var nl = (IList)Activator.CreateInstance(type)!;
-            map[value] = nl;
-            foreach (var e in list) nl.Add(CopyValue(e, typeof(object), map));
-            return nl;
-        }
-        if ((type.Attributes & TypeAttributes.Serializable) != 0)
-        {
-            var no = RuntimeHelpers.GetUninitializedObject(type);
-            map[value] = no;
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    fi.SetValue(no, (fi.Attributes & FieldAttributes.NotSerialized) != 0 ? null : CopyValue(fi.GetValue(value), fi.FieldType, map));
-            return no;
-        }
-        return value;
+        cloner.Map(o, null);
+        foreach (var c in o.m_Components) cloner.Map(c, null);
+        foreach (var child in o.Transform.m_Children) LeaveOut(child.SceneObject, cloner);
     }
 
     internal static void Reset()

@@ -191,14 +191,15 @@ public class Transform : Component
             m_LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             MarkDirty();
         }
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
+        owner.RefreshPendingDestroy();
         owner.RefreshActivation(wasActive);
     }
 
     static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    /// <summary>Called after the parent changed (layout invalidation in rect transforms).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed; <paramref name="worldPositionStays"/> tells which placement the move kept.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     /// <summary>Called whenever a local or an ancestor's value changed.</summary>
     protected virtual void OnTransformChanged() { }

@@ -65,7 +65,7 @@ public sealed class LocalPublisherPlatform : IPublisherPlatform
 
         string id = m_NewUserId()?.Trim() ?? "";
         if (id.Length == 0) throw new InvalidOperationException("The user-ID generator gave an empty ID; it must give a non-empty one.");
-        if (!DataFiles.WriteAllText(UserIdFileName, id))
+        if (!DataFiles.WriteAllText(UserIdFileName, id) && Application.DataFolderProblem == null)
             Log.Error("Publisher platform: the new user ID could not be stored; the next run gets another");
         return id;
     }

@@ -1,6 +1,9 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>A named set of timelines and its length in seconds.</summary>
+[CloneShared]
 public sealed class Animation
 {
     public static readonly Animation EmptyAnimation = new("<empty>", 0f, Array.Empty<Timeline>());

@@ -25,7 +25,7 @@ public sealed class AnimationState
     readonly List<Queued> m_Queue = new(16);
     readonly Stack<TrackEntry> m_Pool = new();
     readonly List<SkeletonEvent> m_Events = new(8);
-    bool m_Draining;
+    [NonSerialized] bool m_Draining;
 
     public AnimationState(AnimationStateData data)
     {

@@ -1,6 +1,9 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>A bone's setup pose, local to its parent: position, rotation in degrees counter-clockwise, scale.</summary>
+[CloneShared]
 public sealed class BoneData
 {
     public BoneData(int index, string name, BoneData? parent)

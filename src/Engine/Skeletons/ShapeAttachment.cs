@@ -1,9 +1,12 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>
 /// A flat shape drawn on a slot's bone. Offset, rotation and sizes are in the bone's space
 /// (skeleton units); the outline is drawn first, <see cref="OutlineWidth"/> larger, behind the fill.
 /// </summary>
+[CloneShared]
 public sealed class ShapeAttachment
 {
     public ShapeAttachment(string name, ShapeKind kind)

@@ -19,7 +19,7 @@ public abstract class SkeletonBehaviour : Behaviour
     Skeleton? m_Skeleton;
     AnimationState? m_State;
     float m_FlashLeft;
-    bool m_Registered;
+    [NonSerialized] bool m_Registered;
 
     /// <summary>Seconds this component advances by in the current frame.</summary>
     protected abstract float FrameDelta { get; }

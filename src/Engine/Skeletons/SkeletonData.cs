@@ -6,9 +6,12 @@
 // from Update/Apply and from the public AnimationState calls; changes a callback makes to the
 // state are queued and their own callbacks run after the current one, in order.
 // Data is immutable once loaded and shared by every Skeleton made from it.
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>Setup pose, skins and animations of one skeleton asset; shared, never mutated after load.</summary>
+[CloneShared]
 public sealed class SkeletonData
 {
     readonly Dictionary<string, Animation> m_AnimationsByName = new(StringComparer.Ordinal);

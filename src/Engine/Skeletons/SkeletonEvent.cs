@@ -1,6 +1,9 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>A keyed event of an animation ("hit" on an attack's contact frame). Shared and immutable.</summary>
+[CloneShared]
 public sealed class SkeletonEvent
 {
     public SkeletonEvent(string name, float time, int intValue = 0, float floatValue = 0f, string? stringValue = null)

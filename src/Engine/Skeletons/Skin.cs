@@ -1,6 +1,9 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>A named set of attachments per slot. Lookups miss through to the data's "default" skin.</summary>
+[CloneShared]
 public sealed class Skin
 {
     readonly Dictionary<(int Slot, string Name), ShapeAttachment> m_Attachments = new();

@@ -1,6 +1,9 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>A drawing place on a bone: its setup colour and the attachment shown in the setup pose.</summary>
+[CloneShared]
 public sealed class SlotData
 {
     public SlotData(int index, string name, BoneData bone)

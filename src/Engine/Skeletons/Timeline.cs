@@ -1,6 +1,9 @@
+using Engine.Scenes;
+
 namespace Engine.Skeletons;
 
 /// <summary>Keys over time for one property of one bone or slot, or the events of an animation.</summary>
+[CloneShared]
 public abstract class Timeline
 {
     protected Timeline(float[] times, KeyCurve[] curves)

@@ -16,6 +16,9 @@ public static class Application
     static string? s_Version;
     static string? s_DataDirectory;
     static string? s_ResolvedDataPath;
+    static string? s_DeviceId;
+
+    public const string DeviceIdFileName = "device-id.txt";
 
     /// <summary>Dotted version of the entry assembly (build metadata dropped), else "1.0.0".</summary>
     public static string Version
@@ -49,7 +52,9 @@ public static class Application
 
     /// <summary>
     /// The persistent data folder: the --data-dir folder if set, else $XDG_DATA_HOME/brackwater,
-    /// else ~/.local/share/brackwater. Created on first use.
+    /// else ~/.local/share/brackwater. Created and tested for writing on first use; a folder that
+    /// cannot be used is reported once (see <see cref="DataFolderProblem"/>) and its path is still
+    /// answered, so every later write fails on its own, logged by its writer, and never throws here.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -58,11 +63,69 @@ public static class Application
             if (s_ResolvedDataPath == null)
             {
                 string path = s_DataDirectory ?? DefaultDataPath();
-                Directory.CreateDirectory(path);
                 s_ResolvedDataPath = path;
+                DataFolderProblem = Probe(path);
+                if (DataFolderProblem != null)
+                    Log.Error($"Data folder '{path}' cannot be used ({DataFolderProblem}); nothing is saved this run");
             }
             return s_ResolvedDataPath;
         }
+    }
+
+    /// <summary>Why the data folder cannot be written, once it has been resolved; null when it can.</summary>
+    public static string? DataFolderProblem { get; private set; }
+
+    static string? Probe(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            string probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// A random identifier made once and kept in the data folder: the same for every run of this
+    /// install, unlike the device model, which many players share. When the file cannot be read
+    /// or written it is logged and the run keeps a fresh one in memory.
+    /// </summary>
+    public static string DeviceUniqueIdentifier => s_DeviceId ??= StoredOrNewDeviceId();
+
+    static string StoredOrNewDeviceId()
+    {
+        string file = Path.Combine(PersistentDataPath, DeviceIdFileName);
+        try
+        {
+            if (File.Exists(file))
+            {
+                string stored = File.ReadAllText(file).Trim();
+                if (stored.Length is > 0 and <= 64 && stored.All(char.IsAsciiLetterOrDigit)) return stored;
+                Log.Warning($"Application: {DeviceIdFileName} holds no identifier; making a new one");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Application: cannot read {DeviceIdFileName} ({ex.Message}); making a new one");
+        }
+        string id = Guid.NewGuid().ToString("N");
+        // an unusable folder has been reported already
+        if (DataFolderProblem != null) return id;
+        try
+        {
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(id));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Application: cannot store {DeviceIdFileName} ({ex.Message}); this run's identifier is not kept");
+        }
+        return id;
     }
 
     /// <summary>Uses <paramref name="folder"/> as the persistent data folder (the app's --data-dir).</summary>
@@ -72,6 +135,8 @@ public static class Application
             throw new ArgumentException("Pass a folder path, or call Reset to go back to the default folder.", nameof(folder));
         s_DataDirectory = Path.GetFullPath(folder);
         s_ResolvedDataPath = null;
+        s_DeviceId = null;
+        DataFolderProblem = null;
     }
 
     public static long ManagedHeapBytes => GC.GetTotalMemory(false);
@@ -114,6 +179,8 @@ public static class Application
         s_Version = null;
         s_DataDirectory = null;
         s_ResolvedDataPath = null;
+        s_DeviceId = null;
+        DataFolderProblem = null;
         IsPlaying = false;
         IsQuitting = false;
         QuitRequested = false;

@@ -35,7 +35,12 @@ public static class DataFiles
     {
         if (!Resolve(name, out string full)) return false;
         try { File.WriteAllText(full, text, s_Utf8); return true; }
-        catch (Exception ex) when (IsIo(ex)) { Log.Error($"DataFiles: cannot write '{full}': {ex.Message}"); return false; }
+        catch (Exception ex) when (IsIo(ex))
+        {
+            // An unusable folder was reported once already.
+            if (Application.DataFolderProblem == null) Log.Error($"DataFiles: cannot write '{full}': {ex.Message}");
+            return false;
+        }
     }
 
     public static bool Delete(string name)

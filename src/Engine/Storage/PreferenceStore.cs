@@ -28,6 +28,9 @@ public sealed class PreferenceStore
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
 
+    /// <summary>The last write failed and none has succeeded since.</summary>
+    public bool WriteFailing => m_WriteFailing;
+
     /// <summary>Opens the store of <paramref name="folder"/>, reading its file if there is one.</summary>
     public PreferenceStore(string folder)
     {
@@ -86,27 +89,24 @@ public sealed class PreferenceStore
     void Write()
     {
         string folder = Path.GetDirectoryName(FilePath)!;
-        string temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            byte[] bytes = s_Utf8.GetBytes(ToJson());
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, s_Utf8.GetBytes(ToJson()));
             IsDirty = false;
             m_WriteFailing = false;
         }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {
             // Stays dirty so a later frame retries; one error per run of failures, not one per frame.
-            if (!m_WriteFailing) Log.Error($"Preferences: cannot write '{FilePath}': {ex.Message}");
+            if (!m_WriteFailing && !InUnusableDataFolder()) Log.Error($"Preferences: cannot write '{FilePath}': {ex.Message}");
             m_WriteFailing = true;
         }
     }
+
+    // The data folder's own problem is reported once when it is resolved.
+    bool InUnusableDataFolder() =>
+        Application.DataFolderProblem != null && string.Equals(Path.GetDirectoryName(FilePath), Application.PersistentDataPath, StringComparison.Ordinal);
 
     string ToJson()
     {

@@ -25,6 +25,9 @@ public static class Prefs
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
 
+    /// <summary>True while the open store's writes fail; never opens one.</summary>
+    public static bool WriteFailing => s_Store?.WriteFailing ?? false;
+
     /// <summary>Writes only when a store is open and changed; never opens one.</summary>
     public static void FlushIfDirty() => s_Store?.FlushIfDirty();
 }

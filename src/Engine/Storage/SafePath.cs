@@ -17,22 +17,28 @@ public static class SafePath
     public static bool TryResolve(string root, string? relative, out string full, bool allowSubfolders = true)
     {
         full = "";
-        if (string.IsNullOrEmpty(relative) || Path.IsPathRooted(relative)) return false;
-        if (!allowSubfolders && relative.IndexOfAny(s_Separators) >= 0) return false;
-
-        string[] segments = relative.Split(s_Separators);
-        foreach (string s in segments)
-        {
-            if (s.Length == 0 || s == "." || s == "..") return false;
-            if (s.IndexOfAny(s_Invalid) >= 0) return false;
-            foreach (char c in s) if (c < ' ') return false;
-        }
+        if (!IsSafeRelative(relative, allowSubfolders)) return false;
+        string[] segments = relative!.Split(s_Separators);
 
         string rootFull = Path.GetFullPath(root);
         string candidate = Path.GetFullPath(Path.Combine(rootFull, Path.Combine(segments)));
         string prefix = Path.EndsInDirectorySeparator(rootFull) ? rootFull : rootFull + Path.DirectorySeparatorChar;
         if (!candidate.StartsWith(prefix, StringComparison.Ordinal)) return false;
         full = candidate;
+        return true;
+    }
+
+    /// <summary>The checks of <see cref="TryResolve"/> that need no root: true when the ID can name nothing outside one.</summary>
+    public static bool IsSafeRelative(string? relative, bool allowSubfolders = true)
+    {
+        if (string.IsNullOrEmpty(relative) || Path.IsPathRooted(relative)) return false;
+        if (!allowSubfolders && relative.IndexOfAny(s_Separators) >= 0) return false;
+        foreach (string s in relative.Split(s_Separators))
+        {
+            if (s.Length == 0 || s == "." || s == "..") return false;
+            if (s.IndexOfAny(s_Invalid) >= 0) return false;
+            foreach (char c in s) if (c < ' ') return false;
+        }
         return true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Logging;
+using Engine.Scenes;
 
 namespace Engine.Timeline;
 
@@ -17,6 +18,7 @@ namespace Engine.Timeline;
 /// is logged with its source and gives an empty asset of zero duration; a bad track or clip is
 /// logged and left out.
 /// </summary>
+[CloneShared]
 public sealed class TimelineAsset
 {
     float? m_Duration;

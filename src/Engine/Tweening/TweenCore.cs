@@ -10,6 +10,7 @@ namespace Engine.Tweening;
 /// <see cref="Version"/> changes whenever the state is killed, so handles to a finished tween
 /// go stale instead of reaching whatever tween reuses it.
 /// </summary>
+[CloneFresh]
 internal abstract class TweenCore
 {
     // 60 frames of 1/60 s sum to a hair under one second in floats.

@@ -75,6 +75,18 @@ public abstract class Graphic : UIBehaviour
         }
     }
 
+    /// <summary>The enabled gradient on this object, if any.</summary>
+    protected VertexGradient? ActiveGradient
+    {
+        get
+        {
+            var comps = SceneObject.m_Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is VertexGradient g && g.IsActiveAndEnabled) return g;
+            return null;
+        }
+    }
+
     /// <summary>Colour, state tint and inherited alpha combined.</summary>
     protected Color FinalColor(in UIDrawContext ctx)
     {

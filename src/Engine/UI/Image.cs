@@ -53,13 +53,18 @@ public class Image : Graphic, ILayoutElement
         var box = ctx.Box;
         if (box.Width <= 0f || box.Height <= 0f) return;
         var color = FinalColor(ctx);
+        if (m_Type != ImageType.Filled && ctx.Rotation == 0f && ActiveGradient is { } gradient)
+        {
+            DrawGradient(list, box, color * gradient.TopColour, color * gradient.BottomColour, ctx.Scale);
+            return;
+        }
         switch (m_Type)
         {
             case ImageType.Filled:
                 DrawFilled(list, box, color, ctx);
                 return;
             case ImageType.Sliced when m_Sprite != null && HasBorder:
-                DrawSliced(list, box, color, ctx.Scale);
+                DrawSliced(list, box, color, color, ctx.Scale, gradient: false);
                 return;
         }
         if (m_Sprite == null)
@@ -94,7 +99,8 @@ public class Image : Graphic, ILayoutElement
         else list.Rect(box.X, box.Y, box.Width, box.Height, color);
     }
 
-    void DrawSliced(DrawList list, Rect box, Color color, float scale)
+    // With a gradient each piece is tinted by where its edges sit in the whole box.
+    void DrawSliced(DrawList list, Rect box, Color top, Color bottom, float scale, bool gradient)
     {
         var size = NativeSize;
         var b = UISprites.GetBorder(m_Sprite);
@@ -112,8 +118,32 @@ public class Image : Graphic, ILayoutElement
             {
                 float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
                 if (w <= 0f || h <= 0f) continue;
-                list.Sprite(m_Sprite!, xs[i], ys[j], w, h, color, 0f, new Vector4(us[i], vs[j], us[i + 1], vs[j + 1]));
+                var uv = new Vector4(us[i], vs[j], us[i + 1], vs[j + 1]);
+                if (!gradient)
+                {
+                    list.Sprite(m_Sprite!, xs[i], ys[j], w, h, top, 0f, uv);
+                    continue;
+                }
+                var pieceTop = Color.Lerp(bottom, top, (ys[j + 1] - box.Y) / box.Height);
+                var pieceBottom = Color.Lerp(bottom, top, (ys[j] - box.Y) / box.Height);
+                list.GradientSprite(m_Sprite!, xs[i], ys[j], w, h, pieceTop, pieceBottom, uv);
             }
+    }
+
+    void DrawGradient(DrawList list, Rect box, Color top, Color bottom, float scale)
+    {
+        if (m_Sprite == null)
+        {
+            list.GradientRect(box.X, box.Y, box.Width, box.Height, top, bottom);
+            return;
+        }
+        if (m_Type != ImageType.Sliced || !HasBorder)
+        {
+            if (PreserveAspect && m_Type == ImageType.Simple) box = FitAspect(box, NativeSize);
+            list.GradientSprite(m_Sprite, box.X, box.Y, box.Width, box.Height, top, bottom);
+            return;
+        }
+        DrawSliced(list, box, top, bottom, scale, gradient: true);
     }
 
     static Rect FitAspect(Rect box, Vector2 native)

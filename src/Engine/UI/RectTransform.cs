@@ -242,14 +242,17 @@ public sealed class RectTransform : Transform
         }
     }
 
-    protected override void OnParentChanged()
+    // Keeping world placement re-derives the anchored position from where the rect now sits;
+    // keeping local placement keeps the layout (anchors, pivot, anchored position, size delta)
+    // and places the rect inside the new parent's rect by it.
+    protected override void OnParentChanged(bool worldPositionStays)
     {
         if (m_LastParent is RectTransform old && old.IsAlive) LayoutRebuilder.MarkLayoutForRebuild(old);
         m_LastParent = m_Parent;
         if (!m_Ready) { EnsureReady(); }
         else
         {
-            DeriveAnchoredFromLocal();
+            if (worldPositionStays) DeriveAnchoredFromLocal();
             Apply();
         }
         if (m_Parent is RectTransform now) LayoutRebuilder.MarkLayoutForRebuild(now);

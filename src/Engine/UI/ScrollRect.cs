@@ -279,7 +279,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var view = ViewRect.Rect;
         m_ViewBounds = view;
         if (!HasContent) { m_ContentBounds = default; return; }
-        m_ContentBounds = GetContentBounds();
+        m_ContentBounds = OnBoundsStep(m_ViewBounds, GetContentBounds());
         AdjustBounds(ref m_ContentBounds);
         if (Movement != MovementType.Clamped) return;
         var delta = Vector2.Zero;
@@ -292,6 +292,12 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (delta.LengthSquared() > float.Epsilon)
             m_ContentBounds = new Rect(m_ContentBounds.X + delta.X, m_ContentBounds.Y + delta.Y, m_ContentBounds.Width, m_ContentBounds.Height);
     }
+
+    /// <summary>
+    /// The bounds step, before content smaller than the view is grown to it: a subclass may change
+    /// the content here (recycling views add and remove items) and return its bounds afresh.
+    /// </summary>
+    protected virtual Rect OnBoundsStep(Rect viewBounds, Rect contentBounds) => contentBounds;
 
     void AdjustBounds(ref Rect content)
     {
@@ -313,7 +319,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         content = new Rect(x, y, w, h);
     }
 
-    Rect GetContentBounds()
+    /// <summary>The content's rect in the viewport's space, as it stands.</summary>
+    protected Rect GetContentBounds()
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         Content!.GetWorldCorners(corners);

@@ -76,6 +76,13 @@ public class Text : Graphic, ILayoutElement
 
     public float LineHeightUnits => FontMetrics.LineHeight(m_FontSize) * m_LineSpacing;
 
+    /// <summary>Index in <see cref="PlainText"/> of the first character of laid-out line <paramref name="line"/> (glyph modifiers map lines back to the text).</summary>
+    public int GetLineStart(int line)
+    {
+        EnsureLayout(RectTransform.Rect.Width);
+        return line >= 0 && line < m_Lines.Count ? m_Lines[line].Start : 0;
+    }
+
     void Invalidate(bool parse)
     {
         if (parse) m_ParseValid = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -8,6 +9,7 @@ namespace Engine.UI;
 /// is only recorded. A graphic that changes values takes its own instance (see Graphic.MaterialInstance),
 /// so one graphic's settings never reach another's.
 /// </summary>
+[CloneShared]
 public sealed class UIMaterial
 {
     public const string GreyscaleShader = "UI/Greyscale";

@@ -196,7 +196,8 @@ public sealed class UISystem : EngineSystem, IDrawSource
             PushScissor(mrt.GetWorldRect());
             pushed = true;
         }
-        if (!hideOwnGraphic)
+        // a hidden mask graphic is only not drawn: it still takes raycasts, and so do its children
+        if (!hideOwnGraphic || m_Hits != null)
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.IsActiveAndEnabled) Visit(g, alpha);
         var children = t.m_Children;

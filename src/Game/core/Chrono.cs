@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -12,7 +13,8 @@ namespace Core;
 //   update        shader clock, early list, normal list (scaled frame time), then the one-shot
 //                 list (fixed step length)
 //   after-frame   late list (scaled frame time)
-// The shader clock runs on scaled time and wraps to 0 at MAX_SHADER_TIME. UtcNow is the
+// The shader clock runs on scaled time, wraps to 0 at MAX_SHADER_TIME and is what shaders see
+// as "_TimeSinceStart" while the scheduler lives. UtcNow is the
 // injected engine clock plus a server offset. Changes made during a walk: see
 // UpdatableCollection<T>. The lists belong to the class, so they survive the object.
 [ExecutionOrder(int.MaxValue)]
@@ -107,6 +109,7 @@ public sealed partial class Chrono : Behaviour
         s_Instance = this;
         UtcStartTime = UtcNow;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        Shader.TimeSinceStartSource = static () => s_ShaderTimeSinceStart;
     }
 
     protected override void Update()

@@ -6,17 +6,13 @@ namespace Brackwater.Components;
 // The one ordered list of service classes that ComponentManager's searches walk. It is
 // written out by hand because the loading stages and the account load meet their
 // components in this order; the runtime's type order is not stable enough to rely on.
-// Services in order, each added at its place once it exists: AnalyticsManager,
-// BreadcrumbManager, ChatManager, ColourPallete, DateManager, AssetManager, GachaManager,
-// GameStateManager, GeneratorManager, DalvexManager, ProfileManager, NotificationManager,
-// PlayerProfile, EventManager, PlayfabManager, TrackableManager, CharacterManager,
-// EquipmentManager, LevelManager, MissionManager, SettingsManager, TalentManager,
-// PurchasingManager.
+// A test holds it to every service class of the game, in this order.
 public static class ServiceTypeList
 {
     private static readonly Type[] s_Types =
     {
         typeof(AnalyticsManager),
+        typeof(Core.UI.BreadcrumbManager),
         typeof(ChatManager),
         typeof(ColourPallete),
         typeof(DateManager),

@@ -19,10 +19,62 @@ public static partial class CDNManager
     public const string RELEASE = "Release";
     public const string SuccessLog = "[AmazonManager] Get Amazon Game Json success";
 
-    /// <summary>The content server's origin, without a trailing slash; none by default.</summary>
-    public static string? BaseAddress { get; set; }
+    /// <summary>The content server's origin; set from the command line, else read from the packaged settings at the first sync.</summary>
+    public static string? BaseAddress
+    {
+        get => s_BaseAddress;
+        set
+        {
+            s_BaseAddress = value;
+            s_BaseAddressSet = value != null;
+        }
+    }
 
     public static double RequestTimeoutSeconds { get; set; } = HttpRequest.DefaultTimeoutSeconds;
+
+    /// <summary>Largest download body and largest unpacked table text, in bytes.</summary>
+    public static int MaxTableBytes { get; set; } = ContentHubConfig.DefaultMaxTableBytes;
+
+    private static string? s_BaseAddress;
+    private static bool s_BaseAddressSet;
+    private static bool s_SettingsRead;
+
+    /// <summary>Null when <paramref name="address"/> is an absolute http or https origin, else what is wrong with it.</summary>
+    public static string? CheckAddress(string? address)
+    {
+        if (string.IsNullOrEmpty(address))
+            return "it is empty";
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return "it is not an absolute http or https address";
+        if (!string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
+            return "it has a query or fragment";
+        return null;
+    }
+
+    // Once per run: the packaged settings fill what the command line left open.
+    private static void ReadSettings()
+    {
+        if (s_SettingsRead)
+            return;
+        s_SettingsRead = true;
+        // The settings are optional: without the document the defaults stand.
+        if (Engine.Storage.Resources.LoadText(Brackwater.Managers.HubConfig.RESOURCESPATH + "/" + ContentHubConfig.CONFIGNAME) == null)
+            return;
+        ContentHubConfig? config = Brackwater.Managers.HubConfig.Load<ContentHubConfig>(ContentHubConfig.CONFIGNAME);
+        if (config == null)
+            return;
+        if (config.MaxTableBytes > 0)
+            MaxTableBytes = config.MaxTableBytes;
+        else
+            Log.Error("[CDNManager] m_MaxTableBytes must be above 0; keeping " + MaxTableBytes.ToString(CultureInfo.InvariantCulture));
+        if (s_BaseAddressSet || config.ContentServer.Length == 0)
+            return;
+        string? problem = CheckAddress(config.ContentServer);
+        if (problem == null)
+            s_BaseAddress = config.ContentServer;
+        else
+            Log.Error("[CDNManager] The content server address in the settings is refused: " + problem);
+    }
 
     public static string DownloadAddress(string key) => BaseAddress!.TrimEnd('/') + "/Data/" + RELEASE + "/" + key + ".json";
 
@@ -30,6 +82,7 @@ public static partial class CDNManager
     {
         if (string.IsNullOrEmpty(s_PersistentPath))
             s_PersistentPath = Engine.Storage.Application.PersistentDataPath;
+        ReadSettings();
         LoadManifests();
         Dictionary<string, string> texts = LoadJsons();
         MoveJsonsToPersistentPath(texts);
@@ -59,7 +112,9 @@ public static partial class CDNManager
                 if (!Accepts(key, text))
                     return;
                 textMap[key] = text;
-                OverwriteLocalJson(key, text);
+                // A copy that cannot be stored keeps its old revision, so it is fetched again next time.
+                if (!OverwriteLocalJson(key, text))
+                    return;
                 UpdateLocalManifest(key);
                 stored = true;
             })).Start());
@@ -73,7 +128,7 @@ public static partial class CDNManager
         foreach (string text in textMap.Values)
             values.Add(text);
         if (stored)
-            s_LocalManifest?.SaveManifest();
+            SaveLocalManifest();
     }
 
     public static bool NeedDataUpdate()
@@ -103,30 +158,40 @@ public static partial class CDNManager
 
     public static IEnumerator DownloadData(string dataClass, Action<string> callback)
     {
+        ReadSettings();
         if (string.IsNullOrEmpty(BaseAddress))
         {
             Log.Warning("[CDNManager] " + dataClass + ": no content server address is set; not downloaded");
             yield break;
         }
-        HttpRequest request = HttpRequest.Get(DownloadAddress(dataClass), RequestTimeoutSeconds);
+        HttpRequest request;
+        try
+        {
+            request = HttpRequest.Get(DownloadAddress(dataClass), RequestTimeoutSeconds, MaxTableBytes);
+        }
+        catch (ArgumentException ex)
+        {
+            Log.Error("[CDNManager] " + dataClass + ": no download address (" + ex.Message + ")");
+            yield break;
+        }
         try
         {
             while (!request.IsDone)
                 yield return null;
-            if (request.Succeeded && request.StatusCode is >= 200 and <= 299)
+            if (!request.Succeeded || request.StatusCode is < 200 or > 299)
             {
-                Log.Info(SuccessLog);
-                string text;
-                try
-                {
-                    text = GameUtil.Decompress(request.Text);
-                }
-                catch (Exception ex) when (ex is FormatException or System.IO.InvalidDataException)
-                {
-                    Log.Error("[CDNManager] " + dataClass + ": downloaded body does not decode (" + ex.Message + "); keeping the local table");
-                    yield break;
-                }
-                callback(text);
+                Log.Warning("[CDNManager] " + dataClass + ": download failed (" + request.Error + "); keeping the local table");
+                yield break;
+            }
+            Log.Info(SuccessLog);
+            // Whatever goes wrong with one body stays with its table: the sync always completes.
+            try
+            {
+                callback(GameUtil.Decompress(request.Text, MaxTableBytes));
+            }
+            catch (Exception ex)
+            {
+                Log.Error("[CDNManager] " + dataClass + ": downloaded body refused (" + ex.Message + "); keeping the local table");
             }
         }
         finally
@@ -147,7 +212,7 @@ public static partial class CDNManager
                 if (table != null)
                     tables.Add(table);
             }
-            catch (DataJsonException ex)
+            catch (Exception ex)
             {
                 Log.Error("[CDNManager] table not built: " + ex.Message);
             }
@@ -167,7 +232,8 @@ public static partial class CDNManager
     // copy is rewritten from it); a packaged one leaves the table out.
     private static string CheckLocalText(string key, string text)
     {
-        if (TryBuild(key, text, checkedBuild: false, out string? error))
+        bool persistent = s_FromPersistent.Contains(key);
+        if (TryBuild(key, text, checkedBuild: false, allowNone: !persistent, out string? error))
             return text;
         if (s_FromPersistent.Remove(key))
         {
@@ -175,9 +241,11 @@ public static partial class CDNManager
             string packaged = LoadResourcesJson(key);
             if (s_ResourcesManifest != null && s_ResourcesManifest.TryGetValue(key, out int revision))
             {
-                OverwriteLocalJson(key, packaged);
-                s_LocalManifest?.UpdateManifest(key, revision);
-                s_LocalManifest?.SaveManifest();
+                if (OverwriteLocalJson(key, packaged))
+                {
+                    s_LocalManifest?.UpdateManifest(key, revision);
+                    SaveLocalManifest();
+                }
             }
             return CheckLocalText(key, packaged);
         }
@@ -187,23 +255,32 @@ public static partial class CDNManager
 
     private static bool Accepts(string key, string text)
     {
-        if (TryBuild(key, text, checkedBuild: true, out string? error) && !string.IsNullOrEmpty(text))
+        if (TryBuild(key, text, checkedBuild: true, allowNone: false, out string? error))
             return true;
-        Log.Error("[CDNManager] " + key + ": downloaded table refused (" + (error ?? "empty document") + "); keeping the local table");
+        Log.Error("[CDNManager] " + key + ": downloaded table refused (" + error + "); keeping the local table");
         return false;
     }
 
-    private static bool TryBuild(string key, string text, bool checkedBuild, out string? error)
+    // A text in force must build a table of its own key's rows; any exception is a failed text.
+    private static bool TryBuild(string key, string text, bool checkedBuild, bool allowNone, out string? error)
     {
         error = null;
         try
         {
             DBBase? table = checkedBuild ? DataJson.GenerateCheckedDBFromJson(text) : DataJson.GenerateDBFromJson(text);
-            if (table != null)
-                Engine.Scenes.SceneObject.DestroyImmediate(table);
-            return true;
+            if (table == null)
+            {
+                error = "it holds no table";
+                return allowNone;
+            }
+            string rows = table.DataType.Name;
+            Engine.Scenes.SceneObject.DestroyImmediate(table);
+            if (string.Equals(rows, key, StringComparison.Ordinal))
+                return true;
+            error = "its rows are " + rows + ", not " + key;
+            return false;
         }
-        catch (DataJsonException ex)
+        catch (Exception ex)
         {
             error = ex.Message;
             return false;

@@ -12,7 +12,9 @@ namespace Data;
 // downloaded from the content server. The packaged manifest decides which tables exist; the
 // persistent copy wins only with a strictly higher revision. Bad local data never stops a start:
 // a copy that is missing, does not decode or does not build is logged, the packaged text is used,
-// and the copy is rewritten from it at its packaged revision. Main thread only.
+// and the copy is rewritten from it at its packaged revision. A disk that refuses the copies
+// (full, read-only) is logged once per run of failures and the start goes on from the package.
+// Main thread only.
 public static partial class CDNManager
 {
     public const string RESOURCESJSONPATH = "Data/Server";
@@ -27,6 +29,7 @@ public static partial class CDNManager
     private static readonly HashSet<string> s_FromPersistent = new(StringComparer.Ordinal);
 
     private static string s_PersistentPath = "";
+    private static bool s_WriteFailing;
     private static DataManifest? s_LocalManifest;
     private static DataManifest? s_ResourcesManifest;
 
@@ -48,7 +51,10 @@ public static partial class CDNManager
 
     private static string StorageFolder => PersistentPath + DATASTORAGELOCATION;
 
-    public static string LocalJsonPath(string key) => StorageFolder + "/" + key + ".json";
+    public static string LocalJsonPath(string key) =>
+        SafePath.IsSafeRelative(key, allowSubfolders: false)
+            ? StorageFolder + "/" + key + ".json"
+            : throw new ArgumentException($"Table key '{key}' is not a plain name; manifests drop such keys when they load.", nameof(key));
 
     public static string LocalManifestPath => StorageFolder + "/" + MANIFESTNAME + ".json";
 
@@ -65,7 +71,7 @@ public static partial class CDNManager
     public static string LoadLocalJson(string key)
     {
         string path = LocalJsonPath(key);
-        return File.Exists(path) ? GameUtil.Decompress(File.ReadAllText(path, s_Utf8)) : "";
+        return File.Exists(path) ? GameUtil.Decompress(File.ReadAllText(path, s_Utf8), MaxTableBytes) : "";
     }
 
     public static Dictionary<string, string> LoadJsons()
@@ -92,8 +98,9 @@ public static partial class CDNManager
 
     public static void MoveJsonsToPersistentPath(Dictionary<string, string> texts)
     {
-        Directory.CreateDirectory(StorageFolder);
         s_LocalManifest ??= new LocalDataManifest(LocalManifestPath);
+        if (!CreateStorageFolder())
+            return;
         bool changed = false;
         foreach (KeyValuePair<string, string> entry in texts)
         {
@@ -102,28 +109,59 @@ public static partial class CDNManager
             if (!s_Repair.Contains(key) && File.Exists(LocalJsonPath(key))
                 && s_LocalManifest.TryGetValue(key, out int local) && local >= packaged)
                 continue;
-            WriteFile(LocalJsonPath(key), GameUtil.Compress(entry.Value));
+            // A copy that could not be written keeps its old revision and is tried again next start.
+            if (!WriteFile(LocalJsonPath(key), GameUtil.Compress(entry.Value)))
+                continue;
             s_LocalManifest.UpdateManifest(key, packaged);
             s_Repair.Remove(key);
             changed = true;
         }
         if (changed)
-            s_LocalManifest.SaveManifest();
+            SaveLocalManifest();
     }
 
-    public static bool OverwriteLocalJson(string key, string text)
+    /// <summary>Stores a table text as its persistent copy; false, logged, when the disk refuses it.</summary>
+    public static bool OverwriteLocalJson(string key, string text) =>
+        CreateStorageFolder() && WriteFile(LocalJsonPath(key), GameUtil.Compress(text));
+
+    internal static bool SaveLocalManifest() => s_LocalManifest == null || WriteFile(LocalManifestPath, s_LocalManifest.ToJson());
+
+    private static bool CreateStorageFolder()
     {
-        Directory.CreateDirectory(StorageFolder);
-        WriteFile(LocalJsonPath(key), GameUtil.Compress(text));
-        return true;
+        try
+        {
+            Directory.CreateDirectory(StorageFolder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            WriteFailed(StorageFolder, ex);
+            return false;
+        }
     }
 
     // Whole-file replace through a temporary file, so a crash never leaves half a copy.
-    internal static void WriteFile(string path, string text)
+    internal static bool WriteFile(string path, string text)
     {
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, text, s_Utf8);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            AtomicFile.Write(path, s_Utf8.GetBytes(text));
+            s_WriteFailing = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(path, ex);
+            return false;
+        }
+    }
+
+    // One line per run of failures: a full disk must not fill the log with one line per table.
+    private static void WriteFailed(string path, Exception ex)
+    {
+        if (!s_WriteFailing && Application.DataFolderProblem == null)
+            Log.Error("[CDNManager] Cannot write " + path + " (" + ex.Message + "); the tables in force stay, and the copies are written at a later start");
+        s_WriteFailing = true;
     }
 
     private static string? TryLoadLocal(string key)
@@ -136,7 +174,7 @@ public static partial class CDNManager
         }
         try
         {
-            string text = GameUtil.Decompress(File.ReadAllText(path, s_Utf8));
+            string text = GameUtil.Decompress(File.ReadAllText(path, s_Utf8), MaxTableBytes);
             if (text.Length > 0)
                 return text;
             Log.Error("[CDNManager] " + key + ": persistent copy is empty; using the packaged table");
@@ -166,6 +204,9 @@ public static partial class CDNManager
         s_Repair.Clear();
         s_FromPersistent.Clear();
         BaseAddress = null;
+        s_SettingsRead = false;
+        s_WriteFailing = false;
+        MaxTableBytes = ContentHubConfig.DefaultMaxTableBytes;
         RequestTimeoutSeconds = Engine.Net.HttpRequest.DefaultTimeoutSeconds;
     }
 }

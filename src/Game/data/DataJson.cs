@@ -10,8 +10,8 @@ namespace Data;
 // classes come from the closed TableRegistry, column X fills field m_X through a compiled setter,
 // and cells convert by fixed rules (null clears; an array fills a new list; a scalar into a list is a
 // one-element list; enums by exact name or digit string, never a JSON number; a fraction into an
-// integer rounds half to even; text parses with the invariant culture). Any failure throws
-// DataJsonException and no part of the table is returned. The registry runs initialisation later.
+// integer rounds half to even; text parses with the invariant culture). Any failure, a row hook's
+// exception included, throws DataJsonException and no part of the table is returned. The registry runs initialisation later.
 public static partial class DataJson
 {
     public const string DBTypeMember = "m_DBType";
@@ -103,6 +103,11 @@ public static partial class DataJson
         catch (JsonException ex)
         {
             throw new DataJsonException("not a valid JSON document (" + ex.Message + ")", ex);
+        }
+        catch (Exception ex) when (ex is not DataJsonException)
+        {
+            // A row's own hook is outside code too: whatever it throws fails the document.
+            throw new DataJsonException("the document does not build (" + ex.GetType().Name + ": " + ex.Message + ")", ex);
         }
     }
 

@@ -31,7 +31,13 @@ public abstract class DataManifest : Dictionary<string, int>
         {
             string key = (string)reader.Value!;
             reader.Read();
-            if (reader.TokenType == JsonToken.Integer && reader.Value is long revision && revision is >= int.MinValue and <= int.MaxValue)
+            if (!Engine.Storage.SafePath.IsSafeRelative(key, allowSubfolders: false))
+            {
+                // Keys name files in the data folder.
+                Engine.Logging.Log.Error(source + ": table key '" + key + "' is not a plain name; entry ignored");
+                reader.Skip();
+            }
+            else if (reader.TokenType == JsonToken.Integer && reader.Value is long revision && revision is >= int.MinValue and <= int.MaxValue)
                 this[key] = (int)revision;
             else
             {
@@ -39,6 +45,11 @@ public abstract class DataManifest : Dictionary<string, int>
                 reader.Skip();
             }
         }
+        // A reader that runs out of text stops without an error of its own: a cut manifest is no manifest.
+        if (reader.TokenType != JsonToken.EndObject)
+            throw new DataJsonException(source + " is cut short or malformed");
+        if (reader.Read())
+            throw new DataJsonException(source + " has text after its object");
     }
 
     public string ToJson()

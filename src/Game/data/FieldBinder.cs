@@ -174,6 +174,12 @@ internal sealed class FieldBinder
                 source = (double)big;
             // Convert rounds a fraction into an integer half to even and throws when out of range.
             result = System.Convert.ChangeType(source, type, CultureInfo.InvariantCulture);
+            // Converting to a floating type never throws; it goes to infinity instead.
+            if (result is float single && !float.IsFinite(single) || result is double wide && !double.IsFinite(wide))
+            {
+                result = null;
+                return Describe(value) + " is out of range for " + type.Name;
+            }
             return null;
         }
         catch (OverflowException)

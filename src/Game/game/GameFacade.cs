@@ -92,6 +92,8 @@ public class GameFacade : Facade
         m_Initialized = false;
         SceneObject.DontDestroyOnLoad(SceneObject);
         Application.KeepScreenAwake = true;
+        KeepOnFacade<TimeManager>();
+        KeepOnFacade<GameDataManager>();
         StartRoutine(StartFacade());
         // Test-user mode is for development builds only; a release build ignores the preference.
         if (BuildInfo.IsDevelopment && Prefs.GetInt(DebugPreference, 0) != 0)
@@ -102,6 +104,24 @@ public class GameFacade : Facade
             if (test != null)
                 SceneObject.Destroy(test);
         }
+    }
+
+    // The clock and the older game-data manager have no persistence of their own, and the first
+    // scene is replaced at the first state change: on the facade's kept object the instances the
+    // start-up starts are the ones "found in the scene" for the whole run.
+    private void KeepOnFacade<T>() where T : SingletonHolm<T>, new()
+    {
+        T? manager = SingletonHolm<T>.FindInstance();
+        if (manager == null)
+        {
+            manager = SceneObject.AddComponent<T>();
+            SingletonHolm<T>.SetInstance(manager);
+        }
+        else if (!ReferenceEquals(manager.SceneObject, SceneObject))
+        {
+            SceneObject.DontDestroyOnLoad(manager.SceneObject);
+        }
+        m_Managers[typeof(T).Name] = manager;
     }
 
     private IEnumerator StartFacade()

@@ -19,7 +19,14 @@ public class GameStart : Behaviour
     public const string ConfigureStep = "Configuring systems";
     public const string HotfixStep = "Beginning Hotfix";
 
-    protected override void Start() => StartRoutine(StartGame());
+    private static Engine.Routines.Routine? s_Routine;
+
+    static GameStart() => Engine.EngineHost.AddResetHook(static () => s_Routine = null);
+
+    /// <summary>The start-up routine ended without finishing (an exception stopped it, which was logged).</summary>
+    public static bool Faulted => s_Routine is { IsRunning: false, Completed: false };
+
+    protected override void Start() => s_Routine = StartRoutine(StartGame());
 
     public IEnumerator StartGame()
     {

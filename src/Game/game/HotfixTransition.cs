@@ -42,13 +42,7 @@ public class HotfixTransition : GameStateTransition
             TaskManager.Task download = TaskManager.Instance.CreateTask(CDNManager.GetSourceJsons(texts, false)).Start();
             while (!download.Complete)
                 yield return null;
-            var tables = new List<DBBase>(texts.Count);
-            foreach (string text in texts)
-            {
-                DBBase? table = DataJson.GenerateDBFromJson(text);
-                if (table != null)
-                    tables.Add(table);
-            }
+            List<DBBase> tables = CDNManager.BuildTables(texts);
             texts.Clear();
             DBManager.Initialize(tables);
         }

@@ -28,12 +28,13 @@ public class SDKManager : Behaviour
 
     public void Init() => Log.Info("SDK Init");
 
-    // Entry point for the device side; nothing in the game calls it.
+    // Entry point for the device side; nothing in the game calls it. Without an identifier from
+    // the device the install's own one stands in: the device model is shared by many players.
     public void ReceiveUUID(string uuid)
     {
         Log.Info("ReceiveUUID:" + uuid);
         if (string.IsNullOrEmpty(uuid))
-            uuid = Application.Platform + "_" + Application.DeviceModel;
+            uuid = Application.Platform + "_" + Application.DeviceUniqueIdentifier;
         GameDataManager.gameID = uuid;
     }
 

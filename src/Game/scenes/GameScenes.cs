@@ -13,5 +13,7 @@ public static class GameScenes
         MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
         MainMenuScene.Register();
         BattleScene.Register();
+        WidgetTemplates.RegisterAll();
+        CutSceneTemplates.RegisterAll();
     }
 }

@@ -5,6 +5,7 @@ using Core.UI;
 using Engine;
 using Engine.Logging;
 using Engine.Routines;
+using Engine.Scenes;
 
 namespace Brackwater.Managers;
 
@@ -27,6 +28,8 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
         Hotfix = 4,
     }
 
+    public const string STATE_ERROR_BODY = "TXT_StateChangeErrorBody";
+
     private static IReadOnlyList<Type>? s_TransitionTypesOverride;
 
     private GameState m_State = GameState.None;
@@ -34,6 +37,8 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
     private GameState m_RequestState = GameState.None;
     private object? m_StateContext;
     private Routine? m_StateChangeRoutine;
+    private bool m_ChangeFinished;
+    private bool m_Watching;
     private readonly Dictionary<GameState, GameStateTransition> m_Transitions = new();
 
     static GameStateManager() => EngineHost.AddResetHook(ResetStatics);
@@ -107,15 +112,19 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
 
     public bool OnUpdate(double deltaTime)
     {
-        // A change that threw or lost its host never clears itself; drop it so the next request
-        // (the error menu's restart, say) is not held forever.
-        if (m_StateChangeRoutine != null && !m_StateChangeRoutine.IsRunning)
+        // The manager stays on the one-shot list while its change runs, so a change that throws is
+        // seen on the next pass: the error screen opens with a restart, the way on for the player.
+        if (m_StateChangeRoutine != null)
         {
-            Log.Warning("[GAMESTATEMANAGER] The change to " + m_State + " ended before it finished");
+            if (m_StateChangeRoutine.IsRunning)
+                return false;
             m_StateChangeRoutine = null;
+            if (!m_ChangeFinished)
+                OnChangeFailed();
         }
-        if (m_RequestState == GameState.None || m_StateChangeRoutine != null)
-            return false;
+        if (m_RequestState == GameState.None)
+            return m_Watching && Watched();
+        m_Watching = false;
 
         DebugUtil.Log(Color.Green, "[GAMESTATEMANAGER] Start transition ", m_RequestState.ToString());
         m_PreviousState = m_State;
@@ -123,9 +132,32 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
         m_RequestState = GameState.None;
 
         // The routine's first steps run inside this call and may end it at once (no transition).
+        m_ChangeFinished = false;
         Routine routine = TaskManager.Instance.StartTask(StateChangeRoutine(), null);
         m_StateChangeRoutine = routine.IsRunning ? routine : null;
+        if (m_StateChangeRoutine == null)
+        {
+            if (!m_ChangeFinished)
+                OnChangeFailed();
+            return true;
+        }
+        m_Watching = true;
+        return false;
+    }
+
+    // Off the list once the watched change is over and nothing is pending.
+    private bool Watched()
+    {
+        m_Watching = false;
         return true;
+    }
+
+    private void OnChangeFailed()
+    {
+        Log.Error("[GAMESTATEMANAGER] The change to " + m_State + " failed before it finished");
+        ErrorMenu? menu = ErrorMenu.Instance;
+        if (EngineObject.Alive(menu) && !menu!.IsOpen)
+            menu.Show(LocUtil.Localize("TXT_GenericError"), LocUtil.Localize(STATE_ERROR_BODY), true);
     }
 
     public void OnRegistered()
@@ -143,6 +175,7 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
 
         if (!m_Transitions.TryGetValue(m_State, out GameStateTransition? transition))
         {
+            m_ChangeFinished = true;
             m_StateChangeRoutine = null;
             yield break;
         }
@@ -158,6 +191,7 @@ public class GameStateManager : BaseComponent<GameStateManager>, IOneShotUpdatab
         yield return transition.StateStart();
 
         Log.Info("[GameStateManager] " + m_State + "Transition complete");
+        m_ChangeFinished = true;
         m_StateChangeRoutine = null;
         if (m_RequestState == GameState.None)
             BackgroundLoadingPriority = ThreadPriority.BelowNormal;

@@ -23,6 +23,9 @@ public class PlayfabManager : BaseComponent<PlayfabManager>, ILoadingComponent
     public const string CONFIGNAME = "PlayfabConfig";
     public const string PLAYFABIDKEY = "VantoPlayfabID";
 
+    // As long as an HTTP request may take.
+    public const double CALL_TIMEOUT_SECONDS = HttpRequest.DefaultTimeoutSeconds;
+
     private PlayfabHubConfig? m_Config;
     private bool m_Inited;
     private bool m_LoginComplete;
@@ -82,44 +85,36 @@ public class PlayfabManager : BaseComponent<PlayfabManager>, ILoadingComponent
         if (m_Config == null)
             LoadConfig();
         string customId = ForcedLogin.ChooseCustomId(PlayerProfile.Instance.UserId ?? "", m_Config!.ForceLoginAs);
-        bool answered = false;
+        var answer = new Answer(BackendCall.Login);
         Backend.LoginWithCustomId(customId, true,
             result =>
             {
+                if (answer.TimedOut)
+                    return;
                 OnLoginComplete(result);
+                answer.Call = BackendCall.GetTitleData;
                 Backend.GetTitleData(
-                    data => { OnGetTitleData(data); answered = true; },
-                    error => { OnError(error); answered = true; });
+                    data => answer.Take(() => OnGetTitleData(data)),
+                    error => answer.Take(() => OnError(error)));
             },
-            error => { OnError(error); answered = true; });
-        while (!answered)
-            yield return null;
+            error => answer.Take(() => OnError(error)));
+        yield return WaitFor(answer, null);
         yield return TimeRoutine();
     }
 
     public IEnumerator PullTitleData()
     {
         yield return TakeTurn();
-        bool answered = false;
+        var answer = new Answer(BackendCall.GetTitleData);
         Backend.GetTitleData(
-            data => { OnGetTitleData(data); answered = true; },
-            error => { OnError(error); answered = true; });
-        while (!answered)
-            yield return null;
+            data => answer.Take(() => OnGetTitleData(data)),
+            error => answer.Take(() => OnError(error)));
+        yield return WaitFor(answer, null);
     }
 
     // Not a routine: the answer lands in CurrentTime. While another call is out, the request
     // waits for its turn on the task runner.
-    public void GetTime()
-    {
-        if (m_Waiting)
-        {
-            TaskManager.Instance.StartTask(TimeRoutine(), null);
-            return;
-        }
-        m_Waiting = true;
-        RequestTime(null);
-    }
+    public void GetTime() => TaskManager.Instance.StartTask(TimeRoutine(), null);
 
     public string? GetTitleVariable(string key) =>
         m_TitleData != null && m_TitleData.TryGetValue(key, out string? value) ? value : null;
@@ -145,19 +140,17 @@ public class PlayfabManager : BaseComponent<PlayfabManager>, ILoadingComponent
         ArgumentNullException.ThrowIfNull(container);
         container.Clear();
         yield return TakeTurn();
-        bool answered = false;
+        var answer = new Answer(BackendCall.GetUserData);
         Backend.GetUserData(keys,
-            data =>
+            data => answer.Take(() =>
             {
                 Log.Info("[PLAYFABMANAGER] Data get complete!");
                 foreach (KeyValuePair<string, string> pair in data)
                     container[pair.Key] = pair.Value;
                 m_Waiting = false;
-                answered = true;
-            },
-            error => { OnError(error); onFailed?.Invoke(error); answered = true; });
-        while (!answered)
-            yield return null;
+            }),
+            error => answer.Take(() => { OnError(error); onFailed?.Invoke(error); }));
+        yield return WaitFor(answer, onFailed);
     }
 
     public IEnumerator SetUserData(Dictionary<string, string> data, Action<BackendError>? onFailed = null)
@@ -166,17 +159,15 @@ public class PlayfabManager : BaseComponent<PlayfabManager>, ILoadingComponent
         // The set may change after the call; the request carries what it held now.
         var sent = new Dictionary<string, string>(data, StringComparer.Ordinal);
         yield return TakeTurn();
-        bool answered = false;
+        var answer = new Answer(BackendCall.UpdateUserData);
         Backend.UpdateUserData(sent,
-            () =>
+            () => answer.Take(() =>
             {
                 Log.Info("[PLAYFABMANAGER] Data set complete!");
                 m_Waiting = false;
-                answered = true;
-            },
-            error => { OnError(error); onFailed?.Invoke(error); answered = true; });
-        while (!answered)
-            yield return null;
+            }),
+            error => answer.Take(() => { OnError(error); onFailed?.Invoke(error); }));
+        yield return WaitFor(answer, onFailed);
     }
 
     // The body text, or null when the backend or the download failed.
@@ -185,17 +176,15 @@ public class PlayfabManager : BaseComponent<PlayfabManager>, ILoadingComponent
         ArgumentNullException.ThrowIfNull(callback);
         yield return TakeTurn();
         string? url = null;
-        bool answered = false;
+        var answer = new Answer(BackendCall.GetContentDownloadUrl);
         Backend.GetContentDownloadUrl(key,
-            address => { url = address; answered = true; },
-            error =>
+            address => answer.Take(() => url = address),
+            error => answer.Take(() =>
             {
                 callback(null);
                 OnError(error);
-                answered = true;
-            });
-        while (!answered)
-            yield return null;
+            }));
+        yield return WaitFor(answer, _ => callback(null));
         if (url == null)
             yield break;
         HttpRequest request = HttpRequest.Get(url);
@@ -254,17 +243,50 @@ public class PlayfabManager : BaseComponent<PlayfabManager>, ILoadingComponent
     private IEnumerator TimeRoutine()
     {
         yield return TakeTurn();
-        bool answered = false;
-        RequestTime(() => answered = true);
-        while (!answered)
-            yield return null;
+        var answer = new Answer(BackendCall.GetServerTime);
+        Backend.GetServerTime(
+            time => answer.Take(() => OnTimeAnswered(time)),
+            error => answer.Take(() => OnError(error)));
+        yield return WaitFor(answer, null);
     }
 
-    private void RequestTime(Action? onAnswered)
+    // No answer within the time-out is a failure like any other; an answer after it is dropped.
+    private IEnumerator WaitFor(Answer answer, Action<BackendError>? onFailed)
     {
-        Backend.GetServerTime(
-            time => { OnTimeAnswered(time); onAnswered?.Invoke(); },
-            error => { OnError(error); onAnswered?.Invoke(); });
+        double deadline = Time.RealtimeAsDouble + CALL_TIMEOUT_SECONDS;
+        while (!answer.Done)
+        {
+            if (Time.RealtimeAsDouble >= deadline)
+            {
+                answer.TimedOut = true;
+                var error = new BackendError(answer.Call, "Timeout",
+                    "The backend did not answer within " + CALL_TIMEOUT_SECONDS.ToString(CultureInfo.InvariantCulture) + " seconds.");
+                OnError(error);
+                onFailed?.Invoke(error);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    // One call's answer: taken once, and never after its time-out.
+    private sealed class Answer
+    {
+        public Answer(BackendCall call) => Call = call;
+
+        public BackendCall Call { get; set; }
+
+        public bool Done { get; private set; }
+
+        public bool TimedOut { get; set; }
+
+        public void Take(Action handle)
+        {
+            if (Done || TimedOut)
+                return;
+            Done = true;
+            handle();
+        }
     }
 
     // Ends with the flag raised for the caller; runs on without a frame's wait when it is down.

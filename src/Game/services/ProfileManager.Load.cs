@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using Brackwater.Interfaces;
 using Engine.Json;
 using Engine.Logging;
@@ -8,9 +10,10 @@ using Newtonsoft.Json.Linq;
 
 namespace Brackwater.Managers;
 
-// The account load. Each stored document is checked on its own: one that does not parse is
-// logged and the same key's document of the other copy is used when that one parses, else the
-// component keeps its constructed state, so the load always finishes. A failed backend read
+// The account load. Each stored document is checked on its own: one that does not parse, or does
+// not fit its component (a number out of range, a wrong type), is logged and kept aside on disk,
+// and the same key's document of the other copy is used when that one fits, else the component
+// keeps its constructed state, so the load always finishes. A failed backend read
 // with no local copy writes nothing this run (a fresh account would overwrite the real one on
 // the server); the error menu's restart reads again.
 public partial class ProfileManager
@@ -18,9 +21,16 @@ public partial class ProfileManager
     // One copy of the account: documents by key, and the keys whose stored text was unreadable.
     private sealed class AccountSet
     {
-        public AccountSet(string source) => Source = source;
+        public AccountSet(string source, string tag)
+        {
+            Source = source;
+            Tag = tag;
+        }
 
         public string Source { get; }
+
+        // Names the copy in the file names of kept-aside documents.
+        public string Tag { get; }
         public Dictionary<string, string> Documents { get; } = new(StringComparer.Ordinal);
         public HashSet<string> Bad { get; } = new(StringComparer.Ordinal);
         public bool GroupUnreadable { get; set; }
@@ -49,8 +59,8 @@ public partial class ProfileManager
             keys.Add(KeyOf(component));
         keys.Add(GROUPSAVEKEY);
         keys.Add(METADATAKEY);
-        var local = new AccountSet("local copy");
-        var server = new AccountSet("server copy");
+        var local = new AccountSet("local copy", "local");
+        var server = new AccountSet("server copy", "server");
 
         yield return PlayfabManager.Instance.Login();
 
@@ -70,7 +80,13 @@ public partial class ProfileManager
         }
 
         bool readFailed = false;
-        if (m_SaveServer)
+        // Without a login there is nothing to read; the login's own error is what the player sees.
+        if (m_SaveServer && !PlayfabManager.Instance.LoginComplete)
+        {
+            readFailed = true;
+            Log.Error("[ProfileManager] Not logged in; the server copy is not read this start");
+        }
+        else if (m_SaveServer)
         {
             var container = new Dictionary<string, string>(StringComparer.Ordinal);
             yield return PlayfabManager.Instance.GetUserData(keys, container, _ => readFailed = true);
@@ -115,14 +131,17 @@ public partial class ProfileManager
         }
 
         AccountSet other = ReferenceEquals(chosen, local) ? server : local;
+        bool repaired = false;
         foreach (IAccountComponent component in m_Components!)
-            Apply(component, chosen, other);
+            repaired |= Apply(component, chosen, other);
         foreach (IAccountComponent component in m_Components!)
             component.FinishLoad();
 
         m_CanSave = true;
         if (saveNow)
             Save(true);
+        else if (repaired)
+            Save(false); // the chosen copy is whole again; its unreadable text is kept aside
         m_Loaded = true;
     }
 
@@ -140,6 +159,7 @@ public partial class ProfileManager
         {
             Log.Error($"[ProfileManager] {set.Source}: \"{GROUPSAVEKEY}\" is unreadable ({ex.Message})");
             set.GroupUnreadable = true;
+            KeepAside(set, GROUPSAVEKEY, text);
             return;
         }
         foreach (JProperty member in group.Properties())
@@ -158,28 +178,83 @@ public partial class ProfileManager
         }
     }
 
-    private static void Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
+    // True when the other copy stood in for an unreadable document of the chosen one.
+    private static bool Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
     {
         string key = KeyOf(component);
-        string? document = Usable(chosen, key);
+        string? document = Fitting(chosen, key, component);
+        bool fallback = false;
         if (document == null && IsBadIn(chosen, key, component))
         {
-            document = Usable(other, key);
+            document = Fitting(other, key, component);
+            fallback = document != null;
             if (document != null)
                 Log.Warning($"[ProfileManager] {key}: using the {other.Source} in place of the unreadable {chosen.Source}");
             else
                 Log.Error($"[ProfileManager] {key}: no readable document; it keeps its starting state");
         }
         if (document == null)
-            return;
+            return false;
         try
         {
             component.Load(document);
         }
-        catch (JsonException ex)
+        catch (Exception ex)
         {
-            Log.Error($"[ProfileManager] {key}: the document does not fit the component ({ex.Message})");
+            // The trial read passed, so this is the component's own check refusing the document.
+            Log.Error($"[ProfileManager] {key}: the {chosen.Source} was refused by the component ({ex.Message})");
+            return false;
         }
+        return fallback;
+    }
+
+    // The set's document for the key when it parses and fits the component's saved members; a
+    // document that does not is logged, kept aside on disk and marked bad.
+    private static string? Fitting(AccountSet set, string key, IAccountComponent component)
+    {
+        string? text = set.Documents.GetValueOrDefault(key);
+        string? document = Usable(set, key);
+        if (document == null)
+        {
+            if (text != null)
+                KeepAside(set, key, text);
+            return null;
+        }
+        if (Fits(component, document, out string problem))
+            return document;
+        Log.Error($"[ProfileManager] {set.Source}: document {key} does not fit the component ({problem})");
+        set.Documents.Remove(key);
+        set.Bad.Add(key);
+        KeepAside(set, key, document);
+        return null;
+    }
+
+    // Read into a fresh object first, so a document that fails half-way never touches the live one.
+    private static bool Fits(IAccountComponent component, string document, out string problem)
+    {
+        problem = "";
+        try
+        {
+            object fresh = RuntimeHelpers.GetUninitializedObject(component.GetType());
+            JsonDocuments.Populate(document, fresh);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    // The next save replaces the stored text; a copy of it stays beside the save.
+    private static void KeepAside(AccountSet set, string key, string text)
+    {
+        string name = "account-" + key + "." + set.Tag + ".bad";
+        string target = name;
+        for (int n = 1; DataFiles.Exists(target); n++)
+            target = name + "." + n.ToString(CultureInfo.InvariantCulture);
+        if (DataFiles.WriteAllText(target, text))
+            Log.Info($"[ProfileManager] the unreadable {set.Source} of {key} is kept as {target}");
     }
 
     // The set's document for the key when it parses as an object; a bad one is logged and marked.

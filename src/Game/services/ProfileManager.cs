@@ -1,6 +1,7 @@
 using Brackwater.Components;
 using Brackwater.Interfaces;
 using Core;
+using Core.UI;
 using Engine.Json;
 using Engine.Logging;
 using Engine.Storage;
@@ -21,6 +22,10 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
 {
     public const string GROUPSAVEKEY = "GroupKeys";
     public const string METADATAKEY = "Metadata";
+    public const string SAVE_FAILED_HEADER = "TXT_SaveFailedHeader";
+    public const string SAVE_FAILED_BODY = "TXT_SaveFailedBody";
+    public const string DATA_FOLDER_HEADER = "TXT_DataFolderHeader";
+    public const string DATA_FOLDER_BODY = "TXT_DataFolderBody";
 
     private bool m_Loaded;
     private List<IAccountComponent>? m_Components;
@@ -34,6 +39,9 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
 
     private bool m_CanSave;
     private bool m_WritesBlocked;
+    private bool m_FolderNoticeShown;
+    private bool m_OfflineLogged;
+    private bool m_SaveNoticeShown;
 
     public double DeltaTime => 0;
 
@@ -126,6 +134,36 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
         m_SaveTimer -= (float)deltaTime;
         if (m_SaveQueued && m_SaveTimer <= 0f && m_Components != null)
             SaveServer();
+        if (m_Loaded)
+            TellPlayerOfStorage();
+    }
+
+    // The player hears once that nothing can be saved (an unusable data folder), or once per run
+    // of failed writes of the local copy; the notice waits until no state change is running.
+    private void TellPlayerOfStorage()
+    {
+        bool folder = Application.DataFolderProblem != null;
+        bool failing = Prefs.WriteFailing;
+        if (!failing)
+            m_SaveNoticeShown = false;
+        if ((!folder || m_FolderNoticeShown) && (!failing || m_SaveNoticeShown || folder))
+            return;
+        if (!ComponentManager.TryGet(out GameStateManager? states) || states!.State == GameStateManager.GameState.None || !states.IsStateChangeComplete)
+            return;
+        ErrorMenu? menu = ErrorMenu.Instance;
+        if (!Engine.Scenes.EngineObject.Alive(menu) || menu!.IsOpen)
+            return;
+        if (folder)
+        {
+            m_FolderNoticeShown = true;
+            menu.Show(LocUtil.Localize(DATA_FOLDER_HEADER), LocUtil.Localize(DATA_FOLDER_BODY, Application.PersistentDataPath), false);
+        }
+        else
+        {
+            m_SaveNoticeShown = true;
+            Log.Error("[ProfileManager] The account could not be saved on this device; the player is told");
+            menu.Show(LocUtil.Localize(SAVE_FAILED_HEADER), LocUtil.Localize(SAVE_FAILED_BODY), false);
+        }
     }
 
     public void OnRegistered()
@@ -140,6 +178,15 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
     {
         if (m_QueuedValues == null)
             return;
+        // After a failed login every write would fail again and reopen the error screen; the local
+        // copy holds the account, and the next start's login writes it.
+        if (!PlayfabManager.Instance.LoginComplete)
+        {
+            if (!m_OfflineLogged)
+                Log.Warning("[ProfileManager] Not logged in; the server copy is written after the next login");
+            m_OfflineLogged = true;
+            return;
+        }
         m_SaveTimer = m_SaveTime;
         TaskManager.Instance.StartTask(DoServerSave(m_QueuedValues), null);
     }

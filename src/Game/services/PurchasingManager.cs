@@ -146,6 +146,8 @@ public class PurchasingManager : BaseComponent<PurchasingManager>, ILoadingCompo
                 Log.Error("[PurchasingManager] No confirmation pop-up to ask about " + m_ItemID + "; the purchase fails");
                 PurchaseComplete(PurchaseResult.Failed);
             }
+            else
+                TaskManager.Instance.StartTask(FailWhenClosedUnanswered(purchase), null);
             return;
         }
         if (!OutOfResourcesShown() && TryOpenOutOfResources(cost))
@@ -187,6 +189,27 @@ public class PurchasingManager : BaseComponent<PurchasingManager>, ILoadingCompo
             return;
         }
         OnConfirmationComplete(decision);
+    }
+
+    // Escape closes the confirmation without an answer; the purchase then ends with failure. A
+    // button's answer comes a frame after the close, so the check waits past it.
+    private IEnumerator FailWhenClosedUnanswered(int purchase)
+    {
+        do
+            yield return null;
+        while (ConfirmationShown() && m_Purchase == purchase);
+        yield return null;
+        yield return null;
+        if (m_Purchase != purchase)
+            yield break;
+        Log.Info("[PurchasingManager] The confirmation closed without an answer; the purchase fails");
+        PurchaseComplete(PurchaseResult.Failed);
+    }
+
+    private static bool ConfirmationShown()
+    {
+        MenuManager? menus = MenuManager.Instance;
+        return menus != null && menus.TryGetMenu(out ConfirmationPopupMenu? popup) && popup!.MenuState != GameMenu.State.Closed;
     }
 
     private IEnumerator EndAsideWhenPopupCloses(int purchase)

@@ -40,30 +40,18 @@ public class TarnAnalyicModule : IAnalyticModule
             return;
         }
         string itemID = Text(args[1]);
-        CurrencyType currency = CurrencyType.Premium;
-        int amount = 0;
-        if (ShopDB.TryGet(itemID, out ShopData? shop) && ItemSetDB.TryGet(shop.Cost, out ItemSetData? cost))
+        SpentCurrencyKind kind = SpentCurrency.Of(itemID, out int amount);
+        if (kind == SpentCurrencyKind.Other)
         {
-            var items = new Dictionary<string, int>(StringComparer.Ordinal);
-            cost.Flatten(items, true);
-            if (TryCount(items, StaticDB.SoftCurrencyItemID, out amount)
-                || TryCount(items, StaticDB.EventCurrencyItemID, out amount))
-            {
-                currency = CurrencyType.Soft;
-            }
-            else if (!TryCount(items, StaticDB.HardCurrencyItemID, out amount))
-            {
-                Log.Info("[AnalyticsManager] Item spend can only be used with hard or soft currency");
-                return;
-            }
+            Log.Info("[AnalyticsManager] Item spend can only be used with hard or soft currency");
+            return;
         }
+        CurrencyType currency = kind is SpentCurrencyKind.Soft or SpentCurrencyKind.Event ? CurrencyType.Soft : CurrencyType.Premium;
         sink.ItemSpent(currency, Text(args[0]), amount, itemID);
     }
 
-    private static bool TryCount(Dictionary<string, int> items, string id, out int count) => items.TryGetValue(id, out count);
-
     // A reporter that passes no name is a programming error; the service gets an empty name then.
-    private static string Name(object[] args) => args != null && args.Length > 0 ? Text(args[0]) : "";
+    internal static string Name(object[] args) => args != null && args.Length > 0 ? Text(args[0]) : "";
 
-    private static string Text(object? arg) => Convert.ToString(arg, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    internal static string Text(object? arg) => Convert.ToString(arg, System.Globalization.CultureInfo.InvariantCulture) ?? "";
 }

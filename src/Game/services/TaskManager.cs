@@ -122,6 +122,7 @@ public sealed class TaskManager : Behaviour
         onComplete();
     }
 
+    [CloneFresh]
     public sealed class Task
     {
         private readonly IEnumerator m_Enumerator;

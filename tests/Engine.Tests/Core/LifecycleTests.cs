@@ -31,6 +31,47 @@ public class LifecycleTests
 
     public readonly record struct Numerics(float X, float Y);
 
+    [Fact]
+    public void Destroy_takes_what_is_under_the_object_at_the_end_of_the_frame()
+    {
+        var host = new EngineHost();
+        var panel = new SceneObject("panel");
+        var runner = new SceneObject("runner");
+        runner.Transform.SetParent(panel.Transform);
+        Probe.NextId = "runner"; runner.AddComponent<Probe>();
+        var ticks = 0;
+        runner.GetComponent<Probe>()!.StartRoutine(Tick());
+        var doomedChild = new SceneObject("doomed child");
+        doomedChild.Transform.SetParent(runner.Transform);
+        var latecomer = new SceneObject("latecomer");
+        host.Step(1f / 60f);
+
+        SceneObject.Destroy(panel);
+        SceneObject.Destroy(doomedChild);           // asked for on its own: goes even though it moves out
+        runner.Transform.SetParent(null);            // the panel's runner is moved out before the frame ends
+        latecomer.Transform.SetParent(panel.Transform); // and something else is moved in
+        Assert.False(runner.IsDestroyPending);
+        Assert.True(latecomer.IsDestroyPending);
+        int before = ticks;
+        Probe.Journal.Clear();
+        host.Step(1f / 60f);
+
+        Assert.False(panel.IsAlive);
+        Assert.False(latecomer.IsAlive);
+        Assert.False(doomedChild.IsAlive);
+        Assert.True(runner.IsAlive);
+        Assert.False(runner.IsDestroyPending);
+        host.Step(1f / 60f);
+        Assert.Contains("runner:Update@3", Probe.Journal);   // its hooks and routines go on
+        Assert.DoesNotContain(Probe.Journal, e => e.StartsWith("runner:OnD", StringComparison.Ordinal));
+        Assert.True(ticks > before);
+
+        IEnumerator<object?> Tick()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+    }
+
     [ExecutionOrder(-100)]
     sealed class Killer : Behaviour
     {

@@ -94,6 +94,23 @@ public class SceneTests
     }
 
     [Fact]
+    public void Find_object_of_type_passes_over_a_disabled_match_in_the_same_root()
+    {
+        _ = new EngineHost();
+        var root = new SceneObject("root");
+        var off = root.AddComponent<Probe>();
+        off.Enabled = false;
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        var on = child.AddComponent<Probe>();
+
+        Assert.Same(on, SceneObject.FindObjectOfType<Probe>());
+        Assert.Same(off, SceneObject.FindObjectOfType<Probe>(includeInactive: true));
+        on.Enabled = false;
+        Assert.Null(SceneObject.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
     public void Reparenting_keeps_world_or_local_placement()
     {
         _ = new EngineHost();
@@ -148,6 +165,34 @@ public class SceneTests
         Assert.Equal(0, cl.Cache);                 // [NonSerialized] keeps its fresh value
         Assert.Equal(1, cl.AwakeCount);
         AssertNear(new Vector3(0.5f, 1, 0), cl.Weapon!.LocalPosition);
+    }
+
+    [Fact]
+    public void Clone_under_a_parent_keeps_world_or_local_placement()
+    {
+        _ = new EngineHost();
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new Vector3(5, 0, 0);
+        holder.Transform.LocalScale = new Vector3(2, 2, 1);
+        var original = new SceneObject("fx");
+        original.Transform.SetParent(holder.Transform, false);
+        original.Transform.LocalPosition = new Vector3(1, 1, 0);
+        original.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        var target = new SceneObject("target");
+        target.Transform.Position = new Vector3(-3, 4, 0);
+
+        var kept = Templates.Clone(original, target.Transform, worldPositionStays: true);
+        AssertNear(new Vector3(7, 2, 0), kept.Transform.Position);
+        Assert.Equal(30f, kept.Transform.EulerAngles.Z, 3);
+        AssertNear(new Vector3(2, 2, 1), kept.Transform.LossyScale);
+
+        var local = Templates.Clone(original, target.Transform, worldPositionStays: false);
+        AssertNear(new Vector3(1, 1, 0), local.Transform.LocalPosition);
+        AssertNear(new Vector3(-2, 5, 0), local.Transform.Position);
+
+        var atRoot = Templates.Clone(original, null, worldPositionStays: true);
+        Assert.Null(atRoot.Transform.Parent);
+        AssertNear(new Vector3(7, 2, 0), atRoot.Transform.Position);
     }
 
     sealed class Linker : Behaviour

@@ -267,6 +267,22 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Collisions_come_from_the_physics_world_without_any_wiring()
+    {
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 0);
+        wall.AddComponent<Engine.Physics.BoxCollider2D>().Size = new Vector2(4, 0.5f);
+        var ps = MakeBurst("fx", lifetime: 5f, count: 2);
+        ps.StartSpeed = 1f;
+        ps.Asset.Shape = ParticleShapeType.Box;
+        ps.Asset.Collision = true;
+        var rec = ps.SceneObject.AddComponent<HitRecorder>();
+        ps.Play();
+        m_Host.RunFrames(90, Dt);
+        Assert.Equal(new[] { "wall", "wall" }, rec.Hits);
+    }
+
+    [Fact]
     public void Draw_records_one_shape_per_particle_in_screen_space()
     {
         var ps = MakeBurst("fx", count: 4);

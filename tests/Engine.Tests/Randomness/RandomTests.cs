@@ -109,4 +109,27 @@ public sealed class RandomTests : IDisposable
         Assert.NotEqual(StableHash.Compute("ab"), StableHash.Compute("ba"));
         Assert.NotEqual(StableHash.Compute("eventID_pull1"), StableHash.Compute("eventID_pull2"));
     }
+
+    [Fact]
+    public void Seeding_from_the_clock_follows_the_launch_time_while_a_reset_keeps_the_fixed_seed()
+    {
+        new EngineHost();
+        uint fixedFirst = Rng.Shared.NextUInt();
+
+        uint[] Launch(DateTime at)
+        {
+            new EngineHost();
+            Timing.Clock.Current = new Timing.ManualClock(at);
+            Rng.SeedFromClock();
+            return new[] { Rng.Shared.NextUInt(), Rng.Shared.NextUInt() };
+        }
+
+        var monday = new DateTime(2026, 3, 9, 8, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(Launch(monday), Launch(monday));
+        Assert.NotEqual(Launch(monday), Launch(monday.AddSeconds(1)));
+        Assert.NotEqual(fixedFirst, Launch(monday)[0]);
+
+        new EngineHost();
+        Assert.Equal(fixedFirst, Rng.Shared.NextUInt());
+    }
 }

@@ -70,4 +70,28 @@ public sealed class ApplicationTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
+
+    [Fact]
+    public void The_device_identifier_is_made_once_per_data_folder_and_a_damaged_file_is_replaced()
+    {
+        using var first = new TempFolder();
+        using var other = new TempFolder();
+        Application.SetDataDirectory(first.Path);
+        string id = Application.DeviceUniqueIdentifier;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+
+        Application.Reset(); // a second launch on the same folder
+        Application.SetDataDirectory(first.Path);
+        Assert.Equal(id, Application.DeviceUniqueIdentifier);
+
+        Application.SetDataDirectory(other.Path);
+        Assert.NotEqual(id, Application.DeviceUniqueIdentifier);
+
+        File.WriteAllText(first.File(Application.DeviceIdFileName), "../not an id");
+        Application.SetDataDirectory(first.Path);
+        string replaced = Application.DeviceUniqueIdentifier;
+        Assert.NotEqual(id, replaced);
+        Assert.Equal(replaced, File.ReadAllText(first.File(Application.DeviceIdFileName)));
+        Assert.True(m_Log.Sink.Contains(LogLevel.Warning, "holds no identifier"));
+    }
 }

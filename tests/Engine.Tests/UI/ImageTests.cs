@@ -73,6 +73,57 @@ public class ImageTests
         Assert.Equal(4, cmds.Length); // nothing for the zero-size image
     }
 
+    sealed class Gradient : VertexGradient
+    {
+        public Color Top = Color.White, Bottom = Color.White;
+        public override Color TopColour => Top;
+        public override Color BottomColour => Bottom;
+    }
+
+    [Fact]
+    public void AGradientOnTheObjectTintsTopToBottomTimesTheImagesColour()
+    {
+        var f = new UIFixture();
+        var canvas = UIFixture.RootCanvas();
+        UISprites.Register("frame9", new Vector2(30, 30), new Vector4(10, 10, 10, 10));
+        var plain = UIFixture.Add<Image>("plain", canvas.Transform, Vector2.Zero, new Vector2(100, 40));
+        plain.Sprite = "frame";
+        plain.Color = new Color(1f, 1f, 1f, 0.5f);
+        var grad = plain.SceneObject.AddComponent<Gradient>();
+        grad.Top = Color.Red;
+        grad.Bottom = Color.Blue;
+        var panel = UIFixture.Add<Image>("panel", canvas.Transform, new Vector2(0, 200), new Vector2(100, 40));
+        panel.SceneObject.AddComponent<Gradient>().Top = Color.Green;
+        var sliced = UIFixture.Add<Image>("sliced", canvas.Transform, new Vector2(0, -200), new Vector2(100, 40));
+        sliced.Sprite = "frame9";
+        sliced.Type = ImageType.Sliced;
+        var slicedGrad = sliced.SceneObject.AddComponent<Gradient>();
+        slicedGrad.Top = Color.White;
+        slicedGrad.Bottom = Color.Black;
+        f.Frame();
+
+        var cmds = f.Host.DrawList.Commands.ToArray();
+        Assert.All(cmds, c => Assert.True(c.VerticalGradient));
+        var first = cmds[0];
+        Assert.Equal(DrawKind.Sprite, first.Kind);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), first.Color);
+        Assert.Equal(new Color(0f, 0f, 1f, 0.5f), first.Color2);
+        Assert.Equal(DrawKind.Rect, cmds[1].Kind);
+        Assert.Equal(Color.Green, cmds[1].Color);
+        // the nine pieces: the bottom row runs from black to a quarter up, the top row from three quarters
+        var pieces = cmds[2..];
+        Assert.Equal(9, pieces.Length);
+        Assert.Equal(0f, pieces[0].Color2.R, 3);
+        Assert.Equal(0.25f, pieces[0].Color.R, 3);
+        Assert.Equal(0.75f, pieces[8].Color2.R, 3);
+        Assert.Equal(1f, pieces[8].Color.R, 3);
+
+        grad.Enabled = false;
+        f.Frame();
+        Assert.False(f.Host.DrawList.Commands[0].VerticalGradient);
+        Assert.Equal(plain.Color, f.Host.DrawList.Commands[0].Color);
+    }
+
     [Fact]
     public void GreyscaleMaterialWrapsTheGraphicAndIsPerGraphic()
     {

@@ -93,4 +93,25 @@ public class RaycastTests
         es.RaycastAll(UIFixture.Centre + new Vector2(0, 120), hits); // on the cell, outside the mask
         Assert.Empty(hits);
     }
+
+    [Fact]
+    public void A_hidden_mask_graphic_is_not_drawn_but_it_and_its_children_take_raycasts()
+    {
+        var f = new UIFixture();
+        var es = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = UIFixture.RootCanvas();
+        var view = UIFixture.Add<Image>("view", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+        view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        view.Color = Color.Red;
+        var row = UIFixture.Add<Image>("row", view.Transform, Vector2.Zero, new Vector2(200, 50));
+        UIFixture.Add<Image>("icon", row.Transform, Vector2.Zero, new Vector2(20, 20));
+        f.Frame();
+
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(UIFixture.Centre, hits);
+        Assert.Equal(["icon", "row", "view"], Names(hits));
+        es.RaycastAll(UIFixture.Centre + new Vector2(0, 60), hits); // empty viewport: a drag there still finds the view
+        Assert.Equal(["view"], Names(hits));
+        Assert.DoesNotContain(f.Host.DrawList.Commands.ToArray(), c => c.Color == Color.Red);
+    }
 }

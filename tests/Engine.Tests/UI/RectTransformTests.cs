@@ -130,4 +130,71 @@ public class RectTransformTests
         Assert.Equal(child.AnchoredPosition, copyChild.AnchoredPosition);
         Assert.Equal(child.LocalPosition, copyChild.LocalPosition);
     }
+
+    static RectTransform TopLeftPanel(string name)
+    {
+        var rt = new SceneObject(name).AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(100, 50);
+        rt.AnchoredPosition = new Vector2(10, -10);
+        return rt;
+    }
+
+    [Theory]
+    [InlineData("set parent")]
+    [InlineData("template")]
+    [InlineData("clone")]
+    public void PlacedUnderACanvasARectKeepsItsAnchoredLayout(string how)
+    {
+        var f = new UIFixture();
+        var canvas = UIFixture.RootCanvas();
+        f.Frame();
+        Templates.Register("Panels/TopLeft", root =>
+        {
+            var rt = root.AddComponent<RectTransform>();
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+            rt.SizeDelta = new Vector2(100, 50);
+            rt.AnchoredPosition = new Vector2(10, -10);
+        });
+        RectTransform placed;
+        switch (how)
+        {
+            case "set parent":
+                placed = TopLeftPanel("panel");
+                placed.SetParent(canvas.Transform, false);
+                break;
+            case "template":
+                placed = (RectTransform)Templates.Instantiate("Panels/TopLeft", canvas.Transform)!.Transform;
+                break;
+            default:
+                placed = (RectTransform)Templates.Clone(TopLeftPanel("panel").SceneObject, canvas.Transform)!.Transform;
+                break;
+        }
+
+        Assert.Equal(new Vector2(0, 1), placed.AnchorMin);
+        Assert.Equal(new Vector2(0, 1), placed.AnchorMax);
+        Assert.Equal(new Vector2(0, 1), placed.Pivot);
+        Assert.Equal(new Vector2(10, -10), placed.AnchoredPosition);
+        Assert.Equal(new Vector2(100, 50), placed.SizeDelta);
+        // 540 x 960 canvas centred on its pivot: the top-left corner is (-270, 480)
+        Assert.Equal(new Vector3(-260, 470, 0), placed.LocalPosition);
+    }
+
+    [Fact]
+    public void ReparentingKeepingWorldPlacementRederivesTheAnchoredPosition()
+    {
+        var f = new UIFixture();
+        var canvas = UIFixture.RootCanvas();
+        f.Frame();
+        var box = UIFixture.Rect("box", canvas.Transform, new Vector2(100, 0), new Vector2(300, 300));
+        var panel = TopLeftPanel("panel");
+        panel.SetParent(canvas.Transform, false);
+        var world = panel.Position;
+
+        panel.SetParent(box, worldPositionStays: true);
+        Assert.Equal(world, panel.Position);
+        // the panel sits at (-260, 470) on the canvas; the box's top-left corner at (-50, 150)
+        Assert.Equal(new Vector2(-210, 320), panel.AnchoredPosition);
+        Assert.Equal(new Vector2(100, 50), panel.SizeDelta);
+    }
 }

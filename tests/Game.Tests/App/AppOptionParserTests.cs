@@ -23,6 +23,7 @@ public class AppOptionParserTests
         { "--help", new AppOptions { ShowHelp = true } },
         { "--check-content", new AppOptions { CheckContent = true } },
         { "--check-content --data-dir d", new AppOptions { CheckContent = true, DataDir = "d" } },
+        { "--content-server https://cdn.example --frames 2", new AppOptions { ContentServer = "https://cdn.example", Frames = 2 } },
     };
 
     [Theory]
@@ -50,6 +51,10 @@ public class AppOptionParserTests
     [InlineData("--demo", "needs a value")]
     [InlineData("--frames 2 --frames 3", "twice")]
     [InlineData("--check-content --headless --frames 3", "runs no game")]
+    [InlineData("--content-server", "needs a value")]
+    [InlineData("--content-server ftp://cdn.example", "not an absolute http or https address")]
+    [InlineData("--content-server cdn.example", "not an absolute http or https address")]
+    [InlineData("--content-server https://cdn.example/?a=1", "query")]
     [InlineData("--check-content --screenshot s.png --frames 3", "runs no game")]
     [InlineData("--check-content --demo battle", "runs no game")]
     public void InvalidCommandLinesSayWhy(string line, string reason)

@@ -117,6 +117,13 @@ public class AssetServiceTests : IDisposable
         Assert.Equal(Color.Black, palette.GetColor("Broken"));
         Assert.Equal(Color.White, palette.GetColor("Nope"));
         Assert.Single(m_Log.Messages(LogLevel.Error));
+
+        var graphic = new SceneObject("swatch").AddComponent<Engine.UI.Image>();
+        graphic.Color = Color.Red;
+        palette.Apply("Nope", graphic);
+        Assert.Equal(Color.Red, graphic.Color);
+        palette.Apply("Sky", graphic);
+        Assert.Equal(Color.FromHtml("#336699FF"), graphic.Color);
     }
 
     [Fact]

@@ -221,20 +221,30 @@ public class ChronoTests
     }
 
     [Fact]
-    public void ShaderClockHoldsAtScaleZeroAndWraps()
+    public void ShaderClockHoldsAtScaleZeroWrapsAndIsWhatShadersSee()
     {
         var host = new EngineHost();
         Chrono.Initialize();
         host.Step(0.1f);
         float before = Chrono.ShaderTimeSinceStart;
         Assert.Equal(0.1f, before, 4);
+        Assert.Equal(before, Published());
         Time.TimeScale = 0f;
         host.Step(0.1f);
         Assert.Equal(before, Chrono.ShaderTimeSinceStart);
+        Assert.Equal(before, Published());
 
         Time.TimeScale = 1f;
         Chrono.SetShaderTime(Chrono.MAX_SHADER_TIME - 0.05f);
         host.Step(0.1f);
         Assert.Equal(0f, Chrono.ShaderTimeSinceStart);
+        Assert.Equal(0f, Published());
+
+        host.RunFrames(5, 0.1f);
+        Chrono.ResetShaderTime();
+        host.Step(0.1f);
+        Assert.Equal(0.1f, Published(), 4);
+
+        static float Published() => Engine.Rendering.Shader.GetGlobalFloat(Chrono.SHADER_TIME_PROPERTY);
     }
 }

@@ -34,6 +34,30 @@ public class PersistentMasterTests
         Assert.False(File.Exists(data.PathOf("snap.dat")));
     }
 
+    // A folder where the write's temporary file would go makes every write of that name fail.
+    [Fact]
+    public void AFailedWriteReachesTheCallerAndAFailedRewriteReadsAsEmpty()
+    {
+        using var data = new TempDataFolder();
+        Directory.CreateDirectory(data.PathOf("blocked.dat.tmp"));
+        Exception failed = Assert.ThrowsAny<Exception>(() => PersistentMaster.Save("blocked", "{}"));
+        Assert.True(failed is IOException or UnauthorizedAccessException, failed.ToString());
+        Assert.Throws<ArgumentException>(() => PersistentMaster.Save("../escaped", "{}"));
+        Assert.False(File.Exists(data.PathOf("blocked.dat")));
+
+        // an older-form file whose plain rewrite cannot be stored
+        File.WriteAllText(data.PathOf("blocked.dat"), PersistentMaster.Encode("abc"));
+        Assert.Equal("", PersistentMaster.GetData("blocked"));
+        Assert.Equal(PersistentMaster.Encode("abc"), File.ReadAllText(data.PathOf("blocked.dat")));
+
+        // BinarySave logs and swallows, as before
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        PersistentMaster.BinarySave("blocked", new Snapshot());
+        Log.RemoveSink(log);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("保存blocked数据失败！：", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ACorruptFileIsLoggedReadAsAbsentAndKept()
     {

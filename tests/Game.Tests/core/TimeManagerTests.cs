@@ -92,6 +92,34 @@ public class TimeManagerTests
     }
 
     [Theory]
+    [InlineData(null, "2024-03-01")]          // written by the clock itself
+    [InlineData("03/01/2024 08:15:00", "2024-03-01")] // an older build's culture text
+    [InlineData("not a date", "2024-03-05")]  // unreadable: logged, counts as today
+    public void StoredOnlineDateIsRoundTripAndAnUnreadableOneIsLogged(string? stored, string expectedDay)
+    {
+        _ = Fresh(new DateTime(2024, 3, 1, 23, 30, 0));
+        TimeManager clock = TimeManager.Instance;
+        clock.SetOnLineTime();
+        string written = Engine.Storage.Prefs.GetString(TimeManager.OnLineDateHead, "");
+        Assert.Equal(new DateTime(2024, 3, 1, 23, 30, 0), DateTime.ParseExact(written, "o", System.Globalization.CultureInfo.InvariantCulture));
+
+        if (stored != null)
+            Engine.Storage.Prefs.SetString(TimeManager.OnLineDateHead, stored);
+        ((ManualClock)Clock.Current).Advance(TimeSpan.FromDays(4));
+        var logs = new Engine.Logging.CapturingLogSink();
+        Engine.Logging.Log.AddSink(logs);
+        try
+        {
+            Assert.Equal(DateTime.Parse(expectedDay, System.Globalization.CultureInfo.InvariantCulture), clock.GetOnLineDate().Date);
+            Assert.Equal(stored == "not a date", logs.Contains(Engine.Logging.LogLevel.Warning, "\"not a date\" cannot be read"));
+        }
+        finally
+        {
+            Engine.Logging.Log.Reset();
+        }
+    }
+
+    [Theory]
     [InlineData(5, "a", 3, "a", "a@4")]
     [InlineData(3, "a", 5, "a", "a@4")]
     [InlineData(5, "a", 5, "b", "a@6 b@6")]

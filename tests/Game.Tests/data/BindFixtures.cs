@@ -22,7 +22,13 @@ public class BindData : DataSO
     public List<int> m_Ints = new();
     public int AfterCalls;
 
-    public override void OnAfterDeserialize() => AfterCalls++;
+    // A row hook that throws on one value stands for any hook that meets data it does not expect.
+    public override void OnAfterDeserialize()
+    {
+        AfterCalls++;
+        if (m_Text == "hook throws")
+            throw new ArgumentOutOfRangeException(nameof(m_Text), "the hook could not use the row");
+    }
 }
 
 public class BindDB : DataBase<BindDB, BindData>

@@ -45,7 +45,7 @@ public sealed class ContentSyncTests : IDisposable
         Assert.Equal(1, m_Server.Requests);
     }
 
-    public enum Bad { NotBase64, NotGzip, NotJson, UnknownClass, NullId, NullValue, NotFound, TimesOut }
+    public enum Bad { NotBase64, NotGzip, NotJson, UnknownClass, NullId, NullValue, NotFound, TimesOut, NoTable, Blank, OtherTable, CutShort, UnpacksTooLarge, BodyTooLarge }
 
     [Theory]
     [InlineData(Bad.NotBase64)]
@@ -56,6 +56,12 @@ public sealed class ContentSyncTests : IDisposable
     [InlineData(Bad.NullValue)]
     [InlineData(Bad.NotFound)]
     [InlineData(Bad.TimesOut)]
+    [InlineData(Bad.NoTable)]
+    [InlineData(Bad.Blank)]
+    [InlineData(Bad.OtherTable)]
+    [InlineData(Bad.CutShort)]
+    [InlineData(Bad.UnpacksTooLarge)]
+    [InlineData(Bad.BodyTooLarge)]
     public void A_bad_download_leaves_the_previous_table_copy_and_revision(Bad bad)
     {
         switch (bad)
@@ -68,6 +74,21 @@ public sealed class ContentSyncTests : IDisposable
             case Bad.NullValue: m_Server.Serve("StaticData", Docs.Constants("{\"ID\":\"V\",\"Value\":null}")); break;
             case Bad.NotFound: m_Server.ServeRaw("StaticData", 404, "gone"); break;
             case Bad.TimesOut: m_Server.Hang("StaticData"); CDNManager.RequestTimeoutSeconds = 0.2; break;
+            case Bad.NoTable: m_Server.Serve("StaticData", "null"); break;
+            case Bad.Blank: m_Server.Serve("StaticData", ""); break;
+            case Bad.OtherTable: m_Server.Serve("StaticData", Docs.Items("{\"ID\":\"Gold\"}")); break;
+            case Bad.CutShort:
+                byte[] packed = Convert.FromBase64String(Engine.Net.TextCompression.Compress(Docs.Constants("{\"ID\":\"V\",\"Value\":5}")));
+                m_Server.ServeRaw("StaticData", 200, Convert.ToBase64String(packed, 0, packed.Length - 8));
+                break;
+            case Bad.UnpacksTooLarge:
+                CDNManager.MaxTableBytes = 64 * 1024;
+                m_Server.Serve("StaticData", Docs.Constants("{\"ID\":\"V\",\"Value\":\"" + new string('0', 40_000) + "\"}"));
+                break;
+            case Bad.BodyTooLarge:
+                CDNManager.MaxTableBytes = 64 * 1024;
+                m_Server.ServeRaw("StaticData", 200, new string('A', 200_000));
+                break;
         }
         // The other table's download still goes through.
         m_Server.Serve("ItemData", Docs.Items("{\"ID\":\"Gold\"}", "{\"ID\":\"Silver\"}"));

@@ -56,13 +56,24 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData(null)]
     [InlineData("H4sIAAAAAAAAAwMAAAAAAAAAAAA=")]
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("items")]
+    [InlineData("cut")]
     public void A_bad_or_missing_persistent_copy_falls_back_to_the_packaged_table(string? fileBody)
     {
         m_Content.Load();
+        string packed(string text) => TextCompression.Compress(text);
         if (fileBody == null)
             File.Delete(Path.Combine(m_Content.StoreFolder, "StaticData.json"));
         else
-            m_Content.Store("StaticData", fileBody.Length > 0 ? fileBody : TextCompression.Compress("{\"m_DBType\":\"Nope\",\"m_DataType\":\"X\",\"m_Data\":[]}"));
+            m_Content.Store("StaticData", fileBody switch
+            {
+                "" => packed("{\"m_DBType\":\"Nope\",\"m_DataType\":\"X\",\"m_Data\":[]}"),
+                "null" => packed("null"),
+                "items" => packed(Docs.Items("{\"ID\":\"Gold\"}")),
+                "cut" => packed(Docs.Constants("{\"ID\":\"V\",\"Value\":5}"))[..^12],
+                _ => fileBody,
+            });
         m_Content.StoreManifest("{\"StaticData\":5,\"ItemData\":1}");
         m_Content.Restart();
         m_Content.Load();
@@ -72,6 +83,52 @@ public sealed class PersistentCopyTests : IDisposable
         Assert.Contains(m_Content.Errors, e => e.Contains("StaticData", StringComparison.Ordinal));
         Assert.Equal("{\"StaticData\":1,\"ItemData\":1}", m_Content.StoredManifest);
         Assert.Equal(Docs.Constants("{\"ID\":\"V\",\"Value\":1}"), m_Content.StoredText("StaticData"));
+    }
+
+    [Theory]
+    [InlineData("{\"StaticData\":5,\"Item")]
+    [InlineData("{\"StaticData\":5,\"ItemData\":1")]
+    [InlineData("{\"StaticData\":5} {")]
+    public void A_cut_persistent_manifest_is_refused_whole_and_every_copy_comes_from_the_package(string manifest)
+    {
+        m_Content.Load();
+        m_Content.Store("StaticData", TextCompression.Compress(Docs.Constants("{\"ID\":\"V\",\"Value\":5}")));
+        m_Content.StoreManifest(manifest);
+        m_Content.Restart();
+        m_Content.Load();
+
+        Assert.Equal(1, StaticDB.GetInt("V", 0));
+        Assert.Single(m_Content.Errors, e => e.StartsWith("[CDNManager] Unreadable manifest", StringComparison.Ordinal));
+        Assert.Equal("{\"StaticData\":1,\"ItemData\":1}", m_Content.StoredManifest);
+    }
+
+    [Theory]
+    [InlineData("../../escaped")]
+    [InlineData("/tmp/escaped")]
+    [InlineData("sub/escaped")]
+    public void A_manifest_key_that_is_no_plain_name_is_refused_and_nothing_is_written_for_it(string key)
+    {
+        m_Content.Packaged[key] = 1;
+        m_Content.Package("ItemData", 1, Docs.Items("{\"ID\":\"Gold\"}"));
+        m_Content.Load();
+
+        Assert.True(ItemDB.Contains("Gold"));
+        Assert.Single(m_Content.Errors, e => e.Contains("table key '" + key + "' is not a plain name", StringComparison.Ordinal));
+        Assert.Equal("{\"StaticData\":1,\"ItemData\":1}", m_Content.StoredManifest);
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(m_Content.StoreFolder, key + ".json"))));
+    }
+
+    [Fact]
+    public void A_data_folder_that_refuses_the_copies_is_logged_once_and_the_start_goes_on_from_the_package()
+    {
+        // a file where the copies' folder should be: every write fails, as on a full or read-only disk
+        File.WriteAllText(m_Content.StoreFolder, "in the way");
+        m_Content.Load();
+
+        Assert.Equal(1, StaticDB.GetInt("V", 0));
+        Assert.True(ItemDB.Contains("Gold"));
+        Assert.Single(m_Content.Errors);
+        Assert.StartsWith("[CDNManager] Cannot write", m_Content.Errors.Single());
     }
 
     [Fact]

@@ -119,10 +119,19 @@ public sealed class TableTests : IDisposable
     [InlineData("{\"Int\":[1]}")]
     [InlineData("{\"Texts\":[[1]]}")]
     [InlineData("{\"Text\":{}}")]
+    [InlineData("{\"Float\":1e300}")]
+    [InlineData("{\"Float\":\"-Infinity\"}")]
     public void A_cell_that_does_not_convert_fails_the_build_naming_row_and_column(string row)
     {
         var ex = Assert.Throws<DataJsonException>(() => DataJson.GenerateDBFromJson(Docs.Of("BindDB", "BindData", "{\"ID\":\"A\"}", row)));
         Assert.Contains("BindData row 1", ex.Message);
+    }
+
+    [Fact]
+    public void A_row_hook_that_throws_fails_the_build_as_a_bad_document()
+    {
+        var ex = Assert.Throws<DataJsonException>(() => DataJson.GenerateDBFromJson(Docs.Of("BindDB", "BindData", "{\"ID\":\"A\",\"Text\":\"hook throws\"}")));
+        Assert.Contains("the hook could not use the row", ex.Message);
     }
 
     [Theory]

@@ -144,13 +144,12 @@ public class XmlTableReaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadDocuments))]
-    public void UnreadableDocumentsAreLoggedWithTheirSourceAndGiveNoRows(string xml, string root, string reason)
+    public void UnreadableDocumentsFailTheReadNamingTheirSource(string xml, string root, string reason)
     {
-        Assert.Empty(XMLSerializationMaster.Serialization<CellRow>(xml, root, "Enemy.xml"));
+        var failure = Assert.Throws<InvalidDataException>(() => XMLSerializationMaster.Serialization<CellRow>(xml, root, "Enemy.xml"));
 
-        string error = Assert.Single(m_Log.Messages(LogLevel.Error));
-        Assert.Contains("'Enemy.xml'", error);
-        Assert.Contains(reason, error);
+        Assert.Contains("'Enemy.xml'", failure.Message);
+        Assert.Contains(reason, failure.Message);
     }
 
     [Fact]

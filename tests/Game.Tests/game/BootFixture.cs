@@ -25,6 +25,7 @@ internal sealed class BootFixture : IDisposable
 
     public CapturingLogSink Logs { get; } = new();
     public EngineHost Host => m_Data.Host;
+    public string Folder => m_Data.Folder;
     public EmbeddedBackend Backend { get; private set; } = null!;
     public List<(string? Step, float Max)> Steps { get; } = new();
 

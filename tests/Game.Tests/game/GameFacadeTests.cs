@@ -32,6 +32,25 @@ public class GameFacadeTests
     }
 
     [Fact]
+    public void Without_a_device_id_the_game_id_is_the_installs_own_and_survives_a_restart()
+    {
+        using var data = new TempDataFolder();
+        Application.DeviceModel = "Pixel 7";
+        new SceneObject("Facade").AddComponent<GameFacade>();
+        SDKManager.Instance.ReceiveUUID("");
+        string first = GameDataManager.gameID;
+        Assert.Equal(Application.Platform + "_" + Application.DeviceUniqueIdentifier, first);
+        Assert.DoesNotContain("Pixel", first);
+
+        data.Restart();
+        new SceneObject("Facade").AddComponent<GameFacade>();
+        SDKManager.Instance.ReceiveUUID("");
+        Assert.Equal(first, GameDataManager.gameID);
+        SDKManager.Instance.ReceiveUUID("dev-42");
+        Assert.Equal("dev-42", GameDataManager.gameID);
+    }
+
+    [Fact]
     public void Initialized_turns_true_one_frame_after_creation()
     {
         using var data = new TempDataFolder();

@@ -64,11 +64,12 @@ public sealed class OlderModelTests : IDisposable
             "{\"ID\":\"6002\",\"Title\":\"Odd\",\"Description\":\"Broken } brace\"}",
             "{\"ID\":\"6003\",\"Title\":\"Mute\",\"Description\":\"\"}"));
 
-        Assert.Equal("Deals  damage", new CommondResult(6001, 1).GetSkillDes());
-        Assert.Equal("Broken } brace", new CommondResult(6002, 1).GetSkillDes());
+        // The keys have no texts, so they show between the missing-text marks.
+        Assert.Equal("~~~Deals  damage~~~", new CommondResult(6001, 1).GetSkillDes());
+        Assert.Equal("~~~Broken } brace~~~", new CommondResult(6002, 1).GetSkillDes());
         Assert.Contains(m_Log.Messages(LogLevel.Error), m => m.EndsWith("|Error Skill ID :6002", StringComparison.Ordinal));
         Assert.Equal("", new CommondResult(6003, 1).GetSkillDes());
-        Assert.Contains("skill info not have des:6003|Mute", m_Log.Messages(LogLevel.Error));
+        Assert.Contains("skill info not have des:6003|~~~Mute~~~", m_Log.Messages(LogLevel.Error));
         Assert.Equal("", new CommondResult(6999, 1).GetSkillDes());
     }
 

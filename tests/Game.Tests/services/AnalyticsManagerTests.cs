@@ -77,6 +77,31 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_second_service_gets_custom_events_and_purchase_transactions()
+    {
+        var client = new RecordingQuillonClient();
+        Analytics.RegisterNewModule(new QuillonAnalyticModule(client));
+        Assert.True(client.Started);
+
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.tutorialStart, new object[] { "FTUE_1" });
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.cutsceneEnd, new object[] { "SEQ_L01" });
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.levelFail, new object[] { "L01" });
+        Assert.Equal(new[] { "tutorialStart tutorialStep=FTUE_1", "cutsceneEnd dialogueID=SEQ_L01", "levelFail missionID=L01" }, client.Events);
+
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.itemSpent, new object[] { "Shop", "SHOP_Energy" });
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.itemSpent, new object[] { "Shop", "SHOP_Gem" });
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.itemSpent, new object[] { "Shop", "SHOP_Unknown" });
+        Analytics.ReportEvent(AnalyticsManager.AnalyticType.itemSpent, new object[] { "Shop", "SHOP_Odd" });
+        Assert.Equal(new[]
+        {
+            new QuillonTransaction("SHOP_Energy", "PURCHASE", "SHOP_Energy", "Shop", 1, "SOFT", "GRIND", 100),
+            new QuillonTransaction("SHOP_Gem", "PURCHASE", "SHOP_Gem", "Shop", 1, "HARD", "PREMIUM_GRIND", 10),
+            new QuillonTransaction("SHOP_Unknown", "PURCHASE", "SHOP_Unknown", "Shop", 1, "HARD", "PREMIUM", 0),
+        }, client.Transactions);
+        Assert.Contains("[AnalyticsManager] Item spend can only be used with hard or soft currency", m_Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
     public void Counters_grow_and_survive_a_save_and_load()
     {
         Assert.Equal(0d, Analytics.GetPropertyValue(AnalyticsManager.INSTALL_DATE));

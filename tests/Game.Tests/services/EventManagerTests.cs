@@ -133,6 +133,45 @@ public sealed class EventManagerTests
         }
     }
 
+    [Theory]
+    [InlineData(-5L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(3155378975999999999L + 1)]
+    public void A_stored_dynamic_start_that_is_no_date_is_logged_and_the_window_opens_afresh(long stored)
+    {
+        using var f = new EventFixture(Wed10);
+        f.Events.Load("{\"m_DynamicEventStartTimes\":{\"SCH_Dyn\":" + stored.ToString(CultureInfo.InvariantCulture) + "}}");
+        f.Cron = new[] { CronRow("CRON_Dyn", "", 72) };
+        f.Schedules = new[] { ScheduleRow("SCH_Dyn", "MAIL_A", "CRON_Dyn") };
+        f.Mail = new[] { MailRow("MAIL_A") };
+        f.Build();
+
+        f.CheckAt(Wed10);
+        Assert.True(f.Events.IsEventRunning("MAIL_A"));
+        Assert.Equal(Wed10.Ticks, f.Events.DynamicStartTime("SCH_Dyn"));
+        Assert.Contains(f.Errors, e => e.StartsWith("[EventManager] Stored start", StringComparison.Ordinal));
+        // it ends like any fresh window
+        f.CheckAt(Wed10.AddHours(72));
+        Assert.False(f.Events.IsEventRunning("MAIL_A"));
+    }
+
+    [Theory]
+    [InlineData("", 1e9)]
+    [InlineData("0 0 0 * * *", 1e9)]
+    [InlineData("0 0 0 * * *", -3)]
+    public void A_window_length_out_of_range_is_logged_and_the_row_never_opens(string expression, double hours)
+    {
+        using var f = new EventFixture(Wed10);
+        f.Cron = new[] { CronRow("CRON_Far", expression, hours) };
+        f.Schedules = new[] { ScheduleRow("SCH_Far", "MAIL_A", "CRON_Far") };
+        f.Mail = new[] { MailRow("MAIL_A") };
+        f.Build();
+
+        f.CheckAt(Wed10);
+        Assert.False(f.Events.IsEventRunning("MAIL_A"));
+        Assert.Contains(f.Errors, e => e.StartsWith("[CronData] CRON_Far: HoursTillEnd", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_mail_arrives_once_per_occurrence_and_again_for_the_next_one()
     {

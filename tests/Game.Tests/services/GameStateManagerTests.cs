@@ -6,6 +6,9 @@ using static Brackwater.Managers.GameStateManager;
 
 namespace Game.Tests.Services;
 
+// The manager's own states, not the battle's state base of the same name.
+using GameState = Brackwater.Managers.GameStateManager.GameState;
+
 public class GameStateManagerTests
 {
     private const string BattleInit = "scene=Empty screen=Wait title=read";
@@ -167,15 +170,19 @@ public class GameStateManagerTests
     }
 
     [Fact]
-    public void AChangeThatThrowsDoesNotHoldTheNextRequest()
+    public void AChangeThatThrowsOpensTheErrorScreenWhoseRestartRunsTheNextChange()
     {
-        using var f = new StateFixture(typeof(HubTransition), typeof(BrokenTransition));
+        using var f = new StateFixture(typeof(HubTransition), typeof(BrokenTransition), typeof(RestartTransition));
         f.States.RequestState(GameState.Battle, null);
-        Assert.True(f.Host.RunUntil(() => f.Log.Contains(LogLevel.Error, "broken init"), 300));
-        f.States.RequestState(GameState.Gameplay, null);
+        Assert.True(f.Host.RunUntil(() => f.Error.IsOpen, 300), "no error screen after the failed change");
+        Assert.Contains(f.Log.Messages(LogLevel.Error), m => m.Contains("broken init", StringComparison.Ordinal));
+        Assert.Contains("[GAMESTATEMANAGER] The change to Battle failed before it finished", f.Log.Messages(LogLevel.Error));
+        Assert.Equal(LocUtil.Localize(GameStateManager.STATE_ERROR_BODY), f.Error.BodyText);
+
+        f.Error.OnClick();
         f.UntilIdle();
-        Assert.Equal(new[] { "Battle.end", "Gameplay.init() scene=Empty screen=Transition title=read", "Gameplay.start" }, f.Journal);
-        Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.Contains("The change to Battle ended before it finished", StringComparison.Ordinal));
+        Assert.Equal(new[] { "Battle.end", "Hotfix.init() scene=Empty screen=Initial title=read", "Hotfix.start" }, f.Journal);
+        Assert.False(f.Error.IsOpen);
     }
 
     [Fact]

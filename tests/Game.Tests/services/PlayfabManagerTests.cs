@@ -90,6 +90,43 @@ public class PlayfabManagerTests
         Assert.Equal(GameStateManager.GameState.Hotfix, GameStateManager.Instance.RequestedState);
     }
 
+    [Theory]
+    [InlineData("read")]
+    [InlineData("write")]
+    [InlineData("title")]
+    public void ACallWithoutAnAnswerFailsAfterFifteenSecondsAndItsLateAnswerIsDropped(string call)
+    {
+        using var f = new AccountFixture();
+        f.Boot();
+        PlayfabManager pf = PlayfabManager.Instance;
+        f.Backend.LatencyFrames = 60 * 30;
+        var data = new Dictionary<string, string>();
+        BackendError? failed = null;
+        bool ended = false;
+        System.Collections.IEnumerator routine = call switch
+        {
+            "read" => pf.GetUserData(new List<string> { "PlayerProfile" }, data, e => failed = e),
+            "write" => pf.SetUserData(new Dictionary<string, string> { ["Note"] = "late" }, e => failed = e),
+            _ => pf.PullTitleData(),
+        };
+        TaskManager.Instance.StartTask(routine, () => ended = true);
+
+        f.Frames(60 * 15 - 2);
+        Assert.False(ended);
+        f.Frames(3);
+        Assert.True(ended, "the call still waits after 15 s");
+        Assert.False(pf.IsWaiting);
+        Assert.True(f.Error.IsOpen);
+        Assert.Contains("did not answer within 15 seconds", f.Error.BodyText);
+        if (call != "title")
+            Assert.Equal("Timeout", failed?.Code);
+
+        f.Error.Hide();
+        f.Frames(60 * 16);
+        Assert.Empty(data);
+        Assert.False(f.Error.IsOpen);
+    }
+
     [Fact]
     public void AForcedLoginIdIsUsedAgainstTheStandInAndNoIdIsLogged()
     {

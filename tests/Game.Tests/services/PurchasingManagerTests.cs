@@ -11,7 +11,7 @@ public sealed class PurchasingManagerTests : IDisposable
 
     private static PurchasingManager Shop => PurchasingManager.Instance;
 
-    public enum Step { None, Accept, Decline, CloseOutOfResources }
+    public enum Step { None, Accept, Decline, Escape, CloseOutOfResources }
 
     // row, gold and diamonds held, what the player does, then: success, gold after, energy after,
     // purchases counted, whether the confirmation and the out-of-resources pop-up were shown
@@ -22,6 +22,7 @@ public sealed class PurchasingManagerTests : IDisposable
     [InlineData("SHOP_Energy", 30, 0, Step.CloseOutOfResources, false, 30, 0, 0, false, true)]
     [InlineData("SHOP_Gem", 0, 4, Step.None, false, 0, 0, 0, false, false)]
     [InlineData("SHOP_HiddenNone", 100, 0, Step.Accept, true, 0, 3, 1, true, false)]
+    [InlineData("SHOP_Energy", 150, 0, Step.Escape, false, 150, 0, 0, true, false)]
     public void A_purchase_ends_in_exactly_one_callback(string rowId, int gold, int diamonds, Step step,
         bool success, int goldAfter, int energyAfter, int purchases, bool confirmed, bool outOfResources)
     {
@@ -43,6 +44,7 @@ public sealed class PurchasingManagerTests : IDisposable
         {
             case Step.Accept: f.Answer(true); break;
             case Step.Decline: f.Answer(false); break;
+            case Step.Escape: f.Input.Tap(Engine.Input.KeyCode.Escape); break;
             case Step.CloseOutOfResources: f.Menus.CloseMenu<Core.UI.OORPopupMenu>(); break;
         }
         f.Frames(30);
@@ -56,6 +58,26 @@ public sealed class PurchasingManagerTests : IDisposable
         Assert.Equal(success ? new[] { "itemSpent(Shop," + rowId + ")" } : Array.Empty<string>(), f.Reports.Events);
         Assert.False(Shop.IsPurchasing);
         Assert.False(Shop.HasPurchaseAside);
+    }
+
+    // Diamond 1 + Gold 10 + Gold 10: each row alone is affordable with 15 Gold, the whole cost is not.
+    [Theory]
+    [InlineData(15, false, 5, 15)]
+    [InlineData(20, true, 4, 0)]
+    public void A_cost_whose_rows_add_up_is_charged_whole_or_not_at_all(int gold, bool success, int diamondsAfter, int goldAfter)
+    {
+        ShopFixture.Give("Gold", gold);
+        ShopFixture.Give("Diamond", 5);
+        var buyer = new Buyer();
+        Shop.PurchaseProduct(ShopFixture.Row("SHOP_Split"), buyer.OnComplete, "Shop");
+        f.Frame();
+        f.Answer(true);
+        f.Frames(5);
+
+        Assert.Equal(success, buyer.Single.Success);
+        Assert.Equal(diamondsAfter, ShopFixture.Profile.ItemCount("Diamond"));
+        Assert.Equal(goldAfter, ShopFixture.Profile.ItemCount("Gold"));
+        Assert.Equal(success ? 3 : 0, ShopFixture.Profile.ItemCount("Energy"));
     }
 
     [Fact]

@@ -19,10 +19,11 @@ sealed class ShopFixture : IDisposable
     public readonly CapturingLogSink Log = new();
     public readonly RecordingModule Reports = new();
     public readonly MenuManager Menus;
+    public readonly Engine.Input.ScriptedInput Input = new();
 
     public ShopFixture()
     {
-        Host = new EngineHost();
+        Host = new EngineHost(Input);
         FontMetrics.UseFixedModel();
         Engine.Logging.Log.AddSink(Log);
         RegisterTables();
@@ -38,7 +39,8 @@ sealed class ShopFixture : IDisposable
             Set("SET_Free"), Set("SET_Cost_Gold100", "Gold", 100), Set("SET_Cost_Diamond10", "Diamond", 10),
             Set("SET_Gold100", "Gold", 100), Set("SET_Energy3", "Energy", 3),
             "{\"ID\":\"SET_Cost_Both\",\"ItemID\":[\"Diamond\",\"Gold\"],\"Quantity\":[5,50]}",
-            Set("SET_Cost_Energy2", "Energy", 2)),
+            Set("SET_Cost_Energy2", "Energy", 2),
+            Set("SET_Cost_Split", "Diamond", 1, "Gold", 10, "Gold", 10)),
         Docs.Constants(
             Constant("StoreFreeCostID", "SET_Free"), Constant("SoftCurrencyItemID", "Gold"),
             Constant("HardCurrencyItemID", "Diamond"), Constant("EventCurrencyItemID", "EventCoin"),
@@ -50,6 +52,7 @@ sealed class ShopFixture : IDisposable
             Shop("SHOP_Gem", "SET_Energy3", "SET_Cost_Diamond10", "Resources"),
             Shop("SHOP_Both", "SET_Energy3", "SET_Cost_Both", "Resources"),
             Shop("SHOP_Odd", "SET_Energy3", "SET_Cost_Energy2", "Resources"),
+            Shop("SHOP_Split", "SET_Energy3", "SET_Cost_Split", "Resources"),
             Shop("SHOP_NoReward", "", "SET_Cost_Gold100", "None"),
             Shop("OOR_Gold_1", "SET_Gold100", "SET_Cost_Diamond10", "None"),
             Shop("SHOP_Hidden", "SET_Energy3", "SET_Cost_Gold100", "Bundles", visible: false),

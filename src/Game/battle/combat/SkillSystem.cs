@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Logging;
 using Engine.Scenes;
 
 // The battle layer's skill system. So far it only keeps the skill tables the start-up hands it:
@@ -22,4 +24,17 @@ public class SkillSystem : SingletonHolm<SkillSystem>
     }
 
     protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+
+    // Casting by activation kind comes with the skill pool; until then nothing is cast and only
+    // the end action runs.
+    public static void CallSkill(SkillData? skillData, int level, GameMachine caster, GameMachine target, Vector3 pos, Quaternion rotation,
+        Action? endAction, bool hideTween, List<EquipSkill>? effect)
+    {
+        if (skillData == null)
+        {
+            Log.Error("CallSkill: no skill row");
+            return;
+        }
+        endAction?.Invoke();
+    }
 }

@@ -1,4 +1,413 @@
-// A fighter's machine; the battle camera takes it from the followed transform to read its facing.
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Curves;
+using Engine.Logging;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+using StateMachine;
+
+// Every fighter's machine: it owns the stat sheet and answers its events with damage numbers,
+// hit particles, the hit flash, the bars and the dead state. Death is announced twice: the
+// sheet's death event (the machine enters its dead state at once) and OnCharacterDeadEvent,
+// raised once the dead animation has played (at most 6 s later). The flash and the knock-back
+// run on scaled game time as routines of the fighter's object, so they stop with it.
 public class CharacterMachine : GameMachine
 {
+    [Serializable]
+    public class TarnDeadEvent : UIEvent<CharacterMachine>
+    {
+    }
+
+    // Quick hits closer than this shift their number aside so they do not overlap.
+    public const float HitLabelSpacingTime = 0.2f;
+    public const float HitLabelShift = 0.3f;
+    public const string FlashProperty = "_Black";
+    public const string ParryParticle = "common_parry_FX";
+
+    public static readonly Color HitFlashColor = new(1f, 0.93f, 0.88f);
+
+    public MachineView? machineView;
+    public float attackDistance = 0.5f;
+    public LayerMask attackLayer;
+    public GameProperty property = new();
+    [NonSerialized] public bool attackMode;
+    public TarnDeadEvent OnCharacterDeadEvent = new();
+    public string deadAudioName = "";
+    public List<string> attackEnterAudioName = new();
+    public List<string> attackTriggerAudioName = new();
+    private int attackTriggerAudioIndex;
+    public float physicMass = 1f;
+    public float cameraFocusOffset;
+    public string showStateAnimation = "";
+    public float showStateDuration;
+    public float showStateTimeScale = 1f;
+    public Action? showStateAction;
+    public CharacterMachine? master;
+    public List<CharacterMachine> summoneds = new();
+    public List<ParticleSystem> mSkillParticleSysList = new();
+    public bool allowShowHealth = true;
+    public string hitParticleName = "hit";
+    public float labelHeight = 1f;
+    public float healthPointOffset = 2f;
+    public Routine? hitSteplet;
+    public float hitTimer;
+    public float lastSpawnHitTime = float.MinValue;
+    [NonSerialized] public AttackResult lastAttackResult;
+    public bool blockBeHitForce;
+    public bool DEBUGHitForce;
+    public string debuffParticleName = "";
+    public float debuffTime = 1f;
+    public bool mIsMorph;
+
+    [NonSerialized] private Action<GameProperty>? m_OnDead;
+    [NonSerialized] private Action<AttackResult>? m_OnHit;
+    [NonSerialized] private Action<float>? m_OnResume;
+    [NonSerialized] private Action<float>? m_OnArmor;
+    [NonSerialized] private bool m_Listening;
+    [NonSerialized] private readonly List<Material> m_Materials = new();
+
+    // Raised with the machine when its dead animation has played.
+    public event Action<CharacterMachine>? Died
+    {
+        add { if (value != null) OnCharacterDeadEvent.AddListener(value); }
+        remove { if (value != null) OnCharacterDeadEvent.RemoveListener(value); }
+    }
+
+    public override GameProperty GetProperty() => property;
+
+    public override MachineViewBase? GetMachineView() => machineView;
+
+    public override void Initialize()
+    {
+        Validate();
+        base.Initialize();
+    }
+
+    public override void InitProperty()
+    {
+        property.Init(this);
+    }
+
+    // Fills what a template left empty from the fighter's own components and binds the sheet.
+    public void Validate()
+    {
+        if (machineView == null)
+            machineView = SceneObject.GetComponent<MachineView>();
+        if (characterCollider == null)
+            characterCollider = SceneObject.GetComponent<CapsuleCollider2D>();
+        property.Init(this);
+    }
+
+    public override Type? GetIdleState() => idleType;
+
+    public override Type? GetAttackState() => attackType;
+
+    public override Type? GetMoveState() => moveType;
+
+    public override Type? GetDeadState() => useCustomState ? deadType : typeof(CharacterDeadState);
+
+    public virtual void ShowHealth()
+    {
+        if (allowShowHealth)
+            HealthPointManager.Instance.CallHp(this);
+    }
+
+    public virtual void ShowArmor()
+    {
+        if (allowShowHealth)
+            HealthPointManager.Instance.CallArmor(this);
+    }
+
+    public virtual void ShowSkillCount(BaseCountSkill skill)
+    {
+        if (allowShowHealth)
+            HealthPointManager.Instance.CallSkill(this, skill);
+    }
+
+    public void HideHealth() => HealthPointManager.FindInstance()?.TryGetHpGroup(this)?.HideFirst();
+
+    public void DisposeHealth() => HealthPointManager.FindInstance()?.TryGetHpGroup(this)?.Dispose();
+
+    public virtual void OnArmorChangeEvent(float value)
+    {
+        if (value > 0f)
+            ShowArmor();
+    }
+
+    public virtual void OnHpResumeEvent(float value) =>
+        LabelRender.SpawnResume(value, Transform.Position + new Vector3(0f, labelHeight, 0f));
+
+    public virtual void OnPropertyBeHitEvent(AttackResult result)
+    {
+        lastAttackResult = result;
+        var position = Transform.Position + new Vector3(0f, labelHeight, 0f);
+        float now = Time.GameTime;
+        if (now - lastSpawnHitTime < HitLabelSpacingTime)
+            position.X += HitLabelShift;
+        bool hitleft = true;
+        if (result.attacker != null)
+        {
+            if (result.isAttack && result.damageValue != 0f)
+            {
+                hitleft = XOf(result.attacker) <= Transform.Position.X;
+                if (!string.IsNullOrEmpty(hitParticleName))
+                    ParticleSystemManager.FindInstance()?.PlayParticle(hitParticleName, Transform.Position, Quaternion.Identity, hitleft, 0f, 10f);
+            }
+        }
+        else
+        {
+            Log.Error("can t find who the attacker is check the code");
+        }
+        LabelRender.Spawn(result, position, this is PlayerMachine);
+        lastSpawnHitTime = now;
+        OnPropertyHitCompelete(result, hitleft);
+        if (result.isBlocking)
+            ParticleSystemManager.FindInstance()?.PlayParticle(ParryParticle, property, 1f);
+    }
+
+    public virtual void OnPropertyHitCompelete(AttackResult result, bool hitleft)
+    {
+    }
+
+    public virtual void OnPropertyDeadEvent(GameProperty sheet)
+    {
+        AudioManager.Vibrate(0);
+        State = ContollerState.Dead;
+        if (lastAttackResult.attacker != null && SheetAlive(lastAttackResult.attacker))
+            facingLeft = XOf(lastAttackResult.attacker) <= Transform.Position.X;
+        ChangeState(GetDeadState()!);
+        if (!string.IsNullOrEmpty(deadAudioName))
+            AudioManager.Play(deadAudioName);
+    }
+
+    public virtual void OnInputEvent(bool isLeft)
+    {
+        if (State == ContollerState.Dead)
+            return;
+        if (currentState is CharacterState state)
+            state.OnInputEvent(isLeft);
+    }
+
+    public virtual void Relive()
+    {
+        property.Relive();
+        if (characterCollider != null)
+            characterCollider.Enabled = true;
+        if (currentState != null && GetIdleState() is { } idle)
+            ChangeState(idle);
+        ShowHealth();
+        machineView?.RepeatSkeleton();
+    }
+
+    public virtual void ToDead() => property.ToDead();
+
+    public void Clear()
+    {
+        foreach (var ps in mSkillParticleSysList)
+            if (EngineObject.Alive(ps))
+                ps.SceneObject.SetActive(false);
+        mSkillParticleSysList.Clear();
+    }
+
+    public void PlayAttackEnterAudio(int index)
+    {
+        if (index >= 0 && index < attackEnterAudioName.Count)
+            AudioManager.Play(attackEnterAudioName[index]);
+    }
+
+    public void PlayAttackTriggerAudio()
+    {
+        if (attackTriggerAudioName.Count == 0)
+            return;
+        if (attackTriggerAudioIndex >= attackTriggerAudioName.Count)
+            attackTriggerAudioIndex = 0;
+        AudioManager.Play(attackTriggerAudioName[attackTriggerAudioIndex]);
+        attackTriggerAudioIndex = (attackTriggerAudioIndex + 1) % attackTriggerAudioName.Count;
+    }
+
+    // Plays the fighter's showcase animation through its show state; 0 without one.
+    public float ChangeShowState(string animation, float timeScale, Action? action)
+    {
+        var type = StatePropertyUtility.GetTypeByNameNoRepeat("PlayerShowState");
+        if (type == null || !ContainsState(type))
+        {
+            Log.Error("没有添加角色展示的动态");
+            return 0f;
+        }
+        showStateAnimation = animation;
+        showStateAction = action;
+        showStateDuration = (machineView?.GetAnimationLength(animation) ?? 0f) / timeScale;
+        showStateTimeScale = timeScale;
+        ChangeState(type);
+        return showStateDuration;
+    }
+
+    public void ChangeDebuffState(string particleName, float time)
+    {
+        var type = StatePropertyUtility.GetTypeByNameNoRepeat("EnemyDebuffState");
+        if (type == null || !ContainsState(type))
+        {
+            Log.Warning("该角色不允许眩晕");
+            return;
+        }
+        debuffParticleName = particleName;
+        debuffTime = time;
+        ChangeState(type);
+    }
+
+    // World position of a bone of the fighter's skeleton, or the fighter's own position.
+    public Vector3 TriggerPosition(string triggerBone)
+    {
+        if (string.IsNullOrEmpty(triggerBone))
+            return Transform.Position;
+        var skeleton = machineView?.skeletonAnimation;
+        if (skeleton != null && skeleton.TryGetBoneWorld(triggerBone, out var p, out _))
+            return p;
+        Log.Error("not find bone:" + triggerBone);
+        return Transform.Position;
+    }
+
+    public void AddForce(float hitForce, float hitTime, AnimationCurve? beHitCurve, bool dirLeft, bool checkCollider)
+    {
+        if (blockBeHitForce)
+            return;
+        // the routine's first step runs inside this call
+        StartRoutine(KnockBack(hitForce, hitTime, beHitCurve, dirLeft, checkCollider));
+    }
+
+    public void BeHitMatTween()
+    {
+        if (property.Hp <= 0f)
+            return;
+        if (hitSteplet != null && hitSteplet.IsRunning)
+        {
+            hitTimer = Time.GameTime;
+            return;
+        }
+        hitSteplet = StartRoutine(HitFlash());
+    }
+
+    protected override void OnEnable()
+    {
+        if (characterCollider != null)
+            characterCollider.Enabled = true;
+        render = SceneObject.GetComponent<Renderer>();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        m_OnDead ??= OnPropertyDeadEvent;
+        m_OnHit ??= OnPropertyBeHitEvent;
+        m_OnResume ??= OnHpResumeEvent;
+        m_OnArmor ??= OnArmorChangeEvent;
+        property.deadEvent.AddListener(m_OnDead);
+        property.beHitEvent.AddListener(m_OnHit);
+        property.resumeHPEvent.AddListener(m_OnResume);
+        m_Listening = true;
+        ShowHealth();
+        OnArmorChangeEvent(property.FinalArmor);
+        property.armorChangeEvent.AddListener(m_OnArmor);
+    }
+
+    protected override void OnDisable()
+    {
+        SetFlash(0f);
+        master = null;
+        summoneds.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!m_Listening)
+            return;
+        property.deadEvent.RemoveListener(m_OnDead!);
+        property.beHitEvent.RemoveListener(m_OnHit!);
+        property.resumeHPEvent.RemoveListener(m_OnResume!);
+        property.armorChangeEvent.RemoveListener(m_OnArmor!);
+        m_Listening = false;
+    }
+
+    private IEnumerator HitFlash()
+    {
+        hitTimer = Time.GameTime;
+        SetFlash(0.5f);
+        while (true)
+        {
+            float t = Time.GameTime - hitTimer;
+            if (t > 0.3f)
+                break;
+            SetFlash(0.5f - t / 0.3f * 0.5f);
+            yield return null;
+        }
+        SetFlash(0f);
+        hitSteplet = null;
+    }
+
+    // Tints every material of the renderer and the skeleton it draws: red for the material's
+    // shader, a warm white on the figure itself.
+    private void SetFlash(float red)
+    {
+        if (render != null)
+        {
+            m_Materials.Clear();
+            render.GetSharedMaterials(m_Materials);
+            foreach (var m in m_Materials)
+                m?.SetColor(FlashProperty, new Color(red, 0f, 0f, 0f));
+        }
+        var skeleton = machineView?.skeletonAnimation;
+        if (skeleton != null)
+        {
+            skeleton.FlashColor = HitFlashColor;
+            skeleton.FlashAmount = red * 1.4f;
+        }
+    }
+
+    private IEnumerator KnockBack(float hitForce, float hitTime, AnimationCurve? curve, bool dirLeft, bool checkCollider)
+    {
+        var direction = dirLeft ? -Vector3.UnitX : Vector3.UnitX;
+        float remaining = hitTime;
+        while (remaining > 0f)
+        {
+            float speed = curve != null && hitTime > 0f ? hitForce * curve.Evaluate(1f - remaining / hitTime) : 1f;
+            float dt = Time.DeltaTime;
+            var step = direction * speed * dt;
+            if (checkCollider && Blocked(direction))
+                step = Vector3.Zero;
+            if (checkCollider && DEBUGHitForce)
+                Log.Error(Name + "|" + step.X);
+            Transform.Position += step;
+            yield return null;
+            remaining -= Time.DeltaTime;
+        }
+    }
+
+    private bool Blocked(Vector3 direction)
+    {
+        var p = Transform.Position;
+        float height = characterCollider != null ? characterCollider.Size.Y : 0f;
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y + height * 0.5f), new Vector2(direction.X, 0f), 5f, attackLayer.Value);
+        if (!hit)
+            return false;
+        var other = hit.Collider!.SceneObject.GetComponent<CapsuleCollider2D>();
+        float gap = other != null ? other.Size.X + 0.1f : 0.2f;
+        float distance = MathF.Abs(hit.Transform!.Position.X - p.X);
+        if (DEBUGHitForce)
+        {
+            Log.Info(Name + "|" + distance + "|" + gap + "|" + hit.SceneObject!.Name + "|" + direction.X);
+            Log.Info(other != null ? hit.SceneObject.Name : "none collider");
+        }
+        return gap >= distance;
+    }
+
+    private static bool SheetAlive(GameProperty sheet) => EngineObject.Alive(sheet.Transform);
+
+    // An attacker whose object is gone counts as standing where this fighter stands.
+    private float XOf(GameProperty sheet) => EngineObject.Alive(sheet.Transform) ? sheet.Transform!.Position.X : Transform.Position.X;
 }

@@ -1,8 +1,31 @@
+using Engine;
+using Engine.Scenes;
+
 namespace Brackwater.Managers;
 
-// The battle manager; only what the presentation layer reads so far.
+// The battle manager; only what the presentation layer and the fighter machines read so far.
 public class MainManager : SingletonHolm<MainManager>
 {
+    private static MainManager? s_Live;
+
+    static MainManager() => EngineHost.AddResetHook(() => s_Live = null);
+
     // The level row being played; none outside a battle.
     public LevelData? m_CurrentLevel;
+
+    // Set from the ultimate trigger until the ultimate skill completes: machines skip their
+    // states' per-frame step meanwhile.
+    public bool m_UtimateLock;
+
+    // Read by every machine every frame, so it is a find-only lookup of the live manager that
+    // neither creates one nor searches the scenes.
+    public static bool UltimateLocked => s_Live != null && EngineObject.Alive(s_Live) && s_Live.m_UtimateLock;
+
+    protected override void OnEnable() => s_Live = this;
+
+    protected override void OnDisable()
+    {
+        if (s_Live == this)
+            s_Live = null;
+    }
 }

@@ -218,10 +218,12 @@ public class AudioManager : SingletonHolm<AudioManager>
             BgmSource.UnPause();
     }
 
+    // The pulse goes through the device bridge on the facade; without a facade (a scene run on
+    // its own) there is no device to pulse.
     public static void Vibrate(int type)
     {
-        if (SettingsManager.Instance.Haptic)
-            SDKManager.Instance?.SDKShake(type);
+        if (SettingsManager.Instance.Haptic && GameFacade.current != null)
+            SDKManager.Instance.SDKShake(type);
     }
 
     private void EnsureIndex()

@@ -74,10 +74,14 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
 
     public ParticleSystem? PlayParticle(string particleName, GameProperty target, float maxTime)
     {
+        // A sheet not yet bound to a fighter has nowhere to play.
+        Transform? at = target.Transform;
+        if (at == null || !EngineObject.Alive(at))
+            return null;
         var ps = CreatParticle(CheckParticleReplace(particleName));
         if (ps == null)
             return null;
-        ps.Transform.Position = target.Transform.Position;
+        ps.Transform.Position = at.Position;
         Register(ps.Transform, FollowRoutine(ps, target, mParticleSpawnPool, maxTime));
         return ps;
     }
@@ -267,12 +271,13 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         ps.Play(true);
         maxTime = PlayTime(ps, maxTime);
         float start = Time.GameTime;
-        while (Time.GameTime - start <= maxTime && EngineObject.Alive(target)
-            && target.SceneObject.ActiveInHierarchy && target.Hp > 0f)
+        Transform? at = target.Transform;
+        while (Time.GameTime - start <= maxTime && EngineObject.Alive(at)
+            && at!.SceneObject.ActiveInHierarchy && target.Hp > 0f)
         {
             yield return null;
-            if (EngineObject.Alive(target) && EngineObject.Alive(instance))
-                t.Position = target.Transform.Position;
+            if (EngineObject.Alive(at) && EngineObject.Alive(instance))
+                t.Position = at!.Position;
         }
         ReturnToPool(ps, instance, pool, instance.Name, false);
         particleSpawns.Remove(t);

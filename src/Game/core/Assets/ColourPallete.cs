@@ -3,6 +3,7 @@ using Engine;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -27,6 +28,13 @@ public sealed class ColourPallete : BaseComponent<ColourPallete>
                     $"ColourPallete: two palette colours are named '{colour.Name}'; rename one of the documents under {RESOURCE_FOLDER}/.");
             m_Colours.Add(colour.Name, colour.Colour);
         }
+    }
+
+    // An unknown name leaves the graphic as it is.
+    public void Apply(string? name, Graphic? graphic)
+    {
+        if (graphic != null && TryGetColor(name, out Color colour))
+            graphic.Color = colour;
     }
 
     public Color GetColor(string? name) =>

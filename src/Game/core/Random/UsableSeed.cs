@@ -1,5 +1,4 @@
 using Engine.Randomness;
-using Engine.Timing;
 
 namespace Core;
 
@@ -24,5 +23,5 @@ public sealed class UsableSeed : IDisposable
 
     public void Dispose() => ReseedFromClock();
 
-    internal static void ReseedFromClock() => Rng.Shared.Seed(unchecked((int)Clock.UtcTicks));
+    internal static void ReseedFromClock() => Rng.SeedFromClock();
 }

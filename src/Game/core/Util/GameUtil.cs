@@ -18,6 +18,8 @@ public static class GameUtil
     /// <summary>Throws FormatException or InvalidDataException on a body that is not that encoding.</summary>
     public static string Decompress(string body) => TextCompression.Decompress(body);
 
+    public static string Decompress(string body, int maxBytes) => TextCompression.Decompress(body, maxBytes);
+
     // Without a canvas, the one that owns the whole tree; with none at all, the empty rectangle.
     // Overlay canvases scale the rect by the canvas's factor from its world position less the
     // pivot; camera and world canvases project the corners through their camera (the main one

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Net;
 
 // Collection helpers of the battle layer.
 public static class Helper
@@ -29,4 +30,8 @@ public static class Helper
     }
 
     public static T[] ConvertToArray<T>(List<T> list) => list.ToArray();
+
+    // Releases a finished or abandoned download. Requests here carry no bundle of loaded
+    // objects, so there is nothing to unload whatever `asset` says.
+    public static void Clear(HttpRequest? request, bool asset) => request?.Dispose();
 }

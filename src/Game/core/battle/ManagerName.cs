@@ -15,4 +15,17 @@ public static class ManagerName
     public const string EnemySystem = "EnemySystem";
     public const string GameStatusMachine = "GameStatusMachine";
     public const string ResourcePool = "ResourcePool";
+    public const string AchievementManager = "AchievementManager";
+    public const string ArcadeCamera = "ArcadeCamera";
+    public const string ArcadeManager = "ArcadeManager";
+    public const string StepletManager = "StepletManager";
+    public const string GameFacade = "GameFacade";
+    public const string SampleCamera = "SampleCamera";
+    public const string SDKManager = "SDKManager";
+    public const string CellCircleSystem = "CellCircleSystem";
+    public const string InputEventSystem = "InputEventSystem";
+    public const string MachineInput = "MachineInput";
+    public const string UITipSystem = "UITipSystem";
+    public const string MainStatusMachine = "MainStatusMachine";
+    public const string EventDispatcher = "EventDispatcher";
 }

@@ -9,7 +9,8 @@ using Engine.Storage;
 // digits "0"/"1") are decoded and rewritten plain on their first read; any text of two or more
 // characters that starts with "0" or "1" counts as that form, which our own files never do since
 // they hold JSON objects. A file that cannot be read as its object is logged, read as absent and
-// left where it is.
+// left where it is. Save, Delete and ClearAllData throw their failures to the caller; a read whose
+// rewrite fails returns the empty text, never the text it could not store.
 public static class PersistentMaster
 {
     public const string EXTENSION = ".dat";
@@ -20,14 +21,20 @@ public static class PersistentMaster
     // Read on every call: the host can move the data folder (--data-dir, tests).
     public static string persistentPath => DataFiles.Folder;
 
+    /// <summary>Throws IOException or UnauthorizedAccessException when the file cannot be written, ArgumentException for a name that is not plain.</summary>
     public static void Save(string headName, string data, bool debug = false)
     {
-        string fileName = headName + EXTENSION;
-        if (!DataFiles.WriteAllText(fileName, data ?? ""))
-            return;
+        string path = PathOf(headName);
+        Directory.CreateDirectory(persistentPath);
+        AtomicFile.Write(path, s_Utf8.GetBytes(data ?? ""));
         if (debug)
-            Log.Info("write data ,path:" + Path.Combine(persistentPath, fileName));
+            Log.Info("write data ,path:" + path);
     }
+
+    private static string PathOf(string headName) =>
+        SafePath.TryResolve(persistentPath, headName + EXTENSION, out string path, allowSubfolders: false)
+            ? path
+            : throw new ArgumentException($"'{headName}' is not a plain file name.", nameof(headName));
 
     public static void Save(string fileName, byte[] data, bool debug = false) { }
 
@@ -58,18 +65,18 @@ public static class PersistentMaster
 
     public static void Delete(string headName)
     {
-        string fileName = headName + EXTENSION;
-        if (DataFiles.Exists(fileName))
-            DataFiles.Delete(fileName);
+        string path = PathOf(headName);
+        if (File.Exists(path))
+            File.Delete(path);
     }
 
     // Ordinal: "X.DAT" is not ours. Subfolders are never touched.
     public static void ClearAllData()
     {
-        foreach (string name in DataFiles.ListFiles())
+        foreach (string path in Directory.GetFiles(persistentPath))
         {
-            if (string.Equals(Path.GetExtension(name), EXTENSION, StringComparison.Ordinal))
-                DataFiles.Delete(name);
+            if (string.Equals(Path.GetExtension(path), EXTENSION, StringComparison.Ordinal))
+                File.Delete(path);
         }
     }
 

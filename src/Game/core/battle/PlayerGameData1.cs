@@ -7,6 +7,7 @@ public class PlayerGameData1
     public GameMode gameMode;
     public int level;
     public int currentSelectId;
+    public List<SkillData> skillList = new();
     public int currentGeneratorIndex;
     public int upgradeLevel;
     public int upgradeNeedExp;
@@ -15,7 +16,7 @@ public class PlayerGameData1
     public int maxKillEnemyCount;
     public bool IsGetBossGift;
 
-    // TODO(integration): the skill list and the run slots (skillList, runtimeModels) join when their row types exist.
+    // TODO(integration): the run slots (runtimeModels, a list of RuntimeModelInfo) join with the battle's run slot type.
 
     public void Save(int generatorIndex) { }
 

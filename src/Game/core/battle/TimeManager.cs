@@ -121,18 +121,23 @@ public class TimeManager : SingletonHolm<TimeManager>
 
     public int GetOnLineTime() => Prefs.GetInt(OnLineHead, 0);
 
-    // The process culture is invariant, so the "device default" text is the invariant form.
+    // Stored in the round-trip form, so a change of culture between runs cannot misread it; a
+    // text in the culture's own form (written by older builds) is still accepted.
     public DateTime GetOnLineDate()
     {
         string text = Prefs.GetString(OnLineDateHead, "");
         if (text.Length == 0) return Clock.LocalNow;
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out DateTime date) ? date : Clock.LocalNow;
+        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime date)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date))
+            return date;
+        Log.Warning("TimeManager: the stored online date \"" + text + "\" cannot be read; it counts as today");
+        return Clock.LocalNow;
     }
 
     public void SetOnLineTime()
     {
         Prefs.SetInt(OnLineHead, onLineTime);
-        Prefs.SetString(OnLineDateHead, Clock.LocalNow.ToString(CultureInfo.CurrentCulture));
+        Prefs.SetString(OnLineDateHead, Clock.LocalNow.ToString("o", CultureInfo.InvariantCulture));
     }
 
     public void StartGame()

@@ -10,7 +10,8 @@ using Engine.Storage;
 // columns that no field names are ignored. A cell that does not convert is logged and leaves its
 // field at the default; a row with no converted cell is logged and dropped. A document that cannot
 // be read at all (not well-formed, root path selecting nothing, non-element rows or cells, a DTD)
-// is logged with its source and gives an empty list.
+// fails the read with an InvalidDataException naming its source: an empty table would pass for one
+// with no rows.
 public static class XMLSerializationMaster
 {
     public static bool displayDEBUG => SerializationTools.displayDEBUG;
@@ -29,20 +30,13 @@ public static class XMLSerializationMaster
         }
         catch (Exception ex) when (ex is XmlException or XPathException or ArgumentException)
         {
-            Log.Error("XML table '" + from + "' cannot be read: " + ex.Message);
-            return result;
+            throw new InvalidDataException("XML table '" + from + "' cannot be read: " + ex.Message, ex);
         }
         if (root == null)
-        {
-            Log.Error("XML table '" + from + "' has no node at '" + rootNodeName + "'.");
-            return result;
-        }
+            throw new InvalidDataException("XML table '" + from + "' has no node at '" + rootNodeName + "'.");
         string? structureError = CheckStructure(root);
         if (structureError != null)
-        {
-            Log.Error("XML table '" + from + "' cannot be read: " + structureError);
-            return result;
-        }
+            throw new InvalidDataException("XML table '" + from + "' cannot be read: " + structureError);
 
         List<FieldExcelReflectionHandler> bindings = CollectBindings(typeof(T));
         int rowIndex = 0;

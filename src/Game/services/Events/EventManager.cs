@@ -3,6 +3,7 @@ using Brackwater.Interfaces;
 using Core;
 using Data;
 using Engine.Json;
+using Engine.Logging;
 using Newtonsoft.Json;
 
 namespace Brackwater.Events;
@@ -96,8 +97,20 @@ public class EventManager : BaseComponent<EventManager>, IAccountComponent
 
     public bool EventIsNew(string id) => id == null || !m_PreviouslyUnresolvedEvents.ContainsKey(id);
 
-    public long DynamicStartTime(string scheduleID) =>
-        scheduleID != null && m_DynamicEventStartTimes.TryGetValue(scheduleID, out long ticks) ? ticks : -1;
+    // A stored start that is no date (a hand-edited or damaged save) counts as none, so the window
+    // opens afresh instead of throwing or never ending.
+    public long DynamicStartTime(string scheduleID)
+    {
+        if (scheduleID == null || !m_DynamicEventStartTimes.TryGetValue(scheduleID, out long ticks))
+            return -1;
+        if (ticks >= 0 && ticks <= DateTime.MaxValue.Ticks)
+            return ticks;
+        Log.Error("[EventManager] Stored start " + ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " of schedule " + scheduleID + " is out of range; treated as none");
+        m_DynamicEventStartTimes.Remove(scheduleID);
+        IsDirty = true;
+        return -1;
+    }
 
     // Not marked dirty: the start reaches the save with the next save of any component.
     public long SetDynamicStartTime(string scheduleID)

@@ -40,8 +40,28 @@ public class CronData : DataSO
     public string StartTimeString =>
         m_StartDateTime.HasValue ? m_StartDateTime.Value.ToString(StartDateFormat, CultureInfo.InvariantCulture) : "";
 
+    // Far beyond any event; a longer window is a data error.
+    public const double MaxHoursTillEnd = 24.0 * 366 * 100;
+
+    /// <summary>The date <paramref name="hours"/> after <paramref name="start"/>, held at the calendar's ends.</summary>
+    public static DateTime AddHours(DateTime start, double hours)
+    {
+        double ticks = start.Ticks + hours * TimeSpan.TicksPerHour;
+        if (ticks >= DateTime.MaxValue.Ticks)
+            return DateTime.MaxValue;
+        if (ticks <= 0)
+            return DateTime.MinValue;
+        return new DateTime((long)ticks, start.Kind);
+    }
+
     public override void OnAfterDeserialize()
     {
+        if (!(m_HoursTillEnd >= 0 && m_HoursTillEnd <= MaxHoursTillEnd))
+        {
+            Log.Error("[CronData] " + ID + ": HoursTillEnd " + m_HoursTillEnd.ToString(CultureInfo.InvariantCulture)
+                + " is outside 0 to " + MaxHoursTillEnd.ToString(CultureInfo.InvariantCulture) + "; the row gets no window");
+            m_HoursTillEnd = 0;
+        }
         m_StartExpression = null;
         m_StartDateTime = null;
         if (!string.IsNullOrEmpty(m_StartTime))
@@ -49,13 +69,13 @@ public class CronData : DataSO
         if (m_StartExpression != null)
         {
             // Searching from one window length back finds a window that is still open.
-            DateTime from = DateManager.Instance.Now.AddHours(-m_HoursTillEnd);
+            DateTime from = AddHours(DateManager.Instance.Now, -m_HoursTillEnd);
             m_StartDateTime = m_StartExpression.Next(from);
             if (!m_StartDateTime.HasValue)
                 Log.Info("[CronData] " + ID + " has no window after "
                     + from.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "; its schedules stay closed");
         }
         if (m_StartDateTime.HasValue)
-            m_EndDateTime = m_StartDateTime.Value.AddHours(m_HoursTillEnd);
+            m_EndDateTime = AddHours(m_StartDateTime.Value, m_HoursTillEnd);
     }
 }

@@ -27,7 +27,7 @@ public class ScheduleData : DataSO
                 return cron.IsActive;
             DateTime start = DynamicStart();
             DateTime now = DateManager.Instance.Now;
-            return start <= now && now < start.AddHours(cron.HoursTillEnd);
+            return start <= now && now < CronData.AddHours(start, cron.HoursTillEnd);
         }
     }
 
@@ -40,7 +40,7 @@ public class ScheduleData : DataSO
         {
             if (!TryGetCron(out CronData? cron))
                 return TimeSpan.MaxValue;
-            DateTime end = cron.IsDynamic ? DynamicStart().AddHours(cron.HoursTillEnd) : cron.EndDateTime;
+            DateTime end = cron.IsDynamic ? CronData.AddHours(DynamicStart(), cron.HoursTillEnd) : cron.EndDateTime;
             return end - DateManager.Instance.Now;
         }
     }

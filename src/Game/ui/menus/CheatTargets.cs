@@ -1,42 +1,36 @@
 #if DEBUG
+using Brackwater.Managers;
 using Engine;
-using Engine.Logging;
 
 namespace Core.UI;
 
-// The account the cheat pages act on: the player's inventory and equipment; trackers log that
-// they are not there yet until their manager is wired.
+// The account the cheat pages act on: the player's inventory, equipment and trackers, unless a
+// test gives the pages another one.
 public static class CheatTargets
 {
+    public static readonly ICheatTargets PlayerAccount = new Account();
+
     private static ICheatTargets? s_Current;
 
     static CheatTargets() => EngineHost.AddResetHook(() => s_Current = null);
 
     public static ICheatTargets Current
     {
-        get => s_Current ??= new Account();
-        set => s_Current = value ?? throw new ArgumentNullException(nameof(value), "Give the cheat pages an account to act on; a host reset goes back to the unwired one.");
+        get => s_Current ?? PlayerAccount;
+        set => s_Current = value ?? throw new ArgumentNullException(nameof(value), "Give the cheat pages an account to act on; a host reset goes back to the player's.");
     }
 
     private sealed class Account : ICheatTargets
     {
-        public int ItemCount(string id) => Brackwater.Managers.PlayerProfile.Instance.ItemCount(id);
+        public int ItemCount(string id) => PlayerProfile.Instance.ItemCount(id);
 
-        public void AddItem(string id, int count) => Brackwater.Managers.PlayerProfile.Instance.AddItem(id, count);
+        public void AddItem(string id, int count) => PlayerProfile.Instance.AddItem(id, count);
 
-        public void AddKey(string id) => Brackwater.Managers.PlayerProfile.Instance.AddKey(id);
+        public void AddKey(string id) => PlayerProfile.Instance.AddKey(id);
 
-        public void AddEquipment(string id, int level, int count) =>
-            Brackwater.Managers.EquipmentManager.Instance.AddEquipment(id, level, count);
+        public void AddEquipment(string id, int level, int count) => EquipmentManager.Instance.AddEquipment(id, level, count);
 
-        public bool AddToTrackers(string trackerId, int value)
-        {
-            Missing("AddToTrackers " + trackerId);
-            return false;
-        }
-
-        private static void Missing(string what) =>
-            Log.Warning("Cheat " + what + " ignored: that manager is not in this build yet.");
+        public bool AddToTrackers(string trackerId, int value) => TrackableManager.Instance.AddToTrackers(trackerId, value);
     }
 }
 #endif

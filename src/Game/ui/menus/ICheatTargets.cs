@@ -1,8 +1,8 @@
 #if DEBUG
 namespace Core.UI;
 
-// What the cheat pages change on the account: the inventory, equipment and trackers. The pages
-// reach them through CheatTargets.Current so they work before and after those services land.
+// What the cheat pages change on the account: the inventory, equipment and trackers, reached
+// through CheatTargets.Current.
 public interface ICheatTargets
 {
     int ItemCount(string id);

@@ -57,6 +57,9 @@ public partial class MenuManager
 
     private IEnumerator ProcessQueueInternal()
     {
+        // The task starts at once; waiting a frame lets entries queued in the same frame take
+        // part in the first sort.
+        yield return null;
         while (m_MenuQueue.Count > 0)
         {
             m_MenuQueue.Sort(CompareQueueByPriority);

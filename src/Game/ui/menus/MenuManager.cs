@@ -41,6 +41,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     private MovraController m_DimmerOut = new();
     private bool m_DimmerFadedOut;
     private int m_DimmerHiddenFrame = -1;
+    private bool m_Resetting;
 
     public const string DIMMER_IN_PRESET = "Movra/Menu/DimmerIn";
     public const string DIMMER_OUT_PRESET = "Movra/Menu/DimmerOut";
@@ -236,12 +237,27 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     }
 
     // Every menu closed and hidden at once: no hook, no message. Only a close animation still
-    // running finishes its close when its controller is stopped.
+    // running finishes its close when its controller is stopped; the menu below it is not opened
+    // again, and a second sweep closes whatever that close's hooks and handlers opened.
     public void ResetMenus()
     {
+        m_Resetting = true;
+        try
+        {
+            for (int i = 0; i < m_MenuOrder.Count; i++)
+                if (m_MenuOrder[i].IsAlive)
+                    m_MenuOrder[i]._MenuManagerReset();
+        }
+        finally
+        {
+            m_Resetting = false;
+        }
         for (int i = 0; i < m_MenuOrder.Count; i++)
-            if (m_MenuOrder[i].IsAlive)
-                m_MenuOrder[i]._MenuManagerReset();
+        {
+            GameMenu menu = m_MenuOrder[i];
+            if (menu.IsAlive && (menu.MenuState != GameMenu.State.Closed || menu.SceneObject.ActiveSelf))
+                menu._MenuManagerReset();
+        }
         ClearQueue();
         m_MenuStack.Clear();
         m_FullscreenUpdater = null;
@@ -284,6 +300,9 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     {
         ArgumentNullException.ThrowIfNull(menu);
         Log.Info("Closing menu: " + menu);
+        bool stacked = SortedCanvasStack<IMenuData>.IsStacked(menu.StackSortOrder);
+        SortedCanvasStack<IMenuData>.StackObject? top = m_MenuStack.Peek;
+        bool belowTop = stacked && top != null && top.StackType != menu.GetType();
         switch (KindOf(menu))
         {
             case Kind.Fullscreen:
@@ -293,7 +312,9 @@ public partial class MenuManager : HolmSingleton<MenuManager>
             case Kind.Popup:
                 if (ReferenceEquals(m_PopupUpdater, menu))
                     m_PopupUpdater = null;
-                HideBackground();
+                // the dimmer belongs to the pop-up on top, which is still open
+                if (!belowTop)
+                    HideBackground();
                 break;
             case Kind.Overlay:
                 break;
@@ -305,24 +326,27 @@ public partial class MenuManager : HolmSingleton<MenuManager>
                 throw new InvalidOperationException("Unhandled Menu Type: " + menu.GetType().Name);
         }
 
-        if (!SortedCanvasStack<IMenuData>.IsStacked(menu.StackSortOrder))
+        if (!stacked)
         {
             MenuMessage.Route(MenuMessage.Type.Closed, menu);
             return;
         }
-        SortedCanvasStack<IMenuData>.StackObject? top = m_MenuStack.Peek;
         if (top == null)
             return;
-        if (top.StackType != menu.GetType())
+        if (belowTop)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture,
-                "Tried closing a GameMenu but it is not on the top of the stack: {0}, top: {1}", menu.GetType().Name, top.StackType));
+                "Tried closing a GameMenu but it is not on the top of the stack: {0}, top: {1}", menu.GetType().Name, top!.StackType));
+            // Its entry leaves the stack, or the menu would open again once the ones above it closed.
+            if (m_MenuStack.RemoveTopmostOf(menu.GetType(), menu.StackSortOrder))
+                MenuMessage.Route(MenuMessage.Type.Closed, menu);
             return;
         }
         m_MenuStack.PopFromStack(menu);
         MenuMessage.Route(MenuMessage.Type.Closed, menu);
 
-        if (!openNext || m_MenuStack.Peek is not { } next || !TryGetLiveMenu(next.StackType, out GameMenu? newTop))
+        // a reset closes everything: the menu below stays closed
+        if (!openNext || m_Resetting || m_MenuStack.Peek is not { } next || !TryGetLiveMenu(next.StackType, out GameMenu? newTop))
             return;
         if (newTop!.MenuState != GameMenu.State.Open)
         {

@@ -66,11 +66,13 @@ public abstract class Messaging<TKey> where TKey : struct, Enum
     public class Router<TData> : Router where TData : IMessageData
     {
         // An entry of another payload class is kept as null, so it holds its place but never runs.
+        // The class must match exactly: a handler of a base class would fit by variance alone.
         private readonly List<Message<TData>?> m_Actions = new();
 
         public override Type GetDataType() => typeof(TData);
 
-        protected override void RegisterActionInternal(Delegate action) => m_Actions.Add(action as Message<TData>);
+        protected override void RegisterActionInternal(Delegate action) =>
+            m_Actions.Add(action is Message<TData> typed && action.GetType() == typeof(Message<TData>) ? typed : null);
 
         protected override void DeregisterActionInternal(Delegate action)
         {

@@ -46,18 +46,52 @@ public class SortedCanvasStack<T> : SortedCanvasStack
 
     public void PopFromStack(ISortableStack sortable)
     {
-        switch (sortable.StackSortOrder)
+        if (!IsStacked(sortable.StackSortOrder) || m_SortedCanvasStack.Count == 0)
+            return;
+        m_SortedCanvasStack.Pop();
+        Recount(sortable.StackSortOrder);
+    }
+
+    // Takes the topmost entry of the class out from under the entries above it.
+    public bool RemoveTopmostOf(Type type, SortOrder layer)
+    {
+        if (!m_SortedCanvasStack.Any(e => e.StackType == type))
+            return false;
+        var above = new Stack<StackObject>();
+        while (m_SortedCanvasStack.Peek().StackType != type)
+            above.Push(m_SortedCanvasStack.Pop());
+        m_SortedCanvasStack.Pop();
+        while (above.Count > 0)
+            m_SortedCanvasStack.Push(above.Pop());
+        Recount(layer);
+        return true;
+    }
+
+    // A layer's counter is one step above its highest entry (its base when it has none): a pop
+    // takes 10 from it, and an entry taken from below the top leaves it as it was.
+    private void Recount(SortOrder layer)
+    {
+        switch (layer)
         {
             case SortOrder.Stack:
-                Pop(ref m_CurrentMenuSortOrder);
+                m_CurrentMenuSortOrder = NextOrder(SortOrder.Stack, SortOrder.Overlay);
                 break;
             case SortOrder.PopupStack:
-                Pop(ref m_CurrentPopupOverlaySortOrder);
+                m_CurrentPopupOverlaySortOrder = NextOrder(SortOrder.PopupStack, SortOrder.Tutorial);
                 break;
             case SortOrder.Tutorial:
-                Pop(ref m_CurrentTutorialSortOrder);
+                m_CurrentTutorialSortOrder = NextOrder(SortOrder.Tutorial, SortOrder.Loading);
                 break;
         }
+    }
+
+    private int NextOrder(SortOrder from, SortOrder below)
+    {
+        int next = (int)from;
+        foreach (StackObject entry in m_SortedCanvasStack)
+            if (entry.SortOrder >= (int)from && entry.SortOrder < (int)below)
+                next = Math.Max(next, entry.SortOrder + SORT_ORDER_INCREMENT);
+        return next;
     }
 
     public void Clear()
@@ -76,13 +110,6 @@ public class SortedCanvasStack<T> : SortedCanvasStack
         return entry;
     }
 
-    private void Pop(ref int counter)
-    {
-        if (m_SortedCanvasStack.Count == 0)
-            return;
-        m_SortedCanvasStack.Pop();
-        counter -= SORT_ORDER_INCREMENT;
-    }
 
     public sealed class StackObject
     {

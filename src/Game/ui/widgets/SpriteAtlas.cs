@@ -1,10 +1,12 @@
 using Engine.Storage;
+using Engine.Scenes;
 
 // A named set of sprites looked up by their short names. Each sprite resolves to a UI sprite ID
 // (folder + "/" + name) that the window backend draws from content/ID.png, or as a generated
 // placeholder when no picture exists, so an atlas never needs to be "loaded". A listed atlas
 // answers only its names, which is what lets lookups fall back to another atlas; an open one
 // (anyName) answers every name with a generated sprite.
+[CloneShared]
 public sealed class SpriteAtlas
 {
     private readonly HashSet<string> m_Names = new(StringComparer.Ordinal);

@@ -221,7 +221,7 @@ public partial class UIManager : SingletonHolm<UIManager>
             var copy = new SceneObject("image");
             Image image = copy.AddComponent<Image>();
             copy.Transform.SetParent(parent, false);
-            image.Sprite = IconOf(item);
+            image.Sprite = item.GetIcon();
             image.SetNativeSize();
             copy.Transform.LocalScale = new Vector3(scale, scale, scale);
             Vector3 start = startPoint.Position;
@@ -233,9 +233,6 @@ public partial class UIManager : SingletonHolm<UIManager>
             copy.Transform.DoMove(endPoint.Position, duration).OnComplete(() => SceneObject.Destroy(copy));
         }
     }
-
-    // TODO(integration): the reward entry's icon (CommondResult.GetIcon) once reward entries resolve their rows.
-    private static string? IconOf(CommondResult item) => null;
 
     // Spawns the template named itemName under parent, as its last child at depth 0.
     public T? GetItemfromPool<T>(string itemName, Transform parent) where T : class

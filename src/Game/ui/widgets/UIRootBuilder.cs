@@ -44,6 +44,8 @@ public static class UIRootBuilder
         ui.itemPoos = TemplatePools.Get(ItemPoolName) ?? TemplatePools.Create(ItemPoolName, root.Transform);
 
         SceneObject main = Child(root, MainCanvasName, uiLayer);
+        // the combo counter looks its canvas up by this tag
+        main.Tag = MainCanvasName;
         AddCanvas(main, RootCanvasName, 0, uiLayer);
         AddCanvas(main, MiddleCanvasName, 1, uiLayer);
         Canvas top = AddCanvas(main, TopCanvasName, TopCanvasSortOrder, uiLayer);

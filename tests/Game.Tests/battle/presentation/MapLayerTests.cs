@@ -28,6 +28,24 @@ public class MapLayerTests : IDisposable
 
     public void Dispose() => Log.RemoveSink(m_Log);
 
+    [Fact]
+    public void ACopiedBlinkingLayerDrawsFromTheSharedStreamAndRunsItsOwnTimer()
+    {
+        var layer = new SceneObject("stars");
+        new SceneObject("star").Transform.SetParent(layer.Transform, false);
+        var blink = layer.AddComponent<LayerEffect_RandomShow>();
+        blink.delay = 1f;
+        m_Host.Step(Step);
+        Assert.True(blink.currentTween.IsActive);
+
+        var copy = Templates.Clone(layer).GetComponent<LayerEffect_RandomShow>()!;
+        Assert.Same(blink.random, copy.random);     // a random stream is a service, not state to copy
+        Assert.False(copy.currentTween.IsActive);   // the original's running timer stays the original's
+        m_Host.Step(Step);
+        Assert.True(copy.currentTween.IsActive);    // its own Start started its own
+        Assert.NotEqual(blink.currentTween, copy.currentTween);
+    }
+
     private static MapControl MakeMap(Action<SceneObject> layers)
     {
         Templates.Register("map/test", root =>

@@ -137,16 +137,19 @@ public class ParticleSystemManagerTests : IDisposable
     public void FollowEffectTracksItsTargetAndReturnsOnceItIsDownOrGone(bool killed)
     {
         Template("common_bleed_FX");
-        var fighter = new SceneObject("fighter").AddComponent<GameProperty>();
+        var body = new SceneObject("fighter");
+        var fighter = new GameProperty();
+        fighter.Init(body.AddComponent<CharacterMachine>());
+        fighter.InitProperty("f", 10f, 1f);
         fighter.Hp = 10f;
         var ps = m_Manager.PlayParticle("common_bleed_FX", fighter, 5f)!;
 
-        fighter.Transform.Position = new Vector3(4, 2, 0);
+        body.Transform.Position = new Vector3(4, 2, 0);
         m_Host.RunFrames(1, Step);
         Assert.Equal(new Vector3(4, 2, 0), ps.Transform.Position);
 
         if (killed) fighter.Hp = 0f;
-        else fighter.SceneObject.SetActive(false);
+        else body.SetActive(false);
         m_Host.RunFrames(1, Step);
         Assert.False(Out(ps));
     }

@@ -133,6 +133,16 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
+    public void Cheat_kills_reach_the_players_trackers()
+    {
+        CheatTargets.Current = CheatTargets.PlayerAccount;
+        Brackwater.Managers.TrackableManager.Instance.RegisterTracker("Kills", "occ", "", "");
+        m_Gui.Click("Cheat Kills", new CheatsCheatMenuPage().DrawGUI);
+        Assert.Equal(500, Brackwater.Managers.TrackableManager.Instance.GetTrackerValue("Kills", "occ"));
+        Assert.Empty(m_Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void Scenelet_always_offers_off_and_switches_its_object_off()
     {
         var target = new Engine.Scenes.SceneObject("Fog");

@@ -133,7 +133,7 @@ public class MenuStackTests
     }
 
     [Fact]
-    public void AMenuThatClosesBelowTheTopStaysStackedAndReopensLater()
+    public void AMenuClosedBelowTheTopLeavesTheStackAndStaysClosed()
     {
         using var f = new MenuFixture();
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
@@ -142,14 +142,40 @@ public class MenuStackTests
         f.Menu<FullA>().CloseMenu();
         f.Settle();
         Assert.True(f.Log.Contains(LogLevel.Error, "Tried closing a GameMenu but it is not on the top of the stack: FullA, top: Game.Tests.UI.Menus.FullB"));
-        Assert.Equal(2, f.Manager.MenuStack.Count);
+        Assert.Equal(1, f.Manager.MenuStack.Count);
         Assert.Same(f.Menu<FullB>(), f.Manager.TopMenu);
-        Assert.DoesNotContain("Closed:FullA", f.Journal);
+        Assert.Contains("Closed:FullA", f.Journal);
 
         f.Menu<FullB>().CloseMenu();
         f.Settle();
-        Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
+        Assert.Equal(S.Closed, f.Menu<FullA>().MenuState);
+        Assert.Equal(0, f.Manager.MenuStack.Count);
+    }
+
+    [Fact]
+    public void APopupClosedBelowTheTopLeavesTheDimmerUnderTheTopPopup()
+    {
+        using var f = new MenuFixture();
+        f.Manager.OpenMenu<FullA, TestData>(Data("a"));
+        f.Manager.OpenMenu<PopA, TestData>(Data("p"));
+        f.Manager.OpenMenu<PopB, TestData>(Data("q"));
+        f.Settle();
+        f.Menu<PopA>().CloseMenu();
+        f.Settle();
+        Assert.True(f.DimmerShown);
+        Assert.Equal(2009, f.Dimmer.SortingOrder);
+
+        f.Menu<PopB>().CloseMenu();
+        f.Settle();
+        Assert.Equal(S.Closed, f.Menu<PopA>().MenuState);
+        Assert.False(f.Menu<PopA>().SceneObject.ActiveSelf);
+        Assert.False(f.DimmerShown);
         Assert.Same(f.Menu<FullA>(), f.Manager.TopMenu);
+        Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
+
+        // the layer's next pop-up still draws above everything left
+        f.Manager.OpenMenu<PopA, TestData>(Data("again"));
+        Assert.Equal(2000, f.Menu<PopA>().Canvas.SortingOrder);
     }
 
     [Fact]
@@ -231,6 +257,27 @@ public class MenuStackTests
         Assert.False(f.DimmerShown);
         f.Manager.OpenMenu<FullB, TestData>(Data("b"));
         Assert.Equal(10, f.Menu<FullB>().Canvas.SortingOrder);
+    }
+
+    [Fact]
+    public void AResetDuringACloseAnimationLeavesEveryMenuClosed()
+    {
+        using var f = new MenuFixture();
+        f.Manager.OpenMenu<FullA, TestData>(Data("a"));
+        f.Manager.OpenMenu<PopA, TestData>(Data("p"));
+        f.Settle();
+        f.Menu<PopA>().CloseMenu();
+        f.Frame();
+        Assert.Equal(S.Closing, f.Menu<PopA>().MenuState);
+
+        f.Manager.ResetMenus();
+        Assert.All(f.Manager.GetMenus<GameMenu>(), menu =>
+        {
+            Assert.Equal(S.Closed, menu.MenuState);
+            Assert.False(menu.SceneObject.ActiveSelf);
+        });
+        Assert.Equal(0, f.Manager.MenuStack.Count);
+        Assert.DoesNotContain("FullA.OnOpen(a)", f.Journal.SkipWhile(e => e != "Closed:PopA"));
     }
 
     [Fact]

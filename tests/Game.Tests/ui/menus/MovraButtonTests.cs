@@ -59,6 +59,29 @@ public class MovraButtonTests
     private void Up() { m_Input.SetMouseButton(0, false); Step(); }
 
     [Fact]
+    public void AClonedButtonHasItsOwnHitAreaAndControllers()
+    {
+        MovraButton original = Button("original", new Vector2(0, 200));
+        MovraButton copy = Templates.Clone(original.SceneObject, m_Canvas.Transform).GetComponent<MovraButton>()!;
+        ((RectTransform)copy.Transform).AnchoredPosition = new Vector2(0, -200);
+        copy.RegisterOnActivePressed(() => m_Calls.Add("copy:click"));
+        Step();
+
+        var handlers = copy.Transform.Children.Where(t => t.SceneObject.Name.StartsWith("InputHandler", StringComparison.Ordinal)).ToList();
+        Assert.Equal([copy.InputHandler!], handlers);
+        Assert.NotSame(original.ActivePressed, copy.ActivePressed);
+
+        MoveTo(ButtonCentre + new Vector2(0, -200));
+        Down();
+        Up();
+        Assert.Equal(["copy:click"], m_Calls); // the original's listeners stay with the original
+        MoveTo(ButtonCentre + new Vector2(0, 200));
+        Down();
+        Up();
+        Assert.Equal(["copy:click", "original:press", "original:click"], m_Calls);
+    }
+
+    [Fact]
     public void TapPlaysPressThenClickNeverInThePressFrame()
     {
         Button();

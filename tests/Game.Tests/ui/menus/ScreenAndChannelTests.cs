@@ -103,9 +103,11 @@ public class ScreenAndChannelTests
         Messaging<MenuMessage.Type>.Message<GameMenu> second = _ => calls.Add("second");
         Messaging<MenuMessage.Type>.Message<GameMenu> third = _ => calls.Add("third");
         Messaging<MenuMessage.Type>.Message<FullA> wrongType = _ => calls.Add("never");
+        Messaging<MenuMessage.Type>.Message<IMessageData> baseType = _ => calls.Add("never (base class)");
         MenuMessage.RegisterAction(MenuMessage.Type.SystemOpened, first);
         MenuMessage.RegisterAction(MenuMessage.Type.SystemOpened, second);
         MenuMessage.RegisterAction(MenuMessage.Type.SystemOpened, wrongType);
+        MenuMessage.RegisterAction(MenuMessage.Type.SystemOpened, baseType);
         MenuMessage.RegisterAction(MenuMessage.Type.SystemOpened, third);
         MenuMessage.RegisterAction(MenuMessage.Type.SystemOpened, third);
         Assert.Equal(typeof(GameMenu), MenuMessage.GetDataType(MenuMessage.Type.SystemOpened));
@@ -135,7 +137,7 @@ public class ScreenAndChannelTests
             order.Add(top.GetType().Name);
             top.CloseMenu();
         }
-        Assert.Equal(["QLow", "QHigh", "QMid"], order); // the first entry opened at once, alone in the queue
+        Assert.Equal(["QHigh", "QMid", "QLow"], order); // entries of one frame are sorted before the first opens
         Assert.True(f.Manager.IsMenuQueueEmpty());
     }
 

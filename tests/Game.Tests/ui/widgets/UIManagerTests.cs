@@ -186,6 +186,20 @@ public class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void ATypeThreeFrameDrawsItsQualityGradient()
+    {
+        Image image = FrameImage("Atlas/main/quality3");
+        image.Transform.SetParent(UIManager.Instance.m_topCanvas.Transform, false);
+        UIManager.Instance.SetQuality(image, 3, 3, false);
+        m_Host.Step(1f / 60f);
+
+        DrawCommand frame = Assert.Single(m_Host.DrawList.Commands.ToArray(), c => c.Text == "Atlas/main/quality3");
+        Assert.True(frame.VerticalGradient);
+        Assert.Equal(Color.FromBytes(191, 10, 187), frame.Color);
+        Assert.Equal(Color.FromBytes(146, 22, 210), frame.Color2);
+    }
+
+    [Fact]
     public void SetQualityOtherTypesUseTheAuthoredColoursAndTypeFourDoesNotRefit()
     {
         UIManager ui = UIManager.Instance;

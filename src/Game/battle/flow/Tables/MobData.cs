@@ -32,6 +32,12 @@ public class MobData : DataSO, ILocalisedRow
     protected float m_MoveSpeed;
     protected List<string> m_SkillID = new();
 
+    public MobType MobKind => m_Type;
+    public string IncomingImage => m_IncomingImage;
+    public string BannerIcon => m_BannerIcon;
+
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
         new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
+
+    public MobArchType MobArchKind => m_ArchType;
 }

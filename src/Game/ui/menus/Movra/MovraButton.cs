@@ -45,11 +45,12 @@ public class MovraButton : Behaviour, IMovraControllerSource
     [JsonProperty] internal MovraController m_InactiveRelease = new();
     [JsonProperty] internal MovraController m_InactiveHighlight = new();
 
-    private readonly MovraStateMachine<MovraButtonActiveStates> m_ActiveState = new();
-    private RectTransform? m_InputHandler;
-    private ClickState m_CurrentState = ClickState.None;
+    // built in Awake, so a clone builds its own
+    [NonSerialized] private readonly MovraStateMachine<MovraButtonActiveStates> m_ActiveState = new();
+    [NonSerialized] private RectTransform? m_InputHandler;
+    [NonSerialized] private ClickState m_CurrentState = ClickState.None;
     private bool m_Active = true;
-    private float m_HoldDelayTimer;
+    [NonSerialized] private float m_HoldDelayTimer;
     private readonly UIEvent m_OnHoldHandler = new();
 
     public float TopPadding { get => m_TopPadding; set => m_TopPadding = value; }
@@ -152,7 +153,8 @@ public class MovraButton : Behaviour, IMovraControllerSource
         foreach (Graphic graphic in self.GetComponentsInChildren<Graphic>())
             graphic.RaycastTarget = false;
 
-        var handlerObject = new SceneObject("InputHandler(" + self.Name + ")");
+        // flagged as never saved: a clone of the button builds its own hit area in its own Awake
+        var handlerObject = new SceneObject("InputHandler(" + self.Name + ")") { HideFlags = HideFlags.DontSave };
         RectTransform rect = handlerObject.AddComponent<RectTransform>();
         m_InputHandler = rect;
         handlerObject.AddComponent<LayoutElement>().IgnoreLayout = true;

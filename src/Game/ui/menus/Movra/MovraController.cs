@@ -27,16 +27,17 @@ public sealed class MovraController : IUpdatable
     [JsonProperty] internal List<MovraEvent> m_AnimationEvents = new();
     [JsonProperty] internal MovraAdvanced m_AdvancedSettings = new();
 
-    private readonly List<RegisteredAction> m_RegisteredActions = new();
-    private List<IMovraPlayer> m_Players = new();
-    private bool m_Playing;
-    private int m_FrameCount;
-    private IMovraContext? m_Context;
-    private float m_OffsetStartTime;
-    private SceneObject? m_Scenelet;
-    private readonly List<IMovraControllerSource> m_ChildSources = new();
-    private readonly List<MovraController> m_ChildControllers = new();
-    private bool m_EditorDirty;
+    // Run state and code-registered actions belong to one instance: a clone starts uninitialized.
+    [NonSerialized] private readonly List<RegisteredAction> m_RegisteredActions = new();
+    [NonSerialized] private List<IMovraPlayer> m_Players = new();
+    [NonSerialized] private bool m_Playing;
+    [NonSerialized] private int m_FrameCount;
+    [NonSerialized] private IMovraContext? m_Context;
+    [NonSerialized] private float m_OffsetStartTime;
+    [NonSerialized] private SceneObject? m_Scenelet;
+    [NonSerialized] private readonly List<IMovraControllerSource> m_ChildSources = new();
+    [NonSerialized] private readonly List<MovraController> m_ChildControllers = new();
+    [NonSerialized] private bool m_EditorDirty;
 
     public MovraController() { }
 

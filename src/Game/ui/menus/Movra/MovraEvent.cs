@@ -15,9 +15,9 @@ public sealed class MovraEvent : IMovraPlayer, IComparable
     [JsonIgnore] internal UIEvent m_Event = new();
 
     private readonly Action? m_RegisteredAction;
-    private float m_OffsetStartTime;
-    private float m_Timer;
-    private bool m_Invoked;
+    [NonSerialized] private float m_OffsetStartTime;
+    [NonSerialized] private float m_Timer;
+    [NonSerialized] private bool m_Invoked;
 
     public MovraEvent() { }
 

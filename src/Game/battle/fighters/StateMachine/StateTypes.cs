@@ -1,0 +1,12 @@
+namespace StateMachine;
+
+// Every concrete state class, the closed list through which names read from authored data
+// (state sets, attack modules, timelines, AI rules) become classes. A state class not listed
+// here cannot be named by data; a test keeps the list complete.
+public static class StateTypes
+{
+    public static readonly Type[] All =
+    {
+        typeof(CharacterDeadState),
+    };
+}

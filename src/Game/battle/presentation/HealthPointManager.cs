@@ -1,0 +1,123 @@
+using Engine;
+using Engine.Logging;
+using Engine.Pooling;
+using Engine.Scenes;
+
+// Keeps one bar group per fighter and spawns the bars ("HealthPoint" from the "ui" pool) under
+// the battle HUD's bar parent. Without the HUD, or without its bar parent, requests are taken
+// and nothing is shown. The pool and the HUD are remembered across battles and looked up again
+// once what is remembered was destroyed.
+public class HealthPointManager : SingletonHolm<HealthPointManager>
+{
+    public const string PointTemplateName = "HealthPoint";
+
+    private static TemplatePool? pool;
+    private static BattleHudMenu? m_Menu;
+
+    public string? skill_fw;
+    public string? skill_bg;
+    public string? armorIcon;
+    public string? skillIcon;
+    public Color hpColor = new(0.3f, 0.85f, 0.35f);
+    public Color m_EnemyHPColor = new(0.9f, 0.2f, 0.18f);
+    public Color armorColor = new(0.55f, 0.75f, 0.95f);
+    public Color skillColor = new(0.98f, 0.78f, 0.2f);
+    public List<HealthPointGroup> hpGroup = new();
+
+    static HealthPointManager() => EngineHost.AddResetHook(static () =>
+    {
+        pool = null;
+        m_Menu = null;
+    });
+
+    public static TemplatePool? Pool
+    {
+        get
+        {
+            if (pool == null || !pool.Exists)
+                pool = TemplatePools.Get(BattleUiPool.PoolName);
+            return pool;
+        }
+    }
+
+    public static BattleHudMenu? Menu
+    {
+        get
+        {
+            if (!EngineObject.Alive(m_Menu))
+            {
+                m_Menu = null;
+                var menus = Core.UI.MenuManager.Instance;
+                if (menus != null && menus.TryGetMenu(out BattleHudMenu? hud))
+                    m_Menu = hud;
+            }
+            return m_Menu;
+        }
+    }
+
+    public void CallHp(CharacterMachine machine) => CallHealthPoint(machine, HealthPointType.HP, null, null);
+
+    public void CallArmor(CharacterMachine machine) => CallHealthPoint(machine, HealthPointType.Armor, null, null);
+
+    public void CallSkill(CharacterMachine machine, BaseCountSkill skill) => CallHealthPoint(machine, HealthPointType.SkillCount, skill, null);
+
+    public void CallModel(CharacterMachine machine, RuntimeModelInfo model) => CallHealthPoint(machine, HealthPointType.TempCharacter, null, model);
+
+    public HealthPointGroup? TryGetHpGroup(CharacterMachine machine)
+    {
+        foreach (var g in hpGroup)
+            if (ReferenceEquals(g.machine, machine))
+                return g;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        // each group leaves the list as it goes
+        for (int i = hpGroup.Count - 1; i >= 0; i--)
+            if (i < hpGroup.Count)
+                hpGroup[i].Dispose();
+        hpGroup.Clear();
+    }
+
+    public HealthPoint? SpawnPoint()
+    {
+        var parent = Menu?.healthPointPool;
+        if (!EngineObject.Alive(parent))
+            return null;
+        var p = Pool;
+        if (p == null)
+        {
+            Log.Error("not find pool:" + BattleUiPool.PoolName);
+            return null;
+        }
+        var spawned = p.Spawn(PointTemplateName, parent!.Transform);
+        var point = spawned?.GetComponent<HealthPoint>();
+        if (spawned != null && point == null)
+        {
+            Log.Error(PointTemplateName + " has no HealthPoint component");
+            p.Despawn(spawned);
+        }
+        return point;
+    }
+
+    public void DespawnPoint(HealthPoint point)
+    {
+        var p = Pool;
+        if (p != null && p.IsSpawned(point.SceneObject))
+            p.Despawn(point.SceneObject);
+    }
+
+    public void DeRegisterGroup(HealthPointGroup group) => hpGroup.Remove(group);
+
+    private void CallHealthPoint(CharacterMachine machine, HealthPointType type, BaseCountSkill? skill, RuntimeModelInfo? model)
+    {
+        var group = TryGetHpGroup(machine);
+        if (group == null)
+        {
+            group = new HealthPointGroup(this, machine);
+            hpGroup.Add(group);
+        }
+        group.AddBuffer(type, skill, model);
+    }
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Engine;
+using Engine.Logging;
+using Engine.Pooling;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweening;
+
+// A floating combat text: the damage of a hit, a heal, or the name of a skill or revive, on a
+// label from the "ui" pool. Each new label draws above every earlier one. Hit and heal labels
+// pop where they were spawned and return themselves when their authored tweens end; skill and
+// revive labels follow their fighter and blink, and only one of them is on screen at a time.
+// Every tween runs on scaled game time, so labels hold while the battle is frozen.
+public class LabelRender : Behaviour
+{
+    public const string TemplateName = "LabelRender";
+    public const string MissContent = "Miss";
+    public const string OTKContent = "INSTANT\nKILL";
+    public const string BlockContent = "Block\n-";
+    public const string NormalContent = "-";
+    public const string addStr = "+";
+    public const string subStr = "-";
+
+    // Height of a skill or revive label above its fighter.
+    public const float SkillLabelHeight = 2.5f;
+
+    public static Color redColor = new(0.972f, 0.097f, 0.019f, 1f);
+    public static Color reliveColor = new(0.152f, 0.89f, 0.745f, 1f);
+    public static Color missOrBlockColor = new(1f, 1f, 1f, 1f);
+    public static Color resumeColor = new(0.17f, 0.99f, 0.3f, 1f);
+
+    private static TemplatePool? pool;
+    private static int sortOrder = 50;
+    private static LabelRender? currentSkillRender;
+
+    public WorldText? textMesh;
+    public Renderer? render;
+    public Transform? target;
+    public object? playTimeSkillCurve;
+    public Transform? hurtTween;
+    public Transform? critTween;
+    public TweenAnimation[] hurtTweens = Array.Empty<TweenAnimation>();
+    public TweenAnimation[] critTweens = Array.Empty<TweenAnimation>();
+
+    // Sizes of the text: a crit or a one-hit kill reads bigger.
+    public float normalFontSize = 0.34f;
+    public float critFontSize = 0.44f;
+    public Color normalOutline = new(0.05f, 0.04f, 0.08f, 1f);
+    public Color critOutline = new(0.85f, 0.25f, 0.02f, 1f);
+
+    // The tweens this label made on itself (its transform and its text), killed by handle: a
+    // kill by target would scan every running tween for every label.
+    private readonly Tween[] m_Own = new Tween[8];
+    private int m_OwnCount;
+    private Action? m_DespawnSelf;
+
+    static LabelRender() => EngineHost.AddResetHook(static () =>
+    {
+        pool = null;
+        currentSkillRender = null;
+    });
+
+    // Climbs for the whole process, so a new label always draws on top.
+    public static int SortOrder => sortOrder;
+
+    public static LabelRender? CurrentSkillRender => EngineObject.Alive(currentSkillRender) ? currentSkillRender : null;
+
+    public static TemplatePool? Pool
+    {
+        get
+        {
+            if (pool == null || !pool.Exists)
+                pool = TemplatePools.Get(BattleUiPool.PoolName);
+            return pool;
+        }
+    }
+
+    public static LabelRender? Spawn(AttackResult result, Vector3 position, bool isPlayer, Action? callback = null)
+    {
+        try
+        {
+            var label = SpawnLabel();
+            if (label == null)
+                return null;
+            label.Transform.Position = position;
+            label.Transform.LocalScale = Vector3.One;
+            string text;
+            if (result.isMiss)
+                text = MissContent;
+            else if (result.isOTK)
+                text = OTKContent;
+            else
+                text = NumberTexts.Damage(result.isBlocking ? BlockContent : NormalContent, result.damageValue);
+            Color color = isPlayer
+                ? (result.isMiss || result.isBlocking ? missOrBlockColor : redColor)
+                : Color.White;
+            bool big = result.isOTK || result.isCrit;
+            label.SetText(text, color, big);
+            if (big)
+                PlayTweens(label.hurtTweens, label.critTweens);
+            else
+                PlayTweens(label.critTweens, label.hurtTweens);
+            label.TakeSortOrder();
+            return label;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, nameof(LabelRender));
+            return null;
+        }
+    }
+
+    public static LabelRender? SpawnResume(float value, Vector3 position, Action? callback = null)
+    {
+        var label = SpawnLabel();
+        if (label == null)
+            return null;
+        label.Transform.Position = position;
+        string number = NumberTexts.Abbreviated(value);
+        string text = value > 0f ? NumberTexts.Prefixed(addStr, number) : number;
+        label.Transform.LocalScale = Vector3.One;
+        label.SetText(text, value >= 0f ? resumeColor : redColor, false);
+        PlayTweens(label.critTweens, label.hurtTweens);
+        label.TakeSortOrder();
+        return label;
+    }
+
+    public static LabelRender? SpawnRunningSkill(SkillData skill, Transform target, float durationTime) =>
+        SpawnFollowing(Core.LocUtil.Localize(skill.Title), target, durationTime);
+
+    public static LabelRender? SpawnTextLabel(string text, Transform target, float durationTime) =>
+        SpawnFollowing(text, target, durationTime);
+
+    public void DespawnSelf()
+    {
+        target = null;
+        if (ReferenceEquals(currentSkillRender, this))
+            currentSkillRender = null;
+        var p = Pool;
+        if (p != null && p.IsSpawned(SceneObject))
+            p.Despawn(SceneObject);
+        Transform.Position = new Vector3(999f, 999f, 999f);
+        KillOwnTweens();
+    }
+
+    // Code-built pop-ups for authored label events; both end in DespawnSelf.
+    public void DOLabelTween(float duration)
+    {
+        var body = Body;
+        body.LocalScale = Vector3.One;
+        Own(body.DoScale(1.1f, 0.083f));
+        Own(body.DoScale(1f, 0.2f).SetDelay(0.083f));
+        Own(body.DoScale(0f, 0.16f).SetDelay(0.5f));
+        Own(body.DoLocalMoveY(body.LocalPosition.Y + 0.65f, duration).SetEase(Ease.OutBack));
+        EndFade(duration);
+    }
+
+    public void DOCritOrOTKLabelTween(float duration)
+    {
+        var body = Body;
+        body.LocalScale = Vector3.One;
+        Own(body.DoScale(1.6f, 0.16f).SetDelay(0.08f).SetEase(Ease.OutBack));
+        Own(body.DoScale(1f, 0.2f).SetDelay(0.3f));
+        Own(body.DoScale(0f, 0.16f).SetDelay(0.5f));
+        Own(body.DoLocalMoveY(body.LocalPosition.Y + 0.8f, 0.4f).SetEase(Ease.OutBack));
+        EndFade(duration);
+    }
+
+    protected override void Awake()
+    {
+        m_DespawnSelf = DespawnSelf;
+        if (hurtTween != null)
+            hurtTweens = Wire(hurtTween);
+        if (critTween != null)
+            critTweens = Wire(critTween);
+    }
+
+    protected override void Update()
+    {
+        if (target == null)
+            return;
+        if (!EngineObject.Alive(target))
+        {
+            target = null;
+            return;
+        }
+        Transform.Position = target.Position + new Vector3(0f, SkillLabelHeight, 0f);
+    }
+
+    protected override void OnDisable() => KillOwnTweens();
+
+    private Transform Body => textMesh != null ? textMesh.Transform : Transform;
+
+    private static LabelRender? SpawnLabel()
+    {
+        var p = Pool;
+        if (p == null)
+        {
+            Log.Error("not find pool:" + BattleUiPool.PoolName);
+            return null;
+        }
+        var o = p.Spawn(TemplateName, Vector3.Zero, Quaternion.Identity);
+        if (o == null)
+            return null;
+        var label = o.GetComponent<LabelRender>();
+        if (label == null)
+        {
+            Log.Error(TemplateName + " has no LabelRender component");
+            p.Despawn(o);
+            return null;
+        }
+        label.KillOwnTweens();
+        return label;
+    }
+
+    private static LabelRender? SpawnFollowing(string text, Transform target, float durationTime)
+    {
+        var shown = CurrentSkillRender;
+        if (shown != null)
+        {
+            shown.DespawnSelf();
+            shown.KillOwnTweens();
+            currentSkillRender = null;
+        }
+        var label = SpawnLabel();
+        if (label == null)
+            return null;
+        currentSkillRender = label;
+        label.Transform.Position = target.Position + new Vector3(0f, SkillLabelHeight, 0f);
+        label.target = target;
+        label.SetText(text, reliveColor, false);
+        // the label grows in from nothing; its body stays as the hit tweens left it at rest
+        Rest(label.hurtTweens);
+        Rest(label.critTweens);
+        label.Transform.LocalScale = Vector3.Zero;
+        label.Own(label.Transform.DoScale(Vector3.One, 0.25f));
+        var mesh = label.textMesh!;
+        int repeats = (int)MathF.Floor(durationTime * 4f);
+        label.Own(Tweens.To(() => mesh.Color, c => mesh.Color = c, reliveColor.WithAlpha(0.25f), 0.25f)
+            .SetDelay(0.25f)
+            .SetLoops(Math.Max(1, repeats), LoopType.Yoyo)
+            .SetTarget(mesh)
+            .OnComplete(label.EndFollowing));
+        label.TakeSortOrder();
+        return label;
+    }
+
+    private void EndFollowing()
+    {
+        target = null;
+        DespawnSelf();
+        if (ReferenceEquals(currentSkillRender, this))
+            currentSkillRender = null;
+    }
+
+    private void EndFade(float duration)
+    {
+        var mesh = textMesh;
+        if (mesh == null)
+            return;
+        mesh.Color = mesh.Color.WithAlpha(1f);
+        Own(Tweens.To(() => mesh.Color.A, a => mesh.Color = mesh.Color.WithAlpha(a), 0f, 0f)
+            .SetDelay(duration)
+            .SetTarget(mesh)
+            .OnComplete(m_DespawnSelf!));
+    }
+
+    private void SetText(string text, Color color, bool big)
+    {
+        var mesh = textMesh;
+        if (mesh == null)
+            return;
+        mesh.Text = text;
+        mesh.Color = color;
+        mesh.FontSize = big ? critFontSize : normalFontSize;
+        mesh.OutlineColor = big ? critOutline : normalOutline;
+    }
+
+    private void TakeSortOrder()
+    {
+        sortOrder++;
+        if (render != null)
+            render.SortingOrder = sortOrder;
+    }
+
+    private void Own(Tween tween)
+    {
+        if (m_OwnCount == m_Own.Length)
+        {
+            // the oldest has long ended; make room
+            m_Own[0].Kill();
+            Array.Copy(m_Own, 1, m_Own, 0, m_Own.Length - 1);
+            m_OwnCount--;
+        }
+        m_Own[m_OwnCount++] = tween;
+    }
+
+    private void KillOwnTweens()
+    {
+        for (int i = 0; i < m_OwnCount; i++)
+        {
+            m_Own[i].Kill();
+            m_Own[i] = default;
+        }
+        m_OwnCount = 0;
+    }
+
+    // The authored tweens under a tween child; fades drive this label's text and the last one
+    // to end returns the label.
+    private TweenAnimation[] Wire(Transform holder)
+    {
+        var found = holder.SceneObject.GetComponents<TweenAnimation>().ToArray();
+        TweenAnimation? last = null;
+        foreach (var t in found)
+        {
+            if (t.Kind == TweenAnimationKind.Fade)
+                t.FadeSetter = SetAlpha;
+            t.PlayOnStart = false;
+            if (last == null || t.Delay + t.Duration * Math.Max(1, t.Loops) >= last.Delay + last.Duration * Math.Max(1, last.Loops))
+                last = t;
+        }
+        if (last != null)
+            last.Completed = m_DespawnSelf;
+        return found;
+    }
+
+    private void SetAlpha(float a)
+    {
+        if (textMesh != null)
+            textMesh.Color = textMesh.Color.WithAlpha(a);
+    }
+
+    private static void PlayTweens(TweenAnimation[] rewind, TweenAnimation[] play)
+    {
+        foreach (var t in rewind)
+            t.Rewind();
+        foreach (var t in play)
+            t.Restart();
+    }
+
+    private static void Rest(TweenAnimation[] tweens)
+    {
+        foreach (var t in tweens)
+            t.Rewind();
+    }
+}

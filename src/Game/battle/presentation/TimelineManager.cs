@@ -1,0 +1,320 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Skeletons;
+using Engine.Storage;
+using Engine.Timeline;
+
+// Loads cut-scenes by name (the template "Bundles/Timelines/<name>"), binds them to the live
+// fighters, switches to their own camera, plays them and puts everything back. Waits are on game
+// time, like the directors. While one plays, the player's side is held: its HP bars go, and the
+// battle's pieces that must stop (HUD input and attack buttons, keyboard driver, automatic and
+// pet brains, timed skills) listen to OnHoldPlayer and OnReleasePlayer. Openings and endings
+// play once per installation: a seen flag is kept in the preferences under the cut-scene's name.
+public class TimelineManager : SingletonHolm<TimelineManager>
+{
+    public const string TemplateFolder = "Bundles/Timelines/";
+    public const string MissingTimelineError = "lose time line ,name is : ";
+    public const string PreloadedError = "you had preload timeline before!";
+    public const string CGImageHandler = "CGImage";
+    public const string PlayerPositionHandler = "playerPosition";
+    public const string BossImageFolder = "particle/boss/";
+    public const int BossMusicIndex = 2;
+    public static readonly Vector3 ParkedPosition = new(999f, 999f, 999f);
+
+    public AudioSource? timelineSource;
+    public List<SceneObject> runtimeTimelines = new();
+    public Dictionary<string, SceneObject> preloadTimeline = new(StringComparer.Ordinal);
+
+    // The lead fighter on the field and its pet, set by the battle when it places them.
+    public CharacterMachine? player;
+    public SceneObject? pet;
+
+    // True while the battle swaps its lead fighter; a boss entrance waits until it is over.
+    public Func<bool>? isSwappingLead;
+
+    public event Action? OnHoldPlayer;
+    public event Action? OnReleasePlayer;
+    // When a boss entrance starts (the HUD locks every portrait but the lead's), and when an
+    // opening or ending starts (the HUD hides its attack buttons).
+    public event Action? OnBossEntrance;
+    public event Action? OnOpeningOrEnding;
+    // Raised with the boss and its row when the entrance ends (the HUD shows its boss module).
+    public event Action<EnemyMachineBase, MobData>? OnBossShown;
+
+    public bool IsPlayerHeld { get; private set; }
+
+    protected override void Awake()
+    {
+        if (timelineSource == null || !timelineSource.IsAlive)
+            timelineSource = SceneObject.AddComponent<AudioSource>();
+    }
+
+    public SceneObject? LoadTimelineAsset(string assetName)
+    {
+        string id = TemplateFolder + assetName;
+        if (!Templates.Exists(id))
+        {
+            Log.Error(MissingTimelineError + assetName);
+            return null;
+        }
+        SceneObject? instance = Templates.Instantiate(id);
+        if (instance == null)
+            return null;
+        instance.Name = assetName;
+        preloadTimeline[assetName] = instance;
+        return instance;
+    }
+
+    public void PreloadTimline(string assetName)
+    {
+        if (preloadTimeline.ContainsKey(assetName))
+        {
+            Log.Error(PreloadedError);
+            return;
+        }
+        LoadTimelineAsset(assetName)?.SetActive(false);
+    }
+
+    public TimelineRefrenceHandler? LoadCGNoSet(string assetName)
+    {
+        if (!preloadTimeline.TryGetValue(assetName, out SceneObject? instance) || !instance.IsAlive)
+            instance = LoadTimelineAsset(assetName);
+        if (instance == null)
+            return null;
+        TimelineRefrenceHandler? handler = instance.GetComponentInChildren<TimelineRefrenceHandler>(includeInactive: true);
+        if (handler == null)
+            return null;
+        if (!runtimeTimelines.Contains(instance))
+            runtimeTimelines.Add(instance);
+        instance.SetActive(true);
+        return handler;
+    }
+
+    public TimelineRefrenceHandler? LoadCG(string assetName, ITimelineRefrenceSetter? setter)
+    {
+        TimelineRefrenceHandler? handler = LoadCGNoSet(assetName);
+        if (handler != null && setter != null)
+            handler.SetRefrence(setter);
+        return handler;
+    }
+
+    public void UnLoadCG(string assetName)
+    {
+        if (!preloadTimeline.Remove(assetName, out SceneObject? instance))
+            return;
+        runtimeTimelines.Remove(instance);
+        SceneObject.Destroy(instance);
+    }
+
+    public void UnLoadCG(SceneObject cgObj)
+    {
+        foreach (KeyValuePair<string, SceneObject> entry in preloadTimeline)
+        {
+            if (ReferenceEquals(entry.Value, cgObj))
+            {
+                UnLoadCG(entry.Key);
+                return;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        StopAllRoutines();
+        foreach (SceneObject instance in runtimeTimelines)
+            SceneObject.Destroy(instance);
+        runtimeTimelines.Clear();
+        preloadTimeline.Clear();
+    }
+
+    // Every cut-scene in use jumps to its end; the routines waiting on it go on from there.
+    public void SkipCG()
+    {
+        foreach (SceneObject instance in runtimeTimelines)
+        {
+            if (instance.IsAlive && instance.GetComponentInChildren<TimelineDirector>() is { IsPlaying: true } director)
+                director.Time = director.Duration;
+        }
+    }
+
+    public Routine PlayBossEnterCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntityBase) =>
+        StartRoutine(BossCommingCG(cgName, enemyInfo, bossEntityBase));
+
+    public Routine PlayStartOrEndGameCG(string cgName, Action? endCgAction) => StartRoutine(StartOrEndCG(cgName, endCgAction));
+
+    public void EnterCGPlayer()
+    {
+        if (!EngineObject.Alive(player))
+            return;
+        IsPlayerHeld = true;
+        player!.DisposeHealth();
+        OnHoldPlayer?.Invoke();
+    }
+
+    public void ExitCGPlayer()
+    {
+        if (!EngineObject.Alive(player))
+            return;
+        IsPlayerHeld = false;
+        player!.ShowHealth();
+        player.ShowArmor();
+        OnReleasePlayer?.Invoke();
+    }
+
+    public static bool isReadThisCg(string cgName) => Prefs.GetInt(cgName, 0) == 1;
+
+    public static void ReadThisCG(string cgName) => Prefs.SetInt(cgName, 1);
+
+    private IEnumerator<object?> BossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase boss)
+    {
+        AudioManager.Instance.PlayBGM(BossMusicIndex);
+        OnBossEntrance?.Invoke();
+        while (isSwappingLead?.Invoke() == true)
+            yield return null;
+
+        // TODO(integration): the boss's enemy brain (AdvanceAI) is switched off here and on at the end.
+        SetBossBody(boss, false);
+        EnterCGPlayer();
+        Vector3 playerPos = EngineObject.Alive(player) ? player!.Transform.Position : boss.Transform.Position;
+        bool onLeft = boss.Transform.Position.X <= playerPos.X;
+        Vector3 offset = new(onLeft ? -2.5f : 2.5f, 0f, 0f);
+        boss.Transform.Position = ParkedPosition;
+        yield return null;
+
+        boss.facingLeft = !onLeft;
+        if (EngineObject.Alive(player))
+            player!.facingLeft = onLeft;
+        boss.Transform.Position = playerPos + offset;
+
+        TimelineRefrenceHandler? handler = LoadCGNoSet(cgName);
+        Transform? bossParent = null;
+        bool reparented = false;
+        Camera? cgCamera = null;
+        if (handler != null)
+        {
+            handler.Transform.Position = playerPos;
+            TimelineRefrence? image = handler.GetTimelineRefrenceByHandlerID(CGImageHandler);
+            if (image != null)
+                image.abPath = string.IsNullOrEmpty(enemyInfo.IncomingImage) ? null : BossImageFolder + enemyInfo.IncomingImage;
+            handler.SetRefrence(new SingleTargetSetter(boss.SceneObject));
+            if (image != null && !string.IsNullOrEmpty(enemyInfo.BannerIcon)
+                && handler.GetABCreateObj(image)?.GetComponent<MaterialTextureSetter>() is { } banner)
+                banner.SetTexture(Core.AssetManager.Instance.LoadSprite(enemyInfo.BannerIcon));
+            bossParent = boss.Transform.Parent;
+            boss.Transform.SetParent(handler.Transform, true);
+            reparented = true;
+            cgCamera = handler.SetSubCamera();
+            if (handler.director != null)
+            {
+                handler.director.Play();
+                foreach (object? wait in WaitDirector(handler.director))
+                    yield return wait;
+            }
+        }
+
+        OnBossShown?.Invoke(boss, enemyInfo);
+        if (reparented && boss.IsAlive)
+            boss.Transform.SetParent(bossParent, true);
+        boss.SceneObject.SetActive(true);
+        yield return null;
+
+        if (handler != null && handler.IsAlive)
+            handler.SceneObject.SetActive(false);
+        RestoreBattleCamera(cgCamera);
+        yield return new WaitForSeconds(0.2f);
+
+        ExitCGPlayer();
+        SetBossBody(boss, true);
+        yield return new WaitForSeconds(0.5f);
+
+        UnLoadCG(cgName);
+    }
+
+    private IEnumerator<object?> StartOrEndCG(string cgName, Action? endCgAction)
+    {
+        TimelineRefrenceHandler? handler = LoadCGNoSet(cgName);
+        if (handler == null)
+        {
+            endCgAction?.Invoke();
+            yield break;
+        }
+        OnOpeningOrEnding?.Invoke();
+        SceneObject? playerObject = EngineObject.Alive(player) ? player!.SceneObject : null;
+        Vector3 remembered = playerObject?.Transform.Position ?? Vector3.Zero;
+        playerObject?.SetActive(false);
+        handler.Transform.Position = remembered;
+        handler.SetRefrence(new SingleTargetSetter(playerObject));
+        Transform? marker = handler.GetRefrenceTarget(PlayerPositionHandler);
+        Camera? cgCamera = handler.SetSubCamera();
+
+        MapControl? map = MapControl.Instance;
+        if (map != null)
+        {
+            map.SetCamera(cgCamera);
+            map.SetTarget(marker);
+        }
+        if (playerObject != null)
+            playerObject.Transform.Position = ParkedPosition;
+        if (EngineObject.Alive(pet))
+            pet!.Transform.Position = ParkedPosition;
+        if (handler.director != null)
+        {
+            handler.director.Play();
+            foreach (object? wait in WaitDirector(handler.director))
+                yield return wait;
+        }
+
+        if (cgCamera != null)
+            MoveBattleCameraTo(cgCamera);
+        UnLoadCG(cgName);
+        if (playerObject != null && playerObject.IsAlive)
+            playerObject.Transform.Position = remembered;
+        SampleCamera? battle = SampleCamera.FindInstance();
+        if (map != null)
+        {
+            map.SetCamera(battle?.gameCamera);
+            map.SetTarget(playerObject?.Transform);
+        }
+        battle?.SceneObject.SetActive(true);
+        playerObject?.SetActive(true);
+        endCgAction?.Invoke();
+    }
+
+    // Until the director stops: at its end, or sooner when the cut-scene is skipped.
+    private static IEnumerable<object?> WaitDirector(TimelineDirector director)
+    {
+        while (director.IsAlive && (director.IsPlaying || director.IsPaused))
+            yield return null;
+    }
+
+    private static void MoveBattleCameraTo(Camera cgCamera)
+    {
+        SampleCamera? battle = SampleCamera.FindInstance();
+        if (battle != null && cgCamera.IsAlive)
+            battle.Transform.Position = cgCamera.Transform.Position;
+    }
+
+    private static void RestoreBattleCamera(Camera? cgCamera)
+    {
+        if (cgCamera != null)
+            MoveBattleCameraTo(cgCamera);
+        SampleCamera.FindInstance()?.SceneObject.SetActive(true);
+    }
+
+    // The boss's fighter machine with its collider, and its animation view.
+    private static void SetBossBody(EnemyMachineBase boss, bool enabled)
+    {
+        if (!boss.IsAlive)
+            return;
+        boss.Enabled = enabled;
+        if (boss.characterCollider != null && boss.characterCollider.IsAlive)
+            boss.characterCollider.Enabled = enabled;
+        if (boss.machineView != null && boss.machineView.IsAlive)
+            boss.machineView.Enabled = enabled;
+    }
+}

@@ -1,0 +1,55 @@
+using Brackwater.App;
+using Core.UI;
+using Engine.Logging;
+using Game.Tests.FrameworkCore;
+
+namespace Game.Tests.App;
+
+// The executable's headless run on a data folder, as from the command line.
+public class HeadlessRunTests
+{
+    private static (int Exit, CapturingLogSink Log) Run(string dataDir)
+    {
+        var log = new CapturingLogSink();
+        Log.ClearSinks();
+        Log.AddSink(log);
+        try
+        {
+            int exit = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 600, DataDir = dataDir });
+            return (exit, log);
+        }
+        finally
+        {
+            Log.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_run_logs_the_state_it_reached_and_exits_zero()
+    {
+        using var data = new TempDataFolder();
+        (int exit, CapturingLogSink log) = Run(data.Folder);
+        Assert.Equal(RunOutcome.Ok, exit);
+        Assert.Equal("Run ended in game state Gameplay, scene MainMenu", log.Messages(LogLevel.Info).Last(m => m.StartsWith("Run ended", StringComparison.Ordinal)));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under a file")]
+    public void An_unusable_data_folder_is_reported_once_and_the_run_exits_non_zero_from_the_hub(string kind)
+    {
+        using var data = new TempDataFolder();
+        string blocker = data.PathOf("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        string dir = kind == "file" ? blocker : Path.Combine(blocker, "data");
+
+        (int exit, CapturingLogSink log) = Run(dir);
+
+        Assert.Equal(RunOutcome.StartUpFault, exit);
+        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith("Data folder '" + dir + "' cannot be used", log.Messages(LogLevel.Error).Single());
+        Assert.Contains(log.Messages(LogLevel.Info), m => m == "Run ended in game state Gameplay, scene MainMenu; fault: the data folder cannot be used");
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+}

@@ -1,0 +1,43 @@
+using Data;
+using Engine.Storage;
+using Game.Tests.Tables;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Tests.Boot;
+
+// The content server reached the way a player's game reaches it: the Hotfix state of a real
+// start-up sees a higher revision in the title data and fetches the table.
+public class HotfixDownloadTests
+{
+    [Fact]
+    public void The_hotfix_state_downloads_a_newer_table_and_later_starts_keep_it()
+    {
+        using var boot = new BootFixture();
+        using var server = new ContentServer();
+        boot.BootToHub();
+        Assert.False(ItemDB.Contains("Pearl"));
+
+        JObject items = JObject.Parse(Resources.LoadText("Data/Server/ItemData")!);
+        var pearl = (JObject)items["m_Data"]![0]!.DeepClone();
+        pearl["ID"] = "Pearl";
+        ((JArray)items["m_Data"]!).Add(pearl);
+        server.Serve("ItemData", items.ToString(Newtonsoft.Json.Formatting.None));
+        int packaged = JObject.Parse(Resources.LoadText("Data/DataManifest")!)["ItemData"]!.Value<int>();
+
+        boot.Restart();
+        CDNManager.BaseAddress = server.BaseAddress;
+        boot.Backend.TitleData["ItemData.json"] = (packaged + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // the answer comes from another thread, so frames are counted generously
+        boot.BootToHub(maxFrames: 2_000_000);
+        Assert.True(ItemDB.Contains("Pearl"));
+        Assert.Equal(1, server.Requests);
+        Assert.Contains(boot.Lines("[CDNManager] Pulling data from server for sheet "), l => l.EndsWith("ItemData", StringComparison.Ordinal));
+
+        // the next start finds the stored copy, without asking the server again
+        boot.Restart();
+        boot.Backend.TitleData["ItemData.json"] = (packaged + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        boot.BootToHub();
+        Assert.True(ItemDB.Contains("Pearl"));
+        Assert.Equal(1, server.Requests);
+    }
+}
