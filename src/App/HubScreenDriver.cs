@@ -20,8 +20,9 @@ public static class HubScreenDriver
         ("pack", MenuMain.ShopIndex, static () => FirstCell<ShopPackEntry>()?.OpenContentMenu()),
         ("oor", MenuMain.ShopIndex, static () =>
         {
-            // a price in gold beyond the starting purse opens the refill offer
-            if (ShopDB.TryGet("SHOP_Gear_Helm", out ShopData? row))
+            // a gold price beyond a thinned purse opens the refill offer
+            PlayerProfile.Instance.RemoveItem("Gold", 400);
+            if (ShopDB.TryGet("SHOP_Gear_Random", out ShopData? row))
                 PurchasingManager.Instance.PurchaseProduct(row, null, ShopEntry.PURCHASE_CONTEXT);
         }),
     };

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Brackwater.Managers;
 using Engine.Logging;
@@ -93,6 +94,20 @@ public partial class OORPopupMenu : PopupMenu<OORMenuData>
         if (!success)
             return;
         PurchasingManager.Instance.RetryPurchase();
-        CloseMenu();
+        CloseWhenOnTop();
+    }
+
+    // A purchase ends while its confirmation is still closing above, and a retry may ask again;
+    // the pop-up closes once it is the top of the stack, so the close does not refocus it.
+    protected void CloseWhenOnTop() => TaskManager.Instance.StartTask(CloseOnTop(), null);
+
+    private bool Shown => MenuState is not (State.Closed or State.Closing);
+
+    private IEnumerator CloseOnTop()
+    {
+        while (Shown && !ReferenceEquals(MenuManager.Instance?.TopMenu, this))
+            yield return null;
+        if (Shown)
+            CloseMenu();
     }
 }

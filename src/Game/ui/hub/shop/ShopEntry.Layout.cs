@@ -26,7 +26,19 @@ public partial class ShopEntry
         entry.m_QuantityText = MenuStyle.Label(badge.Transform, "Quantity", "", 34, Vector2.Zero, new Vector2(104f, 46f));
         entry.m_Title = MenuStyle.Label(card, "Title", "", 32, new Vector2(0f, -60f), new Vector2(290f, 50f));
         entry.m_CostButton = CostButton.Create(card, "CostButton", new Vector2(0f, -150f), new Vector2(260f, 110f), out Text caption);
-        caption.Content = "";
+        caption.SceneObject.SetActive(false);
+        // no caption on a card: the price takes the middle of the button
+        if (entry.m_CostButton.Transform.Find("Price") is RectTransform price)
+        {
+            price.AnchoredPosition = Vector2.Zero;
+            if (price.Find("Icon") is RectTransform icon)
+                icon.AnchoredPosition = new Vector2(-62f, 0f);
+            if (price.Find("CostText") is RectTransform text)
+            {
+                text.AnchoredPosition = new Vector2(30f, 0f);
+                text.SizeDelta = new Vector2(130f, 50f);
+            }
+        }
         entry.BuildExtraLayout(card);
         return entry;
     }
