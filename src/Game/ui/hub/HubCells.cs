@@ -1,3 +1,5 @@
+using System.Collections;
+using Brackwater.Managers;
 using Engine.Scenes;
 
 namespace Core.UI;
@@ -20,6 +22,20 @@ public static class HubCells
         for (int i = index; i < entries.Count; i++)
             entries[i].SceneObject.SetActive(false);
     }
+
+    // Closes the menu once it is the top of the stack: a pop-up closed while another above it is
+    // still closing would be refocused by that close and stay open.
+    public static void CloseWhenOnTop(GameMenu menu) => TaskManager.Instance.StartTask(CloseOnTop(menu), null);
+
+    private static IEnumerator CloseOnTop(GameMenu menu)
+    {
+        while (Shown(menu) && !ReferenceEquals(MenuManager.Instance?.TopMenu, menu))
+            yield return null;
+        if (Shown(menu))
+            menu.CloseMenu();
+    }
+
+    private static bool Shown(GameMenu menu) => menu.IsAlive && menu.MenuState is not (GameMenu.State.Closed or GameMenu.State.Closing);
 
     // "TXT_TimeLeft" with the days, hours and minutes of the span.
     public static string TimeLeft(TimeSpan left)
