@@ -8,7 +8,7 @@ using Engine.UI;
 // the utilities its screens share. The record is never created in this game, so every accessor
 // over it answers with its default and writes nothing; the live parts are the number
 // abbreviation, the bonus-chest day counter (two preferences), the practice sheet and Init.
-public class GameDataManager : SingletonHolm<GameDataManager>
+public partial class GameDataManager : SingletonHolm<GameDataManager>
 {
     public const string uploadServer = "uploadserver";
     public const string GetMailSuceess = "GetMailSuceess";
@@ -65,6 +65,7 @@ public class GameDataManager : SingletonHolm<GameDataManager>
         PlayerData = null;
         gameID = "";
         s_DailyReset = null;
+        urcPools.Clear();
     });
 
     private static ExtraProperty UnsetPractice => new(-1f, -1f, -1f, -1);
