@@ -10,7 +10,7 @@ public static class GameScenes
     {
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
