@@ -10,6 +10,10 @@ public static class AppOptionParser
         Usage: Brackwater [options]
           (no options)              open the window and run the game
           --headless --frames N     run N frames at 1/60 s without a window, then exit
+          --headless --autoplay LEVEL
+                                    play boot, hub, level select, LEVEL with auto battle, the
+                                    result and back to the hub unattended; 0 on the hub, else
+                                    non-zero naming the step it stuck at
           --screenshot FILE --frames N
                                     open the window, draw N frames, save the last as a PNG, exit
           --frames N                stop after N frames
@@ -32,7 +36,7 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, autoplay = null;
         DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -59,6 +63,9 @@ public static class AppOptionParser
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out dataDir, out error)) return false;
+                    break;
+                case "--autoplay":
+                    if (!TakeValue(args, ref i, arg, out autoplay, out error)) return false;
                     break;
                 case "--check-content":
                     checkContent = true;
@@ -98,10 +105,12 @@ public static class AppOptionParser
         if (hubScreen != null && (demo != null || checkContent))
             return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
-        if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
+        if (autoplay != null && (!headless || demo != null || checkContent || screenshot != null || hubScreen != null))
+            return Fail("--autoplay plays the game itself: it needs --headless and takes none of --demo, --check-content, --screenshot or --hub-screen.", out error);
+        if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, Autoplay = autoplay };
         return true;
     }
 

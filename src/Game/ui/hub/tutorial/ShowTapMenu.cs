@@ -20,6 +20,9 @@ public partial class ShowTapMenu : TutorialMenu<ShowTapData>, IMenuUpdateHandler
 
     public FTUEAnchor? Anchor => m_Anchor;
 
+    // Shown and waiting for its tap.
+    public bool IsReady => m_Ready && m_Step != null;
+
     public bool TapHandleShown => m_TapHandle != null && m_TapHandle.SceneObject.ActiveSelf;
 
     public bool ExplanationShown => m_ExplantationContainer != null && m_ExplantationContainer.ActiveSelf;
