@@ -26,6 +26,7 @@ public class AppOptionParserTests
         { "--content-server https://cdn.example --frames 2", new AppOptions { ContentServer = "https://cdn.example", Frames = 2 } },
         { "--hub-screen shop --screenshot s.png --frames 9", new AppOptions { HubScreen = "shop", ScreenshotPath = "s.png", Frames = 9 } },
         { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
+        { "--headless --autoplay L01 --data-dir d", new AppOptions { Headless = true, Autoplay = "L01", DataDir = "d" } },
     };
 
     [Theory]
@@ -62,6 +63,9 @@ public class AppOptionParserTests
     [InlineData("--hub-screen casino", "unknown")]
     [InlineData("--hub-screen shop --demo ui", "neither --demo")]
     [InlineData("--clock saturday", "local date-time")]
+    [InlineData("--autoplay L01", "needs --headless")]
+    [InlineData("--headless --autoplay L01 --demo ui", "needs --headless")]
+    [InlineData("--headless --autoplay", "needs a value")]
     [InlineData("--clock 0001-01-01", "local date-time")]
     public void InvalidCommandLinesSayWhy(string line, string reason)
     {

@@ -45,6 +45,25 @@ internal sealed class RoadFixture : IDisposable
         Settle();
     }
 
+    // Boots without waiting for the hub, until the condition holds.
+    public void BootUntil(Func<bool> done, int maxFrames = 1200)
+    {
+        PrepareHost();
+        m_Boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
+        Assert.True(m_Boot.Host.RunUntil(done, maxFrames), "the boot never got there");
+    }
+
+    // The analytics events of the run so far, in order.
+    public IEnumerable<string> Analytics(string kindPrefix)
+    {
+        string path = Path.Combine(m_Boot.Folder, Engine.Services.JsonLinesAnalyticsSink.FileName);
+        if (!File.Exists(path))
+            return Array.Empty<string>();
+        return File.ReadAllLines(path).Select(l => Newtonsoft.Json.Linq.JObject.Parse(l))
+            .Where(o => ((string)o["event"]!).StartsWith(kindPrefix, StringComparison.Ordinal))
+            .Select(o => (string)o["event"]! + " " + (string)o["name"]!).ToList();
+    }
+
     // A second launch on the same data folder, back to the hub.
     public void Restart()
     {
