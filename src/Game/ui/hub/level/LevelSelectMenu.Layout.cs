@@ -69,7 +69,7 @@ public partial class LevelSelectMenu
         caption.Content = "PLAY";
         caption.FontSize = 52;
         FTUEAnchor.Add(menu.m_PlayButton.SceneObject, PLAY_FTUE_ID);
-        menu.m_LockedText = MenuStyle.Label(safeArea, "LockedText", "", 36, new Vector2(150f, -480f), new Vector2(600f, 160f),
+        menu.m_LockedText = MenuStyle.Label(safeArea, "LockedText", "", 48, new Vector2(150f, -480f), new Vector2(640f, 160f),
             color: new Color(1f, 0.78f, 0.72f, 1f));
         menu.m_LockedText.SceneObject.SetActive(false);
         root.SetActive(true);
