@@ -301,7 +301,7 @@ public partial class GameProperty
         GameMachine? self = Machine;
         Vector3 at = self != null ? self.Transform.Position : transform?.Position ?? Vector3.Zero;
         if (self != null)
-            SkillSystem.CallSkill(SkillDB.Get(ReviveSkillID), 1, self, self, at, Quaternion.Identity, null, false, null);
+            SkillSystem.current.CallSkill(ReviveSkillID, 1, self, self, at, Quaternion.Identity, null, false, null);
         RuntimeModelInfo.blockSkillHistory.Add(g.skillID);
         if (transform != null)
             LabelRender.SpawnTextLabel(g.groupName, transform, 1f);
