@@ -21,6 +21,15 @@ public class MainManager : SingletonHolm<MainManager>
     // neither creates one nor searches the scenes.
     public static bool UltimateLocked => s_Live != null && EngineObject.Alive(s_Live) && s_Live.m_UtimateLock;
 
+    // The party's fighter on the field; none between fighters.
+    public PlayerMachine? PlayerEntity;
+
+    // The battle is being played (not in set-up, a cut-scene or the result).
+    public bool IsOnGame;
+
+    // The live manager, found without creating one; fighters read it every frame.
+    public static MainManager? Live => s_Live != null && EngineObject.Alive(s_Live) ? s_Live : null;
+
     protected override void OnEnable() => s_Live = this;
 
     protected override void OnDisable()
