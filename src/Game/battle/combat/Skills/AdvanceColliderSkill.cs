@@ -71,6 +71,9 @@ public class AdvanceColliderSkill : InitiativeSkill
         triggerBuffer.Clear();
         everyParticleCasterInterval = float.MinValue;
         InitSkillFacing();
+        // a pooled instance's effect may have stopped since its last call
+        if (mainParticle != null && !mainParticle.IsPlaying)
+            mainParticle.Play();
         if (caster != null)
         {
             if (colliderFollowParticle)
