@@ -16,6 +16,7 @@ public static class DemoCatalog
         ("gallery", GalleryDemo.SceneName, GalleryDemo.Register),
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
+        ("fight", FightDemo.SceneName, FightDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Curves;
-using Engine.Json;
 using Engine.Logging;
 using Engine.Storage;
 using Newtonsoft.Json;
@@ -34,7 +33,23 @@ public class AdvancePlayerAttackStateAsset
         return asset;
     }
 
-    public static AdvancePlayerAttackStateAsset? Parse(string json, string source)
+    public static AdvancePlayerAttackStateAsset? Parse(string json, string source) => Parse(json, source, strict: false);
+
+    // As the game reads it, and also reporting fields no step has and states no class answers.
+    public static void Check(string json, string source)
+    {
+        var asset = Parse(json, source, strict: true);
+        if (asset == null)
+            return;
+        for (int i = 0; i < asset.attackMoudule.Count; i++)
+        {
+            foreach (var group in asset.attackMoudule[i].attackChangeStateGroup)
+                if (StateMachine.StatePropertyUtility.GetTypeByNameNoRepeat(group.stateName) == null)
+                    Log.Error("Attack modules '" + source + "': step " + i + " names no state class '" + group.stateName + "'");
+        }
+    }
+
+    private static AdvancePlayerAttackStateAsset? Parse(string json, string source, bool strict)
     {
         if (json.Length > MaxDocumentChars)
         {
@@ -43,9 +58,13 @@ public class AdvancePlayerAttackStateAsset
         }
         try
         {
-            var settings = JsonDocuments.CreateSettings();
+            var settings = new JsonSerializerSettings
+            {
+                Culture = System.Globalization.CultureInfo.InvariantCulture,
+                ObjectCreationHandling = ObjectCreationHandling.Replace,
+                MissingMemberHandling = strict ? MissingMemberHandling.Error : MissingMemberHandling.Ignore,
+            };
             settings.Converters.Add(new CurveConverter());
-            settings.ObjectCreationHandling = ObjectCreationHandling.Replace;
             var asset = JsonConvert.DeserializeObject<AdvancePlayerAttackStateAsset>(json, settings);
             if (asset == null)
             {
