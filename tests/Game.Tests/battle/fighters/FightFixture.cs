@@ -20,13 +20,18 @@ sealed class FightFixture : IDisposable
     public readonly BattleUiFixture Ui = new();
     public readonly MainManager Manager;
 
+    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "bw-fight-" + Guid.NewGuid().ToString("N"));
+
     public FightFixture()
     {
+        Directory.CreateDirectory(m_Data);
+        Engine.Storage.Application.SetDataDirectory(m_Data);
         Engine.Storage.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Docs.Register(Docs.Constants(
             "{\"ID\":\"MaxDefense\",\"Value\":0.75}",
             "{\"ID\":\"UltimateCharge\",\"Value\":100}",
-            "{\"ID\":\"UltimateChargePerKill\",\"Value\":10}"));
+            "{\"ID\":\"UltimateChargePerKill\",\"Value\":10}",
+            "{\"ID\":\"AutoAttackID\",\"Value\":\"TAL_AutoBattle\"}"));
         BattleLayers.Register();
         StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(CustomJumpState), typeof(TapRecorder));
         var battle = BattleScene.Build();
@@ -39,6 +44,13 @@ sealed class FightFixture : IDisposable
         Ui.Dispose();
         Rng.Reset();
         Engine.Storage.Resources.Reset();
+        try
+        {
+            Directory.Delete(m_Data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     public CapturingLogSink Log => Ui.Log;
