@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Skeletons;
@@ -62,6 +63,12 @@ public static class SampleFighters
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
         };
+        if (kind != Dummy && rig == FighterRigs.Dummy)
+        {
+            // The battle goes on with a target that stands still.
+            Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
+            kind = Dummy;
+        }
         var o = Body(kind, rig, position, BattleLayers.Enemy, "Enemy");
         var view = View(o, rig, attackScale: 1.2f);
         var m = o.AddComponent<EnemyMachineBase>();
