@@ -97,6 +97,9 @@ public static class SampleFighters
             case Grunt:
                 m.attackInterval = 1.6f;
                 m.moveSpeed = 2f;
+                m.mShowAttackRange = true;
+                m.mAttackRange = 1.2f;
+                m.mDuration = 0.45f;
                 m.attackBursts.Add(Burst("attack_1", 0.15f, 0.2f));
                 m.attackBursts.Add(Burst("attack_2", 0.5f, 0.2f));
                 break;

@@ -182,7 +182,7 @@ public class EnemyMachineTests : IDisposable
         float start = Time.GameTime;
         Assert.True(m_F.Until(() => e.IsCurrentState<EnemyIdleState>()));
         Assert.InRange(Time.GameTime - start, air - 0.05f, air + 6 * FightFixture.Dt);
-        Assert.NotNull(m_F.Ui.Bars.TryGetHpGroup(e));
+        Assert.NotNull(m_F.Ui.Bars.TryGetHpGroup(e)?.firstPoint);
 
         e.TryChangeState(nameof(EnemyHitupState));
         m_F.Frames(2);
