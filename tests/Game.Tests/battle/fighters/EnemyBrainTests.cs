@@ -184,4 +184,37 @@ public class EnemyBrainTests : IDisposable
         m_F.Seconds(0.5f);
         Assert.Equal(taps, recorder.Sides.Count);
     }
+
+    [Fact]
+    public void WhileTheBattleRunsAnEnemyLeftFarBehindIsBroughtBackAtMostEverySecondOrTwo()
+    {
+        var facade = new SceneObject("Facade").AddComponent<GameFacade>();
+        facade.enemyMaxDistance = 15f;
+        var p = m_F.Recorder();
+        var e = m_F.Enemy(18f);
+        m_F.Frames(3);
+        float d = e.Transform.Position.X - p.Transform.Position.X;
+        Assert.InRange(d, 15f - 0.1f, 16f);
+        float placedAt = Time.GameTime;
+
+        // left behind again at once: the next placement waits its 1-2 s
+        float moved = -1f;
+        p.Transform.Position = new Vector3(-4f, 0f, 0f);
+        float x = e.Transform.Position.X;
+        Assert.True(m_F.Until(() =>
+        {
+            if (e.Transform.Position.X < x - 0.5f)
+                moved = Time.GameTime;
+            x = e.Transform.Position.X;
+            return moved >= 0f;
+        }, 180));
+        Assert.InRange(moved - placedAt, 1f, 2f + FightFixture.Dt);
+        Assert.InRange(e.Transform.Position.X - p.Transform.Position.X, 15f - 0.1f, 16f);
+
+        m_F.Manager.IsOnGame = false;
+        p.Transform.Position = new Vector3(-8f, 0f, 0f);
+        x = e.Transform.Position.X;
+        m_F.Seconds(2.5f);
+        Assert.True(e.Transform.Position.X > x - 2.5f * e.moveSpeed - 0.1f, "only walked while the battle is not running");
+    }
 }
