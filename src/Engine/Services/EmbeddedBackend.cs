@@ -5,8 +5,8 @@
 // ".bad", one that belongs to another custom ID to ".other", both logged and never overwritten;
 // a login then starts a new record in its place. A file that cannot be read at all fails the call.
 // Each call is queued and its work done when its answer is due (LatencyFrames later, in request
-// order), so a read queued behind a write sees the write. The server owns "Metadata": a client
-// write can only set Stomp to false and empty CS (see ServerMetadata).
+// order), so a read queued behind a write sees the write. The server owns the record the game
+// names in ServerMetadata: a client write can only clear its flag and empty its list.
 // Title data is seeded from the packaged document "Backend/TitleData" on first use and is then
 // only held in memory, where tests edit it.
 using System.Globalization;
@@ -24,7 +24,6 @@ public sealed class EmbeddedBackend : IBackendClient
 {
     public const string FolderName = "backend";
     public const string TitleDataResource = "Backend/TitleData";
-    public const string MetadataKey = ServerMetadata.Key;
     public const string DefaultFailureCode = "ServiceUnavailable";
     public const string DefaultFailureMessage = "The backend is not available.";
 
@@ -216,9 +215,9 @@ public sealed class EmbeddedBackend : IBackendClient
             var next = new Dictionary<string, string>(m_Session.Data, StringComparer.Ordinal);
             foreach (var (key, value) in changes)
             {
-                if (!string.Equals(key, MetadataKey, StringComparison.Ordinal)) next[key] = value;
+                if (!ServerMetadata.IsKey(key)) next[key] = value;
                 else if (next.TryGetValue(key, out var server)) next[key] = ServerMetadata.TakeClientWrite(server, value);
-                else Log.Warning("Backend: a client write of \"Metadata\" was ignored; only the server creates it.");
+                else Log.Warning($"Backend: a client write of \"{ServerMetadata.Key}\" was ignored; only the server creates it.");
             }
             if (!Write(m_Session, next))
                 return new BackendError(BackendCall.UpdateUserData, "InternalServerError", "The player's data could not be stored.");
