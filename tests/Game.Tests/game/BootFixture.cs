@@ -4,13 +4,15 @@ using Core.UI;
 using Engine;
 using Engine.Logging;
 using Engine.Services;
+using Engine.Timing;
 using Engine.UI;
 using Game.Tests.FrameworkCore;
 
 namespace Game.Tests.Boot;
 
-// The game's own first scene on a private data folder, stepped at 1/60 s. Each frame notes the
-// loading screen's step text and target, so tests can read what the player saw.
+// The game's own first scene on a private data folder, stepped at 1/60 s: the one way tests boot
+// an account, on the game's real service list and start-up. Each frame notes the loading
+// screen's step text and target, so tests can read what the player saw.
 internal sealed class BootFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -31,11 +33,16 @@ internal sealed class BootFixture : IDisposable
 
     public GameStateManager States => GameStateManager.Instance;
 
+    // A wall clock for every launch (a new host forgets the last one's); null keeps the host's.
+    public IClock? WallClock { get; set; }
+
     public bool InHub => States.State == GameStateManager.GameState.Gameplay && States.IsStateChangeComplete;
 
     // Runs the start-up from the first scene until the hub is up.
     public void BootToHub(int maxFrames = 1200)
     {
+        if (WallClock != null)
+            Clock.Current = WallClock;
         Host.Boot(StartScene.Name);
         Note();
         for (int i = 0; i < maxFrames && !InHub; i++)
@@ -44,6 +51,15 @@ internal sealed class BootFixture : IDisposable
             Note();
         }
         Assert.True(InHub, "the start-up never reached the hub; last steps: " + string.Join(" | ", Steps.TakeLast(5)));
+    }
+
+    public void Frames(int n) => Host.RunFrames(n, Dt);
+
+    // Stores the account now, as the game does on quit, and lets the writes land.
+    public void SaveAccount()
+    {
+        ProfileManager.Instance.Save(true);
+        Frames(3);
     }
 
     // A second launch on the same folder.
