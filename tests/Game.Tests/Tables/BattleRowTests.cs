@@ -3,7 +3,7 @@ using Engine;
 using Engine.Logging;
 using Engine.Randomness;
 
-namespace Game.Tests.Data;
+namespace Game.Tests.Tables;
 
 public class BattleRowTests : IDisposable
 {

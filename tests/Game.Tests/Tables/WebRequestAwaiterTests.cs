@@ -3,7 +3,7 @@ using Engine;
 using Engine.Net;
 using Game.Tests.Tables;
 
-namespace Game.Tests.Data;
+namespace Game.Tests.Tables;
 
 // Real sockets on 127.0.0.1, stepped frame by frame with short sleeps and an iteration bound.
 public sealed class WebRequestAwaiterTests : IDisposable

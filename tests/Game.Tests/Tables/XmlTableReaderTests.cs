@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Logging;
 
-namespace Game.Tests.Data;
+namespace Game.Tests.Tables;
 
 public class XmlTableReaderTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Engine.Timing;
 using Engine.UI;
 using Movra;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.UI.Menus;
 
 // Scripted mouse through the event system; screen pixels, origin bottom-left. The root canvas has
 // no scaler, so its units are the 540 x 960 headless screen's pixels.

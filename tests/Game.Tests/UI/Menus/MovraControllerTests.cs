@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.Timing;
 using Movra;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.UI.Menus;
 
 public class MovraControllerTests : IDisposable
 {

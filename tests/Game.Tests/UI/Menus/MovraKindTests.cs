@@ -7,7 +7,7 @@ using Engine.Storage;
 using Engine.UI;
 using Movra;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.UI.Menus;
 
 public class MovraKindTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Movra;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.UI.Menus;
 
 // A tween asset that records what its players are told: offsets at play, frame times, normalized
 // times and how each run ended.
