@@ -33,8 +33,14 @@ public sealed class DrawListRenderer
     {
         public string? Name;
         public ShaderParams? Params;
+        public Vector4 Space;
         public bool Active;
     }
+
+    // image-effect captures: one render texture per nesting level, remade when the screen resizes
+    const int MaxCaptures = 8;
+    readonly RenderTexture2D[] m_Captures = new RenderTexture2D[MaxCaptures];
+    int m_CaptureDepth;
 
     readonly DrawAtlas m_Atlas;
     uint m_AtlasId;
@@ -70,6 +76,7 @@ public sealed class DrawListRenderer
         if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
         Array.Clear(m_ShaderStack);
         m_ShaderDepth = 0;
+        while (m_CaptureDepth > 0) EndCapture(null, null);
     }
 
     void Execute(in DrawCommand c)
@@ -78,7 +85,7 @@ public sealed class DrawListRenderer
         switch (c.Kind)
         {
             case DrawKind.Rect when c.VerticalGradient:
-                DrawGradientQuad(in c, Rlgl.GetTextureIdDefault());
+                GradientQuad(m_AtlasId, FlipBox(c.Box), m_Atlas.White, m_Atlas.White, color, ToRaylib(c.Color2));
                 break;
             case DrawKind.Rect:
                 FillRect(FlipBox(c.Box), color);
@@ -138,16 +145,29 @@ public sealed class DrawListRenderer
                 PopScissor();
                 break;
             case DrawKind.ShaderBegin:
-                PushShader(c.Text, c.Shader);
+                PushShader(c.Text, c.Shader, c.Box);
                 break;
             case DrawKind.ShaderEnd:
                 PopShader();
+                break;
+            case DrawKind.ImageEffectBegin:
+                BeginCapture(color);
+                break;
+            case DrawKind.ImageEffectEnd:
+                EndCapture(c.Text, c.Shader);
                 break;
         }
     }
 
     void FillRect(Rectangle r, Raylib_cs.Color color)
     {
+        if (ShaderOpen)
+        {
+            // shaders read 0..1 across the rectangle, so it spans a whole (white) texture
+            Quad(new Vector2(r.X, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y),
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), color, Rlgl.GetTextureIdDefault());
+            return;
+        }
         var w = m_Atlas.White;
         Quad(new Vector2(r.X, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y), w, w, w, w, color);
     }
@@ -162,11 +182,11 @@ public sealed class DrawListRenderer
     }
 
     /// <summary>One quad from the shape atlas into the current batch (a triangle repeats its last corner).</summary>
-    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color)
+    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color, uint texture = 0)
     {
         if (color.A == 0) return;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(m_AtlasId);
+        Rlgl.SetTexture(texture == 0 ? m_AtlasId : texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
@@ -181,11 +201,6 @@ public sealed class DrawListRenderer
     {
         if (c.Text == null) return;
         var entry = m_Textures.Lookup(c.Text);
-        if (c.VerticalGradient)
-        {
-            DrawGradientQuad(in c, entry.Texture.Id);
-            return;
-        }
         float w = c.Box.Z, h = c.Box.W;
         // shaders read whole-texture coordinates, so under one a sprite draws from its own texture
         Texture2D tex;
@@ -208,6 +223,13 @@ public sealed class DrawListRenderer
             area.Y + (1f - c.Uv.W) * area.Height,
             (c.Uv.Z - c.Uv.X) * area.Width,
             (c.Uv.W - c.Uv.Y) * area.Height);
+        if (c.VerticalGradient)
+        {
+            var uvTopLeft = new Vector2(src.X / tex.Width, src.Y / tex.Height);
+            var uvBottomRight = new Vector2((src.X + src.Width) / tex.Width, (src.Y + src.Height) / tex.Height);
+            GradientQuad(tex.Id, FlipBox(c.Box), uvTopLeft, uvBottomRight, tint, ToRaylib(c.Color2));
+            return;
+        }
         // negative box sizes mirror the sprite
         if (w < 0f) { w = -w; src.Width = -src.Width; }
         if (h < 0f) { h = -h; src.Height = -src.Height; }
@@ -216,33 +238,23 @@ public sealed class DrawListRenderer
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
     }
 
-    // An unrotated quad with its own colour at the top and bottom edges, which no Raylib shape
-    // call takes directly; the vertex order is the one Raylib's own textured quads use. A plain
-    // rect samples the default white texture, where any uv gives white.
-    void DrawGradientQuad(in DrawCommand c, uint textureId)
+    // An unrotated quad with one colour along its top edge and another along its bottom edge,
+    // which no Raylib shape call takes; into the current batch like the other quads.
+    void GradientQuad(uint textureId, Rectangle r, Vector2 uvTopLeft, Vector2 uvBottomRight, Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
-        var r = FlipBox(c.Box);
-        var top = ToRaylib(c.Color);
-        var bottom = ToRaylib(c.Color2);
-        float u0 = c.Uv.X, u1 = c.Uv.Z;
-        // uv has v up; texture rows run down
-        float vTop = 1f - c.Uv.W, vBottom = 1f - c.Uv.Y;
+        if (top.A == 0 && bottom.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X, r.Y);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(r.X, r.Y + r.Height);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X, r.Y + r.Height);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        LastQuadCount++;
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)
@@ -295,12 +307,12 @@ public sealed class DrawListRenderer
 
     bool ShaderOpen => m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active;
 
-    void PushShader(string? name, ShaderParams? parameters)
+    void PushShader(string? name, ShaderParams? parameters, Vector4 space)
     {
         if (m_ShaderDepth == MaxDepth) throw new InvalidOperationException($"Shaders nest deeper than {MaxDepth}; a BeginShader is missing its EndShader.");
         if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
-        bool active = m_Shaders.Begin(name, parameters);
-        m_ShaderStack[m_ShaderDepth++] = new OpenShader { Name = name, Params = parameters, Active = active };
+        bool active = m_Shaders.Begin(name, parameters, space);
+        m_ShaderStack[m_ShaderDepth++] = new OpenShader { Name = name, Params = parameters, Space = space, Active = active };
     }
 
     void PopShader()
@@ -312,8 +324,45 @@ public sealed class DrawListRenderer
         if (m_ShaderDepth > 0)
         {
             ref var outer = ref m_ShaderStack[m_ShaderDepth - 1];
-            if (outer.Active) m_Shaders.Begin(outer.Name, outer.Params);
+            if (outer.Active) m_Shaders.Begin(outer.Name, outer.Params, outer.Space);
         }
+    }
+
+    void BeginCapture(Raylib_cs.Color clear)
+    {
+        if (m_CaptureDepth == MaxCaptures) throw new InvalidOperationException($"Image effects nest deeper than {MaxCaptures}; a BeginImageEffect is missing its end.");
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
+        ref var target = ref m_Captures[m_CaptureDepth];
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+        m_CaptureDepth++;
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(clear);
+    }
+
+    /// <summary>Draws the innermost capture over the screen (or the enclosing capture) through the shader.</summary>
+    void EndCapture(string? shader, ShaderParams? parameters)
+    {
+        if (m_CaptureDepth == 0) return;
+        var image = m_Captures[--m_CaptureDepth];
+        RL.EndTextureMode();
+        if (m_CaptureDepth > 0) RL.BeginTextureMode(m_Captures[m_CaptureDepth - 1]);
+        bool shaded = shader != null && m_Shaders.Begin(shader, parameters, DrawList.ScreenSpace);
+        // render textures come out upside down; a negative source height turns them back
+        var tex = image.Texture;
+        RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
+        if (shaded) m_Shaders.End();
+    }
+
+    /// <summary>Frees the capture images; call before the window closes.</summary>
+    public void Release()
+    {
+        for (int i = 0; i < m_Captures.Length; i++)
+            if (m_Captures[i].Id != 0) { RL.UnloadRenderTexture(m_Captures[i]); m_Captures[i] = default; }
     }
 
     static float Roundness(Rectangle r, float radius)

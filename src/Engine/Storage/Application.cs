@@ -115,11 +115,11 @@ public static class Application
             Log.Warning($"Application: cannot read {DeviceIdFileName} ({ex.Message}); making a new one");
         }
         string id = Guid.NewGuid().ToString("N");
+        // an unusable folder has been reported already
+        if (DataFolderProblem != null) return id;
         try
         {
-            string temp = file + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.Write(file, System.Text.Encoding.ASCII.GetBytes(id));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -135,8 +135,8 @@ public static class Application
             throw new ArgumentException("Pass a folder path, or call Reset to go back to the default folder.", nameof(folder));
         s_DataDirectory = Path.GetFullPath(folder);
         s_ResolvedDataPath = null;
-        DataFolderProblem = null;
         s_DeviceId = null;
+        DataFolderProblem = null;
     }
 
     public static long ManagedHeapBytes => GC.GetTotalMemory(false);
@@ -179,8 +179,8 @@ public static class Application
         s_Version = null;
         s_DataDirectory = null;
         s_ResolvedDataPath = null;
-        DataFolderProblem = null;
         s_DeviceId = null;
+        DataFolderProblem = null;
         IsPlaying = false;
         IsQuitting = false;
         QuitRequested = false;

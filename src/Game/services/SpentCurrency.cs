@@ -2,17 +2,6 @@ namespace Brackwater.Managers;
 
 // Which currency a shop row's cost is paid in, and how much of it, for the analytics modules.
 // The cost set is flattened, so chance rows roll and the amount can differ from what was paid.
-internal enum SpentCurrencyKind
-{
-    // no shop row of that id, or its cost is no item set
-    Unknown,
-    Soft,
-    Event,
-    Hard,
-    // an item set holding none of the three currencies
-    Other,
-}
-
 internal static class SpentCurrency
 {
     public static SpentCurrencyKind Of(string shopID, out int amount)

@@ -300,8 +300,11 @@ public partial class GameProperty
         Hp = g.useRatio ? FinalMaxHp * g.hpRatio : g.hpRatio;
         GameMachine? self = Machine;
         Vector3 at = self != null ? self.Transform.Position : transform?.Position ?? Vector3.Zero;
-        if (self != null)
-            SkillSystem.current.CallSkill(ReviveSkillID, 1, self, self, at, Quaternion.Identity, null, false, null);
+        // A missing revive row is a content fault: the revival still completes, without its skill.
+        if (!SkillDB.TryGet(ReviveSkillID, out SkillData? reviveSkill))
+            Log.Error("The revive skill " + ReviveSkillID + " is not in the skill table");
+        else if (self != null)
+            SkillSystem.current.CallSkill(reviveSkill, 1, self, self, at, Quaternion.Identity, null, false, null);
         RuntimeModelInfo.blockSkillHistory.Add(g.skillID);
         if (transform != null)
             LabelRender.SpawnTextLabel(g.groupName, transform, 1f);

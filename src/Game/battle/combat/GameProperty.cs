@@ -30,6 +30,7 @@ public partial class GameProperty
     [NonSerialized] public Transform? transform;
     [NonSerialized] public GameMachine? machine;
     public BaseProperty baseProperty = new();
+    // Never stored: a cloned fighter's sheet starts with fresh events and no listeners.
     public RuntimeProperty runtimeProperty = new();
     [NonSerialized] public TarnAttackEvent beHitEvent = new();
     [NonSerialized] public TarnFloatEvent resumeHPEvent = new();

@@ -1,19 +1,21 @@
 // An event of a stat sheet or a fighter: listeners run synchronously, in the order they were
 // added, inside the call that raises it. A listener added or removed during a raise takes part
 // from the next one. Unlike UI events, a listener's exception escapes to the raiser, so a hit
-// that a listener breaks ends there (the hit rules catch and log it).
+// that a listener breaks ends there (the hit rules catch and log it). Listeners are not copied
+// when the owner is cloned: the copy starts with none.
 [Serializable]
 public class SheetEvent<T>
 {
-    [NonSerialized] private Action<T>[] m_Listeners = Array.Empty<Action<T>>();
+    [NonSerialized] private Action<T>[]? m_Listeners = Array.Empty<Action<T>>();
 
-    public int ListenerCount => m_Listeners.Length;
+    public int ListenerCount => m_Listeners?.Length ?? 0;
 
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action<T>[m_Listeners.Length + 1];
-        m_Listeners.CopyTo(next, 0);
+        Action<T>[] current = m_Listeners ?? Array.Empty<Action<T>>();
+        var next = new Action<T>[current.Length + 1];
+        current.CopyTo(next, 0);
         next[^1] = listener;
         m_Listeners = next;
     }
@@ -21,6 +23,8 @@ public class SheetEvent<T>
     // Removes the last added listener with the same target and method.
     public void RemoveListener(Action<T> listener)
     {
+        if (m_Listeners == null)
+            return;
         int i = Array.LastIndexOf(m_Listeners, listener);
         if (i < 0)
             return;

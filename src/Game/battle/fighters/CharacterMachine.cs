@@ -84,10 +84,26 @@ public class CharacterMachine : GameMachine
 
     public override MachineViewBase? GetMachineView() => machineView;
 
+    public override void Initialize()
+    {
+        Validate();
+        base.Initialize();
+    }
+
     public override void InitProperty()
     {
         property.Init(this);
         skillProperty.machine = this;
+    }
+
+    // Fills what a template left empty from the fighter's own components and binds the sheet.
+    public void Validate()
+    {
+        if (machineView == null)
+            machineView = SceneObject.GetComponent<MachineView>();
+        if (characterCollider == null)
+            characterCollider = SceneObject.GetComponent<CapsuleCollider2D>();
+        property.Init(this);
     }
 
     public override Type? GetIdleState() => idleType;
@@ -360,7 +376,7 @@ public class CharacterMachine : GameMachine
         if (skeleton != null)
         {
             skeleton.FlashColor = HitFlashColor;
-            skeleton.FlashAmount = red * 2f;
+            skeleton.FlashAmount = red * 1.4f;
         }
     }
 
@@ -375,6 +391,8 @@ public class CharacterMachine : GameMachine
             var step = direction * speed * dt;
             if (checkCollider && Blocked(direction))
                 step = Vector3.Zero;
+            if (checkCollider && DEBUGHitForce)
+                Log.Error(Name + "|" + step.X);
             Transform.Position += step;
             yield return null;
             remaining -= Time.DeltaTime;

@@ -27,6 +27,9 @@ public class MainManager : SingletonHolm<MainManager>
 
     public static bool SkillAllowCache(SkillData data) => Array.IndexOf(s_NotReplayed, data.ID) < 0;
 
+    // The mob row of an ID; the table reports a missing one.
+    public static MobData? GetEnemyInfo(string id) => MobDB.Get(id);
+
     protected override void OnEnable() => s_Live = this;
 
     protected override void OnDisable()

@@ -220,6 +220,7 @@ public class HitResolutionTests : SheetFixture
         Assert.Empty(m_D.runtimeProperty.reliveProperty);
         Assert.Equal(2, m_Events.Count(e => e == "D beforeDead"));
         Assert.DoesNotContain("D dead", m_Events);
+        Assert.Contains("The revive skill 6050 is not in the skill table", Errors); // the fixture's table lacks it
     }
 
     [Theory]

@@ -244,4 +244,34 @@ public class StatSheetTests : SheetFixture
         Assert.Equal(14f, sheet.FinalDamage);
         Assert.Equal(new[] { "特殊技能必须包含其名字" }, Errors);
     }
+
+    [Fact]
+    public void ACloneOwnsItsSheetWithAuthoredValuesAndNoListeners()
+    {
+        var template = new SceneObject("Brute");
+        var holder = template.AddComponent<SheetHolder>();
+        holder.property.InitProperty("7003", 300f, 20f);
+        holder.property.AddRuntimeProperty(SkillData.StatType.Armor, 200f);
+        holder.property.AddBlock(new PropertyBlock("backBlock", 1f, 0.4f, true));
+        int heard = 0;
+        holder.property.onHpChangeEvent.AddListener(_ => heard++);
+        m_Host.RunFrames(100, 0.1f); // well past a bleed's length from time 0
+
+        SheetHolder copy = Templates.Clone(template).GetComponent<SheetHolder>()!;
+        GameProperty sheet = copy.property;
+        Assert.NotSame(holder.property, sheet);
+        Assert.NotSame(holder.property.runtimeProperty.blockProperty[0], sheet.runtimeProperty.blockProperty[0]);
+        Assert.Equal((200f, 300f), (sheet.FinalArmor, sheet.FinalMaxHp));
+        Assert.False(sheet.OnBleedBuffer);
+        sheet.Hp = 10f;
+        sheet.onHpChangeEvent.AddListener(_ => heard += 10);
+        sheet.Hp = 20f;
+        Assert.Equal(10, heard);
+    }
+}
+
+// A component that carries a sheet in its stored fields, as a fighter template does.
+public class SheetHolder : Behaviour
+{
+    public GameProperty property = new();
 }

@@ -36,6 +36,17 @@ public class TunedFixtureMachine : MachineBehaviour
     }
 }
 
+public class NamedFixtureMachine : CustomMachineBehaviour
+{
+    public override Type? GetIdleState() => idleType;
+
+    public override Type? GetAttackState() => attackType;
+
+    public override Type? GetMoveState() => moveType;
+
+    public override Type? GetDeadState() => deadType;
+}
+
 public class StateParameterTests : IDisposable
 {
     private readonly EngineHost m_Host;
@@ -185,6 +196,28 @@ public class StateParameterTests : IDisposable
         twin.SetActive(true);
         Assert.Same(twinAnchor, twinMachine.GetState<TunedFixtureState>().anchor);
         Assert.Same(anchor, machine.handlers[0].stateFieldHandler.Single(f => f.fieldName == "anchor").transformValue);
+    }
+
+    [Fact]
+    public void ANamedStateSetBuildsTheMachinesStatesFromItsDocument()
+    {
+        StateSetAsset set = StateSetAsset.Parse("""
+            { "useCustomState": true, "initalState": "IdleFixtureState", "idleStateType": "IdleFixtureState",
+              "moveStateType": "RunFixtureState", "otherStatesList": [ { "state": "TunedFixtureState" } ],
+              "handlers": [ { "stateType": "TunedFixtureState", "stateFieldHandler": [
+                { "fieldName": "loud", "fieldType": "Boolean", "boolValue": false } ] } ] }
+            """, "Named")!;
+        var owner = new SceneObject("Named");
+        owner.SetActive(false);
+        var machine = owner.AddComponent<NamedFixtureMachine>();
+        set.ApplyTo(machine);
+        owner.SetActive(true);
+        m_Host.RunFrames(1, 1f / 60f);
+
+        Assert.True(machine.IsCurrentState<IdleFixtureState>());
+        Assert.Same(typeof(RunFixtureState), machine.GetMoveState());
+        Assert.False(machine.GetState<TunedFixtureState>().loud);
+        Assert.Empty(Errors);
     }
 
     [Theory]

@@ -75,10 +75,20 @@ public sealed class StateSetAsset
         return set;
     }
 
-    // Adds copies of the parameter sets to the machine (before its Initialize runs) with their
-    // references resolved under the machine's object.
+    // Before the machine initialises: a machine built from names takes the set's state names, and
+    // every machine gets copies of the parameter sets with their references resolved under its object.
     public void ApplyTo(MachineBehaviour machine)
     {
+        if (machine is CustomMachineBehaviour named)
+        {
+            named.useCustomState = useCustomState;
+            named.initalState = initalState;
+            named.idleStateType = idleStateType;
+            named.attackStateType = attackStateType;
+            named.moveStateType = moveStateType;
+            named.deadStateType = deadStateType;
+            named.otherStatesList = otherStatesList.Select(s => new StateType(s.state)).ToList();
+        }
         var copies = new Dictionary<StateFieldHandler, StateFieldHandler>(ReferenceEqualityComparer.Instance);
         foreach (StatePropertyHandler handler in handlers)
         {
