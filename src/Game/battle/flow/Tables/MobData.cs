@@ -33,6 +33,7 @@ public class MobData : DataSO, ILocalisedRow
     protected List<string> m_SkillID = new();
 
     public MobType MobKind => m_Type;
+    public string NameLoc => m_NameLoc;
     public string IncomingImage => m_IncomingImage;
     public string BannerIcon => m_BannerIcon;
 
