@@ -15,5 +15,6 @@ public static class GameScenes
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        SkillTemplates.RegisterAll();
     }
 }
