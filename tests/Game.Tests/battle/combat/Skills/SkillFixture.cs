@@ -41,7 +41,7 @@ public abstract class SkillFixture : SheetFixture
             Row("Area", "Initiative", count: 3, kast: "T_Area"),
             Row("Window", "Initiative", kast: "T_Window"),
             Row("Counter", "Initiative", kast: "T_Count", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Damage\",\"Operation\":\"Equals\",\"Value\":7"),
-            Row("Shield", "Initiative", kast: "T_Shield", extra: "\"Target\":\"Self\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1,\"Duration\":0"),
+            Row("Shield", "Initiative", kast: "T_Shield", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1,\"Duration\":0"),
             Row("Broken", "Initiative", kast: "T_Throw"),
             Row("Lost", "Initiative", kast: "SK_Nowhere"),
             Row("Bolt", "Initiative", kast: "SK_ChainBolt", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\",\"Operation\":\"Multiply\",\"Value\":1"),
