@@ -21,6 +21,9 @@ public class MainManager : SingletonHolm<MainManager>
     // neither creates one nor searches the scenes.
     public static bool UltimateLocked => s_Live != null && EngineObject.Alive(s_Live) && s_Live.m_UtimateLock;
 
+    // The mob row of an ID; the table reports a missing one.
+    public static MobData? GetEnemyInfo(string id) => MobDB.Get(id);
+
     // The party's fighter on the field; none between fighters.
     public PlayerMachine? PlayerEntity;
 
@@ -35,9 +38,6 @@ public class MainManager : SingletonHolm<MainManager>
     private static readonly string[] s_NotReplayed = { "6100", "6101", "6102", "6103", "6050" };
 
     public static bool SkillAllowCache(SkillData data) => Array.IndexOf(s_NotReplayed, data.ID) < 0;
-
-    // The mob row of an ID; the table reports a missing one.
-    public static MobData? GetEnemyInfo(string id) => MobDB.Get(id);
 
     protected override void OnEnable() => s_Live = this;
 
