@@ -11,10 +11,13 @@ public static class GameScenes
         EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, TalentMenu.Create, ShopMenu.Create, UnboxMenu.Create,
+            ItemContentMenu.Create, GachaContentMenu.Create, InventoryMenu.Create, OORPopupMenu.Create, OORChatPopupMenu.Create,
+            ConfirmDismantlePopupMenu.Create, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        SkillTemplates.RegisterAll();
     }
 }

@@ -64,6 +64,24 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void A_level_table_row_naming_a_missing_row_is_reported_against_its_document_and_row()
+    {
+        using var content = new ContentFixture();
+        content.Package("LevelData", 1, Docs.Of("LevelDB", "LevelData", "{\"ID\":\"L1\",\"Stages\":[\"ST_1\",\"ST_Gone\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\"}"));
+        content.Package("StageData", 1, Docs.Of("StageDB", "StageData", "{\"ID\":\"ST_1\",\"WaveGroupIDs\":[\"WG_1\"],\"WaveChances\":[0]}"));
+        content.Package("WaveGroupData", 1, Docs.Of("WaveGroupDB", "WaveGroupData", "{\"ID\":\"WG_1\",\"WaveID\":[\"WV_1\"]}"));
+        content.Package("WaveData", 1, Docs.Of("WaveDB", "WaveData",
+            "{\"ID\":\"WV_1\",\"MobID\":[\"7999\"],\"BaseHealth\":[1],\"BaseAttack\":[1],\"GoingRight\":[true],\"Count\":[1],\"Delay\":[0]}"));
+        content.Package("MobData", 1, Docs.Of("MobDB", "MobData"));
+
+        var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
+
+        Assert.Contains("error: Data/Server/LevelData.json, row L1: [L1] [LevelData] Level data L1 has stage ST_Gone but stage db does not", lines);
+        Assert.Contains("error: Data/Server/StageData.json, row ST_1: [ST_1] [StageData] Stage data ST_1 has wave group WG_1 with a chance of 0 or less, so it is never drawn", lines);
+        Assert.Contains("error: Data/Server/WaveData.json, row WV_1: [WV_1] [WaveData] Wave data WV_1 has mob 7999 but mob db does not", lines);
+    }
+
+    [Fact]
     public void A_row_the_game_refuses_is_reported_and_the_check_runs_to_its_end()
     {
         using var content = new ContentFixture();

@@ -147,13 +147,17 @@ public class HotfixTransition : GameStateTransition
         GameStateManager.Instance.RequestState(GameStateManager.GameState.Gameplay);
     }
 
-    // A run whose level is gone after a table rebuild cannot resume: it is dropped unasked.
+    // A run whose level is gone after a table rebuild, or can no longer be played, cannot
+    // resume: it is dropped unasked.
     private void OfferSavedRun()
     {
         LevelManager saved = LevelManager.Instance;
-        if (!LevelDB.Contains(saved.LevelId ?? ""))
+        string? dropped = !LevelDB.TryGet(saved.LevelId ?? "", out LevelData? level) ? "no longer exists"
+            : level.PlayProblem is { } problem ? "cannot be played (" + problem + ")"
+            : null;
+        if (dropped != null)
         {
-            Log.Warning("[HotfixTransition] The saved run's level " + saved.LevelId + " no longer exists; the run is cleared");
+            Log.Warning("[HotfixTransition] The saved run's level " + saved.LevelId + " " + dropped + "; the run is cleared");
             saved.Clear();
             GameStateManager.Instance.RequestState(GameStateManager.GameState.Gameplay);
             return;

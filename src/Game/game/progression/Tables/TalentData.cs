@@ -21,7 +21,9 @@ public class TalentData : DataSO, IDataValidate, ILocalisedRow
     protected List<float> m_Value = new();
     protected List<string> m_Cost = new();
 
-    public string? Icon => AssetManager.Instance.LoadSprite(m_Icon + ".png");
+    public string IconID => m_Icon + ".png";
+
+    public string? Icon => AssetManager.Instance.LoadSprite(IconID);
 
     public TalentTabs Category => m_Category;
 

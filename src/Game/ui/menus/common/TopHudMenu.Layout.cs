@@ -25,7 +25,7 @@ public partial class TopHudMenu
         // two rows of three, right of centre the readouts that come and go
         menu.m_DiamondReadout = InventoryReadoutEntry.Create(bar, "DiamondReadout", new Vector2(-380f, 45f));
         menu.m_CashReadout = InventoryReadoutEntry.Create(bar, "CashReadout", new Vector2(-135f, 45f));
-        menu.m_EnergyReadout = InventoryReadoutEntry.Create(bar, "EnergyReadout", new Vector2(110f, 45f));
+        menu.m_EnergyReadout = EnergyReadoutEntry.Create(bar, "EnergyReadout", new Vector2(110f, 45f), ENERGY_GENERATOR_ID);
         menu.m_EventReadout = InventoryReadoutEntry.Create(bar, "EventReadout", new Vector2(-380f, -45f));
         menu.m_CraftingReadout = InventoryReadoutEntry.Create(bar, "CraftingReadout", new Vector2(-135f, -45f));
         menu.m_TalentReadout = InventoryReadoutEntry.Create(bar, "TalentReadout", new Vector2(110f, -45f));

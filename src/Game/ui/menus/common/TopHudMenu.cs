@@ -15,6 +15,7 @@ public partial class TopHudMenu : OverlayMenu<NullMenuData>
     public const string ENERGY_ID = "Energy";
     public const string CRAFTING_ID = "CraftingCurrency";
     public const string TALENT_ID = "Scroll_Talent";
+    public const string ENERGY_GENERATOR_ID = "EnergyGenerator";
 
     protected MovraButton? m_SettingsButton;
     protected InventoryReadoutEntry? m_DiamondReadout;
@@ -29,6 +30,8 @@ public partial class TopHudMenu : OverlayMenu<NullMenuData>
     public InventoryReadoutEntry? TalentReadout => m_TalentReadout;
 
     public InventoryReadoutEntry? EventReadout => m_EventReadout;
+
+    public InventoryReadoutEntry? EnergyReadout => m_EnergyReadout;
 
     protected override void Awake()
     {

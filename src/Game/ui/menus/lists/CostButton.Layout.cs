@@ -20,7 +20,10 @@ public partial class CostButton
         cost.m_Button = button;
         cost.m_Icon = MenuStyle.NewRect("Icon", price, new Vector2(-48f, 0f), new Vector2(size.Y * 0.36f, size.Y * 0.36f)).SceneObject.AddComponent<Image>();
         cost.m_Icon.RaycastTarget = false;
-        cost.m_CostText = MenuStyle.Label(price, "CostText", "", 34, new Vector2(30f, 0f), new Vector2(size.X * 0.6f, size.Y * 0.4f), TextAnchor.MiddleLeft);
+        // the count starts just right of the icon, whatever the button's width
+        float textWidth = size.X * 0.5f;
+        float textX = -48f + size.Y * 0.18f + 8f + textWidth / 2f;
+        cost.m_CostText = MenuStyle.Label(price, "CostText", "", 34, new Vector2(textX, 0f), new Vector2(textWidth, size.Y * 0.4f), TextAnchor.MiddleLeft);
         button.SceneObject.SetActive(true);
         return cost;
     }

@@ -8,6 +8,8 @@ public partial class GachaItemEntry : ItemEntry
 {
     protected Text? m_LimitText;
 
+    public string LimitText => m_LimitText?.Content ?? "";
+
     public override void Init(string itemID, params object[] args)
     {
         base.Init(itemID, args);

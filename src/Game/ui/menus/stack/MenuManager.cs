@@ -348,6 +348,10 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         // a reset closes everything: the menu below stays closed
         if (!openNext || m_Resetting || m_MenuStack.Peek is not { } next || !TryGetLiveMenu(next.StackType, out GameMenu? newTop))
             return;
+        // asked to close while the menu above it closed (an answer that closes the pop-up below):
+        // its own close carries on and opens what lies below it
+        if (newTop!.MenuState == GameMenu.State.Closing)
+            return;
         if (newTop!.MenuState != GameMenu.State.Open)
         {
             bool refocus = menu is PopupMenu && newTop is FullscreenMenu or PopupMenu;
