@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 
-namespace Game.Tests.Hub;
+namespace Game.Tests.UI.Hub;
 
 public sealed class TutorialHighlightTests : IDisposable
 {
