@@ -33,7 +33,7 @@ public class LiveEntryTests
         }
 
         // a news cell opens its item in full
-        events.NewsEntries[0].Clicked();
+        events.NewsEntries[0].GetComponent<Engine.UI.Button>()!.Press(); // the cell's own tap target
         f.Settle();
         Assert.True(f.OnTop<NewsMenu>());
         Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
