@@ -56,7 +56,9 @@ public class MailNewsTests
     {
         using var f = new HubLiveFixture();
         LiveEventsMenu events = f.OpenEvents();
+        // NEWS_Old's cron row has no future match: logged when the tables were built, and not listed
         Assert.Equal(new[] { "NEWS_Launch", "NEWS_Event" }, events.NewsEntries.Select(e => e.Data!.ID));
+        Assert.Contains(f.Logs.Entries, e => e.Message.StartsWith("[CronData] CRON_Past has no window", StringComparison.Ordinal));
         Assert.True(f.OnTop<LiveEventsMenu>()); // before the step nothing opens by itself
         f.Press(events, "CloseButton");
 
