@@ -10,10 +10,13 @@ public static class GameScenes
     {
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. LiveMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, TalentMenu.Create, ShopMenu.Create, UnboxMenu.Create,
+            ItemContentMenu.Create, GachaContentMenu.Create, InventoryMenu.Create, OORPopupMenu.Create, OORChatPopupMenu.Create,
+            ConfirmDismantlePopupMenu.Create, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        SkillTemplates.RegisterAll();
     }
 }
