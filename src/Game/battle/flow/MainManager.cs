@@ -21,6 +21,9 @@ public class MainManager : SingletonHolm<MainManager>
     // neither creates one nor searches the scenes.
     public static bool UltimateLocked => s_Live != null && EngineObject.Alive(s_Live) && s_Live.m_UtimateLock;
 
+    // The mob row of an ID; the table reports a missing one.
+    public static MobData? GetEnemyInfo(string id) => MobDB.Get(id);
+
     // The party's fighter on the field; none between fighters.
     public PlayerMachine? PlayerEntity;
 
