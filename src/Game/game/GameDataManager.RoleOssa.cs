@@ -37,6 +37,8 @@ public partial class GameDataManager
         else
         {
             string asset = row.UIAssetID(tier);
+            if (!string.IsNullOrEmpty(asset))
+                HubFigureTemplates.Ensure(asset);
             if (string.IsNullOrEmpty(asset) || AssetManager.Instance.LoadAsset<TemplateAsset>(asset) == null)
             {
                 Log.Warning("[GameDataManager] No figure asset " + asset + " for " + id);
