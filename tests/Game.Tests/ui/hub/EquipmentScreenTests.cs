@@ -118,6 +118,27 @@ public class EquipmentScreenTests
     }
 
     [Fact]
+    public void A_level_up_pays_raises_the_level_and_celebrates_and_a_short_purse_changes_nothing()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        EquipmentMenu gear = OpenGear(boot);
+        Assert.Equal("Lv. 1", gear.LevelText);
+        Assert.NotNull(gear.CharacterController);
+        int gold = PlayerProfile.Instance.ItemCount("Gold");
+
+        gear.Upgrade();
+        Assert.Equal("Lv. 2", gear.LevelText);
+        Assert.True(gold > PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.True(CharacterManager.Instance.IsDirty);
+        Assert.Equal("win", gear.CharacterController!.m_Skeleton!.AnimationState.GetCurrent(0)!.Animation.Name);
+
+        PlayerProfile.Instance.RemoveItem("Gold", PlayerProfile.Instance.ItemCount("Gold"));
+        gear.Upgrade();
+        Assert.Equal("Lv. 2", gear.LevelText);
+    }
+
+    [Fact]
     public void A_piece_whose_row_is_gone_is_logged_left_out_and_kept()
     {
         using var boot = new BootFixture();
