@@ -18,7 +18,7 @@ public static class AppOptionParser
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
           --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
-                                    gacha, pack or oor
+                                    gacha, pack, oor or reveal
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
