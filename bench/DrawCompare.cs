@@ -83,14 +83,20 @@ public static class DrawCompare
         return 0;
     }
 
-    /// <summary>Median step and draw times of one demo, uncapped: does it hold 120 frames a second?</summary>
+    /// <summary>
+    /// Median step and draw times of one demo (or "game" for the game's first scene, "empty" for a
+    /// bare clear), uncapped: does it hold 120 frames a second?
+    ///   xvfb-run -a dotnet run -c Release --project bench -- --frame-time ui
+    /// </summary>
     public static int RunDemo(string demo, TextWriter output)
     {
         Log.ClearSinks();
         using var backend = new RaylibBackend();
-        backend.Open(new WindowSettings { Title = "frame time", Antialias = Environment.GetEnvironmentVariable("MSAA") != "0" });
+        backend.Open(new WindowSettings { Title = "frame time" });
         if (demo == "empty")
         {
+            Storage.Application.TargetFrameRate = 0;
+            backend.BeginFrame();
             var empty = new BareLoop(0);
             var times = new List<double>();
             var c = new Stopwatch();

@@ -7,11 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--draw-compare") return DrawCompare.Run(Console.Out);
-        if (args.Length > 1 && args[0] == "--frame-time")
-        {
-            foreach (var demo in args.Skip(1)) DrawCompare.RunDemo(demo, Console.Out);
-            return 0;
-        }
+        // one demo per run: the window opens once per process
+        if (args.Length == 2 && args[0] == "--frame-time") return DrawCompare.RunDemo(args[1], Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

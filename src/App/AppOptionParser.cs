@@ -19,6 +19,8 @@ public static class AppOptionParser
           --demo NAME               start the named demo
           --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
                                     gacha, pack, oor or reveal
+          --clock WHEN              start the clock at the local date-time WHEN
+                                    (2027-01-02T10:00) and run on from there
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -31,6 +33,7 @@ public static class AppOptionParser
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
         string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null;
+        DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -65,6 +68,13 @@ public static class AppOptionParser
                     if (Data.CDNManager.CheckAddress(contentServer) is { } problem)
                         return Fail($"--content-server '{contentServer}' is refused: {problem}.", out error);
                     break;
+                case "--clock":
+                    if (!TakeValue(args, ref i, arg, out var when, out error)) return false;
+                    if (!DateTime.TryParse(when, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start)
+                        || start.Year < 2000 || start.Year > 9000)
+                        return Fail($"--clock needs a local date-time such as 2027-01-02T10:00, not '{when}'.", out error);
+                    clock = start;
+                    break;
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
@@ -91,7 +101,7 @@ public static class AppOptionParser
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock };
         return true;
     }
 

@@ -14,6 +14,8 @@ public static class HostSetup
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         if (options.ContentServer != null) Data.CDNManager.BaseAddress = options.ContentServer;
+        // after the host, whose creation puts the machine's clock back
+        if (options.Clock is DateTime start) Engine.Timing.Clock.Current = new DebugClock(new Engine.Timing.SystemClock(), start);
         DemoCatalog.RegisterAll();
         // after the demos: one of them fills the shared "Menus" scene with its own menus
         if (options.Demo == null) GameScenes.RegisterAll();

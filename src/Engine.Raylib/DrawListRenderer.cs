@@ -33,8 +33,14 @@ public sealed class DrawListRenderer
     {
         public string? Name;
         public ShaderParams? Params;
+        public Vector4 Space;
         public bool Active;
     }
+
+    // image-effect captures: one render texture per nesting level, remade when the screen resizes
+    const int MaxCaptures = 8;
+    readonly RenderTexture2D[] m_Captures = new RenderTexture2D[MaxCaptures];
+    int m_CaptureDepth;
 
     readonly DrawAtlas m_Atlas;
     uint m_AtlasId;
@@ -70,6 +76,7 @@ public sealed class DrawListRenderer
         if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
         Array.Clear(m_ShaderStack);
         m_ShaderDepth = 0;
+        while (m_CaptureDepth > 0) EndCapture(null, null);
     }
 
     void Execute(in DrawCommand c)
@@ -138,16 +145,29 @@ public sealed class DrawListRenderer
                 PopScissor();
                 break;
             case DrawKind.ShaderBegin:
-                PushShader(c.Text, c.Shader);
+                PushShader(c.Text, c.Shader, c.Box);
                 break;
             case DrawKind.ShaderEnd:
                 PopShader();
+                break;
+            case DrawKind.ImageEffectBegin:
+                BeginCapture(color);
+                break;
+            case DrawKind.ImageEffectEnd:
+                EndCapture(c.Text, c.Shader);
                 break;
         }
     }
 
     void FillRect(Rectangle r, Raylib_cs.Color color)
     {
+        if (ShaderOpen)
+        {
+            // shaders read 0..1 across the rectangle, so it spans a whole (white) texture
+            Quad(new Vector2(r.X, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y),
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), color, Rlgl.GetTextureIdDefault());
+            return;
+        }
         var w = m_Atlas.White;
         Quad(new Vector2(r.X, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y), w, w, w, w, color);
     }
@@ -162,11 +182,11 @@ public sealed class DrawListRenderer
     }
 
     /// <summary>One quad from the shape atlas into the current batch (a triangle repeats its last corner).</summary>
-    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color)
+    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color, uint texture = 0)
     {
         if (color.A == 0) return;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(m_AtlasId);
+        Rlgl.SetTexture(texture == 0 ? m_AtlasId : texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
@@ -287,12 +307,12 @@ public sealed class DrawListRenderer
 
     bool ShaderOpen => m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active;
 
-    void PushShader(string? name, ShaderParams? parameters)
+    void PushShader(string? name, ShaderParams? parameters, Vector4 space)
     {
         if (m_ShaderDepth == MaxDepth) throw new InvalidOperationException($"Shaders nest deeper than {MaxDepth}; a BeginShader is missing its EndShader.");
         if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
-        bool active = m_Shaders.Begin(name, parameters);
-        m_ShaderStack[m_ShaderDepth++] = new OpenShader { Name = name, Params = parameters, Active = active };
+        bool active = m_Shaders.Begin(name, parameters, space);
+        m_ShaderStack[m_ShaderDepth++] = new OpenShader { Name = name, Params = parameters, Space = space, Active = active };
     }
 
     void PopShader()
@@ -304,8 +324,45 @@ public sealed class DrawListRenderer
         if (m_ShaderDepth > 0)
         {
             ref var outer = ref m_ShaderStack[m_ShaderDepth - 1];
-            if (outer.Active) m_Shaders.Begin(outer.Name, outer.Params);
+            if (outer.Active) m_Shaders.Begin(outer.Name, outer.Params, outer.Space);
         }
+    }
+
+    void BeginCapture(Raylib_cs.Color clear)
+    {
+        if (m_CaptureDepth == MaxCaptures) throw new InvalidOperationException($"Image effects nest deeper than {MaxCaptures}; a BeginImageEffect is missing its end.");
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
+        ref var target = ref m_Captures[m_CaptureDepth];
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+        m_CaptureDepth++;
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(clear);
+    }
+
+    /// <summary>Draws the innermost capture over the screen (or the enclosing capture) through the shader.</summary>
+    void EndCapture(string? shader, ShaderParams? parameters)
+    {
+        if (m_CaptureDepth == 0) return;
+        var image = m_Captures[--m_CaptureDepth];
+        RL.EndTextureMode();
+        if (m_CaptureDepth > 0) RL.BeginTextureMode(m_Captures[m_CaptureDepth - 1]);
+        bool shaded = shader != null && m_Shaders.Begin(shader, parameters, DrawList.ScreenSpace);
+        // render textures come out upside down; a negative source height turns them back
+        var tex = image.Texture;
+        RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
+        if (shaded) m_Shaders.End();
+    }
+
+    /// <summary>Frees the capture images; call before the window closes.</summary>
+    public void Release()
+    {
+        for (int i = 0; i < m_Captures.Length; i++)
+            if (m_Captures[i].Id != 0) { RL.UnloadRenderTexture(m_Captures[i]); m_Captures[i] = default; }
     }
 
     static float Roundness(Rectangle r, float radius)

@@ -31,6 +31,9 @@ public sealed class RaylibBackend : IDisposable
 
     public bool IsOpen => m_Open;
 
+    /// <summary>The OpenGL renderer's name once open, or null where it cannot be read.</summary>
+    public string? GlRendererName { get; private set; }
+
     /// <summary>True once the user closed the window (never from Escape).</summary>
     public bool CloseRequested => m_Open && RL.WindowShouldClose();
 
@@ -50,6 +53,9 @@ public sealed class RaylibBackend : IDisposable
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no display? run with --headless or under xvfb-run).");
+        GlRendererName = GlRenderer.Name();
+        if (settings.Antialias && GlRenderer.IsSoftware(GlRendererName) && GlRenderer.TryDisableMultisample())
+            Log.Info($"Software renderer ({GlRendererName}): multisampling off to keep the frame rate.");
         RL.SetExitKey(KeyboardKey.Null);
         m_Open = true;
 
@@ -107,6 +113,7 @@ public sealed class RaylibBackend : IDisposable
     public void Close()
     {
         if (!m_Open) return;
+        m_Renderer?.Release();
         m_Renderer = null;
         m_Shaders?.Dispose();
         m_Atlas?.Dispose();

@@ -8,9 +8,11 @@ using Shader = Raylib_cs.Shader;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Named GLSL 330 fragment shaders (embedded Shaders/*.fs) and their uniform defaults. Every
-/// begin resets the defaults before applying the command's parameters, so one material's values
-/// never leak into the next draw. Unknown names draw unshaded, with one warning per name.
+/// Named GLSL 330 fragment shaders (embedded Shaders/*.fs) and their uniform defaults: the
+/// backend side of <see cref="BuiltInShaders"/>. Every begin resets the defaults before applying
+/// the command's parameters, so one material's values never leak into the next draw. Besides the
+/// material's values each shader may read "_SpaceToScreen" (the draw's space-to-pixels mapping),
+/// "_ScreenSize" and the global floats. Unknown names draw unshaded, with one warning per name.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -27,12 +29,45 @@ public sealed class ShaderLibrary : IDisposable
 
     public ShaderLibrary()
     {
-        var greyscale = Add("UI/Greyscale", "Greyscale.fs");
-        if (greyscale != null)
+        foreach (var name in new[] { BuiltInShaders.Greyscale, BuiltInShaders.Grey })
+            if (Add(name, "Greyscale.fs") is { } grey)
+            {
+                grey.DefaultFloats["_GreyscaleAmount"] = 1f;
+                grey.DefaultFloats["_Brightness"] = 1f;
+                grey.DefaultVectors["_Tint"] = Vector4.One;
+            }
+        if (Add(BuiltInShaders.WorldRectClip, "WorldRectClip.fs") is { } clip)
         {
-            greyscale.DefaultFloats["_GreyscaleAmount"] = 1f;
-            greyscale.DefaultFloats["_Brightness"] = 1f;
-            greyscale.DefaultVectors["_Tint"] = Vector4.One;
+            // no rectangle set: nothing is clipped
+            clip.DefaultFloats["_MinX"] = clip.DefaultFloats["_MinY"] = -1e9f;
+            clip.DefaultFloats["_MaxX"] = clip.DefaultFloats["_MaxY"] = 1e9f;
+            clip.DefaultVectors["_TintColor"] = Vector4.One;
+        }
+        if (Add(BuiltInShaders.Band, "Band.fs") is { } band)
+        {
+            band.DefaultFloats["_Left"] = 0f;
+            band.DefaultFloats["_Right"] = 1f;
+            band.DefaultFloats["_Reverse"] = 0f;
+        }
+        if (Add(BuiltInShaders.GuideHoleRect, "GuideHoleRect.fs") is { } rect)
+        {
+            rect.DefaultVectors["_Center"] = Vector4.Zero;
+            rect.DefaultFloats["_SliderX"] = rect.DefaultFloats["_SliderY"] = 0f;
+        }
+        if (Add(BuiltInShaders.GuideHoleCircle, "GuideHoleCircle.fs") is { } circle)
+        {
+            circle.DefaultVectors["_Center"] = Vector4.Zero;
+            circle.DefaultFloats["_Slider"] = 0f;
+        }
+        if (Add(BuiltInShaders.HitFlash, "HitFlash.fs") is { } flash) flash.DefaultVectors["_Black"] = Vector4.Zero;
+        if (Add(BuiltInShaders.Ripple, "Ripple.fs") is { } ripple)
+        {
+            ripple.DefaultFloats["_distanceFactor"] = 120f;
+            ripple.DefaultFloats["_timeFactor"] = -30f;
+            ripple.DefaultFloats["_totalFactor"] = 20f;
+            ripple.DefaultFloats["_waveWidth"] = 0.05f;
+            ripple.DefaultFloats["_curWaveDis"] = 0f;
+            ripple.DefaultVectors["_startPos"] = new Vector4(0.5f, 0.5f, 0f, 0f);
         }
     }
 
@@ -60,7 +95,7 @@ public sealed class ShaderLibrary : IDisposable
     }
 
     /// <summary>Starts drawing with the named shader; false (nothing started) when it is unknown.</summary>
-    public bool Begin(string? name, ShaderParams? parameters)
+    public bool Begin(string? name, ShaderParams? parameters, Vector4 spaceToScreen)
     {
         if (name == null || !m_Programs.TryGetValue(name, out var program))
         {
@@ -74,6 +109,9 @@ public sealed class ShaderLibrary : IDisposable
         foreach (var (key, value) in program.DefaultFloats) SetFloat(program, key, value);
         foreach (var (key, value) in program.DefaultVectors) SetVector(program, key, value);
         foreach (var (key, value) in Engine.Rendering.Shader.Globals.Floats) SetFloat(program, key, value);
+        SetVector(program, "_SpaceToScreen", spaceToScreen);
+        int size = Location(program, "_ScreenSize");
+        if (size >= 0) RL.SetShaderValue(program.Shader, size, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), ShaderUniformDataType.Vec2);
         if (parameters != null)
         {
             foreach (var (key, value) in parameters.Floats) SetFloat(program, key, value);

@@ -15,6 +15,9 @@ public static class DemoCatalog
         ("stress", StressDemo.SceneName, StressDemo.Register),
         ("gallery", GalleryDemo.SceneName, GalleryDemo.Register),
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
+        ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
+        ("combat", CombatDemo.SceneName, CombatDemo.Register),
+        ("fight", FightDemo.SceneName, FightDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

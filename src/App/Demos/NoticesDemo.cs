@@ -25,6 +25,7 @@ public static class NoticesDemo
     {
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(StandingState));
         SceneManager.Register(SceneName, static _ => Build());
     }
 
@@ -53,17 +54,16 @@ public static class NoticesDemo
         if (!SkeletonAssets.Contains(HeroRig))
             SkeletonAssets.Register(HeroRig, HumanoidRig.Build(ArenaDemo.Hero with { Name = HeroRig }));
         var hero = new SceneObject("Lead Fighter");
+        hero.SetActive(false);
         var skeleton = hero.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonDataName = HeroRig;
         skeleton.AnimationState.SetAnimation(0, "idle", true);
         hero.AddComponent<SkeletonRenderer>().SortingOrder = 5;
-        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(StandingState));
-        hero.SetActive(false);
-        var machine = hero.AddComponent<CharacterMachine>();
-        machine.property = new GameProperty();
+        var machine = hero.AddComponent<PlayerMachine>();
         machine.useCustomState = true;
         machine.initalState = machine.idleStateType = nameof(StandingState);
         machine.deadStateType = nameof(CharacterDeadState);
+        machine.allowShowHealth = false;
         hero.SetActive(true);
         follow.DOFollowUpdate(hero.Transform, 0f, 0f);
 

@@ -22,6 +22,10 @@ public enum DrawKind : byte
     ScissorEnd,
     ShaderBegin,
     ShaderEnd,
+    /// <summary>What follows, up to the matching end, is drawn into an image of the screen's size, cleared to Color.</summary>
+    ImageEffectBegin,
+    /// <summary>The captured image goes to the screen (or the enclosing capture) through the named shader.</summary>
+    ImageEffectEnd,
 }
 
 /// <summary>One command; which fields matter depends on <see cref="Kind"/>.</summary>
@@ -188,12 +192,36 @@ public sealed class DrawList
 
     public void EndScissor() => Add(DrawKind.ScissorEnd);
 
-    public void BeginShader(string shaderName, ShaderParams? parameters)
+    /// <summary>Identity mapping: the shader's positions are already screen pixels.</summary>
+    public static readonly Vector4 ScreenSpace = new(1f, 1f, 0f, 0f);
+
+    /// <summary>
+    /// Opens a shader. <paramref name="spaceToScreen"/> (scale x, scale y, offset x, offset y) maps
+    /// the space the material's positions are given in (world units for world renderers, the root
+    /// canvas's local space for UI graphics) to screen pixels, so a shader can test a pixel against them.
+    /// </summary>
+    public void BeginShader(string shaderName, ShaderParams? parameters, Vector4? spaceToScreen = null)
     {
         ref var c = ref Add(DrawKind.ShaderBegin);
         c.Text = shaderName;
         c.Shader = parameters;
+        c.Box = spaceToScreen ?? ScreenSpace;
     }
 
     public void EndShader() => Add(DrawKind.ShaderEnd);
+
+    /// <summary>Starts drawing into an off-screen image cleared to <paramref name="clear"/>; captures nest.</summary>
+    public void BeginImageEffect(Color clear)
+    {
+        ref var c = ref Add(DrawKind.ImageEffectBegin);
+        c.Color = clear;
+    }
+
+    /// <summary>Ends the innermost capture and draws its image over the whole screen through <paramref name="shaderName"/>.</summary>
+    public void EndImageEffect(string shaderName, ShaderParams? parameters)
+    {
+        ref var c = ref Add(DrawKind.ImageEffectEnd);
+        c.Text = shaderName;
+        c.Shader = parameters;
+    }
 }

@@ -24,6 +24,7 @@ public sealed class Shader
     static Shader()
     {
         Register(DefaultName, "_Color", "_MainTex");
+        BuiltInShaders.Register();
         EngineHost.AddResetHook(static () =>
         {
             Globals.Floats.Clear();

@@ -3,7 +3,8 @@
 // culling mask whose bounds are in view, in (sorting layer order, sorting order, creation)
 // order. A solid-colour camera clears first: the lowest one sets the list's clear colour,
 // later ones paint a full-screen rectangle. Renderers are walked from a snapshot taken
-// before drawing. A steady scene draws without allocating.
+// before drawing. A steady scene draws without allocating. A camera with image effects on its
+// object draws into a capture that each effect's material then passes to the screen.
 using Engine.Logging;
 
 namespace Engine.Rendering;
@@ -11,6 +12,8 @@ namespace Engine.Rendering;
 public sealed class WorldRenderSystem : EngineSystem
 {
     readonly List<Camera> m_Cameras = new();
+    readonly List<ImageEffect> m_Effects = new();
+    readonly List<Material> m_EffectMaterials = new();
     Renderer[] m_Sorted = new Renderer[64];
     int m_SortedCount;
 
@@ -32,28 +35,68 @@ public sealed class WorldRenderSystem : EngineSystem
         bool cleared = false;
         foreach (var camera in m_Cameras)
         {
+            int effects = BeginEffects(list, camera);
             if (camera.ClearFlags == CameraClearFlags.SolidColor)
             {
                 if (!cleared) list.ClearColor = camera.BackgroundColor;
-                else list.Rect(0, 0, Screen.Width, Screen.Height, camera.BackgroundColor);
+                // a capture starts clear, so the camera paints its background into it
+                if (cleared || effects > 0) list.Rect(0, 0, Screen.Width, Screen.Height, camera.BackgroundColor);
                 cleared = true;
             }
             var projection = camera.Projection;
+            var space = SpaceToScreen(projection);
             for (int i = 0; i < m_SortedCount; i++)
             {
                 var r = m_Sorted[i];
                 if (!r.IsActiveAndEnabled || !camera.SeesLayer(r.SceneObject.Layer)) continue;
                 if (!projection.Sees(r.Bounds)) continue;
-                DrawOne(list, r, projection);
+                DrawOne(list, r, projection, space);
             }
+            EndEffects(list, effects);
         }
         Array.Clear(m_Sorted, 0, m_SortedCount);
     }
 
-    void DrawOne(DrawList list, Renderer r, in CameraProjection projection)
+    // captures open outermost-last, so the first effect on the object is the first applied
+    int BeginEffects(DrawList list, Camera camera)
+    {
+        m_Effects.Clear();
+        m_EffectMaterials.Clear();
+        camera.SceneObject.GetComponents(m_Effects);
+        foreach (var e in m_Effects)
+        {
+            if (!e.IsActiveAndEnabled) continue;
+            Material? m = null;
+            try { m = e.PrepareImageMaterial(); }
+            catch (Exception ex) { Log.Exception(ex, $"{e.GetType().Name}.PrepareImageMaterial on '{e.Name}'"); }
+            if (m is { IsAlive: true }) m_EffectMaterials.Add(m);
+        }
+        for (int i = 0; i < m_EffectMaterials.Count; i++) list.BeginImageEffect(Color.Clear);
+        return m_EffectMaterials.Count;
+    }
+
+    void EndEffects(DrawList list, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var m = m_EffectMaterials[i];
+            list.EndImageEffect(m.ShaderName, m.Params);
+        }
+        m_Effects.Clear();
+        m_EffectMaterials.Clear();
+    }
+
+    /// <summary>World units to screen pixels for an unrolled camera, as (scale x, scale y, offset x, offset y).</summary>
+    static System.Numerics.Vector4 SpaceToScreen(in CameraProjection p)
+    {
+        float k = p.PixelsPerUnit;
+        return new System.Numerics.Vector4(k, k, p.ScreenWidth / 2f - p.Origin.X * k, p.ScreenHeight / 2f - p.Origin.Y * k);
+    }
+
+    void DrawOne(DrawList list, Renderer r, in CameraProjection projection, System.Numerics.Vector4 space)
     {
         var material = r.ShaderMaterial;
-        if (material != null) list.BeginShader(material.ShaderName, r.ShaderParamsFor(material));
+        if (material != null) list.BeginShader(material.ShaderName, r.ShaderParamsFor(material), space);
         try
         {
             r.Draw(list, projection);

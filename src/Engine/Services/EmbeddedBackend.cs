@@ -1,8 +1,9 @@
 // A file-backed stand-in for the hosted game backend. Players live in the data folder under
 // "backend/" (apart from the preference store), one document per player, written atomically
 // (temporary file, then rename). A player's file name is derived from the custom ID, so no index
-// is needed and no outside text reaches a path. A document that cannot be read is logged, moved
-// aside to ".bad" and never overwritten; the call that met it fails.
+// is needed and no outside text reaches a path. A document that does not parse is moved aside to
+// ".bad", one that belongs to another custom ID to ".other", both logged and never overwritten;
+// a login then starts a new record in its place. A file that cannot be read at all fails the call.
 // Each call is queued and its work done when its answer is due (LatencyFrames later, in request
 // order), so a read queued behind a write sees the write. The server owns "Metadata": a client
 // write can only set Stomp to false and empty CS (see ServerMetadata).
@@ -38,7 +39,7 @@ public sealed class EmbeddedBackend : IBackendClient
         public Dictionary<string, string> Data = new(StringComparer.Ordinal);
     }
 
-    enum Lookup { Found, Missing, Unreadable }
+    enum Lookup { Found, Missing, Unreadable, SetAside }
 
     static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -141,7 +142,7 @@ public sealed class EmbeddedBackend : IBackendClient
             {
                 case Lookup.Unreadable:
                     return new BackendError(BackendCall.Login, "InternalServerError", "The player's record could not be read.");
-                case Lookup.Missing when !createAccount:
+                case Lookup.Missing or Lookup.SetAside when !createAccount:
                     return new BackendError(BackendCall.Login, "AccountNotFound", "No player has this custom ID.");
             }
             bool created = player == null;
@@ -307,16 +308,18 @@ public sealed class EmbeddedBackend : IBackendClient
         if (!TryParse(text, out player, out string problem))
         {
             string aside = SetAside(path);
-            Log.Error($"Backend: corrupt player document '{path}' ({problem}); kept as '{aside}'");
-            return Lookup.Unreadable;
+            Log.Error($"Backend: corrupt player document '{path}' ({problem}); kept as '{aside}', and a login starts a new one");
+            player = null;
+            return Lookup.SetAside;
         }
         if (!string.Equals(player!.CustomId, customId, StringComparison.Ordinal) ||
             !string.Equals(player.PlayerId, id, StringComparison.Ordinal))
         {
-            // Another login's document under this name: leave it alone.
-            Log.Error($"Backend: player document '{path}' belongs to another login; left untouched");
+            // Another login's document under this name: kept whole, out of this login's way.
+            string aside = SetAside(path, ".other");
+            Log.Error($"Backend: player document '{path}' belongs to another login; kept as '{aside}', and a login starts a new one");
             player = null;
-            return Lookup.Unreadable;
+            return Lookup.SetAside;
         }
         m_Players[id] = player;
         return Lookup.Found;
@@ -370,23 +373,20 @@ public sealed class EmbeddedBackend : IBackendClient
         {
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(path, s_Utf8.GetBytes(ToJson(player, data)));
+            m_MemoryOnly = false;
             player.Data = data;
             return true;
         }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {
-            // With no usable data folder at all the stand-in serves from memory, as a server
-            // would go on serving; the game reports the folder to the player itself.
-            if (Application.DataFolderProblem != null)
-            {
-                if (!m_MemoryOnly)
-                    Log.Info("Backend: the data folder cannot be used; players are kept in memory only this run");
-                m_MemoryOnly = true;
-                player.Data = data;
-                return true;
-            }
-            Log.Error($"Backend: cannot write player document '{path}': {ex.Message}");
-            return false;
+            // A hosted backend keeps serving when the player's disk is full or unusable, so the
+            // stand-in serves from memory until a write succeeds; the game tells the player
+            // about its own failed saves. One line per run of failures.
+            if (!m_MemoryOnly && Application.DataFolderProblem == null)
+                Log.Error($"Backend: cannot write player document '{path}' ({ex.Message}); players are kept in memory until a write succeeds");
+            m_MemoryOnly = true;
+            player.Data = data;
+            return true;
         }
     }
 
@@ -413,11 +413,11 @@ public sealed class EmbeddedBackend : IBackendClient
     }
 
     // Never replaces an earlier copy: the first free of .bad, .bad.1, .bad.2, ...
-    static string SetAside(string path)
+    static string SetAside(string path, string suffix = ".bad")
     {
-        string target = path + ".bad";
+        string target = path + suffix;
         for (int n = 1; File.Exists(target); n++)
-            target = path + ".bad." + n.ToString(CultureInfo.InvariantCulture);
+            target = path + suffix + "." + n.ToString(CultureInfo.InvariantCulture);
         try { File.Move(path, target); }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {

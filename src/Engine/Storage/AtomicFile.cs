@@ -14,29 +14,45 @@ public static class AtomicFile
 
     internal static void Reset() => StopAt = null;
 
-    /// <summary>Throws IOException or UnauthorizedAccessException when the file cannot be written.</summary>
+    /// <summary>Throws IOException or UnauthorizedAccessException when the file cannot be written; the temporary file is then removed.</summary>
     public static void Write(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         string temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            Check(path, Step.Opened);
-            int half = bytes.Length / 2;
-            fs.Write(bytes, 0, half);
-            fs.Flush(flushToDisk: true);
-            Check(path, Step.HalfWritten);
-            fs.Write(bytes, half, bytes.Length - half);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Check(path, Step.Opened);
+                int half = bytes.Length / 2;
+                fs.Write(bytes, 0, half);
+                fs.Flush(flushToDisk: true);
+                Check(path, Step.HalfWritten);
+                fs.Write(bytes, half, bytes.Length - half);
+                fs.Flush(flushToDisk: true);
+            }
+            Check(path, Step.Written);
+            File.Move(temp, path, overwrite: true);
+            Check(path, Step.Replaced);
         }
-        Check(path, Step.Written);
-        File.Move(temp, path, overwrite: true);
-        Check(path, Step.Replaced);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException && ex is not StoppedException)
+        {
+            // A half-written copy on a full disk would only hold the space a later write needs.
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    // A crash leaves the disk as it is: no clean-up runs.
+    sealed class StoppedException : IOException
+    {
+        public StoppedException(string message) : base(message) { }
     }
 
     static void Check(string path, Step step)
     {
         if (StopAt?.Invoke(path, step) == true)
-            throw new IOException($"write of '{path}' stopped at {step}");
+            throw new StoppedException($"write of '{path}' stopped at {step}");
     }
 }

@@ -228,10 +228,21 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var ctx = new UIDrawContext(box, rotation, MathF.Abs(lossy.Y), alpha);
         var list = m_List!;
         var material = g.Material;
-        if (material != null) list.BeginShader(material.ShaderName, material.Params);
+        if (material != null) list.BeginShader(material.ShaderName, material.Params, CanvasSpace());
         try { g.OnPopulateDraw(list, ctx); }
         catch (Exception ex) { Log.Exception(ex, $"drawing {g.GetType().Name} on '{g.Name}'"); }
         if (material != null) list.EndShader();
+    }
+
+    /// <summary>The root canvas's local units to screen pixels, for shaders given canvas positions.</summary>
+    System.Numerics.Vector4 CanvasSpace()
+    {
+        var root = m_BatchCanvas?.RootCanvas;
+        if (root == null) return DrawList.ScreenSpace;
+        var t = root.Transform;
+        var p = t.Position;
+        var s = t.LossyScale;
+        return new System.Numerics.Vector4(s.X, s.Y, p.X, p.Y);
     }
 
     void PushScissor(Rect r)

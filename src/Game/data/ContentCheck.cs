@@ -7,10 +7,10 @@ using Engine.Storage;
 
 namespace Data;
 
-// The content build's check of every table document under the content root, run the way the data
-// tooling imports a sheet: each document is built as the game builds it, registered with the
-// others (so foreign keys resolve), read again as a sheet and imported row by row into fresh rows,
-// which then go through the import attributes, the validation attributes and the rows' own checks.
+// The content build's check of every table document under the content root: each document is
+// built as the game builds it and registered with the others (so foreign keys resolve), and those
+// very rows go through the validation attributes and the rows' own checks, so the check accepts
+// what the game accepts and judges the values the game uses.
 // Everything found is kept with its document, row and field; anything logged while the tables build
 // counts too. Every localisation key a row names, and every key the code names itself, must have an
 // English text, and every authored state set must name existing state classes. The tables stay
@@ -60,6 +60,10 @@ public sealed class ContentCheck
         "TXT_LoadConfirmHeader", "TXT_LoadConfirmBody",
         "TXT_StateChangeErrorBody", "TXT_SaveFailedHeader", "TXT_SaveFailedBody", "TXT_DataFolderHeader", "TXT_DataFolderBody",
         "TXT_LoadingTip_1", "TXT_LoadingTip_2", "TXT_LoadingTip_3", "TXT_LoadingTip_4",
+        "TXT_TimeLeft", "TXT_TimeLeftHM", "TXT_Collect", "TXT_Skip", "TXT_Select", "TXT_Unlock", "TXT_Complete",
+        "TXT_UnlockSlot_Header", "TXT_UnlockSlot_Body", "TXT_SkipMission_Header", "TXT_SkipMission_Body",
+        "TXT_SelectMission_Header", "TXT_SelectMission_Body", "TXT_MissionDurationH", "TXT_MissionDurationHM",
+        "TXT_MissionDurationM", "TXT_ClickConfHeader", "TXT_ClickConfBody",
     };
 
     private Dictionary<string, string> m_English = new(StringComparer.Ordinal);
@@ -171,6 +175,14 @@ public sealed class ContentCheck
             if (text != null)
                 StateMachine.StateSetAsset.Parse(text, name);
         }
+        foreach (string path in Resources.ListFiles(AdvancePlayerAttackStateAsset.Folder))
+        {
+            log.Document = path;
+            string name = Path.GetFileNameWithoutExtension(path);
+            string? text = Resources.LoadText(AdvancePlayerAttackStateAsset.Folder + name);
+            if (text != null)
+                AdvancePlayerAttackStateAsset.Check(text, name);
+        }
         log.Document = null;
     }
 
@@ -233,40 +245,21 @@ public sealed class ContentCheck
         }
     }
 
-    // The editor import of the document as a sheet, into fresh rows of a fresh table.
+    // The rows are checked as the game built them, not as a sheet import would convert the cells:
+    // the sheet only carries the report and the validation attributes.
     private void ImportAndValidate(string document, DBBase built, string text)
     {
         Sheet? sheet = TableDocumentSheet.Read(built.SheetName, text);
         if (sheet == null)
             return;
-        var table = (DBBase)DataAsset.Create(built.GetType());
-        string error = "";
-        table.EditorImportData(sheet, ref error);
-        if (!string.IsNullOrEmpty(error))
-            DataValidationUtil.Raise(sheet.SheetName, error);
-
-        Type rowType = built.DataType;
-        if (typeof(DataSO).IsAssignableFrom(rowType))
+        built.Validate(sheet);
+        if (Engine.Types.Reflect.GetField(built.GetType(), "m_RawData")?.GetValue(built) is not System.Collections.IEnumerable rows)
+            return;
+        foreach (object? row in rows)
         {
-            TableBinding binding = TableBinding.For(built.GetType(), rowType);
-            var rows = binding.CreateList();
-            var defaultRow = (DataSO)DataAsset.Create(rowType);
-            foreach (KeyValuePair<string, Row> row in sheet.Rows)
-            {
-                string rowError = "";
-                DataImportSOUtil.ProcessRow(rowType, sheet, row.Key, row.Value, null, defaultRow, out DataSO? asset, ref rowError);
-                if (!string.IsNullOrEmpty(rowError))
-                    DataValidationUtil.Raise(sheet.SheetName, row.Key, rowError);
-                if (asset != null)
-                {
-                    rows.Add(asset);
-                    CheckTexts(document, row.Key, asset);
-                }
-            }
-            binding.SetRawData(table, rows);
+            if (row is DataSO asset)
+                CheckTexts(document, asset.ID ?? "", asset);
         }
-        table.PostProcess(sheet);
-        table.Validate(sheet);
     }
 
     private void CheckTexts(string document, string row, DataSO asset)

@@ -10,10 +10,11 @@ public static class GameScenes
     {
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        SkillTemplates.RegisterAll();
     }
 }

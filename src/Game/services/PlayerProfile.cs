@@ -267,20 +267,24 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         m_Inventory ??= new Dictionary<string, int>(StringComparer.Ordinal);
         m_UncollectedMail ??= new List<string>();
         m_FarthestProgresses ??= new Dictionary<string, int>(StringComparer.Ordinal);
-        ClampNegative(m_Inventory, "count");
-        ClampNegative(m_FarthestProgresses, "progress");
+        // dirty, so the next save sends the mended counts
+        if (ClampNegative(m_Inventory, "count") | ClampNegative(m_FarthestProgresses, "progress"))
+            IsDirty = true;
     }
 
     // No rule makes a count negative; one read from a save would show and be spent as such.
-    private static void ClampNegative(Dictionary<string, int> values, string what)
+    private static bool ClampNegative(Dictionary<string, int> values, string what)
     {
+        bool clamped = false;
         foreach (KeyValuePair<string, int> entry in values.ToList())
         {
             if (entry.Value >= 0)
                 continue;
             Log.Error("[PlayerProfile] Saved " + what + " of " + entry.Key + " is " + entry.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; set to 0");
             values[entry.Key] = 0;
+            clamped = true;
         }
+        return clamped;
     }
 
     public void FinishLoad()

@@ -131,14 +131,17 @@ public partial class ProfileManager
         }
 
         AccountSet other = ReferenceEquals(chosen, local) ? server : local;
+        bool repaired = false;
         foreach (IAccountComponent component in m_Components!)
-            Apply(component, chosen, other);
+            repaired |= Apply(component, chosen, other);
         foreach (IAccountComponent component in m_Components!)
             component.FinishLoad();
 
         m_CanSave = true;
         if (saveNow)
             Save(true);
+        else if (repaired)
+            Save(false); // the chosen copy is whole again; its unreadable text is kept aside
         m_Loaded = true;
     }
 
@@ -175,20 +178,23 @@ public partial class ProfileManager
         }
     }
 
-    private static void Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
+    // True when the other copy stood in for an unreadable document of the chosen one.
+    private static bool Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
     {
         string key = KeyOf(component);
         string? document = Fitting(chosen, key, component);
+        bool fallback = false;
         if (document == null && IsBadIn(chosen, key, component))
         {
             document = Fitting(other, key, component);
+            fallback = document != null;
             if (document != null)
                 Log.Warning($"[ProfileManager] {key}: using the {other.Source} in place of the unreadable {chosen.Source}");
             else
                 Log.Error($"[ProfileManager] {key}: no readable document; it keeps its starting state");
         }
         if (document == null)
-            return;
+            return false;
         try
         {
             component.Load(document);
@@ -197,7 +203,9 @@ public partial class ProfileManager
         {
             // The trial read passed, so this is the component's own check refusing the document.
             Log.Error($"[ProfileManager] {key}: the {chosen.Source} was refused by the component ({ex.Message})");
+            return false;
         }
+        return fallback;
     }
 
     // The set's document for the key when it parses and fits the component's saved members; a

@@ -40,6 +40,7 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
     private bool m_CanSave;
     private bool m_WritesBlocked;
     private bool m_FolderNoticeShown;
+    private bool m_OfflineLogged;
     private bool m_SaveNoticeShown;
 
     public double DeltaTime => 0;
@@ -177,6 +178,15 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
     {
         if (m_QueuedValues == null)
             return;
+        // After a failed login every write would fail again and reopen the error screen; the local
+        // copy holds the account, and the next start's login writes it.
+        if (!PlayfabManager.Instance.LoginComplete)
+        {
+            if (!m_OfflineLogged)
+                Log.Warning("[ProfileManager] Not logged in; the server copy is written after the next login");
+            m_OfflineLogged = true;
+            return;
+        }
         m_SaveTimer = m_SaveTime;
         TaskManager.Instance.StartTask(DoServerSave(m_QueuedValues), null);
     }

@@ -43,6 +43,28 @@ public sealed class TextCompressionTests
         Assert.Equal("ok", text);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(40)]
+    public void A_stream_cut_short_is_refused_not_read_as_a_shorter_text(int cut)
+    {
+        byte[] packed = Convert.FromBase64String(TextCompression.Compress(new string('x', 5000) + "end"));
+        string body = Convert.ToBase64String(packed, 0, packed.Length - cut);
+        Assert.Throws<InvalidDataException>(() => TextCompression.Decompress(body));
+    }
+
+    [Fact]
+    public void A_small_body_that_unpacks_past_the_cap_stops_at_the_cap()
+    {
+        // 4 MB of zeros packs into a few dozen kilobytes
+        string body = Convert.ToBase64String(Gzip(new byte[4 * 1024 * 1024]));
+        Assert.True(body.Length < 64 * 1024);
+        var ex = Assert.Throws<InvalidDataException>(() => TextCompression.Decompress(body, maxBytes: 1024 * 1024));
+        Assert.Contains("more than 1048576 bytes", ex.Message);
+        Assert.Equal(2 * 1024 * 1024, TextCompression.Decompress(body, maxBytes: 4 * 1024 * 1024).Length);
+    }
+
     static byte[] Gzip(byte[] data)
     {
         using var ms = new MemoryStream();

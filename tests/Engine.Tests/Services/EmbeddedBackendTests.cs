@@ -210,25 +210,29 @@ public sealed class EmbeddedBackendTests : IDisposable
         else Assert.True(JToken.DeepEquals(JToken.Parse(expected), JToken.Parse(stored!)), stored);
     }
 
-    [Fact]
-    public void A_corrupt_player_document_is_kept_aside_and_never_overwritten()
+    [Theory]
+    [InlineData("corrupt", ".bad")]
+    [InlineData("another login", ".other")]
+    public void A_bad_player_document_is_kept_aside_never_overwritten_and_the_login_starts_anew(string kind, string suffix)
     {
         Login();
         Await(Write(("PlayerProfile", "{}")));
         string path = Path.Combine(m_Folder.Path, EmbeddedBackend.FolderName, EmbeddedBackend.PlayerIdFor(Custom) + ".json");
-        File.WriteAllText(path, "{\"CustomId\":\"u-00");
+        string bad = kind == "corrupt" ? "{\"CustomId\":\"u-00" : File.ReadAllText(path).Replace(Custom, "someone-else", StringComparison.Ordinal);
+        File.WriteAllText(path, bad);
 
         NewHost();
-        var failed = new Answer<LoginResult>();
-        m_Backend.LoginWithCustomId(Custom, true, failed.Ok, failed.Fail);
-        Assert.True(m_Host.RunUntil(() => failed.Done, 5));
-        Assert.NotNull(failed.Error);
-        Assert.Equal("{\"CustomId\":\"u-00", File.ReadAllText(path + ".bad"));
-        Assert.Contains(m_Log.Sink.Messages(LogLevel.Error), m => m.Contains(path + ".bad", StringComparison.Ordinal));
-
-        // The next login starts a new player; the kept copy stays as it was.
         Assert.True(Login().NewlyCreated);
-        Assert.Equal("{\"CustomId\":\"u-00", File.ReadAllText(path + ".bad"));
+        Assert.Equal(bad, File.ReadAllText(path + suffix));
+        Assert.Single(m_Log.Sink.Messages(LogLevel.Error), m => m.Contains(path + suffix, StringComparison.Ordinal));
+        Assert.Null(m_Backend.PeekUserData(Custom, "PlayerProfile"));
+
+        // the new record is written beside the kept copy, which stays as it was
+        Await(Write(("PlayerProfile", "{\"new\":1}")));
+        Assert.Equal(bad, File.ReadAllText(path + suffix));
+        NewHost();
+        Assert.False(Login().NewlyCreated);
+        Assert.Equal("{\"new\":1}", m_Backend.PeekUserData(Custom, "PlayerProfile"));
     }
 
     [Fact]

@@ -104,6 +104,22 @@ public class BattleRowTests : IDisposable
     }
 
     [Fact]
+    public void StagesListTheTemplatesOfTheirMobsOnceAndLogMobsTheTableLacks()
+    {
+        Game.Tests.Tables.Docs.Register(Game.Tests.Tables.Docs.Of("MobDB", "MobData",
+            "{\"ID\":\"7002\",\"AssetID\":\"Grunt\"}", "{\"ID\":\"7003\",\"AssetID\":\"Brute\"}"));
+        var stage = new GameLevelTableData1 { LeftID = new() { 7002, 7003 }, RightID = new() { 7002, 7999 } };
+        var endless = new EndlessTableData { leftId = new() { 7003 }, rightId = new() { 7002, 7003 } };
+
+        Assert.Equal(new[] { "Enemy/Grunt.kast", "Enemy/Brute.kast" }, stage.AllEnemysID);
+        Assert.Same(stage.AllEnemysID, stage.AllEnemysID);
+        Assert.Contains("Not Find Enemy:7999", m_Log.Messages(LogLevel.Error));
+        Assert.Equal(new[] { "Enemy/Brute.kast", "Enemy/Grunt.kast" }, endless.GetEnemyIds());
+        Assert.NotSame(endless.GetEnemyIds(), endless.GetEnemyIds());
+        Assert.Empty(new EndlessTableData().GetEnemyIds());
+    }
+
+    [Fact]
     public void EventChoicesAndTheirRewards()
     {
         var row = new GameEventTableData

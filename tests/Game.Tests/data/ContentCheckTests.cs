@@ -28,7 +28,8 @@ public sealed class ContentCheckTests
         content.Package("ItemData", 1, Docs.Items(
             "{\"ID\":\"Gold\",\"RarityID\":\"Rare\",\"Category\":\"None\"}",
             "{\"ID\":\"Gem\",\"Title\":\" Gem\",\"Category\":\"Gift\"}",
-            "{\"ID\":\"Gold\"}"));
+            "{\"ID\":\"Gold\"}",
+            "{\"ID\":\"Pearl\",\"Category\":\"1\",\"RarityID\":\"Nope\"}"));
         content.Package("RarityData", 1, Docs.Of("RarityDB", "RarityData", "{\"ID\":\"Rare\"}"));
         content.Package("LevelData", 1, Docs.Of("LevelDB", "Nope", "{\"ID\":\"L1\"}"));
         content.Package("KeyData", 1, "");
@@ -39,22 +40,58 @@ public sealed class ContentCheckTests
         ContentCheck check = ContentCheck.Run();
 
         Assert.Equal(1, check.ExitCode);
-        Assert.Equal(new[] { "ItemDB 3", "RarityDB 1", "StaticDB 1", "TalentDB 0" }, check.Tables.Select(t => t.Table + " " + t.Rows));
+        Assert.Equal(new[] { "ItemDB 4", "RarityDB 1", "StaticDB 1", "TalentDB 0" }, check.Tables.Select(t => t.Table + " " + t.Rows));
         var lines = check.Findings.Select(ContentCheck.Format).ToList();
         Assert.Contains("error: Data/DataManifest.json, row KeyData: lists KeyData, but there is no document Data/Server/KeyData.json", lines);
         Assert.Contains(lines, l => l.StartsWith("error: Data/Server/LevelData.json: does not build: m_DataType 'Nope' is not the row class of LevelDB", StringComparison.Ordinal));
         Assert.Contains("warning: Data/Server/Stray.json: is not listed in Data/DataManifest.json, so the game never loads it", lines);
         Assert.Contains("error: Data/Server/Stray.json: holds rows of StaticData, but a table's key is its row class name", lines);
         Assert.Contains("warning: Data/Server/TalentData.json: is not listed in Data/DataManifest.json, so the game never loads it", lines);
-        Assert.Contains("error: Data/Server/ItemData.json, row Gem, field Title: [Gem,Title] = { Gem} String starts or ends with a space", lines);
+        // the rows are judged as the game builds them: a digit string names an enumeration member
+        // and a title keeps its spaces (so it names a key with no text), and a reference to no row is wrong
+        Assert.DoesNotContain(lines, l => l.Contains("Category", StringComparison.Ordinal));
+        Assert.Contains("error: Data/Server/ItemData.json, row Gem, field Title: names the localisation key  Gem, which has no text in Localisation/en.json", lines);
+        Assert.Contains("error: Data/Server/ItemData.json, row Pearl: [Pearl] Item Pearl has a rarity ID Nope but there is no rarity data by that ID", lines);
+
         Assert.Contains("error: Data/Server/ItemData.json, row Gold, field ID: [Gold,ID] = {Gold} Duplicate ID; the first row with it wins", lines);
         Assert.Contains("error: Data/Server/ItemData.json: ItemDB.Initialize() Duplicate key Gold in sheet ItemData", lines);
 
         var output = new StringWriter();
         check.Write(output);
-        Assert.Contains("Data/Server/ItemData.json (ItemDB): 3 rows", output.ToString());
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 4 rows", output.ToString());
         Assert.Contains(check.ErrorCount + " errors, 2 warnings", output.ToString());
         Assert.Equal(Path.GetFullPath(content.Root), Resources.ContentRoot);
+    }
+
+    [Fact]
+    public void A_level_table_row_naming_a_missing_row_is_reported_against_its_document_and_row()
+    {
+        using var content = new ContentFixture();
+        content.Package("LevelData", 1, Docs.Of("LevelDB", "LevelData", "{\"ID\":\"L1\",\"Stages\":[\"ST_1\",\"ST_Gone\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\"}"));
+        content.Package("StageData", 1, Docs.Of("StageDB", "StageData", "{\"ID\":\"ST_1\",\"WaveGroupIDs\":[\"WG_1\"],\"WaveChances\":[0]}"));
+        content.Package("WaveGroupData", 1, Docs.Of("WaveGroupDB", "WaveGroupData", "{\"ID\":\"WG_1\",\"WaveID\":[\"WV_1\"]}"));
+        content.Package("WaveData", 1, Docs.Of("WaveDB", "WaveData",
+            "{\"ID\":\"WV_1\",\"MobID\":[\"7999\"],\"BaseHealth\":[1],\"BaseAttack\":[1],\"GoingRight\":[true],\"Count\":[1],\"Delay\":[0]}"));
+        content.Package("MobData", 1, Docs.Of("MobDB", "MobData"));
+
+        var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
+
+        Assert.Contains("error: Data/Server/LevelData.json, row L1: [L1] [LevelData] Level data L1 has stage ST_Gone but stage db does not", lines);
+        Assert.Contains("error: Data/Server/StageData.json, row ST_1: [ST_1] [StageData] Stage data ST_1 has wave group WG_1 with a chance of 0 or less, so it is never drawn", lines);
+        Assert.Contains("error: Data/Server/WaveData.json, row WV_1: [WV_1] [WaveData] Wave data WV_1 has mob 7999 but mob db does not", lines);
+    }
+
+    [Fact]
+    public void A_row_the_game_refuses_is_reported_and_the_check_runs_to_its_end()
+    {
+        using var content = new ContentFixture();
+        content.Package("CronData", 1, Docs.Of("CronDB", "CronData", "{\"ID\":\"CRON_Far\",\"StartTime\":\"\",\"HoursTillEnd\":1e9}"));
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Equal(1, check.ExitCode);
+        var lines = check.Findings.Select(ContentCheck.Format).ToList();
+        Assert.Contains(lines, l => l.StartsWith("error: Data/Server/CronData.json: [CronData] CRON_Far: HoursTillEnd 1000000000 is outside", StringComparison.Ordinal));
     }
 
     [Fact]

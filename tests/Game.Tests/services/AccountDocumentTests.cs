@@ -61,6 +61,8 @@ public class AccountDocumentTests
             Assert.Equal(count, PlayerProfile.Instance.ItemCount(id));
         Assert.Contains(boot.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("document PlayerProfile does not fit", StringComparison.Ordinal));
         Assert.Equal(bad, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad")));
+        // the load itself mends the local copy
+        Assert.Equal(100, JObject.Parse(Prefs.GetString(Key))["m_Inventory"]!["Diamond"]!.Value<int>());
 
         // the next forced save writes the whole account back to both copies
         ProfileManager.Instance.Save(true);
@@ -145,5 +147,42 @@ public class AccountCrashTests
         int diamond = PlayerProfile.Instance.ItemCount("Diamond");
         Assert.True((gold, diamond) is (777, 100) or (999, 111), $"a torn account: Gold {gold}, Diamond {diamond}");
         Assert.DoesNotContain(boot.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+}
+
+// The backend's own record of the player gone bad between two launches.
+public class BackendRecordTests
+{
+    [Theory]
+    [InlineData("corrupt", ".bad", "Backend: corrupt player document")]
+    [InlineData("another login", ".other", "Backend: player document")]
+    public void A_bad_backend_record_is_kept_aside_and_the_local_account_goes_to_a_new_one(string kind, string suffix, string logged)
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        PlayerProfile.Instance.AddItem("Gold", 11);
+        ProfileManager.Instance.Save(true);
+        boot.Host.RunFrames(5, BootFixture.Dt);
+        string record = Path.Combine(boot.Folder, Engine.Services.EmbeddedBackend.FolderName, boot.Backend.SessionPlayerId + ".json");
+        string text = kind == "corrupt"
+            ? "{\"CustomId\":"
+            : File.ReadAllText(record).Replace(BootFixture.UserId, "someone-else", StringComparison.Ordinal);
+        File.WriteAllText(record, text);
+
+        boot.Restart();
+        boot.Logs.Clear();
+        boot.BootToHub();
+        Assert.Equal(text, File.ReadAllText(record + suffix));
+        Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.Single(boot.Logs.Messages(LogLevel.Error));
+        Assert.StartsWith(logged, boot.Logs.Messages(LogLevel.Error).Single());
+        Assert.False(Core.UI.ErrorMenu.Instance!.IsOpen);
+
+        // the local account goes to the new record, beside the kept copy
+        ProfileManager.Instance.Save(true);
+        boot.Host.RunFrames(5, BootFixture.Dt);
+        Assert.Equal(511, PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.Contains("\"Gold\":511", boot.Backend.PeekUserData(BootFixture.UserId, "PlayerProfile"));
+        Assert.Equal(text, File.ReadAllText(record + suffix));
     }
 }

@@ -11,10 +11,10 @@ using Engine.Timeline;
 
 // Loads cut-scenes by name (the template "Bundles/Timelines/<name>"), binds them to the live
 // fighters, switches to their own camera, plays them and puts everything back. Waits are on game
-// time, like the directors. While one plays, the player's side is held: the battle's pieces that
-// must stop (HUD input and attack buttons, keyboard driver, automatic and pet brains, timed
-// skills, HP bars) listen to OnHoldPlayer and OnReleasePlayer. Openings and endings play once
-// per installation: a seen flag is kept in the preferences under the cut-scene's name.
+// time, like the directors. While one plays, the player's side is held: its HP bars go, and the
+// battle's pieces that must stop (HUD input and attack buttons, keyboard driver, automatic and
+// pet brains, timed skills) listen to OnHoldPlayer and OnReleasePlayer. Openings and endings
+// play once per installation: a seen flag is kept in the preferences under the cut-scene's name.
 public class TimelineManager : SingletonHolm<TimelineManager>
 {
     public const string TemplateFolder = "Bundles/Timelines/";
@@ -31,7 +31,7 @@ public class TimelineManager : SingletonHolm<TimelineManager>
     public Dictionary<string, SceneObject> preloadTimeline = new(StringComparer.Ordinal);
 
     // The lead fighter on the field and its pet, set by the battle when it places them.
-    public GameMachine? player;
+    public CharacterMachine? player;
     public SceneObject? pet;
 
     // True while the battle swaps its lead fighter; a boss entrance waits until it is over.
@@ -39,8 +39,12 @@ public class TimelineManager : SingletonHolm<TimelineManager>
 
     public event Action? OnHoldPlayer;
     public event Action? OnReleasePlayer;
+    // When a boss entrance starts (the HUD locks every portrait but the lead's), and when an
+    // opening or ending starts (the HUD hides its attack buttons).
+    public event Action? OnBossEntrance;
+    public event Action? OnOpeningOrEnding;
     // Raised with the boss and its row when the entrance ends (the HUD shows its boss module).
-    public event Action<GameMachine, MobData>? OnBossShown;
+    public event Action<EnemyMachineBase, MobData>? OnBossShown;
 
     public bool IsPlayerHeld { get; private set; }
 
@@ -138,7 +142,7 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         }
     }
 
-    public Routine PlayBossEnterCG(string cgName, MobData enemyInfo, GameMachine bossEntityBase) =>
+    public Routine PlayBossEnterCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntityBase) =>
         StartRoutine(BossCommingCG(cgName, enemyInfo, bossEntityBase));
 
     public Routine PlayStartOrEndGameCG(string cgName, Action? endCgAction) => StartRoutine(StartOrEndCG(cgName, endCgAction));
@@ -148,6 +152,7 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!EngineObject.Alive(player))
             return;
         IsPlayerHeld = true;
+        player!.DisposeHealth();
         OnHoldPlayer?.Invoke();
     }
 
@@ -156,6 +161,8 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!EngineObject.Alive(player))
             return;
         IsPlayerHeld = false;
+        player!.ShowHealth();
+        player.ShowArmor();
         OnReleasePlayer?.Invoke();
     }
 
@@ -163,9 +170,10 @@ public class TimelineManager : SingletonHolm<TimelineManager>
 
     public static void ReadThisCG(string cgName) => Prefs.SetInt(cgName, 1);
 
-    private IEnumerator<object?> BossCommingCG(string cgName, MobData enemyInfo, GameMachine boss)
+    private IEnumerator<object?> BossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase boss)
     {
         AudioManager.Instance.PlayBGM(BossMusicIndex);
+        OnBossEntrance?.Invoke();
         while (isSwappingLead?.Invoke() == true)
             yield return null;
 
@@ -235,6 +243,7 @@ public class TimelineManager : SingletonHolm<TimelineManager>
             endCgAction?.Invoke();
             yield break;
         }
+        OnOpeningOrEnding?.Invoke();
         SceneObject? playerObject = EngineObject.Alive(player) ? player!.SceneObject : null;
         Vector3 remembered = playerObject?.Transform.Position ?? Vector3.Zero;
         playerObject?.SetActive(false);
@@ -298,14 +307,14 @@ public class TimelineManager : SingletonHolm<TimelineManager>
     }
 
     // The boss's fighter machine with its collider, and its animation view.
-    private static void SetBossBody(GameMachine boss, bool enabled)
+    private static void SetBossBody(EnemyMachineBase boss, bool enabled)
     {
         if (!boss.IsAlive)
             return;
         boss.Enabled = enabled;
-        if (boss.GetComponent<Collider2D>() is Collider2D collider)
-            collider.Enabled = enabled;
-        if (boss.GetComponent<SkeletonAnimation>() is { } view)
-            view.Enabled = enabled;
+        if (boss.characterCollider != null && boss.characterCollider.IsAlive)
+            boss.characterCollider.Enabled = enabled;
+        if (boss.machineView != null && boss.machineView.IsAlive)
+            boss.machineView.Enabled = enabled;
     }
 }

@@ -35,6 +35,7 @@ public class InputEventSystem : Behaviour
     private static TouchInputMouldData currentMould;
     private static Canvas? canvas;
     private static ICanvasCamera? uiCamera;
+    private static readonly List<RaycastResult> s_Hits = new();
 
     static InputEventSystem() => EngineHost.AddResetHook(ResetStatics);
 
@@ -106,9 +107,11 @@ public class InputEventSystem : Behaviour
         EventSystem? events = EventSystem.Current;
         if (events == null)
             return false;
-        var hits = new List<RaycastResult>();
-        events.RaycastAll(EngineInput.MousePosition, hits);
-        return hits.Count > 0;
+        s_Hits.Clear();
+        events.RaycastAll(EngineInput.MousePosition, s_Hits);
+        bool hit = s_Hits.Count > 0;
+        s_Hits.Clear();
+        return hit;
     }
 
     public Vector3 currentInputPos

@@ -88,8 +88,9 @@ public partial class UIManager
 
     // Hides every active registered panel whose class is not exactly one of the exceptions:
     // with its exit animation, or at once without events.
-    public static void DespawnAllPanel(bool tween, params System.Type[] exceptions)
+    public static void DespawnAllPanel(bool tween, params System.Type[]? exceptions)
     {
+        exceptions ??= System.Type.EmptyTypes;
         foreach (UIPanelBase panel in preloadPanels.Values.ToArray())
         {
             if (!EngineObject.Alive(panel) || Array.IndexOf(exceptions, panel.GetType()) >= 0 || !panel.SceneObject.ActiveSelf)

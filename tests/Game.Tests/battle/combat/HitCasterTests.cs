@@ -152,12 +152,12 @@ public class HitCasterTests : IDisposable
     public void ABezierMoverArcsToItsTargetOrStaysWithoutOne()
     {
         var (skill, mover) = Template<BezierMoveHandler>(new Vector3(1, 0, 0));
-        skill.Call(new SkillBridge(null, null, null, null, 1));
+        skill.Call(new SkillBridge(Sheet(Vector3.Zero), null, null, null, 1));
         m_Host.RunFrames(30, 0.1f);
         Assert.Equal(new Vector3(1, 0, 0), skill.Transform.Position);
 
         mover.moveSpeed = 100f;
-        skill.Call(new SkillBridge(null, Sheet(new Vector3(5, 0, 0)), null, null, 1));
+        skill.Call(new SkillBridge(Sheet(Vector3.Zero), Sheet(new Vector3(5, 0, 0)), null, null, 1));
         m_Host.RunFrames(1, 0.01f);
         Assert.True(skill.Transform.Position.Y > 0f); // under the arc's world-height control points
         m_Host.RunFrames(20, 0.1f);
@@ -171,7 +171,7 @@ public class HitCasterTests : IDisposable
         follow.offset = new Vector3(0, 1, 0);
         GameProperty target = Sheet(new Vector3(2, 0, 0));
         Tables.Docs.Register(Tables.Docs.Of("SkillDB", "SkillData", "{\"ID\":\"6301\",\"Target\":\"Target\"}"));
-        skill.Call(new SkillBridge(null, target, SkillDB.Get("6301"), null, 1));
+        skill.Call(new SkillBridge(Sheet(Vector3.Zero), target, SkillDB.Get("6301"), null, 1));
         Assert.Equal(new Vector3(2, 1, 0), skill.Transform.Position);
         target.Transform!.Position = new Vector3(4, 0, 0);
         m_Host.RunFrames(1, 0.1f);

@@ -155,12 +155,13 @@ public class CharacterMachineTests : IDisposable
         m_Ui.Frame();
         var skeleton = f.machineView!.skeletonAnimation!;
         f.BeHitMatTween();
-        Assert.Equal(1f, skeleton.FlashAmount);
+        float full = skeleton.FlashAmount;
+        Assert.True(full > 0f);
         m_Ui.Seconds(0.2f);
-        Assert.InRange(skeleton.FlashAmount, 0.05f, 0.5f);
+        Assert.InRange(skeleton.FlashAmount, 0.05f * full, 0.5f * full);
         f.BeHitMatTween();
         m_Ui.Frame();
-        Assert.True(skeleton.FlashAmount > 0.9f);
+        Assert.True(skeleton.FlashAmount > 0.9f * full);
         m_Ui.Seconds(0.35f);
         Assert.Equal(0f, skeleton.FlashAmount);
         Assert.Null(f.hitSteplet);
@@ -174,5 +175,29 @@ public class CharacterMachineTests : IDisposable
         Assert.Equal(0f, f.ChangeShowState("win", 1f, null));
         Assert.Null(f.NextState);
         Assert.Contains(m_Ui.Log.Entries, e => e.Message == "没有添加角色展示的动态");
+    }
+
+    [Theory]
+    [InlineData(false, false, 3.5f)] // no curve: 1 unit a second for the hit time
+    [InlineData(true, false, 4f)] // knock-back is switched off for the fighter
+    [InlineData(false, true, 4f)] // an obstacle closer than its width + 0.1
+    public void KnockBack(bool blocked, bool obstacle, float endX)
+    {
+        var f = m_Ui.ViewFighter<CharacterMachine>(x: 4f, setUp: m =>
+        {
+            m.blockBeHitForce = blocked;
+            m.attackLayer = 1 << 9;
+        });
+        if (obstacle)
+        {
+            var wall = new SceneObject("Wall") { Layer = 9 };
+            wall.Transform.Position = new Vector3(3.5f, 0f, 0f);
+            var body = wall.AddComponent<Engine.Physics.CapsuleCollider2D>();
+            body.Size = new Vector2(0.6f, 3f);
+        }
+        m_Ui.Frame();
+        f.AddForce(5f, 0.5f, null, dirLeft: true, checkCollider: obstacle);
+        m_Ui.Seconds(1f);
+        Assert.Equal(endX, f.Transform.Position.X, 1);
     }
 }

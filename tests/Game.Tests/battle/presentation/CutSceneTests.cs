@@ -19,11 +19,12 @@ public class CutSceneTests : IDisposable
     private readonly TempDataFolder m_Folder = new();
     private readonly CapturingLogSink m_Log = new();
     private readonly SampleCamera m_Battle;
-    private readonly CharacterMachine m_Player;
+    private readonly PlayerMachine m_Player;
     private readonly TimelineManager m_Timelines;
 
     public CutSceneTests()
     {
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(FixtureIdleState));
         Log.AddSink(m_Log);
         CutSceneTemplates.RegisterAll();
         Templates.Register(TimelineManager.TemplateFolder + Fixture, BuildFixture);
@@ -33,11 +34,7 @@ public class CutSceneTests : IDisposable
         m_Battle.offset = new Vector3(0f, 2.5f, -10f);
         m_Battle.Fits.Add(new CameraFit { name = "tall", screenRatio = 0.5f });
         m_Battle.orthographicSizeFit = 4.5f;
-        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(FixtureIdleState));
-        var player = new SceneObject("Player");
-        player.Transform.Position = new Vector3(3f, 0f, 0f);
-        player.AddComponent<SkeletonAnimation>();
-        m_Player = IdleMachine(player);
+        m_Player = Machine<PlayerMachine>("Player", 3f);
         m_Timelines = new SceneObject(nameof(TimelineManager)).AddComponent<TimelineManager>();
         m_Timelines.player = m_Player;
     }
@@ -90,28 +87,24 @@ public class CutSceneTests : IDisposable
         }
     }
 
-    private CharacterMachine Boss(float x)
+    // A fighter that stands idle, with a skeleton and a body collider.
+    private static T Machine<T>(string name, float x) where T : CharacterMachine, new()
     {
-        var boss = new SceneObject("Boss");
-        boss.Transform.Position = new Vector3(x, 0f, 0f);
-        boss.AddComponent<SkeletonAnimation>();
-        boss.AddComponent<SkeletonRenderer>();
-        return IdleMachine(boss);
-    }
-
-    // A fighter that stands still: the cut-scene only moves, hides and shows it.
-    private static CharacterMachine IdleMachine(SceneObject o)
-    {
-        bool active = o.ActiveSelf;
+        var o = new SceneObject(name);
         o.SetActive(false);
-        var machine = o.AddComponent<CharacterMachine>();
-        machine.property = new GameProperty();
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        o.AddComponent<SkeletonAnimation>();
+        o.AddComponent<SkeletonRenderer>();
+        var machine = o.AddComponent<T>();
         machine.useCustomState = true;
         machine.initalState = machine.idleStateType = nameof(FixtureIdleState);
         machine.deadStateType = nameof(CharacterDeadState);
-        o.SetActive(active);
+        machine.characterCollider = o.AddComponent<Engine.Physics.CapsuleCollider2D>();
+        o.SetActive(true);
         return machine;
     }
+
+    private static EnemyMachineBase Boss(float x) => Machine<EnemyMachineBase>("Boss", x);
 
     [Fact]
     public void SeenFlagsAreKeptUnderTheCutScenesNameAcrossRestarts()
@@ -160,7 +153,7 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void ASetterBindsTheCustomOutputsByKindAndLeavesTheRestAlone()
     {
-        CharacterMachine boss = Boss(0f);
+        EnemyMachineBase boss = Boss(0f);
         TimelineRefrenceHandler handler = m_Timelines.LoadCG(Fixture, new SingleTargetSetter(boss.SceneObject))!;
         TimelineDirector director = handler.director!;
         EngineObject? ownBefore = director.GetBinding("Own");
@@ -266,10 +259,10 @@ public class CutSceneTests : IDisposable
             });
             root.GetComponent<TimelineDirector>()!.Asset!.AddTrack(TimelineTrackKind.Activation, "Image");
         });
-        CharacterMachine boss = Boss(3f);
+        EnemyMachineBase boss = Boss(3f);
         var swapping = true;
         m_Timelines.isSwappingLead = () => swapping;
-        GameMachine? shown = null;
+        EnemyMachineBase? shown = null;
         m_Timelines.OnBossShown += (b, _) => shown = b;
 
         m_Timelines.PlayBossEnterCG("CG_Boss", new BossRow("warlord_incoming", "Banners/warlord.png"), boss);
@@ -279,6 +272,7 @@ public class CutSceneTests : IDisposable
         m_Folder.Host.RunFrames(3, Step);
 
         Assert.False(boss.Enabled);
+        Assert.False(boss.characterCollider!.Enabled);
         Assert.True(m_Timelines.IsPlayerHeld);
         Assert.Equal(new Vector3(0.5f, 0f, 0f), boss.Transform.Position);
         Assert.False(boss.facingLeft);
@@ -293,6 +287,7 @@ public class CutSceneTests : IDisposable
         Assert.Null(boss.Transform.Parent);
         Assert.True(m_Folder.Host.RunUntil(() => !m_Timelines.IsPlayerHeld, 20, Step));
         Assert.True(boss.Enabled);
+        Assert.True(boss.characterCollider.Enabled);
         m_Folder.Host.RunFrames(12, Step);
         Assert.Empty(m_Timelines.preloadTimeline);
     }
@@ -300,21 +295,22 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void WithoutATemplateTheEntranceStillHoldsAndReleasesThePlayersSide()
     {
-        CharacterMachine boss = Boss(5f);
+        EnemyMachineBase boss = Boss(5f);
         var steps = new List<string>();
+        m_Timelines.OnBossEntrance += () => steps.Add("entrance");
         m_Timelines.OnHoldPlayer += () => steps.Add("hold");
         m_Timelines.OnReleasePlayer += () => steps.Add("release");
         m_Timelines.OnBossShown += (_, _) => steps.Add("boss shown");
 
         m_Timelines.PlayBossEnterCG("CG_Missing", new BossRow("", ""), boss);
         m_Folder.Host.RunFrames(2, Step);
-        Assert.Equal(new[] { "hold", "boss shown" }, steps);
+        Assert.Equal(new[] { "entrance", "hold", "boss shown" }, steps);
         Assert.Equal(new Vector3(5.5f, 0f, 0f), boss.Transform.Position); // to the right, facing left
         Assert.True(boss.facingLeft);
         Assert.False(boss.Enabled);
 
         m_Folder.Host.RunFrames(5, Step); // 0.25 s
-        Assert.Equal(new[] { "hold", "boss shown", "release" }, steps);
+        Assert.Equal(new[] { "entrance", "hold", "boss shown", "release" }, steps);
         Assert.True(boss.Enabled);
         Assert.True(m_Battle.SceneObject.ActiveSelf);
     }

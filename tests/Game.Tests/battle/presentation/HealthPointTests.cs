@@ -12,7 +12,7 @@ public class HealthPointTests : IDisposable
     {
         var skill = new SceneObject("CountSkill").AddComponent<BaseCountSkill>();
         skill.runCount = runCount;
-        skill.currentIndex = left;
+        skill.runcounter = runCount - left;
         return skill;
     }
 
@@ -57,7 +57,7 @@ public class HealthPointTests : IDisposable
         Assert.Equal(HealthPointType.Armor, Assert.Single(g.buffers).type);
 
         f.property!.runtimeProperty.armor = 120f;
-        skill.currentIndex = 0;
+        skill.runcounter = skill.runCount;
         m_Ui.Frame();
 
         Assert.Equal(HealthPointType.Armor, g.secondPoint!.Type);

@@ -30,13 +30,16 @@ public class LoadingPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheGameRegistersEveryTemplateTheWidgetsLoadByName()
+    public void TheGameRegistersEveryTemplateLoadedByName()
     {
         new EngineHost();
         GameScenes.RegisterAll();
         foreach (string name in new[] { UIWaring.TemplateName, UIBatter.TemplateName, LinkNetworkPanel.TemplateName, UIManager.LoadingPanelTemplate })
             Assert.True(Templates.Exists(name), name);
         Assert.Equal(4, WidgetTemplates.All.Length);
+        // every cut-scene document under content/ becomes a template, the opening among them
+        Assert.True(Templates.Exists(TimelineManager.TemplateFolder + "CG_Intro"));
+        Assert.False(Templates.Exists(TimelineManager.TemplateFolder + "ArenaDemo"));
     }
 
     [Fact]

@@ -169,4 +169,67 @@ public class StylePresetTests : IDisposable
         Assert.Equal(("Atlas/main/grey", Color.Grey), (m_Image.Sprite, m_Image.Color));
         Assert.False(new ImageChangeSerialize(m_Image, "s", "s", Color.Clear, Color.White).availableIsSub);
     }
+
+    [Fact]
+    public void TheTeamPortraitDocumentGivesSixPresetsOverThePortraitsParts()
+    {
+        foreach (string part in new[] { "Lock", "Cooldown" })
+            Child(part);
+        m_Handler.Transform.Find("Name")!.SceneObject.Name = "Face";
+        Child("State").SceneObject.AddComponent<Text>();
+
+        Assert.True(StylePresetDocument.Load(m_Handler, "UI/Styles/TeamPortrait"));
+        Assert.Equal(new[] { "select", "unselect", "cd", "dead", "lock", "tempselect" }, m_Handler.styleGroup.Select(g => g.styleName));
+        m_Handler.Apply("lock");
+        Assert.True(m_Handler.Transform.Find("Lock")!.SceneObject.ActiveSelf);
+        Assert.Empty(m_Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("{\"presets\": 3}", "needs an object with a \"presets\" array")]
+    [InlineData("{\"presets\": [", "not valid JSON")]
+    public void AnUnreadableDocumentChangesNoPreset(string json, string problem)
+    {
+        Preset("kept");
+        string folder = Path.Combine(Path.GetTempPath(), "bw-styles-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Bad.json"), json);
+        Engine.Storage.Resources.ContentRoot = folder;
+        try
+        {
+            Assert.False(StylePresetDocument.Load(m_Handler, "Bad"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+        Assert.Equal("kept", Assert.Single(m_Handler.styleGroup).styleName);
+        Assert.True(m_Log.Contains(LogLevel.Error, problem));
+    }
+
+    [Fact]
+    public void ChangesThatCannotBeReadAreLeftOutAndNamed()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "bw-styles-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Mixed.json"), """
+            { "presets": [ { "styleName": "cd", "styles": [
+                { "type": "Glow", "target": "Frame" },
+                { "type": "Active", "target": "Nowhere", "active": true },
+                { "type": "Color", "target": "Frame", "colorValue": "#336699" } ] } ] }
+            """);
+        Engine.Storage.Resources.ContentRoot = folder;
+        try
+        {
+            Assert.True(StylePresetDocument.Load(m_Handler, "Mixed"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+        StyleSerialization kept = Assert.Single(Assert.Single(m_Handler.styleGroup).styles);
+        Assert.Equal(StyleSerialization.StyleType.Color, kept.type);
+        Assert.True(m_Log.Contains(LogLevel.Error, "Mixed presets[0] ('cd') styles[0]: type 'Glow'"));
+        Assert.True(m_Log.Contains(LogLevel.Error, "target 'Nowhere' names no part below 'Portrait'"));
+    }
 }

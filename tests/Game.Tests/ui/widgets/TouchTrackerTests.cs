@@ -168,4 +168,27 @@ public class TouchTrackerTests : IDisposable
         m_Host.RunFrames(3, Step);
         Assert.Equal(2f, control.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void ThePointerIsOverTheSceneletOnlyAboveARaycastTarget()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.SceneObject.AddComponent<GraphicRaycaster>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var button = new SceneObject("Button").AddComponent<RectTransform>();
+        button.SetParent(canvas.Transform, false);
+        button.AnchorMin = button.AnchorMax = Vector2.Zero;
+        button.Pivot = Vector2.Zero;
+        button.SizeDelta = new Vector2(100f, 100f);
+        button.SceneObject.AddComponent<Image>();
+        m_Host.Step(Step);
+
+        m_Input.MousePosition = new Vector2(10f, 10f);
+        m_Host.Step(Step);
+        Assert.True(InputEventSystem.IsPointerOverScenelet());
+
+        m_Input.MousePosition = new Vector2(Screen.Width - 5f, Screen.Height - 5f);
+        m_Host.Step(Step);
+        Assert.False(InputEventSystem.IsPointerOverScenelet());
+    }
 }

@@ -73,6 +73,28 @@ public class Caster2DPro : Behaviour
         return found;
     }
 
+    // As CasteChilds, into the caller's list (cleared first), in the order the shapes found them.
+    public virtual int CasteChilds(LayerMask layer, List<Transform> results)
+    {
+        results.Clear();
+        hastSet.Clear();
+        for (int i = 0; i < childCaster.Count; i++)
+        {
+            Caster2DPro caster = childCaster[i];
+            if (!EngineObject.Alive(caster))
+                continue;
+            Vector3 at = caster.Transform.Position;
+            int n = Math.Min(casterCheckMaxCount, caster.Caste(new Vector2(at.X, at.Y), layer));
+            for (int k = 0; k < n; k++)
+            {
+                Transform t = caster.receiveColliders[k].Transform;
+                if (hastSet.Add(t))
+                    results.Add(t);
+            }
+        }
+        return results.Count;
+    }
+
     public virtual void CasteByBurst(LayerMask layer, Action<Transform[]> casetAction)
     {
         if (emissionModule == null || emissionModule.bursts.Count == 0)

@@ -39,8 +39,10 @@ public partial class ShopPackEntry : ShopEntry
     {
         if (timer == null)
             return;
-        timer.SceneObject.SetActive(instance != null);
-        if (instance != null)
-            timer.Content = HubCells.TimeLeft(instance.TimeLeft());
+        // an event without an end shows no timer
+        string? left = instance == null ? null : LiveText.TimeLeft(instance.TimeLeft());
+        timer.SceneObject.SetActive(left != null);
+        if (left != null)
+            timer.Content = left;
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Tests.Rendering;
+
+public class ImageEffectTests
+{
+    const float Frame = 1f / 60f;
+
+    sealed class Effect : ImageEffect
+    {
+        public Material? Give;
+        public bool Throw;
+        public int Prepared;
+
+        protected internal override Material? PrepareImageMaterial()
+        {
+            Prepared++;
+            if (Throw) throw new InvalidOperationException("broken effect");
+            return Give;
+        }
+    }
+
+    static (Camera Camera, SpriteRenderer Sprite) Scene()
+    {
+        var o = new SceneObject("camera");
+        o.Transform.Position = new Vector3(0, 0, -10);
+        var camera = o.AddComponent<Camera>();
+        var sprite = new SceneObject("hero").AddComponent<SpriteRenderer>();
+        sprite.SpriteId = "hero";
+        return (camera, sprite);
+    }
+
+    static DrawKind[] Kinds(EngineHost host) => host.DrawList.Commands.ToArray().Select(c => c.Kind).ToArray();
+
+    [Fact]
+    public void A_cameras_image_is_captured_with_its_background_and_passes_through_effects_in_component_order()
+    {
+        var host = new EngineHost();
+        var (camera, _) = Scene();
+        var first = new Material(BuiltInShaders.Ripple);
+        first.SetFloat("_curWaveDis", 0.3f);
+        var second = new Material(BuiltInShaders.Greyscale);
+        camera.SceneObject.AddComponent<Effect>().Give = first;
+        camera.SceneObject.AddComponent<Effect>().Give = second;
+        host.Step(Frame);
+
+        Assert.Equal(
+            [DrawKind.ImageEffectBegin, DrawKind.ImageEffectBegin, DrawKind.Rect, DrawKind.Sprite, DrawKind.ImageEffectEnd, DrawKind.ImageEffectEnd],
+            Kinds(host));
+        var cmds = host.DrawList.Commands.ToArray();
+        // the capture starts transparent: the camera paints its own background into it
+        Assert.Equal(camera.BackgroundColor, cmds[2].Color);
+        Assert.Equal(BuiltInShaders.Ripple, cmds[4].Text);
+        Assert.Equal(0.3f, cmds[4].Shader!.Floats["_curWaveDis"]);
+        Assert.Equal(BuiltInShaders.Greyscale, cmds[5].Text);
+    }
+
+    [Fact]
+    public void Effects_without_a_material_disabled_or_throwing_leave_the_image_alone()
+    {
+        var host = new EngineHost();
+        using var log = new LogCapture();
+        var (camera, _) = Scene();
+        var none = camera.SceneObject.AddComponent<Effect>();
+        var off = camera.SceneObject.AddComponent<Effect>();
+        off.Give = new Material(BuiltInShaders.Ripple);
+        off.Enabled = false;
+        var broken = camera.SceneObject.AddComponent<Effect>();
+        broken.Throw = true;
+        host.Step(Frame);
+
+        Assert.Equal([DrawKind.Sprite], Kinds(host));
+        Assert.Equal(1, none.Prepared);
+        Assert.Equal(0, off.Prepared);
+        Assert.True(log.Sink.Contains(Logging.LogLevel.Error, "broken effect"));
+    }
+}
