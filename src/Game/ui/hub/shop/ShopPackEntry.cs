@@ -9,6 +9,7 @@ namespace Core.UI;
 public partial class ShopPackEntry : ShopEntry
 {
     protected Text? m_Timer;
+    protected Engine.Scenes.SceneObject? m_TimerBand;
     protected MovraButton? m_InfoButton;
     protected EventInstance? m_EventInstance;
 
@@ -26,6 +27,7 @@ public partial class ShopPackEntry : ShopEntry
         if (m_Data != null)
             m_EventInstance = ShopEventLookup.Find(m_Data.ID);
         ShowTimer(m_Timer, m_EventInstance);
+        m_TimerBand?.SetActive(TimerShown);
     }
 
     public void OpenContentMenu()
