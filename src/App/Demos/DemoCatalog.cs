@@ -17,6 +17,7 @@ public static class DemoCatalog
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
+        ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);
