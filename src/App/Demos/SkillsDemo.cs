@@ -77,8 +77,8 @@ public static class SkillsDemo
         Stats(ultimate, "4001", 600f, 40f);
         var areaDummies = new[]
         {
-            Dummy(-0.5f, Yards[1]),
-            Dummy(1.0f, Yards[1]),
+            Dummy(-0.7f, Yards[1]),
+            Dummy(1.3f, Yards[1]),
         };
 
         var mei = Fighter<DemoHero>(FighterRigs.Mei, -2.6f, Yards[2], false, BattleLayers.Player);
