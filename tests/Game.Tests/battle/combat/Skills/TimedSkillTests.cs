@@ -28,9 +28,13 @@ public class TimedSkillTests : SkillFixture
         Cast("Window", kai);
         Frames(1);
         Assert.Equal("enter 0.25", Windows);
-        BaseTimeSkill.blockBaseTimeSkill = true;
+        var cutScenes = new SceneObject("Cut-scenes").AddComponent<TimelineManager>();
+        cutScenes.player = kai;
+        cutScenes.EnterCGPlayer(); // the cut-scene takes the fighter
+        Assert.True(BaseTimeSkill.blockBaseTimeSkill);
         Frames(9);
-        BaseTimeSkill.blockBaseTimeSkill = false;
+        cutScenes.ExitCGPlayer();
+        Assert.False(BaseTimeSkill.blockBaseTimeSkill);
         // no close at 1.25 while blocked; leaving play with the window open closes it
         Assert.Equal("enter 0.25, end 2.5", Windows);
         Assert.Empty(m_Skills.runtimeSkills);
