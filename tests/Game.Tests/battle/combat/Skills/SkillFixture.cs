@@ -39,6 +39,7 @@ public abstract class SkillFixture : SheetFixture
             Row("Nothing", "Other"),
             Row("Strike", "AttackSkill", count: 2, kast: "T_Area"),
             Row("Area", "Initiative", count: 3, kast: "T_Area"),
+            Row("Drain", "Initiative", kast: "T_Area", extra: "\"SampledStat\":\"Damage\",\"Operation\":\"Equals\",\"Value\":-30"),
             Row("Window", "Initiative", kast: "T_Window"),
             Row("Counter", "Initiative", kast: "T_Count", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Damage\",\"Operation\":\"Equals\",\"Value\":7"),
             Row("Shield", "Initiative", kast: "T_Shield", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1,\"Duration\":0"),
