@@ -18,6 +18,7 @@ public static class DemoCatalog
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
         ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
+        ("fight", FightDemo.SceneName, FightDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

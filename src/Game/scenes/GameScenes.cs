@@ -10,7 +10,9 @@ public static class GameScenes
     {
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, TalentMenu.Create, ShopMenu.Create, UnboxMenu.Create,
+            ItemContentMenu.Create, GachaContentMenu.Create, InventoryMenu.Create, OORPopupMenu.Create, OORChatPopupMenu.Create,
+            ConfirmDismantlePopupMenu.Create, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();

@@ -153,6 +153,26 @@ public class MenuStackTests
     }
 
     [Fact]
+    public void APopupThatStartsClosingWhileThePopupAboveItClosesIsNotRefocused()
+    {
+        using var f = new MenuFixture();
+        f.Manager.OpenMenu<FullA, TestData>(Data("a"));
+        f.Manager.OpenMenu<PopA, TestData>(Data("choice"));
+        f.Manager.OpenMenu<PopB, TestData>(Data("confirm"));
+        f.Settle();
+        // a confirmation's answer closes the pop-up below while the confirmation's own close still plays
+        f.Menu<PopB>().CloseMenu();
+        f.Frame();
+        f.Menu<PopA>().CloseMenu();
+        f.Settle();
+        Assert.Equal(S.Closed, f.Menu<PopA>().MenuState);
+        Assert.False(f.Menu<PopA>().SceneObject.ActiveSelf);
+        Assert.Same(f.Menu<FullA>(), f.Manager.TopMenu);
+        Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
+        Assert.Equal(1, f.Manager.MenuStack.Count);
+    }
+
+    [Fact]
     public void APopupClosedBelowTheTopLeavesTheDimmerUnderTheTopPopup()
     {
         using var f = new MenuFixture();
