@@ -82,7 +82,6 @@ public sealed class SkillsDemoDriver : Behaviour
             // picked without its showcase, which needs a show state these stand-ins lack
             m_Buffer!.skillProperty.RegisterInternal(buff, true, null);
             ParticleSystemManager.Instance.PlayParticle("buff_FX", m_Buffer.Transform.Position, Quaternion.Identity, false, 0f, 2f);
-            AudioManager.Play("Level up_1");
         }
         if (t >= m_NextArea)
         {
