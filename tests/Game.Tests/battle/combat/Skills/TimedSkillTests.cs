@@ -70,6 +70,27 @@ public class TimedSkillTests : SkillFixture
     }
 
     [Fact]
+    public void EachWindowLetsOneAttackCastTheSubSkill()
+    {
+        CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
+        Cast("Echo", kai);
+        int Echoes() => m_Skills.runtimeSkills.Count(s => s is BaseColliderSkill);
+        Frames(1); // the first window opens
+        kai.property.beforeAttackEvent.Invoke(default);
+        kai.property.beforeAttackEvent.Invoke(default);
+        Assert.Equal(1, Echoes());
+        Frames(3); // closed from 1 s
+        kai.property.beforeAttackEvent.Invoke(default);
+        Assert.Equal(1, Echoes());
+        Frames(4); // open again from 2 s
+        kai.property.beforeAttackEvent.Invoke(default);
+        Assert.Equal(2, Echoes());
+
+        m_Skills.ClearMachineSkill(kai);
+        Assert.Equal(0, kai.property.beforeAttackEvent.ListenerCount);
+    }
+
+    [Fact]
     public void ACountedSkillCountsAttacksOnlyAndTakesItsEffectOffAtTheLast()
     {
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
