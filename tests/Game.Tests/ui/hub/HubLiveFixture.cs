@@ -40,6 +40,9 @@ internal sealed class HubLiveFixture : IDisposable
 
     public void Frames(int n) => m_Boot.Host.RunFrames(n, BootFixture.Dt);
 
+    // Game time in quarter-second frames.
+    public void Run(float seconds) => m_Boot.Host.RunFrames((int)MathF.Ceiling(seconds / 0.25f), 0.25f);
+
     // Half a second: every menu animation and one-frame answer has landed.
     public void Settle() => Frames(30);
 

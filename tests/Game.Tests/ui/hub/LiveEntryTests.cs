@@ -33,7 +33,7 @@ public class LiveEntryTests
         }
 
         // a news cell opens its item in full
-        events.NewsEntries[0].Clicked();
+        events.NewsEntries[0].GetComponent<Engine.UI.Button>()!.Press(); // the cell's own tap target
         f.Settle();
         Assert.True(f.OnTop<NewsMenu>());
         Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
@@ -43,5 +43,15 @@ public class LiveEntryTests
         Assert.False(f.Menu<LiveEventsMenu>().IsOpen());
         Assert.True(f.Menu<MenuMain>().IsOpen());
         Assert.Empty(f.Errors);
+
+        // the button belongs to the home view: a full-screen screen on top hides it
+        LiveEventsButton entry = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
+        Assert.True(entry.Shown);
+        f.Menu<MenuMain>().NavButtonClicked(MenuMain.ShopIndex);
+        f.Settle();
+        Assert.False(entry.Shown);
+        f.Menus.TopMenu!.CloseMenu();
+        f.Settle();
+        Assert.True(entry.Shown);
     }
 }

@@ -56,7 +56,9 @@ public class MailNewsTests
     {
         using var f = new HubLiveFixture();
         LiveEventsMenu events = f.OpenEvents();
+        // NEWS_Old's cron row has no future match: logged when the tables were built, and not listed
         Assert.Equal(new[] { "NEWS_Launch", "NEWS_Event" }, events.NewsEntries.Select(e => e.Data!.ID));
+        Assert.Contains(f.Logs.Entries, e => e.Message.StartsWith("[CronData] CRON_Past has no window", StringComparison.Ordinal));
         Assert.True(f.OnTop<LiveEventsMenu>()); // before the step nothing opens by itself
         f.Press(events, "CloseButton");
 
@@ -69,7 +71,7 @@ public class MailNewsTests
         f.Press(events, "CloseButton");
 
         f.OpenEvents(); // shown once: not again
-        events.NewsEntries[1].Clicked(); // not allowed: never opens, not even by a tap
+        events.NewsEntries[1].GetComponent<Engine.UI.Button>()!.Press(); // not allowed: never opens, not even by a tap
         f.Settle();
         Assert.True(f.OnTop<LiveEventsMenu>());
         Assert.False(Profile.HasRequiredItem("NEWS_Event"));

@@ -63,7 +63,7 @@ public class TrackerScreenTests
         Assert.Equal(new[] { true, false }, kills.RewardItems.Select(c => c.SceneObject.ActiveSelf));
         Assert.Equal("13h 59m left", tasks.TimerText); // the daily window ends at midnight
         int gold = Gold;
-        kills.ClaimMilestone();
+        f.Press(kills, "ClaimButton");
         Assert.Equal(gold + 100, Gold);
         Assert.False(kills.ClaimShown);
         kills.ClaimMilestone();
