@@ -26,7 +26,7 @@ public sealed class SkillsDemoDriver : Behaviour
     WorldText? m_BuffText, m_AreaText, m_BeamText, m_PushText;
     bool m_HudOpened;
     float m_Start, m_NextBuff = 0.5f, m_NextArea = 0.3f, m_NextBeam = 0.2f, m_NextPush = 0.4f, m_StoppedSince = -1f;
-    float m_BaseDamage;
+    float m_BaseDamage, m_BeamEnd = float.NaN;
     int m_Buffs, m_AreaHits, m_Pushes;
     readonly Dictionary<DemoEnemy, int> m_Hits = new();
 
@@ -144,8 +144,9 @@ public sealed class SkillsDemoDriver : Behaviour
             m_AreaText.Text = string.Format(inv, "{0} hits on the two dummies", m_AreaHits);
         if (m_BeamText != null)
         {
-            LineRenderer? beam = ActiveBeam();
-            m_BeamText.Text = beam != null ? string.Format(inv, "beam ends at x = {0:0.00}", beam.GetPosition(1).X) : "beam charging";
+            if (ActiveBeam() is { } beam)
+                m_BeamEnd = beam.GetPosition(1).X;
+            m_BeamText.Text = float.IsNaN(m_BeamEnd) ? "beam charging" : string.Format(inv, "the last beam stopped at x = {0:0.00}", m_BeamEnd);
         }
         if (m_PushText != null)
             m_PushText.Text = string.Format(inv, "dummy at x = {0:0.00}{1}", m_Slider!.Transform.Position.X, m_StoppedSince >= 0f ? "  (stopped)" : "");
