@@ -11,9 +11,7 @@ public static class GameScenes
         EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, TalentMenu.Create, ShopMenu.Create, UnboxMenu.Create,
-            ItemContentMenu.Create, GachaContentMenu.Create, InventoryMenu.Create, OORPopupMenu.Create, OORChatPopupMenu.Create,
-            ConfirmDismantlePopupMenu.Create, .. LiveMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();

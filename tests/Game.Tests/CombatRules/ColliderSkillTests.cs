@@ -51,6 +51,19 @@ public class ColliderSkillTests : SkillFixture
     }
 
     [Fact]
+    public void ANegativeValueTakesHpPastArmourAndDefence()
+    {
+        AreaTemplate(duration: 0f);
+        CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
+        CharacterMachine grunt = Machine("grunt", x: 0.5f);
+        grunt.property.runtimeProperty.armor = 500f;
+        grunt.property.baseProperty.reduceInjury = 0.5f;
+        Cast("Drain", kai);
+        Frames(2);
+        Assert.Equal((70f, 500f), (grunt.property.Hp, grunt.property.FinalArmor));
+    }
+
+    [Fact]
     public void ABeamEndsAtTheFirstObstacleAndStrikesWhatItReaches()
     {
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);

@@ -39,7 +39,9 @@ public abstract class SkillFixture : SheetFixture
             Row("Nothing", "Other"),
             Row("Strike", "AttackSkill", count: 2, kast: "T_Area"),
             Row("Area", "Initiative", count: 3, kast: "T_Area"),
+            Row("Drain", "Initiative", kast: "T_Area", extra: "\"SampledStat\":\"Damage\",\"Operation\":\"Equals\",\"Value\":-30"),
             Row("Window", "Initiative", kast: "T_Window"),
+            Row("Echo", "Initiative", kast: "T_Echo", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\""),
             Row("Counter", "Initiative", kast: "T_Count", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Damage\",\"Operation\":\"Equals\",\"Value\":7"),
             Row("Shield", "Initiative", kast: "T_Shield", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1,\"Duration\":0"),
             Row("Broken", "Initiative", kast: "T_Throw"),
@@ -57,6 +59,15 @@ public abstract class SkillFixture : SheetFixture
             s.runCount = 3;
         });
         Templates.Register(SkillTemplates.Folder + "T_Shield", root => root.AddComponent<AdvanceBaseTimeSkill>().duration = 2f);
+        Templates.Register(SkillTemplates.Folder + "T_Echo", root =>
+        {
+            var s = root.AddComponent<PlaySkillTypeSkill>();
+            s.applyTarget = SkillData.SkillTarget.Self;
+            s.interval = 1f;
+            s.triggerDuration = 1f;
+            s.dontImmediatelyTrigger = false;
+            s.subSkillName = "Area";
+        });
         Templates.Register(SkillTemplates.Folder + "T_Throw", root => root.AddComponent<ThrowingSkill>());
         WindowProbe.Journal.Clear();
         m_Skills = new SceneObject("SkillSystem").AddComponent<SkillSystem>();

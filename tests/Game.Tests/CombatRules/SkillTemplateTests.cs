@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Game.Tests.Tables;
+using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.CombatRules;
 
@@ -25,5 +26,13 @@ public class SkillTemplateTests
             InitiativeSkill skill = Assert.Single(built.GetComponents<InitiativeSkill>());
             Assert.Equal(id, skill.entityId);
         }
+    }
+
+    [Fact]
+    public void EveryEffectSoundIsAPreloadedClip()
+    {
+        string list = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Audio", "Lists", "AudioManager.json"));
+        string[] clips = JObject.Parse(list)["preloadClips"]!.Values<string>().ToArray()!;
+        Assert.All(SkillEffectLibrary.Names.Select(SkillEffectLibrary.SoundOf).OfType<string>(), sound => Assert.Contains(sound, clips));
     }
 }

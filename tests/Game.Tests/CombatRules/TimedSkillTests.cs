@@ -28,9 +28,13 @@ public class TimedSkillTests : SkillFixture
         Cast("Window", kai);
         Frames(1);
         Assert.Equal("enter 0.25", Windows);
-        BaseTimeSkill.blockBaseTimeSkill = true;
+        var cutScenes = new SceneObject("Cut-scenes").AddComponent<TimelineManager>();
+        cutScenes.player = kai;
+        cutScenes.EnterCGPlayer(); // the cut-scene takes the fighter
+        Assert.True(BaseTimeSkill.blockBaseTimeSkill);
         Frames(9);
-        BaseTimeSkill.blockBaseTimeSkill = false;
+        cutScenes.ExitCGPlayer();
+        Assert.False(BaseTimeSkill.blockBaseTimeSkill);
         // no close at 1.25 while blocked; leaving play with the window open closes it
         Assert.Equal("enter 0.25, end 2.5", Windows);
         Assert.Empty(m_Skills.runtimeSkills);
@@ -63,6 +67,27 @@ public class TimedSkillTests : SkillFixture
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
         Assert.Null(m_Skills.CallSkill(Skill("Window"), 1, kai, null, Vector3.Zero, Quaternion.Identity, null, true, null));
         Assert.Empty(m_Skills.runtimeSkills);
+    }
+
+    [Fact]
+    public void EachWindowLetsOneAttackCastTheSubSkill()
+    {
+        CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
+        Cast("Echo", kai);
+        int Echoes() => m_Skills.runtimeSkills.Count(s => s is BaseColliderSkill);
+        Frames(1); // the first window opens
+        kai.property.beforeAttackEvent.Invoke(default);
+        kai.property.beforeAttackEvent.Invoke(default);
+        Assert.Equal(1, Echoes());
+        Frames(3); // closed from 1 s
+        kai.property.beforeAttackEvent.Invoke(default);
+        Assert.Equal(1, Echoes());
+        Frames(4); // open again from 2 s
+        kai.property.beforeAttackEvent.Invoke(default);
+        Assert.Equal(2, Echoes());
+
+        m_Skills.ClearMachineSkill(kai);
+        Assert.Equal(0, kai.property.beforeAttackEvent.ListenerCount);
     }
 
     [Fact]

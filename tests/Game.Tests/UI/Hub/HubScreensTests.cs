@@ -27,24 +27,32 @@ public class HubScreensTests
         boot.BootToHub();
         Type[] screens =
         {
-            typeof(ShopMenu), typeof(TalentMenu), typeof(UnboxMenu), typeof(OORPopupMenu), typeof(OORChatPopupMenu),
+            typeof(ShopMenu), typeof(TalentMenu), typeof(EquipmentMenu), typeof(EquipmentPopupMenu), typeof(UnboxMenu), typeof(OORPopupMenu), typeof(OORChatPopupMenu),
             typeof(ItemContentMenu), typeof(GachaContentMenu), typeof(InventoryMenu), typeof(ConfirmDismantlePopupMenu),
         };
         foreach (Type screen in screens)
             Assert.True(Menus.TryGetMenu(screen, out _), screen.Name + " is not registered");
         Assert.Equal(typeof(ShopMenu), MenuMain.TargetMenu(MenuMain.ShopIndex));
         Assert.Equal(typeof(TalentMenu), MenuMain.TargetMenu(MenuMain.TalentIndex));
+        Assert.Equal(typeof(EquipmentMenu), MenuMain.TargetMenu(MenuMain.EquipmentIndex));
     }
 
     [Fact]
-    public void Shop_and_talents_open_from_the_navigation_bar_and_close_back_to_the_hub()
+    public void Shop_talents_and_gear_open_from_the_navigation_bar_and_close_back_to_the_hub()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
-        foreach ((int nav, Type type) in new[] { (MenuMain.ShopIndex, typeof(ShopMenu)), (MenuMain.TalentIndex, typeof(TalentMenu)) })
+        foreach ((int nav, Type type) in new[]
         {
-            GameMenu menu = type == typeof(ShopMenu) ? Open<ShopMenu>(boot, nav) : Open<TalentMenu>(boot, nav);
-            menu.CloseMenu();
+            (MenuMain.ShopIndex, typeof(ShopMenu)), (MenuMain.TalentIndex, typeof(TalentMenu)), (MenuMain.EquipmentIndex, typeof(EquipmentMenu)),
+        })
+        {
+            Assert.True(Menus.TryGetMenu(out MenuMain? main));
+            main!.NavButtons[nav].DoClick();
+            boot.Host.RunFrames(30, BootFixture.Dt);
+            Assert.True(Menus.IsMenuOnTopOfStack(type), type.Name + " is not on top");
+            Assert.True(Menus.TryGetMenu(type, out GameMenu? menu));
+            menu!.CloseMenu();
             boot.Host.RunFrames(30, BootFixture.Dt);
             Assert.False(menu.IsOpen());
             Assert.True(Menus.IsMenuOpen<MenuMain>());
@@ -71,6 +79,24 @@ public class HubScreensTests
         Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_Gacha_Hero"));
         Assert.Equal(1, GachaManager.Instance.GetBuyoutPullCount(gacha.InstancedID));
         Assert.True(Menus.IsMenuOpen<UnboxMenu>());
+    }
+
+    [Fact]
+    public void An_offer_its_criteria_limit_to_one_purchase_leaves_the_shop_once_bought()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        ShopMenu shop = Open<ShopMenu>(boot, MenuMain.ShopIndex);
+        ShopEntry starter = ShopScreenFixture.Cell(shop, "SHOP_Starter");
+        starter.CostButton!.OnClick();
+        boot.Host.RunFrames(2, BootFixture.Dt);
+        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation));
+        confirmation!.Click(true);
+        boot.Host.RunFrames(30, BootFixture.Dt);
+
+        Assert.True(Menus.IsMenuOpen<UnboxMenu>());
+        Assert.False(starter.SceneObject.ActiveSelf);
+        Assert.Equal(500 + 500, PlayerProfile.Instance.ItemCount("Gold"));
     }
 
     [Fact]

@@ -26,6 +26,17 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void A_tab_button_scrolls_to_its_section()
+    {
+        using var f = new ShopScreenFixture();
+        ShopMenu shop = f.OpenShop();
+        Assert.Same(shop.TabContainers[(int)ShopData.ShopTab.Gachas], shop.Scroll!.CurrentFocus);
+        shop.TabSelectors[(int)ShopData.ShopTab.Resources]!.DoClick();
+        Assert.True(shop.Scroll.IsScrolling);
+        Assert.Same(shop.TabContainers[(int)ShopData.ShopTab.Resources], shop.Scroll.CurrentFocus);
+    }
+
+    [Fact]
     public void Rows_naming_missing_things_are_logged_hidden_and_never_charged()
     {
         using var f = new ShopScreenFixture();

@@ -4,8 +4,9 @@ using Game.Tests.Boot;
 
 namespace Game.Tests.UI.Hub;
 
-// The refill pop-ups over the shipped shop: gold refills of 100, 250 and 500.
-public class OutOfResourcesTests
+// The hub pop-ups over the shipped tables: refill offers (gold refills of 100, 250 and 500), the
+// chat refill, the gift inventory and pack contents.
+public class HubPopupTests
 {
     private static MenuManager Menus => MenuManager.Instance!;
 
@@ -54,6 +55,17 @@ public class OutOfResourcesTests
         confirmation.Click(true);
         boot.Host.RunFrames(30, BootFixture.Dt);
         Assert.Equal(12, profile.ItemCount("ChatEnergy"));
+    }
+
+    [Fact]
+    public void The_gift_inventory_lists_every_gift_unowned_ones_with_zero()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        PlayerProfile.Instance.AddItem("Gift_Tea", 2);
+        InventoryMenu menu = Menus.OpenMenu<InventoryMenu, InventoryMenuData>(new InventoryMenuData { m_Category = ItemData.ItemCategory.Gift })!;
+        Assert.Equal(new[] { ("Gift_Flower", "0"), ("Gift_Tea", "2") },
+            menu.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => (e.Item!.ID, e.AmountText)));
     }
 
     [Fact]
