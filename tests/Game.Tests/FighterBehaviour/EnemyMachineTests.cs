@@ -43,7 +43,7 @@ public class EnemyMachineTests : IDisposable
     }
 
     [Fact]
-    public void AnEnemyWhoseSetNamesNoMoveStateNeverLeavesIdleOnAWalk()
+    public void AFixedSetEnemyNeverWalksButStandsUpAfterAHit()
     {
         var dummy = m_F.Target(3f);
         m_F.Frame();
@@ -51,6 +51,12 @@ public class EnemyMachineTests : IDisposable
         m_F.Seconds(0.5f);
         Assert.True(dummy.IsCurrentState<EnemyIdleState>());
         Assert.Equal(3f, dummy.Transform.Position.X);
+
+        // the fixed set still stands up again after a hit
+        dummy.property.BeAttacked(m_F.Recorder());
+        m_F.Frame();
+        Assert.True(dummy.IsCurrentState<EnemyBeHitState>());
+        Assert.True(m_F.Until(() => dummy.IsCurrentState<EnemyIdleState>(), 60));
     }
 
     [Fact]
