@@ -5,7 +5,7 @@ using Engine.Scenes;
 namespace Brackwater.App;
 
 /// <summary>
-/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|settings|levels`, a debug option: the game runs as usual and, once the
+/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
 /// hub is up, this driver presses a navigation button as a player would and, for some, one more
 /// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
 /// For screenshots of the hub screens, so the run plays a player past the tutorial's hints.
@@ -23,6 +23,12 @@ public static class HubScreenDriver
                 gear.OwnedCells.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.OnClick();
         }),
         ("gacha", MenuMain.ShopIndex, static () => FirstCell<GachaShopEntry>()?.OpenContentMenu()),
+        ("reveal", MenuMain.ShopIndex, static () =>
+        {
+            // the free gift needs no confirmation: the reward reveal follows at once
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out ShopMenu? shop) && shop != null)
+                shop.Cells(ShopData.ShopTab.Gifts).FirstOrDefault(c => c.Data?.ID == "SHOP_Free_Daily")?.PurchaseClicked();
+        }),
         ("pack", MenuMain.ShopIndex, static () => FirstCell<ShopPackEntry>()?.OpenContentMenu()),
         ("settings", MenuMain.LevelSelectIndex, static () => MenuManager.Instance?.OpenMenu<SettingsMenu>()),
         // the second level: its card shows locked

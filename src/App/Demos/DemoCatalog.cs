@@ -17,6 +17,8 @@ public static class DemoCatalog
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
+        ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
+        ("fight", FightDemo.SceneName, FightDemo.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

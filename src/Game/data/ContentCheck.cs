@@ -175,6 +175,14 @@ public sealed class ContentCheck
             if (text != null)
                 StateMachine.StateSetAsset.Parse(text, name);
         }
+        foreach (string path in Resources.ListFiles(AdvancePlayerAttackStateAsset.Folder))
+        {
+            log.Document = path;
+            string name = Path.GetFileNameWithoutExtension(path);
+            string? text = Resources.LoadText(AdvancePlayerAttackStateAsset.Folder + name);
+            if (text != null)
+                AdvancePlayerAttackStateAsset.Check(text, name);
+        }
         log.Document = null;
     }
 

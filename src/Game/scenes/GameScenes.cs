@@ -8,6 +8,7 @@ public static class GameScenes
     // Call after the host is created (creating one clears the scene registry).
     public static void RegisterAll()
     {
+        EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
         MenusScene.Register([MenuMain.Create, TopHudMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
@@ -15,5 +16,6 @@ public static class GameScenes
         BattleScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        SkillTemplates.RegisterAll();
     }
 }

@@ -36,6 +36,7 @@ public class CharacterMachine : GameMachine
     public float attackDistance = 0.5f;
     public LayerMask attackLayer;
     public GameProperty property = new();
+    public SkillProperty skillProperty = new();
     [NonSerialized] public bool attackMode;
     public TarnDeadEvent OnCharacterDeadEvent = new();
     public string deadAudioName = "";
@@ -92,6 +93,7 @@ public class CharacterMachine : GameMachine
     public override void InitProperty()
     {
         property.Init(this);
+        skillProperty.machine = this;
     }
 
     // Fills what a template left empty from the fighter's own components and binds the sheet.
@@ -192,6 +194,15 @@ public class CharacterMachine : GameMachine
             return;
         if (currentState is CharacterState state)
             state.OnInputEvent(isLeft);
+    }
+
+    // Casts every attack skill of the book at the target, from the bone when one is named.
+    public virtual void CallAttackSkills(GameMachine? target, string triggerBone)
+    {
+        var at = TriggerPosition(triggerBone);
+        var skills = skillProperty.attackSkills;
+        for (int i = 0; i < skills.Count; i++)
+            SkillSystem.current.CallSkill(skills[i].skill, this, target, at, Quaternion.Identity, null, false, skills[i].effect);
     }
 
     public virtual void Relive()

@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Core.UI;
 
-// Position-reused cells of the hub's pop-ups: cell i is kept between openings, made from the
+// Helpers of the hub screens. Cells are reused by position: cell i is kept between openings, made from the
 // template under the container only when the list first grows that long.
 public static class HubCells
 {
@@ -36,12 +36,4 @@ public static class HubCells
     }
 
     private static bool Shown(GameMenu menu) => menu.IsAlive && menu.MenuState is not (GameMenu.State.Closed or GameMenu.State.Closing);
-
-    // "TXT_TimeLeft" with the days, hours and minutes of the span.
-    public static string TimeLeft(TimeSpan left)
-    {
-        if (left < TimeSpan.Zero)
-            left = TimeSpan.Zero;
-        return LocUtil.Localize("TXT_TimeLeft", left.Days, left.Hours, left.Minutes);
-    }
 }

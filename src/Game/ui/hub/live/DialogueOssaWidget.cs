@@ -15,6 +15,8 @@ public class DialogueOssaWidget : Behaviour
     public const float PlaceholderCycle = 0.6f;
 
     protected Image? m_Placeholder;
+    // an authored stand-in figure keeps its own look; a bare image shows the ID's placeholder picture
+    protected bool m_PlaceholderAuthored;
     private SceneObject? m_Instance;
     private SkeletonUIDriver? m_Driver;
     private string? m_Current;
@@ -38,7 +40,11 @@ public class DialogueOssaWidget : Behaviour
 
     public bool HasFigure => m_Driver != null;
 
-    public void SetPlaceholder(Image image) => m_Placeholder = image;
+    public void SetPlaceholder(Image image, bool authored)
+    {
+        m_Placeholder = image;
+        m_PlaceholderAuthored = authored;
+    }
 
     public void UpdateOssa(string rawID, string templatePath, string? idleAnimation)
     {
@@ -51,7 +57,8 @@ public class DialogueOssaWidget : Behaviour
         if (m_Placeholder != null)
         {
             m_Placeholder.SceneObject.SetActive(m_Driver == null);
-            m_Placeholder.Sprite = LiveLayout.Sprite(rawID + ".png");
+            if (!m_PlaceholderAuthored)
+                m_Placeholder.Sprite = LiveLayout.Sprite(rawID + ".png");
         }
         if (!string.IsNullOrEmpty(idleAnimation))
             PlayAnimation(idleAnimation, true, null);

@@ -5,14 +5,25 @@ using Movra;
 
 namespace Core.UI;
 
-// The hub bar's "Events" button: opens the live-event pop-up unless it is already on top.
+// The hub bar's "Events" button: opens the live-event pop-up unless it is already on top. It
+// belongs to the hub's home view, so it steps aside while a full-screen screen is on top.
 public class LiveEventsButton : Behaviour
 {
     protected MovraButton? m_Button;
 
     public MovraButton? Button => m_Button;
 
+    public bool Shown => m_Button != null && m_Button.SceneObject.ActiveSelf;
+
     protected override void Awake() => m_Button?.RegisterOnActivePressed(Open);
+
+    protected override void Update()
+    {
+        // the level select is the home view itself
+        bool show = MenuManager.Instance?.TopMenu is not FullscreenMenu or LevelSelectMenu;
+        if (m_Button != null && m_Button.SceneObject.ActiveSelf != show)
+            m_Button.SceneObject.SetActive(show);
+    }
 
     public void Open()
     {

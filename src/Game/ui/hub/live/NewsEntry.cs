@@ -14,6 +14,9 @@ public partial class NewsEntry : DataBasedEntry<NewsData>
 
     public string HeaderText => m_Header?.Content ?? "";
 
+    // Listeners are per instance: every cell copied from the template wires its own.
+    protected override void Awake() => SceneObject.GetComponent<Button>()?.OnClick.AddListener(Clicked);
+
     protected override void InitInternal(DataToEntryInfo info)
     {
         m_Visible = true;
@@ -26,7 +29,10 @@ public partial class NewsEntry : DataBasedEntry<NewsData>
         if (m_Background != null)
             m_Background.Sprite = LiveLayout.Sprite(m_Data.PreviewIcon);
         if (m_ProfileIcon != null)
+        {
             m_ProfileIcon.Sprite = LiveLayout.Sprite(m_Data.FaceIcon);
+            m_ProfileIcon.SceneObject.SetActive(m_ProfileIcon.Sprite != null);
+        }
 
         PlayerProfile profile = PlayerProfile.Instance;
         string unlockStep = StaticDB.FTUEFeatureUnlockStep;

@@ -23,7 +23,6 @@ public partial class TrackerEntry
         MovraButton claim = MenuStyle.Button(root, "ClaimButton", new Vector2(370f, 0f), new Vector2(130f, 100f), MenuStyle.Accept, out Text caption);
         caption.Content = "Claim";
         caption.FontSize = 32;
-        claim.RegisterOnActivePressed(entry.ClaimMilestone);
         entry.m_ClaimButton = claim.SceneObject;
         return entry;
     }

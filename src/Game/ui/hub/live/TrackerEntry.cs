@@ -1,6 +1,7 @@
 using Brackwater.Managers;
 using Engine.Scenes;
 using Engine.UI;
+using Movra;
 
 namespace Core.UI;
 
@@ -25,6 +26,9 @@ public partial class TrackerEntry : DataBasedEntry<TaskData>
     public bool ClaimShown => m_ClaimButton != null && m_ClaimButton.ActiveSelf;
 
     public IReadOnlyList<ItemEntry> RewardItems => m_RewardItem;
+
+    // Wired per cell: a copy of the template gets no listener of the original's.
+    protected override void Awake() => m_ClaimButton?.GetComponent<MovraButton>()?.RegisterOnActivePressed(ClaimMilestone);
 
     // args[0] is the task's tracker instance ID in the occurrence.
     protected override void InitInternal(DataToEntryInfo info)
