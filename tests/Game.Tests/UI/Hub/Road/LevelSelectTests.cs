@@ -136,4 +136,33 @@ public class LevelSelectTests
         f.Settle();
         Assert.True(Application.QuitRequested);
     }
+
+    [Fact]
+    public void After_the_feature_unlock_step_running_combat_events_add_their_levels_behind_the_toggle()
+    {
+        using var f = new RoadFixture(boot: false);
+        Engine.Timing.Clock.Current = new Engine.Timing.ManualClock(new DateTime(2027, 1, 9, 10, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        f.Boot();
+        Assert.False(f.Levels.ModeToggleShown); // the weekend event runs, but the step is not done
+
+        RoadFixture.Profile.AddKey(StaticDB.FTUEFeatureUnlockStep);
+        f.ReopenLevels();
+        LevelSelectMenu levels = f.Levels;
+        Assert.True(levels.ModeToggleShown);
+        Assert.False(levels.IsModeEvents);
+        Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+
+        levels.ModeClicked();
+        f.Settle();
+        Assert.True(levels.IsModeEvents);
+        Assert.Equal(new[] { "EV01", "EV02" }, Shown(levels));
+        LevelSelectEntry ev01 = levels.Entries.First(e => e.Data!.ID == "EV01");
+        Assert.True(ev01.IsEvent);
+        Assert.NotEqual("EV01", ev01.InstancedId); // the occurrence's own key, not the level's
+        Assert.Equal("EV01", levels.Focused!.Data!.ID); // EV02 waits for its chain
+        Assert.Contains("left", levels.TimerText);
+
+        f.ReopenLevels();
+        Assert.False(levels.IsModeEvents); // every opening starts on the campaign
+    }
 }

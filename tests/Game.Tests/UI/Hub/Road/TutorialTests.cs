@@ -111,4 +111,13 @@ public class TutorialTests
         Assert.False(RoadFixture.Profile.HasRequiredItem("T_Dance") || RoadFixture.Profile.HasRequiredItem("T_Lost"));
         Assert.DoesNotContain(f.Analytics("tutorial"), e => e.Contains("T_Dance") || e.Contains("T_Lost"));
     }
+
+    [Fact]
+    public void Every_action_of_the_shipped_tutorial_has_its_step_class()
+    {
+        using var f = new RoadFixture();
+        Assert.Equal(new[] { "ForceBattleFTUE", "ShowTapFTUE" }, FTUEType.ClassNames.Order());
+        Assert.All(FTUEDB.GetValues(), row => Assert.NotNull(FTUEType.Create(row.Action + FTUEData.FTUE_TYPE_SUFFIX)));
+        Assert.Null(FTUEType.Create("FTUEType"));
+    }
 }
