@@ -120,4 +120,32 @@ public class TutorialTests
         Assert.All(FTUEDB.GetValues(), row => Assert.NotNull(FTUEType.Create(row.Action + FTUEData.FTUE_TYPE_SUFFIX)));
         Assert.Null(FTUEType.Create("FTUEType"));
     }
+
+    [Fact]
+    public void A_lifted_control_gets_back_the_canvas_it_had_or_loses_the_one_it_was_lent()
+    {
+        using var f = new RoadFixture();
+        var authored = new Engine.Scenes.SceneObject("Authored");
+        authored.AddComponent<Engine.UI.RectTransform>();
+        var own = authored.AddComponent<Engine.UI.Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = 7;
+        FTUEAnchor kept = FTUEAnchor.Add(authored, "T_A");
+        var plain = new Engine.Scenes.SceneObject("Plain");
+        plain.AddComponent<Engine.UI.RectTransform>();
+        FTUEAnchor lent = FTUEAnchor.Add(plain, "T_B");
+
+        kept.ActivateAnchor(3501);
+        lent.ActivateAnchor(3501);
+        lent.ActivateAnchor(3502); // a second lift keeps the first one's undo
+        Assert.Equal((true, 3501), (own.OverrideSorting, own.SortingOrder));
+        Assert.Equal(3502, plain.GetComponent<Engine.UI.Canvas>()!.SortingOrder);
+
+        kept.CleanUp();
+        lent.CleanUp();
+        f.Frames(1);
+        Assert.Equal((true, 7), (own.OverrideSorting, own.SortingOrder));
+        Assert.Null(plain.GetComponent<Engine.UI.Canvas>());
+        Assert.False(kept.Lifted || lent.Lifted);
+    }
 }
