@@ -28,6 +28,11 @@ public class SettingsAndHubTests
         Assert.False(string.IsNullOrEmpty(settings.UserIDText));
         Assert.Equal("v" + Application.Version, settings.VersionText);
         Assert.True(HubMusicPlaying());
+        foreach (string loop in new[] { "bgm_menu", "bgm_battle" })
+        {
+            Engine.Audio.AudioClip clip = Engine.Audio.AudioClips.Get(loop);
+            Assert.True(clip.Path != null && clip.Length > 5f, loop + " is a packaged loop, not the generated tone");
+        }
 
         settings.MusicToggle.IsOn = false;
         settings.FXToggle.IsOn = false;
