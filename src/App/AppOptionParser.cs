@@ -17,6 +17,7 @@ public static class AppOptionParser
           --content-server URL      fetch newer tables from URL (http or https origin);
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
+          --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -28,7 +29,7 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null, contentServer = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null, battle = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -66,6 +67,9 @@ public static class AppOptionParser
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
+                case "--battle":
+                    if (!TakeValue(args, ref i, arg, out battle, out error)) return false;
+                    break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);
             }
@@ -78,11 +82,13 @@ public static class AppOptionParser
         }
         if (checkContent && (headless || frames != null || screenshot != null || demo != null))
             return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
+        if (battle != null && (demo != null || checkContent))
+            return Fail("--battle runs the game itself, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, BattleLevel = battle };
         return true;
     }
 

@@ -20,5 +20,7 @@ public sealed record AppOptions
     public bool CheckContent { get; init; }
     /// <summary>The content server's origin from the command line; null leaves the packaged setting.</summary>
     public string? ContentServer { get; init; }
+    /// <summary>The level whose battle the game enters once it has booted to the hub; null plays normally.</summary>
+    public string? BattleLevel { get; init; }
     public bool ShowHelp { get; init; }
 }

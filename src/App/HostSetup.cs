@@ -26,5 +26,10 @@ public static class HostSetup
         : DemoCatalog.SceneOf(options.Demo) ?? throw new ArgumentException($"Unknown demo '{options.Demo}'; known: {string.Join(", ", DemoCatalog.Names)}.", nameof(options));
 
     /// <summary>Loads the first scene: the demo named on the command line, else the game's.</summary>
-    public static void Boot(EngineHost host, AppOptions options) => host.Boot(FirstScene(options));
+    public static void Boot(EngineHost host, AppOptions options)
+    {
+        host.Boot(FirstScene(options));
+        if (options.BattleLevel != null)
+            BattleStarter.Create(options.BattleLevel);
+    }
 }

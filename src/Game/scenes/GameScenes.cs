@@ -10,7 +10,7 @@ public static class GameScenes
     {
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
+        MenusScene.Register(MenuMain.Create, TopHudMenu.Create, BattleHudMenu.Create, CharacterSelectMenu.Create);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();

@@ -17,8 +17,8 @@ public partial class CharacterSelectMenu
 
     private RectTransform? m_Root;
 
-    // The list along the bottom, the slot markers over the field (placed on the slots when the
-    // menu opens), play and continue at the bottom right, quit at the top left.
+    // The list along the bottom with play in its header, the slot markers over the field (placed
+    // on the slots when the menu opens), continue at the bottom, quit at the top left.
     public static GameMenu Create(Transform parent)
     {
         SceneObject root = MenuStyle.NewMenuObject(MenuName, parent, out var safe);
@@ -36,7 +36,7 @@ public partial class CharacterSelectMenu
             Color accent = k == 0 ? LeadAccent : SlotAccent;
             RectTransform marker = MenuStyle.NewRect("Slot" + k, markers, Vector2.Zero, new Vector2(250f, 70f));
             var ring = marker.SceneObject.AddComponent<Image>();
-            ring.Color = accent.WithAlpha(0.55f);
+            ring.Color = accent.WithAlpha(0.4f);
             ring.CornerRadius = 35f;
             ring.RaycastTarget = false;
             MenuStyle.Label(marker, "Number", k == 0 ? "LEAD" : (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -65,9 +65,9 @@ public partial class CharacterSelectMenu
         menu.m_CharacterContainer = list;
         menu.m_CharacterKast = CharacterEntry.Create(selector, new Vector2(CellWidth, CellHeight));
 
-        menu.m_PlayButton = MenuStyle.Button(safe, "PlayButton", new Vector2(330f, -400f), new Vector2(340f, 130f), MenuStyle.Accept, out Text play);
+        menu.m_PlayButton = MenuStyle.Button(selector, "PlayButton", new Vector2(340f, 160f), new Vector2(280f, 96f), MenuStyle.Accept, out Text play);
         play.Content = "Play";
-        play.FontSize = 50;
+        play.FontSize = 44;
         menu.m_ContinueButton = MenuStyle.Button(safe, "ContinueButton", new Vector2(0f, -700f), new Vector2(420f, 140f), MenuStyle.Accept, out Text cont);
         cont.Content = "Continue";
         cont.FontSize = 50;
