@@ -270,7 +270,9 @@ public class CharacterFightStatus : MainStatus
     {
         mainManager.InitModels(fightModels, 0);
         fightModels.Clear();
-        MenuManager.Instance?.CloseMenu<CharacterSelectMenu>();
+        // The start handler has closed it already; a second close would warn.
+        if (m_Menu != null && m_Menu.IsOpen())
+            MenuManager.Instance?.CloseMenu<CharacterSelectMenu>();
         MenuManager.Instance?.OpenMenu<BattleHudMenu>();
         mainManager.InvokeDO(PlayDelaySeconds, true, () => machine.ChangeStatus<GamingStatus>(false));
     }
