@@ -24,6 +24,7 @@ public class AppOptionParserTests
         { "--check-content", new AppOptions { CheckContent = true } },
         { "--check-content --data-dir d", new AppOptions { CheckContent = true, DataDir = "d" } },
         { "--content-server https://cdn.example --frames 2", new AppOptions { ContentServer = "https://cdn.example", Frames = 2 } },
+        { "--battle L01 --screenshot s.png --frames 400", new AppOptions { BattleLevel = "L01", ScreenshotPath = "s.png", Frames = 400 } },
     };
 
     [Theory]
@@ -57,6 +58,8 @@ public class AppOptionParserTests
     [InlineData("--content-server https://cdn.example/?a=1", "query")]
     [InlineData("--check-content --screenshot s.png --frames 3", "runs no game")]
     [InlineData("--check-content --demo battle", "runs no game")]
+    [InlineData("--battle", "needs a value")]
+    [InlineData("--battle L01 --demo fight", "neither --demo")]
     public void InvalidCommandLinesSayWhy(string line, string reason)
     {
         Assert.False(AppOptionParser.TryParse(Split(line), out _, out var error));

@@ -179,4 +179,39 @@ public class BattleEntryTests
         Assert.False(MainManager.OnLoadGame);
         Assert.False(LevelManager.Instance.CachedGame);
     }
+
+    [Fact]
+    public void Dragging_a_fighter_onto_another_slot_swaps_them_at_once_and_a_drop_elsewhere_snaps_back()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Enter(boot, "L02");
+        boot.Host.RunFrames(6, BootFixture.Dt);
+        var lineUp = (CharacterFightStatus)Machine!.CurrentStatus!;
+        CharacterSelectMenu menu = Open<CharacterSelectMenu>();
+        var lead = lineUp.loadSelectedModels.Single(r => CharacterManager.Instance.CharacterIndex(r.role.ID) == 0);
+        var fighter = lead.modelInfo.PlayerEntity!;
+        var drag = fighter.SceneObject.GetComponent<MouseDragHandler>()!;
+
+        fighter.Transform.Position = new System.Numerics.Vector3(0.4f, 2.4f, 0f);
+        drag.OnDragUpEvent.Invoke(fighter.Transform);
+        Assert.Equal(CharacterFightStatus.fightPos[0], fighter.Transform.Position);
+
+        // the empty right-hand slot: the fighter moves there and its old slot stays empty
+        fighter.Transform.Position = new System.Numerics.Vector3(2.5f, 0.5f, 0f);
+        drag.OnDragUpEvent.Invoke(fighter.Transform);
+        Assert.Equal(2, CharacterManager.Instance.CharacterIndex(lead.role.ID));
+        Assert.Equal(CharacterFightStatus.fightPos[2], fighter.Transform.Position);
+        Assert.Equal(new[] { null, null, lead.role.ID }, menu.m_SelectedRoleGroup);
+        Assert.True(menu.m_UnselectedObjects[0].SceneObject.ActiveSelf);
+        Assert.False(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
+
+        // a tap on the fighter takes it off; its marker comes back only after it has walked off
+        drag.OnClickEvent.Invoke(fighter.Transform);
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.False(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
+        boot.Host.RunFrames(40, BootFixture.Dt);
+        Assert.True(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
+        Assert.Null(fighter.SceneObject.GetComponent<MouseDragHandler>());
+    }
 }
