@@ -11,9 +11,12 @@ public static class HostSetup
 {
     public static EngineHost Create(AppOptions options, IInputSource? input = null)
     {
+        EngineFacts.Apply();
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         if (options.ContentServer != null) Data.CDNManager.BaseAddress = options.ContentServer;
+        // after the host, whose creation puts the machine's clock back
+        if (options.Clock is DateTime start) Engine.Timing.Clock.Current = new DebugClock(new Engine.Timing.SystemClock(), start);
         DemoCatalog.RegisterAll();
         // after the demos: one of them fills the shared "Menus" scene with its own menus
         if (options.Demo == null) GameScenes.RegisterAll();
@@ -31,5 +34,7 @@ public static class HostSetup
         host.Boot(FirstScene(options));
         if (options.BattleLevel != null)
             BattleStarter.Create(options.BattleLevel);
+        if (options.HubScreen != null)
+            HubScreenDriver.Start(options.HubScreen);
     }
 }

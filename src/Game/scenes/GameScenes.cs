@@ -8,9 +8,10 @@ public static class GameScenes
     // Call after the host is created (creating one clears the scene registry).
     public static void RegisterAll()
     {
+        EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register(MenuMain.Create, TopHudMenu.Create, BattleHudMenu.Create, CharacterSelectMenu.Create);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, BattleHudMenu.Create, CharacterSelectMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();

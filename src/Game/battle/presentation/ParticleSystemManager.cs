@@ -86,6 +86,11 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         return ps;
     }
 
+    // A skeleton hook's play: the info's effect riding its bone of the handler's skeleton, with its sound.
+    public ParticleSystem? PlayParticle(OssaParticleHandler handler, OssaParticleInfo info, float maxTime) =>
+        PlayBoneParticle(handler.ossaAnimation, info.particleName, info.playBone, info.ofsset, info.delayTimer,
+            info.audioName, info.audioDelay, maxTime);
+
     // The skeleton-bound play: an effect riding a bone (or the skeleton's origin) plus an offset.
     // Never registered, so an early despawn cannot stop it.
     internal ParticleSystem? PlayBoneParticle(SkeletonAnimation? animation, string particleName, string playBone, Vector3 ofsset,

@@ -49,6 +49,7 @@ public class MobData : DataSO, ILocalisedRow
 
     public string SpawnEffect => m_SpawnEffect;
 
+    public string NameLoc => m_NameLoc;
     public string IncomingImage => m_IncomingImage;
 
     public string BannerIcon => m_BannerIcon;
