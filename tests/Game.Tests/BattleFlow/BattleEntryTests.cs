@@ -214,4 +214,22 @@ public class BattleEntryTests
         Assert.True(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
         Assert.Null(fighter.SceneObject.GetComponent<MouseDragHandler>());
     }
+
+    [Fact]
+    public void With_an_empty_party_the_team_screen_puts_the_first_owned_character_on_the_lead_slot()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        for (int i = 0; i < CharacterManager.SlotCount; i++)
+            CharacterManager.Instance.ChangeSelectedCharacter("", i);
+        Enter(boot, "L02");
+        boot.Host.RunFrames(6, BootFixture.Dt);
+
+        string first = CharacterManager.Instance.GetFirst()!.ID;
+        Assert.Equal(0, CharacterManager.Instance.CharacterIndex(first));
+        var lineUp = (CharacterFightStatus)Machine!.CurrentStatus!;
+        var record = lineUp.loadSelectedModels.Single(r => r.role.ID == first);
+        Assert.Equal(CharacterFightStatus.fightPos[0], record.modelInfo.PlayerEntity!.Transform.Position);
+        Assert.Equal(first, Open<CharacterSelectMenu>().m_SelectedRoleGroup[0]);
+    }
 }
