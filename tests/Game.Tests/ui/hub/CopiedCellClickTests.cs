@@ -44,6 +44,33 @@ public class CopiedCellClickTests
             Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
         }),
 
+        ["item cell of a pack's contents, a position-reused cell"] = (f =>
+        {
+            f.Menus.OpenMenu<ItemContentMenu, ItemContentMenuData>(new ItemContentMenuData { m_ShopData = ShopDB.Get("SHOP_Newbie") });
+            f.Settle();
+            ItemEntry copy = f.Menu<ItemContentMenu>().Entries[0];
+            return (copy, TemplateOf(copy), copy.GetComponentInChildren<MovraButton>()!);
+        }, (f, copy) =>
+        {
+            TooltipMenuData? tip = f.Menu<ToolTipMenu>().MenuData;
+            Assert.True(f.Menus.IsMenuOpen<ToolTipMenu>());
+            Assert.Equal(((ItemEntry)copy).Item!.Title, tip!.m_Title);
+            Assert.True(tip.m_Target!.IsChildOf(copy.Transform));
+        }),
+
+        ["reward icon inside a copied battle pass cell"] = (f =>
+        {
+            f.Press(f.OpenEvents().BattlePassButton);
+            BattlePassEntry cell = f.Menu<BattlePassMenu>().Entries[0];
+            BattlePassEntry template = cell.Transform.Parent!.SceneObject.GetComponentsInChildren<BattlePassEntry>(true)
+                .Single(e => !e.SceneObject.ActiveSelf && e.RewardIcon!.Item == null);
+            return (cell.RewardIcon!, template.RewardIcon!, cell.RewardIcon!.GetComponentInChildren<MovraButton>()!);
+        }, (f, copy) =>
+        {
+            Assert.True(f.Menus.IsMenuOpen<ToolTipMenu>());
+            Assert.True(f.Menu<ToolTipMenu>().MenuData!.m_Target!.IsChildOf(copy.Transform));
+        }),
+
         ["mission cell"] = (f =>
         {
             f.Press(f.OpenEvents().MissionButton);
@@ -70,19 +97,19 @@ public class CopiedCellClickTests
         var (open, check) = s_Kinds[kind];
         var (copy, template, button) = open(f);
         Assert.NotSame(template, copy);
-        Assert.False(template.SceneObject.ActiveSelf);
+        Assert.False(template.SceneObject.ActiveInHierarchy);
 
         Tap(f, input, button);
 
         check(f, copy);
-        Assert.False(template.SceneObject.ActiveSelf);
+        Assert.False(template.SceneObject.ActiveInHierarchy);
     }
 
     // The inactive, never-filled cell the copies were made from, under the same container.
-    static T TemplateOf<T>(T copy) where T : DataBasedEntry =>
+    static T TemplateOf<T>(T copy) where T : Behaviour =>
         copy.Transform.Parent!.SceneObject.GetComponentsInChildren<T>(true).Single(e => !e.SceneObject.ActiveSelf && DataOf(e) == null);
 
-    static object? DataOf(DataBasedEntry e) => e.GetType().GetProperty("Data")!.GetValue(e);
+    static object? DataOf(Behaviour e) => (e.GetType().GetProperty("Data") ?? e.GetType().GetProperty("Item"))!.GetValue(e);
 
     static MovraButton Named(Component cell, string name) =>
         cell.SceneObject.GetComponentsInChildren<MovraButton>(true).Single(b => b.SceneObject.Name == name);
