@@ -17,7 +17,8 @@ public static class AppOptionParser
           --content-server URL      fetch newer tables from URL (http or https origin);
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
-          --hub-screen NAME         debug: once the hub is up, open shop, talents, gacha, pack or oor
+          --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
+                                    gacha, pack, oor or reveal
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
           --check-content           check every table document under content/ and exit

@@ -11,6 +11,7 @@ public static class HostSetup
 {
     public static EngineHost Create(AppOptions options, IInputSource? input = null)
     {
+        EngineFacts.Apply();
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         if (options.ContentServer != null) Data.CDNManager.BaseAddress = options.ContentServer;

@@ -5,7 +5,7 @@ using Engine.Scenes;
 namespace Brackwater.App;
 
 /// <summary>
-/// `--hub-screen shop|talents|gacha|pack|oor`, a debug option: the game runs as usual and, once the
+/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal`, a debug option: the game runs as usual and, once the
 /// hub is up, this driver presses a navigation button as a player would and, for some, one more
 /// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
 /// For screenshots of the hub screens.
@@ -16,7 +16,19 @@ public static class HubScreenDriver
     {
         ("shop", MenuMain.ShopIndex, null),
         ("talents", MenuMain.TalentIndex, null),
+        ("gear", MenuMain.EquipmentIndex, null),
+        ("piece", MenuMain.EquipmentIndex, static () =>
+        {
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out EquipmentMenu? gear) && gear != null)
+                gear.OwnedCells.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.OnClick();
+        }),
         ("gacha", MenuMain.ShopIndex, static () => FirstCell<GachaShopEntry>()?.OpenContentMenu()),
+        ("reveal", MenuMain.ShopIndex, static () =>
+        {
+            // the free gift needs no confirmation: the reward reveal follows at once
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out ShopMenu? shop) && shop != null)
+                shop.Cells(ShopData.ShopTab.Gifts).FirstOrDefault(c => c.Data?.ID == "SHOP_Free_Daily")?.PurchaseClicked();
+        }),
         ("pack", MenuMain.ShopIndex, static () => FirstCell<ShopPackEntry>()?.OpenContentMenu()),
         ("oor", MenuMain.ShopIndex, static () =>
         {
@@ -55,6 +67,13 @@ public static class HubScreenDriver
         return null;
     }
 
+    // A few pieces to show, one of them worn.
+    static void GivePieces()
+    {
+        foreach (string piece in new[] { "EQ_Sword_C", "EQ_Helm_U", "EQ_Robe_R", "EQ_Ring_E", "PET_Fox" })
+            PlayerProfile.Instance.AddItem(piece, 1);
+    }
+
     sealed class Driver : Behaviour
     {
         public int Nav;
@@ -71,6 +90,8 @@ public static class HubScreenDriver
                 return;
             if (m_Opened < 0)
             {
+                if (Nav == MenuMain.EquipmentIndex)
+                    GivePieces();
                 main.NavButtonClicked(Nav);
                 m_Opened = 0;
                 return;

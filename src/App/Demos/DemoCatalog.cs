@@ -17,6 +17,7 @@ public static class DemoCatalog
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
+        ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
         ("fight", FightDemo.SceneName, FightDemo.Register),
     };
 

@@ -12,7 +12,8 @@ using Engine.Scenes;
 namespace Brackwater.App.Demos;
 
 /// <summary>
-/// The "fight" demo scene: Kai against waves of five grunts on the real machines. A/D, the
+/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin) against waves of five
+/// grunts on the real machines. A/D, the
 /// arrow keys or a click on either half of the window tap left or right; taps closer than the
 /// fighter's throttle are dropped. The grunts walk up, queue behind each other, warn before
 /// they strike, flinch, get stunned or launched and die; a new wave comes when one is cleared.
@@ -112,7 +113,7 @@ public static class FightDemo
         return o;
     }
 
-    // A red disc on the ground where a strike is about to land; size and life come from the caller.
+    // A red disc at the feet where a strike is about to land; size and life come from the caller.
     static SceneObject RangeWarning(Transform parent)
     {
         var o = Holder(parent, EnemyAttackState.RangeWarning, 0.5f);
@@ -120,14 +121,15 @@ public static class FightDemo
         ps.Asset = new ParticleAsset
         {
             Name = "range_warning", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
-            StartSize = 1f, StartColor = new Color(1f, 0.2f, 0.15f, 0.45f), SimulationSpace = ParticleSimulationSpace.World,
+            StartSize = 1f, StartColor = new Color(1f, 0.3f, 0.2f, 0.6f), SimulationSpace = ParticleSimulationSpace.World,
             MaxParticles = 1, RateOverTime = 0f, Bursts = { new ParticleBurst(0f, 1) }, Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.25f, 0.15f, 0.6f), new Color(1f, 0.1f, 0.05f, 0.15f)),
+            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.35f, 0.2f, 0.55f), new Color(1f, 0.15f, 0.1f, 0.3f)),
             RenderMode = ParticleRenderMode.Circle,
         };
+        // over the fighters' feet, so a warning is never hidden behind a body
         var r = o.AddComponent<ParticleSystemRenderer>();
-        r.SortingLayerName = BackdropLayer;
-        r.SortingOrder = 20;
+        r.SortingLayerName = EffectsLayer;
+        r.SortingOrder = -10;
         return o;
     }
 

@@ -8,11 +8,10 @@ public static class GameScenes
     // Call after the host is created (creating one clears the scene registry).
     public static void RegisterAll()
     {
+        EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, TalentMenu.Create, ShopMenu.Create, UnboxMenu.Create,
-            ItemContentMenu.Create, GachaContentMenu.Create, InventoryMenu.Create, OORPopupMenu.Create, OORChatPopupMenu.Create,
-            ConfirmDismantlePopupMenu.Create, .. LiveMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         WidgetTemplates.RegisterAll();

@@ -202,6 +202,8 @@ public class RuntimeModelInfo
             SceneObject.Destroy(made);
             return null;
         }
+        if (fighter is PlayerMachine { ai: { } auto })
+            auto.Enabled = true;
         fighter.property = runtimeProperty;
         runtimeProperty.Init(fighter);
         fighter.skillProperty.machine = fighter;

@@ -63,6 +63,7 @@ public partial class GameDataManager : SingletonHolm<GameDataManager>
         PlayerData = null;
         gameID = "";
         s_DailyReset = null;
+        urcPools.Clear();
     });
 
     private static ExtraProperty UnsetPractice => new(-1f, -1f, -1f, -1);

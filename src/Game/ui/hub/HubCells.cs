@@ -1,8 +1,10 @@
+using System.Collections;
+using Brackwater.Managers;
 using Engine.Scenes;
 
 namespace Core.UI;
 
-// Position-reused cells of the hub's pop-ups: cell i is kept between openings, made from the
+// Helpers of the hub screens. Cells are reused by position: cell i is kept between openings, made from the
 // template under the container only when the list first grows that long.
 public static class HubCells
 {
@@ -21,11 +23,17 @@ public static class HubCells
             entries[i].SceneObject.SetActive(false);
     }
 
-    // "TXT_TimeLeft" with the days, hours and minutes of the span.
-    public static string TimeLeft(TimeSpan left)
+    // Closes the menu once it is the top of the stack: a pop-up closed while another above it is
+    // still closing would be refocused by that close and stay open.
+    public static void CloseWhenOnTop(GameMenu menu) => TaskManager.Instance.StartTask(CloseOnTop(menu), null);
+
+    private static IEnumerator CloseOnTop(GameMenu menu)
     {
-        if (left < TimeSpan.Zero)
-            left = TimeSpan.Zero;
-        return LocUtil.Localize("TXT_TimeLeft", left.Days, left.Hours, left.Minutes);
+        while (Shown(menu) && !ReferenceEquals(MenuManager.Instance?.TopMenu, menu))
+            yield return null;
+        if (Shown(menu))
+            menu.CloseMenu();
     }
+
+    private static bool Shown(GameMenu menu) => menu.IsAlive && menu.MenuState is not (GameMenu.State.Closed or GameMenu.State.Closing);
 }

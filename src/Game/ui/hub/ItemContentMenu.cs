@@ -29,12 +29,7 @@ public partial class ItemContentMenu : PopupMenu<ItemContentMenuData>
     {
         if (m_Title != null)
             m_Title.Content = data?.m_ShopData?.Title ?? "";
-        if (m_Timer != null)
-        {
-            m_Timer.SceneObject.SetActive(data?.m_EventInstance != null);
-            if (data?.m_EventInstance != null)
-                m_Timer.Content = HubCells.TimeLeft(data.m_EventInstance.TimeLeft());
-        }
+        ShopPackEntry.ShowTimer(m_Timer, data?.m_EventInstance);
         InitEntries(data?.m_ShopData);
     }
 

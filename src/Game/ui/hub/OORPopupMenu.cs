@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Brackwater.Managers;
 using Engine.Logging;
@@ -97,17 +96,6 @@ public partial class OORPopupMenu : PopupMenu<OORMenuData>
         CloseWhenOnTop();
     }
 
-    // A purchase ends while its confirmation is still closing above, and a retry may ask again;
-    // the pop-up closes once it is the top of the stack, so the close does not refocus it.
-    protected void CloseWhenOnTop() => TaskManager.Instance.StartTask(CloseOnTop(), null);
-
-    private bool Shown => MenuState is not (State.Closed or State.Closing);
-
-    private IEnumerator CloseOnTop()
-    {
-        while (Shown && !ReferenceEquals(MenuManager.Instance?.TopMenu, this))
-            yield return null;
-        if (Shown)
-            CloseMenu();
-    }
+    // A purchase ends while its confirmation is still closing above, and a retry may ask again.
+    protected void CloseWhenOnTop() => HubCells.CloseWhenOnTop(this);
 }

@@ -4,9 +4,9 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scenes;
 
-// The placeholder effects skills play by name ("flame_FX", "slam_FX", ...) and the builder of the
-// effects that sit inside skill templates: small bursts and glows of coloured circles, warm for
-// the player's skills and cold for the enemies'.
+// The placeholder effects skills play by name ("flame_FX", "slam_FX", ...), each with its sound,
+// and the builder of the effects that sit inside skill templates: small bursts and glows of
+// coloured circles, warm for the player's skills and cold for the enemies'.
 public static class SkillEffectLibrary
 {
     public static readonly string[] Names = { "hit", "flame_FX", "slam_FX", "buff_FX", "channel_hit_FX", "pet_claw_FX", "summon_FX" };
@@ -19,11 +19,26 @@ public static class SkillEffectLibrary
             if (manager.m_Particles.Exists(p => EngineObject.Alive(p) && p.Name == name))
                 continue;
             SceneObject effect = Named(name, sortingLayer);
+            if (SoundOf(name) is { } sound)
+                effect.AddComponent<ParticleAudioHandler>().audioID.audioClipNames = new List<string> { sound };
             effect.Transform.SetParent(parent, false);
             effect.SetActive(false);
             manager.m_Particles.Add(effect);
         }
     }
+
+    // The clip an effect plays as it starts, from the audio manager's sounds; the plain hit has
+    // none, since the fighter that lands it plays its own.
+    public static string? SoundOf(string name) => name switch
+    {
+        "flame_FX" => "hit_2",
+        "slam_FX" => "slam_hit",
+        "buff_FX" => "Level up_1",
+        "channel_hit_FX" => "hit_3",
+        "pet_claw_FX" => "hit_1",
+        "summon_FX" => "roar",
+        _ => null,
+    };
 
     public static SceneObject Named(string name, string? sortingLayer = null) => name switch
     {

@@ -10,6 +10,7 @@ namespace Core.UI;
 public partial class GachaShopEntry : ShopEntry
 {
     protected Text? m_Timer;
+    protected Engine.Scenes.SceneObject? m_TimerBand;
     protected MovraButton? m_InfoButton;
     protected GachaData? m_GachaData;
     protected string m_InstancedID = "";
@@ -32,6 +33,7 @@ public partial class GachaShopEntry : ShopEntry
         m_InstancedID = GachaManager.GetInstanceID(m_Data.ID, m_Data.Reward, PlayerProfile.Instance.UserId ?? "");
         m_EventInstance = ShopEventLookup.Find(m_Data.ID);
         ShopPackEntry.ShowTimer(m_Timer, m_EventInstance);
+        m_TimerBand?.SetActive(TimerShown);
     }
 
     public void OpenContentMenu()

@@ -48,16 +48,14 @@ public partial class ShopEntry
     }
 
     // A timer over the art and a round info button at the card's corner.
-    protected static void AddTimerAndInfo(RectTransform card, out Text timer, out Movra.MovraButton info)
+    protected static void AddTimerAndInfo(RectTransform card, out Text timer, out Engine.Scenes.SceneObject band, out Movra.MovraButton info)
     {
-        var band = MenuStyle.NewRect("TimerBand", card, new Vector2(0f, 185f), new Vector2(290f, 44f)).SceneObject.AddComponent<Image>();
-        band.Color = new Color(0.45f, 0.16f, 0.2f, 0.9f);
-        band.CornerRadius = 20f;
-        band.RaycastTarget = false;
+        var strip = MenuStyle.NewRect("TimerBand", card, new Vector2(0f, 185f), new Vector2(290f, 44f)).SceneObject.AddComponent<Image>();
+        strip.Color = new Color(0.45f, 0.16f, 0.2f, 0.9f);
+        strip.CornerRadius = 20f;
+        strip.RaycastTarget = false;
+        band = strip.SceneObject;
         timer = MenuStyle.Label(card, "Timer", "", 28, new Vector2(0f, 185f), new Vector2(280f, 40f), color: HubLayout.Gold);
-        // the band hides with its text
-        band.Transform.SetParent(timer.Transform, true);
-        band.Transform.SetSiblingIndex(0);
         info = MenuStyle.Button(card, "InfoButton", new Vector2(-110f, 0f), new Vector2(70f, 70f), MenuStyle.Neutral, out Text mark);
         mark.Content = "i";
         mark.FontSize = 40;

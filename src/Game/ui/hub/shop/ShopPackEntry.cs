@@ -9,6 +9,7 @@ namespace Core.UI;
 public partial class ShopPackEntry : ShopEntry
 {
     protected Text? m_Timer;
+    protected Engine.Scenes.SceneObject? m_TimerBand;
     protected MovraButton? m_InfoButton;
     protected EventInstance? m_EventInstance;
 
@@ -26,6 +27,7 @@ public partial class ShopPackEntry : ShopEntry
         if (m_Data != null)
             m_EventInstance = ShopEventLookup.Find(m_Data.ID);
         ShowTimer(m_Timer, m_EventInstance);
+        m_TimerBand?.SetActive(TimerShown);
     }
 
     public void OpenContentMenu()
@@ -39,8 +41,10 @@ public partial class ShopPackEntry : ShopEntry
     {
         if (timer == null)
             return;
-        timer.SceneObject.SetActive(instance != null);
-        if (instance != null)
-            timer.Content = HubCells.TimeLeft(instance.TimeLeft());
+        // an event without an end shows no timer
+        string? left = instance == null ? null : LiveText.TimeLeft(instance.TimeLeft());
+        timer.SceneObject.SetActive(left != null);
+        if (left != null)
+            timer.Content = left;
     }
 }

@@ -23,6 +23,8 @@ public partial class ItemEntry : Behaviour
 
     public ItemData? Item => m_Data;
 
+    public string AmountText => m_Amount?.Content ?? "";
+
     protected override void Awake() => m_MovraButton?.RegisterOnActivePressed(OpenTooltip);
 
     // args[0] is the amount to show: a text or an integer.
