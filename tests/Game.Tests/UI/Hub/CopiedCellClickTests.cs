@@ -71,6 +71,18 @@ public class CopiedCellClickTests
             Assert.True(f.Menu<ToolTipMenu>().MenuData!.m_Target!.IsChildOf(copy.Transform));
         }),
 
+        ["gear cell in the backpack"] = (f =>
+        {
+            HubLiveFixture.Profile.AddItem("EQ_Sword_C", 1);
+            f.Press(f.Menu<MenuMain>().NavButtons[MenuMain.EquipmentIndex]);
+            EquipmentEntry copy = f.Menu<EquipmentMenu>().OwnedCells.First(c => c.SceneObject.ActiveSelf);
+            return (copy, TemplateOf(copy), copy.GetComponentInChildren<MovraButton>()!);
+        }, (f, copy) =>
+        {
+            Assert.True(f.OnTop<EquipmentPopupMenu>());
+            Assert.Same(copy, f.Menu<EquipmentPopupMenu>().MenuData!.m_EquipmentEntry);
+        }),
+
         ["mission cell"] = (f =>
         {
             f.Press(f.OpenEvents().MissionButton);
@@ -109,7 +121,7 @@ public class CopiedCellClickTests
     static T TemplateOf<T>(T copy) where T : Behaviour =>
         copy.Transform.Parent!.SceneObject.GetComponentsInChildren<T>(true).Single(e => !e.SceneObject.ActiveSelf && DataOf(e) == null);
 
-    static object? DataOf(Behaviour e) => (e.GetType().GetProperty("Data") ?? e.GetType().GetProperty("Item"))!.GetValue(e);
+    static object? DataOf(Behaviour e) => (e.GetType().GetProperty("Data") ?? e.GetType().GetProperty("Item") ?? e.GetType().GetProperty("Instance"))!.GetValue(e);
 
     static MovraButton Named(Component cell, string name) =>
         cell.SceneObject.GetComponentsInChildren<MovraButton>(true).Single(b => b.SceneObject.Name == name);
