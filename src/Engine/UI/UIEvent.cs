@@ -3,24 +3,24 @@ using Engine.Logging;
 namespace Engine.UI;
 
 /// <summary>
-/// A parameterless UI event (click). Listeners run in add order; one added or removed during
-/// Invoke takes part from the next Invoke. A throwing listener is logged and the rest still run.
-/// Persistent listeners (a component's or scene object's method, or a static method) are copied
-/// when an object is cloned, a target inside the clone becoming its copy; they run before the code
-/// listeners, which are per instance and not copied.
+/// A parameterless UI event (click). Listeners run in add order, persistent ones first; one added
+/// or removed during Invoke takes part from the next Invoke. A throwing listener is logged and the
+/// rest still run. Persistent listeners (a component's or scene object's method, or a static method)
+/// are copied when an object is cloned, a target inside the clone becoming its copy; code listeners
+/// are per instance and not copied.
 /// </summary>
 [Serializable]
 public sealed class UIEvent
 {
     [NonSerialized] Action[]? m_Listeners = Array.Empty<Action>();
-    PersistentCall[] m_Persistent = Array.Empty<PersistentCall>();
+    PersistentCall[]? m_Persistent = Array.Empty<PersistentCall>();
 
     public int ListenerCount => m_Listeners?.Length ?? 0;
 
-    public int PersistentListenerCount => m_Persistent.Length;
+    public int PersistentListenerCount => m_Persistent?.Length ?? 0;
 
     /// <summary>Adds a listener that clones keep; throws for a lambda, a closure or a method of a non-engine object.</summary>
-    public void AddPersistentListener(Action listener) => m_Persistent = [.. m_Persistent, PersistentCall.From(listener)];
+    public void AddPersistentListener(Action listener) => m_Persistent = [.. m_Persistent ?? [], PersistentCall.From(listener)];
 
     public void RemoveAllPersistentListeners() => m_Persistent = Array.Empty<PersistentCall>();
 
@@ -51,7 +51,7 @@ public sealed class UIEvent
 
     public void Invoke()
     {
-        var persistent = m_Persistent;
+        var persistent = m_Persistent ?? [];
         for (int i = 0; i < persistent.Length; i++)
         {
             try { persistent[i].Bind<Action>()?.Invoke(); }
@@ -75,14 +75,14 @@ public sealed class UIEvent
 public class UIEvent<T>
 {
     [NonSerialized] Action<T>[]? m_Listeners = Array.Empty<Action<T>>();
-    PersistentCall[] m_Persistent = Array.Empty<PersistentCall>();
+    PersistentCall[]? m_Persistent = Array.Empty<PersistentCall>();
 
     public int ListenerCount => m_Listeners?.Length ?? 0;
 
-    public int PersistentListenerCount => m_Persistent.Length;
+    public int PersistentListenerCount => m_Persistent?.Length ?? 0;
 
     /// <summary>Adds a listener that clones keep; throws for a lambda, a closure or a method of a non-engine object.</summary>
-    public void AddPersistentListener(Action<T> listener) => m_Persistent = [.. m_Persistent, PersistentCall.From(listener)];
+    public void AddPersistentListener(Action<T> listener) => m_Persistent = [.. m_Persistent ?? [], PersistentCall.From(listener)];
 
     public void RemoveAllPersistentListeners() => m_Persistent = Array.Empty<PersistentCall>();
 
@@ -112,7 +112,7 @@ public class UIEvent<T>
 
     public void Invoke(T value)
     {
-        var persistent = m_Persistent;
+        var persistent = m_Persistent ?? [];
         for (int i = 0; i < persistent.Length; i++)
         {
             try { persistent[i].Bind<Action<T>>()?.Invoke(value); }
