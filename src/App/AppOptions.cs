@@ -26,5 +26,7 @@ public sealed record AppOptions
     public string? HubScreen { get; init; }
     /// <summary>The local date-time the run's clock starts at (a debug clock); null keeps the machine's.</summary>
     public DateTime? Clock { get; init; }
+    /// <summary>Plays the road unattended on this level (headless only): boot, hub, level select, the battle on auto, the result, the hub.</summary>
+    public string? Autoplay { get; init; }
     public bool ShowHelp { get; init; }
 }
