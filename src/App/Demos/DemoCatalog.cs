@@ -16,6 +16,7 @@ public static class DemoCatalog
         ("gallery", GalleryDemo.SceneName, GalleryDemo.Register),
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
+        ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -13,6 +13,7 @@ public static class GameScenes
         MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
         MainMenuScene.Register();
         BattleScene.Register();
+        ArcadeScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
     }
