@@ -462,6 +462,13 @@ public class GameDataManager : SingletonHolm<GameDataManager>
 
     // Constant answers of the older screens --------------------------------------------------------------
 
+    public string? getTimeTxt(int seconds) => null;
+
+    // A UI effect of the older screens at a target, in the middle canvas's space.
+    public Engine.Particles.ParticleSystem? PlayUITx(Engine.Scenes.Transform target, string name, System.Numerics.Vector3 offset, float delayTime) =>
+        ParticleSystemManager.FindInstance()?.PlayUIParticle(name, UIManager.InverseCanvalTransformPos(target.Position + offset),
+            System.Numerics.Vector3.Zero, delayTime, 10f);
+
     public int GetShowGuideId() => 0;
 
     public int getNextAllStar() => 0;
