@@ -16,6 +16,7 @@ public static class DemoCatalog
         ("gallery", GalleryDemo.SceneName, GalleryDemo.Register),
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
+        ("cells", CellsDemo.SceneName, CellsDemo.Register),
         ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
     };
 

@@ -14,7 +14,7 @@ public static class ArcadeScene
     public const string Name = "Arcade";
     public const int Depth = 4;
     public const float ViewHalfHeight = 5f;
-    public const float HalfWidth = 2.4f;
+    public const float HalfWidth = 2.1f;
     public const int Lanes = 6;
 
     public static void Register() => SceneManager.Register(Name, static _ => Build());
@@ -126,7 +126,7 @@ public static class ArcadeScene
         {
             var wall = new SceneObject(side < 0f ? "Left Wall" : "Right Wall");
             wall.Transform.SetParent(o.Transform, false);
-            wall.Transform.LocalPosition = new Vector3(side * (HalfWidth + 0.45f), 0f, 0f);
+            wall.Transform.LocalPosition = new Vector3(side * (HalfWidth + 0.8f), 0f, 0f);
             var shape = wall.AddComponent<ArcadeShape>();
             (shape.Shape, shape.Size, shape.Fill, shape.SortingOrder) = (ArcadeShape.Kind.Box, new Vector2(0.9f, height), new Color(0.20f, 0.24f, 0.30f), 1);
             for (int k = 0; k < 4; k++)
