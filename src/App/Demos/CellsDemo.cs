@@ -51,6 +51,7 @@ public static class CellsDemo
 
         BuildRewardCells(root);
         BuildMetaCells(root, driver);
+        BuildLevelCells(root);
         BuildHook(root, driver);
         BuildHighlight(root, driver);
     }
@@ -171,13 +172,68 @@ public static class CellsDemo
         ach.updateItemInfo(record);
     }
 
+    static void BuildLevelCells(Transform root)
+    {
+        RectTransform section = Section(root, "Level, task and practice cells", 1130f, 190f);
+        // the older record exists only for this page, so the first dungeon reads as open
+        GameDataManager.PlayerData ??= new PlayerData();
+
+        RectTransform levelRect = DemoStyle.Rect("Level Cell", section, -360f, 50f, 300f, 130f);
+        var levelBack = levelRect.SceneObject.AddComponent<Image>();
+        (levelBack.Color, levelBack.CornerRadius, levelBack.RaycastTarget) = (DemoStyle.Inset, 14f, false);
+        var level = levelRect.SceneObject.AddComponent<GameLevelItem>();
+        level.haiBao = DemoStyle.Box("Poster", levelRect, -95f, 12f, 100f, 100f, Color.White, 10f);
+        level.title = DemoStyle.Label("Title", levelRect, "", 24, 50f, 12f, 190f, 34f);
+        level.progress = DemoStyle.Label("Progress", levelRect, "", 22, 50f, 50f, 190f, 30f, TextAnchor.MiddleLeft, DemoStyle.Accent);
+        level.content = DemoStyle.Label("Description", levelRect, "", 17, 50f, 84f, 190f, 30f, TextAnchor.MiddleLeft, DemoStyle.TextDim);
+        level.lockRoot = DemoStyle.Box("Lock", levelRect, 120f, 10f, 30f, 30f, DemoStyle.PanelBorder, 15f).RectTransform;
+        level.levelInfo = new LevelInfoTableData { baseID = 10001, dungeonName = "Marsh Road", des = "ten stages of reed bandits", icon = "poster_marsh" };
+        level.SetItem(Enumerable.Range(1, 10).Select(i => new GameLevelTableData1 { baseID = 10001, levelID = i }).ToList());
+
+        RectTransform taskRect = DemoStyle.Rect("Task Cell", section, 20f, 50f, 420f, 130f);
+        var taskBack = taskRect.SceneObject.AddComponent<Image>();
+        (taskBack.Color, taskBack.CornerRadius, taskBack.RaycastTarget) = (DemoStyle.Inset, 14f, false);
+        var task = taskRect.SceneObject.AddComponent<TaskItem>();
+        DemoStyle.Label("Title", taskRect, "Patrol the dykes", 22, -100f, 8f, 200f, 30f);
+        task.content = DemoStyle.Rect("Rewards", taskRect, 100f, 10f, 200f, 110f);
+        var rewards = task.content.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        rewards.Spacing = 8f;
+        // authored at twice the size and shown at half, for the task's large count text
+        RectTransform template = DemoStyle.Rect("Reward Template", section, 0f, 0f, 180f, 220f);
+        template.SceneObject.SetActive(false);
+        template.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var cell = template.SceneObject.AddComponent<TaskCommodItem>();
+        cell.iconBGImage = DemoStyle.Box("Frame", template, 0f, 0f, 180f, 180f, DemoStyle.PanelBorder, 20f);
+        cell.countText = DemoStyle.Label("Count", template, "", 40, 0f, 130f, 180f, 90f, TextAnchor.MiddleCenter);
+        cell.nameText = DemoStyle.Label("Name", template, "", 32, 0f, 120f, 180f, 40f, TextAnchor.MiddleCenter);
+        task.propItem = cell;
+        task.TaskInfo = new TaskInfo(1) { reward = "10101,50;10102,3" };
+        task.RefreshAward();
+        Note(taskRect, "its reward text, as cells", -110f, 50f, 180f, 60f, 17);
+
+        RectTransform practiceRect = DemoStyle.Rect("Practice Cell", section, 380f, 50f, 240f, 130f);
+        var practiceBack = practiceRect.SceneObject.AddComponent<Image>();
+        (practiceBack.Color, practiceBack.CornerRadius, practiceBack.RaycastTarget) = (DemoStyle.Inset, 14f, false);
+        var practice = practiceRect.SceneObject.AddComponent<PracticeItem>();
+        practice.titleText = DemoStyle.Label("Title", practiceRect, "", 22, 0f, 8f, 220f, 30f, TextAnchor.MiddleCenter);
+        practice.costIcon = DemoStyle.Box("Cost Icon", practiceRect, -50f, 48f, 40f, 40f, Color.White, 8f);
+        practice.costTxt = DemoStyle.Label("Cost", practiceRect, "", 24, 30f, 50f, 120f, 36f);
+        practice.talentTxt1 = DemoStyle.Label("Talent", practiceRect, "", 18, 0f, 92f, 220f, 28f, TextAnchor.MiddleCenter, DemoStyle.TextDim);
+        practice.full = DemoStyle.Box("Top", practiceRect, 90f, 10f, 24f, 24f, DemoStyle.Accent, 12f).RectTransform;
+        practice.SetItem(Enumerable.Range(1, 5).Select(i => new PracticeTableData
+        {
+            Practiceid = 100 + i, costID = 1, costNum = 800 * i, sorvanName = "Iron Palm", level = i, opening = 10001, effect = "1," + (10 * i),
+        }).ToList());
+    }
+
     static void BuildHook(Transform root, CellsDriver driver)
     {
-        RectTransform caption = DemoStyle.Rect("Hook Caption", root, 0f, 1130f, 1040f, 52f);
+        RectTransform caption = DemoStyle.Rect("Hook Caption", root, -260f, 1330f, 520f, 150f);
         var back = caption.SceneObject.AddComponent<DemoPanel>();
         (back.Color, back.RaycastTarget) = (DemoStyle.PanelFill, false);
-        DemoStyle.Label("Caption", caption, "Skeletal hook: a spark at the hand bone as 'attack' starts · press anywhere: ripple", 24, 0f, 8f, 1000f, 36f,
-            TextAnchor.MiddleLeft, DemoStyle.Accent);
+        DemoStyle.Label("Caption", caption, "Skeletal hook", 28, 0f, 8f, 480f, 38f, TextAnchor.MiddleLeft, DemoStyle.Accent);
+        Note(caption, "a spark leaves the hand bone each time 'attack' starts", 0f, 50f, 480f, 30f, 19);
+        Note(caption, "press anywhere: a ripple spreads over the world", 0f, 90f, 480f, 30f, 19);
 
         var pool = TemplatePools.Create(ParticleSystemManager.PoolName);
         var manager = new SceneObject("Particle Manager").AddComponent<ParticleSystemManager>();
@@ -191,8 +247,8 @@ public static class CellsDemo
         var rig = ArenaDemo.Hero with { Name = "cells_hero" };
         SkeletonAssets.Register(rig.Name, HumanoidRig.Build(rig));
         var fighter = new SceneObject("Hooked Fighter");
-        fighter.Transform.Position = new Vector3(-1.2f, -4.1f, 0f);
-        fighter.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        fighter.Transform.Position = new Vector3(2.4f, -4.6f, 0f);
+        fighter.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         var skeleton = fighter.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonDataName = rig.Name;
         skeleton.AnimationState.Data.DefaultMix = 0.1f;
