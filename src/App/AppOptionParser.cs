@@ -17,6 +17,10 @@ public static class AppOptionParser
           --content-server URL      fetch newer tables from URL (http or https origin);
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
+          --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
+                                    gacha, pack, oor or reveal
+          --clock WHEN              start the clock at the local date-time WHEN
+                                    (2027-01-02T10:00) and run on from there
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -28,7 +32,8 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null, contentServer = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null;
+        DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -63,8 +68,20 @@ public static class AppOptionParser
                     if (Data.CDNManager.CheckAddress(contentServer) is { } problem)
                         return Fail($"--content-server '{contentServer}' is refused: {problem}.", out error);
                     break;
+                case "--clock":
+                    if (!TakeValue(args, ref i, arg, out var when, out error)) return false;
+                    if (!DateTime.TryParse(when, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start)
+                        || start.Year < 2000 || start.Year > 9000)
+                        return Fail($"--clock needs a local date-time such as 2027-01-02T10:00, not '{when}'.", out error);
+                    clock = start;
+                    break;
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
+                    break;
+                case "--hub-screen":
+                    if (!TakeValue(args, ref i, arg, out hubScreen, out error)) return false;
+                    if (!HubScreenDriver.Contains(hubScreen!))
+                        return Fail($"--hub-screen '{hubScreen}' is unknown; known: {string.Join(", ", HubScreenDriver.Names)}.", out error);
                     break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);
@@ -78,11 +95,13 @@ public static class AppOptionParser
         }
         if (checkContent && (headless || frames != null || screenshot != null || demo != null))
             return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
+        if (hubScreen != null && (demo != null || checkContent))
+            return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock };
         return true;
     }
 

@@ -11,9 +11,12 @@ public static class HostSetup
 {
     public static EngineHost Create(AppOptions options, IInputSource? input = null)
     {
+        EngineFacts.Apply();
         var host = new EngineHost(input);
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         if (options.ContentServer != null) Data.CDNManager.BaseAddress = options.ContentServer;
+        // after the host, whose creation puts the machine's clock back
+        if (options.Clock is DateTime start) Engine.Timing.Clock.Current = new DebugClock(new Engine.Timing.SystemClock(), start);
         DemoCatalog.RegisterAll();
         // after the demos: one of them fills the shared "Menus" scene with its own menus
         if (options.Demo == null) GameScenes.RegisterAll();
@@ -26,5 +29,10 @@ public static class HostSetup
         : DemoCatalog.SceneOf(options.Demo) ?? throw new ArgumentException($"Unknown demo '{options.Demo}'; known: {string.Join(", ", DemoCatalog.Names)}.", nameof(options));
 
     /// <summary>Loads the first scene: the demo named on the command line, else the game's.</summary>
-    public static void Boot(EngineHost host, AppOptions options) => host.Boot(FirstScene(options));
+    public static void Boot(EngineHost host, AppOptions options)
+    {
+        host.Boot(FirstScene(options));
+        if (options.HubScreen != null)
+            HubScreenDriver.Start(options.HubScreen);
+    }
 }

@@ -16,6 +16,9 @@ public static class DemoCatalog
         ("gallery", GalleryDemo.SceneName, GalleryDemo.Register),
         ("notices", NoticesDemo.SceneName, NoticesDemo.Register),
         ("effects", EffectsDemo.SceneName, EffectsDemo.Register),
+        ("combat", CombatDemo.SceneName, CombatDemo.Register),
+        ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
+        ("fight", FightDemo.SceneName, FightDemo.Register),
         ("cells", CellsDemo.SceneName, CellsDemo.Register),
         ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
     };

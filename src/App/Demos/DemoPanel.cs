@@ -25,11 +25,7 @@ public sealed class DemoPanel : Graphic
             for (int i = 3; i >= 1; i--)
             {
                 float grow = i * 3f * s, drop = (4f + i * 3f) * s;
-                var shade = DemoStyle.Shadow.WithAlpha(0.16f * ctx.Alpha * fill.A);
-                float x = b.X - grow, y = b.Y - drop - grow, w = b.Width + grow * 2f, h = b.Height + grow * 2f;
-                // an opaque panel hides the shadow's middle: paint only the rim that shows
-                if (fill.A >= 0.999f) list.RoundedRectOutline(x, y, w, h, r + grow, 2f * (grow + drop), shade);
-                else list.RoundedRect(x, y, w, h, r + grow, shade);
+                list.RoundedRect(b.X - grow, b.Y - drop - grow, b.Width + grow * 2f, b.Height + grow * 2f, r + grow, DemoStyle.Shadow.WithAlpha(0.16f * ctx.Alpha * fill.A));
             }
         list.RoundedRect(b.X, b.Y, b.Width, b.Height, r, fill);
         if (BorderWidth > 0f)

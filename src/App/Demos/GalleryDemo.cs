@@ -301,7 +301,7 @@ public static class GalleryDemo
         var band = DemoStyle.Fill("Band", frame.Transform, 6f).SceneObject.AddComponent<Image>();
         band.Color = new Color(1f, 1f, 1f, 0f);
         // the window's band shader shows only the part just lost
-        band.Material = new UIMaterial("UI/Band");
+        band.Material = new UIMaterial(Engine.Rendering.BuiltInShaders.Band);
         foreach (Image i in new[] { bottom, top, band }) i.RaycastTarget = false;
         bar.colors = s_Layers;
         bar.topImage = top;

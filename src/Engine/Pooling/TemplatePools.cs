@@ -10,7 +10,8 @@ namespace Engine.Pooling;
 /// </summary>
 public static class TemplatePools
 {
-    public const string ObjectPrefix = "对象池:";
+    /// <summary>The start of every pool object's name; the game sets its own at start-up. Kept across resets.</summary>
+    public static string ObjectPrefix { get; set; } = "pool:";
 
     static readonly Dictionary<string, TemplatePool> s_Pools = new(StringComparer.Ordinal);
 
@@ -18,7 +19,7 @@ public static class TemplatePools
 
     public static IReadOnlyCollection<TemplatePool> All => s_Pools.Values;
 
-    /// <summary>A new pool: a scene object "对象池:" + name under <paramref name="parent"/> (scene root when null).</summary>
+    /// <summary>A new pool: a scene object <see cref="ObjectPrefix"/> + name under <paramref name="parent"/> (scene root when null).</summary>
     public static TemplatePool Create(string name, Transform? parent = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -114,14 +114,14 @@ public abstract class Behaviour : Component
     {
         if (m_Awoken || m_Destroyed) return;
         m_Awoken = true;
-        Guard("Awake", Awake);
+        try { Awake(); } catch (Exception ex) { Report(ex, "Awake"); }
     }
 
     internal override void InternalActivate()
     {
         if (m_EnabledCalled || !m_Enabled || m_Destroyed) return;
         m_EnabledCalled = true;
-        Guard("OnEnable", OnEnable);
+        try { OnEnable(); } catch (Exception ex) { Report(ex, "OnEnable"); }
         if (!m_EnabledCalled || m_Destroyed) return; // disabled again inside OnEnable
         HookLists.Register(this);
         if (!m_Started && !m_StartQueued)
@@ -136,13 +136,16 @@ public abstract class Behaviour : Component
         if (!m_EnabledCalled) return;
         m_EnabledCalled = false;
         HookLists.Unregister(this);
-        Guard("OnDisable", OnDisable);
+        try { OnDisable(); } catch (Exception ex) { Report(ex, "OnDisable"); }
     }
 
     internal override void InternalDestroy()
     {
         StopAllRoutines();
-        if (m_Awoken) Guard("OnDestroy", OnDestroy);
+        if (m_Awoken)
+        {
+            try { OnDestroy(); } catch (Exception ex) { Report(ex, "OnDestroy"); }
+        }
     }
 
     /// <summary>Back in the hook lists after a pending destroy was lifted (moved out from under it).</summary>
@@ -163,14 +166,15 @@ public abstract class Behaviour : Component
         if (m_Started || m_Destroyed) return;
         if (!IsLive || !m_EnabledCalled) return; // queued again on the next enable
         m_Started = true;
-        Guard("Start", Start);
+        try { Start(); } catch (Exception ex) { Report(ex, "Start"); }
     }
 
-    internal void CallQuit() => Guard("OnApplicationQuit", OnApplicationQuit);
-
-    void Guard(string hook, Action call)
+    internal void CallQuit()
     {
-        try { call(); }
-        catch (Exception ex) { Log.Exception(ex, $"{GetType().Name}.{hook} on '{Name}'"); }
+        try { OnApplicationQuit(); } catch (Exception ex) { Report(ex, "OnApplicationQuit"); }
     }
+
+    // Hooks are called directly, not through a delegate: pooled objects are enabled and
+    // disabled many times a second and a delegate per call would allocate.
+    void Report(Exception ex, string hook) => Log.Exception(ex, $"{GetType().Name}.{hook} on '{Name}'");
 }

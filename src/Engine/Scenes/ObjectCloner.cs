@@ -179,8 +179,11 @@ internal sealed class ObjectCloner
 
     // Kept by reference whatever it holds; decided from the type alone, so self-referencing types plan without recursion.
     static bool IsSharedClass(Type t) =>
-        typeof(EngineObject).IsAssignableFrom(t) && !typeof(Component).IsAssignableFrom(t) || Marked<CloneSharedAttribute>(t)
+        typeof(EngineObject).IsAssignableFrom(t) && !IsTreeMember(t) || Marked<CloneSharedAttribute>(t)
         || t.Assembly == typeof(object).Assembly && !t.IsArray && !t.IsGenericType;
+
+    // Components and scene objects can belong to the cloned tree, so a reference to one is looked up.
+    static bool IsTreeMember(Type t) => typeof(Component).IsAssignableFrom(t) || typeof(SceneObject).IsAssignableFrom(t);
 
     static Plan Build(Type t)
     {
@@ -188,6 +191,8 @@ internal sealed class ObjectCloner
         if (IsSkipped(t)) return new Plan { Kind = Kind.Skip };
         if (typeof(Component).IsAssignableFrom(t))
             return new Plan { Kind = Kind.EngineObject, Fields = StoredFields(t) };
+        if (typeof(SceneObject).IsAssignableFrom(t))
+            return new Plan { Kind = Kind.EngineObject };
         if (!t.IsValueType && IsSharedClass(t)) return new Plan { Kind = Kind.Keep };
         if (t.IsArray)
         {

@@ -108,16 +108,21 @@ public sealed partial class SceneObject : EngineObject
         MarkActive(woken);
         try
         {
+            var comps = TakeComponentList();
             foreach (var o in woken)
             {
                 if (!o.m_ActiveInHierarchy || o.m_Destroyed) continue;
-                foreach (var c in o.m_Components.ToArray())
+                // hooks may add or remove components, so walk a copy
+                comps.Clear();
+                comps.AddRange(o.m_Components);
+                foreach (var c in comps)
                 {
                     if (c.m_Destroyed || !o.m_ActiveInHierarchy) continue;
                     c.InternalAwake();
                     if (o.m_ActiveInHierarchy && !c.m_Destroyed) c.InternalActivate();
                 }
             }
+            ReturnComponentList(comps);
         }
         finally
         {
@@ -128,6 +133,16 @@ public sealed partial class SceneObject : EngineObject
 
     // Activations nest (a hook may activate another tree), so each takes its own list from here.
     static readonly Stack<List<SceneObject>> s_WokenLists = new();
+    static readonly Stack<List<Component>> s_ComponentLists = new();
+    static readonly Stack<List<Transform>> s_ChildLists = new();
+
+    static List<Component> TakeComponentList() => s_ComponentLists.Count > 0 ? s_ComponentLists.Pop() : new List<Component>();
+
+    static void ReturnComponentList(List<Component> list)
+    {
+        list.Clear();
+        s_ComponentLists.Push(list);
+    }
 
     void MarkActive(List<SceneObject> woken)
     {
@@ -143,17 +158,24 @@ public sealed partial class SceneObject : EngineObject
     void Deactivate()
     {
         m_ActiveInHierarchy = false;
-        var comps = m_Components.ToArray();
+        // hooks may change components and children, so walk copies
+        var comps = TakeComponentList();
+        comps.AddRange(m_Components);
         foreach (var c in comps)
         {
             if (c is Behaviour b) b.StopAllRoutines();
             c.InternalDeactivate();
         }
-        foreach (var child in m_Transform.m_Children.ToArray())
+        ReturnComponentList(comps);
+        var children = s_ChildLists.Count > 0 ? s_ChildLists.Pop() : new List<Transform>();
+        children.AddRange(m_Transform.m_Children);
+        foreach (var child in children)
         {
             var o = child.SceneObject;
             if (o.m_ActiveInHierarchy) o.Deactivate();
         }
+        children.Clear();
+        s_ChildLists.Push(children);
     }
 
     // ---- components ----

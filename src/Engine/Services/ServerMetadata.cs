@@ -5,36 +5,59 @@ using Newtonsoft.Json.Linq;
 namespace Engine.Services;
 
 /// <summary>
-/// The server-owned "Metadata" record (Stomp, Blocked, CS). Clients send it back whole with every
-/// save; the server keeps its own values and takes only two changes: Stomp set to false (the client
-/// has taken the server copy) and CS emptied (the client has credited the listed shop IDs).
+/// A server-owned user-data record. Clients send it back whole with every save; the server keeps
+/// its own values and takes only two changes: the flag field set to false (the client has taken
+/// the server copy) and the list field emptied (the client has acted on the listed entries).
+/// The record's key and field names are the game's: it sets them once at start-up with
+/// <see cref="Configure"/>; they are kept across EngineHost resets. Until then no key is
+/// server-owned and every write is taken as the client sent it.
 /// </summary>
 public static class ServerMetadata
 {
-    public const string Key = "Metadata";
+    /// <summary>The user-data key of the record; null while none is configured.</summary>
+    public static string? Key { get; private set; }
+
+    /// <summary>The boolean field a client may only clear.</summary>
+    public static string FlagField { get; private set; } = "";
+
+    /// <summary>The list field a client may only empty.</summary>
+    public static string ListField { get; private set; } = "";
+
+    public static void Configure(string key, string flagField, string listField)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentException.ThrowIfNullOrEmpty(flagField);
+        ArgumentException.ThrowIfNullOrEmpty(listField);
+        Key = key;
+        FlagField = flagField;
+        ListField = listField;
+    }
+
+    /// <summary>True when <paramref name="key"/> names the server-owned record.</summary>
+    public static bool IsKey(string key) => Key != null && string.Equals(key, Key, StringComparison.Ordinal);
 
     /// <summary>The record the server stores after a client sent <paramref name="client"/> over <paramref name="server"/>.</summary>
     public static string TakeClientWrite(string server, string client)
     {
         if (!TryRead(server, out var stored))
         {
-            Log.Warning("Backend: the stored \"Metadata\" is unreadable; a client write cannot change it");
+            Log.Warning($"Backend: the stored \"{Key}\" is unreadable; a client write cannot change it");
             return server;
         }
         if (!TryRead(client, out var sent))
         {
-            Log.Warning("Backend: a client \"Metadata\" write was unreadable; the server's values stay");
+            Log.Warning($"Backend: a client \"{Key}\" write was unreadable; the server's values stay");
             return server;
         }
         bool changed = false;
-        if (sent["Stomp"] is JValue { Type: JTokenType.Boolean } stomp && !(bool)stomp! && !IsFalse(stored["Stomp"]))
+        if (sent[FlagField] is JValue { Type: JTokenType.Boolean } flag && !(bool)flag! && !IsFalse(stored[FlagField]))
         {
-            stored["Stomp"] = false;
+            stored[FlagField] = false;
             changed = true;
         }
-        if (sent.TryGetValue("CS", out var cs) && IsEmptyList(cs) && !IsEmptyList(stored["CS"]))
+        if (sent.TryGetValue(ListField, out var list) && IsEmptyList(list) && !IsEmptyList(stored[ListField]))
         {
-            stored["CS"] = cs!.DeepClone();
+            stored[ListField] = list!.DeepClone();
             changed = true;
         }
         return changed ? stored.ToString(Formatting.None) : server;

@@ -11,7 +11,6 @@ namespace Engine.Storage;
 public static class Application
 {
     const string DefaultVersion = "1.0.0";
-    const string FolderName = "brackwater";
 
     static string? s_Version;
     static string? s_DataDirectory;
@@ -38,6 +37,23 @@ public static class Application
     /// <summary>Stub reachability; tests and the debug menu flip it to simulate being offline.</summary>
     public static bool InternetReachable { get; set; } = true;
 
+    /// <summary>
+    /// The data folder's name under the user's data directory. The game sets its own at start-up,
+    /// before the folder is first resolved; kept across Reset. One plain path segment.
+    /// </summary>
+    public static string DataFolderName
+    {
+        get => s_DataFolderName;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value) || value is "." or ".." || value.IndexOfAny(['/', '\\']) >= 0)
+                throw new ArgumentException($"'{value}' is not a folder name; give one plain path segment.", nameof(value));
+            s_DataFolderName = value;
+        }
+    }
+
+    static string s_DataFolderName = "game";
+
     public static int TargetFrameRate { get; set; } = 120;
     public static bool KeepScreenAwake { get; set; }
 
@@ -51,8 +67,8 @@ public static class Application
     public static event Action<bool>? FocusChanged;
 
     /// <summary>
-    /// The persistent data folder: the --data-dir folder if set, else $XDG_DATA_HOME/brackwater,
-    /// else ~/.local/share/brackwater. Created and tested for writing on first use; a folder that
+    /// The persistent data folder: the --data-dir folder if set, else $XDG_DATA_HOME/<see cref="DataFolderName"/>,
+    /// else ~/.local/share/<see cref="DataFolderName"/>. Created and tested for writing on first use; a folder that
     /// cannot be used is reported once (see <see cref="DataFolderProblem"/>) and its path is still
     /// answered, so every later write fails on its own, logged by its writer, and never throws here.
     /// </summary>
@@ -198,9 +214,9 @@ public static class Application
     {
         // The XDG rules ignore a relative value.
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, DataFolderName);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", FolderName);
+        return Path.Combine(home, ".local", "share", DataFolderName);
     }
 
     static string ReadEntryVersion()

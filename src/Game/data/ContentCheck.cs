@@ -60,6 +60,10 @@ public sealed class ContentCheck
         "TXT_LoadConfirmHeader", "TXT_LoadConfirmBody",
         "TXT_StateChangeErrorBody", "TXT_SaveFailedHeader", "TXT_SaveFailedBody", "TXT_DataFolderHeader", "TXT_DataFolderBody",
         "TXT_LoadingTip_1", "TXT_LoadingTip_2", "TXT_LoadingTip_3", "TXT_LoadingTip_4",
+        "TXT_TimeLeft", "TXT_TimeLeftHM", "TXT_Collect", "TXT_Skip", "TXT_Select", "TXT_Unlock", "TXT_Complete",
+        "TXT_UnlockSlot_Header", "TXT_UnlockSlot_Body", "TXT_SkipMission_Header", "TXT_SkipMission_Body",
+        "TXT_SelectMission_Header", "TXT_SelectMission_Body", "TXT_MissionDurationH", "TXT_MissionDurationHM",
+        "TXT_MissionDurationM", "TXT_ClickConfHeader", "TXT_ClickConfBody",
     };
 
     private Dictionary<string, string> m_English = new(StringComparer.Ordinal);
@@ -170,6 +174,14 @@ public sealed class ContentCheck
             string? text = Resources.LoadText(StateMachine.StateSetAsset.Folder + name);
             if (text != null)
                 StateMachine.StateSetAsset.Parse(text, name);
+        }
+        foreach (string path in Resources.ListFiles(AdvancePlayerAttackStateAsset.Folder))
+        {
+            log.Document = path;
+            string name = Path.GetFileNameWithoutExtension(path);
+            string? text = Resources.LoadText(AdvancePlayerAttackStateAsset.Folder + name);
+            if (text != null)
+                AdvancePlayerAttackStateAsset.Check(text, name);
         }
         log.Document = null;
     }

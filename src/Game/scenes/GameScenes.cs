@@ -8,13 +8,15 @@ public static class GameScenes
     // Call after the host is created (creating one clears the scene registry).
     public static void RegisterAll()
     {
+        EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register(MenuMain.Create, TopHudMenu.Create);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         ArcadeScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
+        SkillTemplates.RegisterAll();
     }
 }

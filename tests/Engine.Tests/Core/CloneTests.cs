@@ -135,6 +135,7 @@ public class CloneTests
         public Dictionary<string, List<int>> ByName = new(StringComparer.Ordinal);
         public Stack<int> History = new();
         public SceneObject? Outside;
+        public SceneObject? Inner;
         public SceneObject? Built;
         [CloneShared] public List<int> SharedList = new();
         public event Action? Fired;
@@ -167,6 +168,7 @@ public class CloneTests
         h.ByName["combo"] = new List<int> { 1, 2 };
         h.History.Push(1); h.History.Push(2);
         h.Outside = outside;
+        h.Inner = original.Transform.Find("weapon")!.SceneObject;
         original.GetComponent<SkeletonAnimation>()!.AnimationState.SetAnimation(0, "attack", false);
 
         var copy = Templates.Clone(original);
@@ -175,6 +177,7 @@ public class CloneTests
         Assert.Same(c.Nested, c.Nested.Self);                         // a cycle stays a cycle
         Assert.Same(copy.Transform.Find("weapon"), c.Nested.Target);  // inside the tree: the copy
         Assert.Same(outside, c.Outside);                              // outside: kept
+        Assert.Same(copy.Transform.Find("weapon")!.SceneObject, c.Inner); // an object of the tree: its copy
         Assert.NotSame(h.Nested.Values, c.Nested.Values);
         Assert.Contains("boss", c.Tags);                              // the comparer comes along
         Assert.NotSame(h.ByName["combo"], c.ByName["combo"]);

@@ -40,14 +40,14 @@ public class TemplatePoolTests : IDisposable
     {
         var owner = new SceneObject("owner");
         var pool = TemplatePools.Create("Enemy", owner.Transform);
-        Assert.Equal("对象池:Enemy", pool.SceneObject.Name);
+        Assert.Equal("pool:Enemy", pool.SceneObject.Name);
         Assert.Same(owner.Transform, pool.Transform.Parent);
         Assert.Same(pool, TemplatePools.Get("Enemy"));
         Assert.Throws<InvalidOperationException>(() => TemplatePools.Create("Enemy"));
 
         TemplatePools.Rename("Enemy", "Enemy1");
         Assert.False(TemplatePools.Exists("Enemy"));
-        Assert.Equal("对象池:Enemy1", pool.SceneObject.Name);
+        Assert.Equal("pool:Enemy1", pool.SceneObject.Name);
 
         pool.Destroy();
         Assert.False(TemplatePools.Exists("Enemy1"));

@@ -9,6 +9,7 @@ namespace Engine.Tests.Services;
 public sealed class EmbeddedBackendTests : IDisposable
 {
     const string Custom = "u-0001";
+    const string MetadataKey = "Metadata";
 
     readonly TempFolder m_Folder = new();
     readonly TempFolder m_Content = new();
@@ -18,6 +19,7 @@ public sealed class EmbeddedBackendTests : IDisposable
 
     public EmbeddedBackendTests()
     {
+        ServerMetadata.Configure(MetadataKey, "Stomp", "CS");
         Directory.CreateDirectory(Path.Combine(m_Content.Path, "Backend"));
         File.WriteAllText(Path.Combine(m_Content.Path, "Backend", "TitleData.json"),
             "{\"Version\":\"1.0.0\",\"Maintenance Mode\":\"FALSE\",\"ItemData.json\":\"1\",\"Legacy\":2}");
@@ -200,12 +202,12 @@ public sealed class EmbeddedBackendTests : IDisposable
     [InlineData(null, "{\"Stomp\":false,\"Blocked\":false,\"CS\":null}", null)]
     public void The_server_owns_Metadata(string? server, string client, string? expected)
     {
-        if (server != null) m_Backend.SeedUserData(Custom, EmbeddedBackend.MetadataKey, server);
+        if (server != null) m_Backend.SeedUserData(Custom, MetadataKey, server);
         Login();
-        Await(Write((EmbeddedBackend.MetadataKey, client), ("PlayerProfile", "{}")));
+        Await(Write((MetadataKey, client), ("PlayerProfile", "{}")));
 
         Assert.Equal("{}", m_Backend.PeekUserData(Custom, "PlayerProfile"));
-        string? stored = m_Backend.PeekUserData(Custom, EmbeddedBackend.MetadataKey);
+        string? stored = m_Backend.PeekUserData(Custom, MetadataKey);
         if (expected == null) Assert.Null(stored);
         else Assert.True(JToken.DeepEquals(JToken.Parse(expected), JToken.Parse(stored!)), stored);
     }

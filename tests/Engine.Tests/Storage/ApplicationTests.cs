@@ -48,17 +48,33 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(new[] { false, true }, seen);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void Data_folder_name_must_be_one_plain_segment(string name)
+    {
+        string before = Application.DataFolderName;
+        Assert.Throws<ArgumentException>(() => Application.DataFolderName = name);
+        Assert.Equal(before, Application.DataFolderName);
+    }
+
     [Fact]
     public void Data_folder_follows_xdg_then_data_dir_and_is_created_on_use()
     {
         using var temp = new TempFolder();
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string savedName = Application.DataFolderName;
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", temp.Path);
+            Application.DataFolderName = "some-game";
             Application.Reset();
-            Assert.Equal(Path.Combine(temp.Path, "brackwater"), Application.PersistentDataPath);
-            Assert.True(Directory.Exists(Path.Combine(temp.Path, "brackwater")));
+            Assert.Equal("some-game", Application.DataFolderName);   // a setting, not run state
+            Assert.Equal(Path.Combine(temp.Path, "some-game"), Application.PersistentDataPath);
+            Assert.True(Directory.Exists(Path.Combine(temp.Path, "some-game")));
 
             string custom = Path.Combine(temp.Path, "custom", "dir");
             Application.SetDataDirectory(custom);
@@ -68,6 +84,7 @@ public sealed class ApplicationTests : IDisposable
         finally
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+            Application.DataFolderName = savedName;
         }
     }
 

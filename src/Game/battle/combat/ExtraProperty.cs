@@ -1,6 +1,7 @@
 // A character's stat sheet as the character layer hands it to a run, or a stat bonus. Only
 // health, attack and damage reduction reach a fighter's sheet; the other values ride along with
 // the saved run slot.
+[Newtonsoft.Json.JsonObject]
 public struct ExtraProperty
 {
     public int getSkillCount;

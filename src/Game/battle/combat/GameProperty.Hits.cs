@@ -304,7 +304,7 @@ public partial class GameProperty
         if (!SkillDB.TryGet(ReviveSkillID, out SkillData? reviveSkill))
             Log.Error("The revive skill " + ReviveSkillID + " is not in the skill table");
         else if (self != null)
-            SkillSystem.CallSkill(reviveSkill, 1, self, self, at, Quaternion.Identity, null, false, null);
+            SkillSystem.current.CallSkill(reviveSkill, 1, self, self, at, Quaternion.Identity, null, false, null);
         RuntimeModelInfo.blockSkillHistory.Add(g.skillID);
         if (transform != null)
             LabelRender.SpawnTextLabel(g.groupName, transform, 1f);

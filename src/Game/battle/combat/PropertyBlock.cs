@@ -3,6 +3,7 @@ using Engine.Randomness;
 // A block group: chance as a fraction (0..1), the fraction of the damage a block takes away, and
 // whether it only blocks hits from behind.
 [Serializable]
+[Newtonsoft.Json.JsonObject]
 public class PropertyBlock
 {
     // Sheets keep their groups largest factor first; equal factors keep no particular order.

@@ -1,12 +1,13 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 // A skill ID with a level: the element of skill books and skill histories. The default (empty ID)
 // is the "not found" answer of list searches.
 [Serializable]
 public struct SkillAnalysis
 {
-    public string skillID;
-    public int skillLevel;
+    [JsonProperty] public string skillID;
+    [JsonProperty] public int skillLevel;
 
     public SkillAnalysis(string skillID)
         : this(skillID, 1)
@@ -19,7 +20,8 @@ public struct SkillAnalysis
         this.skillLevel = skillLevel;
     }
 
-    public readonly bool isVaild => !string.IsNullOrEmpty(skillID);
+    // Written with the entry for readers of the saved run; never read back.
+    [JsonProperty] public readonly bool isVaild => !string.IsNullOrEmpty(skillID);
 
     public override readonly string ToString() => skillID + "_" + skillLevel.ToString(CultureInfo.InvariantCulture);
 }

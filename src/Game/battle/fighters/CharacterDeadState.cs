@@ -26,6 +26,7 @@ public class CharacterDeadState : CharacterState
         m.State = ContollerState.Dead;
         if (m.characterCollider != null)
             m.characterCollider.Enabled = false;
+        SetBrain(m, false);
         trigger = false;
         deadAnimationLength = Math.Min(MaxDeadAnimationLength, m.machineView?.GetMainAnimationLength(ContollerState.Dead) ?? 0f);
         deadTime = Time.GameTime;
@@ -55,7 +56,17 @@ public class CharacterDeadState : CharacterState
     public override void Exit()
     {
         var m = m_Machine;
-        if (m?.characterCollider != null)
+        if (m == null)
+            return;
+        SetBrain(m, true);
+        if (m.characterCollider != null)
             m.characterCollider.Enabled = true;
+    }
+
+    // A dead enemy's brain rests until a revive.
+    private static void SetBrain(CharacterMachine m, bool on)
+    {
+        if (m is EnemyMachineBase && m.SceneObject.GetComponent<EnemyAIBase>() is { } brain)
+            brain.Enabled = on;
     }
 }

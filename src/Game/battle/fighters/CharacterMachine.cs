@@ -36,6 +36,7 @@ public class CharacterMachine : GameMachine
     public float attackDistance = 0.5f;
     public LayerMask attackLayer;
     public GameProperty property = new();
+    public SkillProperty skillProperty = new();
     [NonSerialized] public bool attackMode;
     public TarnDeadEvent OnCharacterDeadEvent = new();
     public string deadAudioName = "";
@@ -83,8 +84,25 @@ public class CharacterMachine : GameMachine
 
     public override MachineViewBase? GetMachineView() => machineView;
 
+    public override void Initialize()
+    {
+        Validate();
+        base.Initialize();
+    }
+
     public override void InitProperty()
     {
+        property.Init(this);
+        skillProperty.machine = this;
+    }
+
+    // Fills what a template left empty from the fighter's own components and binds the sheet.
+    public void Validate()
+    {
+        if (machineView == null)
+            machineView = SceneObject.GetComponent<MachineView>();
+        if (characterCollider == null)
+            characterCollider = SceneObject.GetComponent<CapsuleCollider2D>();
         property.Init(this);
     }
 
@@ -176,6 +194,15 @@ public class CharacterMachine : GameMachine
             return;
         if (currentState is CharacterState state)
             state.OnInputEvent(isLeft);
+    }
+
+    // Casts every attack skill of the book at the target, from the bone when one is named.
+    public virtual void CallAttackSkills(GameMachine? target, string triggerBone)
+    {
+        var at = TriggerPosition(triggerBone);
+        var skills = skillProperty.attackSkills;
+        for (int i = 0; i < skills.Count; i++)
+            SkillSystem.current.CallSkill(skills[i].skill, this, target, at, Quaternion.Identity, null, false, skills[i].effect);
     }
 
     public virtual void Relive()
@@ -349,7 +376,7 @@ public class CharacterMachine : GameMachine
         if (skeleton != null)
         {
             skeleton.FlashColor = HitFlashColor;
-            skeleton.FlashAmount = red * 2f;
+            skeleton.FlashAmount = red * 1.4f;
         }
     }
 
@@ -364,6 +391,8 @@ public class CharacterMachine : GameMachine
             var step = direction * speed * dt;
             if (checkCollider && Blocked(direction))
                 step = Vector3.Zero;
+            if (checkCollider && DEBUGHitForce)
+                Log.Error(Name + "|" + step.X);
             Transform.Position += step;
             yield return null;
             remaining -= Time.DeltaTime;

@@ -34,11 +34,21 @@ public abstract class MachineViewBase : Behaviour
 
     protected override void Awake()
     {
+        Validate();
         if (m_model != null && skeletonAnimation != null)
         {
             previousViewState = m_model.State;
             PlayStateAnimation();
         }
+    }
+
+    // Fills the skeleton and the machine from the object's own components when a template left them empty.
+    public void Validate()
+    {
+        if (skeletonAnimation == null)
+            skeletonAnimation = SceneObject.GetComponent<SkeletonAnimation>();
+        if (m_model == null)
+            m_model = SceneObject.GetComponent<GameMachine>();
     }
 
     protected override void Update()

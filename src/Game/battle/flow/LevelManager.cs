@@ -2,13 +2,12 @@ using Brackwater.Components;
 using Brackwater.Interfaces;
 using Engine.Json;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Brackwater.Managers;
 
-// The saved battle run: a snapshot of the run the battle takes at each stage start, kept in the
-// account so the next start can offer to resume it. The party and skill entries are kept as the
-// JSON they were written in until the battle's own run types read them.
+// The saved battle run: a snapshot the battle takes at each stage start and after a revive, kept in
+// the account so the next start can offer to resume it. From the first snapshot on, the party list
+// is the battle's own list of run slots, so later saves in the same battle see its changes.
 public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
 {
     [JsonProperty] private int m_GameMode;
@@ -18,8 +17,8 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
     [JsonProperty] private int m_LevelUpsGiven;
     [JsonProperty] private int m_StageSetRepeats;
     [JsonProperty] private int m_CurrentChar;
-    [JsonProperty] private List<JToken> m_Characters = new();
-    [JsonProperty] private List<JToken> m_SelectedSkills = new();
+    [JsonProperty] private List<RuntimeModelInfo> m_Characters = new();
+    [JsonProperty] private List<SkillAnalysis> m_SelectedSkills = new();
     [JsonProperty] private List<string> m_SelectedWaves = new();
     [JsonProperty] private int m_RevivesUsed;
     [JsonProperty] private int m_EnemiesKilled;
@@ -45,11 +44,13 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
 
     public int CharacterIndex => m_CurrentChar;
 
-    public IReadOnlyList<JToken> Characters => m_Characters;
+    public List<RuntimeModelInfo> Characters => m_Characters;
 
-    public IReadOnlyList<JToken> SelectedSkills => m_SelectedSkills;
+    public IReadOnlyList<SkillAnalysis> SelectedSkills => m_SelectedSkills;
 
-    public IReadOnlyList<string> SelectedWaves => m_SelectedWaves;
+    // Wave groups already used in this run; the stage draw leaves them out. The enemy system
+    // empties it when an endless level's stage set starts over.
+    public List<string> SelectedWaves => m_SelectedWaves;
 
     public int RevivesUsed => m_RevivesUsed;
 
@@ -59,24 +60,38 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
 
     public bool CachedGame => !string.IsNullOrEmpty(m_LevelID);
 
-    // Records the run's place; the battle calls it at each stage start.
-    public void Save(string levelID, string levelInstanceID, int stageIndex)
+    // The snapshot; waveGroupID is the group of the stage before the one starting (null at the
+    // first stage), upgradeLevel the enemy system's upgrade level.
+    public void OnStageEnd(IBattleRun run, string? waveGroupID, int upgradeLevel)
     {
-        m_LevelID = levelID;
-        m_LevelInstanceID = levelInstanceID ?? "";
-        m_StageIndex = stageIndex;
+        ArgumentNullException.ThrowIfNull(run);
+        run.SaveAllModelData();
+        m_Level = upgradeLevel;
+        m_StageIndex = run.StageIndex;
+        m_LevelUpsGiven = run.UpgradesGot;
+        m_StageSetRepeats = run.StageSetRepetitions;
+        m_SelectedSkills.Clear();
+        m_SelectedSkills.AddRange(run.LeadSkillHistory);
+        m_CurrentChar = run.CurrentModelIndex;
+        m_Characters = run.RuntimeModels;
+        m_RevivesUsed = run.RevivesUsed;
+        m_LevelID = run.LevelID;
+        m_LevelInstanceID = run.LevelInstanceID ?? "";
+        m_GameMode = (int)run.GameMode;
+        m_EnemiesKilled = run.EnemiesKilled;
+        if (!string.IsNullOrEmpty(waveGroupID))
+            m_SelectedWaves.Add(waveGroupID);
         IsDirty = true;
         ProfileManager.Instance.Save(true);
     }
 
+    // The instance ID and the stage-set repetitions outlive a cleared run.
     public void Clear()
     {
         m_GameMode = (int)GameMode.NORMAL;
         m_LevelID = null;
-        m_LevelInstanceID = "";
         m_StageIndex = 0;
         m_LevelUpsGiven = 0;
-        m_StageSetRepeats = 0;
         m_CurrentChar = 0;
         m_Characters.Clear();
         m_SelectedSkills.Clear();
@@ -88,9 +103,36 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
         ProfileManager.Instance.Save(true);
     }
 
-    public void Load(string data) => JsonDocuments.Populate(data, this);
+    // Read into a scratch copy first, so a document that fails part way changes nothing; the
+    // lists keep their identity and take the saved entries in place of their own.
+    public void Load(string data)
+    {
+        var read = new LevelManager();
+        JsonDocuments.Populate(data, read);
+        m_GameMode = read.m_GameMode;
+        m_LevelID = read.m_LevelID;
+        m_LevelInstanceID = read.m_LevelInstanceID ?? "";
+        m_StageIndex = read.m_StageIndex;
+        m_LevelUpsGiven = read.m_LevelUpsGiven;
+        m_StageSetRepeats = read.m_StageSetRepeats;
+        m_CurrentChar = read.m_CurrentChar;
+        Refill(m_Characters, read.m_Characters);
+        Refill(m_SelectedSkills, read.m_SelectedSkills);
+        Refill(m_SelectedWaves, read.m_SelectedWaves);
+        m_SelectedWaves.RemoveAll(string.IsNullOrEmpty);
+        m_RevivesUsed = read.m_RevivesUsed;
+        m_EnemiesKilled = read.m_EnemiesKilled;
+        m_Level = read.m_Level;
+    }
 
     public void FinishLoad()
     {
+    }
+
+    private static void Refill<T>(List<T> target, List<T>? source)
+    {
+        target.Clear();
+        if (source != null)
+            target.AddRange(source);
     }
 }

@@ -40,12 +40,12 @@ public static class BattleUiPool
         text.FontSize = label.normalFontSize;
         text.Bold = true;
         text.OutlineColor = label.normalOutline;
-        text.OutlineWidth = 0.08f;
+        text.OutlineWidth = 0.06f;
         label.textMesh = text;
         label.render = text;
 
-        label.hurtTween = TweenHolder(root, "hurtTween", body, pop: 1.3f, popTime: 0.08f, rise: 0.7f, riseTime: 0.8f, fadeDelay: 0.55f);
-        label.critTween = TweenHolder(root, "critTween", body, pop: 1.6f, popTime: 0.12f, rise: 0.95f, riseTime: 0.95f, fadeDelay: 0.75f);
+        label.hurtTween = TweenHolder(root, "hurtTween", body, pop: 1.2f, popTime: 0.08f, rise: 0.6f, riseTime: 0.8f, fadeDelay: 0.55f);
+        label.critTween = TweenHolder(root, "critTween", body, pop: 1.35f, popTime: 0.12f, rise: 0.8f, riseTime: 0.95f, fadeDelay: 0.75f);
         return root;
     }
 
@@ -54,19 +54,19 @@ public static class BattleUiPool
         var root = new SceneObject(HealthPointManager.PointTemplateName);
         var rect = root.AddComponent<RectTransform>();
         rect.SetParent(parent, false);
-        rect.SizeDelta = new Vector2(176f, 30f);
+        rect.SizeDelta = new Vector2(220f, 38f);
         var bar = root.AddComponent<HealthPoint>();
 
-        bar.bgImage = Box(rect, "Background", Vector2.Zero, new Vector2(184f, 38f), BarFrame, 10f);
-        Box(rect, "Track", Vector2.Zero, new Vector2(168f, 22f), BarTrack, 6f);
-        var fill = Box(rect, "Fill", Vector2.Zero, new Vector2(168f, 22f), Color.White, 6f);
+        bar.bgImage = Box(rect, "Background", Vector2.Zero, new Vector2(232f, 48f), BarFrame, 12f);
+        Box(rect, "Track", Vector2.Zero, new Vector2(212f, 30f), BarTrack, 8f);
+        var fill = Box(rect, "Fill", Vector2.Zero, new Vector2(212f, 30f), Color.White, 8f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         bar.fillImage = fill;
         bar.m_ProgressBarImage = fill;
-        bar.iconImage = Box(rect, "Icon", new Vector2(-104f, 0f), new Vector2(26f, 26f), Color.White, 13f);
+        bar.iconImage = Box(rect, "Icon", new Vector2(-132f, 0f), new Vector2(34f, 34f), Color.White, 17f);
         bar.iconImage.Enabled = false;
-        var text = MenuStyle.Label(rect, "Value", "", 24, new Vector2(0f, 1f), new Vector2(168f, 30f));
+        var text = MenuStyle.Label(rect, "Value", "", 30, new Vector2(0f, 1f), new Vector2(212f, 38f));
         bar.hpText = text;
         return root;
     }

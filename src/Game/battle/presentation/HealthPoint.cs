@@ -13,6 +13,9 @@ public class HealthPoint : Behaviour
 {
     private const float Never = -3.4028235e38f;
 
+    // Canvas units the second slot sits above the first, so both bars stay readable.
+    public const float SecondSlotRise = 40f;
+
     public Image? fillImage;
     public Image? m_ProgressBarImage;
     public Text? hpText;
@@ -195,9 +198,8 @@ public class HealthPoint : Behaviour
         if (m_MainCamera == null)
             return;
         var screen = m_MainCamera.WorldToScreenPoint(fighter.Transform.Position + offset);
-        // The second slot sits above the first so both stay readable.
-        float scale = Transform.LossyScale.Y;
-        Transform.Position = new Vector3(screen.X + secondUIOffset.X * scale, screen.Y + secondUIOffset.Y * scale, 0f);
+        float rise = type == HealthPointType.HP ? 0f : SecondSlotRise * Transform.LossyScale.Y;
+        Transform.Position = new Vector3(screen.X, screen.Y + rise, 0f);
     }
 
     private void SetFill(float fill)

@@ -44,13 +44,15 @@ public class LabelRender : Behaviour
     public TweenAnimation[] critTweens = Array.Empty<TweenAnimation>();
 
     // Sizes of the text: a crit or a one-hit kill reads bigger.
-    public float normalFontSize = 0.42f;
-    public float critFontSize = 0.6f;
+    public float normalFontSize = 0.34f;
+    public float critFontSize = 0.44f;
     public Color normalOutline = new(0.05f, 0.04f, 0.08f, 1f);
     public Color critOutline = new(0.85f, 0.25f, 0.02f, 1f);
 
-    private Tween m_ScaleTween;
-    private Tween m_ColorTween;
+    // The tweens this label made on itself (its transform and its text), killed by handle: a
+    // kill by target would scan every running tween for every label.
+    private readonly Tween[] m_Own = new Tween[8];
+    private int m_OwnCount;
     private Action? m_DespawnSelf;
 
     static LabelRender() => EngineHost.AddResetHook(static () =>
@@ -147,10 +149,10 @@ public class LabelRender : Behaviour
     {
         var body = Body;
         body.LocalScale = Vector3.One;
-        body.DoScale(1.1f, 0.083f);
-        body.DoScale(1f, 0.2f).SetDelay(0.083f);
-        body.DoScale(0f, 0.16f).SetDelay(0.5f);
-        body.DoLocalMoveY(body.LocalPosition.Y + 0.65f, duration).SetEase(Ease.OutBack);
+        Own(body.DoScale(1.1f, 0.083f));
+        Own(body.DoScale(1f, 0.2f).SetDelay(0.083f));
+        Own(body.DoScale(0f, 0.16f).SetDelay(0.5f));
+        Own(body.DoLocalMoveY(body.LocalPosition.Y + 0.65f, duration).SetEase(Ease.OutBack));
         EndFade(duration);
     }
 
@@ -158,10 +160,10 @@ public class LabelRender : Behaviour
     {
         var body = Body;
         body.LocalScale = Vector3.One;
-        body.DoScale(1.6f, 0.16f).SetDelay(0.08f).SetEase(Ease.OutBack);
-        body.DoScale(1f, 0.2f).SetDelay(0.3f);
-        body.DoScale(0f, 0.16f).SetDelay(0.5f);
-        body.DoLocalMoveY(body.LocalPosition.Y + 0.8f, 0.4f).SetEase(Ease.OutBack);
+        Own(body.DoScale(1.6f, 0.16f).SetDelay(0.08f).SetEase(Ease.OutBack));
+        Own(body.DoScale(1f, 0.2f).SetDelay(0.3f));
+        Own(body.DoScale(0f, 0.16f).SetDelay(0.5f));
+        Own(body.DoLocalMoveY(body.LocalPosition.Y + 0.8f, 0.4f).SetEase(Ease.OutBack));
         EndFade(duration);
     }
 
@@ -186,12 +188,7 @@ public class LabelRender : Behaviour
         Transform.Position = target.Position + new Vector3(0f, SkillLabelHeight, 0f);
     }
 
-    protected override void OnDisable()
-    {
-        Tweens.Kill(Transform);
-        if (textMesh != null)
-            Tweens.Kill(textMesh);
-    }
+    protected override void OnDisable() => KillOwnTweens();
 
     private Transform Body => textMesh != null ? textMesh.Transform : Transform;
 
@@ -213,7 +210,7 @@ public class LabelRender : Behaviour
             p.Despawn(o);
             return null;
         }
-        Tweens.Kill(o.Transform);
+        label.KillOwnTweens();
         return label;
     }
 
@@ -237,14 +234,14 @@ public class LabelRender : Behaviour
         Rest(label.hurtTweens);
         Rest(label.critTweens);
         label.Transform.LocalScale = Vector3.Zero;
-        label.m_ScaleTween = label.Transform.DoScale(Vector3.One, 0.25f);
+        label.Own(label.Transform.DoScale(Vector3.One, 0.25f));
         var mesh = label.textMesh!;
         int repeats = (int)MathF.Floor(durationTime * 4f);
-        label.m_ColorTween = Tweens.To(() => mesh.Color, c => mesh.Color = c, reliveColor.WithAlpha(0.25f), 0.25f)
+        label.Own(Tweens.To(() => mesh.Color, c => mesh.Color = c, reliveColor.WithAlpha(0.25f), 0.25f)
             .SetDelay(0.25f)
             .SetLoops(Math.Max(1, repeats), LoopType.Yoyo)
             .SetTarget(mesh)
-            .OnComplete(label.EndFollowing);
+            .OnComplete(label.EndFollowing));
         label.TakeSortOrder();
         return label;
     }
@@ -263,10 +260,10 @@ public class LabelRender : Behaviour
         if (mesh == null)
             return;
         mesh.Color = mesh.Color.WithAlpha(1f);
-        Tweens.To(() => mesh.Color.A, a => mesh.Color = mesh.Color.WithAlpha(a), 0f, 0f)
+        Own(Tweens.To(() => mesh.Color.A, a => mesh.Color = mesh.Color.WithAlpha(a), 0f, 0f)
             .SetDelay(duration)
             .SetTarget(mesh)
-            .OnComplete(m_DespawnSelf!);
+            .OnComplete(m_DespawnSelf!));
     }
 
     private void SetText(string text, Color color, bool big)
@@ -287,10 +284,26 @@ public class LabelRender : Behaviour
             render.SortingOrder = sortOrder;
     }
 
+    private void Own(Tween tween)
+    {
+        if (m_OwnCount == m_Own.Length)
+        {
+            // the oldest has long ended; make room
+            m_Own[0].Kill();
+            Array.Copy(m_Own, 1, m_Own, 0, m_Own.Length - 1);
+            m_OwnCount--;
+        }
+        m_Own[m_OwnCount++] = tween;
+    }
+
     private void KillOwnTweens()
     {
-        m_ScaleTween.Kill();
-        m_ColorTween.Kill();
+        for (int i = 0; i < m_OwnCount; i++)
+        {
+            m_Own[i].Kill();
+            m_Own[i] = default;
+        }
+        m_OwnCount = 0;
     }
 
     // The authored tweens under a tween child; fades drive this label's text and the last one

@@ -152,6 +152,8 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!EngineObject.Alive(player))
             return;
         IsPlayerHeld = true;
+        // timed skills hold their windows while the cut-scene has the fighter
+        BaseTimeSkill.blockBaseTimeSkill = true;
         player!.DisposeHealth();
         OnHoldPlayer?.Invoke();
     }
@@ -161,6 +163,7 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!EngineObject.Alive(player))
             return;
         IsPlayerHeld = false;
+        BaseTimeSkill.blockBaseTimeSkill = false;
         player!.ShowHealth();
         player.ShowArmor();
         OnReleasePlayer?.Invoke();

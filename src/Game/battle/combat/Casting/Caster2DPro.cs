@@ -27,6 +27,8 @@ public class Caster2DPro : Behaviour
     [NonSerialized] private List<Transform> checkList = new();
     [NonSerialized] private List<Transform> burstList = new();
     [NonSerialized] private List<Routine> m_Runs = new();
+    [NonSerialized] private List<Transform> m_Found = new();
+    [NonSerialized] private Transform[] m_Report = Array.Empty<Transform>();
 
     public IReadOnlyList<Caster2DPro> ChildCasters => childCaster;
 
@@ -71,6 +73,28 @@ public class Caster2DPro : Behaviour
         var found = new Transform[hastSet.Count];
         hastSet.CopyTo(found);
         return found;
+    }
+
+    // As CasteChilds, into the caller's list (cleared first), in the order the shapes found them.
+    public virtual int CasteChilds(LayerMask layer, List<Transform> results)
+    {
+        results.Clear();
+        hastSet.Clear();
+        for (int i = 0; i < childCaster.Count; i++)
+        {
+            Caster2DPro caster = childCaster[i];
+            if (!EngineObject.Alive(caster))
+                continue;
+            Vector3 at = caster.Transform.Position;
+            int n = Math.Min(casterCheckMaxCount, caster.Caste(new Vector2(at.X, at.Y), layer));
+            for (int k = 0; k < n; k++)
+            {
+                Transform t = caster.receiveColliders[k].Transform;
+                if (hastSet.Add(t))
+                    results.Add(t);
+            }
+        }
+        return results.Count;
     }
 
     public virtual void CasteByBurst(LayerMask layer, Action<Transform[]> casetAction)
@@ -118,7 +142,7 @@ public class Caster2DPro : Behaviour
             float elapsed = now - start;
             if (burst.time <= elapsed && elapsed <= burst.time + burst.duration && now - lastTest >= burst.burstInterval)
             {
-                Transform[] found = CasteChilds(layer);
+                Transform[] found = Report(layer);
                 if (found.Length > 0)
                     casetAction(Keep(found, rule));
                 lastTest = now;
@@ -126,6 +150,19 @@ public class Caster2DPro : Behaviour
             previousElapsed = elapsed;
             yield return null;
         }
+    }
+
+    // A burst report reuses its array while the count of objects found stays the same, so a steady
+    // burst allocates nothing; receivers copy what they keep.
+    private Transform[] Report(LayerMask layer)
+    {
+        int n = CasteChilds(layer, m_Found);
+        if (n == 0)
+            return Array.Empty<Transform>();
+        if (m_Report.Length != n)
+            m_Report = new Transform[n];
+        m_Found.CopyTo(m_Report);
+        return m_Report;
     }
 
     // Under Once and EveryBurstOnce only objects not yet reported in this run (or burst) stay.

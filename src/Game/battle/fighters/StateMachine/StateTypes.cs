@@ -8,5 +8,19 @@ public static class StateTypes
     public static readonly Type[] All =
     {
         typeof(CharacterDeadState),
+        typeof(PlayerIdleState),
+        typeof(PlayerDodgeState),
+        typeof(PlayerShowState),
+        typeof(PlayerMoveState),
+        typeof(AdvancePlayerAttackState),
+        typeof(EnemyIdleState),
+        typeof(EnemyMoveState),
+        typeof(EnemyAttackState),
+        typeof(EnemyBeHitState),
+        typeof(EnemyDebuffState),
+        typeof(EnemyHitupState),
+        typeof(HitUpFlyState),
+        typeof(HitUpLyingState),
+        typeof(HitUpExitState),
     };
 }

@@ -1,5 +1,8 @@
+using Core;
 using Data;
 
+// An enemy kind: its names, kind and archetype (which pick the attacker's damage bonus), boss
+// entrance art, template, the modifiers added to the level's and its attack pace and speed.
 public class MobData : DataSO, ILocalisedRow
 {
     public enum MobType
@@ -32,13 +35,41 @@ public class MobData : DataSO, ILocalisedRow
     protected float m_MoveSpeed;
     protected List<string> m_SkillID = new();
 
+    // The engine object already has a Name (the asset's), so the mob's shown name goes by this one.
+    public string MobName => LocUtil.Localize(m_NameLoc);
+
+    public string Description => LocUtil.Localize(m_Description);
+
+    // Likewise Type is the row's class, so the mob kind goes by this name.
     public MobType MobKind => m_Type;
+
+    public MobArchType ArchType => m_ArchType;
+
+    public MobArchType MobArchKind => m_ArchType;
+
+    public string SpawnEffect => m_SpawnEffect;
+
     public string NameLoc => m_NameLoc;
     public string IncomingImage => m_IncomingImage;
+
     public string BannerIcon => m_BannerIcon;
+
+    public string AssetID => m_AssetID;
+
+    public float HealthMod => m_HealthMod;
+
+    public float AttackMod => m_AttackMod;
+
+    public float AttackDelay => m_AttackDelay;
+
+    public float MoveSpeed => m_MoveSpeed;
+
+    public List<string> SkillID => m_SkillID;
+
+    public string Icon => m_Icon + ".png";
+
+    public string AssetAddress => "Enemy/" + m_AssetID + ".kast";
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
         new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
-
-    public MobArchType MobArchKind => m_ArchType;
 }

@@ -1,4 +1,12 @@
-public class StageData : DataSO
+using Brackwater.Managers;
+using Data;
+using Engine.Logging;
+using Engine.Randomness;
+
+// A stage: alternative wave groups with their weights, and what clearing it brings. The drawn
+// group is the one piece of battle state a shared row keeps; the enemy system clears it when the
+// battle ends or an endless level starts its stages over.
+public class StageData : DataSO, IDataValidate
 {
     protected List<string> m_WaveGroupIDs = new();
     protected List<float> m_WaveChances = new();
@@ -6,4 +14,89 @@ public class StageData : DataSO
     protected string m_DialogueID = "";
     protected string m_Reward = "";
     protected string m_ShopID = "";
+
+    protected WaveGroupData? m_WaveGroup;
+
+    public List<string> WaveGroupIDs => m_WaveGroupIDs;
+
+    public List<float> WaveChances => m_WaveChances;
+
+    public bool GainSkill => m_GainSkill;
+
+    public string DialogueID => m_DialogueID;
+
+    public string Reward => m_Reward;
+
+    public string ShopId => m_ShopID;
+
+    public string? GroupID => m_WaveGroup?.ID;
+
+    // The waves of this battle's group, drawn on first use. Empty when nothing can be drawn, so
+    // the caller sees a stage without enemies rather than waiting on one.
+    public List<string> WaveID
+    {
+        get
+        {
+            if (m_WaveGroup == null)
+                m_WaveGroup = DrawWaveGroup(LevelManager.Instance.SelectedWaves);
+            return m_WaveGroup?.WaveID ?? new List<string>();
+        }
+    }
+
+    public void Clear() => m_WaveGroup = null;
+
+    // Groups the saved run lists as used are out of the draw; the rest share [0, 1] by weight.
+    private WaveGroupData? DrawWaveGroup(IReadOnlyList<string> used)
+    {
+        int count = Math.Min(m_WaveGroupIDs.Count, m_WaveChances.Count);
+        float sum = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            if (!Contains(used, m_WaveGroupIDs[i]))
+                sum += m_WaveChances[i];
+        }
+        if (sum > 0f)
+        {
+            float r = Rng.Shared.Value;
+            float total = 0f;
+            for (int i = 0; i < count; i++)
+            {
+                if (Contains(used, m_WaveGroupIDs[i]))
+                    continue;
+                total += m_WaveChances[i] / sum;
+                if (r < total)
+                    return WaveGroupDB.Get(m_WaveGroupIDs[i]);
+            }
+        }
+        Log.Error("[StageData] could not draw wave group from stage " + ID + " possibly ran out of possible groups");
+        return null;
+    }
+
+    private static bool Contains(IReadOnlyList<string> used, string id)
+    {
+        for (int i = 0; i < used.Count; i++)
+        {
+            if (string.Equals(used[i], id, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
+    public string? OnDataValidate()
+    {
+        if (m_WaveGroupIDs.Count == 0)
+            return "[StageData] Stage data " + ID + " has no wave groups";
+        if (m_WaveChances.Count != m_WaveGroupIDs.Count)
+            return "[StageData] Stage data " + ID + " has different numbers of wave groups to wave chances";
+        for (int i = 0; i < m_WaveGroupIDs.Count; i++)
+        {
+            if (!WaveGroupDB.Contains(m_WaveGroupIDs[i]))
+                return "[StageData] Stage data " + ID + " has wave group " + m_WaveGroupIDs[i] + " but wave group db does not";
+            if (!(m_WaveChances[i] > 0f))
+                return "[StageData] Stage data " + ID + " has wave group " + m_WaveGroupIDs[i] + " with a chance of 0 or less, so it is never drawn";
+        }
+        if (!string.IsNullOrEmpty(m_ShopID) && !BattleShopDB.Contains(m_ShopID))
+            return "[StageData] Stage data " + ID + " has shop " + m_ShopID + " but battle shop db does not";
+        return null;
+    }
 }

@@ -20,4 +20,7 @@ public class EndlessTableData
 
     public EnemyGroupData[] GetRightDatas(int index) =>
         rightId == null ? Array.Empty<EnemyGroupData>() : new EnemyGroupData[rightId.Count];
+
+    // The template addresses of every mob of the row, each once; worked out anew on every call.
+    public string[] GetEnemyIds() => EnemyAddresses.Of(leftId, rightId);
 }

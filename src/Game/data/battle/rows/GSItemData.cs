@@ -15,7 +15,8 @@ public class GSItemData
 
     public CommondResult commondResult;
 
-    // TODO(integration): Icon, the sprite named ItemIcon from the UI root's atlases (choice 0).
+    // The sprite named ItemIcon from the UI root's atlases (choice 0).
+    public string? Icon => UIManager.Instance.GetSprite(ItemIcon, 0);
 
     // The entry is kept and made anew only when the id or the count changes.
     public CommondResult GetResult(int count)

@@ -21,7 +21,6 @@ public class GameLevelTableData1
 
     public EnemyGroupData[]? leftGoups;
     public EnemyGroupData[]? rightGroups;
-    // TODO(integration): filled by AllEnemysID once the battle manager's mob table exists.
     public string[]? allEnemyIDs;
     public LevelEvent[]? eventGroup;
 
@@ -45,6 +44,9 @@ public class GameLevelTableData1
     }
 
     public int AllEnemyCount => Sum(LeftNum) + Sum(RightNum);
+
+    // The template addresses of every mob sent from either side, each once.
+    public string[] AllEnemysID => allEnemyIDs ??= EnemyAddresses.Of(LeftID, RightID);
 
     public EnemyGroupData[] LeftGroups
     {

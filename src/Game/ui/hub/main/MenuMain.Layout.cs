@@ -36,6 +36,7 @@ public partial class MenuMain
             caption.FontSize = 36;
         }
         menu.m_NavButtons = buttons;
+        LiveEventsButton.Create(safeArea);
         root.SetActive(true);
         return menu;
     }

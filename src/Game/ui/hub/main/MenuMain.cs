@@ -22,6 +22,7 @@ public partial class MenuMain : OverlayMenu<NullMenuData>
     public static Type? TargetMenu(int index) => index switch
     {
         EquipmentIndex => typeof(EquipmentMenu),
+        ShopIndex => typeof(ShopMenu),
         TalentIndex => typeof(TalentMenu),
         _ => null,
     };

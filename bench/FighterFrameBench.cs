@@ -1,0 +1,125 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brackwater.Scenes;
+using Core.UI;
+using Data;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Skeletons;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// A battle frame with 40 fighters: machines, animation views on generated rigs, HP bars on the
+/// HUD, and one weapon hit per fighter per frame through the hit rules (label, flash, be-hit
+/// animation). The harness puts each fighter's HP back after its hit, so the frame is steady.
+/// </summary>
+[MemoryDiagnoser]
+public class FighterFrameBench
+{
+    const int Count = 40;
+    const float Dt = 1f / 120f;
+
+    EngineHost m_Host = null!;
+    readonly BenchFighter[] m_Fighters = new BenchFighter[Count];
+    BenchFighter m_Attacker = null!;
+
+    public sealed class BenchIdleState : CharacterState
+    {
+        public override void Enter()
+        {
+            if (m_Machine != null) m_Machine.State = ContollerState.Idle;
+        }
+    }
+
+    public sealed class BenchFighter : CharacterMachine
+    {
+        protected override void AddStates()
+        {
+            AddState(typeof(BenchIdleState));
+            AddState(typeof(CharacterDeadState));
+            idleType = typeof(BenchIdleState);
+            SetInitialState(typeof(BenchIdleState));
+        }
+
+        public override void OnPropertyHitCompelete(AttackResult result, bool hitleft)
+        {
+            BeHitMatTween();
+            machineView!.PlayBehit();
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_Host = new EngineHost();
+        Logging.Log.ClearSinks();
+        Storage.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 2f, -10f);
+        camera.AddComponent<Camera>().OrthographicSize = 6f;
+        MenusScene.Build(new Func<Transform, GameMenu>[] { BattleHudMenu.Create });
+        m_Host.Step(Dt);
+        MenuManager.Instance!.OpenMenu<BattleHudMenu>();
+        var battle = new SceneObject("Battle");
+        BattleUiPool.Build(battle.Transform, labelPreload: 64, barPreload: Count);
+        Pooling.TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
+        var effects = battle.AddComponent<ParticleSystemManager>();
+        var hit = new SceneObject("hit");
+        hit.SetActive(false);
+        hit.Transform.SetParent(battle.Transform, false);
+        hit.AddComponent<Particles.ParticleSystem>().Asset = new Particles.ParticleAsset
+        {
+            Name = "hit", Duration = 0.3f, Looping = false, PlayOnAwake = false, StartLifetime = 0.3f, MaxParticles = 16,
+            RateOverTime = 0f, Bursts = { new Particles.ParticleBurst(0f, 12) },
+        };
+        hit.AddComponent<Particles.ParticleSystemRenderer>();
+        effects.m_Particles.Add(hit);
+        SkeletonAssets.Register("bench_rig", HumanoidRig.Build(new RigDescription { Name = "bench_rig" }));
+        for (int i = 0; i < Count; i++)
+            m_Fighters[i] = Fighter(-6f + i * 0.3f);
+        m_Attacker = Fighter(-8f);
+        // long enough for every pool to hold what a steady frame needs
+        for (int i = 0; i < 240; i++) Frame();
+    }
+
+    BenchFighter Fighter(float x)
+    {
+        var o = new SceneObject("fighter");
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonDataName = "bench_rig";
+        o.AddComponent<SkeletonRenderer>();
+        var body = o.AddComponent<CapsuleCollider2D>();
+        var view = o.AddComponent<MachineView>();
+        view.skeletonAnimation = skeleton;
+        view.idle = "idle";
+        view.behit = "hit";
+        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
+        var m = o.AddComponent<BenchFighter>();
+        view.m_model = m;
+        m.machineView = view;
+        m.characterCollider = body;
+        m.property.InitProperty("bench", 1e6f, 25f);
+        m.property.Hp = m.property.FinalMaxHp;
+        o.SetActive(true);
+        return m;
+    }
+
+    void Frame()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var sheet = m_Fighters[i].property;
+            sheet.BeAttacked(m_Attacker);
+            sheet.runtimeProperty.hp = sheet.FinalMaxHp;
+        }
+        m_Host.Step(Dt);
+    }
+
+    [Benchmark]
+    public void FortyFightersOneHitEach() => Frame();
+}

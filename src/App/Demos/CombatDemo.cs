@@ -1,0 +1,196 @@
+using System.Numerics;
+using Brackwater.Scenes;
+using Core.UI;
+using Data;
+using Engine;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Pooling;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Skeletons;
+
+namespace Brackwater.App.Demos;
+
+/// <summary>
+/// The "combat" demo scene: Kai strikes a training dummy through the real hit rules. Each hit
+/// pops its damage number (quick ones step aside, each draws above the last), the dummy flashes
+/// and flinches, its armour bar drains in the second slot and then its HP bar; at 0 HP it plays
+/// its dead animation and the death is logged once it has played. The other sample fighters
+/// watch from the back. Keys: Space or J hit, K crit, B blocked, M miss, R revive. Until a key
+/// is pressed the demo strikes by itself, so a screenshot shows a fight.
+/// </summary>
+public static class CombatDemo
+{
+    public const string SceneName = "CombatDemo";
+    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    public const float ViewHalfHeight = 4.2f;
+    public const float CameraY = 2.5f;
+
+    public static void Register()
+    {
+        SortingLayers.Set(BackdropLayer, -100);
+        SortingLayers.Set(FightersLayer, 0);
+        SortingLayers.Set(EffectsLayer, 50);
+        SceneManager.Register(SceneName, static _ =>
+        {
+            MenusScene.Register(BattleHudMenu.Create);
+            // the hit rules read the named constants
+            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
+            Build();
+            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
+        });
+    }
+
+    static void Build()
+    {
+        FighterRigs.RegisterAll();
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = ViewHalfHeight;
+        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
+
+        var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
+        sky.SortingLayerName = BackdropLayer;
+        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
+        ground.SortingLayerName = BackdropLayer;
+        ground.SortingOrder = 10;
+
+        var battle = new SceneObject("Battle");
+        BattleUiPool.Build(battle.Transform);
+        BuildParticles(battle.Transform);
+        battle.AddComponent<HealthPointManager>();
+
+        // the rest of the roster watches from the back row
+        float[] crowdX = { -2.3f, -1.55f, 0.95f, 1.7f, 2.45f };
+        var crowd = new[] { FighterRigs.Mei, FighterRigs.Rin, FighterRigs.Grunt, FighterRigs.Brute, FighterRigs.Archer };
+        for (int i = 0; i < crowd.Length; i++)
+            Spectator(crowd[i], crowdX[i], facingLeft: crowdX[i] > 0f);
+        Spectator(FighterRigs.Channeller, 0.2f, facingLeft: true);
+
+        var hero = Fighter<DemoHero>(FighterRigs.Kai, x: -0.95f, facingLeft: false, order: 5, m =>
+        {
+            m.allowShowHealth = true;
+            m.attackTriggerAudioName.AddRange(new[] { "hit_1", "hit_2", "hit_3" });
+        });
+        hero.property.InitProperty("4001", 600f, 36f);
+        hero.property.Hp = hero.property.FinalMaxHp;
+        hero.property.AddCrit("KaiFinisher", 25f, 1.5f);
+
+        var dummy = Fighter<DemoEnemy>(FighterRigs.Dummy, x: 0.85f, facingLeft: true, order: 4, m =>
+        {
+            m.deadAudioName = "death_1";
+            m.labelHeight = 1.35f;
+            m.healthPointOffset = 2.3f;
+        });
+        dummy.property.InitProperty("7001", 900f, 0f);
+        dummy.property.Hp = dummy.property.FinalMaxHp;
+        dummy.property.runtimeProperty.armor = CombatDemoDriver.DummyArmour;
+
+        var driver = new SceneObject("Combat Director").AddComponent<CombatDemoDriver>();
+        driver.Setup(hero, dummy);
+    }
+
+    static T Fighter<T>(RigDescription rig, float x, bool facingLeft, int order, Action<T> setUp) where T : CharacterMachine, new()
+    {
+        var o = new SceneObject(rig.Name);
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonDataName = rig.Name;
+        skeleton.AnimationState.Data.DefaultMix = 0.1f;
+        var renderer = o.AddComponent<SkeletonRenderer>();
+        renderer.SortingLayerName = FightersLayer;
+        renderer.SortingOrder = order;
+        var body = o.AddComponent<CapsuleCollider2D>();
+        body.Size = new Vector2(0.34f * rig.Height, 0.95f * rig.Height);
+        body.Offset = new Vector2(0f, 0.475f * rig.Height);
+        var view = o.AddComponent<MachineView>();
+        view.skeletonAnimation = skeleton;
+        view.idle = "idle";
+        view.walk = "walk";
+        view.behit = "hit";
+        view.doddge = "dodge";
+        view.win = "win";
+        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
+        view.deadAnimations.Add(new AnimationInfo { animation = "dead_2" });
+        view.attackAnimations.Add(new AnimationInfo { animation = "attack_1", customTimeScale = 1.4f });
+        view.attackAnimations.Add(new AnimationInfo { animation = "attack_2", customTimeScale = 1.4f });
+        view.attackAnimations.Add(new AnimationInfo { animation = "attack_3", customTimeScale = 1.3f });
+        var machine = o.AddComponent<T>();
+        view.m_model = machine;
+        machine.machineView = view;
+        machine.characterCollider = body;
+        machine.facingLeft = facingLeft;
+        setUp(machine);
+        o.SetActive(true);
+        return machine;
+    }
+
+    // Smaller, darker figures behind the fight; they only idle.
+    static void Spectator(RigDescription rig, float x, bool facingLeft)
+    {
+        var o = new SceneObject(rig.Name + " (watching)");
+        o.Transform.Position = new Vector3(x, 1.35f, 1f);
+        o.Transform.LocalScale = new Vector3(0.55f);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonDataName = rig.Name;
+        skeleton.Skeleton.FlipX = facingLeft;
+        // dusk light: the back row sinks towards the hills' colour
+        skeleton.FlashColor = new Color(0.28f, 0.16f, 0.3f);
+        skeleton.FlashAmount = 0.45f;
+        skeleton.AnimationState.SetAnimation(0, "idle", true)!.TrackTime = x * 0.37f + 1f;
+        var renderer = o.AddComponent<SkeletonRenderer>();
+        renderer.SortingLayerName = FightersLayer;
+        renderer.SortingOrder = -10;
+    }
+
+    static void BuildParticles(Transform parent)
+    {
+        TemplatePools.Create(ParticleSystemManager.PoolName, parent);
+        var manager = parent.SceneObject.AddComponent<ParticleSystemManager>();
+        manager.m_Particles.Add(Effect(parent, "hit", new Color(1f, 0.95f, 0.7f), new Color(1f, 0.35f, 0.1f, 0f), 26, 3.4f));
+        manager.m_Particles.Add(Effect(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f), 18, 2.4f));
+    }
+
+    // Effects play at the fighter's feet; the burst itself sits at chest height.
+    static SceneObject Effect(Transform parent, string name, Color start, Color end, int burst, float speed)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        o.SetActive(false);
+        o.AddComponent<ParticleSystem>().Asset = new ParticleAsset
+        {
+            Name = name, Duration = 0.4f, Looping = false, PlayOnAwake = false, RateOverTime = 0f, MaxParticles = 1,
+        };
+        var sparks = new SceneObject("Burst");
+        sparks.Transform.SetParent(o.Transform, false);
+        sparks.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.1f);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.Asset = new ParticleAsset
+        {
+            Name = name + "_burst",
+            Duration = 0.35f,
+            Looping = false,
+            PlayOnAwake = false,
+            StartLifetime = 0.4f,
+            StartSpeed = speed,
+            StartSize = 0.09f,
+            StartColor = start,
+            GravityModifier = 0.4f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            MaxParticles = 64,
+            RateOverTime = 0f,
+            Bursts = { new ParticleBurst(0f, burst) },
+            Shape = ParticleShapeType.Circle,
+            ShapeRadius = 0.08f,
+            ColorOverLifetime = new ParticleGradient(start, end),
+            SizeOverLifetimeStart = 1f,
+            SizeOverLifetimeEnd = 0.25f,
+            RenderMode = ParticleRenderMode.Circle,
+        };
+        sparks.AddComponent<ParticleSystemRenderer>().SortingLayerName = EffectsLayer;
+        return o;
+    }
+}

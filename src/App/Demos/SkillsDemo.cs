@@ -1,0 +1,163 @@
+using System.Numerics;
+using Brackwater.Scenes;
+using Core.UI;
+using Data;
+using Engine;
+using Engine.Physics;
+using Engine.Pooling;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Skeletons;
+
+namespace Brackwater.App.Demos;
+
+/// <summary>
+/// The "skills" demo scene: four yards stacked one above the other, each showing one kind of
+/// skill from the sample content through the real skill system. Top: Kai picks a trigger skill
+/// that raises his damage. Second: Kai's ultimate, an area that strikes two dummies every
+/// quarter second. Third: Mei's chain bolt, a beam that ends at a wall before the dummy behind
+/// it. Bottom: Kai's blows push a dummy by knock-back group "1" until it stands against a wall.
+/// </summary>
+public static class SkillsDemo
+{
+    public const string SceneName = "SkillsDemo";
+    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    public const float ViewHalfHeight = 8.2f;
+    public const float CameraY = 0.4f;
+
+    // the ground line of each yard, top to bottom
+    public static readonly float[] Yards = { 5.3f, 1.5f, -2.3f, -6.1f };
+
+    public static void Register()
+    {
+        SortingLayers.Set(BackdropLayer, -100);
+        SortingLayers.Set(FightersLayer, 0);
+        SortingLayers.Set(EffectsLayer, 50);
+        SceneManager.Register(SceneName, static _ =>
+        {
+            MenusScene.Register(BattleHudMenu.Create);
+            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
+            SkillTemplates.RegisterAll();
+            Build();
+            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
+        });
+    }
+
+    static void Build()
+    {
+        FighterRigs.RegisterAll();
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(DemoIdleState));
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = ViewHalfHeight;
+        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
+        new SceneObject("Backdrop").AddComponent<ArenaBackdrop>().SortingLayerName = BackdropLayer;
+
+        // the battle scene's own singletons: skill system and knock-back table
+        SceneObject battle = BattleScene.Build();
+        BattleUiPool.Build(battle.Transform);
+        TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
+        var effects = battle.AddComponent<ParticleSystemManager>();
+        SkillEffectLibrary.AddTo(effects, battle.Transform, EffectsLayer);
+        battle.AddComponent<HealthPointManager>();
+
+        foreach (float y in Yards)
+        {
+            var floor = new SceneObject("Yard floor").AddComponent<DemoFloor>();
+            floor.Transform.Position = new Vector3(0f, y, 0f);
+            floor.SortingLayerName = BackdropLayer;
+            floor.SortingOrder = 10;
+        }
+
+        var buffer = Fighter<DemoHero>(FighterRigs.Kai, -1.2f, Yards[0], false, BattleLayers.Player);
+        Stats(buffer, "4001", 600f, 50f);
+
+        var ultimate = Fighter<DemoHero>(FighterRigs.Kai, -2.2f, Yards[1], false, BattleLayers.Player);
+        Stats(ultimate, "4001", 600f, 40f);
+        var areaDummies = new[]
+        {
+            Dummy(-0.7f, Yards[1]),
+            Dummy(1.3f, Yards[1]),
+        };
+
+        var mei = Fighter<DemoHero>(FighterRigs.Mei, -2.6f, Yards[2], false, BattleLayers.Player);
+        Stats(mei, "4002", 500f, 30f);
+        Wall(0.6f, Yards[2], 2.4f);
+        var shielded = Dummy(2.4f, Yards[2]);
+
+        var pusher = Fighter<DemoHero>(FighterRigs.Kai, -2.6f, Yards[3], false, BattleLayers.Player);
+        Stats(pusher, "4001", 600f, 12f);
+        var slider = Dummy(-1.3f, Yards[3]);
+        Wall(2.3f, Yards[3], 2.2f, collider: true);
+
+        var driver = new SceneObject("Skills Director").AddComponent<SkillsDemoDriver>();
+        driver.Setup(buffer, ultimate, areaDummies, mei, shielded, pusher, slider);
+    }
+
+    static DemoEnemy Dummy(float x, float y)
+    {
+        var dummy = Fighter<DemoEnemy>(FighterRigs.Dummy, x, y, true, BattleLayers.Enemy);
+        dummy.labelHeight = 1.35f;
+        dummy.healthPointOffset = 2.1f;
+        dummy.attackLayer = BattleLayers.PlayerMask.Value | BattleLayers.ObstacleMask.Value;
+        Stats(dummy, "7001", 5000f, 0f);
+        return dummy;
+    }
+
+    static void Stats(CharacterMachine fighter, string id, float hp, float attack)
+    {
+        fighter.property.InitProperty(id, hp, attack);
+        fighter.property.Hp = fighter.property.FinalMaxHp;
+        // the heroes need no bars here; the dummies' bars show what the skills do
+        fighter.allowShowHealth = fighter is DemoEnemy;
+    }
+
+    static void Wall(float x, float y, float height, bool collider = true)
+    {
+        var o = new SceneObject("Wall") { Layer = BattleLayers.Enviroument };
+        o.Transform.Position = new Vector3(x, y, 0f);
+        var wall = o.AddComponent<DemoWall>();
+        wall.Height = height;
+        wall.SortingLayerName = FightersLayer;
+        wall.SortingOrder = 2;
+        if (!collider)
+            return;
+        // a body as wide as a fighter's, so the push stops with the dummy against the stone
+        var body = o.AddComponent<CapsuleCollider2D>();
+        body.Size = new Vector2(0.5f, height);
+        body.Offset = new Vector2(0f, height / 2f);
+    }
+
+    static T Fighter<T>(RigDescription rig, float x, float y, bool facingLeft, int layer) where T : CharacterMachine, new()
+    {
+        var o = new SceneObject(rig.Name) { Layer = layer };
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(x, y, 0f);
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonDataName = rig.Name;
+        skeleton.AnimationState.Data.DefaultMix = 0.1f;
+        var renderer = o.AddComponent<SkeletonRenderer>();
+        renderer.SortingLayerName = FightersLayer;
+        renderer.SortingOrder = 5;
+        var body = o.AddComponent<CapsuleCollider2D>();
+        body.Size = new Vector2(0.34f * rig.Height, 0.95f * rig.Height);
+        body.Offset = new Vector2(0f, 0.475f * rig.Height);
+        var view = o.AddComponent<MachineView>();
+        view.skeletonAnimation = skeleton;
+        view.idle = "idle";
+        view.walk = "walk";
+        view.behit = "hit";
+        view.doddge = "dodge";
+        view.win = "win";
+        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
+        view.attackAnimations.Add(new AnimationInfo { animation = "attack_1", customTimeScale = 1.4f });
+        var machine = o.AddComponent<T>();
+        view.m_model = machine;
+        machine.machineView = view;
+        machine.characterCollider = body;
+        machine.facingLeft = facingLeft;
+        o.SetActive(true);
+        return machine;
+    }
+}

@@ -1,0 +1,103 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Scenes;
+
+namespace Brackwater.App;
+
+/// <summary>
+/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal`, a debug option: the game runs as usual and, once the
+/// hub is up, this driver presses a navigation button as a player would and, for some, one more
+/// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
+/// For screenshots of the hub screens.
+/// </summary>
+public static class HubScreenDriver
+{
+    public static readonly (string Name, int Nav, Action? Then)[] Screens =
+    {
+        ("shop", MenuMain.ShopIndex, null),
+        ("talents", MenuMain.TalentIndex, null),
+        ("gear", MenuMain.EquipmentIndex, null),
+        ("piece", MenuMain.EquipmentIndex, static () =>
+        {
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out EquipmentMenu? gear) && gear != null)
+                gear.OwnedCells.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.OnClick();
+        }),
+        ("gacha", MenuMain.ShopIndex, static () => FirstCell<GachaShopEntry>()?.OpenContentMenu()),
+        ("reveal", MenuMain.ShopIndex, static () =>
+        {
+            // the free gift needs no confirmation: the reward reveal follows at once
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out ShopMenu? shop) && shop != null)
+                shop.Cells(ShopData.ShopTab.Gifts).FirstOrDefault(c => c.Data?.ID == "SHOP_Free_Daily")?.PurchaseClicked();
+        }),
+        ("pack", MenuMain.ShopIndex, static () => FirstCell<ShopPackEntry>()?.OpenContentMenu()),
+        ("oor", MenuMain.ShopIndex, static () =>
+        {
+            // a gold price beyond a thinned purse opens the refill offer
+            PlayerProfile.Instance.RemoveItem("Gold", 400);
+            if (ShopDB.TryGet("SHOP_Gear_Random", out ShopData? row))
+                PurchasingManager.Instance.PurchaseProduct(row, null, ShopEntry.PURCHASE_CONTEXT);
+        }),
+    };
+
+    // Frames after the screen opened before the extra step.
+    const int ThenFrame = 40;
+
+    public static IEnumerable<string> Names => Screens.Select(s => s.Name);
+
+    public static bool Contains(string name) => Screens.Any(s => string.Equals(s.Name, name, StringComparison.Ordinal));
+
+    // Call once the first scene is loaded.
+    public static void Start(string name)
+    {
+        var screen = Screens.First(s => string.Equals(s.Name, name, StringComparison.Ordinal));
+        var driver = new SceneObject("Hub Screen Driver").AddComponent<Driver>();
+        driver.Nav = screen.Nav;
+        driver.Then = screen.Then;
+        SceneObject.DontDestroyOnLoad(driver.SceneObject);
+    }
+
+    static T? FirstCell<T>() where T : ShopEntry
+    {
+        if (MenuManager.Instance == null || !MenuManager.Instance.TryGetMenu(out ShopMenu? shop) || shop == null)
+            return null;
+        foreach (Transform section in shop.TabContainers)
+            for (int i = 0; i < section.ChildCount; i++)
+                if (section.GetChild(i).SceneObject.ActiveSelf && section.GetChild(i).SceneObject.GetComponent<T>() is { } cell)
+                    return cell;
+        return null;
+    }
+
+    // A few pieces to show, one of them worn.
+    static void GivePieces()
+    {
+        foreach (string piece in new[] { "EQ_Sword_C", "EQ_Helm_U", "EQ_Robe_R", "EQ_Ring_E", "PET_Fox" })
+            PlayerProfile.Instance.AddItem(piece, 1);
+    }
+
+    sealed class Driver : Behaviour
+    {
+        public int Nav;
+        public Action? Then;
+        int m_Opened = -1;
+
+        protected override void Update()
+        {
+            GameStateManager states = GameStateManager.Instance;
+            if (states.State != GameStateManager.GameState.Gameplay || !states.IsStateChangeComplete)
+                return;
+            MenuManager? menus = MenuManager.Instance;
+            if (menus == null || !menus.TryGetMenu(out MenuMain? main) || main == null || !main.IsOpen())
+                return;
+            if (m_Opened < 0)
+            {
+                if (Nav == MenuMain.EquipmentIndex)
+                    GivePieces();
+                main.NavButtonClicked(Nav);
+                m_Opened = 0;
+                return;
+            }
+            if (++m_Opened == ThenFrame)
+                Then?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Skeletons;
+using StateMachine;
+
+// The sample fighters as scene-object trees: the three player characters and the five enemy
+// kinds, each with its figure, body collider, view, machine, drivers or brain, and the authored
+// combo ("AttackModules/<name>") and state set ("StateSets/<name>") it reads. The objects are
+// built inactive and switched on last, so the machine initialises with everything in place;
+// a caller's set-up runs just before that.
+public static class SampleFighters
+{
+    public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
+    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller";
+    public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
+
+    public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
+    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller };
+
+    public static string PlayerStateSet(string name) => "Player_" + name;
+
+    public static string EnemyStateSet(string kind) => "Enemy_" + kind;
+
+    public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null)
+    {
+        var rig = name switch { Mei => FighterRigs.Mei, Rin => FighterRigs.Rin, _ => FighterRigs.Kai };
+        var o = Body(name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
+        var view = View(o, rig, attackScale: 1.5f);
+        view.dodgeAnimationTimeScale = 3f;
+        var m = o.AddComponent<PlayerMachine>();
+        Wire(m, view);
+        m.attackLayer = BattleLayers.EnemyMask;
+        m.attackDistance = 1f;
+        m.attackModules = AdvancePlayerAttackStateAsset.Load(name);
+        m.dodgeSpeed = 9f;
+        m.dodgeDuration = 0.16f;
+        m.dodgeSpeedCurve = new Engine.Curves.AnimationCurve(new Engine.Curves.Keyframe(0f, 1.4f), new Engine.Curves.Keyframe(1f, 0.2f));
+        m.dodgeAudio = new AudioGroup { audioClipNames = new List<string> { "dodge_1", "dodge_2" } };
+        m.attackTriggerAudioName.AddRange(new[] { "hit_1", "hit_2", "hit_3" });
+        m.attackEnterAudioName.AddRange(new[] { "swing_1", "swing_2", "swing_3" });
+        m.deadAudioName = "death_2";
+        m.property.InitProperty(name, maxHp, attack);
+        m.property.Hp = maxHp;
+        if (name == Rin)
+            AddAreaCaster(o);
+        StateSetAsset.Load(PlayerStateSet(name))?.ApplyTo(m);
+        o.AddComponent<MachineInput>().machine = m;
+        m.ai = o.AddComponent<PlayerSampleAI>();
+        setUp?.Invoke(m);
+        o.SetActive(true);
+        return m;
+    }
+
+    public static EnemyMachineBase Enemy(string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null)
+    {
+        var rig = kind switch
+        {
+            Grunt => FighterRigs.Grunt,
+            Brute => FighterRigs.Brute,
+            Archer => FighterRigs.Archer,
+            Channeller => FighterRigs.Channeller,
+            _ => FighterRigs.Dummy,
+        };
+        if (kind != Dummy && rig == FighterRigs.Dummy)
+        {
+            // The battle goes on with a target that stands still.
+            Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
+            kind = Dummy;
+        }
+        var o = Body(kind, rig, position, BattleLayers.Enemy, "Enemy");
+        var view = View(o, rig, attackScale: 1.2f);
+        var m = o.AddComponent<EnemyMachineBase>();
+        Wire(m, view);
+        m.facingLeft = true;
+        m.attackLayer = BattleLayers.PlayerMask;
+        m.deadAudioName = "death_1";
+        m.debuffParticleName = "";
+        m.property.InitProperty(kind, maxHp, attack);
+        m.property.Hp = maxHp;
+        if (kind != Dummy)
+            Arm(m, kind);
+        StateSetAsset.Load(EnemyStateSet(kind))?.ApplyTo(m);
+        setUp?.Invoke(m);
+        o.SetActive(true);
+        return m;
+    }
+
+    // The kind's reach, bursts, pace and brain.
+    private static void Arm(EnemyMachineBase m, string kind)
+    {
+        float reach = 1.25f, casterX = 0.75f, casterW = 0.9f;
+        var brain = m.SceneObject.AddComponent<StanderEnemyAI>();
+        switch (kind)
+        {
+            case Grunt:
+                m.attackInterval = 1.6f;
+                m.moveSpeed = 2f;
+                m.mShowAttackRange = true;
+                m.mAttackRange = 1.2f;
+                m.mDuration = 0.45f;
+                m.attackBursts.Add(Burst("attack_1", 0.15f, 0.2f));
+                m.attackBursts.Add(Burst("attack_2", 0.5f, 0.2f));
+                break;
+            case Brute:
+                m.attackInterval = 2.5f;
+                m.moveSpeed = 1.2f;
+                m.physicMass = 2f;
+                reach = 1.5f;
+                casterX = 0.95f;
+                casterW = 1.3f;
+                m.mShowAttackRange = true;
+                m.mAttackRange = 1.6f;
+                m.mDelay = 0f;
+                m.mDuration = 0.55f;
+                m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
+                brain.moveOnAttackMode = true;
+                brain.moveOnAttackDistance = 1.1f;
+                break;
+            case Archer:
+                m.attackInterval = 2.2f;
+                m.moveSpeed = 1.8f;
+                reach = 4f;
+                casterX = 2.1f;
+                casterW = 3.6f;
+                m.attackBursts.Add(Burst("attack_2", 0.3f, 0.15f));
+                break;
+            case Channeller:
+                m.attackInterval = 3f;
+                m.moveSpeed = 1.5f;
+                reach = 2.6f;
+                casterX = 1.4f;
+                casterW = 2.4f;
+                m.mShowAttackRange = true;
+                m.mAttackRange = 2.4f;
+                m.mDuration = 0.8f;
+                m.attackBursts.Add(Burst("attack_1", 0.55f, 0.3f));
+                brain.tryComposeSkill = true;
+                break;
+        }
+        m.attackDistance = reach;
+        m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(casterX, 0.9f, 0f), new Vector2(casterW, 0.9f));
+        m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
+    }
+
+    private static AttackBurst Burst(string animation, float delay, float duration) =>
+        new() { attackAnimation = animation, attackBone = "hand", attackDelayTime = delay, attackDuration = duration };
+
+    private static SceneObject Body(string name, RigDescription rig, Vector3 position, int layer, string tag)
+    {
+        FighterRigs.RegisterAll();
+        var o = new SceneObject(name) { Layer = layer, Tag = tag };
+        o.SetActive(false);
+        o.Transform.Position = position;
+        var skeleton = o.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonDataName = rig.Name;
+        skeleton.AnimationState.Data.DefaultMix = 0.08f;
+        o.AddComponent<SkeletonRenderer>().SortingOrder = layer == BattleLayers.Player ? 5 : 0;
+        var body = o.AddComponent<CapsuleCollider2D>();
+        body.Size = new Vector2(0.34f * rig.Height, 0.95f * rig.Height);
+        body.Offset = new Vector2(0f, 0.475f * rig.Height);
+        return o;
+    }
+
+    private static MachineView View(SceneObject o, RigDescription rig, float attackScale)
+    {
+        var view = o.AddComponent<MachineView>();
+        view.skeletonAnimation = o.GetComponent<SkeletonAnimation>();
+        view.idle = "idle";
+        view.walk = "walk";
+        view.behit = "hit";
+        view.doddge = "dodge";
+        view.win = "win";
+        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
+        view.deadAnimations.Add(new AnimationInfo { animation = "dead_2" });
+        foreach (string a in new[] { "attack_1", "attack_2", "attack_3" })
+            view.attackAnimations.Add(new AnimationInfo { animation = a, customTimeScale = attackScale });
+        view.composeAnimations.Add(new ComposeAnimations
+        {
+            composeAnimationID = EnemyHitupState.ComposeID,
+            enterAnimation = new AnimationInfo { animation = "hitup" },
+            stayAnimation = new AnimationInfo { animation = "dead_2", customTimeScale = 1.6f },
+            exitAnimation = new AnimationInfo { animation = "chuchang", customTimeScale = 2f },
+        });
+        return view;
+    }
+
+    private static void Wire(CharacterMachine m, MachineView view)
+    {
+        view.m_model = m;
+        m.machineView = view;
+        m.characterCollider = m.SceneObject.GetComponent<CapsuleCollider2D>();
+    }
+
+    // Rin's sweep: a box ahead with a circle at each end, mirrored with her facing.
+    private static void AddAreaCaster(SceneObject owner)
+    {
+        var caster = AddCaster(owner, AreaCaster, new Vector3(0.9f, 0.9f, 0f), new Vector2(1.4f, 0.8f));
+        Circle(caster.Transform, new Vector3(-0.6f, 0f, 0f));
+        Circle(caster.Transform, new Vector3(0.7f, 0.1f, 0f));
+    }
+
+    private static void Circle(Transform parent, Vector3 local)
+    {
+        var o = new SceneObject("Circle");
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = local;
+        var c = o.AddComponent<Caster2DPro>();
+        c.type = Caster2DTypa.Circle;
+        c.radius = 0.45f;
+    }
+
+    private static Caster2DPro AddCaster(SceneObject owner, string name, Vector3 local, Vector2 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(owner.Transform, false);
+        o.Transform.LocalPosition = local;
+        var caster = o.AddComponent<Caster2DPro>();
+        caster.type = Caster2DTypa.Box;
+        caster.size = size;
+        var facing = o.AddComponent<ParticleFacingHandler>();
+        facing.facing.Add(new ParticleFacingInfo { child = o.Transform, facingPos = true, facingScale = true });
+        return caster;
+    }
+}

@@ -1,9 +1,0 @@
-namespace Core.UI;
-
-// A hub screen; completed with the hub screens.
-public sealed class EquipmentPopupMenu : PopupMenu<NullMenuData>
-{
-    protected override bool CloseOnBackgroundClicked() => true;
-
-    protected override void OnOpen(NullMenuData? data) { }
-}

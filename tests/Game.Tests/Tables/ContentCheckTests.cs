@@ -1,0 +1,138 @@
+using Brackwater.App;
+using Data;
+using Engine.Storage;
+
+namespace Game.Tests.Tables;
+
+public sealed class ContentCheckTests
+{
+    [Fact]
+    public void Shipped_content_is_clean_and_every_table_is_reported_with_its_row_count()
+    {
+        var output = new StringWriter();
+        int exit = ContentCheckRunner.Run(new AppOptions { CheckContent = true }, output);
+        string report = output.ToString();
+
+        Assert.True(exit == 0, report);
+        string manifest = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "DataManifest.json"));
+        foreach (KeyValuePair<string, int> entry in Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, int>>(manifest)!)
+            Assert.Matches(@"Data/Server/" + entry.Key + @"\.json \(\w+DB\): \d+ rows", report);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 25 rows", report);
+        Assert.EndsWith("48 tables checked: 0 errors, 0 warnings" + Environment.NewLine, report);
+    }
+
+    [Fact]
+    public void A_broken_content_root_is_reported_by_document_row_and_field_and_fails()
+    {
+        using var content = new ContentFixture();
+        content.Package("ItemData", 1, Docs.Items(
+            "{\"ID\":\"Gold\",\"RarityID\":\"Rare\",\"Category\":\"None\"}",
+            "{\"ID\":\"Gem\",\"Title\":\" Gem\",\"Category\":\"Gift\"}",
+            "{\"ID\":\"Gold\"}",
+            "{\"ID\":\"Pearl\",\"Category\":\"1\",\"RarityID\":\"Nope\"}"));
+        content.Package("RarityData", 1, Docs.Of("RarityDB", "RarityData", "{\"ID\":\"Rare\"}"));
+        content.Package("LevelData", 1, Docs.Of("LevelDB", "Nope", "{\"ID\":\"L1\"}"));
+        content.Package("KeyData", 1, "");
+        File.Delete(Path.Combine(content.Root, "Data", "Server", "KeyData.json"));
+        File.WriteAllText(Path.Combine(content.Root, "Data", "Server", "TalentData.json"), Docs.Of("TalentDB", "TalentData"));
+        File.WriteAllText(Path.Combine(content.Root, "Data", "Server", "Stray.json"), Docs.Of("StaticDB", "StaticData", "{\"ID\":\"A\",\"Value\":1}"));
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Equal(1, check.ExitCode);
+        Assert.Equal(new[] { "ItemDB 4", "RarityDB 1", "StaticDB 1", "TalentDB 0" }, check.Tables.Select(t => t.Table + " " + t.Rows));
+        var lines = check.Findings.Select(ContentCheck.Format).ToList();
+        Assert.Contains("error: Data/DataManifest.json, row KeyData: lists KeyData, but there is no document Data/Server/KeyData.json", lines);
+        Assert.Contains(lines, l => l.StartsWith("error: Data/Server/LevelData.json: does not build: m_DataType 'Nope' is not the row class of LevelDB", StringComparison.Ordinal));
+        Assert.Contains("warning: Data/Server/Stray.json: is not listed in Data/DataManifest.json, so the game never loads it", lines);
+        Assert.Contains("error: Data/Server/Stray.json: holds rows of StaticData, but a table's key is its row class name", lines);
+        Assert.Contains("warning: Data/Server/TalentData.json: is not listed in Data/DataManifest.json, so the game never loads it", lines);
+        // the rows are judged as the game builds them: a digit string names an enumeration member
+        // and a title keeps its spaces (so it names a key with no text), and a reference to no row is wrong
+        Assert.DoesNotContain(lines, l => l.Contains("Category", StringComparison.Ordinal));
+        Assert.Contains("error: Data/Server/ItemData.json, row Gem, field Title: names the localisation key  Gem, which has no text in Localisation/en.json", lines);
+        Assert.Contains("error: Data/Server/ItemData.json, row Pearl: [Pearl] Item Pearl has a rarity ID Nope but there is no rarity data by that ID", lines);
+
+        Assert.Contains("error: Data/Server/ItemData.json, row Gold, field ID: [Gold,ID] = {Gold} Duplicate ID; the first row with it wins", lines);
+        Assert.Contains("error: Data/Server/ItemData.json: ItemDB.Initialize() Duplicate key Gold in sheet ItemData", lines);
+
+        var output = new StringWriter();
+        check.Write(output);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 4 rows", output.ToString());
+        Assert.Contains(check.ErrorCount + " errors, 2 warnings", output.ToString());
+        Assert.Equal(Path.GetFullPath(content.Root), Resources.ContentRoot);
+    }
+
+    [Fact]
+    public void A_level_table_row_naming_a_missing_row_is_reported_against_its_document_and_row()
+    {
+        using var content = new ContentFixture();
+        content.Package("LevelData", 1, Docs.Of("LevelDB", "LevelData", "{\"ID\":\"L1\",\"Stages\":[\"ST_1\",\"ST_Gone\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\"}"));
+        content.Package("StageData", 1, Docs.Of("StageDB", "StageData", "{\"ID\":\"ST_1\",\"WaveGroupIDs\":[\"WG_1\"],\"WaveChances\":[0]}"));
+        content.Package("WaveGroupData", 1, Docs.Of("WaveGroupDB", "WaveGroupData", "{\"ID\":\"WG_1\",\"WaveID\":[\"WV_1\"]}"));
+        content.Package("WaveData", 1, Docs.Of("WaveDB", "WaveData",
+            "{\"ID\":\"WV_1\",\"MobID\":[\"7999\"],\"BaseHealth\":[1],\"BaseAttack\":[1],\"GoingRight\":[true],\"Count\":[1],\"Delay\":[0]}"));
+        content.Package("MobData", 1, Docs.Of("MobDB", "MobData"));
+
+        var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
+
+        Assert.Contains("error: Data/Server/LevelData.json, row L1: [L1] [LevelData] Level data L1 has stage ST_Gone but stage db does not", lines);
+        Assert.Contains("error: Data/Server/StageData.json, row ST_1: [ST_1] [StageData] Stage data ST_1 has wave group WG_1 with a chance of 0 or less, so it is never drawn", lines);
+        Assert.Contains("error: Data/Server/WaveData.json, row WV_1: [WV_1] [WaveData] Wave data WV_1 has mob 7999 but mob db does not", lines);
+    }
+
+    [Fact]
+    public void A_row_the_game_refuses_is_reported_and_the_check_runs_to_its_end()
+    {
+        using var content = new ContentFixture();
+        content.Package("CronData", 1, Docs.Of("CronDB", "CronData", "{\"ID\":\"CRON_Far\",\"StartTime\":\"\",\"HoursTillEnd\":1e9}"));
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Equal(1, check.ExitCode);
+        var lines = check.Findings.Select(ContentCheck.Format).ToList();
+        Assert.Contains(lines, l => l.StartsWith("error: Data/Server/CronData.json: [CronData] CRON_Far: HoursTillEnd 1000000000 is outside", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_without_an_English_text_is_reported_with_its_document_row_and_field()
+    {
+        using var content = new ContentFixture();
+        content.Package("ItemData", 1, Docs.Items(
+            "{\"ID\":\"Gold\",\"Title\":\"ITEM_Gold_Title\",\"Description\":\"ITEM_Gold_Desc\"}",
+            "{\"ID\":\"Gem\",\"Title\":\"ITEM_Gem_Title\",\"Description\":\"\"}"));
+        content.Package("DialogueData", 1, Docs.Of("DialogueDB", "DialogueData", "{\"ID\":\"DLG_A\",\"Loc\":[\"DLG_A_1\",\"DLG_A_2\"]}"));
+        var texts = ContentCheck.CodeKeys.Where(k => k != "TXT_Yes").Select(k => "\"" + k + "\":\"x\"")
+            .Concat(new[] { "\"ITEM_Gold_Title\":\"Gold\"", "\"ITEM_Gold_Desc\":\"Coins\"", "\"DLG_A_1\":\"Hi\"" });
+        Directory.CreateDirectory(Path.Combine(content.Root, "Localisation"));
+        File.WriteAllText(Path.Combine(content.Root, "Localisation", "en.json"),
+            "{\"language\":\"en\",\"texts\":{" + string.Join(",", texts) + "}}");
+
+        ContentCheck check = ContentCheck.Run();
+
+        // An empty key names no text, so Gem's description is not reported.
+        Assert.Equal(new[]
+        {
+            "error: Localisation/en.json, row TXT_Yes: has no English text for TXT_Yes, which the game names in code",
+            "error: Data/Server/ItemData.json, row Gem, field Title: names the localisation key ITEM_Gem_Title, which has no text in Localisation/en.json",
+            "error: Data/Server/DialogueData.json, row DLG_A, field Loc: names the localisation key DLG_A_2, which has no text in Localisation/en.json",
+        }, check.Findings.Select(ContentCheck.Format));
+        Assert.Equal(1, check.ExitCode);
+    }
+
+    [Fact]
+    public void A_state_set_naming_a_missing_state_class_is_reported_against_its_document()
+    {
+        using var content = new ContentFixture();
+        content.Package("StaticData", 1, Docs.Constants());
+        Directory.CreateDirectory(Path.Combine(content.Root, "StateSets"));
+        File.WriteAllText(Path.Combine(content.Root, "StateSets", "Brute.json"),
+            "{\"otherStatesList\":[{\"state\":\"NoSuchState\"}]}");
+
+        ContentCheck check = ContentCheck.Run();
+
+        Assert.Contains("error: StateSets/Brute.json: State set 'Brute': otherStatesList names no state class 'NoSuchState'; left out",
+            check.Findings.Select(ContentCheck.Format));
+        Assert.Equal(1, check.ExitCode);
+    }
+}

@@ -1,0 +1,170 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Logging;
+using Game.Tests.Boot;
+
+namespace Game.Tests.UI.Hub;
+
+// The equipment screen over the shipped tables: Kai (4001) has attack 50 and health 500; the
+// sword adds 10·L + 5 attack, the helmet max(50, 30·L + 5) health.
+public class EquipmentScreenTests
+{
+    private static MenuManager Menus => MenuManager.Instance!;
+
+    private static EquipmentMenu OpenGear(BootFixture boot)
+    {
+        Assert.True(Menus.TryGetMenu(out MenuMain? main));
+        main!.NavButtons[MenuMain.EquipmentIndex].DoClick();
+        boot.Host.RunFrames(30, BootFixture.Dt);
+        Assert.True(Menus.IsMenuOnTopOfStack(typeof(EquipmentMenu)));
+        Assert.True(Menus.TryGetMenu(out EquipmentMenu? gear));
+        return gear!;
+    }
+
+    private static string Give(string equipmentID)
+    {
+        var before = EquipmentManager.Instance.EquipmentPieces.Keys.ToHashSet();
+        PlayerProfile.Instance.AddItem(equipmentID, 1);
+        return EquipmentManager.Instance.EquipmentPieces.Keys.Single(k => !before.Contains(k));
+    }
+
+    [Fact]
+    public void Equipping_moves_pieces_between_the_backpack_and_the_slots_and_redoes_the_readouts()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        string sword = Give("EQ_Sword_C"), second = Give("EQ_Sword_C"), helm = Give("EQ_Helm_U");
+        EquipmentMenu gear = OpenGear(boot);
+        Assert.Equal("4001", gear.SelectedCharacterID);
+        Assert.Equal(("50", "500"), (gear.AttackText, gear.HealthText));
+
+        gear.EquippedItem(gear.OwnedCell(sword)!);
+        gear.EquippedItem(gear.OwnedCell(helm)!);
+        Assert.Equal(("65", "550"), (gear.AttackText, gear.HealthText));
+        Assert.Same(EquipmentManager.Instance.EquipmentPieces[sword], gear.Slots[(int)EquipmentType.Arms]!.Instance);
+        Assert.False(gear.OwnedCell(sword)!.SceneObject.ActiveSelf);
+
+        // a second sword into the taken slot sends the first back to the backpack
+        gear.EquippedItem(gear.OwnedCell(second)!);
+        Assert.True(gear.OwnedCell(sword)!.SceneObject.ActiveSelf);
+        Assert.False(gear.OwnedCell(second)!.SceneObject.ActiveSelf);
+        Assert.Equal(second, EquipmentManager.Instance.GetEquippedInstance("4001", EquipmentType.Arms)!.InstanceID);
+
+        // tapping the slot's piece takes it off
+        gear.EquippedItem(gear.Slots[(int)EquipmentType.Arms]!);
+        Assert.Null(gear.Slots[(int)EquipmentType.Arms]!.Instance);
+        Assert.True(gear.OwnedCell(second)!.SceneObject.ActiveSelf);
+        Assert.Equal("50", gear.AttackText);
+
+        // the next opening shows the first owned character and what it wears
+        gear.CloseMenu();
+        boot.Host.RunFrames(30, BootFixture.Dt);
+        Menus.OpenMenu<EquipmentMenu>();
+        boot.Host.RunFrames(30, BootFixture.Dt);
+        Assert.Same(EquipmentManager.Instance.EquipmentPieces[helm], gear.Slots[(int)EquipmentType.Helmets]!.Instance);
+        Assert.False(gear.OwnedCell(helm)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Red_dots_clear_per_piece_on_its_pop_up_and_wholly_on_close()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        string sword = Give("EQ_Sword_C"), helm = Give("EQ_Helm_U");
+        int tag = BreadcrumbManager.Hash(BreadcrumbTags.EQUIPMENT_TAG);
+        EquipmentMenu gear = OpenGear(boot);
+
+        gear.OwnedCell(sword)!.OnClick();
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.False(BreadcrumbManager.Instance.BreadcrumbIsActive(tag, sword));
+        Assert.True(BreadcrumbManager.Instance.BreadcrumbIsActive(tag, helm));
+        Assert.True(Menus.TryGetMenu(out EquipmentPopupMenu? popup));
+        Assert.Equal("1/5", popup!.LevelText);
+        Assert.Equal("Equip", popup.EquipButtonText);
+        Assert.Equal(new[] { "Attack + 15" }, popup.StatRows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Info));
+
+        popup.EquipClicked();
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.Equal("65", gear.AttackText);
+        gear.CloseMenu();
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.False(BreadcrumbManager.Instance.BreadcrumbIsActive(tag, helm));
+    }
+
+    [Fact]
+    public void Dismantling_asks_then_grants_the_breakdown_and_takes_the_piece_off_the_screen()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        string sword = Give("EQ_Sword_C");
+        EquipmentMenu gear = OpenGear(boot);
+        gear.OwnedCell(sword)!.OnClick();
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.True(Menus.TryGetMenu(out EquipmentPopupMenu? popup));
+        Dictionary<string, int> breakdown = ItemSetDB.FlattenItems("SET_Brk_Sword_1", 1);
+        var before = breakdown.Keys.ToDictionary(k => k, k => PlayerProfile.Instance.ItemCount(k));
+
+        popup!.DismantleClicked();
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.True(Menus.TryGetMenu(out ConfirmDismantlePopupMenu? confirm));
+        confirm!.Click(true);
+        boot.Host.RunFrames(30, BootFixture.Dt);
+
+        Assert.DoesNotContain(sword, EquipmentManager.Instance.EquipmentPieces.Keys);
+        Assert.All(breakdown, b => Assert.Equal(before[b.Key] + b.Value, PlayerProfile.Instance.ItemCount(b.Key)));
+        Assert.False(popup.IsOpen());
+        Assert.Null(gear.OwnedCell(sword));
+        Assert.DoesNotContain(gear.OwnedCells, c => c.SceneObject.ActiveSelf && c.Instance?.InstanceID == sword);
+    }
+
+    [Fact]
+    public void A_level_up_pays_raises_the_level_and_celebrates_and_a_short_purse_changes_nothing()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        EquipmentMenu gear = OpenGear(boot);
+        Assert.Equal("Lv. 1", gear.LevelText);
+        Assert.NotNull(gear.CharacterController);
+        int gold = PlayerProfile.Instance.ItemCount("Gold");
+
+        gear.Upgrade();
+        Assert.Equal("Lv. 2", gear.LevelText);
+        Assert.True(gold > PlayerProfile.Instance.ItemCount("Gold"));
+        Assert.True(CharacterManager.Instance.IsDirty);
+        Assert.Equal("win", gear.CharacterController!.m_Skeleton!.AnimationState.GetCurrent(0)!.Animation.Name);
+
+        PlayerProfile.Instance.RemoveItem("Gold", PlayerProfile.Instance.ItemCount("Gold"));
+        gear.Upgrade();
+        Assert.Equal("Lv. 2", gear.LevelText);
+    }
+
+    [Fact]
+    public void A_piece_whose_row_is_gone_is_logged_left_out_and_kept()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        var ghost = new EquipmentInstance();
+        ghost.Init("EQ_Gone", 3, "EQ_Gone0");
+        EquipmentManager.Instance.EquipmentPieces["EQ_Gone0"] = ghost;
+        EquipmentMenu gear = OpenGear(boot);
+
+        Assert.Null(gear.OwnedCell("EQ_Gone0"));
+        Assert.Contains(boot.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("EQ_Gone0", StringComparison.Ordinal));
+        Assert.Same(ghost, EquipmentManager.Instance.EquipmentPieces["EQ_Gone0"]);
+    }
+
+    [Theory]
+    [InlineData(SkillData.StatType.CritChance, 0.15f, 0f, "Crit chance + 15%")]
+    [InlineData(SkillData.StatType.DodgeChance, 0.05f, 0.01f, "Dodge + 5% <color=#00ffbdff>(1)</color>")]
+    [InlineData(SkillData.StatType.Damage, 20f, 0f, "Attack + 20")]
+    [InlineData(SkillData.StatType.MaxHp, 100f, 40f, "Max HP + 100 <color=#00ffbdff>(40)</color>")]
+    public void Stat_rows_show_chances_as_percentages_and_a_change_in_a_green_bracket(SkillData.StatType type, float value, float next, string expected)
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Assert.True(Menus.TryGetMenu(out EquipmentPopupMenu? popup));
+        StatEntry row = StatEntry.Create(popup!.Transform);
+        row.Init(type, value, next);
+        Assert.Equal(expected, row.Info);
+    }
+}

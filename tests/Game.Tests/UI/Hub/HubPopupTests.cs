@@ -1,0 +1,90 @@
+using Brackwater.Managers;
+using Core.UI;
+using Game.Tests.Boot;
+
+namespace Game.Tests.UI.Hub;
+
+// The hub pop-ups over the shipped tables: refill offers (gold refills of 100, 250 and 500), the
+// chat refill, the gift inventory and pack contents.
+public class HubPopupTests
+{
+    private static MenuManager Menus => MenuManager.Instance!;
+
+    [Fact]
+    public void The_first_refill_giving_more_than_the_shortfall_is_offered()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Assert.True(Menus.TryGetMenu(out OORPopupMenu? popup));
+        ItemData gold = ItemDB.Get("Gold")!;
+        foreach ((int missing, string? offer) in new[] { (50, "OOR_Gold_1"), (100, "OOR_Gold_2"), (250, "OOR_Gold_3"), (500, (string?)null) })
+        {
+            Menus.OpenMenu<OORPopupMenu, OORMenuData>(new OORMenuData { m_Resource = gold, m_MissingQuantity = missing });
+            Assert.Equal(offer, popup!.SelectedShopData?.ID);
+            Assert.Equal("You need " + missing + " more Gold.", popup.Body);
+            popup.CloseMenu();
+            boot.Host.RunFrames(20, BootFixture.Dt);
+        }
+        Assert.Equal("Not enough Gold", popup!.Header);
+    }
+
+    [Fact]
+    public void A_chat_refill_or_boost_tops_the_chat_energy_up_to_its_cap()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Assert.True(Menus.TryGetMenu(out OORChatPopupMenu? chat));
+        PlayerProfile profile = PlayerProfile.Instance;
+        profile.RemoveItem("ChatEnergy", profile.ItemCount("ChatEnergy") - 3);
+
+        // the boost raises the cap by 2: 3 of 7, so 4 are added
+        Menus.OpenMenu(typeof(OORChatPopupMenu), new OORMenuData { m_Resource = ItemDB.Get("ChatEnergy"), m_MissingQuantity = 1 });
+        Assert.Equal("SHOP_ChatRefill", chat!.SelectedShopData!.ID);
+        chat.OnPurchaseClickedBoost();
+        boot.Host.RunFrames(2, BootFixture.Dt);
+        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation));
+        confirmation!.Click(true);
+        boot.Host.RunFrames(30, BootFixture.Dt);
+        Assert.Equal(7, profile.ItemCount("ChatEnergy"));
+        Assert.False(chat.IsOpen(), chat.MenuState.ToString());
+
+        // above the cap after the refill's own grant: nothing more is added
+        Menus.OpenMenu(typeof(OORChatPopupMenu), new OORMenuData { m_Resource = ItemDB.Get("ChatEnergy"), m_MissingQuantity = 1 });
+        chat.OnPurchaseClickedRefill();
+        boot.Host.RunFrames(2, BootFixture.Dt);
+        confirmation.Click(true);
+        boot.Host.RunFrames(30, BootFixture.Dt);
+        Assert.Equal(12, profile.ItemCount("ChatEnergy"));
+    }
+
+    [Fact]
+    public void The_gift_inventory_lists_every_gift_unowned_ones_with_zero()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        PlayerProfile.Instance.AddItem("Gift_Tea", 2);
+        InventoryMenu menu = Menus.OpenMenu<InventoryMenu, InventoryMenuData>(new InventoryMenuData { m_Category = ItemData.ItemCategory.Gift })!;
+        Assert.Equal(new[] { ("Gift_Flower", "0"), ("Gift_Tea", "2") },
+            menu.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => (e.Item!.ID, e.AmountText)));
+    }
+
+    [Fact]
+    public void Pack_contents_show_only_the_pack_opened_last()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Assert.True(Menus.TryGetMenu(out ItemContentMenu? contents));
+        foreach ((string shop, string[] items) in new[]
+        {
+            ("SHOP_WeekendPack", new[] { "EventCoin", "Diamond", "SET_RandomGear" }),
+            ("SHOP_Newbie", new[] { "Gold", "Energy" }),
+        })
+        {
+            Menus.OpenMenu<ItemContentMenu, ItemContentMenuData>(new ItemContentMenuData { m_ShopData = ShopDB.Get(shop) });
+            Assert.Equal(items.Length, contents!.Entries.Count(e => e.SceneObject.ActiveSelf));
+            Assert.False(contents.TimerShown);
+            contents.CloseMenu();
+            boot.Host.RunFrames(20, BootFixture.Dt);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Brackwater.Managers;
+using Brackwater.Scenes;
+using Core.UI;
+using Engine;
+using Engine.Logging;
+using Engine.UI;
+using Game.Tests.Services;
+
+namespace Game.Tests.UI.Hub;
+
+// The shop screen over the small shop tables of the purchase tests (with their broken rows), on
+// the "Menus" scene with the reveal, the refill offer and the gacha contents.
+sealed class ShopScreenFixture : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public readonly EngineHost Host = new();
+    public readonly CapturingLogSink Log = new();
+    public readonly MenuManager Menus;
+
+    public ShopScreenFixture()
+    {
+        FontMetrics.UseFixedModel();
+        Engine.Logging.Log.AddSink(Log);
+        ShopFixture.RegisterTables();
+        MenusScene.Build(new Func<Engine.Scenes.Transform, GameMenu>[]
+        {
+            ShopMenu.Create, UnboxMenu.Create, OORPopupMenu.Create, GachaContentMenu.Create, ItemContentMenu.Create,
+        });
+        Host.Step(Dt);
+        Menus = MenuManager.Instance!;
+        PurchasingManager.Instance.Init();
+    }
+
+    public ShopMenu OpenShop()
+    {
+        ShopMenu shop = Menus.OpenMenu<ShopMenu>()!;
+        Frames(2);
+        return shop;
+    }
+
+    public static IEnumerable<string> Shown(ShopMenu shop, ShopData.ShopTab tab) =>
+        shop.Cells(tab).Where(c => c.SceneObject.ActiveSelf).Select(c => c.Data!.ID);
+
+    public static ShopEntry Cell(ShopMenu shop, string id) =>
+        shop.Cells(ShopDB.Get(id)!.Tab).Single(c => c.SceneObject.ActiveSelf && c.Data!.ID == id);
+
+    public void Frames(int n) => Host.RunFrames(n, Dt);
+
+    public void Answer(bool accept)
+    {
+        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)), "no confirmation is shown");
+        confirmation!.Click(accept);
+        Frames(2);
+    }
+
+    public void Dispose() => Engine.Logging.Log.RemoveSink(Log);
+}
