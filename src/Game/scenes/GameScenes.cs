@@ -14,6 +14,7 @@ public static class GameScenes
         MenusScene.Register([MenuMain.Create, TopHudMenu.Create, BattleHudMenu.Create, CharacterSelectMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
+        ArcadeScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
         SkillTemplates.RegisterAll();
