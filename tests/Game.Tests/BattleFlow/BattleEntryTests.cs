@@ -232,4 +232,18 @@ public class BattleEntryTests
         Assert.Equal(CharacterFightStatus.fightPos[0], record.modelInfo.PlayerEntity!.Transform.Position);
         Assert.Equal(first, Open<CharacterSelectMenu>().m_SelectedRoleGroup[0]);
     }
+
+    [Fact]
+    public void A_battle_request_without_a_level_is_logged_and_starts_nothing()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        boot.States.RequestState(GameStateManager.GameState.Battle);
+        Assert.True(boot.Host.RunUntil(() => boot.States.State == GameStateManager.GameState.Battle && boot.States.IsStateChangeComplete, 600),
+            "the Battle state never settled");
+
+        Assert.Single(boot.Lines(BattleTransition.NoContextError));
+        Assert.False(MainManager.OnLoadGame);
+        Assert.Null(Machine?.CurrentStatus);
+    }
 }
