@@ -21,6 +21,7 @@ public static class AppOptionParser
           --content-server URL      fetch newer tables from URL (http or https origin);
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
+          --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
           --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
                                     gacha, pack, oor, reveal, settings or levels
           --clock WHEN              start the clock at the local date-time WHEN
@@ -36,7 +37,7 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, autoplay = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, battle = null, autoplay = null;
         DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -85,6 +86,9 @@ public static class AppOptionParser
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
+                case "--battle":
+                    if (!TakeValue(args, ref i, arg, out battle, out error)) return false;
+                    break;
                 case "--hub-screen":
                     if (!TakeValue(args, ref i, arg, out hubScreen, out error)) return false;
                     if (!HubScreenDriver.Contains(hubScreen!))
@@ -102,6 +106,8 @@ public static class AppOptionParser
         }
         if (checkContent && (headless || frames != null || screenshot != null || demo != null))
             return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
+        if (battle != null && (demo != null || checkContent))
+            return Fail("--battle runs the game itself, so it takes neither --demo nor --check-content.", out error);
         if (hubScreen != null && (demo != null || checkContent))
             return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
@@ -110,7 +116,7 @@ public static class AppOptionParser
         if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, Autoplay = autoplay };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay };
         return true;
     }
 
