@@ -25,7 +25,8 @@ public static class ArcadeScene
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.02f, 0.05f, 0.12f);
+        // the water above the first band
+        camera.BackgroundColor = new Color(0.16f, 0.45f, 0.62f);
         var view = cameraObject.AddComponent<ArcadeCamera>();
         view.initPos = cameraObject.Transform.Position;
 

@@ -173,7 +173,7 @@ public sealed class ArcadeTests : IDisposable
     [Fact]
     public void TheArcadeSceneAnswersTheArrowKeys()
     {
-        ArcadeScene.Register();
+        GameScenes.RegisterAll(); // the game's own scene list carries it
         SceneManager.LoadScene(ArcadeScene.Name);
         m_Host.RunFrames(3, Frame);
         AracdePlay player = ArcadeManager.FindInstance()!.ArcadeCharacter as AracdePlay ?? throw new InvalidOperationException("no player");
