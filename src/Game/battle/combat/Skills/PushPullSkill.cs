@@ -10,9 +10,9 @@ using Engine.Timing;
 // a bone of the caster. In grab mode the call's target is seized and everything caught is pushed
 // out until something reaches `mMaxRange`; after `mPauseTime` all of it is pulled back until it is
 // within `mMinRange` of the caster. Plain mode only pulls. Fighters on the "Player" layer inside
-// the shape ride along with it. Leaving play always lets the target go. A bone the caster's figure
-// lacks may be carried by the template as a child of that name; the template is mirrored to the
-// caster's facing at the call.
+// the shape, other than the caster, ride along with it. Leaving play always lets the target go.
+// A bone the caster's figure lacks may be carried by the template as a child of that name; the
+// template is mirrored to the caster's facing at the call.
 public class PushPullSkill : InitiativeSkill
 {
     public string mBoneName = "";
@@ -74,24 +74,29 @@ public class PushPullSkill : InitiativeSkill
         return m?.Transform.Position ?? Transform.Position;
     }
 
+    // An empty report starts nothing: its routine would only let the target go while the others
+    // still hold it.
     private void OnReport(Transform[] caught)
     {
         _targetGroup = caught;
-        StartRoutine(PushPull((Transform[])caught.Clone()));
+        if (caught.Length > 0)
+            StartRoutine(PushPull((Transform[])caught.Clone()));
     }
 
+    // Whether a pass moved anything is kept per routine, so routines running side by side do not
+    // end one another.
     private IEnumerator PushPull(Transform[] group)
     {
-        _moveEnd = false;
+        bool moveEnd = false;
         while (true)
         {
-            // Only an empty group leaves a pass without moving anything.
-            if (_moveEnd)
+            if (moveEnd)
             {
+                _moveEnd = true;
                 Release();
                 yield break;
             }
-            _moveEnd = true;
+            moveEnd = true;
             for (int i = 0; i < group.Length; i++)
             {
                 Transform o = group[i];
@@ -106,7 +111,7 @@ public class PushPullSkill : InitiativeSkill
                     if (!EngineObject.Alive(o))
                         continue;
                 }
-                _moveEnd = false;
+                moveEnd = false;
                 if (mIsPush)
                 {
                     PullMove(o);
@@ -121,6 +126,7 @@ public class PushPullSkill : InitiativeSkill
                 }
                 _lastDis = _curDis;
             }
+            _moveEnd = moveEnd;
             yield return null;
         }
     }
@@ -173,6 +179,9 @@ public class PushPullSkill : InitiativeSkill
         if (colliderCaster != null)
         {
             colliderCaster.CasteChilds(BattleLayers.PlayerMask, tempTra);
+            // Its own caster is never carried: the shape follows the caster and would drag it away.
+            if (callBridge.caster?.Transform is { } self)
+                tempTra.Remove(self);
             Vector3 at = colliderCaster.Transform.Position;
             for (int i = 0; i < tempTra.Count; i++)
                 tempTra[i].Position = at;

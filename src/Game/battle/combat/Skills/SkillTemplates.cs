@@ -362,7 +362,7 @@ public static class SkillTemplates
         s.mMaxRange = 3f;
         s.mMinRange = 1f;
         s.mTriggerLayer = BattleLayers.EnemyMask;
-        Caster2DPro c = Shape(root, Caster2DTypa.Box, new Vector2(2.2f, 1.8f), new Vector3(1.3f, 0.9f, 0f));
+        Caster2DPro c = Shape(root, Caster2DTypa.Box, new Vector2(2.2f, 1.8f), new Vector3(1.4f, 0.9f, 0f));
         c.emissionModule.rule = BurstCasteRule.Once;
         // Caught once the chain has passed the fighters in front, so they go out with it.
         c.emissionModule.bursts.Add(new Burst(0.2f, 0.1f, 0.05f));
