@@ -221,4 +221,15 @@ public class PassiveSkillTests : SkillFixture
         Assert.Equal(hits, taken);
         Assert.Equal(100f, kai.property.Hp);
     }
+
+    [Fact]
+    public void ATimedChangeOfAStatItCannotChangeIsLoggedAndAppliesNothing()
+    {
+        CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
+        Cast("Blunt", kai);
+        Frames(6);
+        Assert.Contains("skill Blunt cannot change None for a time; nothing applied", Errors);
+        Assert.Equal(0f, Bonus(kai));
+        Assert.Equal(100f, kai.property.Hp);
+    }
 }

@@ -57,6 +57,7 @@ public abstract class SkillFixture : SheetFixture
             Row("6006", "Initiative", kast: "SK_Guardian", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1"),
             Row("Sapping", "Initiative", kast: "T_Property", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"HP\",\"Operation\":\"Equals\",\"Value\":20"),
             Row("Sharpen", "Initiative", kast: "T_Property", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"CritChance\",\"Operation\":\"Multiply\",\"Value\":0.5"),
+            Row("Blunt", "Initiative", kast: "T_Property", extra: Fixed(3)),
             Row("Grab", "Initiative", kast: "SK_Grapple", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\""),
             Row("Pull", "Initiative", kast: "SK_Ult_Rin", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\""),
             Row("Glow", "Trigger", extra: "\"ParticleSystem\":\"glow_FX\",\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"None\"")));

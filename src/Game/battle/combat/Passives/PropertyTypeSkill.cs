@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Particles;
 using Engine.Scenes;
 
@@ -58,8 +59,15 @@ public class PropertyTypeSkill : BaseTimeSkill
         SkillData? row = skillBridge.m_SkillData;
         if (row == null)
             return;
-        float value = GetValue();
         SkillData.StatType stat = row.ModifiedStat;
+        if (stat is SkillData.StatType.None or SkillData.StatType.ReviveCount)
+        {
+            // A broken row costs this window only; the battle goes on.
+            Log.Error("skill " + row.ID + " cannot change " + stat + " for a time; nothing applied");
+            trigger = false;
+            return;
+        }
+        float value = GetValue();
         // What is remembered is what this window changed, so the end removes exactly that.
         switch (stat)
         {
