@@ -373,6 +373,11 @@ public static class SkillTemplates
         var reach = tip.AddComponent<GrabReach>();
         reach.outTime = 0.5f;
         reach.holdTime = 0.3f;
+        reach.chain = tip.AddComponent<LineRenderer>();
+        reach.chain.PositionCount = 2;
+        reach.chain.Width = 0.07f;
+        reach.chain.Color = new Color(0.75f, 0.75f, 0.85f);
+        reach.chain.SortingOrder = 20;
         SkillEffectLibrary.Glow(tip.Transform, "Chain", new Color(0.85f, 0.85f, 0.95f), new Color(0.4f, 0.4f, 0.6f, 0f), 60f, 0.15f, Vector3.Zero)
             .PlayOnAwake = true;
     }
