@@ -19,6 +19,8 @@ public static class DemoCatalog
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
         ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
         ("fight", FightDemo.SceneName, FightDemo.Register),
+        ("cells", CellsDemo.SceneName, CellsDemo.Register),
+        ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

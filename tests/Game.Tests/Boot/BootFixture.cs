@@ -38,6 +38,10 @@ internal sealed class BootFixture : IDisposable
 
     public bool InHub => States.State == GameStateManager.GameState.Gameplay && States.IsStateChangeComplete;
 
+    // A player who has been through the steps that would start on the way to the hub, so none
+    // takes it over; tests of the tutorial itself clear it.
+    public bool TutorialDone { get; set; } = true;
+
     // Runs the start-up from the first scene until the hub is up.
     public void BootToHub(int maxFrames = 1200)
     {
@@ -47,6 +51,7 @@ internal sealed class BootFixture : IDisposable
         Note();
         for (int i = 0; i < maxFrames && !InHub; i++)
         {
+            FinishTutorial();
             Host.Step(Dt);
             Note();
         }
@@ -88,6 +93,19 @@ internal sealed class BootFixture : IDisposable
         EngineServices.Backend = Backend;
         EngineServices.Platform = new LocalPublisherPlatform(UserId);
         GameScenes.RegisterAll();
+    }
+
+    // Each frame until the hub: a step becomes due only in its own state, after the account is read.
+    private void FinishTutorial()
+    {
+        if (!TutorialDone || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
+            || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
+            return;
+        foreach (FTUEData step in FTUEDB.GetValues())
+        {
+            if (step != null && step.CanBeRun())
+                profile!.AddKey(step.ID);
+        }
     }
 
     private void Note()

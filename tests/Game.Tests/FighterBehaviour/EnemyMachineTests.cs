@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 using Engine.Timing;
 
 namespace Game.Tests.FighterBehaviour;
@@ -205,5 +206,39 @@ public class EnemyMachineTests : IDisposable
         e.TryChangeSkillState("EnemyFlyingKick");
         Assert.Null(e.NextState);
         Assert.Contains("not find state type:EnemyFlyingKick", m_F.Errors);
+    }
+
+    [Fact]
+    public void AnAttackShowsItsRangeWarningOnceAtTheCastersFeet()
+    {
+        var effects = new SceneObject("Effects");
+        Engine.Pooling.TemplatePools.Create(ParticleSystemManager.PoolName, effects.Transform);
+        var particles = effects.AddComponent<ParticleSystemManager>();
+        var warning = new SceneObject(EnemyAttackState.RangeWarning);
+        warning.Transform.SetParent(effects.Transform, false);
+        warning.SetActive(false);
+        warning.AddComponent<Engine.Particles.ParticleSystem>().Asset = new Engine.Particles.ParticleAsset
+        {
+            Name = "warning", Looping = false, PlayOnAwake = false, Duration = 1f, MaxParticles = 1,
+        };
+        particles.m_Particles.Add(warning);
+
+        m_F.Recorder().hitParticleName = ""; // only the warning is authored here
+        var brute = Grunt(1.4f, m =>
+        {
+            m.mShowAttackRange = true;
+            m.mAttackRange = 1.6f;
+            m.mDelay = 0.05f;
+            m.mDuration = 0.5f;
+        });
+        m_F.Frame();
+        brute.OnInputEvent(true);
+        m_F.Seconds(0.5f);
+        var shown = Assert.Single(brute.mSkillParticleSysList);
+        Assert.Equal(1.6f, shown.StartSize);
+        Assert.Equal(0.5f, shown.StartLifetime);
+        var at = brute.attackCaster!.Transform.Position;
+        Assert.Equal(new Vector3(at.X, 0f, at.Z), shown.Transform.Position);
+        Assert.True(!m_F.Errors.Any(), string.Join("\n", m_F.Errors));
     }
 }
