@@ -21,6 +21,30 @@ sealed class BattleScreensDemoDriver : Behaviour, IBattleMenuHost, IStageProgres
     public LevelData? Level => LevelDB.Get("L01");
     public IStageProgress? Progress => this;
     public bool IsNeedPlayTX => true;
+    public IReadOnlyList<RuntimeModelInfo> Party => m_Party;
+    public RuntimeModelInfo? LeadModel { get; private set; }
+    public float ChangePlayerCD => 30f;
+    private readonly List<RuntimeModelInfo> m_Party = new();
+
+    public void ReplacePlayerModel(RuntimeModelInfo slot, bool lockOthers)
+    {
+        LeadModel = slot;
+        m_Hud?.RefreshModelInfo();
+    }
+
+    // The lead, a member resting after a swap, and a fallen one.
+    private void BuildParty()
+    {
+        string[] ids = CharacterDB.GetValues().Select(c => c.ID).Take(3).ToArray();
+        float[] hp = { 1f, 0.6f, 0f };
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var slot = new RuntimeModelInfo { m_CharacterID = ids[i], hpRatio = hp[i] };
+            slot.InjectOverrideRole(new CharacterInstance(ids[i], 1, 0, true));
+            m_Party.Add(slot);
+        }
+        LeadModel = m_Party.Count > 0 ? m_Party[0] : null;
+    }
 
     public void OverGame(bool pass, bool force) =>
         MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_Complete = pass, m_FirstPass = pass });
@@ -52,6 +76,14 @@ sealed class BattleScreensDemoDriver : Behaviour, IBattleMenuHost, IStageProgres
             m_Hud.ShowBossModule(m_Boss, MobDB.Get("7009"));
             m_Hud.ShowWaring(false);
             m_Hud.Combo?.ComboTween(12);
+            BuildParty();
+            m_Hud.InitModelInfo();
+            if (m_Hud.Portraits.Count > 1)
+            {
+                // the second member left the field a few seconds ago
+                m_Hud.Portraits[1].lastSelectTime = Engine.Timing.Time.GameTime - 8f;
+                m_Hud.Portraits[1].Refresh();
+            }
         }
         if (m_Frame != 40 || m_Hud == null)
             return;

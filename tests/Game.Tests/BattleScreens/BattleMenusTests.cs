@@ -51,6 +51,14 @@ public class BattleMenusTests
         shopClosed = false;
         f.Open<BattleShopMenu>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L02"));
         Assert.True(shopClosed);
+
+        // the next battle's first shop shows its offers again
+        BattleMenus.Host = new FakeBattle();
+        shopClosed = false;
+        f.Open<BattleShopMenu>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L02"));
+        Assert.False(shopClosed);
+        Assert.True(f.OnTop<BattleShopMenu>());
+        Assert.NotEmpty(shop.ShopDatas);
     }
 
     [Fact]

@@ -99,7 +99,11 @@ public partial class BattleHudMenu
 
     private void BuildPortraits(RectTransform safe)
     {
-        headItemRoot = BattleLayout.Pinned(safe, "HeadItemRoot", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(700f, 180f));
+        headItemRoot = BattleLayout.Pinned(safe, "HeadItemRoot", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 200f));
+        var row = headItemRoot.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        headItem = PlayerEntityModelItem.Create(safe);
     }
 
     private static MovraButton SideArea(RectTransform parent, string name, float fromX)

@@ -18,6 +18,9 @@ public partial class BattleShopMenu : LevelEventMenu
     private readonly List<ShopData> m_ShopDatas = new();
     private bool m_Defocused;
     private int m_CloseIn = -1;
+    // the battle the marked visit belonged to: the menu object lives on to later battles, whose
+    // first shop shows its offers again
+    private IBattleMenuHost? m_Battle;
 
     public IReadOnlyList<ShopData> ShopDatas => m_ShopDatas;
 
@@ -31,6 +34,11 @@ public partial class BattleShopMenu : LevelEventMenu
     {
         base.OnOpen(menuData);
         m_CloseIn = -1;
+        if (!ReferenceEquals(m_Battle, BattleMenus.Host))
+        {
+            m_Battle = BattleMenus.Host;
+            m_Defocused = false;
+        }
         BattleShopData? shop = menuData?.ID is { } id ? BattleShopDB.Get(id) : null;
         if (!m_Defocused && shop != null)
         {
