@@ -62,6 +62,38 @@ public class BattleMenusTests
     }
 
     [Fact]
+    public void A_battle_shop_purchase_is_reported_as_such_and_the_shop_closes_after_its_reveal()
+    {
+        using var f = new BattleScreensFixture();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
+        PlayerProfile.Instance.AddItem("Gold", 500);
+        bool closed = false;
+        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
+        ShopEntry potion = shop.Cells.First(c => c.SceneObject.ActiveSelf && c.Data!.ID == "BS_Potion");
+        potion.CostButton!.OnClick();
+        f.Settle();
+        f.Answer(true);
+        Assert.Contains(reports.Events, e => e.StartsWith("itemSpent", StringComparison.Ordinal) && e.Contains("BattleShop", StringComparison.Ordinal));
+        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
+        Assert.False(closed);
+    }
+
+    [Fact]
+    public void Back_from_a_reveal_the_battle_shop_closes_by_itself()
+    {
+        using var f = new BattleScreensFixture();
+        bool closed = false;
+        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
+        f.Open<UnboxMenu>(new UnboxMenuData());
+        Assert.False(closed);
+        f.Menu<UnboxMenu>().CloseMenu();
+        f.Settle();
+        Assert.True(closed);
+        Assert.False(shop.IsOpen());
+    }
+
+    [Fact]
     public void A_short_pool_offers_what_it_has_and_an_empty_one_skips_the_choice()
     {
         using var f = new BattleScreensFixture();
@@ -84,9 +116,13 @@ public class BattleMenusTests
     public void The_dialogue_needs_a_tap_to_finish_each_line_and_one_to_move_on_then_is_seen()
     {
         using var f = new BattleScreensFixture();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
         bool done = false;
         DialogueMenu menu = f.Open<DialogueMenu>(new LevelEventMenuData(() => done = true, "SEQ_L01"));
         Assert.Equal(3, menu.LineCount);
+        Assert.Contains(reports.Events, e => e.StartsWith("cutsceneStart", StringComparison.Ordinal) && e.Contains("SEQ_L01", StringComparison.Ordinal));
+        Assert.Empty(f.Errors);
         for (int line = 0; line < 3; line++)
         {
             Assert.Equal(line, menu.CurrentIndex);

@@ -97,8 +97,8 @@ public partial class DialogueMenu : LevelEventMenu
             else
                 portrait.Sprite = sprite;
         }
-        if (rawFigure.Length > 0 && AssetManager.Instance.LoadAsset<TemplateAsset>(figurePath) == null)
-            Log.Error("[DialogueMenu] Line " + line.ID + " names a figure " + rawFigure + " that does not exist; its picture stands in");
+        if (rawFigure.Length > 0 && AssetManager.Instance.LoadAsset<TemplateAsset>(figurePath) == null && LiveLayout.Sprite(rawFigure + ".png") == null)
+            Log.Error("[DialogueMenu] Line " + line.ID + " names a figure " + rawFigure + " that has neither a template nor a picture; the side stays empty");
         widget?.UpdateOssa(rawFigure, figurePath, null);
         portrait?.SceneObject.SetActive(portrait.Sprite != null);
     }
