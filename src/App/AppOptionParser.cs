@@ -10,6 +10,10 @@ public static class AppOptionParser
         Usage: Brackwater [options]
           (no options)              open the window and run the game
           --headless --frames N     run N frames at 1/60 s without a window, then exit
+          --headless --autoplay LEVEL
+                                    play boot, hub, level select, LEVEL with auto battle, the
+                                    result and back to the hub unattended; 0 on the hub, else
+                                    non-zero naming the step it stuck at
           --screenshot FILE --frames N
                                     open the window, draw N frames, save the last as a PNG, exit
           --frames N                stop after N frames
@@ -17,8 +21,9 @@ public static class AppOptionParser
           --content-server URL      fetch newer tables from URL (http or https origin);
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
+          --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
           --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
-                                    gacha, pack, oor or reveal
+                                    gacha, pack, oor, reveal, settings or levels
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
           --check-content           check every table document under content/ and exit
@@ -32,7 +37,7 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, battle = null, autoplay = null;
         DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -60,6 +65,9 @@ public static class AppOptionParser
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out dataDir, out error)) return false;
                     break;
+                case "--autoplay":
+                    if (!TakeValue(args, ref i, arg, out autoplay, out error)) return false;
+                    break;
                 case "--check-content":
                     checkContent = true;
                     break;
@@ -78,6 +86,9 @@ public static class AppOptionParser
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
+                case "--battle":
+                    if (!TakeValue(args, ref i, arg, out battle, out error)) return false;
+                    break;
                 case "--hub-screen":
                     if (!TakeValue(args, ref i, arg, out hubScreen, out error)) return false;
                     if (!HubScreenDriver.Contains(hubScreen!))
@@ -95,13 +106,17 @@ public static class AppOptionParser
         }
         if (checkContent && (headless || frames != null || screenshot != null || demo != null))
             return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
+        if (battle != null && (demo != null || checkContent))
+            return Fail("--battle runs the game itself, so it takes neither --demo nor --check-content.", out error);
         if (hubScreen != null && (demo != null || checkContent))
             return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
-        if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
+        if (autoplay != null && (!headless || demo != null || checkContent || screenshot != null || hubScreen != null))
+            return Fail("--autoplay plays the game itself: it needs --headless and takes none of --demo, --check-content, --screenshot or --hub-screen.", out error);
+        if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay };
         return true;
     }
 

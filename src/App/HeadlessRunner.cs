@@ -12,6 +12,8 @@ public static class HeadlessRunner
     {
         var host = HostSetup.Create(options);
         Rng.SeedFromClock();
+        if (options.Autoplay != null)
+            return AutoplayRunner.Run(host, options);
         HostSetup.Boot(host, options);
         int frames = options.Frames ?? throw new InvalidOperationException("Headless runs need a frame count; the option parser requires --frames.");
         for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(FrameTime);

@@ -5,10 +5,10 @@ using Engine.Scenes;
 namespace Brackwater.App;
 
 /// <summary>
-/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal`, a debug option: the game runs as usual and, once the
+/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
 /// hub is up, this driver presses a navigation button as a player would and, for some, one more
 /// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
-/// For screenshots of the hub screens.
+/// For screenshots of the hub screens, so the run plays a player past the tutorial's hints.
 /// </summary>
 public static class HubScreenDriver
 {
@@ -30,6 +30,13 @@ public static class HubScreenDriver
                 shop.Cells(ShopData.ShopTab.Gifts).FirstOrDefault(c => c.Data?.ID == "SHOP_Free_Daily")?.PurchaseClicked();
         }),
         ("pack", MenuMain.ShopIndex, static () => FirstCell<ShopPackEntry>()?.OpenContentMenu()),
+        ("settings", MenuMain.LevelSelectIndex, static () => MenuManager.Instance?.OpenMenu<SettingsMenu>()),
+        // the second level: its card shows locked
+        ("levels", MenuMain.LevelSelectIndex, static () =>
+        {
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out LevelSelectMenu? levels) && levels != null)
+                levels.SnapTo(2);
+        }),
         ("oor", MenuMain.ShopIndex, static () =>
         {
             // a gold price beyond a thinned purse opens the refill offer
@@ -83,6 +90,7 @@ public static class HubScreenDriver
         protected override void Update()
         {
             GameStateManager states = GameStateManager.Instance;
+            TutorialSkip.MarkDue();
             if (states.State != GameStateManager.GameState.Gameplay || !states.IsStateChangeComplete)
                 return;
             MenuManager? menus = MenuManager.Instance;

@@ -11,6 +11,7 @@ public static class RunOutcome
     public const int Ok = 0;
     public const int StartUpFault = 3;
     public const int ScreenshotFailed = 4;
+    public const int AutoplayStuck = 5;
 
     /// <summary>Logs the state reached; non-zero when the boot was stopped by a fault or the screenshot was not written.</summary>
     public static int Report(bool screenshotSaved)

@@ -38,7 +38,7 @@ public sealed class DrawListRenderer
     }
 
     // image-effect captures: one render texture per nesting level, remade when the screen resizes
-    const int MaxCaptures = 8;
+    const int MaxCaptures = DrawList.MaxImageEffects;
     readonly RenderTexture2D[] m_Captures = new RenderTexture2D[MaxCaptures];
     int m_CaptureDepth;
 

@@ -25,6 +25,8 @@ public static class DemoCatalog
         ("hud-dialogue", BattleScreensDemo.SceneOf("dialogue"), static () => BattleScreensDemo.Register("dialogue")),
         ("hud-result", BattleScreensDemo.SceneOf("result"), static () => BattleScreensDemo.Register("result")),
         ("hud-revive", BattleScreensDemo.SceneOf("revive"), static () => BattleScreensDemo.Register("revive")),
+        ("cells", CellsDemo.SceneName, CellsDemo.Register),
+        ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

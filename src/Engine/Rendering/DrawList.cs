@@ -210,6 +210,9 @@ public sealed class DrawList
 
     public void EndShader() => Add(DrawKind.ShaderEnd);
 
+    /// <summary>How many image effects one frame may nest; the window keeps one capture image for each.</summary>
+    public const int MaxImageEffects = 8;
+
     /// <summary>Starts drawing into an off-screen image cleared to <paramref name="clear"/>; captures nest.</summary>
     public void BeginImageEffect(Color clear)
     {

@@ -13,6 +13,7 @@ public sealed class WorldRenderSystem : EngineSystem
 {
     readonly List<Camera> m_Cameras = new();
     readonly List<ImageEffect> m_Effects = new();
+    bool m_WarnedEffectCap;
     readonly List<Material> m_EffectMaterials = new();
     Renderer[] m_Sorted = new Renderer[64];
     int m_SortedCount;
@@ -69,7 +70,15 @@ public sealed class WorldRenderSystem : EngineSystem
             Material? m = null;
             try { m = e.PrepareImageMaterial(); }
             catch (Exception ex) { Log.Exception(ex, $"{e.GetType().Name}.PrepareImageMaterial on '{e.Name}'"); }
-            if (m is { IsAlive: true }) m_EffectMaterials.Add(m);
+            if (m is not { IsAlive: true }) continue;
+            if (m_EffectMaterials.Count == DrawList.MaxImageEffects)
+            {
+                if (!m_WarnedEffectCap)
+                    Log.Warning($"Camera '{camera.Name}' chains more than {DrawList.MaxImageEffects} image effects; the rest are not drawn");
+                m_WarnedEffectCap = true;
+                break;
+            }
+            m_EffectMaterials.Add(m);
         }
         for (int i = 0; i < m_EffectMaterials.Count; i++) list.BeginImageEffect(Color.Clear);
         return m_EffectMaterials.Count;

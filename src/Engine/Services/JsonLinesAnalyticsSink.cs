@@ -10,6 +10,7 @@ namespace Engine.Services;
 /// Appends each event to "analytics.jsonl" in the data folder as one JSON object per line:
 /// {"time","event","name"}, plus "currency" ("soft" or "premium"), "context" and "amount" for item
 /// purchases. A failed write is logged once until a write succeeds again; the event is dropped.
+/// Nothing is written while the data folder is known to be unusable.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : AnalyticsSink
 {
@@ -50,6 +51,9 @@ public sealed class JsonLinesAnalyticsSink : AnalyticsSink
 
     protected override void Record(AnalyticsEvent e)
     {
+        // a data folder known to be unusable has been reported once already
+        if (m_PathOverride == null && Application.DataFolderProblem != null)
+            return;
         string path = FilePath;
         try
         {

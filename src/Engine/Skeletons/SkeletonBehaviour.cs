@@ -151,6 +151,23 @@ public abstract class SkeletonBehaviour : Behaviour
 
     internal void Tick() => Step(FrameDelta);
 
+    /// <summary>
+    /// Poses the skeleton as the named animation stands at <paramref name="time"/> seconds (wrapped
+    /// when <paramref name="loop"/>, held at its end otherwise), over the setup pose and outside the
+    /// tracks, whose next update poses it again. False when the skeleton has no such animation.
+    /// </summary>
+    public bool SampleAnimation(string animationName, float time, bool loop)
+    {
+        var animation = Skeleton.Data.FindAnimation(animationName);
+        if (animation == null) return false;
+        float d = animation.Duration;
+        float t = d <= 0f ? 0f : loop ? time - MathF.Floor(time / d) * d : Math.Clamp(time, 0f, d);
+        Skeleton.SetToSetupPose();
+        animation.Apply(Skeleton, t, 1f, true);
+        Skeleton.UpdateWorldTransform();
+        return true;
+    }
+
     /// <summary>World position and rotation (degrees) of a bone; false when there is no bone of that name.</summary>
     public bool TryGetBoneWorld(string boneName, out Vector3 position, out float rotation)
     {

@@ -11,9 +11,10 @@ public static class GameScenes
         EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All, .. BattleMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, CharacterSelectMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All, .. BattleMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
+        ArcadeScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
         SkillTemplates.RegisterAll();

@@ -20,7 +20,7 @@ public static class StartScene
     {
         new SceneObject(FacadeName).AddComponent<GameFacade>();
         LoadMenu.Create();
-        ErrorMenu.Create();
+        ErrorMenu.Create<VantoErrorMenu>();
         UIRootBuilder.Build();
         new SceneObject(NetworkName).AddComponent<Brackwater.Managers.NetworkManager>();
         new SceneObject(StartName).AddComponent<GameStart>();

@@ -77,3 +77,27 @@ public class ImageEffectTests
         Assert.True(log.Sink.Contains(Logging.LogLevel.Error, "broken effect"));
     }
 }
+
+public class ImageEffectCapTests
+{
+    sealed class Grey : ImageEffect
+    {
+        protected internal override Material? PrepareImageMaterial() => new Material(BuiltInShaders.Greyscale);
+    }
+
+    [Fact]
+    public void Effects_past_the_nesting_cap_are_left_out_with_one_warning()
+    {
+        var host = new EngineHost();
+        using var log = new LogCapture();
+        var o = new SceneObject("camera");
+        o.AddComponent<Camera>();
+        for (int i = 0; i < DrawList.MaxImageEffects + 3; i++) o.AddComponent<Grey>();
+        host.RunFrames(2, 1f / 60f);
+
+        var kinds = host.DrawList.Commands.ToArray().Select(c => c.Kind).ToArray();
+        Assert.Equal(DrawList.MaxImageEffects, kinds.Count(k => k == DrawKind.ImageEffectBegin));
+        Assert.Equal(DrawList.MaxImageEffects, kinds.Count(k => k == DrawKind.ImageEffectEnd));
+        Assert.Single(log.Sink.Entries, e => e.Level == Logging.LogLevel.Warning && e.Message.Contains("image effects", StringComparison.Ordinal));
+    }
+}

@@ -24,8 +24,10 @@ public class AppOptionParserTests
         { "--check-content", new AppOptions { CheckContent = true } },
         { "--check-content --data-dir d", new AppOptions { CheckContent = true, DataDir = "d" } },
         { "--content-server https://cdn.example --frames 2", new AppOptions { ContentServer = "https://cdn.example", Frames = 2 } },
-        { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
+        { "--battle L01 --screenshot s.png --frames 400", new AppOptions { BattleLevel = "L01", ScreenshotPath = "s.png", Frames = 400 } },
         { "--hub-screen shop --screenshot s.png --frames 9", new AppOptions { HubScreen = "shop", ScreenshotPath = "s.png", Frames = 9 } },
+        { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
+        { "--headless --autoplay L01 --data-dir d", new AppOptions { Headless = true, Autoplay = "L01", DataDir = "d" } },
     };
 
     [Theory]
@@ -59,10 +61,15 @@ public class AppOptionParserTests
     [InlineData("--content-server https://cdn.example/?a=1", "query")]
     [InlineData("--check-content --screenshot s.png --frames 3", "runs no game")]
     [InlineData("--check-content --demo battle", "runs no game")]
-    [InlineData("--clock saturday", "local date-time")]
-    [InlineData("--clock 0001-01-01", "local date-time")]
+    [InlineData("--battle", "needs a value")]
+    [InlineData("--battle L01 --demo fight", "neither --demo")]
     [InlineData("--hub-screen casino", "unknown")]
     [InlineData("--hub-screen shop --demo ui", "neither --demo")]
+    [InlineData("--clock saturday", "local date-time")]
+    [InlineData("--autoplay L01", "needs --headless")]
+    [InlineData("--headless --autoplay L01 --demo ui", "needs --headless")]
+    [InlineData("--headless --autoplay", "needs a value")]
+    [InlineData("--clock 0001-01-01", "local date-time")]
     public void InvalidCommandLinesSayWhy(string line, string reason)
     {
         Assert.False(AppOptionParser.TryParse(Split(line), out _, out var error));

@@ -66,6 +66,30 @@ public sealed class RenderEffectTests : IDisposable
     }
 
     [Fact]
+    public void QuickPressesKeepAtMostTheCapOfRipplesTheNewestLiving()
+    {
+        var adder = new SceneObject("Ripples").AddComponent<AddRipper>();
+        adder.mainCamera = m_Camera;
+        adder.shader = Shader.Find(BuiltInShaders.Ripple);
+        var all = new List<RipperPostEffect>();
+        for (int i = 0; i < AddRipper.MaxRipples + 3; i++)
+        {
+            m_Input.MousePosition = new Vector2(10f * i, 20f);
+            m_Input.SetMouseButton(0, true);
+            m_Host.Step(Frame);
+            m_Input.SetMouseButton(0, false);
+            m_Host.Step(Frame);
+        }
+        m_Camera.SceneObject.GetComponents(all);
+        Assert.Equal(AddRipper.MaxRipples, all.Count);
+        Assert.Equal(10f * (AddRipper.MaxRipples + 2) / Screen.Width, all[^1].startPos.X, 4);
+        int passes = 0;
+        foreach (DrawCommand c in m_Host.DrawList.Commands)
+            if (c.Kind == DrawKind.ImageEffectBegin) passes++;
+        Assert.Equal(AddRipper.MaxRipples, passes);
+    }
+
+    [Fact]
     public void AMissingShaderGivesNoMaterialAndIsAskedAgainLater()
     {
         var effect = m_Camera.SceneObject.AddComponent<PostEffectBase>();

@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using Brackwater.Managers;
 using Brackwater.Scenes;
 using Core.UI;
@@ -37,6 +38,13 @@ internal sealed class BootFixture : IDisposable
     public IClock? WallClock { get; set; }
 
     public bool InHub => States.State == GameStateManager.GameState.Gameplay && States.IsStateChangeComplete;
+
+    // A player who has been through the tutorial: every step counts as done the moment it becomes
+    // due, however the test boots, so none takes the game over; tests of the tutorial clear it.
+    public bool TutorialDone { get; set; } = true;
+
+    // Steps left to run even while TutorialDone is set.
+    public HashSet<string> TutorialPending { get; } = new(StringComparer.Ordinal);
 
     // Runs the start-up from the first scene until the hub is up.
     public void BootToHub(int maxFrames = 1200)
@@ -81,6 +89,9 @@ internal sealed class BootFixture : IDisposable
 
     private void Setup()
     {
+        var skipper = new SceneObject("TutorialDone").AddComponent<EveryFrame>();
+        skipper.Action = FinishTutorial;
+        SceneObject.DontDestroyOnLoad(skipper.SceneObject);
         Log.ClearSinks();
         Log.AddSink(Logs);
         FontMetrics.UseFixedModel();
@@ -88,6 +99,19 @@ internal sealed class BootFixture : IDisposable
         EngineServices.Backend = Backend;
         EngineServices.Platform = new LocalPublisherPlatform(UserId);
         GameScenes.RegisterAll();
+    }
+
+    // Each frame: a step becomes due only in its own state, after the account is read.
+    private void FinishTutorial()
+    {
+        if (!TutorialDone || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
+            || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
+            return;
+        foreach (FTUEData step in FTUEDB.GetValues())
+        {
+            if (step != null && !TutorialPending.Contains(step.ID) && step.CanBeRun())
+                profile!.AddKey(step.ID);
+        }
     }
 
     private void Note()
@@ -99,4 +123,12 @@ internal sealed class BootFixture : IDisposable
         if (Steps.Count == 0 || Steps[^1] != now)
             Steps.Add(now);
     }
+}
+
+// Runs an action every frame for a fixture.
+internal sealed class EveryFrame : Behaviour
+{
+    public Action? Action;
+
+    protected override void Update() => Action?.Invoke();
 }

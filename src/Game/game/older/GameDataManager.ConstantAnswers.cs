@@ -1,6 +1,8 @@
 // GameDataManager: constant answers of the older screens.
 public partial class GameDataManager
 {
+    public string? getTimeTxt(int seconds) => null;
+
     public int GetShowGuideId() => 0;
 
     public int getNextAllStar() => 0;

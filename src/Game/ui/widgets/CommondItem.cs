@@ -79,7 +79,9 @@ public class CommondItem : Behaviour
 
     public virtual void SetPetResult()
     {
-        EquipmentDB.TryGet(Decimal(tempResult.resultID), out EquipmentData? row);
+        EquipmentData? row = null;
+        if (EquipmentDB.Exists)
+            EquipmentDB.TryGet(Decimal(tempResult.resultID), out row);
         if (iconBGImage != null)
         {
             SetQuality(iconBGImage, row == null ? 0 : (int)row.Rarity, QualityType(1), true);
@@ -92,7 +94,9 @@ public class CommondItem : Behaviour
 
     public virtual void SetBossResult()
     {
-        MobDB.TryGet(Decimal(tempResult.resultID), out MobData? mob);
+        MobData? mob = null;
+        if (MobDB.Exists)
+            MobDB.TryGet(Decimal(tempResult.resultID), out mob);
         if (iconBGImage != null)
         {
             SetQuality(iconBGImage, 1, QualityType(1), true);
@@ -110,10 +114,14 @@ public class CommondItem : Behaviour
             Show(iconBGImage);
             UIExpand.SetMatchWidthSprite(iconBGImage, UIManager.Instance.FindSprite(SkillFrameSprite));
         }
-        if (nameText != null && SkillDB.TryGet(Decimal(tempResult.resultID), out SkillData? skill))
+        // an ID the skill table lacks shows no description (asking for it would fail)
+        SkillData? skill = null;
+        if (SkillDB.Exists)
+            SkillDB.TryGet(Decimal(tempResult.resultID), out skill);
+        if (nameText != null && skill != null)
             nameText.Content = skill.Title;
         if (countText != null)
-            UIExpand.SetColorValue(countText, tempResult.GetSkillDes());
+            UIExpand.SetColorValue(countText, skill == null ? "" : tempResult.GetSkillDes());
     }
 
     public virtual void SetEquipResult()
@@ -166,6 +174,8 @@ public class CommondItem : Behaviour
     private static string? TempRoleName(TempRoleTableData row)
     {
         string model = Decimal(row.modelId);
+        if (!CharacterDB.Exists)
+            return null;
         if (CharacterDB.TryGet(model, out CharacterData? direct))
             return direct.ID;
         foreach (CharacterData candidate in CharacterDB.GetValues())

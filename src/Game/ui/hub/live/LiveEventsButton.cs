@@ -19,7 +19,8 @@ public class LiveEventsButton : Behaviour
 
     protected override void Update()
     {
-        bool show = MenuManager.Instance?.TopMenu is not FullscreenMenu;
+        // the level select is the home view itself
+        bool show = MenuManager.Instance?.TopMenu is not FullscreenMenu or LevelSelectMenu;
         if (m_Button != null && m_Button.SceneObject.ActiveSelf != show)
             m_Button.SceneObject.SetActive(show);
     }

@@ -1,7 +1,13 @@
 public partial class FTUEDB
 {
-    // The first step in table order that can run now is started and true answered. No step can
-    // be played yet (there is no forced battle nor tap screen to show it), so none can run and
-    // the caller goes its own way.
-    public static bool RunEligbleFTUE() => false;
+    // Hands the first step in table order that can run now to its action; true when it began.
+    public static bool RunEligbleFTUE()
+    {
+        foreach (FTUEData row in GetValues())
+        {
+            if (row != null && row.CanBeRun())
+                return row.Run();
+        }
+        return false;
+    }
 }

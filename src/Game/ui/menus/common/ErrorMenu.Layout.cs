@@ -10,7 +10,9 @@ public partial class ErrorMenu
     public const string ACCEPT_LOC = "TXT_ErrorAccept";
 
     // A root object of its own, above the loading screen; hidden until shown.
-    public static ErrorMenu Create()
+    public static ErrorMenu Create() => Create<ErrorMenu>();
+
+    public static T Create<T>() where T : ErrorMenu, new()
     {
         var root = new SceneObject("ErrorMenu");
         root.SetActive(false);
@@ -20,7 +22,7 @@ public partial class ErrorMenu
         root.AddComponent<CanvasScaler>();
         MenuStyle.Fill(rt, "Dimmer", MenuStyle.Dimmer);
         var panel = MenuStyle.Panel(rt, "Window", Vector2.Zero, new Vector2(880f, 640f));
-        var menu = root.AddComponent<ErrorMenu>();
+        var menu = root.AddComponent<T>();
         menu.m_Header = MenuStyle.Label(panel, "Header", "", 60, new Vector2(0f, 220f), new Vector2(800f, 90f),
             color: new Color(1f, 0.78f, 0.72f, 1f));
         menu.m_Body = MenuStyle.Label(panel, "Body", "", 40, new Vector2(0f, 30f), new Vector2(780f, 260f), color: MenuStyle.SoftText);

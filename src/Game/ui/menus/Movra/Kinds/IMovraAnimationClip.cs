@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Movra;
 
-// What the clip kind needs of an animation clip. The engine has no clip sampling yet.
+// What the clip kind needs of an animation clip (TimelineAnimationClip is the game's).
 public interface IMovraAnimationClip
 {
     float Length { get; }

@@ -1,7 +1,6 @@
 namespace Movra;
 
-// What the animator-trigger kind needs of an animator component. The engine has no animator yet;
-// a component that implements this is driven.
+// What the animator-trigger kind needs of an animator component (SkeletonAnimator is the game's).
 public interface IMovraAnimator
 {
     bool HasParameter(int nameHash);

@@ -1,0 +1,191 @@
+using Brackwater.Components;
+using Brackwater.Managers;
+using Core.UI;
+using Engine;
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Brackwater.App;
+
+/// <summary>
+/// Plays the main road without a player at 1/60 s frames: boot (with the tutorial's forced battle
+/// on a fresh account), the hub, the level select, the asked-for level on auto battle, its result,
+/// and back to the hub. Tutorial hints are tapped as a player would. Exits 0 on the hub after the
+/// level, else with <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
+/// </summary>
+public sealed class AutoplayRunner
+{
+    public const int MaxFrames = 60 * 60 * 30;
+    // frames a step may take before the run counts as stuck there
+    public const int StepFrames = 60 * 60 * 10;
+
+    private readonly string m_LevelID;
+    private string m_Step = "boot";
+    private string? m_Failure;
+    private int m_StepFrame;
+    private bool m_Pressed;
+    private bool m_Played;
+    private bool m_SawTutorialBattle;
+
+    private AutoplayRunner(string levelID) => m_LevelID = levelID;
+
+    public string Step => m_Step;
+
+    public string? Failure => m_Failure;
+
+    public static int Run(EngineHost host, AppOptions options)
+    {
+        var runner = new AutoplayRunner(options.Autoplay!);
+        HostSetup.Boot(host, options);
+        bool done = false;
+        for (int frame = 0; frame < MaxFrames && !done && !host.QuitRequested; frame++)
+        {
+            host.Step(HeadlessRunner.FrameTime);
+            done = runner.Advance();
+        }
+        int exit = RunOutcome.Report(screenshotSaved: true);
+        if (runner.Failure == null && !done)
+            runner.Fail("the run ended before the road did");
+        if (runner.Failure != null)
+        {
+            Log.Error("Autoplay stuck at " + runner.Step + ": " + runner.Failure);
+            Console.Error.WriteLine("Autoplay stuck at " + runner.Step + ": " + runner.Failure);
+            exit = exit == RunOutcome.Ok ? RunOutcome.AutoplayStuck : exit;
+        }
+        else
+        {
+            Log.Info("Autoplay: " + runner.m_LevelID + " played and back on the hub");
+        }
+        host.Shutdown();
+        return exit;
+    }
+
+    // One frame of the road; true once it is over, well or not.
+    private bool Advance()
+    {
+        if (m_Failure != null)
+            return true;
+        if (++m_StepFrame > StepFrames)
+            return Fail("nothing moved on for " + StepFrames / 60 + " s");
+        if (!ComponentManager.TryGet(out GameStateManager? states))
+            return false;
+        if (ComponentManager.TryGet(out SettingsManager? settings) && !settings!.AutoBattle)
+            settings.AutoBattle = true;
+        MenuManager? menus = MenuManager.Instance;
+        GameStateManager.GameState state = states!.State;
+
+        if (state == GameStateManager.GameState.Battle)
+        {
+            if (!m_Played && m_Step != "battle")
+            {
+                m_SawTutorialBattle = true;
+                Enter("tutorial battle");
+            }
+            TapHint(menus);
+            GoOn(menus?.TopMenu);
+            return false;
+        }
+        if (state != GameStateManager.GameState.Gameplay || !states.IsStateChangeComplete || menus == null || !menus.IsMenuOpen<MenuMain>())
+            return false;
+
+        if (m_Played)
+        {
+            Enter("hub");
+            return true;
+        }
+        if (m_Step is "boot" or "tutorial battle" or "tutorial result")
+            Enter("hub");
+        if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
+            return false;
+        return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
+    }
+
+    private bool PressPlay(LevelSelectMenu levels, MenuManager menus)
+    {
+        Enter("level select");
+        IReadOnlyList<LevelSelectEntry> entries = levels.Entries;
+        int index = -1;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].SceneObject.ActiveSelf && entries[i].Data?.ID == m_LevelID)
+                index = i;
+        }
+        if (index < 0)
+            return Fail("the level " + m_LevelID + " is not listed");
+        LevelSelectEntry entry = entries[index];
+        if (entry.IsLocked)
+            return Fail("the level " + m_LevelID + " is locked: " + (entry.Problem ?? "its condition " + entry.Data!.CriteriaID + " is not met"));
+        levels.SnapTo(index + 1);
+        if (levels.Focused != entry)
+            return false;
+        // a hint over the play button presses it for the player
+        if (!TapHint(menus))
+            levels.PlayClicked();
+        m_Pressed = true;
+        return false;
+    }
+
+    private bool AwaitBattle(GameStateManager states, MenuManager menus)
+    {
+        if (menus.IsMenuOpen<OORPopupMenu>())
+            return Fail("the level cost cannot be paid; the refill offer opened");
+        if (!states.TryGetTransition(GameStateManager.GameState.Battle, out _))
+            return Fail("this build has no battle yet, so " + m_LevelID + " cannot start");
+        if (states.RequestedState == GameStateManager.GameState.Battle)
+        {
+            m_Played = true;
+            Enter("battle");
+            return false;
+        }
+        if (m_StepFrame > 120)
+            return Fail("play was pressed but the level did not start");
+        return false;
+    }
+
+    // Answers the screen on top the way a player going on would: its own answer when it has one,
+    // else its play or continue button (team formation, result). At most every half second.
+    private void GoOn(GameMenu? top)
+    {
+        if (top == null || !top.IsOpen() || m_StepFrame % 30 != 29)
+            return;
+        if (top is IAutoplayStep step)
+        {
+            step.AutoplayContinue();
+            return;
+        }
+        foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
+        {
+            if (button.SceneObject.ActiveInHierarchy && button.IsActive && s_GoOnButtons.Contains(button.SceneObject.Name))
+            {
+                Log.Info("Autoplay: " + top.GetType().Name + " " + button.SceneObject.Name);
+                button.DoClick();
+                return;
+            }
+        }
+    }
+
+    private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
+
+    private static bool TapHint(MenuManager? menus)
+    {
+        if (menus == null || !menus.TryGetOpenMenu(out ShowTapMenu? hint) || !hint!.IsReady)
+            return false;
+        hint.Tap();
+        return true;
+    }
+
+    private void Enter(string step)
+    {
+        if (m_Step == step)
+            return;
+        m_Step = step;
+        m_StepFrame = 0;
+        Log.Info("Autoplay: " + step + (m_SawTutorialBattle && step == "hub" ? " (after the tutorial battle)" : ""));
+    }
+
+    private bool Fail(string why)
+    {
+        m_Failure ??= why;
+        return true;
+    }
+}

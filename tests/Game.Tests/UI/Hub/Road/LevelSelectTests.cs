@@ -1,0 +1,167 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Storage;
+
+namespace Game.Tests.UI.Hub.Road;
+
+public class LevelSelectTests
+{
+    private static string[] Shown(LevelSelectMenu levels) =>
+        levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Data!.ID).ToArray();
+
+    [Fact]
+    public void The_campaign_lists_the_visible_levels_in_table_order_and_snaps_to_the_last_unlocked_one()
+    {
+        using var f = new RoadFixture();
+        LevelSelectMenu levels = f.Levels;
+        Assert.True(f.OnTop<LevelSelectMenu>());
+        Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+        Assert.False(levels.ModeToggleShown); // no event levels before the feature-unlock step
+        Assert.Equal("L01", levels.Focused!.Data!.ID);
+        Assert.True(levels.PlayShown);
+        Assert.False(levels.LockedTextShown);
+        Assert.Equal("Forest Gate", levels.TitleShown);
+        Assert.Equal("Best run: stage 0 of 3", levels.ProgressShown);
+        Assert.Equal(new[] { false, true, true, true }, levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.LockShown));
+
+        // a pass of L01 unlocks L02 and the endless level; the list goes to the last of them
+        RoadFixture.Profile.AddKey("L01");
+        RoadFixture.Profile.SetProgress("L01", 3);
+        RoadFixture.Profile.SetProgress("END01", 7);
+        f.ReopenLevels();
+        Assert.Equal("END01", levels.Focused!.Data!.ID);
+        Assert.Equal("Best run: stage 7", levels.ProgressShown);
+        Assert.Equal("Best run: stage 3 of 3", f.Entry("L01").ProgressText);
+
+        levels.SnapTo(3);
+        Assert.Equal("L03", levels.Focused!.Data!.ID);
+        Assert.False(levels.PlayShown);
+        Assert.True(levels.LockedTextShown);
+        Assert.Equal("Locked", levels.LockedText);
+    }
+
+    [Fact]
+    public void A_cell_lists_the_first_clear_reward_until_its_level_is_passed_then_the_repeat_reward()
+    {
+        using var f = new RoadFixture();
+        LevelSelectEntry l01 = f.Entry("L01");
+        Assert.Equal("Rewards", l01.RewardHeading);
+        string[] Items() => l01.ItemEntries.Where(c => c.SceneObject.ActiveSelf).Select(c => c.Item!.ID).ToArray();
+        Assert.Equal(ItemSetDB.FlattenItems("SET_L01_First", 1).Keys.ToArray(), Items());
+
+        RoadFixture.Profile.AddKey("L01");
+        f.ReopenLevels();
+        Assert.Equal("Rewards for another clear", l01.RewardHeading);
+        Assert.Equal(ItemSetDB.FlattenItems("SET_L01_Repeat", 1).Keys.ToArray(), Items());
+    }
+
+    [Fact]
+    public void Play_spends_one_level_cost_writes_the_last_level_and_asks_for_the_battle_with_the_cell()
+    {
+        using var f = new RoadFixture(battle: true);
+        int energy = RoadFixture.Profile.ItemCount("Energy");
+        f.Levels.PlayButton!.OnClick();
+        f.Settle();
+        Assert.Equal("L01", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
+        Assert.Equal(energy - 1, RoadFixture.Profile.ItemCount("Energy"));
+        Assert.Equal(GameStateManager.GameState.Battle, f.States.State);
+        BattleTransitionContext context = Assert.Single(BattleStandIn.Requests)!;
+        Assert.Equal(("L01", false, "L01"), (context.Level.ID, context.Loading, context.InstanceID));
+    }
+
+    [Fact]
+    public void Without_the_cost_the_refill_offer_names_the_missing_item_and_nothing_starts()
+    {
+        using var f = new RoadFixture(battle: true);
+        RoadFixture.Profile.RemoveItem("Energy", RoadFixture.Profile.ItemCount("Energy"));
+        f.Levels.PlayClicked();
+        f.Settle();
+        Assert.True(f.OnTop<OORPopupMenu>());
+        OORMenuData data = f.Menu<OORPopupMenu>().MenuData!;
+        Assert.Equal(("Energy", 1), (data.m_Resource!.ID, data.m_MissingQuantity));
+        Assert.Empty(BattleStandIn.Requests);
+        Assert.Equal("", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
+
+        // a locked level does nothing at all, however rich the player
+        f.Menu<OORPopupMenu>().CloseMenu();
+        RoadFixture.Profile.AddItem("Energy", 5);
+        f.Settle();
+        f.Levels.SnapTo(2);
+        f.Levels.PlayClicked();
+        f.Frames(2);
+        Assert.Empty(BattleStandIn.Requests);
+        Assert.Equal(5, RoadFixture.Profile.ItemCount("Energy"));
+    }
+
+    [Fact]
+    public void A_level_the_tables_refuse_and_a_missing_cost_row_show_locked_with_their_reason()
+    {
+        using var f = new RoadFixture(battle: true);
+        f.Rebuild("LevelData", t => t.Replace("\"ST_L01_1\", \"ST_L01_2\"", "\"ST_L01_1\", \"ST_Nowhere\""));
+        f.ReopenLevels();
+        LevelSelectEntry l01 = f.Entry("L01");
+        Assert.True(l01.IsLocked);
+        Assert.Contains("ST_Nowhere", l01.Problem);
+        Assert.Equal("L02", f.Levels.Entries[1].Data!.ID);
+        f.Levels.SnapTo(1);
+        Assert.False(f.Levels.PlayShown);
+        Assert.StartsWith("Locked: ", f.Levels.LockedText);
+
+        f.Rebuild("ItemSetData", t => t.Replace("\"ID\": \"SET_LevelCost\"", "\"ID\": \"SET_LevelCostGone\""));
+        f.ReopenLevels();
+        f.ReopenLevels();
+        Assert.All(f.Levels.Entries.Where(e => e.SceneObject.ActiveSelf), e => Assert.True(e.IsLocked));
+        Assert.Contains("SET_LevelCost", f.Entry("END01").Problem);
+        Assert.Single(f.Errors, e => e.Contains("level cost", StringComparison.Ordinal));
+        f.Levels.PlayClicked();
+        f.Frames(2);
+        Assert.Empty(BattleStandIn.Requests);
+    }
+
+    [Fact]
+    public void Escape_on_the_level_select_asks_before_the_game_quits()
+    {
+        using var f = new RoadFixture();
+        f.Escape();
+        Assert.True(f.OnTop<ConfirmationPopupMenu>());
+        Assert.False(Application.QuitRequested);
+        f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "RejectButton").DoClick();
+        f.Settle();
+        Assert.True(f.OnTop<LevelSelectMenu>());
+        Assert.False(Application.QuitRequested);
+
+        f.Escape();
+        f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "AcceptButton").DoClick();
+        f.Settle();
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void After_the_feature_unlock_step_running_combat_events_add_their_levels_behind_the_toggle()
+    {
+        using var f = new RoadFixture(boot: false);
+        Engine.Timing.Clock.Current = new Engine.Timing.ManualClock(new DateTime(2027, 1, 9, 10, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        f.Boot();
+        Assert.False(f.Levels.ModeToggleShown); // the weekend event runs, but the step is not done
+
+        RoadFixture.Profile.AddKey(StaticDB.FTUEFeatureUnlockStep);
+        f.ReopenLevels();
+        LevelSelectMenu levels = f.Levels;
+        Assert.True(levels.ModeToggleShown);
+        Assert.False(levels.IsModeEvents);
+        Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+
+        levels.ModeClicked();
+        f.Settle();
+        Assert.True(levels.IsModeEvents);
+        Assert.Equal(new[] { "EV01", "EV02" }, Shown(levels));
+        LevelSelectEntry ev01 = levels.Entries.First(e => e.Data!.ID == "EV01");
+        Assert.True(ev01.IsEvent);
+        Assert.NotEqual("EV01", ev01.InstancedId); // the occurrence's own key, not the level's
+        Assert.Equal("EV01", levels.Focused!.Data!.ID); // EV02 waits for its chain
+        Assert.Contains("left", levels.TimerText);
+
+        f.ReopenLevels();
+        Assert.False(levels.IsModeEvents); // every opening starts on the campaign
+    }
+}

@@ -1,0 +1,120 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Storage;
+using Movra;
+
+namespace Game.Tests.UI.Hub.Road;
+
+public class SettingsAndHubTests
+{
+    private static SettingsMenu OpenSettings(RoadFixture f)
+    {
+        f.Menu<TopHudMenu>().SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == "SettingsButton").DoClick();
+        f.Settle();
+        Assert.True(f.OnTop<SettingsMenu>());
+        return f.Menu<SettingsMenu>();
+    }
+
+    private static bool HubMusicPlaying() =>
+        Engine.Scenes.SceneObject.FindObjectsOfType<Engine.Audio.AudioSource>(true)
+            .Single(s => s.Clip?.Name == Brackwater.Scenes.MainMenuScene.MenuMusicClip).IsActiveAndEnabled;
+
+    [Fact]
+    public void Each_switch_is_stored_at_once_acts_at_once_and_reads_the_same_after_a_restart()
+    {
+        using var f = new RoadFixture();
+        SettingsMenu settings = OpenSettings(f);
+        Assert.Equal((true, true, true, false), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn, settings.AutoBattleToggle!.IsOn));
+        Assert.False(string.IsNullOrEmpty(settings.UserIDText));
+        Assert.Equal("v" + Application.Version, settings.VersionText);
+        Assert.True(HubMusicPlaying());
+        foreach (string loop in new[] { "bgm_menu", "bgm_battle" })
+        {
+            Engine.Audio.AudioClip clip = Engine.Audio.AudioClips.Get(loop);
+            Assert.True(clip.Path != null && clip.Length > 5f, loop + " is a packaged loop, not the generated tone");
+        }
+
+        settings.MusicToggle.IsOn = false;
+        settings.FXToggle.IsOn = false;
+        settings.AutoBattleToggle.IsOn = true;
+        Assert.Equal(0, Prefs.GetInt(SettingsManager.MusicSetting, -1));
+        Assert.Equal(0, Prefs.GetInt(SettingsManager.SFXSetting, -1));
+        Assert.Equal(1, Prefs.GetInt(SettingsManager.AutoBattleSetting, -1));
+        Assert.True(SettingsManager.Instance.AutoBattle);
+        Assert.False(HubMusicPlaying());
+
+        // a number no switch has stores nothing
+        settings.RumbleToggle.SetIsOnWithoutNotify(false);
+        settings.SettingButtonClick(7);
+        Assert.True(SettingsManager.Instance.Haptic);
+
+        f.Frames(1); // the store is written at the end of the frame
+        f.Restart();
+        settings = OpenSettings(f);
+        Assert.Equal((false, false, true, true), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn, settings.AutoBattleToggle!.IsOn));
+        Assert.False(HubMusicPlaying());
+        settings.CloseMenu();
+        f.Settle();
+        Assert.True(f.OnTop<LevelSelectMenu>());
+    }
+
+    [Fact]
+    public void Every_hub_button_opens_its_screen_or_stays_disabled_and_every_screen_leads_back()
+    {
+        using var f = new RoadFixture();
+        MenuMain hub = f.Menu<MenuMain>();
+        for (int i = 0; i < hub.NavButtons.Count; i++)
+        {
+            Type? target = MenuMain.TargetMenu(i);
+            if (target == null)
+            {
+                Assert.False(hub.NavButtons[i].IsActive, MenuMain.ButtonCaptions[i] + " leads nowhere yet, so it is disabled");
+                continue;
+            }
+            Assert.True(f.Menus.TryGetMenu(target, out _), target.Name + " is registered");
+        }
+
+        foreach (int i in new[] { MenuMain.EquipmentIndex, MenuMain.ShopIndex, MenuMain.TalentIndex })
+        {
+            hub.NavButtons[i].DoClick();
+            f.Settle();
+            Type target = MenuMain.TargetMenu(i)!;
+            Assert.True(f.Menus.IsMenuOnTopOfStack(target), MenuMain.ButtonCaptions[i] + " opens " + target.Name);
+            Assert.True(hub.IsHighlighted(i));
+            Assert.False(hub.NavButtons[i].IsActive);
+            hub.NavButtons[i].DoClick(); // already on top: nothing
+            f.Settle();
+            Assert.True(f.Menus.IsMenuOnTopOfStack(target));
+            f.Escape();
+            Assert.True(f.OnTop<LevelSelectMenu>(), target.Name + " closes back to the level select");
+        }
+
+        hub.NavButtons[MenuMain.ChatIndex].DoClick();
+        f.Settle();
+        Assert.True(f.OnTop<LevelSelectMenu>());
+
+        hub.NavButtons[MenuMain.ShopIndex].DoClick();
+        f.Settle();
+        hub.NavButtons[MenuMain.LevelSelectIndex].DoClick();
+        f.Settle();
+        Assert.True(f.OnTop<LevelSelectMenu>());
+        Assert.True(hub.IsHighlighted(MenuMain.LevelSelectIndex));
+    }
+
+    [Fact]
+    public void The_hub_shows_the_lead_character_and_the_error_screen_stops_the_game_while_shown()
+    {
+        using var f = new RoadFixture();
+        var lead = Engine.Scenes.SceneObject.FindObjectsOfType<HubLeadFigure>().Single();
+        Assert.Equal(CharacterManager.Instance.GetFirst()!.ID, lead.LeadID);
+        Assert.Equal("kai_skel", lead.SceneObject.GetComponent<UIFigure>()!.Shown);
+
+        ErrorMenu error = ErrorMenu.Instance!;
+        Assert.IsType<VantoErrorMenu>(error);
+        Engine.Timing.Time.TimeScale = 0.5f;
+        error.Show("Header", "Body", false);
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        error.Hide();
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+    }
+}
