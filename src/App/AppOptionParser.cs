@@ -21,6 +21,7 @@ public static class AppOptionParser
                                     gacha, pack, oor or reveal
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
+          --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -32,7 +33,7 @@ public static class AppOptionParser
         error = null;
         bool headless = false, help = false, checkContent = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null;
+        string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, battle = null;
         DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -83,6 +84,9 @@ public static class AppOptionParser
                     if (!HubScreenDriver.Contains(hubScreen!))
                         return Fail($"--hub-screen '{hubScreen}' is unknown; known: {string.Join(", ", HubScreenDriver.Names)}.", out error);
                     break;
+                case "--battle":
+                    if (!TakeValue(args, ref i, arg, out battle, out error)) return false;
+                    break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);
             }
@@ -97,11 +101,13 @@ public static class AppOptionParser
             return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
         if (hubScreen != null && (demo != null || checkContent))
             return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
+        if (battle != null && (demo != null || checkContent))
+            return Fail("--battle runs the game itself, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle };
         return true;
     }
 

@@ -24,5 +24,7 @@ public sealed record AppOptions
     public string? HubScreen { get; init; }
     /// <summary>The local date-time the run's clock starts at (a debug clock); null keeps the machine's.</summary>
     public DateTime? Clock { get; init; }
+    /// <summary>The level whose battle the game enters once it has booted to the hub; null plays normally.</summary>
+    public string? BattleLevel { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -34,5 +34,7 @@ public static class HostSetup
         host.Boot(FirstScene(options));
         if (options.HubScreen != null)
             HubScreenDriver.Start(options.HubScreen);
+        if (options.BattleLevel != null)
+            BattleStarter.Create(options.BattleLevel);
     }
 }

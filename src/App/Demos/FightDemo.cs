@@ -57,7 +57,7 @@ public static class FightDemo
 
         var battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform);
-        BuildParticles(battle.Transform);
+        BattleEffects.Build(battle.Transform);
         battle.AddComponent<HealthPointManager>();
         var manager = battle.AddComponent<MainManager>();
 
@@ -67,89 +67,5 @@ public static class FightDemo
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
         driver.Setup(hero, cameraObject.Transform);
-    }
-
-    static void BuildParticles(Transform parent)
-    {
-        TemplatePools.Create(ParticleSystemManager.PoolName, parent);
-        var manager = parent.SceneObject.AddComponent<ParticleSystemManager>();
-        manager.m_Particles.Add(Burst(parent, "hit", new Color(1f, 0.95f, 0.7f), new Color(1f, 0.35f, 0.1f, 0f)));
-        manager.m_Particles.Add(Burst(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f)));
-        manager.m_Particles.Add(Stun(parent));
-        manager.m_Particles.Add(RangeWarning(parent));
-    }
-
-    // Sparks at chest height; effects play at the fighter's feet.
-    static SceneObject Burst(Transform parent, string name, Color start, Color end)
-    {
-        var o = Holder(parent, name, 0.4f);
-        var ps = Child(o, "Burst", new Vector3(0f, 1.05f, -0.1f));
-        ps.Asset = new ParticleAsset
-        {
-            Name = name + "_burst", Duration = 0.35f, Looping = false, PlayOnAwake = false, StartLifetime = 0.4f,
-            StartSpeed = 3.4f, StartSize = 0.09f, StartColor = start, GravityModifier = 0.4f,
-            SimulationSpace = ParticleSimulationSpace.World, MaxParticles = 64, RateOverTime = 0f,
-            Bursts = { new ParticleBurst(0f, 26) }, Shape = ParticleShapeType.Circle, ShapeRadius = 0.08f,
-            ColorOverLifetime = new ParticleGradient(start, end), SizeOverLifetimeStart = 1f, SizeOverLifetimeEnd = 0.25f,
-            RenderMode = ParticleRenderMode.Circle,
-        };
-        return o;
-    }
-
-    // Yellow sparks circling over the head while stunned; the holder follows the fighter's feet.
-    static SceneObject Stun(Transform parent)
-    {
-        var o = Holder(parent, "stun_FX", 1f);
-        var ps = Child(o, "Stars", new Vector3(0f, 2f, -0.1f));
-        ps.Asset = new ParticleAsset
-        {
-            Name = "stun_stars", Duration = 1f, Looping = true, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0.5f,
-            StartSize = 0.12f, StartColor = new Color(1f, 0.92f, 0.3f), SimulationSpace = ParticleSimulationSpace.Local,
-            MaxParticles = 24, RateOverTime = 16f, Shape = ParticleShapeType.Circle, ShapeRadius = 0.3f,
-            ColorOverLifetime = new ParticleGradient(new Color(1f, 0.95f, 0.4f), new Color(1f, 0.7f, 0.2f, 0f)),
-            RenderMode = ParticleRenderMode.Circle,
-        };
-        return o;
-    }
-
-    // A red disc on the ground where a strike is about to land; size and life come from the caller.
-    static SceneObject RangeWarning(Transform parent)
-    {
-        var o = Holder(parent, EnemyAttackState.RangeWarning, 0.5f);
-        var ps = o.GetComponent<ParticleSystem>()!;
-        ps.Asset = new ParticleAsset
-        {
-            Name = "range_warning", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
-            StartSize = 1f, StartColor = new Color(1f, 0.2f, 0.15f, 0.45f), SimulationSpace = ParticleSimulationSpace.World,
-            MaxParticles = 1, RateOverTime = 0f, Bursts = { new ParticleBurst(0f, 1) }, Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.25f, 0.15f, 0.6f), new Color(1f, 0.1f, 0.05f, 0.15f)),
-            RenderMode = ParticleRenderMode.Circle,
-        };
-        var r = o.AddComponent<ParticleSystemRenderer>();
-        r.SortingLayerName = BackdropLayer;
-        r.SortingOrder = 20;
-        return o;
-    }
-
-    static SceneObject Holder(Transform parent, string name, float duration)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        o.SetActive(false);
-        o.AddComponent<ParticleSystem>().Asset = new ParticleAsset
-        {
-            Name = name, Duration = duration, Looping = false, PlayOnAwake = false, RateOverTime = 0f, MaxParticles = 1,
-        };
-        return o;
-    }
-
-    static ParticleSystem Child(SceneObject holder, string name, Vector3 local)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(holder.Transform, false);
-        o.Transform.LocalPosition = local;
-        var ps = o.AddComponent<ParticleSystem>();
-        o.AddComponent<ParticleSystemRenderer>().SortingLayerName = EffectsLayer;
-        return ps;
     }
 }

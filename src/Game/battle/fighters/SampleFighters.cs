@@ -21,10 +21,14 @@ public static class SampleFighters
 
     public static string EnemyStateSet(string kind) => "Enemy_" + kind;
 
-    public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f)
+    public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f) =>
+        Player(null, name, position, maxHp, attack);
+
+    // Builds onto the given object (a template's root) when there is one.
+    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f)
     {
         var rig = name switch { Mei => FighterRigs.Mei, Rin => FighterRigs.Rin, _ => FighterRigs.Kai };
-        var o = Body(name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
+        var o = Body(into, name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
         var view = View(o, rig, attackScale: 1.5f);
         view.dodgeAnimationTimeScale = 3f;
         var m = o.AddComponent<PlayerMachine>();
@@ -60,7 +64,7 @@ public static class SampleFighters
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
         };
-        var o = Body(kind, rig, position, BattleLayers.Enemy, "Enemy");
+        var o = Body(null, kind, rig, position, BattleLayers.Enemy, "Enemy");
         var view = View(o, rig, attackScale: 1.2f);
         var m = o.AddComponent<EnemyMachineBase>();
         Wire(m, view);
@@ -134,10 +138,12 @@ public static class SampleFighters
     private static AttackBurst Burst(string animation, float delay, float duration) =>
         new() { attackAnimation = animation, attackBone = "hand", attackDelayTime = delay, attackDuration = duration };
 
-    private static SceneObject Body(string name, RigDescription rig, Vector3 position, int layer, string tag)
+    private static SceneObject Body(SceneObject? into, string name, RigDescription rig, Vector3 position, int layer, string tag)
     {
         FighterRigs.RegisterAll();
-        var o = new SceneObject(name) { Layer = layer, Tag = tag };
+        var o = into ?? new SceneObject(name);
+        o.Layer = layer;
+        o.Tag = tag;
         o.SetActive(false);
         o.Transform.Position = position;
         var skeleton = o.AddComponent<SkeletonAnimation>();

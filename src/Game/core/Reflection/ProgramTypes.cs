@@ -19,5 +19,6 @@ public static class ProgramTypes
         typeof(MissionEventDB),
         typeof(Brackwater.Managers.HotfixTransition),
         typeof(Brackwater.Managers.GameStartTransition),
+        typeof(Brackwater.Managers.BattleTransition),
     };
 }

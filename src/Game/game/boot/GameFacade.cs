@@ -25,6 +25,7 @@ public class GameFacade : Facade
 
     private float deafultTimeScale = 1f;
     private bool m_Initialized;
+    private Brackwater.Managers.MainManager? _mainManager;
     private UIManager? _uiMnaager;
     private AudioManager? audioManager;
 
@@ -62,6 +63,9 @@ public class GameFacade : Facade
 
     public bool Initialized => m_Initialized;
 
+    public Brackwater.Managers.MainManager MainManager =>
+        EngineObject.Alive(_mainManager) ? _mainManager! : _mainManager = GetManager<Brackwater.Managers.MainManager>();
+
     public UIManager UIManager => EngineObject.Alive(_uiMnaager) ? _uiMnaager! : _uiMnaager = GetManager<UIManager>();
 
     public AudioManager AudioManager => EngineObject.Alive(audioManager) ? audioManager! : audioManager = GetManager<AudioManager>();
@@ -83,6 +87,14 @@ public class GameFacade : Facade
             return;
         for (int i = 0; i < test.Transform.ChildCount; i++)
             test.Transform.GetChild(i).SceneObject.SetActive(true);
+    }
+
+    // Lets the older loading panel finish once the intro video has played.
+    public IEnumerator StartBattle()
+    {
+        while (!videoPlayed)
+            yield return null;
+        LoadingPanel.OnProessEvent.Invoke(1f);
     }
 
     public static void RestartGame() => SDKManager.Instance.RestartGame();

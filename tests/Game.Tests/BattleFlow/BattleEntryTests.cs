@@ -1,0 +1,182 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Storage;
+using Game.Tests.Boot;
+
+namespace Game.Tests.Battle;
+
+// The Battle state entered through the game's own state manager, scenes and menus, and its
+// set-up stepped frame by frame.
+public class BattleEntryTests
+{
+    private static MainStatusMachine? Machine => MainManager.FindInstance()?.gameMachine;
+
+    private static void Enter(BootFixture boot, string levelID, bool resume = false, string instance = "")
+    {
+        boot.States.RequestState(GameStateManager.GameState.Battle, new BattleTransitionContext(LevelDB.Get(levelID)!, resume, instance));
+        // LoadGame has run once the loading status is pending.
+        Assert.True(boot.Host.RunUntil(() => Machine?.NextStatus is LoadGameStatus, 600), "the battle never started");
+    }
+
+    // The status after each of the next frames.
+    private static List<string> Frames(BootFixture boot, int count)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            boot.Host.Step(BootFixture.Dt);
+            seen.Add(Machine?.CurrentStatus?.GetType().Name ?? "none");
+        }
+        return seen;
+    }
+
+    private static T Open<T>() where T : GameMenu
+    {
+        Assert.True(MenuManager.Instance!.TryGetOpenMenu(out T? menu), typeof(T).Name + " is not open");
+        return menu!;
+    }
+
+    [Fact]
+    public void A_new_run_loads_the_map_then_stands_the_party_on_its_slots_and_play_leaves_only_the_lead()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Enter(boot, "L02");
+
+        Assert.Equal(new[] { "LoadGameStatus", "CharacterFightStatus" }, Frames(boot, 2));
+        MainManager manager = MainManager.FindInstance()!;
+        Assert.Equal("L02", manager.LevelInstanceID);
+        Assert.Equal("Map_River", manager.currentMap!.SceneObject.Name);
+        var lineUp = (CharacterFightStatus)Machine!.CurrentStatus!;
+        CharacterSelectMenu menu = Open<CharacterSelectMenu>();
+
+        // the saved line-up, then list taps in one frame, each shown two frames apart (the
+        // unowned character's tap changes nothing)
+        var owned = lineUp.loadSelectedModels.Select(r => r.role.ID).ToList();
+        boot.Host.RunFrames(4, BootFixture.Dt);
+        var lead = lineUp.loadSelectedModels.Single(r => CharacterManager.Instance.CharacterIndex(r.role.ID) == 0);
+        Assert.Equal(CharacterFightStatus.fightPos[0], lead.modelInfo.PlayerEntity!.Transform.Position);
+        var bench = lineUp.loadSelectedModels.Where(r => r != lead).ToList();
+        Assert.NotEmpty(bench);
+        Assert.All(bench, r => Assert.Equal(CharacterFightStatus.ParkedPosition, r.modelInfo.PlayerEntity!.Transform.Position));
+        var second = bench[0];
+        menu.ClickedCharacter("4004");
+        Assert.Empty(lineUp.functionQueue);
+        menu.ClickedCharacter(second.role.ID);
+        menu.ClickedCharacter(lead.role.ID);
+        menu.ClickedCharacter(lead.role.ID);
+        Assert.Equal(3, lineUp.functionQueue.Count);
+        boot.Host.RunFrames(2, BootFixture.Dt);
+        Assert.Equal(CharacterFightStatus.fightPos[1], second.modelInfo.PlayerEntity!.Transform.Position);
+        Assert.Equal(2, lineUp.functionQueue.Count);
+        boot.Host.RunFrames(4, BootFixture.Dt);
+        Assert.Empty(lineUp.functionQueue);
+        menu.ClickedCharacter(lead.role.ID);
+
+        // the lead left, so the second stands alone on slot 1 until play compacts the slots
+        boot.Host.RunFrames(4, BootFixture.Dt);
+        Assert.True(CharacterManager.Instance.SlotEmpty(0));
+        menu.OnStartGameButtonClick();
+        Assert.Equal(0, CharacterManager.Instance.CharacterIndex(second.role.ID));
+        Assert.True(boot.Host.RunUntil(() => Machine!.CurrentStatus is GamingStatus, 300), "play never started");
+        Assert.True(manager.IsOnGame);
+        Assert.Same(second.modelInfo, manager.BaseModel);
+        Assert.Equal(new[] { second.modelInfo }, manager.runtimeModels);
+        Assert.Null(lead.modelInfo.PlayerEntity);
+        Assert.True(MenuManager.Instance!.TryGetOpenMenu(out BattleHudMenu? _));
+        Assert.Contains(second.role.ID, owned);
+    }
+
+    [Fact]
+    public void The_opening_cut_scene_plays_once_per_seen_flag_and_hands_over_once()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Enter(boot, "L01");
+
+        Assert.Equal(new[] { "LoadGameStatus", "GameStartCgStatus" }, Frames(boot, 2));
+        var cut = (GameStartCgStatus)Machine!.CurrentStatus!;
+        Assert.NotNull(cut.handler);
+        Assert.True(TimelineManager.isReadThisCg("CG_Intro"));
+        Assert.True(boot.Host.RunUntil(() => Machine!.CurrentStatus is not GameStartCgStatus, 600), "the cut-scene never ended");
+        Assert.IsType<CharacterFightStatus>(Machine!.CurrentStatus);
+
+        // seen: the second battle of the level goes from loading straight to the line-up
+        boot.States.RequestState(GameStateManager.GameState.Gameplay);
+        Assert.True(boot.Host.RunUntil(() => boot.InHub, 600), "the hub never came back");
+        Enter(boot, "L01");
+        Assert.Equal(new[] { "LoadGameStatus", "CharacterFightStatus" }, Frames(boot, 2));
+    }
+
+    [Fact]
+    public void Yes_to_the_resume_offer_restores_the_saved_party_and_continue_starts_play()
+    {
+        using var boot = new BootFixture();
+        boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
+            "{\\\"m_LevelID\\\":\\\"L01\\\",\\\"m_LevelInstanceID\\\":\\\"L01_run\\\",\\\"m_StageIndex\\\":1,\\\"m_RevivesUsed\\\":1,\\\"m_CurrentChar\\\":1," +
+            "\\\"m_Characters\\\":[{\\\"modelId\\\":\\\"PlayerModels/Kai_T0.kast\\\",\\\"m_CharacterID\\\":\\\"4001\\\"}," +
+            "{\\\"modelId\\\":\\\"PlayerModels/Mei_T0.kast\\\",\\\"m_CharacterID\\\":\\\"4002\\\",\\\"hpRatio\\\":0.5}]}\"}");
+        boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
+        Assert.True(boot.Host.RunUntil(() => MenuManager.Instance?.TryGetOpenMenu(out ConfirmationPopupMenu? _) == true, 1200),
+            "the resume offer never opened");
+        MenuManager.Instance!.TryGetMenu(out ConfirmationPopupMenu? offer);
+        offer!.Click(true);
+
+        Assert.True(boot.Host.RunUntil(() => Machine?.CurrentStatus is CharacterLoadStatus, 900), "the restore never began");
+        MainManager manager = MainManager.FindInstance()!;
+        Assert.True(manager.isCacheGame);
+        Assert.Equal("L01_run", manager.LevelInstanceID);
+        Assert.Equal(1, manager.CurrentUseReliveCount);
+        Assert.False(TimelineManager.isReadThisCg("CG_Intro"));
+        var restore = (CharacterLoadStatus)Machine!.CurrentStatus!;
+        Assert.Equal(1, restore.selectModelIndex);
+        Assert.Equal(System.Numerics.Vector3.Zero, restore.fightModels[1].PlayerEntity!.Transform.Position);
+        Assert.Equal(0.5f, restore.fightModels[1].entityHpRatio);
+        CharacterSelectMenu menu = Open<CharacterSelectMenu>();
+        Assert.True(menu.m_ContinueButton!.SceneObject.ActiveSelf);
+        Assert.False(menu.m_PlayButton!.SceneObject.ActiveSelf);
+
+        menu.m_ContinueButton.DoClick();
+        Assert.True(boot.Host.RunUntil(() => Machine!.CurrentStatus is GamingStatus, 300), "play never started");
+        Assert.Equal("4002", manager.BaseModel!.m_CharacterID);
+        Assert.Equal(2, manager.runtimeModels.Count);
+    }
+
+    [Fact]
+    public void A_saved_run_past_its_last_stage_is_dropped_and_the_battle_starts_as_a_new_run()
+    {
+        using var boot = new BootFixture();
+        boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
+            "{\\\"m_LevelID\\\":\\\"L01\\\",\\\"m_StageIndex\\\":9,\\\"m_Characters\\\":[{}]}\"}");
+        boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
+        Assert.True(boot.Host.RunUntil(() => MenuManager.Instance?.TryGetOpenMenu(out ConfirmationPopupMenu? _) == true, 1200),
+            "the resume offer never opened");
+        MenuManager.Instance!.TryGetMenu(out ConfirmationPopupMenu? offer);
+        offer!.Click(true);
+
+        Assert.True(boot.Host.RunUntil(() => Machine?.CurrentStatus is CharacterFightStatus, 900), "the line-up never began");
+        Assert.False(MainManager.FindInstance()!.isCacheGame);
+        Assert.Single(boot.Lines(MainManager.SavedRunError));
+    }
+
+    [Fact]
+    public void Leaving_during_the_line_up_disposes_of_the_candidates_and_forgets_the_battle()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Enter(boot, "L02");
+        boot.Host.RunFrames(6, BootFixture.Dt);
+        var lineUp = (CharacterFightStatus)Machine!.CurrentStatus!;
+        var fighters = lineUp.loadSelectedModels.Select(r => r.modelInfo.PlayerEntity!).ToList();
+        var map = MainManager.FindInstance()!.currentMap!;
+
+        boot.States.RequestState(GameStateManager.GameState.Gameplay);
+        Assert.True(boot.Host.RunUntil(() => boot.InHub, 600), "the hub never came back");
+
+        Assert.Empty(lineUp.loadSelectedModels);
+        Assert.All(fighters, f => Assert.False(f.IsAlive));
+        Assert.False(map.IsAlive);
+        Assert.False(MainManager.OnLoadGame);
+        Assert.False(LevelManager.Instance.CachedGame);
+    }
+}

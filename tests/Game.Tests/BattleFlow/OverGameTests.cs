@@ -1,0 +1,84 @@
+using Brackwater.Managers;
+using Engine;
+using Engine.Routines;
+using Engine.Scenes;
+using Game.Tests.FrameworkCore;
+
+namespace Game.Tests.Battle;
+
+// How a battle ends: the revive offer once per run, otherwise the rewards, trackers, analytics
+// and the result's first-pass flag.
+public sealed class OverGameTests : IDisposable
+{
+    private sealed class Recorder : IAnalyticModule
+    {
+        public readonly List<string> Events = new();
+
+        public bool AvailableInEditor => true;
+
+        public void Init() { }
+
+        public void ReportEvent(AnalyticsManager.AnalyticType eventType, object[] args) =>
+            Events.Add(eventType + "(" + string.Join(",", args) + ")");
+    }
+
+    private readonly TempDataFolder m_Data = new();
+
+    public OverGameTests()
+    {
+        Routine load = RoutineRunner.StartUnowned(global::Data.CDNManager.LoadTables(localOnly: true));
+        Assert.True(m_Data.Host.RunUntil(() => !load.IsRunning, 10), "the packaged tables did not load");
+    }
+
+    public void Dispose() => m_Data.Dispose();
+
+    public static TheoryData<bool, bool, int, bool, string?, bool, int, int, bool> Cases => new()
+    {
+        // passed, forced, revives used, already passed once → event, still on, diamonds, gold, first pass
+        { false, false, 0, false, null, true, 0, 0, false },
+        { false, false, 1, false, "levelFail(L02)", false, 0, 0, true },
+        { false, true, 0, false, "levelQuit(L02)", false, 0, 0, true },
+        { true, false, 0, false, "levelComplete(L02)", false, 50, 100, true },
+        { true, false, 1, true, "levelComplete(L02)", false, 0, 100, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_end_of_a_battle_branches_on_pass_force_revives_and_the_first_pass(
+        bool pass, bool force, int revives, bool held, string? report, bool stillOn, int diamonds, int gold, bool firstPass)
+    {
+        var recorder = new Recorder();
+        AnalyticsManager.Instance.RegisterNewModule(recorder);
+        PlayerProfile profile = PlayerProfile.Instance;
+        if (held)
+            profile.AddKey("L02");
+        int diamondsBefore = profile.ItemCount("Diamond"), goldBefore = profile.ItemCount("Gold");
+        var manager = new SceneObject("MainManager").AddComponent<MainManager>();
+        manager.m_CurrentLevel = LevelDB.Get("L02");
+        manager.m_LevelInstanceID = "L02";
+        manager.onGame = true;
+        manager.currentGameIsRelive = revives;
+        int offers = 0;
+        (bool First, bool Complete)? result = null;
+        manager.ReviveOffered += () => offers++;
+        manager.ResultReady += (first, complete) => result = (first, complete);
+
+        manager.OverGame(pass, force);
+
+        Assert.Equal(report == null ? 1 : 0, offers);
+        Assert.Equal(report == null ? Array.Empty<string>() : new[] { report }, recorder.Events);
+        Assert.Equal(stillOn, manager.IsOnGame);
+        Assert.Equal(diamonds, profile.ItemCount("Diamond") - diamondsBefore);
+        Assert.Equal(gold, profile.ItemCount("Gold") - goldBefore);
+        if (report != null)
+        {
+            Assert.Equal((firstPass, pass), result);
+            Assert.Equal(pass || held, profile.HasRequiredItem("L02"));
+        }
+        else
+        {
+            Assert.Null(result);
+            Assert.Equal(1, manager.CurrentUseReliveCount);
+        }
+    }
+}
