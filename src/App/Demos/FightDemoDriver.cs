@@ -11,8 +11,9 @@ using Engine.UI;
 namespace Brackwater.App.Demos;
 
 /// <summary>
-/// Runs the fight demo: opens the battle HUD, sends waves of grunts from both sides, counts the
-/// kills, keeps the camera on the fighter and switches auto battle. While the demo drives auto
+/// Runs the fight demo: opens the battle HUD, sends waves of grunts from both sides with the next
+/// character for each wave, counts the kills, keeps the camera on the fighter and switches auto
+/// battle. While the demo drives auto
 /// battle it holds the setting on and lends the talent, and gives both back when the player
 /// takes over or the scene goes.
 /// </summary>
@@ -62,7 +63,7 @@ public sealed class FightDemoDriver : Behaviour
         if (m_Hero == null || m_Camera == null)
             return;
         var p = m_Camera.Position;
-        float x = p.X + (m_Hero.Transform.Position.X - p.X) * MathF.Min(1f, Time.DeltaTime * 4f);
+        float x = p.X + (m_Hero.Transform.Position.X - p.X) * MathF.Min(1f, Time.DeltaTime * 7f);
         m_Camera.Position = new Vector3(x, p.Y, p.Z);
     }
 
@@ -101,6 +102,8 @@ public sealed class FightDemoDriver : Behaviour
     void SpawnWave()
     {
         m_Wave++;
+        if (m_Wave > 1)
+            NextHero();
         float x0 = m_Hero!.Transform.Position.X;
         foreach (var enemy in m_Enemies)
             if (EngineObject.Alive(enemy))
@@ -116,6 +119,24 @@ public sealed class FightDemoDriver : Behaviour
             m_Enemies.Add(enemy);
         }
         Log.Info("[Demo] wave " + m_Wave + ": " + FightDemo.WaveSize + " grunts");
+    }
+
+    // Each wave brings the next character, so every combo gets its turn.
+    void NextHero()
+    {
+        var old = m_Hero!;
+        var names = SampleFighters.Players;
+        string next = names[(m_Wave - 1) % names.Count];
+        var hero = SampleFighters.Player(next, old.Transform.Position);
+        hero.facingLeft = old.facingLeft;
+        old.DisposeHealth();
+        SceneObject.Destroy(old.SceneObject);
+        m_Hero = hero;
+        if (MainManager.Live is { } manager)
+            manager.PlayerEntity = hero;
+        if (m_HudOpened)
+            hero.ShowHealth();
+        Log.Info("[Demo] " + next + " takes the field");
     }
 
     void OnEnemyDown(CharacterMachine enemy)
@@ -147,7 +168,7 @@ public sealed class FightDemoDriver : Behaviour
         if (m_Status == null || m_Hero == null)
             return;
         string state = m_Hero.CurrentState()?.Name ?? "";
-        m_Status.Content = "Wave " + m_Wave + "   Kills " + Kills + "   HP " + ((int)m_Hero.property.Hp).ToString(CultureInfo.InvariantCulture)
+        m_Status.Content = m_Hero.Name + "   Wave " + m_Wave + "   Kills " + Kills + "   HP " + ((int)m_Hero.property.Hp).ToString(CultureInfo.InvariantCulture)
             + "   " + state.Replace("State", "", StringComparison.Ordinal);
     }
 

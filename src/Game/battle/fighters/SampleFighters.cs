@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Skeletons;
@@ -7,7 +8,8 @@ using StateMachine;
 // The sample fighters as scene-object trees: the three player characters and the five enemy
 // kinds, each with its figure, body collider, view, machine, drivers or brain, and the authored
 // combo ("AttackModules/<name>") and state set ("StateSets/<name>") it reads. The objects are
-// built inactive and switched on last, so the machine initialises with everything in place.
+// built inactive and switched on last, so the machine initialises with everything in place;
+// a caller's set-up runs just before that.
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
@@ -21,11 +23,11 @@ public static class SampleFighters
 
     public static string EnemyStateSet(string kind) => "Enemy_" + kind;
 
-    public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f) =>
-        Player(null, name, position, maxHp, attack);
+    public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null) =>
+        Player(null, name, position, maxHp, attack, setUp);
 
     // Builds onto the given object (a template's root) when there is one.
-    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f)
+    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null)
     {
         var rig = name switch { Mei => FighterRigs.Mei, Rin => FighterRigs.Rin, _ => FighterRigs.Kai };
         var o = Body(into, name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
@@ -50,11 +52,12 @@ public static class SampleFighters
         StateSetAsset.Load(PlayerStateSet(name))?.ApplyTo(m);
         o.AddComponent<MachineInput>().machine = m;
         m.ai = o.AddComponent<PlayerSampleAI>();
+        setUp?.Invoke(m);
         o.SetActive(true);
         return m;
     }
 
-    public static EnemyMachineBase Enemy(string kind, Vector3 position, float maxHp = 120f, float attack = 12f)
+    public static EnemyMachineBase Enemy(string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null)
     {
         var rig = kind switch
         {
@@ -64,6 +67,12 @@ public static class SampleFighters
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
         };
+        if (kind != Dummy && rig == FighterRigs.Dummy)
+        {
+            // The battle goes on with a target that stands still.
+            Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
+            kind = Dummy;
+        }
         var o = Body(null, kind, rig, position, BattleLayers.Enemy, "Enemy");
         var view = View(o, rig, attackScale: 1.2f);
         var m = o.AddComponent<EnemyMachineBase>();
@@ -77,6 +86,7 @@ public static class SampleFighters
         if (kind != Dummy)
             Arm(m, kind);
         StateSetAsset.Load(EnemyStateSet(kind))?.ApplyTo(m);
+        setUp?.Invoke(m);
         o.SetActive(true);
         return m;
     }
@@ -91,6 +101,9 @@ public static class SampleFighters
             case Grunt:
                 m.attackInterval = 1.6f;
                 m.moveSpeed = 2f;
+                m.mShowAttackRange = true;
+                m.mAttackRange = 1.2f;
+                m.mDuration = 0.45f;
                 m.attackBursts.Add(Burst("attack_1", 0.15f, 0.2f));
                 m.attackBursts.Add(Burst("attack_2", 0.5f, 0.2f));
                 break;
