@@ -238,7 +238,7 @@ public partial class EnemySystem
     }
 
     // The player's fighter stands still for a kill or victory pose: no brain, no bars, no taps.
-    private static void SetPlayerHeld(PlayerMachine? player, bool held)
+    private void SetPlayerHeld(PlayerMachine? player, bool held)
     {
         if (!EngineObject.Alive(player))
             return;
@@ -251,7 +251,7 @@ public partial class EnemySystem
             player.ShowHealth();
             player.ShowArmor();
         }
-        if (Menu is IBattleInputGate gate)
+        if ((stageBanners ?? (object?)Menu) is IBattleInputGate gate)
             gate.SetInputBlocked(held);
         if (player.SceneObject.GetComponent<MachineInput>() is { } keys)
             keys.blockInput = held;

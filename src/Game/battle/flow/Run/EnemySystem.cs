@@ -83,7 +83,10 @@ public partial class EnemySystem : Behaviour
         }
     }
 
-    private static IStageBanners? Banners => Menu as IStageBanners;
+    // The HUD unless a stand-in was given (a demo's or a test's).
+    public IStageBanners? stageBanners;
+
+    private IStageBanners? Banners => stageBanners ?? Menu as IStageBanners;
 
     public int UpgradeLevel
     {
