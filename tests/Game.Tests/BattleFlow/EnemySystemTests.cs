@@ -17,19 +17,19 @@ public sealed class EnemySystemTests : IDisposable
     {
         public readonly List<string> Shown = new();
 
-        public void PlayPassLvelTween(Action next) { Shown.Add("pass"); next(); }
+        public void PlayPassLvelTween(Action? next) { Shown.Add("pass"); next?.Invoke(); }
 
-        public void PlayMixLevelTween(Action next) { Shown.Add("mix"); next(); }
+        public void PlayMixLevelTween(Action? next) { Shown.Add("mix"); next?.Invoke(); }
 
-        public void PlayNextLevelTween(Action next) { Shown.Add("next"); next(); }
+        public void PlayNextLevelTween(Action? next) { Shown.Add("next"); next?.Invoke(); }
 
-        public void PlayBossNextLevelTween(LevelEvent bossEvent, Action next) { Shown.Add("boss"); next(); }
+        public void PlayBossNextLevelTween(Action? next) { Shown.Add("boss"); next?.Invoke(); }
 
         public void ShowWaring(bool left) => Shown.Add(left ? "warn-left" : "warn-right");
 
         public void HideWaring() => Shown.Add("warn-off");
 
-        public void ShowBossModule(EnemyMachineBase boss) => Shown.Add("boss-bar");
+        public void ShowBossModule(EnemyMachineBase boss, MobData? mob) => Shown.Add("boss-bar");
     }
 
     // Menus stay open until the test closes them; each records the profile's gold when it opened.

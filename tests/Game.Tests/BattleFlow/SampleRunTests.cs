@@ -41,16 +41,25 @@ public class SampleRunTests
         boot.Frames(6);
         team!.OnStartGameButtonClick();
 
-        // The revive menu's part: pay for the one revive the run offers.
+        // The player's part: read the dialogue, leave the shop, and pay for the one revive.
+        MenuManager menus = MenuManager.Instance!;
         bool Ended()
         {
-            if (reviveDue)
+            if (reviveDue && menus.TryGetOpenMenu(out ReviveMenu? revive))
             {
                 reviveDue = false;
                 PlayerProfile.Instance.AddItem("Diamond", 20);
-                manager.PurchaseRevive(ok => recorder.Events.Add("revived(" + ok + ")"));
+                revive!.ReviveClicked();
                 if (PurchasingManager.Instance.IsPurchasing)
                     PurchasingManager.Instance.OnConfirmationComplete(true);
+                recorder.Events.Add("revived(" + !menus.TryGetOpenMenu(out ReviveMenu? _) + ")");
+            }
+            if (menus.TryGetOpenMenu(out DialogueMenu? dialogue))
+                dialogue!.MoveNext();
+            if (menus.TryGetOpenMenu(out BattleShopMenu? shop))
+            {
+                recorder.Events.Add("shop");
+                shop!.CloseMenu();
             }
             return passed != null;
         }
@@ -61,8 +70,9 @@ public class SampleRunTests
         // a defeat on the way is revived once, paid in diamonds
         Assert.InRange(offers, 0, 1);
         Assert.Equal(offers, recorder.Events.Count(e => e == "revived(True)"));
-        Assert.Equal(new[] { "levelStart(L01)", "stageComplete(L01_Stage_0)", "stageComplete(L01_Stage_1)", "levelComplete(L01)" },
-            recorder.Events.Where(e => e.StartsWith("level", StringComparison.Ordinal) || e.StartsWith("stage", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "levelStart(L01)", "stageComplete(L01_Stage_0)", "cutsceneStart(SEQ_L01)", "stageComplete(L01_Stage_1)", "levelComplete(L01)" },
+            recorder.Events.Where(e => e.StartsWith("level", StringComparison.Ordinal) || e.StartsWith("stage", StringComparison.Ordinal) || e.StartsWith("cutscene", StringComparison.Ordinal)));
+        Assert.True(menus.TryGetOpenMenu(out BattleOverMenu? _));
         Assert.False(LevelManager.Instance.CachedGame);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core;
+using Core.UI;
 using Engine;
 using Engine.Logging;
 using Engine.Routines;
@@ -9,11 +10,16 @@ using Engine.Scenes;
 namespace Brackwater.Managers;
 
 // Party swaps, the fallen lead, the revive, and the enemy system's place in the run.
-public partial class MainManager
+public partial class MainManager : IBattleMenuHost
 {
+    IStageProgress? IBattleMenuHost.Progress => enemySystem;
+
+    LevelData? IBattleMenuHost.Level => m_CurrentLevel;
+
+    void IBattleMenuHost.ReviveParty() => Revive();
+
     public const string DeadMemberRefused = "you choose player entity is dead!";
     public const string DisposedRefused = "Game is dispose!";
-    public const string ReviveContext = "ReviveMenu";
     public const string ReviveSkillID = "6050";
     public const string ReviveParticle = "fuhuo_FX";
 
@@ -169,25 +175,6 @@ public partial class MainManager
         foreach (RuntimeModelInfo model in runtimeModels)
             model.Relive();
         Portraits?.RefreshModelInfo();
-    }
-
-    // Buys the revive with in-game currency; a price row that is missing or not an item set is
-    // logged and reported as a failed purchase, so the revive menu keeps counting down.
-    public void PurchaseRevive(Action<bool> onComplete)
-    {
-        string id = StaticDB.ReviveShopID;
-        if (!ShopDB.TryGet(id, out ShopData? row))
-        {
-            Log.Error("revive: no shop row " + id);
-            onComplete(false);
-            return;
-        }
-        PurchasingManager.Instance.PurchaseProduct(row, (ok, _) =>
-        {
-            if (ok)
-                Revive();
-            onComplete(ok);
-        }, ReviveContext);
     }
 
     public void DOBossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntity) =>

@@ -210,6 +210,9 @@ public partial class MainManager : SingletonHolm<MainManager>
         onLoadGame = false;
         GameFacade.SetDefaultTimeScale();
         InitComboSystem();
+        BattleMenus.Host = this;
+        Menu?.BindRun(enemySystem, m_CurrentLevel);
+        Menu?.SetPanel(BattleHudMenu.GameState.Start, gameMode);
         if (gameMode != GameMode.NORMAL)
             return;
         startGetSkillCount = GameDataManager.FindInstance()?.praticeProperty.getSkillCount ?? 0;
@@ -257,6 +260,7 @@ public partial class MainManager : SingletonHolm<MainManager>
         if (!pass && !force && currentGameIsRelive == 0)
         {
             currentGameIsRelive++;
+            MenuManager.Instance?.OpenMenu<ReviveMenu>();
             ReviveOffered?.Invoke();
             return;
         }
@@ -287,6 +291,7 @@ public partial class MainManager : SingletonHolm<MainManager>
             : AnalyticsManager.AnalyticType.levelFail;
         AnalyticsManager.Instance.ReportEvent(kind, new object[] { levelID });
         MenuManager.Instance?.CloseMenu<BattleHudMenu>();
+        MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass });
         ResultReady?.Invoke(!held, pass);
     }
 
@@ -432,6 +437,9 @@ public partial class MainManager : SingletonHolm<MainManager>
         SampleCamera.FindInstance()?.Dispose();
         gameMachine?.StopLoop();
         enemySystem?.Dispose();
+        Menu?.BindRun(null, null);
+        if (ReferenceEquals(BattleMenus.Host, this))
+            BattleMenus.Host = null;
         HealthPointManager.FindInstance()?.Dispose();
         TimelineManager.FindInstance()?.Dispose();
         ParticleSystemManager.FindInstance()?.DispoeParticleSystem(true, true);

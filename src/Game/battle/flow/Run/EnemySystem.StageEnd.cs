@@ -149,7 +149,7 @@ public partial class EnemySystem
         GameFacade.SetDefaultTimeScale();
         IStageBanners? banners = Banners;
         if (NextLevelHaveBoss() && banners != null)
-            banners.PlayBossNextLevelTween(GetBossEvent(), MoveNext);
+            banners.PlayBossNextLevelTween(MoveNext);
         else if (needPlayNextTween && banners != null)
             banners.PlayNextLevelTween(MoveNext);
         else

@@ -15,7 +15,7 @@ namespace Brackwater.Managers;
 // beside the fighter on the field with the level's scaling, saves the run at every stage start,
 // warns of enemies off screen, and on kills decides between the next wave, the stage end with its
 // events, and victory. Everything runs on scaled game time, so a frozen menu halts it.
-public partial class EnemySystem : Behaviour
+public partial class EnemySystem : Behaviour, IStageProgress
 {
     public const string PoolName = "Enemy";
     public const string NoEnemiesError = "The level is not equipped with any enemies! ! Automatically skip to the next level";
@@ -53,7 +53,7 @@ public partial class EnemySystem : Behaviour
 
     // The HUD (banners, warnings, boss bar) and the between-stage menus; set by the screens that
     // provide them, looked up in the menu stack otherwise.
-    public static IStageEventMenus? EventMenus;
+    public static IStageEventMenus? EventMenus = new StageEventMenus();
     private static BattleHudMenu? m_Menu;
 
     // Kept for the HUD's subscription; nothing raises it.
@@ -70,7 +70,7 @@ public partial class EnemySystem : Behaviour
     static EnemySystem() => EngineHost.AddResetHook(() =>
     {
         m_Menu = null;
-        EventMenus = null;
+        EventMenus = new StageEventMenus();
     });
 
     public static BattleHudMenu? Menu
@@ -113,6 +113,10 @@ public partial class EnemySystem : Behaviour
     public int GetMaxGeneratorIndex => m_Stages == null ? 0 : m_Stages.Count - 1;
 
     public int SurplusEnemyCount => currentLevelEnemysCount - currentKillEnemysCount;
+
+    public int StageMobTotal => currentLevelEnemysCount;
+
+    public int EnemiesLeft => SurplusEnemyCount;
 
     public int SpawnedEnemyCount => spawnedEnemy.Count;
 
@@ -382,7 +386,7 @@ public partial class EnemySystem : Behaviour
         if (enemyInfo.MobKind == MobData.MobType.Boss)
         {
             if (string.IsNullOrEmpty(enemyInfo.SpawnEffect))
-                Banners?.ShowBossModule(mob);
+                Banners?.ShowBossModule(mob, enemyInfo);
             else
                 Manager?.DOBossCommingCG(enemyInfo.SpawnEffect, enemyInfo, mob);
         }

@@ -4,17 +4,17 @@ namespace Brackwater.Managers;
 // shown, the off-screen warnings and the boss bar. Without a HUD the continuations run at once.
 public interface IStageBanners
 {
-    void PlayPassLvelTween(Action next);
+    void PlayPassLvelTween(Action? onComplete);
 
-    void PlayMixLevelTween(Action next);
+    void PlayMixLevelTween(Action? onComplete);
 
-    void PlayNextLevelTween(Action next);
+    void PlayNextLevelTween(Action? onComplete);
 
-    void PlayBossNextLevelTween(LevelEvent bossEvent, Action next);
+    void PlayBossNextLevelTween(Action? onComplete);
 
-    void ShowWaring(bool left);
+    void ShowWaring(bool isLeft);
 
     void HideWaring();
 
-    void ShowBossModule(EnemyMachineBase boss);
+    void ShowBossModule(EnemyMachineBase boss, MobData? mob);
 }
