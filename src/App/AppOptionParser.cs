@@ -17,11 +17,11 @@ public static class AppOptionParser
           --content-server URL      fetch newer tables from URL (http or https origin);
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
+          --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
           --hub-screen NAME         debug: once the hub is up, open shop, talents, gear, piece,
                                     gacha, pack, oor or reveal
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
-          --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -79,13 +79,13 @@ public static class AppOptionParser
                 case "--demo":
                     if (!TakeValue(args, ref i, arg, out demo, out error)) return false;
                     break;
+                case "--battle":
+                    if (!TakeValue(args, ref i, arg, out battle, out error)) return false;
+                    break;
                 case "--hub-screen":
                     if (!TakeValue(args, ref i, arg, out hubScreen, out error)) return false;
                     if (!HubScreenDriver.Contains(hubScreen!))
                         return Fail($"--hub-screen '{hubScreen}' is unknown; known: {string.Join(", ", HubScreenDriver.Names)}.", out error);
-                    break;
-                case "--battle":
-                    if (!TakeValue(args, ref i, arg, out battle, out error)) return false;
                     break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);
@@ -99,10 +99,10 @@ public static class AppOptionParser
         }
         if (checkContent && (headless || frames != null || screenshot != null || demo != null))
             return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
-        if (hubScreen != null && (demo != null || checkContent))
-            return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (battle != null && (demo != null || checkContent))
             return Fail("--battle runs the game itself, so it takes neither --demo nor --check-content.", out error);
+        if (hubScreen != null && (demo != null || checkContent))
+            return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
         if (headless && frames == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);

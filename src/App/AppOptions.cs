@@ -20,11 +20,11 @@ public sealed record AppOptions
     public bool CheckContent { get; init; }
     /// <summary>The content server's origin from the command line; null leaves the packaged setting.</summary>
     public string? ContentServer { get; init; }
+    /// <summary>The level whose battle the game enters once it has booted to the hub; null plays normally.</summary>
+    public string? BattleLevel { get; init; }
     /// <summary>Debug: a hub screen the run opens by itself once the hub is up (see HubScreenDriver).</summary>
     public string? HubScreen { get; init; }
     /// <summary>The local date-time the run's clock starts at (a debug clock); null keeps the machine's.</summary>
     public DateTime? Clock { get; init; }
-    /// <summary>The level whose battle the game enters once it has booted to the hub; null plays normally.</summary>
-    public string? BattleLevel { get; init; }
     public bool ShowHelp { get; init; }
 }

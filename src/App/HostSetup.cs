@@ -32,9 +32,9 @@ public static class HostSetup
     public static void Boot(EngineHost host, AppOptions options)
     {
         host.Boot(FirstScene(options));
-        if (options.HubScreen != null)
-            HubScreenDriver.Start(options.HubScreen);
         if (options.BattleLevel != null)
             BattleStarter.Create(options.BattleLevel);
+        if (options.HubScreen != null)
+            HubScreenDriver.Start(options.HubScreen);
     }
 }

@@ -6,7 +6,9 @@
 //     [NonSerialized] and [CloneFresh] fields, fields of [CloneFresh] types (running tweens,
 //     routines), iterators, delegates and events. Listeners are per instance: hooks that
 //     subscribe run again on the copy, and a copy never calls into its original (inside a
-//     struct, which has no constructor value, such a field is cleared: a tween handle reads empty);
+//     struct, which has no constructor value, such a field is cleared: a tween handle reads empty).
+//     Listeners a builder wires that must survive copying are stored as target plus method
+//     (UIEvent's persistent listeners), so the rules for engine objects remap them;
 //   kept as they are:
 //     numbers, bools, enums, strings, types, structs without references, [CloneShared] fields
 //     and types (immutable data, assets, services), library objects other than containers;

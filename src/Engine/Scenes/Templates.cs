@@ -3,7 +3,7 @@
 // placed: then Awake and OnEnable run for the whole tree inside the instantiate call.
 // A clone owns a deep copy of every stored field of its components: references into the cloned
 // tree point at the copies, references outside it are kept, and runtime state (caches marked
-// [NonSerialized], running tweens and routines, listeners, objects flagged DontSaveInBuild that
+// [NonSerialized], running tweens and routines, code listeners, objects flagged DontSaveInBuild that
 // hooks build) is left for the copy's own hooks to rebuild. ObjectCloner holds the rules.
 // Placement: under a parent keeping the original's local placement (a rect keeps its anchored
 // layout) or its world placement; without a parent at the scene root, at its world placement.

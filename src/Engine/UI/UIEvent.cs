@@ -3,16 +3,26 @@ using Engine.Logging;
 namespace Engine.UI;
 
 /// <summary>
-/// A parameterless UI event (click). Listeners run in add order; one added or removed during
-/// Invoke takes part from the next Invoke. A throwing listener is logged and the rest still run.
-/// Code listeners are not copied when an object is cloned.
+/// A parameterless UI event (click). Listeners run in add order, persistent ones first; one added
+/// or removed during Invoke takes part from the next Invoke. A throwing listener is logged and the
+/// rest still run. Persistent listeners (a component's or scene object's method, or a static method)
+/// are copied when an object is cloned, a target inside the clone becoming its copy; code listeners
+/// are per instance and not copied.
 /// </summary>
 [Serializable]
 public sealed class UIEvent
 {
     [NonSerialized] Action[]? m_Listeners = Array.Empty<Action>();
+    PersistentCall[]? m_Persistent = Array.Empty<PersistentCall>();
 
     public int ListenerCount => m_Listeners?.Length ?? 0;
+
+    public int PersistentListenerCount => m_Persistent?.Length ?? 0;
+
+    /// <summary>Adds a listener that clones keep; throws for a lambda, a closure or a method of a non-engine object.</summary>
+    public void AddPersistentListener(Action listener) => m_Persistent = [.. m_Persistent ?? [], PersistentCall.From(listener)];
+
+    public void RemoveAllPersistentListeners() => m_Persistent = Array.Empty<PersistentCall>();
 
     public void AddListener(Action listener)
     {
@@ -36,10 +46,17 @@ public sealed class UIEvent
         m_Listeners = next;
     }
 
+    /// <summary>Removes the code listeners; persistent ones stay.</summary>
     public void RemoveAllListeners() => m_Listeners = Array.Empty<Action>();
 
     public void Invoke()
     {
+        var persistent = m_Persistent ?? [];
+        for (int i = 0; i < persistent.Length; i++)
+        {
+            try { persistent[i].Bind<Action>()?.Invoke(); }
+            catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
+        }
         var snapshot = m_Listeners;
         if (snapshot == null) return;
         for (int i = 0; i < snapshot.Length; i++)
@@ -58,8 +75,16 @@ public sealed class UIEvent
 public class UIEvent<T>
 {
     [NonSerialized] Action<T>[]? m_Listeners = Array.Empty<Action<T>>();
+    PersistentCall[]? m_Persistent = Array.Empty<PersistentCall>();
 
     public int ListenerCount => m_Listeners?.Length ?? 0;
+
+    public int PersistentListenerCount => m_Persistent?.Length ?? 0;
+
+    /// <summary>Adds a listener that clones keep; throws for a lambda, a closure or a method of a non-engine object.</summary>
+    public void AddPersistentListener(Action<T> listener) => m_Persistent = [.. m_Persistent ?? [], PersistentCall.From(listener)];
+
+    public void RemoveAllPersistentListeners() => m_Persistent = Array.Empty<PersistentCall>();
 
     public void AddListener(Action<T> listener)
     {
@@ -82,10 +107,17 @@ public class UIEvent<T>
         m_Listeners = next;
     }
 
+    /// <summary>Removes the code listeners; persistent ones stay.</summary>
     public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();
 
     public void Invoke(T value)
     {
+        var persistent = m_Persistent ?? [];
+        for (int i = 0; i < persistent.Length; i++)
+        {
+            try { persistent[i].Bind<Action<T>>()?.Invoke(value); }
+            catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
+        }
         var snapshot = m_Listeners;
         if (snapshot == null) return;
         for (int i = 0; i < snapshot.Length; i++)

@@ -24,6 +24,7 @@ public class AppOptionParserTests
         { "--check-content", new AppOptions { CheckContent = true } },
         { "--check-content --data-dir d", new AppOptions { CheckContent = true, DataDir = "d" } },
         { "--content-server https://cdn.example --frames 2", new AppOptions { ContentServer = "https://cdn.example", Frames = 2 } },
+        { "--battle L01 --screenshot s.png --frames 400", new AppOptions { BattleLevel = "L01", ScreenshotPath = "s.png", Frames = 400 } },
         { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
         { "--hub-screen shop --screenshot s.png --frames 9", new AppOptions { HubScreen = "shop", ScreenshotPath = "s.png", Frames = 9 } },
     };
@@ -59,6 +60,8 @@ public class AppOptionParserTests
     [InlineData("--content-server https://cdn.example/?a=1", "query")]
     [InlineData("--check-content --screenshot s.png --frames 3", "runs no game")]
     [InlineData("--check-content --demo battle", "runs no game")]
+    [InlineData("--battle", "needs a value")]
+    [InlineData("--battle L01 --demo fight", "neither --demo")]
     [InlineData("--clock saturday", "local date-time")]
     [InlineData("--clock 0001-01-01", "local date-time")]
     [InlineData("--hub-screen casino", "unknown")]

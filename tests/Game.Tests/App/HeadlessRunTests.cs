@@ -8,14 +8,14 @@ namespace Game.Tests.App;
 // The executable's headless run on a data folder, as from the command line.
 public class HeadlessRunTests
 {
-    private static (int Exit, CapturingLogSink Log) Run(string dataDir)
+    private static (int Exit, CapturingLogSink Log) Run(string dataDir, string? battle = null)
     {
         var log = new CapturingLogSink();
         Log.ClearSinks();
         Log.AddSink(log);
         try
         {
-            int exit = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 600, DataDir = dataDir });
+            int exit = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 600, DataDir = dataDir, BattleLevel = battle });
             return (exit, log);
         }
         finally
@@ -51,5 +51,17 @@ public class HeadlessRunTests
         Assert.StartsWith("Data folder '" + dir + "' cannot be used", log.Messages(LogLevel.Error).Single());
         Assert.Contains(log.Messages(LogLevel.Info), m => m == "Run ended in game state Gameplay, scene MainMenu; fault: the data folder cannot be used");
         Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
+    [Theory]
+    [InlineData("L02", "Run ended in game state Battle, scene Battle", null)]
+    [InlineData("L_None", "Run ended in game state Gameplay, scene MainMenu", "--battle: there is no level 'L_None'; staying in the hub.")]
+    public void The_battle_option_boots_to_the_hub_and_then_enters_the_level_or_says_why_not(string level, string end, string? error)
+    {
+        using var data = new TempDataFolder();
+        (int exit, CapturingLogSink log) = Run(data.Folder, level);
+        Assert.Equal(RunOutcome.Ok, exit);
+        Assert.Equal(end, log.Messages(LogLevel.Info).Last(m => m.StartsWith("Run ended", StringComparison.Ordinal)));
+        Assert.Equal(error == null ? Array.Empty<string>() : new[] { error }, log.Messages(LogLevel.Error));
     }
 }

@@ -3,7 +3,7 @@ using Core.UI;
 using Engine.Storage;
 using Game.Tests.Boot;
 
-namespace Game.Tests.Battle;
+namespace Game.Tests.BattleFlow;
 
 // The Battle state entered through the game's own state manager, scenes and menus, and its
 // set-up stepped frame by frame.
@@ -180,5 +180,72 @@ public class BattleEntryTests
         Assert.False(map.IsAlive);
         Assert.False(MainManager.OnLoadGame);
         Assert.False(LevelManager.Instance.CachedGame);
+    }
+
+    [Fact]
+    public void Dragging_a_fighter_onto_another_slot_swaps_them_at_once_and_a_drop_elsewhere_snaps_back()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        Enter(boot, "L02");
+        boot.Host.RunFrames(6, BootFixture.Dt);
+        var lineUp = (CharacterFightStatus)Machine!.CurrentStatus!;
+        CharacterSelectMenu menu = Open<CharacterSelectMenu>();
+        var lead = lineUp.loadSelectedModels.Single(r => CharacterManager.Instance.CharacterIndex(r.role.ID) == 0);
+        var fighter = lead.modelInfo.PlayerEntity!;
+        var drag = fighter.SceneObject.GetComponent<MouseDragHandler>()!;
+
+        fighter.Transform.Position = new System.Numerics.Vector3(0.4f, 2.4f, 0f);
+        drag.OnDragUpEvent.Invoke(fighter.Transform);
+        Assert.Equal(CharacterFightStatus.fightPos[0], fighter.Transform.Position);
+
+        // the empty right-hand slot: the fighter moves there and its old slot stays empty
+        fighter.Transform.Position = new System.Numerics.Vector3(2.5f, 0.5f, 0f);
+        drag.OnDragUpEvent.Invoke(fighter.Transform);
+        Assert.Equal(2, CharacterManager.Instance.CharacterIndex(lead.role.ID));
+        Assert.Equal(CharacterFightStatus.fightPos[2], fighter.Transform.Position);
+        Assert.Equal(new[] { null, null, lead.role.ID }, menu.m_SelectedRoleGroup);
+        Assert.True(menu.m_UnselectedObjects[0].SceneObject.ActiveSelf);
+        Assert.False(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
+
+        // a tap on the fighter takes it off; its marker comes back only after it has walked off
+        drag.OnClickEvent.Invoke(fighter.Transform);
+        boot.Host.RunFrames(20, BootFixture.Dt);
+        Assert.False(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
+        boot.Host.RunFrames(40, BootFixture.Dt);
+        Assert.True(menu.m_UnselectedObjects[2].SceneObject.ActiveSelf);
+        Assert.Null(fighter.SceneObject.GetComponent<MouseDragHandler>());
+    }
+
+    [Fact]
+    public void With_an_empty_party_the_team_screen_puts_the_first_owned_character_on_the_lead_slot()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        for (int i = 0; i < CharacterManager.SlotCount; i++)
+            CharacterManager.Instance.ChangeSelectedCharacter("", i);
+        Enter(boot, "L02");
+        boot.Host.RunFrames(6, BootFixture.Dt);
+
+        string first = CharacterManager.Instance.GetFirst()!.ID;
+        Assert.Equal(0, CharacterManager.Instance.CharacterIndex(first));
+        var lineUp = (CharacterFightStatus)Machine!.CurrentStatus!;
+        var record = lineUp.loadSelectedModels.Single(r => r.role.ID == first);
+        Assert.Equal(CharacterFightStatus.fightPos[0], record.modelInfo.PlayerEntity!.Transform.Position);
+        Assert.Equal(first, Open<CharacterSelectMenu>().m_SelectedRoleGroup[0]);
+    }
+
+    [Fact]
+    public void A_battle_request_without_a_level_is_logged_and_starts_nothing()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        boot.States.RequestState(GameStateManager.GameState.Battle);
+        Assert.True(boot.Host.RunUntil(() => boot.States.State == GameStateManager.GameState.Battle && boot.States.IsStateChangeComplete, 600),
+            "the Battle state never settled");
+
+        Assert.Single(boot.Lines(BattleTransition.NoContextError));
+        Assert.False(MainManager.OnLoadGame);
+        Assert.Null(Machine?.CurrentStatus);
     }
 }

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Routines;
 using Game.Tests.FrameworkCore;
 
-namespace Game.Tests.Battle;
+namespace Game.Tests.BattleFlow;
 
 // The line-up model on the packaged tables: three slots, the bench, override slots, and the
 // saved party selection it rewrites.

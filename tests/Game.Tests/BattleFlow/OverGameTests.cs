@@ -4,7 +4,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Game.Tests.FrameworkCore;
 
-namespace Game.Tests.Battle;
+namespace Game.Tests.BattleFlow;
 
 // How a battle ends: the revive offer once per run, otherwise the rewards, trackers, analytics
 // and the result's first-pass flag.

@@ -4,7 +4,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Game.Tests.FrameworkCore;
 
-namespace Game.Tests.Battle;
+namespace Game.Tests.BattleFlow;
 
 // The status machine's own rules, on statuses that write down their steps.
 public sealed class StatusMachineTests : IDisposable

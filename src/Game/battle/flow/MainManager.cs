@@ -68,6 +68,12 @@ public partial class MainManager : SingletonHolm<MainManager>
     private Action<AttackResult>? m_OnAttack;
     private GameProperty? m_ComboSheet;
 
+    // Raised where the revive offer opens; the revive screen listens once it exists.
+    public event Action? ReviveOffered;
+
+    // Raised where the result opens, with the first-pass and complete flags.
+    public event Action<bool, bool>? ResultReady;
+
     // Read by every machine every frame, so it is a find-only lookup of the live manager that
     // neither creates one nor searches the scenes.
     public static bool UltimateLocked => s_Live != null && EngineObject.Alive(s_Live) && s_Live.m_UtimateLock;
@@ -294,12 +300,6 @@ public partial class MainManager : SingletonHolm<MainManager>
         MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass });
         ResultReady?.Invoke(!held, pass);
     }
-
-    // Raised where the revive offer opens; the revive screen listens once it exists.
-    public event Action? ReviveOffered;
-
-    // Raised where the result opens, with the first-pass and complete flags.
-    public event Action<bool, bool>? ResultReady;
 
     public void TriggerUltimate(SceneObject? shade)
     {

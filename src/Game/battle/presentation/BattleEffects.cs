@@ -11,11 +11,9 @@ using Engine.Scenes;
 public static class BattleEffects
 {
     public const string EffectsLayer = "Effects";
-    public const string GroundLayer = "Backdrop";
 
     public static void Build(Transform parent)
     {
-        SortingLayers.Set(GroundLayer, -100);
         SortingLayers.Set(EffectsLayer, 50);
         TemplatePools.Create(ParticleSystemManager.PoolName, parent);
         var manager = parent.SceneObject.AddComponent<ParticleSystemManager>();
@@ -58,7 +56,7 @@ public static class BattleEffects
         return o;
     }
 
-    // A red disc on the ground where a strike is about to land; size and life come from the caller.
+    // A red disc at the feet where a strike is about to land; size and life come from the caller.
     private static SceneObject RangeWarning(Transform parent)
     {
         var o = Holder(parent, EnemyAttackState.RangeWarning, 0.5f);
@@ -66,14 +64,15 @@ public static class BattleEffects
         ps.Asset = new ParticleAsset
         {
             Name = "range_warning", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
-            StartSize = 1f, StartColor = new Color(1f, 0.2f, 0.15f, 0.45f), SimulationSpace = ParticleSimulationSpace.World,
+            StartSize = 1f, StartColor = new Color(1f, 0.3f, 0.2f, 0.6f), SimulationSpace = ParticleSimulationSpace.World,
             MaxParticles = 1, RateOverTime = 0f, Bursts = { new ParticleBurst(0f, 1) }, Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.25f, 0.15f, 0.6f), new Color(1f, 0.1f, 0.05f, 0.15f)),
+            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.35f, 0.2f, 0.55f), new Color(1f, 0.15f, 0.1f, 0.3f)),
             RenderMode = ParticleRenderMode.Circle,
         };
+        // over the fighters' feet, so a warning is never hidden behind a body
         var r = o.AddComponent<ParticleSystemRenderer>();
-        r.SortingLayerName = GroundLayer;
-        r.SortingOrder = 20;
+        r.SortingLayerName = EffectsLayer;
+        r.SortingOrder = -10;
         return o;
     }
 

@@ -175,8 +175,9 @@ public class CharacterFightStatus : MainStatus
         }
     }
 
-    private static void Remove(CharacterInstance? role, SelectCharacterModel? record)
+    private void Remove(CharacterInstance? role)
     {
+        SelectCharacterModel? record = RecordOf(role);
         if (record?.modelInfo.PlayerEntity is not { } fighter || !EngineObject.Alive(fighter))
             return;
         fighter.ChangeShowState(ExitShow, 1f, () =>
@@ -186,8 +187,6 @@ public class CharacterFightStatus : MainStatus
         });
         RemoveDrag(fighter);
     }
-
-    private void Remove(CharacterInstance? role) => Remove(role, RecordOf(role));
 
     private static void RemoveDrag(CharacterMachine fighter)
     {

@@ -32,7 +32,7 @@ public partial class EquipmentMenu
         // the figure takes taps over its whole anchor
         var tap = menu.m_CharacterAnchor.SceneObject.AddComponent<Image>();
         tap.Color = Color.Clear;
-        menu.m_CharacterAnchor.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.CharacterOssaClicked);
+        menu.m_CharacterAnchor.SceneObject.AddComponent<Button>().OnClick.AddPersistentListener(menu.CharacterOssaClicked);
 
         menu.m_CharacterName = MenuStyle.Label(hero, "CharacterName", "", 52, new Vector2(160f, 140f), new Vector2(600f, 70f), TextAnchor.MiddleLeft);
         menu.m_Level = MenuStyle.Label(hero, "Level", "", 36, new Vector2(160f, 80f), new Vector2(600f, 50f), TextAnchor.MiddleLeft, HubLayout.Gold);

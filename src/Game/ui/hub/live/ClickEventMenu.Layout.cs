@@ -37,7 +37,7 @@ public partial class ClickEventMenu
         menu.m_Widget.SetPlaceholder(figure, authored: true);
         var tapArea = MenuStyle.NewRect("TapArea", stage, Vector2.Zero, new Vector2(700f, 700f)).SceneObject.AddComponent<Image>();
         tapArea.Color = Color.Clear;
-        tapArea.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.OnClick);
+        tapArea.SceneObject.AddComponent<Button>().OnClick.AddPersistentListener(menu.OnClick);
 
         RectTransform prep = MenuStyle.Panel(safeArea, "PrepArea", new Vector2(0f, -620f), new Vector2(960f, 520f));
         menu.m_PrepArea = prep.SceneObject;

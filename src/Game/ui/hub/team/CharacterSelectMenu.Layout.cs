@@ -13,7 +13,7 @@ public partial class CharacterSelectMenu
     public const string MenuName = "CharacterSelectMenu";
     public static readonly Color LeadAccent = new(0.95f, 0.74f, 0.28f, 1f);
     public static readonly Color SlotAccent = new(0.42f, 0.66f, 0.95f, 1f);
-    private const float CellWidth = 220f, CellHeight = 270f, CellGap = 18f;
+    private const float CellGap = 40f;
 
     private RectTransform? m_Root;
 
@@ -56,14 +56,14 @@ public partial class CharacterSelectMenu
         RectTransform selector = MenuStyle.Panel(safe, "CharacterSelector", new Vector2(0f, -700f), new Vector2(1040f, 420f));
         menu.m_CharacterSelector = selector.SceneObject;
         MenuStyle.Label(selector, "Title", "Choose your team", 40, new Vector2(-250f, 165f), new Vector2(520f, 60f), TextAnchor.MiddleLeft);
-        RectTransform list = MenuStyle.NewRect("CharacterContainer", selector, new Vector2(0f, -25f), new Vector2(1000f, CellHeight));
+        RectTransform list = MenuStyle.NewRect("CharacterContainer", selector, new Vector2(0f, -25f), new Vector2(1000f, CharacterEntry.Size.Y));
         var row = list.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = CellGap;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
         menu.m_CharacterContainer = list;
-        menu.m_CharacterKast = CharacterEntry.Create(selector, new Vector2(CellWidth, CellHeight));
+        menu.m_CharacterKast = CharacterEntry.Create(selector, "CharacterEntry");
 
         menu.m_PlayButton = MenuStyle.Button(selector, "PlayButton", new Vector2(340f, 160f), new Vector2(280f, 96f), MenuStyle.Accept, out Text play);
         play.Content = "Play";

@@ -91,6 +91,13 @@ public class MovraButton : Behaviour, IMovraControllerSource
 
     public void RegisterOnActiveHeld(Action action) => m_OnHoldHandler.AddListener(action);
 
+    // Click and hold actions that clones keep, for builders of copied cells (see MovraController.AddPersistentAction).
+    public void AddPersistentOnActivePressed(Action action) => m_ActivePressed.AddPersistentAction(action, 0f);
+
+    public void AddPersistentOnInactivePressed(Action action) => m_InactivePressed.AddPersistentAction(action, 0f);
+
+    public void AddPersistentOnActiveHeld(Action action) => m_OnHoldHandler.AddPersistentListener(action);
+
     public void UnregisterOnActiveHeld(Action action) => m_OnHoldHandler.RemoveListener(action);
 
     public void DoClick()

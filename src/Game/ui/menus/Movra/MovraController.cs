@@ -94,6 +94,17 @@ public sealed class MovraController : IUpdatable
             m_Players.Add(new MovraEvent(startTime, action));
     }
 
+    // An authored action: clones keep it, calling their own copy of its component. Only a method
+    // of a component or scene object, or a static method; throws for a lambda or closure.
+    public void AddPersistentAction(Action action, float startTime)
+    {
+        var e = new MovraEvent { m_StartTime = startTime };
+        e.Event.AddPersistentListener(action);
+        m_AnimationEvents.Add(e);
+        if (IsValid())
+            m_Players.Add(e);
+    }
+
     public void RegisterActionOnStart(Action action) => RegisterAction(action, 0f);
 
     public void RegisterActionOnEnd(Action action) => RegisterAction(action, -1f);

@@ -22,7 +22,7 @@ public partial class UnboxMenu
         menu.m_OssaContainer = MenuStyle.NewRect("OssaContainer", unbox, Vector2.Zero, new Vector2(800f, 800f));
         MenuStyle.Label(unbox, "TapHint", "Tap to open", 44, new Vector2(0f, -620f), new Vector2(700f, 80f), color: MenuStyle.SoftText);
         var tapTarget = MenuStyle.Fill(unbox, "TapTarget", Color.Clear);
-        tapTarget.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.ClickDuringAnimation);
+        tapTarget.SceneObject.AddComponent<Button>().OnClick.AddPersistentListener(menu.ClickDuringAnimation);
 
         RectTransform result = MenuStyle.Panel(safeArea, "ResultLayer", Vector2.Zero, new Vector2(940f, 1100f));
         menu.m_ResultLayer = result.SceneObject;

@@ -1,0 +1,44 @@
+using Brackwater.Managers;
+using Core;
+using Engine.Routines;
+using Engine.Scenes;
+using Game.Tests.FrameworkCore;
+
+namespace Game.Tests.BattleFlow;
+
+// The battle scene's template lists against the packaged tables: every map a level names and
+// every tier a character row names has its template, so no battle starts on a bare field.
+public sealed class BattleTemplateListTests : IDisposable
+{
+    private readonly TempDataFolder m_Data = new();
+
+    public BattleTemplateListTests()
+    {
+        Routine load = RoutineRunner.StartUnowned(global::Data.CDNManager.LoadTables(localOnly: true));
+        Assert.True(m_Data.Host.RunUntil(() => !load.IsRunning, 10), "the packaged tables did not load");
+        MapTemplates.RegisterAll();
+        PlayerModelTemplates.RegisterAll();
+    }
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void Every_level_map_and_every_character_tier_has_a_template()
+    {
+        foreach (LevelData level in LevelDB.GetValues())
+            Assert.True(AssetManager.Instance.LoadAsset<TemplateAsset>(level.AssetId) != null, level.ID + " names " + level.AssetId);
+        foreach (CharacterData row in CharacterDB.GetValues())
+        {
+            for (int tier = 0; tier < row.TierCount; tier++)
+                Assert.True(AssetManager.Instance.LoadAsset<TemplateAsset>(row.GameplayAssetID(tier)) != null, row.ID + " tier " + tier);
+        }
+    }
+
+    [Fact]
+    public void A_fighter_template_builds_a_player_machine_with_its_show_animations()
+    {
+        SceneObject made = AssetManager.Instance.Instantiate(CharacterDB.Get("4004")!.GameplayAssetID(1))!;
+        PlayerMachine machine = made.GetComponent<PlayerMachine>()!;
+        Assert.True(machine.ChangeShowState(CharacterFightStatus.EntryShow, 1f, null) > 0f);
+    }
+}
