@@ -51,6 +51,46 @@ public class BattleMenusTests
         shopClosed = false;
         f.Open<BattleShopMenu>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L02"));
         Assert.True(shopClosed);
+
+        // the next battle's first shop shows its offers again
+        BattleMenus.Host = new FakeBattle();
+        shopClosed = false;
+        f.Open<BattleShopMenu>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L02"));
+        Assert.False(shopClosed);
+        Assert.True(f.OnTop<BattleShopMenu>());
+        Assert.NotEmpty(shop.ShopDatas);
+    }
+
+    [Fact]
+    public void A_battle_shop_purchase_is_reported_as_such_and_the_shop_closes_after_its_reveal()
+    {
+        using var f = new BattleScreensFixture();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
+        PlayerProfile.Instance.AddItem("Gold", 500);
+        bool closed = false;
+        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
+        ShopEntry potion = shop.Cells.First(c => c.SceneObject.ActiveSelf && c.Data!.ID == "BS_Potion");
+        potion.CostButton!.OnClick();
+        f.Settle();
+        f.Answer(true);
+        Assert.Contains(reports.Events, e => e.StartsWith("itemSpent", StringComparison.Ordinal) && e.Contains("BattleShop", StringComparison.Ordinal));
+        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
+        Assert.False(closed);
+    }
+
+    [Fact]
+    public void Back_from_a_reveal_the_battle_shop_closes_by_itself()
+    {
+        using var f = new BattleScreensFixture();
+        bool closed = false;
+        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
+        f.Open<UnboxMenu>(new UnboxMenuData());
+        Assert.False(closed);
+        f.Menu<UnboxMenu>().CloseMenu();
+        f.Settle();
+        Assert.True(closed);
+        Assert.False(shop.IsOpen());
     }
 
     [Fact]
@@ -76,9 +116,13 @@ public class BattleMenusTests
     public void The_dialogue_needs_a_tap_to_finish_each_line_and_one_to_move_on_then_is_seen()
     {
         using var f = new BattleScreensFixture();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
         bool done = false;
         DialogueMenu menu = f.Open<DialogueMenu>(new LevelEventMenuData(() => done = true, "SEQ_L01"));
         Assert.Equal(3, menu.LineCount);
+        Assert.Contains(reports.Events, e => e.StartsWith("cutsceneStart", StringComparison.Ordinal) && e.Contains("SEQ_L01", StringComparison.Ordinal));
+        Assert.Empty(f.Errors);
         for (int line = 0; line < 3; line++)
         {
             Assert.Equal(line, menu.CurrentIndex);

@@ -21,6 +21,13 @@ sealed class FakeBattle : IBattleMenuHost, IStageProgress
     public readonly List<(bool Pass, bool Force)> Ends = new();
     public int Revives;
     public readonly Queue<SkillData?> Draws = new();
+    public readonly List<RuntimeModelInfo> Members = new();
+    public readonly List<RuntimeModelInfo> Swaps = new();
+    public IReadOnlyList<RuntimeModelInfo> Party => Members;
+    public RuntimeModelInfo? LeadModel { get; set; }
+    public float ChangePlayerCD => 30f;
+
+    public void ReplacePlayerModel(RuntimeModelInfo slot, bool lockOthers) => Swaps.Add(slot);
 
     public void OverGame(bool pass, bool force) => Ends.Add((pass, force));
 

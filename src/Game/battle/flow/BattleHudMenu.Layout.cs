@@ -35,7 +35,7 @@ public partial class BattleHudMenu
         menu.BuildBanner(safe);
         menu.BuildCombo(safe);
         menu.BuildPortraits(safe);
-        menu.m_BossWidget = BossHealthWidget.Create(safe, new Vector2(0f, -90f));
+        menu.m_BossWidget = BossHealthWidget.Create(safe, new Vector2(0f, -235f));
         root.SetActive(true);
         return menu;
     }
@@ -44,7 +44,7 @@ public partial class BattleHudMenu
     {
         m_TopGroup = MenuStyle.NewRect("TopGroup", safe);
         MenuStyle.Stretch(m_TopGroup);
-        RectTransform stage = BattleLayout.Pinned(m_TopGroup, "StageProgress", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(620f, 120f));
+        RectTransform stage = BattleLayout.Pinned(m_TopGroup, "StageProgress", new Vector2(0.5f, 1f), new Vector2(0f, -235f), new Vector2(620f, 120f));
         m_StageProgress = stage.SceneObject;
         BattleLayout.Rounded(stage, "Plate", Vector2.Zero, new Vector2(620f, 120f), BattleLayout.Plate, 30f);
         m_CurrentlevelText = MenuStyle.Label(stage, "CurrentLevel", "", 44, new Vector2(-90f, 0f), new Vector2(400f, 70f));
@@ -65,7 +65,7 @@ public partial class BattleHudMenu
         pause.Content = "II";
         pause.FontSize = 46;
         m_AutoButton = MenuStyle.Button(safe, "AutoButton", Vector2.Zero, new Vector2(200f, 90f), MenuStyle.Accept, out Text auto);
-        Pin(m_AutoButton.Transform, new Vector2(1f, 1f), new Vector2(-120f, -220f));
+        Pin(m_AutoButton.Transform, new Vector2(1f, 1f), new Vector2(-265f, -90f));
         auto.FontSize = 30;
         m_AutoText = auto;
     }
@@ -99,7 +99,11 @@ public partial class BattleHudMenu
 
     private void BuildPortraits(RectTransform safe)
     {
-        headItemRoot = BattleLayout.Pinned(safe, "HeadItemRoot", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(700f, 180f));
+        headItemRoot = BattleLayout.Pinned(safe, "HeadItemRoot", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 200f));
+        var row = headItemRoot.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        headItem = PlayerEntityModelItem.Create(safe);
     }
 
     private static MovraButton SideArea(RectTransform parent, string name, float fromX)

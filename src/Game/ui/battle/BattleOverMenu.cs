@@ -80,7 +80,9 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
         if (m_ProgressBar != null)
             m_ProgressBar.FillAmount = 0f;
         m_FinalFill = Endless ? 1f : StageCount > 1 ? current / (float)(StageCount - 1) : (complete ? 1f : 0f);
-        m_TickTime = m_FinalFill / m_FillRate / m_RealStage - 1f;
+        // no stage reached (or no fill rate) makes no tick time, not an infinite one
+        float perStage = m_RealStage > 0 && m_FillRate > 0f ? m_FinalFill / m_FillRate / m_RealStage : 0f;
+        m_TickTime = perStage - 1f;
         m_CurrentLevelInTick = 0;
         m_TickTimer = 0f;
         WriteStageProgress();

@@ -18,6 +18,10 @@ public partial class BattleShopMenu : LevelEventMenu
     private readonly List<ShopData> m_ShopDatas = new();
     private bool m_Defocused;
     private int m_CloseIn = -1;
+    private bool m_Backgrounded;
+    // the battle the marked visit belonged to: the menu object lives on to later battles, whose
+    // first shop shows its offers again
+    private IBattleMenuHost? m_Battle;
 
     public IReadOnlyList<ShopData> ShopDatas => m_ShopDatas;
 
@@ -31,6 +35,12 @@ public partial class BattleShopMenu : LevelEventMenu
     {
         base.OnOpen(menuData);
         m_CloseIn = -1;
+        m_Backgrounded = false;
+        if (!ReferenceEquals(m_Battle, BattleMenus.Host))
+        {
+            m_Battle = BattleMenus.Host;
+            m_Defocused = false;
+        }
         BattleShopData? shop = menuData?.ID is { } id ? BattleShopDB.Get(id) : null;
         if (!m_Defocused && shop != null)
         {
@@ -57,6 +67,23 @@ public partial class BattleShopMenu : LevelEventMenu
     {
         base.OnDefocused();
         m_Defocused = true;
+    }
+
+    // A full-screen menu over the shop (a purchase's reveal) sends it to the background; coming
+    // back from there counts as a later opening, so the shop moves on.
+    protected override void OnBackgrounded()
+    {
+        base.OnBackgrounded();
+        m_Backgrounded = true;
+    }
+
+    protected override void OnRefocused()
+    {
+        base.OnRefocused();
+        if (!m_Backgrounded)
+            return;
+        m_Backgrounded = false;
+        m_CloseIn = 1;
     }
 
     protected override void Update()

@@ -57,7 +57,7 @@ public partial class BossHealthWidget : Behaviour
         if (m_BossName != null)
             m_BossName.Content = mob?.MobName ?? "";
         if (m_BossImage != null)
-            m_BossImage.Sprite = mob == null ? null : AssetManager.Instance.LoadSprite(mob.Icon);
+            m_BossImage.Sprite = mob == null ? null : HubLayout.SpriteOrPlaceholder(AssetManager.Instance.LoadSprite(mob.Icon), mob.Icon);
         SceneObject.SetActive(true);
     }
 

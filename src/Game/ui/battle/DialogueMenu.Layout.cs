@@ -32,7 +32,7 @@ public partial class DialogueMenu
         text.Color = MenuStyle.TextColor;
         text.RaycastTarget = false;
         menu.m_DialogueText = text;
-        MenuStyle.Label(box, "Next", "tap ▸", 28, new Vector2(400f, -150f), new Vector2(160f, 40f), TextAnchor.MiddleRight, MenuStyle.SoftText);
+        MenuStyle.Label(box, "Next", "tap >", 28, new Vector2(400f, -150f), new Vector2(160f, 40f), TextAnchor.MiddleRight, MenuStyle.SoftText);
         root.SetActive(true);
         return menu;
     }

@@ -19,6 +19,7 @@ public partial class DialogueMenu : LevelEventMenu
     private DialogueSequenceData? m_Sequence;
     private readonly List<DialogueData> m_Dialogues = new();
     private int m_CurrentIndex;
+    private static readonly Engine.Color s_BoxColour = MenuStyle.PanelFill.WithAlpha(0.94f);
 
     public int CurrentIndex => m_CurrentIndex;
 
@@ -78,8 +79,11 @@ public partial class DialogueMenu : LevelEventMenu
         if (key.Length == 0)
             Log.Error("[DialogueMenu] Line " + line.ID + " has no text");
         m_DialogueText?.SetText(key.Length > 0 ? LocUtil.Localize(key) : "");
-        if (m_DialogueBox != null && !string.IsNullOrEmpty(line.BoxColour))
-            m_DialogueBox.Color = ColourPallete.Instance.GetColor(line.BoxColour);
+        // the line's colour tints the box; a colour the palette lacks leaves the plain box
+        if (m_DialogueBox != null)
+            m_DialogueBox.Color = ColourPallete.Instance.TryGetColor(line.BoxColour, out Engine.Color tint)
+                ? Engine.Color.Lerp(s_BoxColour, tint, 0.45f)
+                : s_BoxColour;
     }
 
     private static void ShowSide(Image? portrait, DialogueOssaWidget? widget, DialogueData line, string rawPortrait, string portraitPath,
@@ -87,14 +91,14 @@ public partial class DialogueMenu : LevelEventMenu
     {
         if (portrait != null && rawPortrait.Length > 0 && portrait.Sprite != portraitPath)
         {
-            string? sprite = AssetManager.Instance.LoadSprite(portraitPath);
+            string? sprite = HubLayout.SpriteOrPlaceholder(AssetManager.Instance.LoadSprite(portraitPath), portraitPath);
             if (sprite == null)
                 Log.Error("[DialogueMenu] Line " + line.ID + " names a portrait " + rawPortrait + " that does not exist");
             else
                 portrait.Sprite = sprite;
         }
-        if (rawFigure.Length > 0 && AssetManager.Instance.LoadAsset<TemplateAsset>(figurePath) == null)
-            Log.Error("[DialogueMenu] Line " + line.ID + " names a figure " + rawFigure + " that does not exist; its picture stands in");
+        if (rawFigure.Length > 0 && AssetManager.Instance.LoadAsset<TemplateAsset>(figurePath) == null && LiveLayout.Sprite(rawFigure + ".png") == null)
+            Log.Error("[DialogueMenu] Line " + line.ID + " names a figure " + rawFigure + " that has neither a template nor a picture; the side stays empty");
         widget?.UpdateOssa(rawFigure, figurePath, null);
         portrait?.SceneObject.SetActive(portrait.Sprite != null);
     }

@@ -18,6 +18,17 @@ public interface IBattleMenuHost
     // False while the skills granted at the battle's start are being handed out.
     bool IsNeedPlayTX { get; }
 
+    // The party's run slots in party order, and the one on the field.
+    IReadOnlyList<RuntimeModelInfo> Party { get; }
+
+    RuntimeModelInfo? LeadModel { get; }
+
+    // Seconds a member rests after leaving the field before it can be sent in again.
+    float ChangePlayerCD { get; }
+
+    // Sends a waiting member onto the field; the manager may refuse.
+    void ReplacePlayerModel(RuntimeModelInfo slot, bool lockOthers);
+
     // Brings the lead back with the revive shield, every run slot with it, and saves the run.
     void ReviveParty();
 }
