@@ -18,6 +18,14 @@ public partial class MainManager : IBattleMenuHost
 
     void IBattleMenuHost.ReviveParty() => Revive();
 
+    IReadOnlyList<RuntimeModelInfo> IBattleMenuHost.Party => runtimeModels;
+
+    RuntimeModelInfo? IBattleMenuHost.LeadModel => m_BaseModel;
+
+    float IBattleMenuHost.ChangePlayerCD => changePlayerCD;
+
+    void IBattleMenuHost.ReplacePlayerModel(RuntimeModelInfo slot, bool lockOthers) => ReplacePlayerModel(slot, lockOthers);
+
     public const string DeadMemberRefused = "you choose player entity is dead!";
     public const string DisposedRefused = "Game is dispose!";
     public const string ReviveSkillID = "6050";
@@ -27,8 +35,6 @@ public partial class MainManager : IBattleMenuHost
     public Queue<WaitReplace> waitQueue = new();
 
     private Routine? m_SwapRoutine;
-
-    private IPartyPortraits? Portraits => Menu as IPartyPortraits;
 
     public bool ReplacePlayerModel(int index)
     {
@@ -112,9 +118,9 @@ public partial class MainManager : IBattleMenuHost
             currentMap!.InitMap(fighter.Transform);
         if (enemySystem != null)
             enemySystem.target = fighter.Transform;
-        Portraits?.RefreshModelInfo();
+        Menu?.RefreshModelInfo();
         if (lockModel)
-            Portraits?.TempLockOtherModel();
+            Menu?.TempLockOtherModel(next);
         yield return d > 0f ? new WaitForSeconds(d * 0.5f) : null;
         old?.DisposeEntity();
         onReplace = false;
@@ -143,7 +149,7 @@ public partial class MainManager : IBattleMenuHost
             return;
         if (m_BaseModel != null)
             m_BaseModel.hpRatio = 0f;
-        if (Portraits?.GetNodeCdModelItem() is { } ready && ReplacePlayerModel(ready, false))
+        if (Menu?.GetNodeCdModelItem()?.model is { } ready && ReplacePlayerModel(ready, false))
             return;
         int count = runtimeModels.Count;
         for (int i = 0; i < count; i++)
@@ -174,7 +180,7 @@ public partial class MainManager : IBattleMenuHost
     {
         foreach (RuntimeModelInfo model in runtimeModels)
             model.Relive();
-        Portraits?.RefreshModelInfo();
+        Menu?.RefreshModelInfo();
     }
 
     public void DOBossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntity) =>

@@ -218,6 +218,7 @@ public partial class MainManager : SingletonHolm<MainManager>
         InitComboSystem();
         BattleMenus.Host = this;
         Menu?.BindRun(enemySystem, m_CurrentLevel);
+        Menu?.InitModelInfo();
         Menu?.SetPanel(BattleHudMenu.GameState.Start, gameMode);
         if (gameMode != GameMode.NORMAL)
             return;
