@@ -13,11 +13,13 @@ using StateMachine;
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
-    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller";
+    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Jumper = "Jumper";
+    public const string ChannelCompose = "channel", JumpCompose = "jump", JumpCaster = "JumpCaster";
+    public const string ArrowSkill = "6401", DeathBurstSkill = "6403";
     public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
 
     public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
-    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller };
+    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Jumper };
 
     public static string PlayerStateSet(string name) => "Player_" + name;
 
@@ -58,7 +60,7 @@ public static class SampleFighters
         var rig = kind switch
         {
             Grunt => FighterRigs.Grunt,
-            Brute => FighterRigs.Brute,
+            Brute or Jumper => FighterRigs.Brute,
             Archer => FighterRigs.Archer,
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
@@ -91,7 +93,7 @@ public static class SampleFighters
     private static void Arm(EnemyMachineBase m, string kind)
     {
         float reach = 1.25f, casterX = 0.75f, casterW = 0.9f;
-        var brain = m.SceneObject.AddComponent<StanderEnemyAI>();
+        var brain = kind == Jumper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
         switch (kind)
         {
             case Grunt:
@@ -125,6 +127,11 @@ public static class SampleFighters
                 casterX = 2.1f;
                 casterW = 3.6f;
                 m.attackBursts.Add(Burst("attack_2", 0.3f, 0.15f));
+                // its arrows leave from the hand through its skill-attack state
+                if (Data.DBManager.TryGet(out SkillDB? _) && SkillDB.TryGet(ArrowSkill, out SkillData? arrow))
+                    m.skillProperty.RegisterSkill(arrow, null);
+                else
+                    Log.Warning("Archer: skill " + ArrowSkill + " is not in the skill table; it draws without shooting");
                 break;
             case Channeller:
                 m.attackInterval = 3f;
@@ -137,6 +144,18 @@ public static class SampleFighters
                 m.mDuration = 0.8f;
                 m.attackBursts.Add(Burst("attack_1", 0.55f, 0.3f));
                 brain.tryComposeSkill = true;
+                break;
+            case Jumper:
+                m.attackInterval = 2f;
+                m.moveSpeed = 1.4f;
+                m.physicMass = 2f;
+                reach = 1.5f;
+                casterX = 0.95f;
+                casterW = 1.3f;
+                m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
+                ((CustomJumpEnemyAI)brain).jumpOffset = 1.2f;
+                // the landing's shock wave reaches both sides
+                AddCaster(m.SceneObject, JumpCaster, new Vector3(0f, 0.5f, 0f), new Vector2(4f, 1f), mirrored: false);
                 break;
         }
         m.attackDistance = reach;
@@ -183,6 +202,20 @@ public static class SampleFighters
             stayAnimation = new AnimationInfo { animation = "dead_2", customTimeScale = 1.6f },
             exitAnimation = new AnimationInfo { animation = "chuchang", customTimeScale = 2f },
         });
+        view.composeAnimations.Add(new ComposeAnimations
+        {
+            composeAnimationID = ChannelCompose,
+            enterAnimation = new AnimationInfo { animation = "cast" },
+            stayAnimation = new AnimationInfo { animation = "skill" },
+            exitAnimation = new AnimationInfo { animation = "lichang" },
+        });
+        view.composeAnimations.Add(new ComposeAnimations
+        {
+            composeAnimationID = JumpCompose,
+            enterAnimation = new AnimationInfo { animation = "dash" },
+            stayAnimation = new AnimationInfo { animation = "idle" },
+            exitAnimation = new AnimationInfo { animation = "land" },
+        });
         return view;
     }
 
@@ -211,7 +244,7 @@ public static class SampleFighters
         c.radius = 0.45f;
     }
 
-    private static Caster2DPro AddCaster(SceneObject owner, string name, Vector3 local, Vector2 size)
+    private static Caster2DPro AddCaster(SceneObject owner, string name, Vector3 local, Vector2 size, bool mirrored = true)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(owner.Transform, false);
@@ -219,6 +252,8 @@ public static class SampleFighters
         var caster = o.AddComponent<Caster2DPro>();
         caster.type = Caster2DTypa.Box;
         caster.size = size;
+        if (!mirrored)
+            return caster;
         var facing = o.AddComponent<ParticleFacingHandler>();
         facing.facing.Add(new ParticleFacingInfo { child = o.Transform, facingPos = true, facingScale = true });
         return caster;

@@ -22,5 +22,16 @@ public static class StateTypes
         typeof(HitUpFlyState),
         typeof(HitUpLyingState),
         typeof(HitUpExitState),
+        typeof(EnemySkillAttackState),
+        typeof(ComposeSkillState),
+        typeof(ComposeSkillEnterState),
+        typeof(ComposeSkillStayState),
+        typeof(ComposeSkillExitState),
+        typeof(CustomJumpState),
+        typeof(CustomJumpEnterState),
+        typeof(CustomJumpStayState),
+        typeof(CustomExitStayState),
+        typeof(CustomBeSeizedState),
+        typeof(DeadSkillState),
     };
 }
