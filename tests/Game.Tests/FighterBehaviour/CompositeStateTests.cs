@@ -92,7 +92,7 @@ public class CompositeStateTests : IDisposable
     public void HitsCannotBreakAChannelOrAJumpButAKillCan()
     {
         var channel = Channeller(3f);
-        var jumper = m_F.Enemy(-3f, SampleFighters.Jumper, hp: 500f);
+        var jumper = m_F.Enemy(-3f, SampleFighters.Leaper, hp: 500f);
         Rest(jumper);
         m_F.Frame();
         channel.ChangeState<ComposeSkillState>();
@@ -118,7 +118,7 @@ public class CompositeStateTests : IDisposable
     [Fact]
     public void AJumpStampsOnlyWhenAllowedAndRestsItsFullCycle()
     {
-        var e = m_F.Enemy(3f, SampleFighters.Jumper, hp: 500f);
+        var e = m_F.Enemy(3f, SampleFighters.Leaper, hp: 500f);
         Rest(e);
         var jump = e.GetState<CustomJumpState>();
         m_F.Frame();
@@ -141,7 +141,7 @@ public class CompositeStateTests : IDisposable
     {
         var p = m_F.Player(0f);
         var other = m_F.Player(2.6f, SampleFighters.Mei);
-        var e = m_F.Enemy(6f, SampleFighters.Jumper, hp: 500f, attack: 25f);
+        var e = m_F.Enemy(6f, SampleFighters.Leaper, hp: 500f, attack: 25f);
         Rest(e);
         m_F.Frame();
         float hp = p.property.Hp, otherHp = other.property.Hp;
@@ -214,7 +214,7 @@ public class CompositeStateTests : IDisposable
     [Fact]
     public void AGrabbedFighterWithoutTheAnimationIsHeldAndLogged()
     {
-        var e = m_F.Enemy(3f, SampleFighters.Jumper);
+        var e = m_F.Enemy(3f, SampleFighters.Leaper);
         Rest(e);
         var seized = e.GetState<CustomBeSeizedState>();
         seized.composeAnimationsID = "no_such";

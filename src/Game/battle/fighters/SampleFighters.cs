@@ -13,13 +13,16 @@ using StateMachine;
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
-    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Jumper = "Jumper";
+    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper";
     public const string ChannelCompose = "channel", JumpCompose = "jump", JumpCaster = "JumpCaster";
+    public const string Warlord = "Warlord", Shade = "Shade", SlamCaster = "SlamCaster";
     public const string ArrowSkill = "6401", DeathBurstSkill = "6403";
     public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
 
     public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
-    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Jumper };
+    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper };
+
+    public static readonly IReadOnlyList<string> Bosses = new[] { Warlord, Shade };
 
     public static string PlayerStateSet(string name) => "Player_" + name;
 
@@ -60,7 +63,9 @@ public static class SampleFighters
         var rig = kind switch
         {
             Grunt => FighterRigs.Grunt,
-            Brute or Jumper => FighterRigs.Brute,
+            Brute or Leaper => FighterRigs.Brute,
+            Warlord => FighterRigs.Warlord,
+            Shade => FighterRigs.Shade,
             Archer => FighterRigs.Archer,
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
@@ -93,7 +98,12 @@ public static class SampleFighters
     private static void Arm(EnemyMachineBase m, string kind)
     {
         float reach = 1.25f, casterX = 0.75f, casterW = 0.9f;
-        var brain = kind == Jumper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
+        if (kind is Warlord or Shade)
+        {
+            ArmBoss(m, kind);
+            return;
+        }
+        var brain = kind == Leaper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
         switch (kind)
         {
             case Grunt:
@@ -145,7 +155,7 @@ public static class SampleFighters
                 m.attackBursts.Add(Burst("attack_1", 0.55f, 0.3f));
                 brain.tryComposeSkill = true;
                 break;
-            case Jumper:
+            case Leaper:
                 m.attackInterval = 2f;
                 m.moveSpeed = 1.4f;
                 m.physicMass = 2f;
@@ -160,6 +170,38 @@ public static class SampleFighters
         }
         m.attackDistance = reach;
         m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(casterX, 0.9f, 0f), new Vector2(casterW, 0.9f));
+        m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
+    }
+
+    // A boss follows its authored rule list ("AIRules/<kind>") and plays its timelines.
+    private static void ArmBoss(EnemyMachineBase m, string kind)
+    {
+        var brain = m.SceneObject.AddComponent<AdvanceAI>();
+        brain.SetRules(AdvanceAI.LoadRules(kind));
+        m.mAI = brain;
+        m.physicMass = 3f;
+        m.mShowAttackRange = true;
+        m.mDuration = 0.6f;
+        if (kind == Warlord)
+        {
+            m.attackInterval = 2.2f;
+            m.moveSpeed = 1.3f;
+            m.mAttackRange = 2f;
+            m.attackBursts.Add(Burst("attack_3", 0.5f, 0.25f));
+            m.attackDistance = 2.5f;
+            m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(1.2f, 1f, 0f), new Vector2(1.8f, 1.2f));
+            AddCaster(m.SceneObject, SlamCaster, new Vector3(1.4f, 0.6f, 0f), new Vector2(3f, 1.2f));
+        }
+        else
+        {
+            m.attackInterval = 1.8f;
+            m.moveSpeed = 1.6f;
+            m.mAttackRange = 1.6f;
+            m.attackBursts.Add(Burst("attack_2", 0.35f, 0.2f));
+            m.attackDistance = 2f;
+            m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(1f, 1f, 0f), new Vector2(1.6f, 1f));
+            AddCaster(m.SceneObject, SlamCaster, new Vector3(0f, 0.6f, 0f), new Vector2(5f, 1.2f), mirrored: false);
+        }
         m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
     }
 

@@ -33,5 +33,6 @@ public static class StateTypes
         typeof(CustomExitStayState),
         typeof(CustomBeSeizedState),
         typeof(DeadSkillState),
+        typeof(AdvanceTimeState),
     };
 }
