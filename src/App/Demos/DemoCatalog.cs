@@ -19,6 +19,7 @@ public static class DemoCatalog
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
         ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
         ("fight", FightDemo.SceneName, FightDemo.Register),
+        ("bosses", FightDemo.BossesSceneName, FightDemo.RegisterBosses),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

@@ -27,21 +27,29 @@ public static class FightDemo
     public const float CameraY = 2.8f;
     public const int WaveSize = 5;
 
-    public static void Register()
+    public const string BossesSceneName = "BossesDemo";
+
+    public static void Register() => Register(SceneName, 0);
+
+    // The same arena opening on the bosses; the grunts and the special enemies follow.
+    public static void RegisterBosses() => Register(BossesSceneName, 2);
+
+    static void Register(string sceneName, int firstWave)
     {
         SortingLayers.Set(BackdropLayer, -100);
         SortingLayers.Set(FightersLayer, 0);
         SortingLayers.Set(EffectsLayer, 50);
-        SceneManager.Register(SceneName, static _ =>
+        SceneManager.Register(sceneName, _ =>
         {
             MenusScene.Register(BattleHudMenu.Create);
             DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
-            Build();
+            SkillTemplates.RegisterAll();
+            Build(firstWave);
             SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
         });
     }
 
-    static void Build()
+    static void Build(int firstWave)
     {
         BattleLayers.Register();
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -67,6 +75,7 @@ public static class FightDemo
         manager.IsOnGame = true;
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
+        driver.firstWave = firstWave;
         driver.Setup(hero, cameraObject.Transform);
     }
 
@@ -78,6 +87,13 @@ public static class FightDemo
         manager.m_Particles.Add(Burst(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f)));
         manager.m_Particles.Add(Stun(parent));
         manager.m_Particles.Add(RangeWarning(parent));
+        manager.m_Particles.Add(RangeWarning(parent, "FRangeWaring", new Color(1f, 0.55f, 0.1f, 0.6f)));
+        manager.m_Particles.Add(RangeWarning(parent, "JumpWaring", new Color(0.95f, 0.9f, 0.2f, 0.6f)));
+        manager.m_Particles.Add(Burst(parent, "jump_land_FX", new Color(0.9f, 0.8f, 0.6f), new Color(0.6f, 0.5f, 0.3f, 0f)));
+        manager.m_Particles.Add(Burst(parent, "slam_FX", new Color(1f, 0.6f, 0.2f), new Color(0.8f, 0.2f, 0.05f, 0f)));
+        manager.m_Particles.Add(Burst(parent, "summon_FX", new Color(0.7f, 0.4f, 1f), new Color(0.3f, 0.1f, 0.6f, 0f)));
+        manager.m_Particles.Add(Burst(parent, "channel_start_FX", new Color(1f, 0.5f, 1f), new Color(0.6f, 0.1f, 0.7f, 0f)));
+        manager.m_Particles.Add(Burst(parent, "channel_hit_FX", new Color(1f, 0.7f, 1f), new Color(0.9f, 0.2f, 0.8f, 0f)));
     }
 
     // Sparks at chest height; effects play at the fighter's feet.
@@ -114,16 +130,18 @@ public static class FightDemo
     }
 
     // A red disc at the feet where a strike is about to land; size and life come from the caller.
-    static SceneObject RangeWarning(Transform parent)
+    static SceneObject RangeWarning(Transform parent) => RangeWarning(parent, EnemyAttackState.RangeWarning, new Color(1f, 0.3f, 0.2f, 0.6f));
+
+    static SceneObject RangeWarning(Transform parent, string name, Color colour)
     {
-        var o = Holder(parent, EnemyAttackState.RangeWarning, 0.5f);
+        var o = Holder(parent, name, 0.5f);
         var ps = o.GetComponent<ParticleSystem>()!;
         ps.Asset = new ParticleAsset
         {
-            Name = "range_warning", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
-            StartSize = 1f, StartColor = new Color(1f, 0.3f, 0.2f, 0.6f), SimulationSpace = ParticleSimulationSpace.World,
+            Name = name + "_disc", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
+            StartSize = 1f, StartColor = colour, SimulationSpace = ParticleSimulationSpace.World,
             MaxParticles = 1, RateOverTime = 0f, Bursts = { new ParticleBurst(0f, 1) }, Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.35f, 0.2f, 0.55f), new Color(1f, 0.15f, 0.1f, 0.3f)),
+            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(colour, colour with { A = 0.3f }),
             RenderMode = ParticleRenderMode.Circle,
         };
         // over the fighters' feet, so a warning is never hidden behind a body

@@ -247,7 +247,7 @@ public static class SampleFighters
         view.composeAnimations.Add(new ComposeAnimations
         {
             composeAnimationID = ChannelCompose,
-            enterAnimation = new AnimationInfo { animation = "cast" },
+            enterAnimation = new AnimationInfo { animation = "buff_pose" },
             stayAnimation = new AnimationInfo { animation = "skill" },
             exitAnimation = new AnimationInfo { animation = "lichang" },
         });
@@ -256,7 +256,7 @@ public static class SampleFighters
             composeAnimationID = JumpCompose,
             enterAnimation = new AnimationInfo { animation = "dash" },
             stayAnimation = new AnimationInfo { animation = "idle" },
-            exitAnimation = new AnimationInfo { animation = "land" },
+            exitAnimation = new AnimationInfo { animation = "chuchang", customTimeScale = 2f },
         });
         return view;
     }
