@@ -44,6 +44,7 @@ public static class FightDemo
             MenusScene.Register(BattleHudMenu.Create);
             DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
             SkillTemplates.RegisterAll();
+            PetTemplates.RegisterAll();
             Build(firstWave);
             SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
         });
@@ -73,6 +74,7 @@ public static class FightDemo
         var hero = SampleFighters.Player(SampleFighters.Kai, Vector3.Zero);
         manager.PlayerEntity = hero;
         manager.IsOnGame = true;
+        FightDemoDriver.GivePet(hero, firstWave == 0 ? PetTemplates.Fox : PetTemplates.Owl);
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
         driver.firstWave = firstWave;
@@ -89,6 +91,7 @@ public static class FightDemo
         manager.m_Particles.Add(RangeWarning(parent));
         manager.m_Particles.Add(RangeWarning(parent, "FRangeWaring", new Color(1f, 0.55f, 0.1f, 0.6f)));
         manager.m_Particles.Add(RangeWarning(parent, "JumpWaring", new Color(0.95f, 0.9f, 0.2f, 0.6f)));
+        manager.m_Particles.Add(Burst(parent, "pet_claw_FX", new Color(1f, 0.85f, 0.5f), new Color(1f, 0.5f, 0.1f, 0f)));
         manager.m_Particles.Add(Burst(parent, "jump_land_FX", new Color(0.9f, 0.8f, 0.6f), new Color(0.6f, 0.5f, 0.3f, 0f)));
         manager.m_Particles.Add(Burst(parent, "slam_FX", new Color(1f, 0.6f, 0.2f), new Color(0.8f, 0.2f, 0.05f, 0f)));
         manager.m_Particles.Add(Burst(parent, "summon_FX", new Color(0.7f, 0.4f, 1f), new Color(0.3f, 0.1f, 0.6f, 0f)));

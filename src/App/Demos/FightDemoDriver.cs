@@ -133,6 +133,22 @@ public sealed class FightDemoDriver : Behaviour
         Log.Info("[Demo] wave " + m_Wave + ": " + string.Join(", ", kinds));
     }
 
+    // The hero's pet, built the way a run slot builds it, with the pet row's skill.
+    public static PetMachineController? GivePet(CharacterMachine hero, string asset)
+    {
+        var made = Core.AssetManager.Instance.Instantiate("Equipment/" + asset + ".kast");
+        var pet = made?.GetComponent<PetMachineController>();
+        if (pet == null)
+            return null;
+        string skill = asset == PetTemplates.Fox ? "6301" : "6302";
+        pet.triggerGroup[0].triggerSkills.Add(skill);
+        pet.property.InitProperty(asset, 0f, hero.property.FinalDamage, 0f);
+        pet.master = hero;
+        pet.Transform.SetParent(hero.Transform, true);
+        pet.Transform.Position = hero.Transform.Position + new Vector3(-0.8f, 0f, 0f);
+        return pet;
+    }
+
     // Each wave brings the next character, so every combo gets its turn.
     void NextHero()
     {
@@ -142,6 +158,12 @@ public sealed class FightDemoDriver : Behaviour
         var hero = SampleFighters.Player(next, old.Transform.Position);
         hero.facingLeft = old.facingLeft;
         old.DisposeHealth();
+        // the pet follows the new character
+        foreach (var pet in old.SceneObject.GetComponentsInChildren<PetMachineController>())
+        {
+            pet.Transform.SetParent(hero.Transform, true);
+            pet.master = hero;
+        }
         SceneObject.Destroy(old.SceneObject);
         m_Hero = hero;
         if (MainManager.Live is { } manager)

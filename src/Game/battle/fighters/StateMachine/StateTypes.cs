@@ -34,5 +34,9 @@ public static class StateTypes
         typeof(CustomBeSeizedState),
         typeof(DeadSkillState),
         typeof(AdvanceTimeState),
+        typeof(PetIdleState),
+        typeof(PetMoveState),
+        typeof(PetAttackState),
+        typeof(PetMulAttackState),
     };
 }
