@@ -15,15 +15,26 @@ public class PetMachineController : GameMachine
 
     protected override void AddStates()
     {
-        base.AddStates();
+        if (useCustomState)
+        {
+            base.AddStates();
+        }
+        else
+        {
+            // without a named set the pet still follows and attacks
+            AddState<PetIdleState>();
+            AddState<PetMoveState>();
+            AddState<PetAttackState>();
+            SetInitialState<PetIdleState>();
+        }
         moveHandler = Transform.Position;
     }
 
-    public override Type? GetIdleState() => idleType;
+    public override Type? GetIdleState() => useCustomState ? idleType : typeof(PetIdleState);
 
-    public override Type? GetAttackState() => attackType;
+    public override Type? GetAttackState() => useCustomState ? attackType : typeof(PetAttackState);
 
-    public override Type? GetMoveState() => moveType;
+    public override Type? GetMoveState() => useCustomState ? moveType : typeof(PetMoveState);
 
     public override Type? GetDeadState() => deadType;
 
