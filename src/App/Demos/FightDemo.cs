@@ -12,8 +12,9 @@ using Engine.Scenes;
 namespace Brackwater.App.Demos;
 
 /// <summary>
-/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin) against waves of five
-/// grunts on the real machines. A/D, the
+/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin), with a pet, against
+/// waves of grunts, then the special enemies, then the two bosses on the real machines ("bosses"
+/// opens on the bosses). A/D, the
 /// arrow keys or a click on either half of the window tap left or right; taps closer than the
 /// fighter's throttle are dropped. The grunts walk up, queue behind each other, warn before
 /// they strike, flinch, get stunned or launched and die; a new wave comes when one is cleared.
