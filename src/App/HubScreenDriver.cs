@@ -5,7 +5,7 @@ using Engine.Scenes;
 namespace Brackwater.App;
 
 /// <summary>
-/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
+/// `--hub-screen shop|talents|chat|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
 /// hub is up, this driver presses a navigation button as a player would and, for some, one more
 /// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
 /// For screenshots of the hub screens, so the run plays a player past the tutorial's hints.
@@ -16,6 +16,7 @@ public static class HubScreenDriver
     {
         ("shop", MenuMain.ShopIndex, null),
         ("talents", MenuMain.TalentIndex, null),
+        ("chat", MenuMain.ChatIndex, null),
         ("gear", MenuMain.EquipmentIndex, null),
         ("piece", MenuMain.EquipmentIndex, static () =>
         {
