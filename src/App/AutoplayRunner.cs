@@ -82,8 +82,7 @@ public sealed class AutoplayRunner
                 Enter("tutorial battle");
             }
             TapHint(menus);
-            if (menus?.TopMenu is IAutoplayStep step && step.AutoplayContinue())
-                Enter(m_Played ? "result" : "tutorial result");
+            GoOn(menus?.TopMenu);
             return false;
         }
         if (state != GameStateManager.GameState.Gameplay || !states.IsStateChangeComplete || menus == null || !menus.IsMenuOpen<MenuMain>())
@@ -142,6 +141,30 @@ public sealed class AutoplayRunner
             return Fail("play was pressed but the level did not start");
         return false;
     }
+
+    // Answers the screen on top the way a player going on would: its own answer when it has one,
+    // else its play or continue button (team formation, result). At most every half second.
+    private void GoOn(GameMenu? top)
+    {
+        if (top == null || !top.IsOpen() || m_StepFrame % 30 != 29)
+            return;
+        if (top is IAutoplayStep step)
+        {
+            step.AutoplayContinue();
+            return;
+        }
+        foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
+        {
+            if (button.SceneObject.ActiveInHierarchy && button.IsActive && s_GoOnButtons.Contains(button.SceneObject.Name))
+            {
+                Log.Info("Autoplay: " + top.GetType().Name + " " + button.SceneObject.Name);
+                button.DoClick();
+                return;
+            }
+        }
+    }
+
+    private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
 
     private static bool TapHint(MenuManager? menus)
     {

@@ -7,7 +7,7 @@ namespace Brackwater.App;
 /// <summary>
 /// The <c>--battle LEVEL_ID</c> option: waits until the game has booted to the hub, then requests
 /// the Battle state with that level, once. A level the tables do not hold, or one they refuse, is
-/// logged and the game stays in the hub.
+/// logged and the game stays in the hub. The run plays a player past the tutorial.
 /// </summary>
 public sealed class BattleStarter : Behaviour
 {
@@ -26,6 +26,7 @@ public sealed class BattleStarter : Behaviour
 
     protected override void Update()
     {
+        TutorialSkip.MarkDue();
         GameStateManager states = GameStateManager.Instance;
         if (states.State != GameStateManager.GameState.Gameplay || !states.IsStateChangeComplete)
             return;

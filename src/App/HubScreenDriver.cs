@@ -82,16 +82,6 @@ public static class HubScreenDriver
             PlayerProfile.Instance.AddItem(piece, 1);
     }
 
-    // Each step due now counts as done, before it can take over the screen.
-    static void SkipTutorial()
-    {
-        if (!Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile))
-            return;
-        foreach (FTUEData step in FTUEDB.GetValues())
-            if (step != null && step.CanBeRun())
-                profile!.AddKey(step.ID);
-    }
-
     sealed class Driver : Behaviour
     {
         public int Nav;
@@ -101,7 +91,7 @@ public static class HubScreenDriver
         protected override void Update()
         {
             GameStateManager states = GameStateManager.Instance;
-            SkipTutorial();
+            TutorialSkip.MarkDue();
             if (states.State != GameStateManager.GameState.Gameplay || !states.IsStateChangeComplete)
                 return;
             MenuManager? menus = MenuManager.Instance;

@@ -17,6 +17,8 @@ namespace Brackwater.App.Demos;
 /// that raises his damage. Second: Kai's ultimate, an area that strikes two dummies every
 /// quarter second. Third: Mei's chain bolt, a beam that ends at a wall before the dummy behind
 /// it. Bottom: Kai's blows push a dummy by knock-back group "1" until it stands against a wall.
+/// A second page to the right (see <see cref="SkillsDemoPassives"/>) shows the passive kinds,
+/// the grab, a timed invincibility and Kai's genius effects; the camera turns between the pages.
 /// </summary>
 public static class SkillsDemo
 {
@@ -93,9 +95,10 @@ public static class SkillsDemo
 
         var driver = new SceneObject("Skills Director").AddComponent<SkillsDemoDriver>();
         driver.Setup(buffer, ultimate, areaDummies, mei, shielded, pusher, slider);
+        SkillsDemoPassives.Build(camera);
     }
 
-    static DemoEnemy Dummy(float x, float y)
+    internal static DemoEnemy Dummy(float x, float y)
     {
         var dummy = Fighter<DemoEnemy>(FighterRigs.Dummy, x, y, true, BattleLayers.Enemy);
         dummy.labelHeight = 1.35f;
@@ -105,7 +108,7 @@ public static class SkillsDemo
         return dummy;
     }
 
-    static void Stats(CharacterMachine fighter, string id, float hp, float attack)
+    internal static void Stats(CharacterMachine fighter, string id, float hp, float attack)
     {
         fighter.property.InitProperty(id, hp, attack);
         fighter.property.Hp = fighter.property.FinalMaxHp;
@@ -129,7 +132,7 @@ public static class SkillsDemo
         body.Offset = new Vector2(0f, height / 2f);
     }
 
-    static T Fighter<T>(RigDescription rig, float x, float y, bool facingLeft, int layer) where T : CharacterMachine, new()
+    internal static T Fighter<T>(RigDescription rig, float x, float y, bool facingLeft, int layer) where T : CharacterMachine, new()
     {
         var o = new SceneObject(rig.Name) { Layer = layer };
         o.SetActive(false);

@@ -51,10 +51,12 @@ public sealed class SkillsDemoDriver : Behaviour
         m_PushText = Caption(SkillsDemo.Yards[3], "KNOCK-BACK \"1\"  stops at the wall");
     }
 
-    static WorldText Caption(float yard, string title)
+    static WorldText Caption(float yard, string title) => Caption(0f, yard, title);
+
+    internal static WorldText Caption(float x, float yard, string title)
     {
         var header = new SceneObject("Caption").AddComponent<WorldText>();
-        header.Transform.Position = new Vector3(0f, yard + 3.15f, 0f);
+        header.Transform.Position = new Vector3(x, yard + 3.15f, 0f);
         header.Text = title;
         header.FontSize = 0.34f;
         header.Bold = true;
@@ -62,7 +64,7 @@ public sealed class SkillsDemoDriver : Behaviour
         header.OutlineColor = new Color(0f, 0f, 0.05f);
         header.SortingLayerName = SkillsDemo.EffectsLayer;
         var readout = new SceneObject("Readout").AddComponent<WorldText>();
-        readout.Transform.Position = new Vector3(0f, yard + 2.75f, 0f);
+        readout.Transform.Position = new Vector3(x, yard + 2.75f, 0f);
         readout.FontSize = 0.28f;
         readout.Color = DemoStyle.TextWhite;
         readout.OutlineColor = new Color(0f, 0f, 0.05f);
@@ -126,7 +128,7 @@ public sealed class SkillsDemoDriver : Behaviour
             m_StoppedSince = t;
     }
 
-    static void Swing(CharacterMachine fighter)
+    internal static void Swing(CharacterMachine fighter)
     {
         var state = fighter.machineView?.skeletonAnimation?.AnimationState;
         if (state == null)

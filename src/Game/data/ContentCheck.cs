@@ -183,6 +183,14 @@ public sealed class ContentCheck
             if (text != null)
                 AdvancePlayerAttackStateAsset.Check(text, name);
         }
+        foreach (string path in Resources.ListFiles(GeniusSetAsset.Folder))
+        {
+            log.Document = path;
+            string name = Path.GetFileNameWithoutExtension(path);
+            string? text = Resources.LoadText(GeniusSetAsset.Folder + name);
+            if (text != null)
+                GeniusSetAsset.Parse(text, name);
+        }
         log.Document = null;
     }
 

@@ -1,5 +1,8 @@
 using Brackwater.App;
+using Brackwater.Managers;
 using Engine.Logging;
+using Engine.Scenes;
+using Game.Tests.Boot;
 using Game.Tests.FrameworkCore;
 
 namespace Game.Tests.App;
@@ -7,7 +10,7 @@ namespace Game.Tests.App;
 // The unattended road from the command line, on a fresh data folder each time.
 public class AutoplayTests
 {
-    private static (int Exit, CapturingLogSink Log) Run(string level)
+    private static (int Exit, CapturingLogSink Log) Run(string level, bool tutorialDone)
     {
         using var data = new TempDataFolder();
         var log = new CapturingLogSink();
@@ -15,7 +18,23 @@ public class AutoplayTests
         Log.AddSink(log);
         try
         {
-            return (HeadlessRunner.Run(new AppOptions { Headless = true, Autoplay = level, DataDir = data.Folder }), log);
+            var options = new AppOptions { Headless = true, Autoplay = level, DataDir = data.Folder };
+            var host = HostSetup.Create(options);
+            if (tutorialDone)
+            {
+                // a player past the tutorial: each step counts as done the moment it is due
+                var skipper = new SceneObject("TutorialDone").AddComponent<EveryFrame>();
+                skipper.Action = () =>
+                {
+                    if (!Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile) || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
+                        return;
+                    foreach (FTUEData step in FTUEDB.GetValues())
+                        if (step.CanBeRun())
+                            profile!.AddKey(step.ID);
+                };
+                SceneObject.DontDestroyOnLoad(skipper.SceneObject);
+            }
+            return (AutoplayRunner.Run(host, options), log);
         }
         finally
         {
@@ -26,12 +45,22 @@ public class AutoplayTests
     [Theory]
     [InlineData("L03", "level select: the level L03 is locked: its condition CR_PassedL02 is not met")]
     [InlineData("EV01", "level select: the level EV01 is not listed")]
-    [InlineData("L01", "level select: this build has no battle yet, so L01 cannot start")]
-    public void A_road_that_cannot_go_on_exits_non_zero_naming_its_step_and_why(string level, string why)
+    public void A_level_the_hub_refuses_stops_the_road_at_the_level_select_with_its_reason(string level, string why)
     {
-        (int exit, CapturingLogSink log) = Run(level);
+        (int exit, CapturingLogSink log) = Run(level, tutorialDone: true);
         Assert.Equal(RunOutcome.AutoplayStuck, exit);
         Assert.Equal("Autoplay stuck at " + why, log.Messages(LogLevel.Error).Single());
         Assert.Contains("Autoplay: hub", log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_fresh_account_is_taken_into_the_tutorial_battle_first()
+    {
+        (int exit, CapturingLogSink log) = Run("L01", tutorialDone: false);
+        Assert.Contains("Autoplay: tutorial battle", log.Messages(LogLevel.Info));
+        Assert.Contains(log.Messages(LogLevel.Info), m => m == "Autoplay: CharacterSelectMenu PlayButton");
+        // until a battle can be won, the road stops in it and says so
+        if (exit != RunOutcome.Ok)
+            Assert.StartsWith("Autoplay stuck at tutorial battle", log.Messages(LogLevel.Error).Last());
     }
 }

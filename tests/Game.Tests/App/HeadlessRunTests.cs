@@ -30,14 +30,15 @@ public class HeadlessRunTests
         using var data = new TempDataFolder();
         (int exit, CapturingLogSink log) = Run(data.Folder);
         Assert.Equal(RunOutcome.Ok, exit);
-        Assert.Equal("Run ended in game state Gameplay, scene MainMenu", log.Messages(LogLevel.Info).Last(m => m.StartsWith("Run ended", StringComparison.Ordinal)));
+        // a fresh account's first start is the tutorial's forced battle
+        Assert.Equal("Run ended in game state Battle, scene Battle", log.Messages(LogLevel.Info).Last(m => m.StartsWith("Run ended", StringComparison.Ordinal)));
         Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Theory]
     [InlineData("file")]
     [InlineData("under a file")]
-    public void An_unusable_data_folder_is_reported_once_and_the_run_exits_non_zero_from_the_hub(string kind)
+    public void An_unusable_data_folder_is_reported_once_and_the_run_exits_non_zero(string kind)
     {
         using var data = new TempDataFolder();
         string blocker = data.PathOf("blocker");
@@ -49,7 +50,7 @@ public class HeadlessRunTests
         Assert.Equal(RunOutcome.StartUpFault, exit);
         Assert.Single(log.Messages(LogLevel.Error));
         Assert.StartsWith("Data folder '" + dir + "' cannot be used", log.Messages(LogLevel.Error).Single());
-        Assert.Contains(log.Messages(LogLevel.Info), m => m == "Run ended in game state Gameplay, scene MainMenu; fault: the data folder cannot be used");
+        Assert.Contains(log.Messages(LogLevel.Info), m => m == "Run ended in game state Battle, scene Battle; fault: the data folder cannot be used");
         Assert.Equal("not a folder", File.ReadAllText(blocker));
     }
 

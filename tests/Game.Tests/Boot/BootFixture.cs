@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using Brackwater.Managers;
 using Brackwater.Scenes;
 using Core.UI;
@@ -38,9 +39,12 @@ internal sealed class BootFixture : IDisposable
 
     public bool InHub => States.State == GameStateManager.GameState.Gameplay && States.IsStateChangeComplete;
 
-    // A player who has been through the steps that would start on the way to the hub, so none
-    // takes it over; tests of the tutorial itself clear it.
+    // A player who has been through the tutorial: every step counts as done the moment it becomes
+    // due, however the test boots, so none takes the game over; tests of the tutorial clear it.
     public bool TutorialDone { get; set; } = true;
+
+    // Steps left to run even while TutorialDone is set.
+    public HashSet<string> TutorialPending { get; } = new(StringComparer.Ordinal);
 
     // Runs the start-up from the first scene until the hub is up.
     public void BootToHub(int maxFrames = 1200)
@@ -51,7 +55,6 @@ internal sealed class BootFixture : IDisposable
         Note();
         for (int i = 0; i < maxFrames && !InHub; i++)
         {
-            FinishTutorial();
             Host.Step(Dt);
             Note();
         }
@@ -86,6 +89,9 @@ internal sealed class BootFixture : IDisposable
 
     private void Setup()
     {
+        var skipper = new SceneObject("TutorialDone").AddComponent<EveryFrame>();
+        skipper.Action = FinishTutorial;
+        SceneObject.DontDestroyOnLoad(skipper.SceneObject);
         Log.ClearSinks();
         Log.AddSink(Logs);
         FontMetrics.UseFixedModel();
@@ -95,7 +101,7 @@ internal sealed class BootFixture : IDisposable
         GameScenes.RegisterAll();
     }
 
-    // Each frame until the hub: a step becomes due only in its own state, after the account is read.
+    // Each frame: a step becomes due only in its own state, after the account is read.
     private void FinishTutorial()
     {
         if (!TutorialDone || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
@@ -103,7 +109,7 @@ internal sealed class BootFixture : IDisposable
             return;
         foreach (FTUEData step in FTUEDB.GetValues())
         {
-            if (step != null && step.CanBeRun())
+            if (step != null && !TutorialPending.Contains(step.ID) && step.CanBeRun())
                 profile!.AddKey(step.ID);
         }
     }
@@ -117,4 +123,12 @@ internal sealed class BootFixture : IDisposable
         if (Steps.Count == 0 || Steps[^1] != now)
             Steps.Add(now);
     }
+}
+
+// Runs an action every frame for a fixture.
+internal sealed class EveryFrame : Behaviour
+{
+    public Action? Action;
+
+    protected override void Update() => Action?.Invoke();
 }

@@ -47,6 +47,19 @@ public abstract class SkillFixture : SheetFixture
             Row("Broken", "Initiative", kast: "T_Throw"),
             Row("Lost", "Initiative", kast: "SK_Nowhere"),
             Row("Bolt", "Initiative", kast: "SK_ChainBolt", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\",\"Operation\":\"Multiply\",\"Value\":1"),
+            Row("Fervour", "Initiative", kast: "SK_FightMaster", extra: Fixed(10)),
+            Row("StepBack", "Initiative", kast: "SK_StepBack", extra: Fixed(5)),
+            Row("Bloodlust", "Initiative", kast: "SK_Bloodlust", extra: Fixed(0)),
+            Row("Vigour", "Initiative", kast: "SK_Energetic", extra: Fixed(5)),
+            Row("Second", "Initiative", kast: "SK_SecondAttack", extra: Fixed(8)),
+            Row("Guard", "Initiative", kast: "SK_Guardian", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1"),
+            Row("Revived", "Initiative", kast: "SK_ReviveShield", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1"),
+            Row("6006", "Initiative", kast: "SK_Guardian", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"Invincible\",\"Operation\":\"Equals\",\"Value\":1"),
+            Row("Sapping", "Initiative", kast: "T_Property", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"HP\",\"Operation\":\"Equals\",\"Value\":20"),
+            Row("Sharpen", "Initiative", kast: "T_Property", extra: "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"CritChance\",\"Operation\":\"Multiply\",\"Value\":0.5"),
+            Row("Blunt", "Initiative", kast: "T_Property", extra: Fixed(3)),
+            Row("Grab", "Initiative", kast: "SK_Grapple", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\""),
+            Row("Pull", "Initiative", kast: "SK_Ult_Rin", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\""),
             Row("Glow", "Trigger", extra: "\"ParticleSystem\":\"glow_FX\",\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"None\"")));
         BattleLayers.Register();
         SkillTemplates.RegisterAll();
@@ -72,6 +85,9 @@ public abstract class SkillFixture : SheetFixture
         WindowProbe.Journal.Clear();
         m_Skills = new SceneObject("SkillSystem").AddComponent<SkillSystem>();
     }
+
+    private static string Fixed(float value) =>
+        "\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"None\",\"Operation\":\"Equals\",\"Value\":" + value;
 
     private static string Row(string id, string activation, int count = 1, string kast = "", string extra = "\"SampledStat\":\"Damage\"") =>
         "{\"ID\":\"" + id + "\",\"ActivationType\":\"" + activation + "\",\"Count\":" + count + ",\"KastID\":\"" + kast + "\"," + extra + "}";

@@ -6,20 +6,13 @@ namespace Game.Tests.CombatRules;
 
 public class SkillTemplateTests
 {
-    // Rows whose kinds (passive, property and push-pull skills) have no template yet.
-    private static readonly string[] AwaitingTheirKind =
-    {
-        "SK_Guardian", "SK_ReviveShield", "SK_FightMaster", "SK_StepBack", "SK_Bloodlust", "SK_Energetic", "SK_SecondAttack", "SK_Buff",
-        "SK_Grapple", "SK_Ult_Rin",
-    };
-
     [Fact]
     public void EveryShippedSkillRowFindsItsTemplateAndEachCarriesOneSkill()
     {
         using var tables = new ShippedTables();
         SkillTemplates.RegisterAll();
         string[] named = SkillDB.GetValues().Select(r => r.RawKastID).Where(k => k.Length > 0).Distinct().ToArray();
-        Assert.Equal(named.Except(AwaitingTheirKind).OrderBy(k => k), SkillTemplates.All.Select(t => t.Id).OrderBy(k => k));
+        Assert.Equal(named.OrderBy(k => k), SkillTemplates.All.Select(t => t.Id).OrderBy(k => k));
         foreach (var (id, _) in SkillTemplates.All)
         {
             SceneObject built = Templates.Instantiate(SkillTemplates.Folder + id)!;

@@ -50,6 +50,7 @@ public static class SampleFighters
         if (name == Rin)
             AddAreaCaster(o);
         StateSetAsset.Load(PlayerStateSet(name))?.ApplyTo(m);
+        GeniusSetAsset.Load(name)?.ApplyTo(o);
         o.AddComponent<MachineInput>().machine = m;
         m.ai = o.AddComponent<PlayerSampleAI>();
         setUp?.Invoke(m);

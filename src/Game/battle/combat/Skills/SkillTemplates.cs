@@ -30,6 +30,16 @@ public static class SkillTemplates
         ("SK_Fireball", Fireball),
         ("SK_DeathBurst", DeathBurst),
         ("SK_SlamWave", SlamWave),
+        ("SK_Guardian", Guardian),
+        ("SK_ReviveShield", ReviveShield),
+        ("SK_FightMaster", FightMasterAura),
+        ("SK_StepBack", StepBack),
+        ("SK_Bloodlust", Bloodlust),
+        ("SK_Energetic", Energetic),
+        ("SK_SecondAttack", SecondAttack),
+        ("SK_Buff", Buff),
+        ("SK_Grapple", Grapple),
+        ("SK_Ult_Rin", UltRin),
     };
 
     private static readonly Color Warm = new(1f, 0.7f, 0.25f), WarmFade = new(1f, 0.3f, 0.1f, 0f);
@@ -290,5 +300,104 @@ public static class SkillTemplates
         s.mainParticle.Asset.Collision = true;
         s.mainParticle.PlayOnAwake = true;
         s.particleCollider = s.mainParticle.SceneObject.AddComponent<ParticleColliderHandler>();
+    }
+
+    private static readonly Vector3 Chest = new(0f, 0.9f, 0f);
+
+    // Invincibility for the row's three seconds, switched off again when they end.
+    private static PropertyTypeSkill Shield(SceneObject root, Color start, Color end)
+    {
+        var s = Kind<PropertyTypeSkill>(root);
+        s.applyTarget = SkillData.SkillTarget.Self;
+        s.duration = 3f;
+        s.triggerDuration = 3f;
+        s.dontImmediatelyTrigger = false;
+        s.dontRepeatTrigger = true;
+        s.receiveOnEnd = true;
+        s.mainParticle = SkillEffectLibrary.Glow(root.Transform, "Shield", start, end, 50f, 0.9f, Chest);
+        return s;
+    }
+
+    private static void Guardian(SceneObject root) => Shield(root, new Color(0.7f, 0.9f, 1f), new Color(0.3f, 0.5f, 1f, 0f));
+
+    // The shield a revive leaves; the same picked guard is not stacked on it.
+    private static void ReviveShield(SceneObject root) =>
+        Shield(root, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f, 0f)).hinderSkillId.Add("6006");
+
+    private static void FightMasterAura(SceneObject root) =>
+        Kind<FightMaster>(root).mainParticle = SkillEffectLibrary.Glow(root.Transform, "Fervour", Warm, WarmFade, 25f, 0.6f, Chest);
+
+    private static void StepBack(SceneObject root) => Kind<StepBackAttack>(root);
+
+    private static void Bloodlust(SceneObject root) =>
+        Kind<BloodlustSkill>(root).mainParticle = SkillEffectLibrary.Glow(root.Transform, "Blood", new Color(0.9f, 0.15f, 0.15f),
+            new Color(0.4f, 0f, 0f, 0f), 12f, 0.5f, Chest);
+
+    private static void Energetic(SceneObject root) =>
+        Kind<EnergeticallySkill>(root).mainParticle = SkillEffectLibrary.Glow(root.Transform, "Vigour", new Color(0.6f, 1f, 0.5f),
+            new Color(0.2f, 0.8f, 0.3f, 0f), 20f, 0.6f, Chest);
+
+    private static void SecondAttack(SceneObject root) => Kind<SecondAttackSkill>(root);
+
+    private static void Buff(SceneObject root)
+    {
+        var s = Kind<BuffSkillType>(root);
+        s.mainParticle = SkillEffectLibrary.Glow(root.Transform, "Buff", new Color(1f, 0.9f, 0.4f), new Color(1f, 0.5f, 0.1f, 0f), 15f, 0.7f, Chest);
+        s.duration = 5f;
+        s.interval = 1f;
+    }
+
+    // A chain shoots out in front of the caster, drags the struck enemy to its end, holds it there
+    // a moment and hauls it back to the caster's feet.
+    private static void Grapple(SceneObject root)
+    {
+        var s = Kind<PushPullSkill>(root);
+        s.mBoneName = "GrabTip";
+        s.mLifeTime = 2.4f;
+        s.followType = SkillData.SkillTarget.Self;
+        s.mfollowTime = -1f;
+        s.mPauseTime = 0.3f;
+        s.mPushSpeed = 6f;
+        s.mPullSpeed = 6f;
+        s.mMaxRange = 3f;
+        s.mMinRange = 1f;
+        s.mTriggerLayer = BattleLayers.EnemyMask;
+        Caster2DPro c = Shape(root, Caster2DTypa.Box, new Vector2(2.2f, 1.8f), new Vector3(1.4f, 0.9f, 0f));
+        c.emissionModule.rule = BurstCasteRule.Once;
+        // Caught once the chain has passed the fighters in front, so they go out with it.
+        c.emissionModule.bursts.Add(new Burst(0.2f, 0.1f, 0.05f));
+        s.colliderCaster = c;
+        var tip = new SceneObject("GrabTip");
+        tip.Transform.SetParent(root.Transform, false);
+        tip.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var reach = tip.AddComponent<GrabReach>();
+        reach.outTime = 0.5f;
+        reach.holdTime = 0.3f;
+        reach.chain = tip.AddComponent<LineRenderer>();
+        reach.chain.PositionCount = 2;
+        reach.chain.Width = 0.07f;
+        reach.chain.Color = new Color(0.75f, 0.75f, 0.85f);
+        reach.chain.SortingOrder = 20;
+        SkillEffectLibrary.Glow(tip.Transform, "Chain", new Color(0.85f, 0.85f, 0.95f), new Color(0.4f, 0.4f, 0.6f, 0f), 60f, 0.15f, Vector3.Zero)
+            .PlayOnAwake = true;
+    }
+
+    // Rin's ultimate: a whirl in front of her draws every enemy it catches in to her staff.
+    private static void UltRin(SceneObject root)
+    {
+        var s = Kind<PushPullSkill>(root);
+        s.mIsPush = true;
+        s.mBoneName = "hand";
+        s.mLifeTime = 1.8f;
+        s.followType = SkillData.SkillTarget.Self;
+        s.mfollowTime = -1f;
+        s.mPullSpeed = 4f;
+        s.mMinRange = 1f;
+        s.mTriggerLayer = BattleLayers.EnemyMask;
+        Caster2DPro c = Shape(root, Caster2DTypa.Box, new Vector2(5f, 2f), new Vector3(2.8f, 0.9f, 0f));
+        c.emissionModule.rule = BurstCasteRule.Once;
+        c.emissionModule.bursts.Add(new Burst(0f, 0.1f, 0.05f));
+        s.colliderCaster = c;
+        SkillEffectLibrary.Glow(c.Transform, "Whirl", Cold, ColdFade, 80f, 1.6f, Vector3.Zero).PlayOnAwake = true;
     }
 }

@@ -22,5 +22,6 @@ public static class StateTypes
         typeof(HitUpFlyState),
         typeof(HitUpLyingState),
         typeof(HitUpExitState),
+        typeof(CustomBeSeizedState),
     };
 }

@@ -63,6 +63,8 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
 
     public string TitleShown => m_Title?.Content ?? "";
 
+    public string TimerText => m_Timer != null && m_Timer.SceneObject.ActiveSelf ? m_Timer.Content : "";
+
     public bool ModeToggleShown => m_ModeToggleButton != null && m_ModeToggleButton.SceneObject.ActiveSelf;
 
     public CostButton? PlayButton => m_PlayButton;

@@ -12,6 +12,8 @@ public class FTUEAnchor : Behaviour
     private Canvas? m_Canvas;
     private GraphicRaycaster? m_Blocker;
     private bool m_AddedCanvas;
+    private bool m_OldOverride;
+    private int m_OldOrder;
 
     public string FTUEID => m_FTUEID;
 
@@ -26,9 +28,17 @@ public class FTUEAnchor : Behaviour
 
     public void ActivateAnchor(int sortOrder)
     {
+        // lifted already: only the order changes, and the first lift's undo is kept
+        if (m_Canvas != null && EngineObject.Alive(m_Canvas))
+        {
+            m_Canvas.SortingOrder = sortOrder;
+            return;
+        }
         Canvas? canvas = SceneObject.GetComponent<Canvas>();
         m_AddedCanvas = canvas == null;
         canvas ??= SceneObject.AddComponent<Canvas>();
+        m_OldOverride = canvas.OverrideSorting;
+        m_OldOrder = canvas.SortingOrder;
         m_Canvas = canvas;
         canvas.OverrideSorting = true;
         canvas.SortingOrder = sortOrder;
@@ -51,7 +61,10 @@ public class FTUEAnchor : Behaviour
                 SceneObject.Destroy(m_Canvas);
             }
             else
-                m_Canvas.OverrideSorting = false;
+            {
+                m_Canvas.OverrideSorting = m_OldOverride;
+                m_Canvas.SortingOrder = m_OldOrder;
+            }
         }
         m_Canvas = null;
         m_Blocker = null;

@@ -31,8 +31,7 @@ public class LevelSelectTests
         f.ReopenLevels();
         Assert.Equal("END01", levels.Focused!.Data!.ID);
         Assert.Equal("Best run: stage 7", levels.ProgressShown);
-        LevelSelectEntry first = levels.Entries[0];
-        Assert.Equal("Best run: stage 3 of 3", first.ProgressText);
+        Assert.Equal("Best run: stage 3 of 3", f.Entry("L01").ProgressText);
 
         levels.SnapTo(3);
         Assert.Equal("L03", levels.Focused!.Data!.ID);
@@ -45,7 +44,7 @@ public class LevelSelectTests
     public void A_cell_lists_the_first_clear_reward_until_its_level_is_passed_then_the_repeat_reward()
     {
         using var f = new RoadFixture();
-        LevelSelectEntry l01 = f.Levels.Entries[0];
+        LevelSelectEntry l01 = f.Entry("L01");
         Assert.Equal("Rewards", l01.RewardHeading);
         string[] Items() => l01.ItemEntries.Where(c => c.SceneObject.ActiveSelf).Select(c => c.Item!.ID).ToArray();
         Assert.Equal(ItemSetDB.FlattenItems("SET_L01_First", 1).Keys.ToArray(), Items());
@@ -100,7 +99,7 @@ public class LevelSelectTests
         using var f = new RoadFixture(battle: true);
         f.Rebuild("LevelData", t => t.Replace("\"ST_L01_1\", \"ST_L01_2\"", "\"ST_L01_1\", \"ST_Nowhere\""));
         f.ReopenLevels();
-        LevelSelectEntry l01 = f.Levels.Entries[0];
+        LevelSelectEntry l01 = f.Entry("L01");
         Assert.True(l01.IsLocked);
         Assert.Contains("ST_Nowhere", l01.Problem);
         Assert.Equal("L02", f.Levels.Entries[1].Data!.ID);
@@ -112,7 +111,7 @@ public class LevelSelectTests
         f.ReopenLevels();
         f.ReopenLevels();
         Assert.All(f.Levels.Entries.Where(e => e.SceneObject.ActiveSelf), e => Assert.True(e.IsLocked));
-        Assert.Contains("SET_LevelCost", f.Levels.Entries[3].Problem);
+        Assert.Contains("SET_LevelCost", f.Entry("END01").Problem);
         Assert.Single(f.Errors, e => e.Contains("level cost", StringComparison.Ordinal));
         f.Levels.PlayClicked();
         f.Frames(2);
@@ -135,5 +134,34 @@ public class LevelSelectTests
         f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "AcceptButton").DoClick();
         f.Settle();
         Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void After_the_feature_unlock_step_running_combat_events_add_their_levels_behind_the_toggle()
+    {
+        using var f = new RoadFixture(boot: false);
+        Engine.Timing.Clock.Current = new Engine.Timing.ManualClock(new DateTime(2027, 1, 9, 10, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        f.Boot();
+        Assert.False(f.Levels.ModeToggleShown); // the weekend event runs, but the step is not done
+
+        RoadFixture.Profile.AddKey(StaticDB.FTUEFeatureUnlockStep);
+        f.ReopenLevels();
+        LevelSelectMenu levels = f.Levels;
+        Assert.True(levels.ModeToggleShown);
+        Assert.False(levels.IsModeEvents);
+        Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+
+        levels.ModeClicked();
+        f.Settle();
+        Assert.True(levels.IsModeEvents);
+        Assert.Equal(new[] { "EV01", "EV02" }, Shown(levels));
+        LevelSelectEntry ev01 = levels.Entries.First(e => e.Data!.ID == "EV01");
+        Assert.True(ev01.IsEvent);
+        Assert.NotEqual("EV01", ev01.InstancedId); // the occurrence's own key, not the level's
+        Assert.Equal("EV01", levels.Focused!.Data!.ID); // EV02 waits for its chain
+        Assert.Contains("left", levels.TimerText);
+
+        f.ReopenLevels();
+        Assert.False(levels.IsModeEvents); // every opening starts on the campaign
     }
 }

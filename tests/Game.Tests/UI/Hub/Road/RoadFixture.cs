@@ -8,15 +8,21 @@ using Game.Tests.Boot;
 
 namespace Game.Tests.UI.Hub.Road;
 
-// The real game booted to the hub. The battle is not part of this build yet, so a test that
-// needs the Battle state to begin can add a stand-in transition that only records its request.
+// The real game booted to the hub on a weekday's clock, by a player past the tutorial unless the
+// test says which steps are left. A test that only needs the Battle state to begin can put a
+// stand-in in place of the battle, which records its request and stays.
 internal sealed class RoadFixture : IDisposable
 {
     private readonly BootFixture m_Boot = new();
 
-    public RoadFixture(bool tutorialDone = true, bool battle = false, bool boot = true)
+    // A weekday, when no weekend event runs.
+    public static readonly DateTime Wednesday = new(2027, 1, 6, 10, 0, 0, DateTimeKind.Utc);
+
+    public RoadFixture(bool tutorialDone = true, bool battle = false, bool boot = true, params string[] pending)
     {
+        Engine.Timing.Clock.Current = new Engine.Timing.ManualClock(Wednesday, TimeZoneInfo.Utc);
         m_Boot.TutorialDone = tutorialDone;
+        m_Boot.TutorialPending.UnionWith(pending);
         WithBattle = battle;
         if (boot)
             Boot();
@@ -82,6 +88,8 @@ internal sealed class RoadFixture : IDisposable
     public bool OnTop<T>() where T : GameMenu => Menus.IsMenuOnTopOfStack(typeof(T)) && Menu<T>().IsOpen();
 
     public LevelSelectMenu Levels => Menu<LevelSelectMenu>();
+
+    public LevelSelectEntry Entry(string levelID) => Levels.Entries.First(e => e.Data?.ID == levelID);
 
     public void Escape()
     {

@@ -33,11 +33,9 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Hub_hints_point_at_their_control_freeze_the_game_and_any_tap_clicks_it_and_completes_the_step()
+    public void The_play_hint_points_at_play_freezes_the_game_and_a_tap_anywhere_presses_play_for_the_player()
     {
-        // without a battle in the build the forced battle waits, and the start-up goes on to the hub
-        using var f = new RoadFixture(tutorialDone: false);
-        Assert.False(RoadFixture.Profile.HasRequiredItem("FTUE_Start"));
+        using var f = new RoadFixture(battle: true, pending: "FTUE_Hub_Play");
         Assert.True(f.Levels.IsOpen());
         ShowTapMenu hint = f.Menu<ShowTapMenu>();
         Assert.True(hint.IsOpen());
@@ -46,34 +44,46 @@ public class TutorialTests
         Assert.True(hint.TapHandleShown);
         Assert.Equal("Press Play to start your next battle.", hint.ExplanationText);
         Assert.Equal(0f, Time.TimeScale);
+        int energy = RoadFixture.Profile.ItemCount("Energy");
 
         TapScreen(f);
         Assert.False(hint.IsOpen());
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(f.Levels.PlayButton.SceneObject.GetComponent<FTUEAnchor>()!.Lifted);
         Assert.True(RoadFixture.Profile.HasRequiredItem("FTUE_Hub_Play"));
-        Assert.Contains(f.Logs.Entries, e => e.Message.Contains("no battle yet; L01 is not started", StringComparison.Ordinal)); // the tap pressed play
+        Assert.Equal("L01", BattleStandIn.Requests.Single()!.Level.ID); // the tap pressed play
+        Assert.Equal(energy - 1, RoadFixture.Profile.ItemCount("Energy"));
+        Assert.Equal(new[] { "tutorialStart FTUE_Hub_Play", "tutorialComplete FTUE_Hub_Play" }, f.Analytics("tutorial"));
+    }
+
+    [Fact]
+    public void After_the_first_level_the_gear_hint_opens_the_equipment_and_a_hint_without_text_or_control_completes_on_a_tap()
+    {
+        using var f = new RoadFixture(pending: new[] { "FTUE_Hub_Equip", "FTUE_Hub_Event" });
+        ShowTapMenu hint = f.Menu<ShowTapMenu>();
+        Assert.False(hint.IsOpen()); // both wait for the first level
         Assert.False(FTUEDB.RunEligbleFTUE());
 
-        // the next steps wait for the first level: the gear hint opens the equipment on the player's behalf
         RoadFixture.Profile.AddKey("L01");
         Assert.True(FTUEDB.RunEligbleFTUE());
         f.Settle();
         Assert.Same(f.Menu<MenuMain>().NavButtons[MenuMain.EquipmentIndex].SceneObject, hint.Anchor!.SceneObject);
+        Assert.Equal("Equip gear to make your team stronger.", hint.ExplanationText);
         TapScreen(f);
         Assert.True(f.OnTop<EquipmentMenu>());
 
-        // a hint without text and without a control still completes on the first tap
         Assert.True(FTUEDB.RunEligbleFTUE());
         f.Settle();
         Assert.Null(hint.Anchor);
         Assert.False(hint.TapHandleShown || hint.ExplanationShown);
         TapScreen(f);
+        Assert.False(hint.IsOpen());
         Assert.True(RoadFixture.Profile.HasRequiredItem("FTUE_Hub_Event"));
+        Assert.True(f.OnTop<EquipmentMenu>());
+        Assert.False(FTUEDB.RunEligbleFTUE());
         Assert.Equal(new[]
         {
-            "tutorialStart FTUE_Hub_Play", "tutorialComplete FTUE_Hub_Play", "tutorialStart FTUE_Hub_Equip",
-            "tutorialComplete FTUE_Hub_Equip", "tutorialStart FTUE_Hub_Event", "tutorialComplete FTUE_Hub_Event",
+            "tutorialStart FTUE_Hub_Equip", "tutorialComplete FTUE_Hub_Equip", "tutorialStart FTUE_Hub_Event", "tutorialComplete FTUE_Hub_Event",
         }, f.Analytics("tutorial"));
     }
 
@@ -81,6 +91,7 @@ public class TutorialTests
     public void Only_the_first_eligible_step_runs_and_a_step_that_cannot_start_answers_false_and_stays_undone()
     {
         using var f = new RoadFixture();
+        f.BootFixture.TutorialDone = false;
         f.Rebuild("FTUEData", _ => Rows(
             Row("T_Boot", "Hotfix", "ShowTap", "FTUE_Hub_Play_Hint"),
             Row("T_Never", "Gameplay", "ShowTap", "", "CR_Missing"),
@@ -110,5 +121,42 @@ public class TutorialTests
         Assert.Contains(f.Errors, e => e.Contains("NoSuchLevel", StringComparison.Ordinal));
         Assert.False(RoadFixture.Profile.HasRequiredItem("T_Dance") || RoadFixture.Profile.HasRequiredItem("T_Lost"));
         Assert.DoesNotContain(f.Analytics("tutorial"), e => e.Contains("T_Dance") || e.Contains("T_Lost"));
+    }
+
+    [Fact]
+    public void Every_action_of_the_shipped_tutorial_has_its_step_class()
+    {
+        using var f = new RoadFixture();
+        Assert.Equal(new[] { "ForceBattleFTUE", "ShowTapFTUE" }, FTUEType.ClassNames.Order());
+        Assert.All(FTUEDB.GetValues(), row => Assert.NotNull(FTUEType.Create(row.Action + FTUEData.FTUE_TYPE_SUFFIX)));
+        Assert.Null(FTUEType.Create("FTUEType"));
+    }
+
+    [Fact]
+    public void A_lifted_control_gets_back_the_canvas_it_had_or_loses_the_one_it_was_lent()
+    {
+        using var f = new RoadFixture();
+        var authored = new Engine.Scenes.SceneObject("Authored");
+        authored.AddComponent<Engine.UI.RectTransform>();
+        var own = authored.AddComponent<Engine.UI.Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = 7;
+        FTUEAnchor kept = FTUEAnchor.Add(authored, "T_A");
+        var plain = new Engine.Scenes.SceneObject("Plain");
+        plain.AddComponent<Engine.UI.RectTransform>();
+        FTUEAnchor lent = FTUEAnchor.Add(plain, "T_B");
+
+        kept.ActivateAnchor(3501);
+        lent.ActivateAnchor(3501);
+        lent.ActivateAnchor(3502); // a second lift keeps the first one's undo
+        Assert.Equal((true, 3501), (own.OverrideSorting, own.SortingOrder));
+        Assert.Equal(3502, plain.GetComponent<Engine.UI.Canvas>()!.SortingOrder);
+
+        kept.CleanUp();
+        lent.CleanUp();
+        f.Frames(1);
+        Assert.Equal((true, 7), (own.OverrideSorting, own.SortingOrder));
+        Assert.Null(plain.GetComponent<Engine.UI.Canvas>());
+        Assert.False(kept.Lifted || lent.Lifted);
     }
 }

@@ -1,0 +1,45 @@
+using Engine.Scenes;
+
+// A character module: two effects behind the switches `genius1` and `genius2`, fed by a handler.
+public class RoleGeniusBase : Behaviour, IConditionEventModule
+{
+    [NonSerialized] public CharacterMachine? machine;
+    public bool genius1;
+    public bool genius2;
+
+    protected GameProperty? Sheet => machine?.property;
+
+    // Keys of this module's one-off effects and growths in the sheet's ledger.
+    protected string Key(string effect) => GetType().Name + "." + effect;
+
+    public virtual void OnInit(CharacterMachine machine) => this.machine = machine;
+
+    public virtual void OnCharacterBeHitEvent(AttackResult result)
+    {
+    }
+
+    public virtual void OnCharacterCompleteAttackEvent(AttackResult result)
+    {
+    }
+
+    public virtual void OnCharacterHpChange(GameProperty sheet)
+    {
+    }
+
+    public virtual void OnRegisterSkillEvent(SkillData data)
+    {
+    }
+
+    public virtual void OnBeforeAttackEvent(BeforeFightResult result)
+    {
+    }
+
+    public virtual void OnRuntimePropertyChangeEvent(SkillData.StatType type)
+    {
+    }
+
+    // The handler stopped: take back what is in force only for the moment.
+    public virtual void Stop()
+    {
+    }
+}
