@@ -172,3 +172,50 @@ public class ChatScreenTests
         Assert.Equal("TAB_Friends", chat.SelectedTab!.ID);
     }
 }
+
+// Chat tables with one chain naming a dialogue row that does not exist.
+public sealed class BrokenChatChainTests : IDisposable
+{
+    private readonly Engine.EngineHost m_Host = new();
+    private readonly Engine.Logging.CapturingLogSink m_Log = new();
+
+    public BrokenChatChainTests()
+    {
+        Engine.UI.FontMetrics.UseFixedModel();
+        Engine.Logging.Log.AddSink(m_Log);
+        Game.Tests.Tables.Docs.Register(
+            Game.Tests.Tables.Docs.Items("{\"ID\":\"ChatEnergy\"}"),
+            Game.Tests.Tables.Docs.Constants("{\"ID\":\"ChatCostID\",\"Value\":\"ChatEnergy\"}"),
+            Game.Tests.Tables.Docs.Of("ChatTabDB", "ChatTabData", "{\"ID\":\"TAB\",\"ChatIDs\":[\"CHAT_Broken\",\"CHAT_Good\"],\"Title\":\"T\"}"),
+            Game.Tests.Tables.Docs.Of("ChatDB", "ChatData",
+                "{\"ID\":\"CHAT_Broken\",\"ChainID\":\"CHAIN_Broken\",\"Title\":\"Broken\"}",
+                "{\"ID\":\"CHAT_Good\",\"ChainID\":\"CHAIN_Good\",\"Title\":\"Good\"}"),
+            Game.Tests.Tables.Docs.Of("ChatChainDB", "ChatChainData",
+                "{\"ID\":\"CHAIN_Broken\",\"DialogueID\":[\"DLG_1\",\"DLG_Gone\",\"DLG_Ask\"],\"MessageTotal\":3}",
+                "{\"ID\":\"CHAIN_Good\",\"DialogueID\":[\"DLG_1\",\"DLG_Ask\"],\"MessageTotal\":2}"),
+            Game.Tests.Tables.Docs.Of("DialogueDB", "DialogueData",
+                "{\"ID\":\"DLG_1\",\"Loc\":[\"Hello\"]}",
+                "{\"ID\":\"DLG_Ask\",\"Loc\":[\"A\",\"B\"],\"Cost\":[\"\",\"\"],\"Reward\":[\"KEY_A\",\"KEY_B\"]}"));
+        Brackwater.Scenes.MenusScene.Build(new Func<Engine.Scenes.Transform, GameMenu>[] { CharacterChatMenu.Create });
+        m_Host.Step(BootFixture.Dt);
+        PlayerProfile.Instance.AddItem("ChatEnergy", 3);
+    }
+
+    [Fact]
+    public void A_chat_with_a_missing_message_is_logged_hidden_and_never_started_or_charged()
+    {
+        CharacterChatMenu chat = MenuManager.Instance!.OpenMenu<CharacterChatMenu>()!;
+        m_Host.RunFrames(3, BootFixture.Dt);
+        Assert.Equal(new[] { "CHAT_Good" }, chat.ChatCells.Where(c => c.SceneObject.ActiveSelf).Select(c => c.ID));
+        // the tab's first chat is broken: the first whole one is selected instead
+        Assert.Equal("CHAT_Good", chat.SelectedChat?.ID);
+        Assert.Single(chat.Widget!.Messages);
+        chat.SelectChat(ChatDB.Get("CHAT_Broken")!, null);
+        Assert.Equal("CHAT_Good", chat.SelectedChat?.ID);
+        Assert.Single(m_Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Message.Contains("DLG_Gone", StringComparison.Ordinal));
+        Assert.Equal(3, PlayerProfile.Instance.ItemCount("ChatEnergy"));
+        Assert.Equal(0, ChatManager.Instance.CurrentChatProgress("CHAT_Broken"));
+    }
+
+    public void Dispose() => Engine.Logging.Log.RemoveSink(m_Log);
+}

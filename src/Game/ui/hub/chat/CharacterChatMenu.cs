@@ -82,8 +82,16 @@ public partial class CharacterChatMenu : FullscreenMenu<NullMenuData>
                 m_ChatDatasForTab.Add(chat);
         m_ChatEntries?.Build(m_ChatDatasForTab, null);
         Prefs.SetString(TABPLAYERPREF, tab.ID);
-        if ((m_SelectedChain == null || !ReferenceEquals(before, tab)) && m_ChatDatasForTab.Count > 0)
-            SelectChat(m_ChatDatasForTab[0], ChatCells.Count > 0 ? ChatCells[0] : null);
+        if (m_SelectedChain == null || !ReferenceEquals(before, tab))
+        {
+            // the first chat whose chain is whole: a broken one is hidden from the list
+            for (int i = 0; i < m_ChatDatasForTab.Count; i++)
+                if (ChatEntry.IsPlayable(m_ChatDatasForTab[i], out _))
+                {
+                    SelectChat(m_ChatDatasForTab[i], i < ChatCells.Count ? ChatCells[i] : null);
+                    break;
+                }
+        }
         foreach (ChatTabEntry cell in TabCells)
             cell.ChangeSelectedState(!ReferenceEquals(cell.Data, tab));
     }
