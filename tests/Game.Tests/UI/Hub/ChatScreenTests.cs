@@ -116,6 +116,15 @@ public class ChatScreenTests
         boot.Frames(125);
         Assert.Equal("Look what I found by the jetty. Take a look.", widget.Messages.Last().MessageText);
         Assert.True(widget.Messages.Last().AttachmentShown);
+        // the attachment opens the viewer over the chat, which a close returns to
+        widget.Messages.Last().OpenAttachment();
+        boot.Frames(2);
+        Assert.True(Menus.TryGetMenu(out ShowImageMenu? viewer) && Menus.IsMenuOnTopOfStack(typeof(ShowImageMenu)));
+        Assert.True(viewer!.PictureShown);
+        Assert.Equal(Core.LocUtil.Localize("IMG_KaiPhoto_Caption"), viewer.Caption);
+        viewer.CloseMenu();
+        boot.Frames(30);
+        Assert.True(Menus.IsMenuOnTopOfStack(typeof(CharacterChatMenu)));
         for (int i = 0; i < 130 && widget.CurrentChatProgress < 3; i++)
             boot.Frames(1);
         Assert.Equal(3, widget.CurrentChatProgress);
