@@ -13,6 +13,8 @@ public partial class ChatEntry : DataBasedEntry<ChatData>
     // Broken chains already reported, so a rebuild of the list does not log again.
     private static readonly HashSet<string> s_Reported = new(StringComparer.Ordinal);
 
+    static ChatEntry() => Engine.EngineHost.AddResetHook(s_Reported.Clear);
+
     protected Image? m_Icon;
     protected Text? m_Title;
     protected MovraButton? m_Button;

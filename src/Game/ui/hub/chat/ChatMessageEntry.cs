@@ -35,7 +35,7 @@ public partial class ChatMessageEntry : Behaviour
 
     public Engine.Color BoxColour => m_Box?.Color ?? Engine.Color.White;
 
-    internal static void ResetMeasure() => s_MaxWidth = -1f;
+    static ChatMessageEntry() => Engine.EngineHost.AddResetHook(() => s_MaxWidth = -1f);
 
     protected override void Awake() => m_AttachmentButton?.RegisterOnActivePressed(OpenAttachment);
 
