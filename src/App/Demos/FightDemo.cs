@@ -1,8 +1,6 @@
 using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
-using Core.UI;
-using Data;
 using Engine;
 using Engine.Particles;
 using Engine.Pooling;
@@ -22,39 +20,21 @@ namespace Brackwater.App.Demos;
 public static class FightDemo
 {
     public const string SceneName = "FightDemo";
-    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    const string BackdropLayer = DemoStage.BackdropLayer;
     public const float ViewHalfHeight = 4.6f;
     public const float CameraY = 2.8f;
     public const int WaveSize = 5;
 
     public static void Register()
     {
-        SortingLayers.Set(BackdropLayer, -100);
-        SortingLayers.Set(FightersLayer, 0);
-        SortingLayers.Set(EffectsLayer, 50);
-        SceneManager.Register(SceneName, static _ =>
-        {
-            MenusScene.Register(BattleHudMenu.Create);
-            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
-            Build();
-            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
-        });
+        DemoStage.RegisterBattle(SceneName, Build);
     }
 
     static void Build()
     {
         BattleLayers.Register();
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
-
-        var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
-        sky.SortingLayerName = BackdropLayer;
-        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
-        ground.SortingLayerName = BackdropLayer;
-        ground.SortingOrder = 10;
+        var camera = DemoStage.MainCamera(CameraY, ViewHalfHeight);
+        DemoStage.Arena(BackdropLayer);
 
         var battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform);
@@ -67,6 +47,6 @@ public static class FightDemo
         manager.IsOnGame = true;
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
-        driver.Setup(hero, cameraObject.Transform);
+        driver.Setup(hero, camera.Transform);
     }
 }
