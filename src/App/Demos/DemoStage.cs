@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Skeletons;
+using Engine.UI;
 
 namespace Brackwater.App.Demos;
 
@@ -91,5 +92,16 @@ public static class DemoStage
         setUp?.Invoke(machine);
         o.SetActive(true);
         return machine;
+    }
+
+    /// <summary>A title across the top and two lines at the foot, on a canvas under the battle HUD.</summary>
+    public static (Text Help, Text Status) Overlay(string name, string title, string helpName, string help = "", string status = "")
+    {
+        var canvas = DemoStyle.RootCanvas(name);
+        canvas.SortingOrder = -10;
+        DemoStyle.Label("Title", canvas.Transform, title, 64, 0f, 70f, 1000f, 90f, TextAnchor.MiddleCenter, DemoStyle.Accent);
+        var helpLine = DemoStyle.Label(helpName, canvas.Transform, help, 34, 0f, 1690f, 1040f, 60f, TextAnchor.MiddleCenter);
+        var statusLine = DemoStyle.Label("Status", canvas.Transform, status, 32, 0f, 1770f, 1040f, 60f, TextAnchor.MiddleCenter, DemoStyle.TextDim);
+        return (helpLine, statusLine);
     }
 }
