@@ -76,8 +76,14 @@ public static class ArenaDemo
 
         var banner = new SceneObject("Banner");
         banner.Transform.Position = new Vector3(0f, 6.3f, 0f);
-        var ribbon = banner.AddComponent<ArenaBanner>();
+        var ribbon = banner.AddComponent<CGBanner>();
         ribbon.Text = "ROUND 1  -  FIGHT!";
+        ribbon.Height = 0.75f;
+        ribbon.CaptionShare = 0.6f;
+        ribbon.TrimWidth = 2f;
+        ribbon.TextColor = new Color(1f, 0.92f, 0.75f);
+        ribbon.RibbonColor = new Color(0.08f, 0.05f, 0.12f, 0.72f);
+        ribbon.TrimColor = new Color(0.98f, 0.7f, 0.35f, 0.9f);
         ribbon.SortingLayerName = EffectsLayer;
 
         var director = new SceneObject("Arena Director").AddComponent<TimelineDirector>();
