@@ -10,8 +10,9 @@ using Engine.Scenes;
 namespace Brackwater.App.Demos;
 
 /// <summary>
-/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin) against waves of five
-/// grunts on the real machines. A/D, the
+/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin), with a pet, against
+/// waves of grunts, then the special enemies, then the two bosses on the real machines ("bosses"
+/// opens on the bosses). A/D, the
 /// arrow keys or a click on either half of the window tap left or right; taps closer than the
 /// fighter's throttle are dropped. The grunts walk up, queue behind each other, warn before
 /// they strike, flinch, get stunned or launched and die; a new wave comes when one is cleared.
@@ -25,12 +26,24 @@ public static class FightDemo
     public const float CameraY = 2.8f;
     public const int WaveSize = 5;
 
-    public static void Register()
+    public const string BossesSceneName = "BossesDemo";
+
+    public static void Register() => Register(SceneName, 0);
+
+    // The same arena opening on the bosses; the grunts and the special enemies follow.
+    public static void RegisterBosses() => Register(BossesSceneName, 2);
+
+    static void Register(string sceneName, int firstWave)
     {
-        DemoStage.RegisterBattle(SceneName, Build);
+        DemoStage.RegisterBattle(sceneName, () =>
+        {
+            SkillTemplates.RegisterAll();
+            PetTemplates.RegisterAll();
+            Build(firstWave);
+        });
     }
 
-    static void Build()
+    internal static void Build(int firstWave = 0)
     {
         BattleLayers.Register();
         var camera = DemoStage.MainCamera(CameraY, ViewHalfHeight);
@@ -45,8 +58,10 @@ public static class FightDemo
         var hero = SampleFighters.Player(SampleFighters.Kai, Vector3.Zero);
         manager.PlayerEntity = hero;
         manager.IsOnGame = true;
+        FightDemoDriver.GivePet(hero, firstWave == 0 ? PetTemplates.Fox : PetTemplates.Owl);
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
+        driver.firstWave = firstWave;
         driver.Setup(hero, camera.Transform);
     }
 }

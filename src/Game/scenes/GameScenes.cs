@@ -11,12 +11,13 @@ public static class GameScenes
         EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, BattleHudMenu.Create, CharacterSelectMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, CharacterSelectMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All, .. BattleMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         ArcadeScene.Register();
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
         SkillTemplates.RegisterAll();
+        PetTemplates.RegisterAll();
     }
 }

@@ -47,8 +47,19 @@ public partial class SettingsMenu : PopupMenu<NullMenuData>
         if (m_VersionNumber != null)
             m_VersionNumber.Content = "v" + Application.Version;
         if (m_UserID != null)
-            m_UserID.Content = PlayerProfile.Instance.UserId ?? "";
+            m_UserID.Content = MaskedUserId(PlayerProfile.Instance.UserId);
         ChangeToggleImages();
+    }
+
+    // The user ID is the login's only credential, so the screen shows enough of it for support to
+    // recognise the account and not enough to log in with.
+    public static string MaskedUserId(string? userId)
+    {
+        if (string.IsNullOrEmpty(userId))
+            return "";
+        if (userId.Length <= 8)
+            return new string('•', userId.Length);
+        return userId[..4] + "••••" + userId[^4..];
     }
 
     public void SettingButtonClick(int state)

@@ -19,13 +19,22 @@ public class SettingsAndHubTests
         Engine.Scenes.SceneObject.FindObjectsOfType<Engine.Audio.AudioSource>(true)
             .Single(s => s.Clip?.Name == Brackwater.Scenes.MainMenuScene.MenuMusicClip).IsActiveAndEnabled;
 
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("u-boot", "••••••")]
+    [InlineData("6436af9d7e814d038ade268b1a7097c5", "6436••••97c5")]
+    public void The_user_id_shows_masked_since_it_is_the_logins_credential(string? userId, string shown) =>
+        Assert.Equal(shown, SettingsMenu.MaskedUserId(userId));
+
     [Fact]
     public void Each_switch_is_stored_at_once_acts_at_once_and_reads_the_same_after_a_restart()
     {
         using var f = new RoadFixture();
         SettingsMenu settings = OpenSettings(f);
         Assert.Equal((true, true, true, false), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn, settings.AutoBattleToggle!.IsOn));
-        Assert.False(string.IsNullOrEmpty(settings.UserIDText));
+        string userId = PlayerProfile.Instance.UserId!;
+        Assert.Equal(SettingsMenu.MaskedUserId(userId), settings.UserIDText);
+        Assert.DoesNotContain(userId, settings.UserIDText);
         Assert.Equal("v" + Application.Version, settings.VersionText);
         Assert.True(HubMusicPlaying());
         foreach (string loop in new[] { "bgm_menu", "bgm_battle" })
@@ -74,7 +83,7 @@ public class SettingsAndHubTests
             Assert.True(f.Menus.TryGetMenu(target, out _), target.Name + " is registered");
         }
 
-        foreach (int i in new[] { MenuMain.EquipmentIndex, MenuMain.ShopIndex, MenuMain.TalentIndex })
+        foreach (int i in new[] { MenuMain.ChatIndex, MenuMain.EquipmentIndex, MenuMain.ShopIndex, MenuMain.TalentIndex })
         {
             hub.NavButtons[i].DoClick();
             f.Settle();
@@ -88,10 +97,6 @@ public class SettingsAndHubTests
             f.Escape();
             Assert.True(f.OnTop<LevelSelectMenu>(), target.Name + " closes back to the level select");
         }
-
-        hub.NavButtons[MenuMain.ChatIndex].DoClick();
-        f.Settle();
-        Assert.True(f.OnTop<LevelSelectMenu>());
 
         hub.NavButtons[MenuMain.ShopIndex].DoClick();
         f.Settle();
