@@ -1,8 +1,6 @@
 using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
-using Core.UI;
-using Data;
 using Engine;
 using Engine.Particles;
 using Engine.Pooling;
@@ -23,7 +21,7 @@ namespace Brackwater.App.Demos;
 public static class FightDemo
 {
     public const string SceneName = "FightDemo";
-    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    const string BackdropLayer = DemoStage.BackdropLayer;
     public const float ViewHalfHeight = 4.6f;
     public const float CameraY = 2.8f;
     public const int WaveSize = 5;
@@ -37,34 +35,19 @@ public static class FightDemo
 
     static void Register(string sceneName, int firstWave)
     {
-        SortingLayers.Set(BackdropLayer, -100);
-        SortingLayers.Set(FightersLayer, 0);
-        SortingLayers.Set(EffectsLayer, 50);
-        SceneManager.Register(sceneName, _ =>
+        DemoStage.RegisterBattle(sceneName, () =>
         {
-            MenusScene.Register(BattleHudMenu.Create);
-            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
             SkillTemplates.RegisterAll();
             PetTemplates.RegisterAll();
             Build(firstWave);
-            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
         });
     }
 
     internal static void Build(int firstWave = 0)
     {
         BattleLayers.Register();
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
-
-        var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
-        sky.SortingLayerName = BackdropLayer;
-        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
-        ground.SortingLayerName = BackdropLayer;
-        ground.SortingOrder = 10;
+        var camera = DemoStage.MainCamera(CameraY, ViewHalfHeight);
+        DemoStage.Arena(BackdropLayer);
 
         var battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform);
@@ -79,6 +62,6 @@ public static class FightDemo
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
         driver.firstWave = firstWave;
-        driver.Setup(hero, cameraObject.Transform);
+        driver.Setup(hero, camera.Transform);
     }
 }

@@ -39,6 +39,9 @@ public sealed class FightDemoDriver : Behaviour
     bool m_SettingBefore, m_LentTalent;
     float m_NextWaveAt;
     int m_Wave;
+    int m_ShownWave, m_ShownKills, m_ShownHp;
+    Type? m_ShownState;
+    PlayerMachine? m_ShownHero;
 
     public int Kills { get; private set; }
 
@@ -201,27 +204,15 @@ public sealed class FightDemoDriver : Behaviour
     {
         if (m_Status == null || m_Hero == null)
             return;
-        string state = m_Hero.CurrentState()?.Name ?? "";
-        m_Status.Content = m_Hero.Name + "   Wave " + m_Wave + "   Kills " + Kills + "   HP " + ((int)m_Hero.property.Hp).ToString(CultureInfo.InvariantCulture)
-            + "   " + state.Replace("State", "", StringComparison.Ordinal);
+        // rebuilt only when a shown figure changes: the line would otherwise allocate every frame
+        var state = m_Hero.CurrentState();
+        int hp = (int)m_Hero.property.Hp;
+        if (m_Status.Content.Length > 0 && m_ShownWave == m_Wave && m_ShownKills == Kills && m_ShownHp == hp && m_ShownState == state && m_ShownHero == m_Hero)
+            return;
+        (m_ShownWave, m_ShownKills, m_ShownHp, m_ShownState, m_ShownHero) = (m_Wave, Kills, hp, state, m_Hero);
+        m_Status.Content = m_Hero.Name + "   Wave " + m_Wave + "   Kills " + Kills + "   HP " + hp.ToString(CultureInfo.InvariantCulture)
+            + "   " + (state?.Name ?? "").Replace("State", "", StringComparison.Ordinal);
     }
 
-    void BuildOverlay()
-    {
-        var canvas = DemoStyle.RootCanvas("Fight Overlay");
-        canvas.SortingOrder = -10;
-        var title = DemoStyle.Rect("Title", canvas.Transform, 0f, 70f, 1000f, 90f).SceneObject.AddComponent<Text>();
-        title.Content = "DUSK ROAD";
-        title.FontSize = 64;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = DemoStyle.Accent;
-        m_Mode = DemoStyle.Rect("Mode", canvas.Transform, 0f, 1690f, 1040f, 60f).SceneObject.AddComponent<Text>();
-        m_Mode.FontSize = 34;
-        m_Mode.Alignment = TextAnchor.MiddleCenter;
-        m_Mode.Color = DemoStyle.TextWhite;
-        m_Status = DemoStyle.Rect("Status", canvas.Transform, 0f, 1770f, 1040f, 60f).SceneObject.AddComponent<Text>();
-        m_Status.FontSize = 32;
-        m_Status.Alignment = TextAnchor.MiddleCenter;
-        m_Status.Color = DemoStyle.TextDim;
-    }
+    void BuildOverlay() => (m_Mode, m_Status) = DemoStage.Overlay("Fight Overlay", "DUSK ROAD", "Mode");
 }
