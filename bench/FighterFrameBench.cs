@@ -60,8 +60,14 @@ public class FighterFrameBench
         hit.Transform.SetParent(battle.Transform, false);
         hit.AddComponent<Particles.ParticleSystem>().Asset = new Particles.ParticleAsset
         {
-            Name = "hit", Duration = 0.3f, Looping = false, PlayOnAwake = false, StartLifetime = 0.3f, MaxParticles = 16,
-            RateOverTime = 0f, Bursts = { new Particles.ParticleBurst(0f, 12) },
+            Name = "hit",
+            Duration = 0.3f,
+            Looping = false,
+            PlayOnAwake = false,
+            StartLifetime = 0.3f,
+            MaxParticles = 16,
+            RateOverTime = 0f,
+            Bursts = { new Particles.ParticleBurst(0f, 12) },
         };
         hit.AddComponent<Particles.ParticleSystemRenderer>();
         effects.m_Particles.Add(hit);

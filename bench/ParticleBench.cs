@@ -19,8 +19,14 @@ public class ParticleBench
             var ps = new SceneObject("fx" + i).AddComponent<ParticleSystem>();
             ps.Asset = new ParticleAsset
             {
-                Duration = 1f, Looping = true, StartLifetime = 1f, RateOverTime = 100f, MaxParticles = 100,
-                GravityModifier = 0.5f, Shape = ParticleShapeType.Circle, ColorOverLifetime = new ParticleGradient(Engine.Color.White, Engine.Color.Clear),
+                Duration = 1f,
+                Looping = true,
+                StartLifetime = 1f,
+                RateOverTime = 100f,
+                MaxParticles = 100,
+                GravityModifier = 0.5f,
+                Shape = ParticleShapeType.Circle,
+                ColorOverLifetime = new ParticleGradient(Engine.Color.White, Engine.Color.Clear),
                 SizeOverLifetimeEnd = 0f,
             };
             ps.Play();

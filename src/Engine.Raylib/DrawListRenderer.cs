@@ -91,31 +91,31 @@ public sealed class DrawListRenderer
                 FillRect(FlipBox(c.Box), color);
                 break;
             case DrawKind.RectOutline:
-            {
-                var r = FlipBox(c.Box);
-                float t = MathF.Min(c.Param, MathF.Min(r.Width, r.Height) / 2f);
-                if (t <= 0f) break;
-                FillRect(new Rectangle(r.X, r.Y, r.Width, t), color);
-                FillRect(new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), color);
-                FillRect(new Rectangle(r.X, r.Y + t, t, r.Height - 2 * t), color);
-                FillRect(new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t), color);
-                break;
-            }
+                {
+                    var r = FlipBox(c.Box);
+                    float t = MathF.Min(c.Param, MathF.Min(r.Width, r.Height) / 2f);
+                    if (t <= 0f) break;
+                    FillRect(new Rectangle(r.X, r.Y, r.Width, t), color);
+                    FillRect(new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), color);
+                    FillRect(new Rectangle(r.X, r.Y + t, t, r.Height - 2 * t), color);
+                    FillRect(new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t), color);
+                    break;
+                }
             case DrawKind.RoundedRect:
-            {
-                var r = FlipBox(c.Box);
-                RL.DrawRectangleRounded(r, Roundness(r, c.Param), 0, color);
-                break;
-            }
+                {
+                    var r = FlipBox(c.Box);
+                    RL.DrawRectangleRounded(r, Roundness(r, c.Param), 0, color);
+                    break;
+                }
             case DrawKind.RoundedRectOutline:
-            {
-                // Raylib strokes outside the box; inset so the border stays inside like the other outlines
-                var r = FlipBox(c.Box);
-                float t = MathF.Min(c.FontSize, MathF.Min(r.Width, r.Height) / 2f);
-                var inner = new Rectangle(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t);
-                RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, c.Param - t)), 0, t, color);
-                break;
-            }
+                {
+                    // Raylib strokes outside the box; inset so the border stays inside like the other outlines
+                    var r = FlipBox(c.Box);
+                    float t = MathF.Min(c.FontSize, MathF.Min(r.Width, r.Height) / 2f);
+                    var inner = new Rectangle(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t);
+                    RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, c.Param - t)), 0, t, color);
+                    break;
+                }
             case DrawKind.Circle:
                 FillCircle(Flip(c.Box.X, c.Box.Y), c.Box.Z, color);
                 break;
@@ -126,12 +126,12 @@ public sealed class DrawListRenderer
                 RL.DrawLineEx(Flip(c.A), Flip(c.B), MathF.Max(c.Param, 1f), color);
                 break;
             case DrawKind.Triangle:
-            {
-                var w = m_Atlas.White;
-                var c3 = Flip(c.C);
-                Quad(Flip(c.A), Flip(c.B), c3, c3, w, w, w, w, color);
-                break;
-            }
+                {
+                    var w = m_Atlas.White;
+                    var c3 = Flip(c.C);
+                    Quad(Flip(c.A), Flip(c.B), c3, c3, w, w, w, w, color);
+                    break;
+                }
             case DrawKind.Sprite:
                 DrawSprite(in c, color);
                 break;

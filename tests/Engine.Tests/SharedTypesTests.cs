@@ -15,13 +15,13 @@ public sealed class SharedTypesTests
     [InlineData("#12345", 255, 255, 255, 255)]
     [InlineData("nonsense", 255, 255, 255, 255)]
     [InlineData("", 255, 255, 255, 255)]
-    public void Html_colours_parse_or_fall_back_to_white(string html, int r, int g, int b, int a)
+    public void HtmlColoursParseOrFallBackToWhite(string html, int r, int g, int b, int a)
     {
         Assert.Equal(((byte)r, (byte)g, (byte)b, (byte)a), Color.FromHtml(html).ToBytes());
     }
 
     [Fact]
-    public void Colour_html_and_lerp()
+    public void ColourHtmlAndLerp()
     {
         Assert.Equal("#FF000080", Color.FromHtml("#FF000080").ToHtml());
         Assert.Equal("#00FF00", Color.Green.ToHtml(includeAlpha: false));
@@ -30,7 +30,7 @@ public sealed class SharedTypesTests
     }
 
     [Fact]
-    public void Rect_edges_and_center()
+    public void RectEdgesAndCenter()
     {
         var r = new Rect(10f, 20f, 30f, 40f);
         Assert.Equal((10f, 40f, 20f, 60f), (r.XMin, r.XMax, r.YMin, r.YMax));
@@ -41,7 +41,7 @@ public sealed class SharedTypesTests
     }
 
     [Fact]
-    public void Smooth_damp_reaches_without_overshoot_and_at_once_for_zero_time()
+    public void SmoothDampReachesWithoutOvershootAndAtOnceForZeroTime()
     {
         float v = 3f;
         Assert.Equal(10f, MathUtil.SmoothDamp(0f, 10f, ref v, 0f, 1 / 60f));
@@ -65,7 +65,7 @@ public sealed class SharedTypesTests
     }
 
     [Fact]
-    public void Scalar_helpers_follow_their_conventions()
+    public void ScalarHelpersFollowTheirConventions()
     {
         Assert.Equal(2, MathUtil.RoundToInt(2.5f));
         Assert.Equal(4, MathUtil.RoundToInt(3.5f));

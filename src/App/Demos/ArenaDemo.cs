@@ -29,19 +29,35 @@ public static class ArenaDemo
 
     public static readonly RigDescription Hero = new()
     {
-        Name = "arena_hero", Kind = RigKind.Hero, Palette = RigPalette.Hero, Height = 1.8f, Weapon = WeaponShape.Sword,
+        Name = "arena_hero",
+        Kind = RigKind.Hero,
+        Palette = RigPalette.Hero,
+        Height = 1.8f,
+        Weapon = WeaponShape.Sword,
     };
 
     public static readonly RigDescription Enemy = new()
     {
-        Name = "arena_enemy", Kind = RigKind.Enemy, Palette = RigPalette.Enemy, Height = 1.7f,
-        HeadSize = 0.95f, LimbThickness = 0.9f, Bulk = 0.9f, Weapon = WeaponShape.Claws,
+        Name = "arena_enemy",
+        Kind = RigKind.Enemy,
+        Palette = RigPalette.Enemy,
+        Height = 1.7f,
+        HeadSize = 0.95f,
+        LimbThickness = 0.9f,
+        Bulk = 0.9f,
+        Weapon = WeaponShape.Claws,
     };
 
     public static readonly RigDescription Boss = new()
     {
-        Name = "arena_boss", Kind = RigKind.Boss, Palette = RigPalette.Boss, Height = 1.8f,
-        HeadSize = 1.1f, LimbThickness = 1.3f, Bulk = 1.35f, Weapon = WeaponShape.Staff,
+        Name = "arena_boss",
+        Kind = RigKind.Boss,
+        Palette = RigPalette.Boss,
+        Height = 1.8f,
+        HeadSize = 1.1f,
+        LimbThickness = 1.3f,
+        Bulk = 1.35f,
+        Weapon = WeaponShape.Staff,
     };
 
     /// <summary>Adds the scene, its sorting layers and its clip type; call after the host is created.</summary>

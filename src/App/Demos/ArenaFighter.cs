@@ -106,19 +106,19 @@ public sealed class ArenaFighter : Behaviour, IWorldPointerHandler
                 if (m_Left <= 0f) Enter(Mode.Walk);
                 break;
             case Mode.Walk:
-            {
-                var p = Transform.Position;
-                float x = p.X + Facing * WalkSpeed * dt;
-                bool atEnd = Facing > 0 ? x >= MaxX : x <= MinX;
-                if (atEnd) x = Facing > 0 ? MaxX : MinX;
-                Transform.Position = new Vector3(x, p.Y, p.Z);
-                if (atEnd)
                 {
-                    Face(-Facing);
-                    Enter(Mode.Idle);
+                    var p = Transform.Position;
+                    float x = p.X + Facing * WalkSpeed * dt;
+                    bool atEnd = Facing > 0 ? x >= MaxX : x <= MinX;
+                    if (atEnd) x = Facing > 0 ? MaxX : MinX;
+                    Transform.Position = new Vector3(x, p.Y, p.Z);
+                    if (atEnd)
+                    {
+                        Face(-Facing);
+                        Enter(Mode.Idle);
+                    }
+                    break;
                 }
-                break;
-            }
         }
     }
 

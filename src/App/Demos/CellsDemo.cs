@@ -218,7 +218,13 @@ public static class CellsDemo
         practice.full = DemoStyle.Box("Top", practiceRect, 90f, 10f, 24f, 24f, DemoStyle.Accent, 12f).RectTransform;
         practice.SetItem(Enumerable.Range(1, 5).Select(i => new PracticeTableData
         {
-            Practiceid = 100 + i, costID = 1, costNum = 800 * i, sorvanName = "Iron Palm", level = i, opening = 10001, effect = "1," + (10 * i),
+            Practiceid = 100 + i,
+            costID = 1,
+            costNum = 800 * i,
+            sorvanName = "Iron Palm",
+            level = i,
+            opening = 10001,
+            effect = "1," + (10 * i),
         }).ToList());
     }
 

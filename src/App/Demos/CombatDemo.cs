@@ -113,7 +113,12 @@ public static class CombatDemo
         o.SetActive(false);
         o.AddComponent<ParticleSystem>().Asset = new ParticleAsset
         {
-            Name = name, Duration = 0.4f, Looping = false, PlayOnAwake = false, RateOverTime = 0f, MaxParticles = 1,
+            Name = name,
+            Duration = 0.4f,
+            Looping = false,
+            PlayOnAwake = false,
+            RateOverTime = 0f,
+            MaxParticles = 1,
         };
         var sparks = new SceneObject("Burst");
         sparks.Transform.SetParent(o.Transform, false);

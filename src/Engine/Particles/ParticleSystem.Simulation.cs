@@ -167,32 +167,32 @@ public sealed partial class ParticleSystem
         switch (a.Shape)
         {
             case ParticleShapeType.Circle:
-            {
-                float angle = m_Random.Range(0f, MathF.Tau);
-                float r = a.ShapeRadius * MathF.Sqrt(m_Random.Next01());
-                direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-                position = direction * r;
-                break;
-            }
+                {
+                    float angle = m_Random.Range(0f, MathF.Tau);
+                    float r = a.ShapeRadius * MathF.Sqrt(m_Random.Next01());
+                    direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                    position = direction * r;
+                    break;
+                }
             case ParticleShapeType.Cone:
-            {
-                float x = a.ShapeRadius * (m_Random.Next01() * 2f - 1f);
-                float angle = m_Random.Range(-a.ShapeAngle, a.ShapeAngle) * (MathF.PI / 180f);
-                position = new Vector3(x, 0f, 0f);
-                direction = new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f);
-                break;
-            }
+                {
+                    float x = a.ShapeRadius * (m_Random.Next01() * 2f - 1f);
+                    float angle = m_Random.Range(-a.ShapeAngle, a.ShapeAngle) * (MathF.PI / 180f);
+                    position = new Vector3(x, 0f, 0f);
+                    direction = new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f);
+                    break;
+                }
             case ParticleShapeType.Box:
                 position = new Vector3((m_Random.Next01() - 0.5f) * a.ShapeBoxSize.X, (m_Random.Next01() - 0.5f) * a.ShapeBoxSize.Y, 0f);
                 direction = Vector3.UnitY;
                 break;
             default:
-            {
-                float angle = m_Random.Range(0f, MathF.Tau);
-                position = Vector3.Zero;
-                direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-                break;
-            }
+                {
+                    float angle = m_Random.Range(0f, MathF.Tau);
+                    position = Vector3.Zero;
+                    direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                    break;
+                }
         }
     }
 

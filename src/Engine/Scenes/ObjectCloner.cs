@@ -99,69 +99,69 @@ internal sealed class ObjectCloner
                 }
                 return value;
             case Kind.Array:
-            {
-                var arr = (Array)value;
-                var na = Array.CreateInstance(plan.Element!, arr.Length);
-                m_Map[value] = na;
-                if (plan.ElementsKept) Array.Copy(arr, na, arr.Length);
-                else for (int i = 0; i < arr.Length; i++) na.SetValue(Copy(arr.GetValue(i)), i);
-                return na;
-            }
+                {
+                    var arr = (Array)value;
+                    var na = Array.CreateInstance(plan.Element!, arr.Length);
+                    m_Map[value] = na;
+                    if (plan.ElementsKept) Array.Copy(arr, na, arr.Length);
+                    else for (int i = 0; i < arr.Length; i++) na.SetValue(Copy(arr.GetValue(i)), i);
+                    return na;
+                }
             case Kind.List:
-            {
-                var list = (IList)value;
-                if (plan.ElementsKept)
                 {
-                    var same = Activator.CreateInstance(type, value)!;
-                    m_Map[value] = same;
-                    return same;
+                    var list = (IList)value;
+                    if (plan.ElementsKept)
+                    {
+                        var same = Activator.CreateInstance(type, value)!;
+                        m_Map[value] = same;
+                        return same;
+                    }
+                    var nl = (IList)Activator.CreateInstance(type, list.Count)!;
+                    m_Map[value] = nl;
+                    for (int i = 0; i < list.Count; i++) nl.Add(Copy(list[i]));
+                    return nl;
                 }
-                var nl = (IList)Activator.CreateInstance(type, list.Count)!;
-                m_Map[value] = nl;
-                for (int i = 0; i < list.Count; i++) nl.Add(Copy(list[i]));
-                return nl;
-            }
             case Kind.Dictionary:
-            {
-                var nd = (IDictionary)Activator.CreateInstance(type, plan.Comparer!.GetValue(value))!;
-                m_Map[value] = nd;
-                foreach (DictionaryEntry e in (IDictionary)value)
                 {
-                    var key = Copy(e.Key);
-                    if (key != null) nd[key] = Copy(e.Value);
+                    var nd = (IDictionary)Activator.CreateInstance(type, plan.Comparer!.GetValue(value))!;
+                    m_Map[value] = nd;
+                    foreach (DictionaryEntry e in (IDictionary)value)
+                    {
+                        var key = Copy(e.Key);
+                        if (key != null) nd[key] = Copy(e.Value);
+                    }
+                    return nd;
                 }
-                return nd;
-            }
             case Kind.Set:
-            {
-                var ns = Activator.CreateInstance(type, plan.Comparer!.GetValue(value))!;
-                m_Map[value] = ns;
-                var args = new object?[1];
-                foreach (var e in (IEnumerable)value)
                 {
-                    args[0] = Copy(e);
-                    if (args[0] != null) plan.Add!.Invoke(ns, args);
+                    var ns = Activator.CreateInstance(type, plan.Comparer!.GetValue(value))!;
+                    m_Map[value] = ns;
+                    var args = new object?[1];
+                    foreach (var e in (IEnumerable)value)
+                    {
+                        args[0] = Copy(e);
+                        if (args[0] != null) plan.Add!.Invoke(ns, args);
+                    }
+                    return ns;
                 }
-                return ns;
-            }
             case Kind.Stack:
             case Kind.Queue:
-            {
-                var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(plan.Element!))!;
-                foreach (var e in (IEnumerable)value) items.Add(Copy(e));
-                // a stack enumerates top first and is rebuilt by pushing bottom first
-                if (plan.Kind == Kind.Stack) ArrayList.Adapter(items).Reverse();
-                var nc = Activator.CreateInstance(type, items)!;
-                m_Map[value] = nc;
-                return nc;
-            }
+                {
+                    var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(plan.Element!))!;
+                    foreach (var e in (IEnumerable)value) items.Add(Copy(e));
+                    // a stack enumerates top first and is rebuilt by pushing bottom first
+                    if (plan.Kind == Kind.Stack) ArrayList.Adapter(items).Reverse();
+                    var nc = Activator.CreateInstance(type, items)!;
+                    m_Map[value] = nc;
+                    return nc;
+                }
             default:
-            {
-                var no = plan.HasDefaultConstructor ? Activator.CreateInstance(type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(type);
-                m_Map[value] = no;
-                CopyObject(value, no, plan);
-                return no;
-            }
+                {
+                    var no = plan.HasDefaultConstructor ? Activator.CreateInstance(type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(type);
+                    m_Map[value] = no;
+                    CopyObject(value, no, plan);
+                    return no;
+                }
         }
     }
 

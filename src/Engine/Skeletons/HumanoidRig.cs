@@ -210,17 +210,19 @@ public static class HumanoidRig
             switch (m_D.Weapon)
             {
                 case WeaponShape.Sword:
-                {
-                    float w = 0.022f * H, start = 0.07f * H, end = 0.42f * H;
-                    set("weapon_grip", new ShapeAttachment("weapon_grip", ShapeKind.Capsule) { X = -0.03f * H, Length = 0.09f * H, Radius = limb * 0.5f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
-                    set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Box) { X = start, Width = 0.02f * H, Height = 0.1f * H, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
-                    set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Polygon)
                     {
-                        Vertices = new[] { start, -w, end - 0.05f * H, -w, end, 0f, end - 0.05f * H, w, start, w },
-                        Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow,
-                    });
-                    break;
-                }
+                        float w = 0.022f * H, start = 0.07f * H, end = 0.42f * H;
+                        set("weapon_grip", new ShapeAttachment("weapon_grip", ShapeKind.Capsule) { X = -0.03f * H, Length = 0.09f * H, Radius = limb * 0.5f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
+                        set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Box) { X = start, Width = 0.02f * H, Height = 0.1f * H, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
+                        set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Polygon)
+                        {
+                            Vertices = new[] { start, -w, end - 0.05f * H, -w, end, 0f, end - 0.05f * H, w, start, w },
+                            Color = p.Weapon,
+                            OutlineColor = ol,
+                            OutlineWidth = ow,
+                        });
+                        break;
+                    }
                 case WeaponShape.Staff:
                     set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Capsule) { X = -0.25f * H, Length = 0.7f * H, Radius = limb * 0.45f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
                     set("weapon_tip", new ShapeAttachment("weapon_tip", ShapeKind.Circle) { X = 0.45f * H, Radius = limb * 0.85f, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
@@ -229,12 +231,12 @@ public static class HumanoidRig
                     set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Box) { X = -0.01f * H, Width = limb * 1.6f, Height = limb * 2.2f, Color = Shade(p.Accent, 0.7f), OutlineColor = ol, OutlineWidth = ow });
                     break;
                 case WeaponShape.Claws:
-                {
-                    float l = 0.13f * H, w = limb * 0.35f;
-                    set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Polygon) { Vertices = new[] { 0f, w, l, w * 1.6f, 0f, w * 2.6f }, Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow * 0.7f });
-                    set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Polygon) { Vertices = new[] { 0f, -w * 0.8f, l * 1.1f, -w * 0.2f, 0f, w * 0.6f }, Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow * 0.7f });
-                    break;
-                }
+                    {
+                        float l = 0.13f * H, w = limb * 0.35f;
+                        set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Polygon) { Vertices = new[] { 0f, w, l, w * 1.6f, 0f, w * 2.6f }, Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow * 0.7f });
+                        set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Polygon) { Vertices = new[] { 0f, -w * 0.8f, l * 1.1f, -w * 0.2f, 0f, w * 0.6f }, Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow * 0.7f });
+                        break;
+                    }
             }
         }
 

@@ -18,13 +18,21 @@ public sealed record RigPalette
     /// <summary>Colder, harsher colours for foot soldiers.</summary>
     public static RigPalette Enemy { get; } = new()
     {
-        Skin = new(0.62f, 0.7f, 0.6f), Hair = new(0.1f, 0.1f, 0.12f), Torso = new(0.3f, 0.36f, 0.42f),
-        Limbs = new(0.16f, 0.18f, 0.2f), Accent = new(0.55f, 0.85f, 0.3f), Weapon = new(0.6f, 0.62f, 0.66f),
+        Skin = new(0.62f, 0.7f, 0.6f),
+        Hair = new(0.1f, 0.1f, 0.12f),
+        Torso = new(0.3f, 0.36f, 0.42f),
+        Limbs = new(0.16f, 0.18f, 0.2f),
+        Accent = new(0.55f, 0.85f, 0.3f),
+        Weapon = new(0.6f, 0.62f, 0.66f),
     };
 
     public static RigPalette Boss { get; } = new()
     {
-        Skin = new(0.55f, 0.42f, 0.5f), Hair = new(0.08f, 0.05f, 0.08f), Torso = new(0.35f, 0.1f, 0.18f),
-        Limbs = new(0.14f, 0.1f, 0.14f), Accent = new(0.95f, 0.35f, 0.1f), Weapon = new(0.3f, 0.28f, 0.32f),
+        Skin = new(0.55f, 0.42f, 0.5f),
+        Hair = new(0.08f, 0.05f, 0.08f),
+        Torso = new(0.35f, 0.1f, 0.18f),
+        Limbs = new(0.14f, 0.1f, 0.14f),
+        Accent = new(0.95f, 0.35f, 0.1f),
+        Weapon = new(0.3f, 0.28f, 0.32f),
     };
 }

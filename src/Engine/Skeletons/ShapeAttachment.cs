@@ -36,7 +36,17 @@ public sealed class ShapeAttachment
     /// <summary>The same shape with other colours (skins that only recolour).</summary>
     public ShapeAttachment Recolored(Color color, Color outline) => new(Name, Kind)
     {
-        X = X, Y = Y, Rotation = Rotation, Length = Length, Radius = Radius, Radius2 = Radius2,
-        Width = Width, Height = Height, Vertices = Vertices, Color = color, OutlineColor = outline, OutlineWidth = OutlineWidth,
+        X = X,
+        Y = Y,
+        Rotation = Rotation,
+        Length = Length,
+        Radius = Radius,
+        Radius2 = Radius2,
+        Width = Width,
+        Height = Height,
+        Vertices = Vertices,
+        Color = color,
+        OutlineColor = outline,
+        OutlineWidth = OutlineWidth,
     };
 }

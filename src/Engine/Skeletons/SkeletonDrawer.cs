@@ -73,12 +73,12 @@ public static class SkeletonDrawer
             case ShapeKind.Capsule: return MathF.Max(a.Radius, a.Length + a.EndRadius);
             case ShapeKind.Box: return 0.5f * MathF.Sqrt(a.Width * a.Width + a.Height * a.Height);
             case ShapeKind.Polygon:
-            {
-                var v = a.Vertices;
-                float best = 0f;
-                for (int k = 0; k + 1 < v.Length; k += 2) best = MathF.Max(best, v[k] * v[k] + v[k + 1] * v[k + 1]);
-                return MathF.Sqrt(best);
-            }
+                {
+                    var v = a.Vertices;
+                    float best = 0f;
+                    for (int k = 0; k + 1 < v.Length; k += 2) best = MathF.Max(best, v[k] * v[k] + v[k + 1] * v[k + 1]);
+                    return MathF.Sqrt(best);
+                }
             default: return 0f;
         }
     }
@@ -125,55 +125,55 @@ public static class SkeletonDrawer
                 list.Circle(c.Screen(0f, 0f), (shape.Radius + grow) * a, color);
                 break;
             case ShapeKind.Capsule:
-            {
-                var p0 = c.Screen(0f, 0f);
-                var p1 = c.Screen(shape.Length, 0f);
-                float r0 = (shape.Radius + grow) * a, r1 = (shape.EndRadius + grow) * a;
-                list.Circle(p0, r0, color);
-                list.Circle(p1, r1, color);
-                var d = p1 - p0;
-                float len = d.Length();
-                if (len > 1e-4f)
                 {
-                    var n = new Vector2(-d.Y, d.X) / len;
-                    var a0 = p0 + n * r0; var b0 = p0 - n * r0;
-                    var a1 = p1 + n * r1; var b1 = p1 - n * r1;
-                    list.Triangle(a0, b0, b1, color);
-                    list.Triangle(a0, b1, a1, color);
-                }
-                break;
-            }
-            case ShapeKind.Box:
-            {
-                float hw = shape.Width * 0.5f + grow, hh = shape.Height * 0.5f + grow;
-                var p0 = c.Screen(-hw, -hh); var p1 = c.Screen(hw, -hh);
-                var p2 = c.Screen(hw, hh); var p3 = c.Screen(-hw, hh);
-                list.Triangle(p0, p1, p2, color);
-                list.Triangle(p0, p2, p3, color);
-                break;
-            }
-            case ShapeKind.Polygon:
-            {
-                var v = shape.Vertices;
-                int n = v.Length / 2;
-                if (n < 3) break;
-                if (s_Points.Length < n) s_Points = new Vector2[n * 2];
-                float cx = 0f, cy = 0f;
-                for (int k = 0; k < n; k++) { cx += v[k * 2]; cy += v[k * 2 + 1]; }
-                cx /= n; cy /= n;
-                for (int k = 0; k < n; k++)
-                {
-                    float x = v[k * 2], y = v[k * 2 + 1];
-                    if (grow > 0f)
+                    var p0 = c.Screen(0f, 0f);
+                    var p1 = c.Screen(shape.Length, 0f);
+                    float r0 = (shape.Radius + grow) * a, r1 = (shape.EndRadius + grow) * a;
+                    list.Circle(p0, r0, color);
+                    list.Circle(p1, r1, color);
+                    var d = p1 - p0;
+                    float len = d.Length();
+                    if (len > 1e-4f)
                     {
-                        float dx = x - cx, dy = y - cy, l = MathF.Sqrt(dx * dx + dy * dy);
-                        if (l > 1e-6f) { x += dx / l * grow; y += dy / l * grow; }
+                        var n = new Vector2(-d.Y, d.X) / len;
+                        var a0 = p0 + n * r0; var b0 = p0 - n * r0;
+                        var a1 = p1 + n * r1; var b1 = p1 - n * r1;
+                        list.Triangle(a0, b0, b1, color);
+                        list.Triangle(a0, b1, a1, color);
                     }
-                    s_Points[k] = c.Screen(x, y);
+                    break;
                 }
-                for (int k = 1; k < n - 1; k++) list.Triangle(s_Points[0], s_Points[k], s_Points[k + 1], color);
-                break;
-            }
+            case ShapeKind.Box:
+                {
+                    float hw = shape.Width * 0.5f + grow, hh = shape.Height * 0.5f + grow;
+                    var p0 = c.Screen(-hw, -hh); var p1 = c.Screen(hw, -hh);
+                    var p2 = c.Screen(hw, hh); var p3 = c.Screen(-hw, hh);
+                    list.Triangle(p0, p1, p2, color);
+                    list.Triangle(p0, p2, p3, color);
+                    break;
+                }
+            case ShapeKind.Polygon:
+                {
+                    var v = shape.Vertices;
+                    int n = v.Length / 2;
+                    if (n < 3) break;
+                    if (s_Points.Length < n) s_Points = new Vector2[n * 2];
+                    float cx = 0f, cy = 0f;
+                    for (int k = 0; k < n; k++) { cx += v[k * 2]; cy += v[k * 2 + 1]; }
+                    cx /= n; cy /= n;
+                    for (int k = 0; k < n; k++)
+                    {
+                        float x = v[k * 2], y = v[k * 2 + 1];
+                        if (grow > 0f)
+                        {
+                            float dx = x - cx, dy = y - cy, l = MathF.Sqrt(dx * dx + dy * dy);
+                            if (l > 1e-6f) { x += dx / l * grow; y += dy / l * grow; }
+                        }
+                        s_Points[k] = c.Screen(x, y);
+                    }
+                    for (int k = 1; k < n - 1; k++) list.Triangle(s_Points[0], s_Points[k], s_Points[k + 1], color);
+                    break;
+                }
         }
     }
 

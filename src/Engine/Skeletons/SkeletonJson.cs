@@ -84,8 +84,12 @@ public static class SkeletonJson
                 }
                 m_Bones.Add(new BoneData(m_Bones.Count, name, parent)
                 {
-                    X = Num(b, "x", 0f, path), Y = Num(b, "y", 0f, path), Rotation = Num(b, "rotation", 0f, path),
-                    ScaleX = Num(b, "scaleX", 1f, path), ScaleY = Num(b, "scaleY", 1f, path), Length = Num(b, "length", 0f, path),
+                    X = Num(b, "x", 0f, path),
+                    Y = Num(b, "y", 0f, path),
+                    Rotation = Num(b, "rotation", 0f, path),
+                    ScaleX = Num(b, "scaleX", 1f, path),
+                    ScaleY = Num(b, "scaleY", 1f, path),
+                    Length = Num(b, "length", 0f, path),
                 });
             }
         }
@@ -166,10 +170,17 @@ public static class SkeletonJson
             }
             return new ShapeAttachment(name, kind)
             {
-                X = Num(a, "x", 0f, path), Y = Num(a, "y", 0f, path), Rotation = Num(a, "rotation", 0f, path),
-                Length = Num(a, "length", 0f, path), Radius = Num(a, "radius", 0f, path), Radius2 = Num(a, "radius2", -1f, path),
-                Width = Num(a, "width", 0f, path), Height = Num(a, "height", 0f, path), Vertices = vertices,
-                Color = Col(a, "color", Color.White, path), OutlineColor = Col(a, "outline", new Color(0.08f, 0.07f, 0.1f), path),
+                X = Num(a, "x", 0f, path),
+                Y = Num(a, "y", 0f, path),
+                Rotation = Num(a, "rotation", 0f, path),
+                Length = Num(a, "length", 0f, path),
+                Radius = Num(a, "radius", 0f, path),
+                Radius2 = Num(a, "radius2", -1f, path),
+                Width = Num(a, "width", 0f, path),
+                Height = Num(a, "height", 0f, path),
+                Vertices = vertices,
+                Color = Col(a, "color", Color.White, path),
+                OutlineColor = Col(a, "outline", new Color(0.08f, 0.07f, 0.1f), path),
                 OutlineWidth = Num(a, "outlineWidth", 0f, path),
             };
         }

@@ -206,20 +206,20 @@ public sealed class TimelineDirector : Behaviour
             switch (track.Kind)
             {
                 case TimelineTrackKind.Activation:
-                {
-                    bool inside = false;
-                    for (int i = 0; i < clips.Count; i++) inside |= clips[i].Contains(time);
-                    var target = AsObject(bound);
-                    sbyte state = inside ? (sbyte)1 : (sbyte)0;
-                    if (target != null && m_Activation[a] != state)
                     {
-                        m_Activation[a] = state;
-                        target.SetActive(inside);
+                        bool inside = false;
+                        for (int i = 0; i < clips.Count; i++) inside |= clips[i].Contains(time);
+                        var target = AsObject(bound);
+                        sbyte state = inside ? (sbyte)1 : (sbyte)0;
+                        if (target != null && m_Activation[a] != state)
+                        {
+                            m_Activation[a] = state;
+                            target.SetActive(inside);
+                        }
+                        a++;
+                        k += clips.Count;
+                        break;
                     }
-                    a++;
-                    k += clips.Count;
-                    break;
-                }
                 case TimelineTrackKind.Animation:
                     for (int i = 0; i < clips.Count; i++, k++)
                     {

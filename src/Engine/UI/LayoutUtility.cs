@@ -28,8 +28,12 @@ public static class LayoutUtility
             if (comps[i] is Behaviour b && !b.IsActiveAndEnabled) continue;
             float v = property switch
             {
-                0 => e.MinWidth, 1 => e.PreferredWidth, 2 => e.FlexibleWidth,
-                3 => e.MinHeight, 4 => e.PreferredHeight, _ => e.FlexibleHeight,
+                0 => e.MinWidth,
+                1 => e.PreferredWidth,
+                2 => e.FlexibleWidth,
+                3 => e.MinHeight,
+                4 => e.PreferredHeight,
+                _ => e.FlexibleHeight,
             };
             if (v < 0f) continue;
             int p = e.LayoutPriority;

@@ -23,13 +23,29 @@ public static class RichText
 
     static readonly Dictionary<string, Color> s_Names = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = new(0, 0, 0), ["white"] = new(1, 1, 1), ["red"] = new(1, 0, 0), ["green"] = FromBytes(0, 128, 0),
-        ["lime"] = new(0, 1, 0), ["blue"] = new(0, 0, 1), ["yellow"] = new(1, 1, 0), ["cyan"] = new(0, 1, 1),
-        ["aqua"] = new(0, 1, 1), ["magenta"] = new(1, 0, 1), ["fuchsia"] = new(1, 0, 1), ["grey"] = FromBytes(128, 128, 128),
-        ["gray"] = FromBytes(128, 128, 128), ["silver"] = FromBytes(192, 192, 192), ["maroon"] = FromBytes(128, 0, 0),
-        ["navy"] = FromBytes(0, 0, 128), ["olive"] = FromBytes(128, 128, 0), ["orange"] = FromBytes(255, 165, 0),
-        ["purple"] = FromBytes(128, 0, 128), ["teal"] = FromBytes(0, 128, 128), ["brown"] = FromBytes(165, 42, 42),
-        ["darkblue"] = FromBytes(0, 0, 160), ["lightblue"] = FromBytes(173, 216, 230),
+        ["black"] = new(0, 0, 0),
+        ["white"] = new(1, 1, 1),
+        ["red"] = new(1, 0, 0),
+        ["green"] = FromBytes(0, 128, 0),
+        ["lime"] = new(0, 1, 0),
+        ["blue"] = new(0, 0, 1),
+        ["yellow"] = new(1, 1, 0),
+        ["cyan"] = new(0, 1, 1),
+        ["aqua"] = new(0, 1, 1),
+        ["magenta"] = new(1, 0, 1),
+        ["fuchsia"] = new(1, 0, 1),
+        ["grey"] = FromBytes(128, 128, 128),
+        ["gray"] = FromBytes(128, 128, 128),
+        ["silver"] = FromBytes(192, 192, 192),
+        ["maroon"] = FromBytes(128, 0, 0),
+        ["navy"] = FromBytes(0, 0, 128),
+        ["olive"] = FromBytes(128, 128, 0),
+        ["orange"] = FromBytes(255, 165, 0),
+        ["purple"] = FromBytes(128, 0, 128),
+        ["teal"] = FromBytes(0, 128, 128),
+        ["brown"] = FromBytes(165, 42, 42),
+        ["darkblue"] = FromBytes(0, 0, 160),
+        ["lightblue"] = FromBytes(173, 216, 230),
     };
 
     static Color FromBytes(byte r, byte g, byte b) => Color.FromBytes(r, g, b);

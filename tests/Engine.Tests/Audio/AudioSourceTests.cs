@@ -25,7 +25,7 @@ public class AudioSourceTests
     [InlineData(1f, 0f)]     // frozen game: sound still ends on real time
     [InlineData(1f, 1f)]
     [InlineData(2f, 0.25f)]  // pitch 2 halves the real length
-    public void Non_looping_source_stops_itself_at_clip_end_on_unscaled_time(float pitch, float timeScale)
+    public void NonLoopingSourceStopsItselfAtClipEndOnUnscaledTime(float pitch, float timeScale)
     {
         var source = MakeSource(1f);
         source.Pitch = pitch;
@@ -40,7 +40,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Looping_source_keeps_playing_and_pause_holds_its_time()
+    public void LoopingSourceKeepsPlayingAndPauseHoldsItsTime()
     {
         var source = MakeSource(0.5f, loop: true);
         source.Play();
@@ -59,7 +59,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Pooled_source_returns_itself_when_it_stops_and_a_looping_one_only_when_told()
+    public void PooledSourceReturnsItselfWhenItStopsAndALoopingOneOnlyWhenTold()
     {
         var template = new SceneObject("AudioKast").AddComponent<AudioSource>();
         template.SceneObject.SetActive(false);
@@ -85,7 +85,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Listener_volume_and_mute_reach_the_backend()
+    public void ListenerVolumeAndMuteReachTheBackend()
     {
         var source = MakeSource(5f);
         source.Volume = 0.5f;
@@ -97,7 +97,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Clips_without_files_are_distinct_generated_tones()
+    public void ClipsWithoutFilesAreDistinctGeneratedTones()
     {
         AudioClips.ContentRoot = Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N"));
         var a = AudioClips.Get("Click");
@@ -110,7 +110,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Wav_files_are_found_by_name_and_their_length_read()
+    public void WavFilesAreFoundByNameAndTheirLengthRead()
     {
         var root = Directory.CreateTempSubdirectory("audio-content");
         try

@@ -5,7 +5,7 @@ namespace Engine.Tests.Backend;
 public class FrameRateCapTests
 {
     [Fact]
-    public void Applies_the_first_target_then_only_changes()
+    public void AppliesTheFirstTargetThenOnlyChanges()
     {
         var cap = new FrameRateCap();
         // (target the application asks for, expected to apply, value applied)

@@ -48,12 +48,14 @@ public class CloneTests
             Assert.Equal("idle", a.AnimationState.GetCurrent(0)!.Animation.Name);
             host.RunFrames(3, Dt);
             Assert.True(b.AnimationState.GetCurrent(0)!.TrackTime > 0f); // the skeleton system steps the copy too
-        }),
+        }
+        ),
         ["hit flash"] = (Fighter, (host, original, copy) =>
         {
             copy.GetComponent<SkeletonAnimation>()!.Flash(0.1f);
             Assert.Equal(0f, original.GetComponent<SkeletonAnimation>()!.FlashAmount);
-        }),
+        }
+        ),
         ["property block"] = (() =>
         {
             var f = Fighter();
@@ -68,7 +70,8 @@ public class CloneTests
             copy.GetComponent<SkeletonRenderer>()!.SetPropertyBlock(block);
             original.GetComponent<SkeletonRenderer>()!.GetPropertyBlock(block);
             Assert.Equal(0f, block.GetFloat("_Black"));
-        }),
+        }
+        ),
         ["material instance"] = (() =>
         {
             var f = Fighter();
@@ -84,7 +87,8 @@ public class CloneTests
             Assert.Contains(b, Renderer.Registered); // drawn like any renderer
             SceneObject.DestroyImmediate(copy);
             Assert.True(a.Material.IsAlive);          // the copy never owned the original's instance
-        }),
+        }
+        ),
         ["particle system"] = (() =>
         {
             var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
@@ -98,7 +102,8 @@ public class CloneTests
             var a = original.GetComponent<ParticleSystem>()!;
             Assert.Single(a.Asset.Bursts);
             Assert.Equal(1f, a.StartSize);
-        }),
+        }
+        ),
         ["layout group"] = (() =>
         {
             var o = new SceneObject("row");
@@ -109,14 +114,15 @@ public class CloneTests
         {
             copy.GetComponent<HorizontalLayoutGroup>()!.Padding.Left = 9;
             Assert.Equal(4, original.GetComponent<HorizontalLayoutGroup>()!.Padding.Left);
-        }),
+        }
+        ),
     };
 
     public static TheoryData<string> Kinds => new(s_Kinds.Keys);
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_clone_owns_the_state_of_its_components(string kind)
+    public void ACloneOwnsTheStateOfItsComponents(string kind)
     {
         var host = new EngineHost();
         var (build, check) = s_Kinds[kind];
@@ -155,7 +161,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void Nested_records_and_containers_are_copied_with_references_remapped_and_listeners_rewired()
+    public void NestedRecordsAndContainersAreCopiedWithReferencesRemappedAndListenersRewired()
     {
         var host = new EngineHost();
         var original = Fighter();

@@ -41,7 +41,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void Hooks_run_in_phase_and_execution_order()
+    public void HooksRunInPhaseAndExecutionOrder()
     {
         var host = new EngineHost();
         Time.FixedDeltaTime = 1f / 60f;
@@ -62,7 +62,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void Routine_waits_resume_in_the_expected_frames()
+    public void RoutineWaitsResumeInTheExpectedFrames()
     {
         var host = new EngineHost();
         var h = new SceneObject("h").AddComponent<RoutineHost>();
@@ -86,7 +86,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void Scaled_waits_and_fixed_steps_hold_at_time_scale_zero_real_waits_go_on()
+    public void ScaledWaitsAndFixedStepsHoldAtTimeScaleZeroRealWaitsGoOn()
     {
         var host = new EngineHost();
         Time.FixedDeltaTime = 0.02f;
@@ -111,7 +111,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void Fixed_steps_follow_scaled_time_with_a_cap()
+    public void FixedStepsFollowScaledTimeWithACap()
     {
         var host = new EngineHost();
         Time.FixedDeltaTime = 0.02f;
@@ -125,7 +125,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void Behaviour_enabled_during_update_starts_next_frame()
+    public void BehaviourEnabledDuringUpdateStartsNextFrame()
     {
         var host = new EngineHost();
         var spawner = new SceneObject("s").AddComponent<Spawner>();

@@ -9,7 +9,7 @@ public class LifecycleTests
     public LifecycleTests() => Probe.Journal.Clear();
 
     [Fact]
-    public void Deferred_destroy_keeps_object_readable_until_end_of_frame_without_hooks()
+    public void DeferredDestroyKeepsObjectReadableUntilEndOfFrameWithoutHooks()
     {
         var host = new EngineHost();
         var go = new SceneObject("victim");
@@ -32,7 +32,7 @@ public class LifecycleTests
     public readonly record struct Numerics(float X, float Y);
 
     [Fact]
-    public void Destroy_takes_what_is_under_the_object_at_the_end_of_the_frame()
+    public void DestroyTakesWhatIsUnderTheObjectAtTheEndOfTheFrame()
     {
         var host = new EngineHost();
         var panel = new SceneObject("panel");
@@ -88,7 +88,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Activation_runs_hooks_at_once_and_stops_routines()
+    public void ActivationRunsHooksAtOnceAndStopsRoutines()
     {
         var host = new EngineHost();
         var parent = new SceneObject("parent");
@@ -121,7 +121,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Awake_waits_until_first_activation_and_disabled_behaviour_skips_updates()
+    public void AwakeWaitsUntilFirstActivationAndDisabledBehaviourSkipsUpdates()
     {
         var host = new EngineHost();
         var go = new SceneObject("a");
@@ -139,7 +139,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_parent_waking_with_its_tree_finds_its_childrens_components()
+    public void AParentWakingWithItsTreeFindsItsChildrensComponents()
     {
         _ = new EngineHost();
         Templates.Register("Effect", root =>
@@ -160,7 +160,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Stopping_a_routine_runs_finally_and_skips_completion()
+    public void StoppingARoutineRunsFinallyAndSkipsCompletion()
     {
         var host = new EngineHost();
         var p = new SceneObject("a").AddComponent<Probe>();
@@ -175,7 +175,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Exceptions_in_hooks_and_routines_are_logged_and_the_frame_goes_on()
+    public void ExceptionsInHooksAndRoutinesAreLoggedAndTheFrameGoesOn()
     {
         var host = new EngineHost();
         var log = new CapturingLogSink();
@@ -210,7 +210,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Quit_runs_application_quit_on_live_behaviours()
+    public void QuitRunsApplicationQuitOnLiveBehaviours()
     {
         var host = new EngineHost();
         new SceneObject("a").AddComponent<Probe>();

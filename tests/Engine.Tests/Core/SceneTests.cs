@@ -9,7 +9,7 @@ public class SceneTests
     public SceneTests() => Probe.Journal.Clear();
 
     [Fact]
-    public void Single_load_applies_at_end_of_frame_and_keeps_persistent_objects()
+    public void SingleLoadAppliesAtEndOfFrameAndKeepsPersistentObjects()
     {
         var host = new EngineHost();
         SceneManager.Register("Next", s => { Probe.NextId = "built"; new SceneObject("built").AddComponent<Probe>(); });
@@ -35,7 +35,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Routine_waiting_on_a_load_sees_the_new_scene_next_step()
+    public void RoutineWaitingOnALoadSeesTheNewSceneNextStep()
     {
         var host = new EngineHost();
         SceneManager.Register("Menus", s => new SceneObject("MenuRoot"));
@@ -56,7 +56,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Unregistered_scene_is_logged_and_nothing_is_destroyed()
+    public void UnregisteredSceneIsLoggedAndNothingIsDestroyed()
     {
         var host = new EngineHost();
         var log = new Logging.CapturingLogSink();
@@ -73,7 +73,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Find_by_name_tag_path_and_type()
+    public void FindByNameTagPathAndType()
     {
         _ = new EngineHost();
         var root = new SceneObject("root");
@@ -94,7 +94,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Find_object_of_type_passes_over_a_disabled_match_in_the_same_root()
+    public void FindObjectOfTypePassesOverADisabledMatchInTheSameRoot()
     {
         _ = new EngineHost();
         var root = new SceneObject("root");
@@ -111,7 +111,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Reparenting_keeps_world_or_local_placement()
+    public void ReparentingKeepsWorldOrLocalPlacement()
     {
         _ = new EngineHost();
         var parent = new SceneObject("parent");
@@ -137,7 +137,7 @@ public class SceneTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void Clone_copies_fields_and_remaps_internal_references()
+    public void CloneCopiesFieldsAndRemapsInternalReferences()
     {
         _ = new EngineHost();
         var root = new SceneObject("fighter");
@@ -168,7 +168,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Clone_under_a_parent_keeps_world_or_local_placement()
+    public void CloneUnderAParentKeepsWorldOrLocalPlacement()
     {
         _ = new EngineHost();
         var holder = new SceneObject("holder");
@@ -211,7 +211,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Template_builds_under_parent_with_hooks_after_the_tree_is_placed()
+    public void TemplateBuildsUnderParentWithHooksAfterTheTreeIsPlaced()
     {
         _ = new EngineHost();
         var parent = new SceneObject("ui");

@@ -10,13 +10,13 @@ public sealed class CurveTests
     [InlineData(2f, 4f)]
     [InlineData(3f, 6f)]
     [InlineData(9f, 6f)]
-    public void Linear_curve_hits_its_ends_and_clamps_outside(float t, float expected)
+    public void LinearCurveHitsItsEndsAndClampsOutside(float t, float expected)
     {
         Assert.Equal(expected, AnimationCurve.Linear(1f, 2f, 3f, 6f).Evaluate(t), 5);
     }
 
     [Fact]
-    public void Ease_in_out_is_smoothstep_and_edge_cases_hold()
+    public void EaseInOutIsSmoothstepAndEdgeCasesHold()
     {
         var ease = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         Assert.Equal(0f, ease.Evaluate(0f));
@@ -40,7 +40,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void Gradient_blends_colour_and_alpha_keys_apart()
+    public void GradientBlendsColourAndAlphaKeysApart()
     {
         var g = new Gradient(
             new[] { new GradientColorKey(Color.Red, 0.2f), new GradientColorKey(Color.Blue, 0.6f) },

@@ -42,11 +42,16 @@ public sealed class FieldSerializerTests : IDisposable
     public void Dispose() => m_Log.Dispose();
 
     [Fact]
-    public void Public_and_marked_fields_round_trip_into_a_new_instance()
+    public void PublicAndMarkedFieldsRoundTripIntoANewInstance()
     {
         var layout = new Layout
         {
-            name = "level1", Scale = 0.75f, Hidden = 8, skipped = 9, Property = 10, boss = new Cell { id = 99 },
+            name = "level1",
+            Scale = 0.75f,
+            Hidden = 8,
+            skipped = 9,
+            Property = 10,
+            boss = new Cell { id = 99 },
             cells = { new Cell { id = 1, at = new Point { x = 1.5f, y = -2f } }, new Cell { id = 2 } },
         };
         layout.Bump();
@@ -69,7 +74,7 @@ public sealed class FieldSerializerTests : IDisposable
     }
 
     [Fact]
-    public void Bad_document_is_logged_with_its_source()
+    public void BadDocumentIsLoggedWithItsSource()
     {
         Assert.Null(FieldSerializer.TryFromJson<Layout>("{\"cells\":5}", "level1.dat"));
         Assert.True(m_Log.Sink.Contains(LogLevel.Error, "level1.dat"));

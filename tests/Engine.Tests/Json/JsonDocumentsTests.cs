@@ -30,7 +30,7 @@ public sealed class JsonDocumentsTests : IDisposable
     public void Dispose() => m_Log.Dispose();
 
     [Fact]
-    public void Populate_merges_maps_appends_lists_and_replaces_scalars()
+    public void PopulateMergesMapsAppendsListsAndReplacesScalars()
     {
         var account = new Account { m_Gold = 1, m_Unmarked = 3 };
         account.m_Counts["keep"] = 1;
@@ -49,7 +49,7 @@ public sealed class JsonDocumentsTests : IDisposable
     }
 
     [Fact]
-    public void Writer_is_compact_opt_in_by_member_name_with_round_trip_dates()
+    public void WriterIsCompactOptInByMemberNameWithRoundTripDates()
     {
         var account = new Account { m_Gold = 5, m_LastLogin = new DateTime(2024, 2, 29, 23, 59, 58, DateTimeKind.Utc).AddTicks(1234567) };
         account.SetSecret("x");
@@ -66,7 +66,7 @@ public sealed class JsonDocumentsTests : IDisposable
     }
 
     [Fact]
-    public void Bad_document_is_logged_with_its_source()
+    public void BadDocumentIsLoggedWithItsSource()
     {
         var account = new Account();
         Assert.False(JsonDocuments.TryPopulate("{\"m_Gold\":", account, "account.json"));

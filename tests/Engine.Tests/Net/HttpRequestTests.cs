@@ -23,7 +23,7 @@ public sealed class HttpRequestTests : IDisposable
     [InlineData("/created", 201, true, "made")]
     [InlineData("/missing", 404, false, "not here")]
     [InlineData("/broken", 500, false, "oops")]
-    public void Status_decides_success(string path, int status, bool succeeded, string body)
+    public void StatusDecidesSuccess(string path, int status, bool succeeded, string body)
     {
         m_Server.Reply(path, status, body);
         using var request = HttpRequest.Get(m_Server.BaseUrl + path);
@@ -36,7 +36,7 @@ public sealed class HttpRequestTests : IDisposable
     }
 
     [Fact]
-    public void No_answer_times_out_as_a_failure()
+    public void NoAnswerTimesOutAsAFailure()
     {
         using var request = HttpRequest.Get(m_Server.BaseUrl + "/hang", timeoutSeconds: 0.2);
         PollUntilDone(request);
@@ -47,7 +47,7 @@ public sealed class HttpRequestTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_while_running_cancels_at_once()
+    public void DisposeWhileRunningCancelsAtOnce()
     {
         var request = HttpRequest.Get(m_Server.BaseUrl + "/hang");
         Assert.False(request.IsDone);
@@ -57,7 +57,7 @@ public sealed class HttpRequestTests : IDisposable
     }
 
     [Fact]
-    public void Misuse_throws()
+    public void MisuseThrows()
     {
         Assert.Throws<ArgumentException>(() => HttpRequest.Get("Data/Release/x.json"));
         Assert.Throws<ArgumentOutOfRangeException>(() => HttpRequest.Get("http://127.0.0.1/", 0));

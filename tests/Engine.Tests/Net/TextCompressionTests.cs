@@ -9,7 +9,7 @@ public sealed class TextCompressionTests
     [InlineData("")]
     [InlineData("{\"Rows\":[1,2,3]}")]
     [InlineData("héllo wörld ✓ 名前 😀 \0 end")]
-    public void Round_trip_is_exact(string text)
+    public void RoundTripIsExact(string text)
     {
         string body = TextCompression.Compress(text);
 
@@ -21,7 +21,7 @@ public sealed class TextCompressionTests
     }
 
     [Fact]
-    public void Packs_utf16_little_endian()
+    public void PacksUtf16LittleEndian()
     {
         using var raw = new MemoryStream();
         using (var gz = new GZipStream(new MemoryStream(Convert.FromBase64String(TextCompression.Compress("Aé"))), CompressionMode.Decompress))
@@ -30,7 +30,7 @@ public sealed class TextCompressionTests
     }
 
     [Fact]
-    public void Bad_bodies_raise_and_try_reports()
+    public void BadBodiesRaiseAndTryReports()
     {
         Assert.Throws<FormatException>(() => TextCompression.Decompress("not base64!"));
         Assert.Throws<InvalidDataException>(() => TextCompression.Decompress("aGVsbG8gd29ybGQ=")); // "hello world"
@@ -47,7 +47,7 @@ public sealed class TextCompressionTests
     [InlineData(1)]
     [InlineData(8)]
     [InlineData(40)]
-    public void A_stream_cut_short_is_refused_not_read_as_a_shorter_text(int cut)
+    public void AStreamCutShortIsRefusedNotReadAsAShorterText(int cut)
     {
         byte[] packed = Convert.FromBase64String(TextCompression.Compress(new string('x', 5000) + "end"));
         string body = Convert.ToBase64String(packed, 0, packed.Length - cut);
@@ -55,7 +55,7 @@ public sealed class TextCompressionTests
     }
 
     [Fact]
-    public void A_small_body_that_unpacks_past_the_cap_stops_at_the_cap()
+    public void ASmallBodyThatUnpacksPastTheCapStopsAtTheCap()
     {
         // 4 MB of zeros packs into a few dozen kilobytes
         string body = Convert.ToBase64String(Gzip(new byte[4 * 1024 * 1024]));

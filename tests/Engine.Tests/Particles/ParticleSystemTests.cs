@@ -23,8 +23,14 @@ public class ParticleSystemTests : IDisposable
         ps.Stop(false, true);
         ps.Asset = new ParticleAsset
         {
-            Name = name, Duration = 1f, Looping = false, StartLifetime = lifetime, SimulationSpeed = speed,
-            RateOverTime = 0f, Bursts = { new ParticleBurst(0f, count) }, StartSpeed = 0f,
+            Name = name,
+            Duration = 1f,
+            Looping = false,
+            StartLifetime = lifetime,
+            SimulationSpeed = speed,
+            RateOverTime = 0f,
+            Bursts = { new ParticleBurst(0f, count) },
+            StartSpeed = 0f,
         };
         return ps;
     }
@@ -33,7 +39,7 @@ public class ParticleSystemTests : IDisposable
     [InlineData(1f, 1f, 55, 65)]   // lifetime 1 s at speed 1: alive at 55 frames, gone by 65
     [InlineData(1f, 2f, 25, 35)]   // twice the speed, half the real time
     [InlineData(2f, 0.5f, 230, 250)]
-    public void Lifetime_follows_simulation_speed(float lifetime, float speed, int aliveAt, int deadAt)
+    public void LifetimeFollowsSimulationSpeed(float lifetime, float speed, int aliveAt, int deadAt)
     {
         var ps = MakeBurst("fx", lifetime, speed);
         ps.Play();
@@ -47,7 +53,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Time_scale_zero_holds_a_playing_effect_and_it_resumes()
+    public void TimeScaleZeroHoldsAPlayingEffectAndItResumes()
     {
         var ps = MakeBurst("fx", lifetime: 1f);
         ps.Play();
@@ -63,14 +69,18 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Bursts_fire_at_their_times_each_cycle_and_rate_adds_up()
+    public void BurstsFireAtTheirTimesEachCycleAndRateAddsUp()
     {
         var o = new SceneObject("fx");
         var ps = o.AddComponent<ParticleSystem>();
         ps.Stop(false, true);
         ps.Asset = new ParticleAsset
         {
-            Duration = 1f, Looping = true, StartLifetime = 10f, RateOverTime = 0f, StartSpeed = 0f,
+            Duration = 1f,
+            Looping = true,
+            StartLifetime = 10f,
+            RateOverTime = 0f,
+            StartSpeed = 0f,
             Bursts = { new ParticleBurst(0.5f, 3), new ParticleBurst(0f, 2) },
         };
         ps.Play();
@@ -91,7 +101,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Max_particles_caps_emission()
+    public void MaxParticlesCapsEmission()
     {
         var ps = MakeBurst("fx", count: 50);
         ps.MaxParticles = 8;
@@ -101,7 +111,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Children_play_and_stop_with_the_root()
+    public void ChildrenPlayAndStopWithTheRoot()
     {
         var root = MakeBurst("root");
         var child = MakeBurst("child", parent: root.SceneObject);
@@ -131,7 +141,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Duration_can_only_be_set_while_stopped()
+    public void DurationCanOnlyBeSetWhileStopped()
     {
         var ps = MakeBurst("fx");
         ps.Duration = 3f;
@@ -148,7 +158,7 @@ public class ParticleSystemTests : IDisposable
     [InlineData("startSize", 0f)]
     [InlineData("simulationSpeed", -2f)]
     [InlineData("maxParticles", 0f)]
-    public void Zero_or_negative_values_are_logged_with_asset_and_field_and_emit_nothing(string field, float value)
+    public void ZeroOrNegativeValuesAreLoggedWithAssetAndFieldAndEmitNothing(string field, float value)
     {
         string json = $$"""{ "name": "bad_fx", "{{field}}": {{value.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "emission": { "bursts": [ { "time": 0, "count": 4 } ] } }""";
         var asset = ParticleAsset.FromJson(json, "Effects/bad_fx.json");
@@ -166,7 +176,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Json_reads_every_module_and_reports_bad_fields_without_throwing()
+    public void JsonReadsEveryModuleAndReportsBadFieldsWithoutThrowing()
     {
         var a = ParticleAsset.FromJson("""
             { "name": "spark", "duration": 2, "looping": false, "startLifetime": 0.5, "startSpeed": 3, "startSize": 0.2,
@@ -197,7 +207,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Same_seed_same_particles_and_local_space_follows_the_mirrored_transform()
+    public void SameSeedSameParticlesAndLocalSpaceFollowsTheMirroredTransform()
     {
         ParticleSystem Make(float x)
         {
@@ -229,7 +239,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void World_space_particles_stay_behind_when_the_effect_moves()
+    public void WorldSpaceParticlesStayBehindWhenTheEffectMoves()
     {
         var ps = MakeBurst("fx", lifetime: 5f);
         ps.SimulationSpace = ParticleSimulationSpace.World;
@@ -251,7 +261,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Collisions_are_reported_to_handlers_with_the_object_hit()
+    public void CollisionsAreReportedToHandlersWithTheObjectHit()
     {
         var wall = new SceneObject("wall");
         m_Host.GetSystem<ParticleSystemRunner>().CollisionTest = p => p.Y > 0.5f ? wall : null;
@@ -267,7 +277,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Collisions_come_from_the_physics_world_without_any_wiring()
+    public void CollisionsComeFromThePhysicsWorldWithoutAnyWiring()
     {
         var wall = new SceneObject("wall");
         wall.Transform.Position = new Vector3(0, 1, 0);
@@ -283,7 +293,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Draw_records_one_shape_per_particle_in_screen_space()
+    public void DrawRecordsOneShapePerParticleInScreenSpace()
     {
         var ps = MakeBurst("fx", count: 4);
         ps.StartSize = 0.5f;
@@ -296,7 +306,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Disabling_clears_and_reenabling_replays_when_play_on_awake()
+    public void DisablingClearsAndReenablingReplaysWhenPlayOnAwake()
     {
         var ps = MakeBurst("fx");
         ps.PlayOnAwake = true;

@@ -54,7 +54,7 @@ public class WorldPointerSystemTests
     }
 
     [Fact]
-    public void Mouse_press_and_release_over_a_collider_seen_through_the_main_camera_clicks_it()
+    public void MousePressAndReleaseOverAColliderSeenThroughTheMainCameraClicksIt()
     {
         MainCamera();
         Click(OverTarget(), OverTarget(20f));
@@ -67,7 +67,7 @@ public class WorldPointerSystemTests
     }
 
     [Fact]
-    public void Nothing_reaches_the_world_without_a_main_camera_or_while_the_ui_holds_the_pointer()
+    public void NothingReachesTheWorldWithoutAMainCameraOrWhileTheUiHoldsThePointer()
     {
         Click(OverTarget(), OverTarget());
         Assert.Empty(m_Target.Calls);

@@ -36,7 +36,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Pool_object_is_named_and_the_registry_frees_names_at_once()
+    public void PoolObjectIsNamedAndTheRegistryFreesNamesAtOnce()
     {
         var owner = new SceneObject("owner");
         var pool = TemplatePools.Create("Enemy", owner.Transform);
@@ -60,7 +60,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Preload_parks_instances_without_running_hooks_and_spawn_runs_them()
+    public void PreloadParksInstancesWithoutRunningHooksAndSpawnRunsThem()
     {
         var pool = TemplatePools.Create("Skill");
         Assert.True(pool.AddTemplate(PrefabSettings.ForTemplate("fx/spark", preloadAmount: 2)));
@@ -95,7 +95,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Returning_twice_or_a_stranger_logs_an_error_naming_the_pool()
+    public void ReturningTwiceOrAStrangerLogsAnErrorNamingThePool()
     {
         var pool = TemplatePools.Create("ui");
         var o = pool.Spawn("fx/spark")!;   // a registered template is added on first spawn
@@ -110,7 +110,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Limit_caps_instances_out_at_once()
+    public void LimitCapsInstancesOutAtOnce()
     {
         var pool = TemplatePools.Create("Audio");
         pool.AddTemplate(PrefabSettings.ForTemplate("fx/spark", preloadAmount: 0, limitInstances: true, limitAmount: 2));
@@ -124,7 +124,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Culling_destroys_parked_instances_above_the_cap_on_real_time()
+    public void CullingDestroysParkedInstancesAboveTheCapOnRealTime()
     {
         var pool = TemplatePools.Create("Skill");
         pool.AddTemplate(PrefabSettings.ForTemplate("fx/spark", preloadAmount: 0, cullDespawned: true, cullAbove: 1, cullDelay: 1f, cullMaxPerPass: 2));
@@ -142,7 +142,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Delayed_despawn_waits_game_time_and_despawn_all_clear_and_destroy_work()
+    public void DelayedDespawnWaitsGameTimeAndDespawnAllClearAndDestroyWork()
     {
         var pool = TemplatePools.Create("Enemy");
         var a = pool.Spawn("fx/spark")!;
@@ -173,7 +173,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void Live_objects_are_cloned_and_flags_decide_layer_scale_and_parenting()
+    public void LiveObjectsAreClonedAndFlagsDecideLayerScaleAndParenting()
     {
         var template = new SceneObject("hp_bar") { Layer = 5 };
         template.Transform.LocalScale = new Vector3(2, 2, 1);

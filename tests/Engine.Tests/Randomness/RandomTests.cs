@@ -7,7 +7,7 @@ public sealed class RandomTests : IDisposable
     public void Dispose() => Rng.Reset();
 
     [Fact]
-    public void Generator_is_the_reference_xorshift128()
+    public void GeneratorIsTheReferenceXorshift128()
     {
         // Marsaglia's published start state and first output.
         var g = new Xorshift128(new RandomState(123456789, 362436069, 521288629, 88675123));
@@ -15,7 +15,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void Restored_state_replays_the_same_draws()
+    public void RestoredStateReplaysTheSameDraws()
     {
         var g = new Xorshift128(1234);
         g.NextUInt();
@@ -32,7 +32,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void All_zero_state_is_refused()
+    public void AllZeroStateIsRefused()
     {
         var g = new Xorshift128(0);
         Assert.Throws<ArgumentException>(() => g.State = default);
@@ -44,7 +44,7 @@ public sealed class RandomTests : IDisposable
     [InlineData(-5.5f, 7.25f)]
     [InlineData(0f, 100f)]
     [InlineData(3f, -2f)]
-    public void Float_range_draws_both_ends_exactly(float a, float b)
+    public void FloatRangeDrawsBothEndsExactly(float a, float b)
     {
         Assert.Equal(a, RandomMapping.Range(0u, a, b));
         Assert.Equal(b, RandomMapping.Range(uint.MaxValue, a, b));
@@ -55,7 +55,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void Value_is_unit_inclusive_and_int_range_excludes_max()
+    public void ValueIsUnitInclusiveAndIntRangeExcludesMax()
     {
         Assert.Equal(0f, RandomMapping.Unit(0u));
         Assert.Equal(1f, RandomMapping.Unit(uint.MaxValue));
@@ -72,7 +72,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void Scripted_source_gives_exact_values_and_replaces_the_shared_one()
+    public void ScriptedSourceGivesExactValuesAndReplacesTheSharedOne()
     {
         var script = new ScriptedRandom(0, 1, 100, 100, 2.7);
         Rng.Shared = script;
@@ -97,13 +97,13 @@ public sealed class RandomTests : IDisposable
     [Theory]
     [InlineData("", 371857150)]
     [InlineData("abc", 1099313834)]
-    public void Stable_hash_matches_the_published_values(string text, int expected)
+    public void StableHashMatchesThePublishedValues(string text, int expected)
     {
         Assert.Equal(expected, StableHash.Compute(text));
     }
 
     [Fact]
-    public void Stable_hash_stops_at_a_zero_unit_and_separates_lanes()
+    public void StableHashStopsAtAZeroUnitAndSeparatesLanes()
     {
         Assert.Equal(StableHash.Compute("ab"), StableHash.Compute("ab\0cd"));
         Assert.NotEqual(StableHash.Compute("ab"), StableHash.Compute("ba"));
@@ -111,7 +111,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void Seeding_from_the_clock_follows_the_launch_time_while_a_reset_keeps_the_fixed_seed()
+    public void SeedingFromTheClockFollowsTheLaunchTimeWhileAResetKeepsTheFixedSeed()
     {
         new EngineHost();
         uint fixedFirst = Rng.Shared.NextUInt();

@@ -38,9 +38,17 @@ public class BattleRendererTests
         var ps = o.AddComponent<ParticleSystem>();
         ps.Asset = new ParticleAsset
         {
-            Duration = 1f, Looping = looping, StartLifetime = 10f, StartSpeed = speed, StartSize = 0.2f,
-            StartColor = s_SparkColor, RateOverTime = looping ? 30f : 0f, Bursts = { new ParticleBurst(0f, 6) },
-            Shape = ParticleShapeType.Circle, ShapeRadius = 0.3f, MaxParticles = 200,
+            Duration = 1f,
+            Looping = looping,
+            StartLifetime = 10f,
+            StartSpeed = speed,
+            StartSize = 0.2f,
+            StartColor = s_SparkColor,
+            RateOverTime = looping ? 30f : 0f,
+            Bursts = { new ParticleBurst(0f, 6) },
+            Shape = ParticleShapeType.Circle,
+            ShapeRadius = 0.3f,
+            MaxParticles = 200,
         };
         ps.Play();
         return o.AddComponent<ParticleSystemRenderer>();
@@ -72,7 +80,7 @@ public class BattleRendererTests
     [InlineData(2, -1, null, "back sparks skeleton front")]
     [InlineData(-9, -10, null, "sparks skeleton back front")]
     [InlineData(0, -100, "Overlay", "back skeleton front sparks")]
-    public void Skeletons_and_particles_sort_with_sprites_by_layer_and_order(int skeletonOrder, int sparksOrder, string? sparksLayer, string expected)
+    public void SkeletonsAndParticlesSortWithSpritesByLayerAndOrder(int skeletonOrder, int sparksOrder, string? sparksLayer, string expected)
     {
         var host = new EngineHost();
         SortingLayers.Set("Overlay", 10);
@@ -88,7 +96,7 @@ public class BattleRendererTests
     }
 
     [Fact]
-    public void Bounds_cover_every_shape_drawn_and_culling_uses_them()
+    public void BoundsCoverEveryShapeDrawnAndCullingUsesThem()
     {
         var host = new EngineHost();
         var camera = MakeCamera();
@@ -146,7 +154,7 @@ public class BattleRendererTests
     }
 
     [Fact]
-    public void Drawing_a_steady_battle_scene_does_not_allocate()
+    public void DrawingASteadyBattleSceneDoesNotAllocate()
     {
         var host = new EngineHost();
         MakeCamera();

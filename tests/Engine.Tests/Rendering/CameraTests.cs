@@ -17,7 +17,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Size_is_half_the_visible_height_and_the_width_follows_the_window()
+    public void SizeIsHalfTheVisibleHeightAndTheWidthFollowsTheWindow()
     {
         _ = new EngineHost();
         var cam = MakeCamera(new Vector3(0, 0, -10), 5f);
@@ -33,7 +33,7 @@ public class CameraTests
     [InlineData(0f, 0f, 5f, 0f, 540, 960)]
     [InlineData(12.5f, -3f, 57.735027f, 0f, 540, 960)]
     [InlineData(-4f, 2f, 3f, 30f, 1280, 720)]
-    public void World_to_screen_and_back_round_trips(float x, float y, float size, float roll, int w, int h)
+    public void WorldToScreenAndBackRoundTrips(float x, float y, float size, float roll, int w, int h)
     {
         _ = new EngineHost();
         Screen.Width = w;
@@ -48,7 +48,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Main_is_the_first_enabled_main_camera_tag_else_the_first_enabled()
+    public void MainIsTheFirstEnabledMainCameraTagElseTheFirstEnabled()
     {
         _ = new EngineHost();
         var first = MakeCamera(Vector3.Zero, 5f, name: "first");

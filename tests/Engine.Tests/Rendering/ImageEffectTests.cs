@@ -35,7 +35,7 @@ public class ImageEffectTests
     static DrawKind[] Kinds(EngineHost host) => host.DrawList.Commands.ToArray().Select(c => c.Kind).ToArray();
 
     [Fact]
-    public void A_cameras_image_is_captured_with_its_background_and_passes_through_effects_in_component_order()
+    public void ACamerasImageIsCapturedWithItsBackgroundAndPassesThroughEffectsInComponentOrder()
     {
         var host = new EngineHost();
         var (camera, _) = Scene();
@@ -58,7 +58,7 @@ public class ImageEffectTests
     }
 
     [Fact]
-    public void Effects_without_a_material_disabled_or_throwing_leave_the_image_alone()
+    public void EffectsWithoutAMaterialDisabledOrThrowingLeaveTheImageAlone()
     {
         var host = new EngineHost();
         using var log = new LogCapture();
@@ -86,7 +86,7 @@ public class ImageEffectCapTests
     }
 
     [Fact]
-    public void Effects_past_the_nesting_cap_are_left_out_with_one_warning()
+    public void EffectsPastTheNestingCapAreLeftOutWithOneWarning()
     {
         var host = new EngineHost();
         using var log = new LogCapture();

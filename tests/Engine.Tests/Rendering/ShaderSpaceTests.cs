@@ -12,7 +12,7 @@ public class ShaderSpaceTests
     static Vector2 Map(Vector4 space, Vector2 p) => new(p.X * space.X + space.Z, p.Y * space.Y + space.W);
 
     [Fact]
-    public void A_world_renderer_gets_its_cameras_world_to_pixel_mapping()
+    public void AWorldRendererGetsItsCamerasWorldToPixelMapping()
     {
         var host = new EngineHost();
         var cameraObject = new SceneObject("camera");
@@ -37,7 +37,7 @@ public class ShaderSpaceTests
     }
 
     [Fact]
-    public void A_ui_graphic_gets_its_root_canvas_local_to_pixel_mapping()
+    public void AUiGraphicGetsItsRootCanvasLocalToPixelMapping()
     {
         var f = new UIFixture();
         var canvas = UIFixture.RootCanvas();
@@ -67,7 +67,7 @@ public class ShaderSpaceTests
     [InlineData(BuiltInShaders.HitFlash, new[] { "_Black" })]
     [InlineData(BuiltInShaders.Ripple, new[] { "_distanceFactor", "_timeFactor", "_totalFactor", "_waveWidth", "_curWaveDis", "_startPos" })]
     [InlineData(BuiltInShaders.Grey, new[] { "_GreyscaleAmount", "_Brightness", "_Tint" })]
-    public void A_fresh_material_on_a_built_in_shader_has_its_properties(string shader, string[] properties)
+    public void AFreshMaterialOnABuiltInShaderHasItsProperties(string shader, string[] properties)
     {
         _ = new EngineHost();
         var m = new Material(shader);

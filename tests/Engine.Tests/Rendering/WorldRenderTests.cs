@@ -37,7 +37,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Renderers_draw_by_sorting_layer_then_order_then_creation()
+    public void RenderersDrawBySortingLayerThenOrderThenCreation()
     {
         var host = new EngineHost();
         SortingLayers.Set("Back", -10);
@@ -54,7 +54,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Skips_culled_layers_off_screen_disabled_and_destroyed_renderers()
+    public void SkipsCulledLayersOffScreenDisabledAndDestroyedRenderers()
     {
         var host = new EngineHost();
         var cam = MakeCamera();
@@ -71,7 +71,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Cameras_draw_by_depth_and_project_to_pixels()
+    public void CamerasDrawByDepthAndProjectToPixels()
     {
         var host = new EngineHost();
         var ui = MakeCamera("ui", depth: 100);
@@ -93,7 +93,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Shader_materials_wrap_their_draws_and_property_blocks_stay_per_renderer()
+    public void ShaderMaterialsWrapTheirDrawsAndPropertyBlocksStayPerRenderer()
     {
         var host = new EngineHost();
         MakeCamera();
@@ -119,7 +119,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Reading_a_renderers_material_gives_it_its_own_clone()
+    public void ReadingARenderersMaterialGivesItItsOwnClone()
     {
         var host = new EngineHost();
         var shared = new Material { Name = "Tint" };
@@ -142,7 +142,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Time_since_start_is_published_every_frame()
+    public void TimeSinceStartIsPublishedEveryFrame()
     {
         var host = new EngineHost();
         _ = new Material();
@@ -151,7 +151,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void A_steady_scene_draws_without_allocating()
+    public void ASteadySceneDrawsWithoutAllocating()
     {
         var host = new EngineHost();
         MakeCamera();
@@ -173,7 +173,7 @@ public class WorldRenderTests
     }
 
     [Fact]
-    public void Unknown_sorting_layer_is_refused_with_a_fix()
+    public void UnknownSortingLayerIsRefusedWithAFix()
     {
         _ = new EngineHost();
         var r = new SceneObject("r").AddComponent<SpriteRenderer>();

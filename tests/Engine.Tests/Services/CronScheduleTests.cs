@@ -43,7 +43,7 @@ public sealed class CronScheduleTests : IDisposable
     [InlineData("0 0 0 1 * ? 2026/2", "2026-12-15 00:00:00", "2028-01-01 00:00:00")]
     [InlineData("0 0 0 31 12 ? 2025,2027", "2025-12-31 00:00:00", "2027-12-31 00:00:00")]
     [InlineData("0 0 6 * * ? 2025", "2025-12-31 07:00:00", null)]
-    public void Next_match_in_the_local_zone(string expression, string after, string? expected)
+    public void NextMatchInTheLocalZone(string expression, string after, string? expected)
     {
         var schedule = CronSchedule.Parse(expression);
         Assert.NotNull(schedule);
@@ -53,7 +53,7 @@ public sealed class CronScheduleTests : IDisposable
     }
 
     [Fact]
-    public void A_utc_instant_is_answered_in_utc_and_the_year_is_the_local_one()
+    public void AUtcInstantIsAnsweredInUtcAndTheYearIsTheLocalOne()
     {
         // 15:00 UTC on 31 December is midnight of 1 January in the +09:00 zone.
         var newYear = CronSchedule.Parse("0 0 0 1 1 ? 2026")!;
@@ -74,7 +74,7 @@ public sealed class CronScheduleTests : IDisposable
     [InlineData("0 0 0 * * ? 2025/0")]
     [InlineData("every day")]
     [InlineData("")]
-    public void A_bad_expression_is_logged_and_gives_no_schedule(string expression)
+    public void ABadExpressionIsLoggedAndGivesNoSchedule(string expression)
     {
         Assert.Null(CronSchedule.Parse(expression, "CronData CRON_Bad"));
         string error = Assert.Single(m_Log.Sink.Messages(LogLevel.Error));

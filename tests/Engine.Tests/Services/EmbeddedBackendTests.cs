@@ -82,7 +82,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public void Login_creates_the_player_once_then_finds_it_in_later_runs()
+    public void LoginCreatesThePlayerOnceThenFindsItInLaterRuns()
     {
         var first = Login();
         Assert.True(first.NewlyCreated);
@@ -109,7 +109,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public void Answers_come_in_request_order_after_the_latency_never_inside_the_call()
+    public void AnswersComeInRequestOrderAfterTheLatencyNeverInsideTheCall()
     {
         var clock = new ManualClock(new DateTime(2025, 3, 1, 9, 0, 0, DateTimeKind.Utc));
         Clock.Current = clock;
@@ -139,7 +139,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public void Scripted_failures_answer_the_error_callback_then_calls_succeed_again()
+    public void ScriptedFailuresAnswerTheErrorCallbackThenCallsSucceedAgain()
     {
         m_Backend.FailNext(BackendCall.Login, message: "Scripted outage");
         var failed = new Answer<LoginResult>();
@@ -167,7 +167,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public void User_data_round_trips_across_a_new_host_and_a_read_sees_the_write_before_it()
+    public void UserDataRoundTripsAcrossANewHostAndAReadSeesTheWriteBeforeIt()
     {
         Login();
         var write = Write(("PlayerProfile", "{\"m_Inventory\":{\"Gold\":500}}"), ("GroupKeys", "{}"));
@@ -200,7 +200,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     // An unreadable client record changes nothing; the client never creates the record.
     [InlineData("{\"Stomp\":true,\"Blocked\":true,\"CS\":[\"A\"]}", "not json", "{\"Stomp\":true,\"Blocked\":true,\"CS\":[\"A\"]}")]
     [InlineData(null, "{\"Stomp\":false,\"Blocked\":false,\"CS\":null}", null)]
-    public void The_server_owns_Metadata(string? server, string client, string? expected)
+    public void TheServerOwnsMetadata(string? server, string client, string? expected)
     {
         if (server != null) m_Backend.SeedUserData(Custom, MetadataKey, server);
         Login();
@@ -215,7 +215,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     [Theory]
     [InlineData("corrupt", ".bad")]
     [InlineData("another login", ".other")]
-    public void A_bad_player_document_is_kept_aside_never_overwritten_and_the_login_starts_anew(string kind, string suffix)
+    public void ABadPlayerDocumentIsKeptAsideNeverOverwrittenAndTheLoginStartsAnew(string kind, string suffix)
     {
         Login();
         Await(Write(("PlayerProfile", "{}")));
@@ -238,7 +238,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public void Title_data_is_seeded_from_the_packaged_document_and_answered_as_a_copy()
+    public void TitleDataIsSeededFromThePackagedDocumentAndAnsweredAsACopy()
     {
         var first = new Answer<IReadOnlyDictionary<string, string>>();
         m_Backend.GetTitleData(first.Ok, first.Fail);
@@ -263,7 +263,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_title_data_has_the_version_switches_and_a_revision_per_table()
+    public void TheShippedTitleDataHasTheVersionSwitchesAndARevisionPerTable()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "content", "Backend", "TitleData.json"))) dir = Path.GetDirectoryName(dir);
@@ -285,7 +285,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     [InlineData("pl-77", true, false, "pl-77")]
     [InlineData("pl-77", false, true, "pl-77")]
     [InlineData("pl-77", false, false, "own")]
-    public void A_forced_login_is_honoured_only_in_development_or_against_the_stand_in(string forced, bool development, bool standIn, string expected)
+    public void AForcedLoginIsHonouredOnlyInDevelopmentOrAgainstTheStandIn(string forced, bool development, bool standIn, string expected)
     {
         Assert.Equal(expected, ForcedLogin.Choose("own", forced, development, standIn));
         ForcedLogin.Choose("own", forced, development, standIn);

@@ -31,7 +31,7 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
-    public void Notifications_are_recorded_with_local_fire_times_until_cancelled()
+    public void NotificationsAreRecordedWithLocalFireTimesUntilCancelled()
     {
         var service = Assert.IsType<RecordingNotificationService>(EngineServices.Notifications);
         service.RegisterChannel(new NotificationChannel("Reminders", "Come back"));
@@ -63,7 +63,7 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
-    public void Analytics_are_written_as_one_json_object_per_line()
+    public void AnalyticsAreWrittenAsOneJsonObjectPerLine()
     {
         var sink = EngineServices.Analytics;
         Assert.IsType<JsonLinesAnalyticsSink>(sink);
@@ -95,7 +95,7 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_platform_user_id_arrives_on_a_later_frame_and_is_kept_across_runs()
+    public void ThePlatformUserIdArrivesOnALaterFrameAndIsKeptAcrossRuns()
     {
         int made = 0;
         var platform = new LocalPublisherPlatform(newUserId: () => "generated-" + ++made);

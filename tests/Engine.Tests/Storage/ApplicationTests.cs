@@ -14,7 +14,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void Quit_only_requests_and_quitting_handlers_run_once_past_a_throwing_one()
+    public void QuitOnlyRequestsAndQuittingHandlersRunOncePastAThrowingOne()
     {
         var ran = new List<string>();
         Application.Quitting += () => ran.Add("first");
@@ -37,7 +37,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void Focus_changes_are_raised_only_on_change()
+    public void FocusChangesAreRaisedOnlyOnChange()
     {
         var seen = new List<bool>();
         Application.FocusChanged += seen.Add;
@@ -54,7 +54,7 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("..")]
     [InlineData("a/b")]
     [InlineData("a\\b")]
-    public void Data_folder_name_must_be_one_plain_segment(string name)
+    public void DataFolderNameMustBeOnePlainSegment(string name)
     {
         string before = Application.DataFolderName;
         Assert.Throws<ArgumentException>(() => Application.DataFolderName = name);
@@ -62,7 +62,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void Data_folder_follows_xdg_then_data_dir_and_is_created_on_use()
+    public void DataFolderFollowsXdgThenDataDirAndIsCreatedOnUse()
     {
         using var temp = new TempFolder();
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -89,7 +89,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void The_device_identifier_is_made_once_per_data_folder_and_a_damaged_file_is_replaced()
+    public void TheDeviceIdentifierIsMadeOncePerDataFolderAndADamagedFileIsReplaced()
     {
         using var first = new TempFolder();
         using var other = new TempFolder();

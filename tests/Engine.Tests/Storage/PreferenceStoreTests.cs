@@ -17,7 +17,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_and_their_kinds_survive_a_restart()
+    public void ValuesAndTheirKindsSurviveARestart()
     {
         string big = string.Concat(Enumerable.Repeat("{\"m_Gold\":12,\"名前\":\"ä\"}", 2000)); // ~50 kB
         var store = new PreferenceStore(m_Folder.Path);
@@ -50,7 +50,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unchanged_store_writes_nothing_and_delete_all_persists()
+    public void UnchangedStoreWritesNothingAndDeleteAllPersists()
     {
         var store = new PreferenceStore(m_Folder.Path);
         store.FlushIfDirty();
@@ -64,7 +64,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Corrupt_file_is_kept_aside_and_the_store_starts_empty()
+    public void CorruptFileIsKeptAsideAndTheStoreStartsEmpty()
     {
         string path = m_Folder.File(PreferenceStore.FileName);
         File.WriteAllText(m_Folder.File("other.dat"), "keep me");
@@ -90,7 +90,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Shared_store_lives_in_the_data_directory()
+    public void SharedStoreLivesInTheDataDirectory()
     {
         string dir = Path.Combine(m_Folder.Path, "data");
         Application.SetDataDirectory(dir);

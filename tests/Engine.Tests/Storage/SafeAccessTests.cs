@@ -48,7 +48,7 @@ public sealed class SafeAccessTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnsafeIds))]
-    public void Unsafe_ids_are_refused_with_an_error(string id)
+    public void UnsafeIdsAreRefusedWithAnError(string id)
     {
         Assert.Null(Resources.LoadText(id));
         Assert.Null(Resources.LoadBytes(id));
@@ -65,14 +65,14 @@ public sealed class SafeAccessTests : IDisposable
     [InlineData("Data/DataManifest")]
     [InlineData("save/slot1.dat")]
     [InlineData("save\\slot1.dat")]
-    public void Data_files_take_plain_names_only(string name)
+    public void DataFilesTakePlainNamesOnly(string name)
     {
         Assert.False(DataFiles.WriteAllText(name, "x"));
         Assert.True(m_Log.Sink.Contains(LogLevel.Error, name));
     }
 
     [Fact]
-    public void Resources_resolve_known_extensions_in_order()
+    public void ResourcesResolveKnownExtensionsInOrder()
     {
         Assert.Equal("{\"a\":1}", Resources.LoadText("Data/DataManifest"));
         Assert.Equal("items", Resources.LoadText("Data/Server/Items"));
@@ -86,7 +86,7 @@ public sealed class SafeAccessTests : IDisposable
     }
 
     [Fact]
-    public void Data_files_round_trip_utf8_without_bom()
+    public void DataFilesRoundTripUtf8WithoutBom()
     {
         Assert.True(DataFiles.WriteAllText("run.dat", "longer text first"));
         Assert.True(DataFiles.WriteAllText("run.dat", "héllo"));

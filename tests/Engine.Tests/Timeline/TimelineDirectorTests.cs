@@ -40,7 +40,7 @@ public class TimelineDirectorTests : IDisposable
     }
 
     [Fact]
-    public void Tracks_drive_their_bindings_and_the_director_stops_at_its_duration()
+    public void TracksDriveTheirBindingsAndTheDirectorStopsAtItsDuration()
     {
         var calls = new List<string>();
         TimelineClipTypes.Register("Recorder", clip => new Recorder(calls, clip.GetInt("sortIndex")));
@@ -87,7 +87,7 @@ public class TimelineDirectorTests : IDisposable
     }
 
     [Fact]
-    public void Time_scale_zero_holds_the_playhead_but_frames_are_still_processed()
+    public void TimeScaleZeroHoldsThePlayheadButFramesAreStillProcessed()
     {
         int frames = 0;
         TimelineClipTypes.Register("Count", _ => new Counter(() => frames++));
@@ -114,7 +114,7 @@ public class TimelineDirectorTests : IDisposable
     [InlineData("[1, 2]", "must be an object")]
     [InlineData("""{ "tracks": [ { "kind": "Dance", "stream": "x" } ] }""", "kind 'Dance'")]
     [InlineData("""{ "tracks": [ { "kind": "Activation", "stream": "x", "clips": [ { "start": 2, "end": 1 } ] } ] }""", "clips[0]")]
-    public void Bad_documents_are_logged_with_their_source_and_give_a_neutral_timeline(string json, string expected)
+    public void BadDocumentsAreLoggedWithTheirSourceAndGiveANeutralTimeline(string json, string expected)
     {
         var asset = TimelineAsset.FromJson(json, "bad.json");
         Assert.Equal(0f, asset.Duration);
@@ -130,7 +130,7 @@ public class TimelineDirectorTests : IDisposable
     }
 
     [Fact]
-    public void Unregistered_custom_type_is_logged_once_and_does_nothing()
+    public void UnregisteredCustomTypeIsLoggedOnceAndDoesNothing()
     {
         var asset = new TimelineAsset("t", 1f);
         asset.AddTrack(TimelineTrackKind.Custom, "X").Add(new TimelineClip { Start = 0f, End = 1f, Type = "NoSuchType" });

@@ -15,7 +15,7 @@ public class EaseTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_ease_runs_from_0_to_1_and_is_continuous_at_its_ends(Ease ease)
+    public void EveryEaseRunsFrom0To1AndIsContinuousAtItsEnds(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f));
         Assert.Equal(1f, Eases.Evaluate(ease, 1f));
@@ -32,11 +32,11 @@ public class EaseTests
     [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
     [InlineData(Ease.InCubic, 0.5f, 0.125f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    public void Known_midpoints(Ease ease, float x, float expected) =>
+    public void KnownMidpoints(Ease ease, float x, float expected) =>
         Assert.Equal(expected, Eases.Evaluate(ease, x), 4);
 
     [Fact]
-    public void Back_eases_overshoot()
+    public void BackEasesOvershoot()
     {
         Assert.True(Eases.Evaluate(Ease.InBack, 0.2f) < 0f);
         Assert.True(Eases.Evaluate(Ease.OutBack, 0.8f) > 1f);

@@ -9,7 +9,7 @@ namespace Engine.Tests.Tweening;
 public class SequenceTests
 {
     [Fact]
-    public void Steps_run_in_order_with_intervals_joins_inserts_and_one_completion()
+    public void StepsRunInOrderWithIntervalsJoinsInsertsAndOneCompletion()
     {
         var host = new EngineHost();
         float x = 0f, s = 1f;
@@ -43,7 +43,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void A_looping_sequence_restarts_its_members_and_completes_once()
+    public void ALoopingSequenceRestartsItsMembersAndCompletesOnce()
     {
         var host = new EngineHost();
         var o = new SceneObject("banner");
@@ -65,7 +65,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Killing_a_sequence_by_target_kills_its_members_and_members_cannot_be_driven_alone()
+    public void KillingASequenceByTargetKillsItsMembersAndMembersCannotBeDrivenAlone()
     {
         var host = new EngineHost();
         var o = new SceneObject("o");
@@ -82,7 +82,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Members_are_recycled_once_when_the_sequence_ends()
+    public void MembersAreRecycledOnceWhenTheSequenceEnds()
     {
         var host = new EngineHost();
         float a = 0f;
@@ -102,7 +102,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Tween_animation_found_among_inactive_descendants_restarts_and_rewinds()
+    public void TweenAnimationFoundAmongInactiveDescendantsRestartsAndRewinds()
     {
         var host = new EngineHost();
         var root = new SceneObject("panel");

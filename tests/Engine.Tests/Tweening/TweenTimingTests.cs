@@ -20,7 +20,7 @@ public class TweenTimingTests
     [InlineData(false, 0f, 120, 0f)]
     [InlineData(true, 0f, 30, 0.5f)]
     [InlineData(true, 2f, 30, 0.5f)]
-    public void Scaled_and_unscaled_time(bool unscaled, float timeScale, int frames, float expected)
+    public void ScaledAndUnscaledTime(bool unscaled, float timeScale, int frames, float expected)
     {
         var host = new EngineHost();
         float value = 0f;
@@ -31,7 +31,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Completes_on_the_frame_its_duration_ends_and_holds_at_time_scale_0()
+    public void CompletesOnTheFrameItsDurationEndsAndHoldsAtTimeScale0()
     {
         var host = new EngineHost();
         float value = 0f;
@@ -50,7 +50,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Delay_waits_then_reads_the_start_value_and_fires_start_once()
+    public void DelayWaitsThenReadsTheStartValueAndFiresStartOnce()
     {
         var host = new EngineHost();
         float value = 0f;
@@ -89,7 +89,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_long_frame_crosses_several_loops_and_infinite_loops_never_complete()
+    public void ALongFrameCrossesSeveralLoopsAndInfiniteLoopsNeverComplete()
     {
         var host = new EngineHost();
         float value = 0f;
@@ -103,7 +103,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Local_rotation_beyond_360_degrees_turns_in_euler_degrees()
+    public void LocalRotationBeyond360DegreesTurnsInEulerDegrees()
     {
         var host = new EngineHost();
         var o = new SceneObject("spinner");
@@ -119,7 +119,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Transform_helpers_move_scale_and_move_relatively()
+    public void TransformHelpersMoveScaleAndMoveRelatively()
     {
         var host = new EngineHost();
         var parent = new SceneObject("parent");
@@ -139,7 +139,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Kill_with_and_without_completion()
+    public void KillWithAndWithoutCompletion()
     {
         var host = new EngineHost();
         float a = 0f, b = 0f;
@@ -159,7 +159,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Kill_by_target_skips_completion_and_leaves_other_targets()
+    public void KillByTargetSkipsCompletionAndLeavesOtherTargets()
     {
         var host = new EngineHost();
         var mine = new SceneObject("mine");
@@ -180,7 +180,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Delayed_calls_on_scaled_and_real_time()
+    public void DelayedCallsOnScaledAndRealTime()
     {
         var host = new EngineHost();
         var fired = new List<string>();
@@ -195,7 +195,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_destroyed_target_ends_its_tweens_silently()
+    public void ADestroyedTargetEndsItsTweensSilently()
     {
         var host = new EngineHost();
         var sink = new CapturingLogSink();
@@ -217,7 +217,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_stale_handle_cannot_reach_the_tween_that_reuses_its_state()
+    public void AStaleHandleCannotReachTheTweenThatReusesItsState()
     {
         var host = new EngineHost();
         float a = 0f, b = 0f;
@@ -234,7 +234,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Rewind_restart_and_pause()
+    public void RewindRestartAndPause()
     {
         var host = new EngineHost();
         float value = 0f;
@@ -261,7 +261,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void A_throwing_setter_is_logged_and_ends_the_tween_a_throwing_callback_does_not()
+    public void AThrowingSetterIsLoggedAndEndsTheTweenAThrowingCallbackDoesNot()
     {
         var host = new EngineHost();
         var sink = new CapturingLogSink();
@@ -280,7 +280,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Callbacks_may_start_and_kill_tweens_during_the_walk()
+    public void CallbacksMayStartAndKillTweensDuringTheWalk()
     {
         var host = new EngineHost();
         float a = 0f, b = 0f;
@@ -294,7 +294,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Stepping_a_thousand_tweens_does_not_allocate()
+    public void SteppingAThousandTweensDoesNotAllocate()
     {
         var host = new EngineHost();
         var values = new float[1000];
@@ -311,7 +311,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Misuse_throws_with_a_message()
+    public void MisuseThrowsWithAMessage()
     {
         _ = new EngineHost();
         float v = 0f;

@@ -19,7 +19,7 @@ public class UITweensTests
     }
 
     [Fact]
-    public void Fade_on_unscaled_time_runs_while_the_game_is_frozen_and_keeps_the_rgb()
+    public void FadeOnUnscaledTimeRunsWhileTheGameIsFrozenAndKeepsTheRgb()
     {
         var host = new EngineHost();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -41,7 +41,7 @@ public class UITweensTests
     }
 
     [Fact]
-    public void Anchored_move_on_unscaled_time_moves_the_rect_on_screen_at_time_scale_0()
+    public void AnchoredMoveOnUnscaledTimeMovesTheRectOnScreenAtTimeScale0()
     {
         var host = new EngineHost();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -63,7 +63,7 @@ public class UITweensTests
     }
 
     [Fact]
-    public void Fading_a_subtree_takes_each_graphic_from_its_own_alpha()
+    public void FadingASubtreeTakesEachGraphicFromItsOwnAlpha()
     {
         var host = new EngineHost();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -81,7 +81,7 @@ public class UITweensTests
     }
 
     [Fact]
-    public void Text_turns_about_x_past_90_degrees_without_flipping_its_other_angles()
+    public void TextTurnsAboutXPast90DegreesWithoutFlippingItsOtherAngles()
     {
         var host = new EngineHost();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();

@@ -45,7 +45,7 @@ public sealed class TypeRegistryTests : IDisposable
         new TypeRegistry("statuses").Register<Unrelated>().Register<StatusBase>().Register<Stun>().Register<Throws>();
 
     [Fact]
-    public void Create_by_name_checks_the_kind_first()
+    public void CreateByNameChecksTheKindFirst()
     {
         var reg = Build();
         Assert.IsType<Stun>(reg.Create<StatusBase>("Stun"));
@@ -61,7 +61,7 @@ public sealed class TypeRegistryTests : IDisposable
     }
 
     [Fact]
-    public void Queries_answer_in_registration_order_with_abstract_types()
+    public void QueriesAnswerInRegistrationOrderWithAbstractTypes()
     {
         var reg = Build();
         Assert.Equal(new[] { typeof(StatusBase), typeof(Stun), typeof(Throws) }, reg.Implementing<IStatus>());
@@ -76,7 +76,7 @@ public sealed class TypeRegistryTests : IDisposable
     }
 
     [Fact]
-    public void Registering_a_type_or_short_name_twice_throws()
+    public void RegisteringATypeOrShortNameTwiceThrows()
     {
         var reg = Build();
         Assert.Throws<InvalidOperationException>(() => reg.Register<Stun>());
@@ -84,7 +84,7 @@ public sealed class TypeRegistryTests : IDisposable
     }
 
     [Fact]
-    public void Fields_come_base_first_in_declaration_order()
+    public void FieldsComeBaseFirstInDeclarationOrder()
     {
         Assert.Equal(new[] { "m_Secret", "mode", "ratio", "ticks", "count", "label", "maybe" },
             Reflect.Fields(typeof(Stun)).Select(f => f.Name));
@@ -109,7 +109,7 @@ public sealed class TypeRegistryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Conversions))]
-    public void Set_field_converts_the_value(string field, object? value, object? expected)
+    public void SetFieldConvertsTheValue(string field, object? value, object? expected)
     {
         var stun = new Stun();
         Assert.True(Reflect.TrySetField(stun, field, value));
@@ -123,13 +123,13 @@ public sealed class TypeRegistryTests : IDisposable
     [InlineData("count", 1e12)]
     [InlineData("count", null)]
     [InlineData("nothing", 1)]
-    public void Set_field_refuses_what_does_not_fit(string field, object? value)
+    public void SetFieldRefusesWhatDoesNotFit(string field, object? value)
     {
         Assert.False(Reflect.TrySetField(new Stun(), field, value));
     }
 
     [Fact]
-    public void Base_private_field_is_found_by_name()
+    public void BasePrivateFieldIsFoundByName()
     {
         var stun = new Stun();
         Assert.True(Reflect.TrySetField(stun, "m_Secret", 42));

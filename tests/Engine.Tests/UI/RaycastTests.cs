@@ -95,7 +95,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_hidden_mask_graphic_is_not_drawn_but_it_and_its_children_take_raycasts()
+    public void AHiddenMaskGraphicIsNotDrawnButItAndItsChildrenTakeRaycasts()
     {
         var f = new UIFixture();
         var es = new SceneObject("EventSystem").AddComponent<EventSystem>();

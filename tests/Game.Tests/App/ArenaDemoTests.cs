@@ -12,7 +12,7 @@ namespace Game.Tests.App;
 public class ArenaDemoTests
 {
     [Fact]
-    public void Arena_builds_headless_and_plays_300_frames_cleanly()
+    public void ArenaBuildsHeadlessAndPlays300FramesCleanly()
     {
         var sink = new CapturingLogSink();
         Log.ClearSinks();
@@ -61,7 +61,7 @@ public class ArenaDemoTests
     [Theory]
     [InlineData(0, "--headless", "--demo", "arena", "--frames", "3")]
     [InlineData(2, "--headless", "--demo", "colosseum", "--frames", "3")]
-    public void Demo_option_runs_a_known_demo_and_rejects_an_unknown_one(int exitCode, params string[] args)
+    public void DemoOptionRunsAKnownDemoAndRejectsAnUnknownOne(int exitCode, params string[] args)
     {
         try { Assert.Equal(exitCode, Program.Main(args)); }
         finally { Log.Reset(); }

@@ -45,7 +45,7 @@ public class AutoplayTests
     [Theory]
     [InlineData("L03", "level select: the level L03 is locked: its condition CR_PassedL02 is not met")]
     [InlineData("EV01", "level select: the level EV01 is not listed")]
-    public void A_level_the_hub_refuses_stops_the_road_at_the_level_select_with_its_reason(string level, string why)
+    public void ALevelTheHubRefusesStopsTheRoadAtTheLevelSelectWithItsReason(string level, string why)
     {
         (int exit, CapturingLogSink log) = Run(level, tutorialDone: true);
         Assert.Equal(RunOutcome.AutoplayStuck, exit);
@@ -54,7 +54,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void A_fresh_account_is_taken_into_the_tutorial_battle_first()
+    public void AFreshAccountIsTakenIntoTheTutorialBattleFirst()
     {
         (int exit, CapturingLogSink log) = Run("L01", tutorialDone: false);
         Assert.Contains("Autoplay: tutorial battle", log.Messages(LogLevel.Info));

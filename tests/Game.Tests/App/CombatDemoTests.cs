@@ -38,7 +38,7 @@ public sealed class CombatDemoTests : IDisposable
     int DeathLines => m_Log.Messages(LogLevel.Info).Count(m => m.StartsWith("Training Dummy is down", StringComparison.Ordinal));
 
     [Fact]
-    public void A_key_lands_a_hit_on_the_armour_first_and_the_bars_show_it()
+    public void AKeyLandsAHitOnTheArmourFirstAndTheBarsShowIt()
     {
         var bars = HealthPointManager.Instance.TryGetHpGroup(m_Dummy)!;
         Assert.Equal(HealthPointType.HP, bars.firstPoint!.Type);
@@ -53,7 +53,7 @@ public sealed class CombatDemoTests : IDisposable
     }
 
     [Fact]
-    public void The_dummy_dies_plays_its_dead_animation_is_announced_once_and_comes_back()
+    public void TheDummyDiesPlaysItsDeadAnimationIsAnnouncedOnceAndComesBack()
     {
         Press(KeyCode.Space, 1);
         m_Dummy.property.runtimeProperty.armor = 0f;

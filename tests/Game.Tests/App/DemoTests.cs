@@ -36,7 +36,7 @@ public sealed class DemoTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DemoNames))]
-    public void Builds_headless_and_runs_120_frames_without_an_error(string demo)
+    public void BuildsHeadlessAndRuns120FramesWithoutAnError(string demo)
     {
         var host = Start(demo);
         host.RunFrames(120, Frame);
@@ -46,7 +46,7 @@ public sealed class DemoTests : IDisposable
     }
 
     [Fact]
-    public void Core_demo_scheduler_items_log_once_each_in_priority_order()
+    public void CoreDemoSchedulerItemsLogOnceEachInPriorityOrder()
     {
         var host = Start("core");
         host.RunFrames(120, Frame);
@@ -57,7 +57,7 @@ public sealed class DemoTests : IDisposable
     }
 
     [Fact]
-    public void Core_demo_toggle_switches_the_greyscale_of_its_own_image_only()
+    public void CoreDemoToggleSwitchesTheGreyscaleOfItsOwnImageOnly()
     {
         var host = Start("core");
         host.RunFrames(2, Frame);
@@ -74,7 +74,7 @@ public sealed class DemoTests : IDisposable
     }
 
     [Fact]
-    public void Ui_demo_a_tap_on_a_cell_reaches_that_cell_and_shows_on_the_status_line()
+    public void UiDemoATapOnACellReachesThatCellAndShowsOnTheStatusLine()
     {
         var host = Start("ui");
         host.RunFrames(2, Frame);
@@ -86,7 +86,7 @@ public sealed class DemoTests : IDisposable
     }
 
     [Fact]
-    public void Ui_demo_the_override_sorted_card_takes_the_drag_where_it_overlaps_the_root_canvas()
+    public void UiDemoTheOverrideSortedCardTakesTheDragWhereItOverlapsTheRootCanvas()
     {
         var host = Start("ui");
         host.RunFrames(2, Frame);
@@ -124,7 +124,7 @@ public sealed class DemoTests : IDisposable
     }
 
     [Fact]
-    public void Escape_arrives_as_a_key_and_the_demo_keeps_running()
+    public void EscapeArrivesAsAKeyAndTheDemoKeepsRunning()
     {
         var host = Start("ui");
         host.RunFrames(2, Frame);

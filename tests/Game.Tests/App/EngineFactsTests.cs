@@ -31,7 +31,7 @@ public sealed class EngineFactsTests : IDisposable
     }
 
     [Fact]
-    public void The_app_hands_the_engine_the_game_names_for_a_demo_run_too()
+    public void TheAppHandsTheEngineTheGameNamesForADemoRunToo()
     {
         Scramble();
         HostSetup.Create(new AppOptions { Demo = "gallery" });
@@ -39,7 +39,7 @@ public sealed class EngineFactsTests : IDisposable
     }
 
     [Fact]
-    public void The_game_start_up_hands_the_engine_its_names()
+    public void TheGameStartUpHandsTheEngineItsNames()
     {
         Scramble();
         _ = new EngineHost();

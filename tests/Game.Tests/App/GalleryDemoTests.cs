@@ -34,7 +34,7 @@ public sealed class GalleryDemoTests : IDisposable
     };
 
     [Fact]
-    public void The_gallery_places_every_widget_and_keeps_them_working()
+    public void TheGalleryPlacesEveryWidgetAndKeepsThemWorking()
     {
         var options = new AppOptions { Headless = true, Frames = 600, Demo = "gallery" };
         EngineHost host = HostSetup.Create(options, new ScriptedInput());
@@ -87,7 +87,7 @@ public sealed class GalleryDemoTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_the_slider_past_its_end_holds_it_at_one()
+    public void DraggingTheSliderPastItsEndHoldsItAtOne()
     {
         var input = new ScriptedInput();
         EngineHost host = Boot(input);
@@ -102,7 +102,7 @@ public sealed class GalleryDemoTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_the_focus_row_left_makes_the_next_child_the_centre()
+    public void DraggingTheFocusRowLeftMakesTheNextChildTheCentre()
     {
         var input = new ScriptedInput();
         EngineHost host = Boot(input);
@@ -119,7 +119,7 @@ public sealed class GalleryDemoTests : IDisposable
     }
 
     [Fact]
-    public void A_long_drag_on_the_pager_turns_one_page_and_its_tip()
+    public void ALongDragOnThePagerTurnsOnePageAndItsTip()
     {
         var input = new ScriptedInput();
         EngineHost host = Boot(input);
@@ -135,7 +135,7 @@ public sealed class GalleryDemoTests : IDisposable
     }
 
     [Fact]
-    public void Clicking_a_tab_selects_it()
+    public void ClickingATabSelectsIt()
     {
         var input = new ScriptedInput();
         EngineHost host = Boot(input);

@@ -25,7 +25,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_run_logs_the_state_it_reached_and_exits_zero()
+    public void ARunLogsTheStateItReachedAndExitsZero()
     {
         using var data = new TempDataFolder();
         (int exit, CapturingLogSink log) = Run(data.Folder);
@@ -38,7 +38,7 @@ public class HeadlessRunTests
     [Theory]
     [InlineData("file")]
     [InlineData("under a file")]
-    public void An_unusable_data_folder_is_reported_once_and_the_run_exits_non_zero(string kind)
+    public void AnUnusableDataFolderIsReportedOnceAndTheRunExitsNonZero(string kind)
     {
         using var data = new TempDataFolder();
         string blocker = data.PathOf("blocker");
@@ -57,7 +57,7 @@ public class HeadlessRunTests
     [Theory]
     [InlineData("L02", "Run ended in game state Battle, scene Battle", null)]
     [InlineData("L_None", "Run ended in game state Gameplay, scene MainMenu", "--battle: there is no level 'L_None'; staying in the hub.")]
-    public void The_battle_option_boots_to_the_hub_and_then_enters_the_level_or_says_why_not(string level, string end, string? error)
+    public void TheBattleOptionBootsToTheHubAndThenEntersTheLevelOrSaysWhyNot(string level, string end, string? error)
     {
         using var data = new TempDataFolder();
         (int exit, CapturingLogSink log) = Run(data.Folder, level);

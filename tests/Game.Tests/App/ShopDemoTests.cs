@@ -22,7 +22,7 @@ public sealed class ShopDemoTests : IDisposable
     public void Dispose() => Log.Reset();
 
     [Fact]
-    public void The_demo_asks_for_confirmation_and_the_wallet_follows_each_purchase()
+    public void TheDemoAsksForConfirmationAndTheWalletFollowsEachPurchase()
     {
         var options = new AppOptions { Headless = true, Frames = 60, Demo = "shop" };
         var host = HostSetup.Create(options, new ScriptedInput());

@@ -37,7 +37,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void A_new_run_loads_the_map_then_stands_the_party_on_its_slots_and_play_leaves_only_the_lead()
+    public void ANewRunLoadsTheMapThenStandsThePartyOnItsSlotsAndPlayLeavesOnlyTheLead()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -90,7 +90,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void The_opening_cut_scene_plays_once_per_seen_flag_and_hands_over_once()
+    public void TheOpeningCutScenePlaysOncePerSeenFlagAndHandsOverOnce()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -111,7 +111,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void Yes_to_the_resume_offer_restores_the_saved_party_and_continue_starts_play()
+    public void YesToTheResumeOfferRestoresTheSavedPartyAndContinueStartsPlay()
     {
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
@@ -145,7 +145,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void A_saved_run_past_its_last_stage_is_dropped_and_the_battle_starts_as_a_new_run()
+    public void ASavedRunPastItsLastStageIsDroppedAndTheBattleStartsAsANewRun()
     {
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
@@ -162,7 +162,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void Leaving_during_the_line_up_disposes_of_the_candidates_and_forgets_the_battle()
+    public void LeavingDuringTheLineUpDisposesOfTheCandidatesAndForgetsTheBattle()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -183,7 +183,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void Dragging_a_fighter_onto_another_slot_swaps_them_at_once_and_a_drop_elsewhere_snaps_back()
+    public void DraggingAFighterOntoAnotherSlotSwapsThemAtOnceAndADropElsewhereSnapsBack()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -218,7 +218,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void With_an_empty_party_the_team_screen_puts_the_first_owned_character_on_the_lead_slot()
+    public void WithAnEmptyPartyTheTeamScreenPutsTheFirstOwnedCharacterOnTheLeadSlot()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -236,7 +236,7 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void A_battle_request_without_a_level_is_logged_and_starts_nothing()
+    public void ABattleRequestWithoutALevelIsLoggedAndStartsNothing()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

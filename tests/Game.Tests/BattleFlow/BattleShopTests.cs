@@ -34,7 +34,7 @@ public sealed class BattleShopTests : IDisposable
     [InlineData(0.0, "G1,G2,W1")]
     [InlineData(0.3, "G1,G2,W2")]
     [InlineData(0.99, "G1,G2,W4")]
-    public void Guaranteed_offers_come_first_then_one_drawn_by_weight(double r, string offers)
+    public void GuaranteedOffersComeFirstThenOneDrawnByWeight(double r, string offers)
     {
         BattleShopData shop = Shop("{\"ID\":\"BS\",\"Draws\":3,\"ShopIDs\":[\"G1\",\"W1\",\"G2\",\"W2\",\"W3\",\"W4\"],\"Chances\":[1,0.25,1,0.25,0.25,0.25]}");
 
@@ -43,7 +43,7 @@ public sealed class BattleShopTests : IDisposable
     }
 
     [Fact]
-    public void Later_draws_are_weighted_over_what_is_left_and_never_repeat_a_candidate()
+    public void LaterDrawsAreWeightedOverWhatIsLeftAndNeverRepeatACandidate()
     {
         BattleShopData shop = Shop("{\"ID\":\"BS\",\"Draws\":3,\"ShopIDs\":[\"W1\",\"W2\",\"W3\"],\"Chances\":[0.5,0.25,0.25]}");
 
@@ -53,7 +53,7 @@ public sealed class BattleShopTests : IDisposable
     }
 
     [Fact]
-    public void Missing_and_disabled_offers_are_left_out_and_the_draw_stops_when_candidates_run_out()
+    public void MissingAndDisabledOffersAreLeftOutAndTheDrawStopsWhenCandidatesRunOut()
     {
         BattleShopData shop = Shop("{\"ID\":\"BS\",\"Draws\":3,\"ShopIDs\":[\"Gone\",\"Off\",\"W1\",\"W2\"],\"Chances\":[0.5,0.5,0.5,0.5]}");
 
@@ -65,7 +65,7 @@ public sealed class BattleShopTests : IDisposable
     [InlineData("\"Draws\":1,\"ShopIDs\":[\"W1\",\"W2\"],\"Chances\":[0.5]", "[BattleShopData] all ids need a chance associated with them")]
     [InlineData("\"Draws\":3,\"ShopIDs\":[\"W1\",\"W2\"],\"Chances\":[0.5]", "[BattleShopData] not enough items for the amount of draws requested")]
     [InlineData("\"Draws\":1,\"ShopIDs\":[\"G1\",\"G2\"],\"Chances\":[1,1]", "[BattleShopData] to many guaranteed pulls, they cant be more than the number of draws")]
-    public void The_row_check_reports_the_last_finding(string columns, string problem)
+    public void TheRowCheckReportsTheLastFinding(string columns, string problem)
     {
         Assert.Equal(problem, Shop("{\"ID\":\"BS\"," + columns + "}").OnDataValidate());
     }

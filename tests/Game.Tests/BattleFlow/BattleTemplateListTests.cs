@@ -23,7 +23,7 @@ public sealed class BattleTemplateListTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     [Fact]
-    public void Every_level_map_and_every_character_tier_has_a_template()
+    public void EveryLevelMapAndEveryCharacterTierHasATemplate()
     {
         foreach (LevelData level in LevelDB.GetValues())
             Assert.True(AssetManager.Instance.LoadAsset<TemplateAsset>(level.AssetId) != null, level.ID + " names " + level.AssetId);
@@ -35,7 +35,7 @@ public sealed class BattleTemplateListTests : IDisposable
     }
 
     [Fact]
-    public void A_fighter_template_builds_a_player_machine_with_its_show_animations()
+    public void AFighterTemplateBuildsAPlayerMachineWithItsShowAnimations()
     {
         SceneObject made = AssetManager.Instance.Instantiate(CharacterDB.Get("4004")!.GameplayAssetID(1))!;
         PlayerMachine machine = made.GetComponent<PlayerMachine>()!;

@@ -32,7 +32,7 @@ public sealed class CharacterFightChunkTests : IDisposable
     private static CharacterInstance Role(CharacterFightChunk chunk, string id) => chunk.roles.First(r => r.ID == id);
 
     [Fact]
-    public void The_saved_party_takes_its_slots_with_gaps_closed_and_the_rest_waits_on_the_bench()
+    public void TheSavedPartyTakesItsSlotsWithGapsClosedAndTheRestWaitsOnTheBench()
     {
         CharacterManager characters = Own("4001", "4002", "4003");
         characters.ChangeSelectedCharacter("4003", 2);
@@ -46,7 +46,7 @@ public sealed class CharacterFightChunkTests : IDisposable
     }
 
     [Fact]
-    public void Taps_fill_the_first_free_slot_take_a_fighter_off_and_change_nothing_when_the_slots_are_full()
+    public void TapsFillTheFirstFreeSlotTakeAFighterOffAndChangeNothingWhenTheSlotsAreFull()
     {
         Own("4001", "4002", "4003", "4004");
         var chunk = new CharacterFightChunk(GameMode.NORMAL, LevelDB.Get("L01"));
@@ -70,7 +70,7 @@ public sealed class CharacterFightChunkTests : IDisposable
     }
 
     [Fact]
-    public void Override_slots_hold_the_level_characters_and_refuse_taps_and_moves()
+    public void OverrideSlotsHoldTheLevelCharactersAndRefuseTapsAndMoves()
     {
         CharacterManager characters = Own("4001", "4002", "4003");
         characters.ChangeSelectedCharacter("4001", 0);
@@ -96,7 +96,7 @@ public sealed class CharacterFightChunkTests : IDisposable
     }
 
     [Fact]
-    public void A_swap_onto_an_empty_slot_leaves_a_gap_until_the_start_compacts_and_rewrites_the_party()
+    public void ASwapOntoAnEmptySlotLeavesAGapUntilTheStartCompactsAndRewritesTheParty()
     {
         CharacterManager characters = Own("4001", "4002");
         var chunk = new CharacterFightChunk(GameMode.NORMAL, LevelDB.Get("L01"));

@@ -136,7 +136,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void A_wave_spawns_its_groups_in_order_beside_the_lead_with_the_levels_scaling()
+    public void AWaveSpawnsItsGroupsInOrderBesideTheLeadWithTheLevelsScaling()
     {
         m_Enemies.MoveNext();
         m_Data.Host.Step(Dt);
@@ -156,7 +156,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void A_resumed_run_restarts_its_saved_stage_from_the_first_wave_and_saves_again()
+    public void AResumedRunRestartsItsSavedStageFromTheFirstWaveAndSavesAgain()
     {
         LevelManager.Instance.Load("{\"m_LevelID\":\"L\",\"m_StageIndex\":1,\"m_LevelUpsGiven\":2}");
         m_Enemies.SetNormalModeCache();
@@ -170,7 +170,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void A_frozen_game_holds_the_next_group()
+    public void AFrozenGameHoldsTheNextGroup()
     {
         m_Enemies.MoveNext();
         GameFacade.FreezeTimeScale();
@@ -182,7 +182,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void The_stage_end_grants_the_reward_then_runs_skill_dialogue_and_announces_the_next_stage()
+    public void TheStageEndGrantsTheRewardThenRunsSkillDialogueAndAnnouncesTheNextStage()
     {
         m_Enemies.MoveNext();
         Frames(4.2f);
@@ -215,7 +215,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void A_seen_dialogue_gives_way_to_the_shop_and_auto_battle_picks_the_skill_without_a_menu()
+    public void ASeenDialogueGivesWayToTheShopAndAutoBattlePicksTheSkillWithoutAMenu()
     {
         PlayerProfile.Instance.AddKey("SEQ");
         SettingsManager.Instance.AutoBattle = true;
@@ -230,7 +230,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void The_last_mob_of_a_normal_level_wins_it_without_the_last_stages_reward_or_events()
+    public void TheLastMobOfANormalLevelWinsItWithoutTheLastStagesRewardOrEvents()
     {
         bool? passed = null;
         m_Manager.ResultReady += (_, complete) => passed = complete;
@@ -251,7 +251,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void A_boss_that_is_not_the_last_mob_hands_over_to_the_stage_end_after_its_kill_sequence()
+    public void ABossThatIsNotTheLastMobHandsOverToTheStageEndAfterItsKillSequence()
     {
         bool ended = false;
         m_Manager.ResultReady += (_, _) => ended = true;
@@ -269,7 +269,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void An_endless_level_is_never_won_and_starts_its_stages_over()
+    public void AnEndlessLevelIsNeverWonAndStartsItsStagesOver()
     {
         Dispose();
         using var endless = new EnemySystemTests("Endless", 5);
@@ -286,7 +286,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void Without_max_level_skills_above_one_no_skill_event_is_queued()
+    public void WithoutMaxLevelSkillsAboveOneNoSkillEventIsQueued()
     {
         Dispose();
         using var one = new EnemySystemTests("Normal", 1);
@@ -299,7 +299,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void A_mob_that_cannot_spawn_leaves_the_wave_so_the_others_still_end_it()
+    public void AMobThatCannotSpawnLeavesTheWaveSoTheOthersStillEndIt()
     {
         var wave = WaveDB.Get("W_Missing")!;
         m_Enemies.StartRoutine(m_Enemies.SpawnNextEnemy(wave));
@@ -322,7 +322,7 @@ public sealed class EnemySystemTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WarningCases))]
-    public void The_off_screen_warning_points_at_the_last_living_enemy_unless_one_is_in_view(float[] xs, string expected)
+    public void TheOffScreenWarningPointsAtTheLastLivingEnemyUnlessOneIsInView(float[] xs, string expected)
     {
         m_Lead.Transform.Position = new Vector3(15f, 0f, 0f);
         foreach (float x in xs)
@@ -335,7 +335,7 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_returns_the_system_to_its_constructed_state()
+    public void DisposeReturnsTheSystemToItsConstructedState()
     {
         m_Enemies.MoveNext();
         m_Data.Host.Step(Dt);

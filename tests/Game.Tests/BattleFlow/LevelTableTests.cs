@@ -66,7 +66,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("S * 0.5 + 1", 1f, 1.5f, 2f)]
     [InlineData("max(1, 0.8 + 0.25 * S)", 1f, 1.05f, 1.3f)]
     [InlineData("greater(S, 2, 1.5, 1) + 0.1 * S", 1f, 1.1f, 1.2f)]
-    public void The_health_modifier_is_the_expression_at_the_stage(string expression, float s0, float s1, float s2)
+    public void TheHealthModifierIsTheExpressionAtTheStage(string expression, float s0, float s1, float s2)
     {
         Tables(expression);
         LevelData level = LevelDB.Get("L")!;
@@ -81,7 +81,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("1 +", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 + (")]
     [InlineData("2 * T", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 2 * T (")]
     [InlineData("1 / (S - S)", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 / (S - S) (the value is not a finite number)")]
-    public void A_broken_expression_gives_1_logs_on_each_use_refuses_the_level_and_leaves_the_other_working(string health, string logged, string problem)
+    public void ABrokenExpressionGives1LogsOnEachUseRefusesTheLevelAndLeavesTheOtherWorking(string health, string logged, string problem)
     {
         Tables(health);
         LevelData level = LevelDB.Get("L")!;
@@ -106,7 +106,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("A", 0.9999, "B")]
     [InlineData("A,A", 0.1, "B")]
     [InlineData("A,B", 0.1, null)]
-    public void The_wave_group_is_drawn_by_weight_among_those_the_saved_run_has_not_used(string used, double r, string? drawn)
+    public void TheWaveGroupIsDrawnByWeightAmongThoseTheSavedRunHasNotUsed(string used, double r, string? drawn)
     {
         Tables();
         LevelManager.Instance.SelectedWaves.AddRange(used.Split(',', StringSplitOptions.RemoveEmptyEntries));
@@ -121,7 +121,7 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Fact]
-    public void A_drawn_group_stays_until_the_stage_is_cleared()
+    public void ADrawnGroupStaysUntilTheStageIsCleared()
     {
         Tables();
         StageData stage = StageDB.Get("ST")!;
@@ -138,7 +138,7 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Fact]
-    public void A_wave_builds_one_group_per_mob_entry_and_counts_its_mobs()
+    public void AWaveBuildsOneGroupPerMobEntryAndCountsItsMobs()
     {
         Tables();
         WaveData wave = WaveDB.Get("W1")!;
@@ -167,7 +167,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("LevelDB", "{\"ID\":\"L\",\"Stages\":[\"ST\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\",\"OverrideCharacterID\":[\"4001\",\"4001\",\"4001\",\"4001\"],\"OverrideCharacterTier\":[0,0,0,0],\"OverrideCharacterLevel\":[1,1,1,1]}", "[LevelData] Level data L has to many override characters")]
     [InlineData("LevelDB", "{\"ID\":\"L\",\"Stages\":[\"ST\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\",\"OverrideCharacterID\":[\"4001\"],\"OverrideCharacterTier\":[0],\"OverrideCharacterLevel\":[]}", "[LevelData] Level data L has different numbers of override characters to character levels/tiers")]
     [InlineData("LevelDB", "{\"ID\":\"L\",\"Stages\":[\"ST\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\",\"OverrideCharacterID\":[\"4999\"],\"OverrideCharacterTier\":[0],\"OverrideCharacterLevel\":[1]}", "[LevelData] Level data L has character override 4999 but character db does not")]
-    public void A_level_reaching_a_broken_row_is_refused_with_the_row_check_text_logged_once(string table, string row, string problem)
+    public void ALevelReachingABrokenRowIsRefusedWithTheRowCheckTextLoggedOnce(string table, string row, string problem)
     {
         Tables("1", (table, row));
         LevelData level = LevelDB.Get("L")!;
@@ -178,7 +178,7 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_level_is_playable_and_its_rows_pass_their_checks()
+    public void ASoundLevelIsPlayableAndItsRowsPassTheirChecks()
     {
         Tables();
         Assert.Null(LevelDB.Get("L")!.PlayProblem);
@@ -187,7 +187,7 @@ public sealed class LevelTableTests : IDisposable
     }
 
     [Fact]
-    public void Override_characters_are_forced_instances_and_an_index_past_them_is_none()
+    public void OverrideCharactersAreForcedInstancesAndAnIndexPastThemIsNone()
     {
         Tables("1", ("LevelDB", "{\"ID\":\"L\",\"Stages\":[\"ST\"],\"OverrideCharacterID\":[\"4004\",\"4003\",\"4001\"],\"OverrideCharacterTier\":[1,0,2],\"OverrideCharacterLevel\":[5,3,1]}"));
         LevelData level = LevelDB.Get("L")!;

@@ -44,7 +44,7 @@ public sealed class OverGameTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_end_of_a_battle_branches_on_pass_force_revives_and_the_first_pass(
+    public void TheEndOfABattleBranchesOnPassForceRevivesAndTheFirstPass(
         bool pass, bool force, int revives, bool held, string? report, bool stillOn, int diamonds, int gold, bool firstPass)
     {
         var recorder = new Recorder();

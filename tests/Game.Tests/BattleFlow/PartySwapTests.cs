@@ -55,7 +55,7 @@ public sealed class PartySwapTests : IDisposable
     }
 
     [Fact]
-    public void A_swap_brings_the_member_in_at_the_leads_place()
+    public void ASwapBringsTheMemberInAtTheLeadsPlace()
     {
         m_Manager.PlayerEntity!.Transform.Position = new Vector3(7f, 0f, 0f);
 
@@ -70,7 +70,7 @@ public sealed class PartySwapTests : IDisposable
     }
 
     [Fact]
-    public void A_request_during_a_swap_waits_its_turn_and_is_checked_again_when_replayed()
+    public void ARequestDuringASwapWaitsItsTurnAndIsCheckedAgainWhenReplayed()
     {
         Assert.True(m_Manager.ReplacePlayerModel(m_B, false));
         Assert.True(m_Manager.ReplacePlayerModel(m_C, false));
@@ -101,7 +101,7 @@ public sealed class PartySwapTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void Refused_requests_change_nothing(string why, string? logged)
+    public void RefusedRequestsChangeNothing(string why, string? logged)
     {
         bool asked = why switch
         {
@@ -138,7 +138,7 @@ public sealed class PartySwapTests : IDisposable
     }
 
     [Fact]
-    public void A_fallen_lead_is_replaced_by_the_first_living_member_and_the_last_fall_offers_one_revive()
+    public void AFallenLeadIsReplacedByTheFirstLivingMemberAndTheLastFallOffersOneRevive()
     {
         m_B.hpRatio = 0f;
         m_Manager.OnPlayerDeadEvent(m_A.PlayerEntity!);
@@ -166,7 +166,7 @@ public sealed class PartySwapTests : IDisposable
     }
 
     [Fact]
-    public void A_fall_that_is_not_the_leads_changes_nothing()
+    public void AFallThatIsNotTheLeadsChangesNothing()
     {
         m_Manager.OnPlayerDeadEvent(m_B.PlayerEntity!);
         Frames(2);

@@ -20,7 +20,7 @@ public class SampleRunTests
     }
 
     [Fact]
-    public void Auto_battle_plays_a_level_through_its_stages_to_the_result()
+    public void AutoBattlePlaysALevelThroughItsStagesToTheResult()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

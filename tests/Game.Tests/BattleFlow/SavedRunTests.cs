@@ -33,7 +33,7 @@ public sealed class SavedRunTests
         JObject.Parse(JObject.Parse(Prefs.GetString(ProfileManager.GROUPSAVEKEY))["LevelManager"]!.Value<string>()!);
 
     [Fact]
-    public void Each_stage_start_saves_the_run_at_once_and_the_next_launch_reads_it_back()
+    public void EachStageStartSavesTheRunAtOnceAndTheNextLaunchReadsItBack()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -77,7 +77,7 @@ public sealed class SavedRunTests
     }
 
     [Fact]
-    public void Declining_the_offer_forgets_the_run_but_keeps_the_instance_id_and_repetitions()
+    public void DecliningTheOfferForgetsTheRunButKeepsTheInstanceIdAndRepetitions()
     {
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
@@ -96,7 +96,7 @@ public sealed class SavedRunTests
     }
 
     [Fact]
-    public void A_document_that_fails_part_way_changes_nothing()
+    public void ADocumentThatFailsPartWayChangesNothing()
     {
         var saved = new LevelManager();
         saved.Load("{\"m_LevelID\":\"L01\",\"m_StageIndex\":2,\"m_SelectedWaves\":[\"WG_A\"]}");

@@ -29,7 +29,7 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
-    public void Every_level_is_playable_and_one_is_endless()
+    public void EveryLevelIsPlayableAndOneIsEndless()
     {
         List<LevelData> levels = LevelDB.GetValues().ToList();
 
@@ -40,7 +40,7 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
-    public void Every_wave_sends_mobs_of_known_kinds_and_the_bosses_stand_alone()
+    public void EveryWaveSendsMobsOfKnownKindsAndTheBossesStandAlone()
     {
         var kinds = new HashSet<MobData.MobArchType>();
         foreach (WaveData wave in WaveDB.GetValues())
@@ -58,7 +58,7 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_shop_offer_whose_criteria_fail_is_never_offered()
+    public void AShopOfferWhoseCriteriaFailIsNeverOffered()
     {
         BattleShopData shop = BattleShopDB.Get("BSHOP_L03")!;
         var offers = new List<ShopData>();
@@ -73,7 +73,7 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_resumed_run_draws_around_the_groups_it_has_used()
+    public void AResumedRunDrawsAroundTheGroupsItHasUsed()
     {
         StageData stage = StageDB.Get("ST_END_1")!;
         LevelManager.Instance.SelectedWaves.Add("WG_Grunts");

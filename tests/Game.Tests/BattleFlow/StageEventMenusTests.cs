@@ -14,7 +14,7 @@ public sealed class StageEventMenusTests : IDisposable
     public void Dispose() => m_F.Dispose();
 
     [Fact]
-    public void A_skill_choice_with_nothing_to_offer_is_skipped_instead_of_shown_empty()
+    public void ASkillChoiceWithNothingToOfferIsSkippedInsteadOfShownEmpty()
     {
         m_F.Battle.Draws.Enqueue(null);
         bool closed = false;
@@ -27,7 +27,7 @@ public sealed class StageEventMenusTests : IDisposable
     }
 
     [Fact]
-    public void A_shop_event_opens_the_battle_shop_and_closing_it_runs_the_next_event()
+    public void AShopEventOpensTheBattleShopAndClosingItRunsTheNextEvent()
     {
         int next = 0;
 

@@ -69,7 +69,7 @@ public sealed class StatusMachineTests : IDisposable
     private void Frame() => m_Data.Host.Step(1f / 60f);
 
     [Fact]
-    public void A_pending_status_enters_on_the_next_step_and_runs_from_the_frame_after()
+    public void APendingStatusEntersOnTheNextStepAndRunsFromTheFrameAfter()
     {
         var machine = new SceneObject("Machine").AddComponent<Machine>();
         Assert.Equal(new[] { "A.init", "B.init" }, Take());
@@ -99,7 +99,7 @@ public sealed class StatusMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_loop_with_no_status_logs_and_stops()
+    public void ALoopWithNoStatusLogsAndStops()
     {
         var machine = new SceneObject("Machine").AddComponent<Unstarted>();
         machine.StartLoop(true);

@@ -52,7 +52,9 @@ public class CutSceneTests : IDisposable
         var asset = new TimelineAsset(Fixture, 1f);
         asset.AddTrack(TimelineTrackKind.Custom, "Boss").Add(new TimelineClip
         {
-            Start = 0f, End = 1f, Type = OssaExtentsionTrack.ClipType,
+            Start = 0f,
+            End = 1f,
+            Type = OssaExtentsionTrack.ClipType,
             Parameters = new Dictionary<string, string> { ["facingLeft"] = "true", ["sortIndex"] = "7" },
         });
         asset.AddTrack(TimelineTrackKind.Audio, "Audio");
@@ -255,7 +257,10 @@ public class CutSceneTests : IDisposable
             BuildFixture(root);
             root.GetComponent<TimelineRefrenceHandler>()!.refrences.Add(new TimelineRefrence
             {
-                keyStreamName = "Image", valueRefrenceHandler = TimelineManager.CGImageHandler, customRefrenceValue = true, useAssetBundle = true,
+                keyStreamName = "Image",
+                valueRefrenceHandler = TimelineManager.CGImageHandler,
+                customRefrenceValue = true,
+                useAssetBundle = true,
             });
             root.GetComponent<TimelineDirector>()!.Asset!.AddTrack(TimelineTrackKind.Activation, "Image");
         });

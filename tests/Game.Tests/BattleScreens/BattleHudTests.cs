@@ -38,7 +38,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void The_readouts_follow_the_waves_and_the_kills()
+    public void TheReadoutsFollowTheWavesAndTheKills()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = StartHud(f);
@@ -55,7 +55,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void Taps_reach_the_lead_through_its_input_entry_unless_input_is_blocked()
+    public void TapsReachTheLeadThroughItsInputEntryUnlessInputIsBlocked()
     {
         using var f = new BattleScreensFixture();
         PlayerMachine lead = Lead();
@@ -73,7 +73,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void Pause_is_refused_during_a_banner_and_without_a_living_lead()
+    public void PauseIsRefusedDuringABannerAndWithoutALivingLead()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = StartHud(f);
@@ -105,7 +105,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void The_low_health_alarm_starts_at_a_fifth_and_clears_above_it_or_at_death()
+    public void TheLowHealthAlarmStartsAtAFifthAndClearsAboveItOrAtDeath()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = StartHud(f);
@@ -121,7 +121,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void A_boss_takes_the_place_of_the_stage_progress_until_it_dies_and_a_second_gets_no_bar()
+    public void ABossTakesThePlaceOfTheStageProgressUntilItDiesAndASecondGetsNoBar()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = StartHud(f);
@@ -146,7 +146,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void The_hud_closes_under_a_pop_up_and_the_pop_up_carries_on()
+    public void TheHudClosesUnderAPopUpAndThePopUpCarriesOn()
     {
         using var f = new BattleScreensFixture();
         Lead();

@@ -6,7 +6,7 @@ namespace Game.Tests.BattleScreens;
 public class BattleMenusTests
 {
     [Fact]
-    public void The_running_game_registers_every_battle_screen()
+    public void TheRunningGameRegistersEveryBattleScreen()
     {
         using var f = new BattleScreensFixture();
         foreach (Func<Engine.Scenes.Transform, GameMenu> create in BattleMenus.All)
@@ -17,7 +17,7 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void Two_queued_events_chain_and_only_the_first_runs_frozen()
+    public void TwoQueuedEventsChainAndOnlyTheFirstRunsFrozen()
     {
         using var f = new BattleScreensFixture();
         var scales = new List<float>();
@@ -62,7 +62,7 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void A_battle_shop_purchase_is_reported_as_such_and_the_shop_closes_after_its_reveal()
+    public void ABattleShopPurchaseIsReportedAsSuchAndTheShopClosesAfterItsReveal()
     {
         using var f = new BattleScreensFixture();
         var reports = new Game.Tests.Services.RecordingModule();
@@ -80,7 +80,7 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void Back_from_a_reveal_the_battle_shop_closes_by_itself()
+    public void BackFromARevealTheBattleShopClosesByItself()
     {
         using var f = new BattleScreensFixture();
         bool closed = false;
@@ -94,7 +94,7 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void A_short_pool_offers_what_it_has_and_an_empty_one_skips_the_choice()
+    public void AShortPoolOffersWhatItHasAndAnEmptyOneSkipsTheChoice()
     {
         using var f = new BattleScreensFixture();
         SkillData only = SkillSystem.current.SkillTable.First(s => s.Unlocked);
@@ -113,7 +113,7 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void The_dialogue_needs_a_tap_to_finish_each_line_and_one_to_move_on_then_is_seen()
+    public void TheDialogueNeedsATapToFinishEachLineAndOneToMoveOnThenIsSeen()
     {
         using var f = new BattleScreensFixture();
         var reports = new Game.Tests.Services.RecordingModule();
@@ -148,7 +148,7 @@ public class BattleMenusTests
     [InlineData("L01", true, 2, true, 1f, "3/3")]
     [InlineData("L01", false, 1, false, 0.5f, "2/3")]
     [InlineData("L01", false, 0, false, 0f, "0/3")]
-    public void The_result_fills_to_the_stage_reached_and_stores_the_progress(string level, bool complete, int stage, bool firstPass, float fill, string counter)
+    public void TheResultFillsToTheStageReachedAndStoresTheProgress(string level, bool complete, int stage, bool firstPass, float fill, string counter)
     {
         using var f = new BattleScreensFixture();
         f.Battle.Level = LevelDB.Get(level);
@@ -171,7 +171,7 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void Pause_lists_the_run_s_skills_and_quitting_after_yes_ends_the_battle_as_a_quit()
+    public void PauseListsTheRunSSkillsAndQuittingAfterYesEndsTheBattleAsAQuit()
     {
         using var f = new BattleScreensFixture();
         PauseMenu pause = f.Open<PauseMenu>();

@@ -11,11 +11,11 @@ public class BossBarAndHudMathTests
     [InlineData(16000f, 1000f, 16)]
     [InlineData(800f, 1000f, 1)] // weaker than one segment
     [InlineData(5000f, 0f, 1)] // no division point
-    public void The_bar_has_one_segment_per_division_point_and_never_none(float maxHp, float point, int divisions) =>
+    public void TheBarHasOneSegmentPerDivisionPointAndNeverNone(float maxHp, float point, int divisions) =>
         Assert.Equal(divisions, BossHealthWidget.DivisionsFor(maxHp, point));
 
     [Fact]
-    public void Segments_follow_the_boss_health_and_a_deep_hit_changes_colours_once()
+    public void SegmentsFollowTheBossHealthAndADeepHitChangesColoursOnce()
     {
         _ = new EngineHost();
         Game.Tests.Tables.Docs.Register(Game.Tests.Tables.Docs.Constants("{\"ID\":\"BossHPDivisionPoint\",\"Value\":\"300\"}"));
@@ -57,7 +57,7 @@ public class BossBarAndHudMathTests
     [InlineData(new[] { false, false, true, false, true }, 0, 2, 3, 0)] // the first stage counts one more
     [InlineData(new[] { false, false, true, false, true }, 3, 4, 2, 2)]
     [InlineData(new[] { true, false, false }, 1, -1, 0, 0)] // none ahead
-    public void The_next_skill_stage_is_found_ahead_of_the_current_one(bool[] gains, int c, int next, int between, int last)
+    public void TheNextSkillStageIsFoundAheadOfTheCurrentOne(bool[] gains, int c, int next, int between, int last)
     {
         int n = 7, b = 0, l = 0;
         BattleHudMath.FindNextSkillStage(gains, c, ref n, ref b, ref l);
@@ -72,6 +72,6 @@ public class BossBarAndHudMathTests
     [InlineData(4, 2, 2, 3, 8, 0, 0.5f)] // every mob of stage 3 down: half way from stage 2 to 4
     [InlineData(2, 0, 3, 1, 0, 0, 0f)] // an empty stage divides by nothing
     [InlineData(2, 0, 0, 1, 10, 5, 1f)]
-    public void The_run_level_bar_fills_by_stages_done_and_mobs_killed(int next, int last, int between, int c, int total, int left, float fill) =>
+    public void TheRunLevelBarFillsByStagesDoneAndMobsKilled(int next, int last, int between, int c, int total, int left, float fill) =>
         Assert.Equal(fill, BattleHudMath.ExpFill(next, last, between, c, total, left), 3);
 }

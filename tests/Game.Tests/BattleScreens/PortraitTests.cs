@@ -22,7 +22,7 @@ public class PortraitTests
     }
 
     [Fact]
-    public void Portraits_show_lead_waiting_and_fallen_members_and_a_tap_sends_a_rested_one_in()
+    public void PortraitsShowLeadWaitingAndFallenMembersAndATapSendsARestedOneIn()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = Party(f, 1f, 0.5f, 0f);
@@ -52,7 +52,7 @@ public class PortraitTests
     }
 
     [Fact]
-    public void The_cooldown_sweep_counts_down_on_game_time_and_ends_rested()
+    public void TheCooldownSweepCountsDownOnGameTimeAndEndsRested()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = Party(f, 1f, 1f);

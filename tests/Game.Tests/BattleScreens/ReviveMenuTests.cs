@@ -6,7 +6,7 @@ namespace Game.Tests.BattleScreens;
 public class ReviveMenuTests
 {
     [Fact]
-    public void The_countdown_runs_three_real_seconds_with_the_battle_frozen_then_ends_it_as_a_defeat()
+    public void TheCountdownRunsThreeRealSecondsWithTheBattleFrozenThenEndsItAsADefeat()
     {
         using var f = new BattleScreensFixture();
         ReviveMenu menu = f.Open<ReviveMenu>();
@@ -23,7 +23,7 @@ public class ReviveMenuTests
     }
 
     [Fact]
-    public void Taps_take_the_shown_number_down_at_once_and_three_quick_taps_end_the_battle()
+    public void TapsTakeTheShownNumberDownAtOnceAndThreeQuickTapsEndTheBattle()
     {
         using var f = new BattleScreensFixture();
         ReviveMenu menu = f.Open<ReviveMenu>();
@@ -42,7 +42,7 @@ public class ReviveMenuTests
     }
 
     [Fact]
-    public void A_paid_revive_goes_through_the_purchasing_service_and_closes_with_time_restored()
+    public void APaidReviveGoesThroughThePurchasingServiceAndClosesWithTimeRestored()
     {
         using var f = new BattleScreensFixture();
         PlayerProfile.Instance.AddItem("Diamond", 50);
@@ -64,7 +64,7 @@ public class ReviveMenuTests
     }
 
     [Fact]
-    public void A_declined_or_unaffordable_revive_leaves_the_menu_counting()
+    public void ADeclinedOrUnaffordableReviveLeavesTheMenuCounting()
     {
         using var f = new BattleScreensFixture();
         int diamonds = PlayerProfile.Instance.ItemCount("Diamond");

@@ -15,7 +15,7 @@ public class BootLifetimeTests
     private static readonly DateTime s_Evening = new(2026, 3, 14, 23, 58, 0, DateTimeKind.Utc);
 
     [Fact]
-    public void Clock_and_game_data_survive_the_first_scene_count_online_time_and_store_it_at_quit()
+    public void ClockAndGameDataSurviveTheFirstSceneCountOnlineTimeAndStoreItAtQuit()
     {
         using var boot = new BootFixture();
         Clock.Current = new ManualClock(s_Evening);
@@ -47,7 +47,7 @@ public class BootLifetimeTests
     }
 
     [Fact]
-    public void A_restart_on_the_same_day_keeps_a_breadcrumb_and_the_online_seconds()
+    public void ARestartOnTheSameDayKeepsABreadcrumbAndTheOnlineSeconds()
     {
         using var boot = new BootFixture();
         var morning = new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc);

@@ -12,7 +12,7 @@ public class GameFacadeTests
     [InlineData(null, false)]
     [InlineData(0, false)]
     [InlineData(3, true)]
-    public void The_debug_preference_decides_the_test_object_at_creation(int? debug, bool kept)
+    public void TheDebugPreferenceDecidesTheTestObjectAtCreation(int? debug, bool kept)
     {
         using var data = new TempDataFolder();
         if (debug is int value)
@@ -32,7 +32,7 @@ public class GameFacadeTests
     }
 
     [Fact]
-    public void Without_a_device_id_the_game_id_is_the_installs_own_and_survives_a_restart()
+    public void WithoutADeviceIdTheGameIdIsTheInstallsOwnAndSurvivesARestart()
     {
         using var data = new TempDataFolder();
         Application.DeviceModel = "Pixel 7";
@@ -51,7 +51,7 @@ public class GameFacadeTests
     }
 
     [Fact]
-    public void Initialized_turns_true_one_frame_after_creation()
+    public void InitializedTurnsTrueOneFrameAfterCreation()
     {
         using var data = new TempDataFolder();
         var facade = new SceneObject("Facade").AddComponent<GameFacade>();
@@ -61,7 +61,7 @@ public class GameFacadeTests
     }
 
     [Fact]
-    public void Status_change_is_sent_once_with_the_replaced_status()
+    public void StatusChangeIsSentOnceWithTheReplacedStatus()
     {
         using var data = new TempDataFolder();
         new SceneObject("Facade").AddComponent<GameFacade>();
@@ -75,7 +75,7 @@ public class GameFacadeTests
     }
 
     [Fact]
-    public void Default_time_scale_restores_a_changed_default_and_needs_a_facade()
+    public void DefaultTimeScaleRestoresAChangedDefaultAndNeedsAFacade()
     {
         using var data = new TempDataFolder();
         Time.TimeScale = 0.5f;

@@ -9,7 +9,7 @@ namespace Game.Tests.Boot;
 public class GameStartTransitionTests
 {
     [Fact]
-    public void The_hub_scene_waits_while_the_network_check_shows_its_error()
+    public void TheHubSceneWaitsWhileTheNetworkCheckShowsItsError()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

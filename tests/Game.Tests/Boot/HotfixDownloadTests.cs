@@ -10,7 +10,7 @@ namespace Game.Tests.Boot;
 public class HotfixDownloadTests
 {
     [Fact]
-    public void The_hotfix_state_downloads_a_newer_table_and_later_starts_keep_it()
+    public void TheHotfixStateDownloadsANewerTableAndLaterStartsKeepIt()
     {
         using var boot = new BootFixture();
         using var server = new ContentServer();

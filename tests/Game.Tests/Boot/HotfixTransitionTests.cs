@@ -19,7 +19,7 @@ public class HotfixTransitionTests
     private static int Saves => ProfileManager.Instance.SaveRequests;
 
     [Fact]
-    public void Starting_inventory_tops_up_by_the_full_quantity_once_with_one_forced_save()
+    public void StartingInventoryTopsUpByTheFullQuantityOnceWithOneForcedSave()
     {
         using TempDataFolder data = Tables();
         PlayerProfile profile = PlayerProfile.Instance;
@@ -38,7 +38,7 @@ public class HotfixTransitionTests
     }
 
     [Fact]
-    public void An_owned_character_leaves_the_starting_inventory_alone_and_nothing_granted_means_no_save()
+    public void AnOwnedCharacterLeavesTheStartingInventoryAloneAndNothingGrantedMeansNoSave()
     {
         using TempDataFolder data = Tables();
         CharacterManager.Instance.AddCharacter("4001", 1, 0);
@@ -55,7 +55,7 @@ public class HotfixTransitionTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void A_completed_level_grants_only_the_unowned_characters_of_its_first_reward(bool ownsRewardCharacter, int saves)
+    public void ACompletedLevelGrantsOnlyTheUnownedCharactersOfItsFirstReward(bool ownsRewardCharacter, int saves)
     {
         using TempDataFolder data = Tables();
         CharacterManager.Instance.AddCharacter("4001", 1, 0);
@@ -73,7 +73,7 @@ public class HotfixTransitionTests
     }
 
     [Fact]
-    public void A_saved_run_whose_level_is_gone_goes_to_the_hub_unasked()
+    public void ASavedRunWhoseLevelIsGoneGoesToTheHubUnasked()
     {
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"{\\\"m_LevelID\\\":\\\"L_Removed\\\"}\"}");

@@ -4,7 +4,7 @@ public class HubFrameAllocationTests
 {
     // The hub draws every frame; only the once-a-second clocks may allocate a few bytes now and then.
     [Fact]
-    public void A_steady_hub_frame_allocates_next_to_nothing()
+    public void ASteadyHubFrameAllocatesNextToNothing()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

@@ -8,7 +8,7 @@ namespace Game.Tests.Boot;
 public class StartUpTests
 {
     [Fact]
-    public void First_scene_boots_through_hotfix_to_the_hub()
+    public void FirstSceneBootsThroughHotfixToTheHub()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -44,7 +44,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void The_hub_plays_its_menu_music_and_the_music_setting_stops_and_restarts_it()
+    public void TheHubPlaysItsMenuMusicAndTheMusicSettingStopsAndRestartsIt()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -59,7 +59,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Server_listed_shop_grants_are_made_once_and_the_list_is_consumed()
+    public void ServerListedShopGrantsAreMadeOnceAndTheListIsConsumed()
     {
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "Metadata", "{\"Stomp\":false,\"Blocked\":false,\"CS\":[\"SHOP_Nope\",\"SHOP_CS_Welcome\"]}");

@@ -219,7 +219,11 @@ public class EnemyMachineTests : IDisposable
         warning.SetActive(false);
         warning.AddComponent<Engine.Particles.ParticleSystem>().Asset = new Engine.Particles.ParticleAsset
         {
-            Name = "warning", Looping = false, PlayOnAwake = false, Duration = 1f, MaxParticles = 1,
+            Name = "warning",
+            Looping = false,
+            PlayOnAwake = false,
+            Duration = 1f,
+            MaxParticles = 1,
         };
         particles.m_Particles.Add(warning);
 

@@ -30,7 +30,7 @@ public class CloneOwnershipTests
 
     [Theory]
     [MemberData(nameof(ComponentKinds))]
-    public void A_clone_shares_no_mutable_state_with_its_original(string typeName)
+    public void ACloneSharesNoMutableStateWithItsOriginal(string typeName)
     {
         _ = new EngineHost();
         var log = new CapturingLogSink();

@@ -17,7 +17,7 @@ public class RegistryCompletenessTests
         s_GameTypes.Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && kind(t));
 
     [Fact]
-    public void The_service_list_holds_every_service_class_in_the_order_the_searches_meet_them()
+    public void TheServiceListHoldsEveryServiceClassInTheOrderTheSearchesMeetThem()
     {
         string[] order =
         {
@@ -34,7 +34,7 @@ public class RegistryCompletenessTests
     }
 
     [Fact]
-    public void The_table_registry_holds_every_table_class_by_row_name()
+    public void TheTableRegistryHoldsEveryTableClassByRowName()
     {
         // other tests add fixture tables to the same registry
         var shipped = TableRegistry.Tables.Where(p => p.Table.Assembly == typeof(DBBase).Assembly).ToList();
@@ -46,7 +46,7 @@ public class RegistryCompletenessTests
     }
 
     [Fact]
-    public void The_program_type_list_holds_every_class_found_by_kind()
+    public void TheProgramTypeListHoldsEveryClassFoundByKind()
     {
         var listed = ProgramTypes.All;
         var byKind = Concrete(t =>

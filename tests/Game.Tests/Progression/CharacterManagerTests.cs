@@ -17,7 +17,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_character_levels_to_each_tier_cap_tiers_up_there_and_stops_at_the_last_cap()
+    public void ACharacterLevelsToEachTierCapTiersUpThereAndStopsAtTheLastCap()
     {
         CharacterInstance a = Owned("A");
         RosterFixture.Give("Gold", 100_000);
@@ -67,7 +67,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void Steps_that_cannot_be_paid_or_have_no_row_change_nothing()
+    public void StepsThatCannotBePaidOrHaveNoRowChangeNothing()
     {
         CharacterInstance a = Owned("A");
         RosterFixture.Give("Gold", 5);
@@ -101,7 +101,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void Stats_come_from_the_current_level_and_the_starting_sheet_from_the_first_row()
+    public void StatsComeFromTheCurrentLevelAndTheStartingSheetFromTheFirstRow()
     {
         var a = new CharacterInstance("A", 3, 0, true);
         Assert.True(a.Force);
@@ -115,7 +115,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void Row_paths_follow_the_tier()
+    public void RowPathsFollowTheTier()
     {
         CharacterData row = CharacterDB.Get("A")!;
         Assert.Equal(3, row.TierCount);
@@ -130,7 +130,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void Granting_a_character_adds_it_once_and_then_pays_its_duplicate_reward()
+    public void GrantingACharacterAddsItOnceAndThenPaysItsDuplicateReward()
     {
         PlayerProfile profile = RosterFixture.Profile;
         profile.AddItem("A", 1);
@@ -160,7 +160,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void Party_slots_pad_to_three_and_ignore_outside_indexes()
+    public void PartySlotsPadToThreeAndIgnoreOutsideIndexes()
     {
         CharacterManager manager = CharacterManager.Instance;
         Assert.Null(manager.GetFirst());
@@ -186,7 +186,7 @@ public sealed class CharacterManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_document_keeps_levels_tiers_and_slots_and_rows_are_found_again_after_a_data_update()
+    public void TheDocumentKeepsLevelsTiersAndSlotsAndRowsAreFoundAgainAfterADataUpdate()
     {
         CharacterManager.Instance.AddCharacter("A", 7, 1);
         CharacterManager.Instance.ChangeSelectedCharacter("A", 1);

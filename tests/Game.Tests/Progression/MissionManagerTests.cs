@@ -26,7 +26,7 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData(3, null)]  // slot without a row
     [InlineData(4, null)]  // beyond the slots
     [InlineData(-1, null)]
-    public void Slot_instance_ids_join_the_event_instance_and_an_existing_slot(int position, string? expected)
+    public void SlotInstanceIdsJoinTheEventInstanceAndAnExistingSlot(int position, string? expected)
     {
         Assert.Equal(expected, Ev.GetInstancableID(position, Event));
         Assert.Equal(expected == null ? new[] { "[MissionEventData] Requested instanceID with not enough Slots" } : Array.Empty<string>(),
@@ -34,11 +34,11 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_slot_rows_skip_empty_and_missing_entries() =>
+    public void TheSlotRowsSkipEmptyAndMissingEntries() =>
         Assert.Equal(new[] { "SLOT_A", "SLOT_B" }, Ev.GetSlots().Select(s => s.ID));
 
     [Fact]
-    public void Starting_in_an_occupied_slot_changes_neither_the_slot_nor_the_draw_counter()
+    public void StartingInAnOccupiedSlotChangesNeitherTheSlotNorTheDrawCounter()
     {
         MissionManager missions = MissionFixture.Missions;
         missions.StartMission(SlotA, Row("MIS_90"), Event);
@@ -66,7 +66,7 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData(45, false, 0.5f, 45)]
     [InlineData(90, false, 1f, 0)]
     [InlineData(200, true, 1f, -110)]
-    public void A_mission_is_complete_only_strictly_after_its_duration(double minutes, bool complete, float progress, double left)
+    public void AMissionIsCompleteOnlyStrictlyAfterItsDuration(double minutes, bool complete, float progress, double left)
     {
         MissionFixture.Missions.StartMission(SlotA, Row("MIS_90"), Event);
         MissionManager.MissionInstance mission = MissionFixture.Missions.GetInstance(SlotA)!;
@@ -86,7 +86,7 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData("MIS_120", 15, 9)]  // 1 h 45 min left: 5 + round(3.5)
     [InlineData("MIS_90", 0, 8)]    // 1 h 30 min left: 5 + 3
     [InlineData("MIS_90", 90, 5)]
-    public void The_skip_cost_rounds_the_hours_left_half_to_even(string id, double minutesElapsed, int cost)
+    public void TheSkipCostRoundsTheHoursLeftHalfToEven(string id, double minutesElapsed, int cost)
     {
         MissionFixture.Missions.StartMission(SlotA, Row(id), Event);
         m_Fixture.Tick(TimeSpan.FromMinutes(minutesElapsed));
@@ -94,7 +94,7 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_mission_pays_out_once_when_complete_or_skipped_and_its_slot_empties()
+    public void AMissionPaysOutOnceWhenCompleteOrSkippedAndItsSlotEmpties()
     {
         MissionManager missions = MissionFixture.Missions;
         missions.StartMission(SlotA, Row("MIS_90"), Event);
@@ -128,7 +128,7 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_events_end_discards_its_slots_missions_and_draw_counter_only()
+    public void TheEventsEndDiscardsItsSlotsMissionsAndDrawCounterOnly()
     {
         MissionManager missions = MissionFixture.Missions;
         missions.StartMission(SlotA, Row("MIS_90"), Event);
@@ -145,7 +145,7 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_document_keys_missions_by_slot_and_counters_by_event()
+    public void TheDocumentKeysMissionsBySlotAndCountersByEvent()
     {
         MissionFixture.Missions.StartMission(SlotA, Row("MIS_90"), Event);
         long ticks = MissionFixture.Start.Ticks;
@@ -170,7 +170,7 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData(0.5, "MIS_C")]
     [InlineData(0.9999, "MIS_C")]
     [InlineData(1.0, null)]
-    public void A_draw_takes_the_first_mission_whose_running_share_is_above_the_roll(double r, string? expected)
+    public void ADrawTakesTheFirstMissionWhoseRunningShareIsAboveTheRoll(double r, string? expected)
     {
         Rng.Shared = new ScriptedRandom(r);
         Assert.Equal(expected, MissionGroupDB.Get("G_Weighted")!.PullMission(Event)?.ID);
@@ -179,7 +179,7 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
-    public void Draws_are_seeded_by_the_draw_counter_alone_and_a_group_without_weight_offers_nothing()
+    public void DrawsAreSeededByTheDrawCounterAloneAndAGroupWithoutWeightOffersNothing()
     {
         var offered = new List<MissionData> { Row("MIS_90") };
         Ev.GetMissions(offered, Event);
@@ -212,7 +212,7 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData("MissionGroupDB", "MissionGroupData", "{\"ID\":\"G1\",\"Missions\":[\"MIS_A\"],\"Chances\":[1,1]}", "[MissionGroupData] uneven chances and missions in G1")]
     [InlineData("MissionEventDB", "MissionEventData", "{\"ID\":\"E1\",\"MissionGroups\":[],\"Slots\":[]}", "[MissionEventData] no slots assigned to E1")]
     [InlineData("MissionEventDB", "MissionEventData", "{\"ID\":\"E1\",\"MissionGroups\":[\"G_Weighted\",\"G_No\",\"G_No2\"],\"Slots\":[\"\"]}", "[MissionEventData] no MissionGroup assigned to G_No")]
-    public void Row_checks_name_the_first_fault(string table, string rowType, string row, string? problem)
+    public void RowChecksNameTheFirstFault(string table, string rowType, string row, string? problem)
     {
         string groups = table == "MissionGroupDB" ? row : "{\"ID\":\"G_Weighted\",\"Missions\":[],\"Chances\":[]}";
         Game.Tests.Tables.Docs.Register(

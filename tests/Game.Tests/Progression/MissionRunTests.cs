@@ -19,7 +19,7 @@ public sealed class MissionRunTests : IDisposable
     public void Dispose() => m_Boot.Dispose();
 
     [Fact]
-    public void A_running_mission_survives_a_restart_and_pays_once()
+    public void ARunningMissionSurvivesARestartAndPaysOnce()
     {
         BootToHub();
         string slot = MissionEventDB.Get("MEV_Expedition")!.GetInstancableID(0, EventInstance)!;

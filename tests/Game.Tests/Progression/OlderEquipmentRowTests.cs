@@ -27,9 +27,17 @@ public class OlderEquipmentRowTests
     {
         var row = new EquipmentData1
         {
-            upCostID = 101, upCostMount = 100, coefficientCost = ["1,2", "3,3"],
-            EquipmentFragmentID = 105, debrisCostInitial = 5, debrisCostUpMount = 2,
-            attributeMinValue = 10, attributeMaxValue = 20, coefficient = 0.5f, coefficientUp = 1f, levelUpper = 5,
+            upCostID = 101,
+            upCostMount = 100,
+            coefficientCost = ["1,2", "3,3"],
+            EquipmentFragmentID = 105,
+            debrisCostInitial = 5,
+            debrisCostUpMount = 2,
+            attributeMinValue = 10,
+            attributeMaxValue = 20,
+            coefficient = 0.5f,
+            coefficientUp = 1f,
+            levelUpper = 5,
         };
         Assert.Equal(100, row.GetNeedMoney(1));
         Assert.Equal(100 * 4 + 100 * 3, row.GetNeedMoney(4)); // levels 1-2 at base 2, level 3 at base 3

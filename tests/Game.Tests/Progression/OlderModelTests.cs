@@ -33,7 +33,7 @@ public sealed class OlderModelTests : IDisposable
     [InlineData(905, CommondType.Pet)]
     [InlineData(40001, CommondType.Role)]
     [InlineData(0, CommondType.Null)]
-    public void An_entry_without_a_row_has_its_kind_and_neutral_lookups(int id, CommondType kind)
+    public void AnEntryWithoutARowHasItsKindAndNeutralLookups(int id, CommondType kind)
     {
         var entry = new CommondResult(id, 3);
         Assert.Equal(kind, entry.commondtype);
@@ -47,7 +47,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Merging_sums_counts_per_id_in_first_appearance_order()
+    public void MergingSumsCountsPerIdInFirstAppearanceOrder()
     {
         Assert.Empty(GameDataManager.Merge(new List<CommondResult>()));
         List<CommondResult> merged = GameDataManager.Merge(new() { new(101, 5), new(20001, 1), new(101, 7) });
@@ -57,7 +57,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Skill_descriptions_lose_their_placeholders_and_bad_ones_come_back_unchanged()
+    public void SkillDescriptionsLoseTheirPlaceholdersAndBadOnesComeBackUnchanged()
     {
         Docs.Register(Docs.Of("SkillDB", "SkillData",
             "{\"ID\":\"6001\",\"Title\":\"Slash\",\"Description\":\"Deals {0} damage\"}",
@@ -86,11 +86,11 @@ public sealed class OlderModelTests : IDisposable
     [InlineData(-1500000L, "-1.5M")]
     [InlineData(long.MaxValue, "9.2Z")]
     [InlineData(long.MinValue, "-9223372036854775808")]
-    public void Numbers_abbreviate_by_thousands(long value, string text) =>
+    public void NumbersAbbreviateByThousands(long value, string text) =>
         Assert.Equal(text, GameDataManager.GetNumberConversion(value));
 
     [Fact]
-    public void Float_numbers_truncate_first_and_bad_bit_indexes_log()
+    public void FloatNumbersTruncateFirstAndBadBitIndexesLog()
     {
         Assert.Equal("99K", GameDataManager.GetNumberConversion(99999.7f));
         Assert.Equal("0", GameDataManager.GetNumberConversion(-0.5f));
@@ -102,7 +102,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void The_bonus_chest_day_resets_on_the_next_local_day_and_survives_a_restart()
+    public void TheBonusChestDayResetsOnTheNextLocalDayAndSurvivesARestart()
     {
         GameDataManager manager = GameDataManager.Instance;
         Assert.True(manager.IsChestNewDay);
@@ -121,7 +121,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void The_practice_sheet_is_built_once_and_rebuilt_after_a_clear()
+    public void ThePracticeSheetIsBuiltOnceAndRebuiltAfterAClear()
     {
         GameDataManager manager = GameDataManager.Instance;
         ExtraProperty first = manager.praticeProperty;
@@ -131,7 +131,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_record_the_accessors_answer_defaults_and_write_nothing()
+    public void WithoutARecordTheAccessorsAnswerDefaultsAndWriteNothing()
     {
         GameDataManager manager = GameDataManager.Instance;
         manager.Stone = 5;
@@ -144,7 +144,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Keyed_values_override_preferences_and_save_only_on_change()
+    public void KeyedValuesOverridePreferencesAndSaveOnlyOnChange()
     {
         PlayerData record = NewRecord();
         Prefs.SetString("SVName", "FromPrefs");
@@ -165,7 +165,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Item_changes_refuse_going_negative_and_route_by_kind()
+    public void ItemChangesRefuseGoingNegativeAndRouteByKind()
     {
         PlayerData record = NewRecord();
         long reported = -1;
@@ -184,7 +184,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void The_record_survives_a_save_and_a_reload()
+    public void TheRecordSurvivesASaveAndAReload()
     {
         PlayerData record = NewRecord();
         record.Gold = 1234;
@@ -205,7 +205,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_record_file_is_logged_and_reads_as_none()
+    public void ADamagedRecordFileIsLoggedAndReadsAsNone()
     {
         DataFiles.WriteAllText("PLAYDATA.dat", "{\"netDataList\":[{");
         Assert.Null(PlayerData.Load());
@@ -217,7 +217,7 @@ public sealed class OlderModelTests : IDisposable
     [InlineData(new[] { 4001, 4002, 4003 }, 4004, false, new[] { 4001, 4002, 4003 })]
     [InlineData(new[] { 4001, 0, 0 }, 4002, true, new[] { 4001, 4002, 0 })]
     [InlineData(new[] { 4001, 4002, 0 }, 4002, true, new[] { 4001, 0, 0 })]
-    public void Endless_slots_close_gaps_and_fill_the_first_empty_one(int[] slots, int id, bool ok, int[] after)
+    public void EndlessSlotsCloseGapsAndFillTheFirstEmptyOne(int[] slots, int id, bool ok, int[] after)
     {
         var endless = new EndlessPlayerData { pos1 = slots[0], pos2 = slots[1], pos3 = slots[2] };
         Assert.Equal(ok, endless.ChangPos(id));
@@ -225,7 +225,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Daily_counters_lapse_on_the_next_day()
+    public void DailyCountersLapseOnTheNextDay()
     {
         var luck = new LuckDrawInfo();
         luck.StartLuck();
@@ -247,7 +247,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Small_records_parse_and_answer_as_their_rows_say()
+    public void SmallRecordsParseAndAnswerAsTheirRowsSay()
     {
         var pair = new NetData();
         pair.ParseString("SVGold");
@@ -274,7 +274,7 @@ public sealed class OlderModelTests : IDisposable
     [InlineData(1, false, 1)]
     [InlineData(2, false, 3)]
     [InlineData(3, true, 3)]
-    public void Achievement_rewards_move_through_their_statuses(int status, bool special, int after)
+    public void AchievementRewardsMoveThroughTheirStatuses(int status, bool special, int after)
     {
         NewRecord();
         var data = new AchievementAllData { rewardList = new() { status } };
@@ -284,7 +284,7 @@ public sealed class OlderModelTests : IDisposable
     }
 
     [Fact]
-    public void Multi_day_achievements_count_days_at_the_target()
+    public void MultiDayAchievementsCountDaysAtTheTarget()
     {
         var achievement = new Achievement(1)
         {

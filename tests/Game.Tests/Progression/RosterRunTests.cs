@@ -14,7 +14,7 @@ public sealed class RosterRunTests : IDisposable
     public void Dispose() => m_Boot.Dispose();
 
     [Fact]
-    public void A_level_up_a_talent_purchase_and_the_settings_survive_a_restart()
+    public void ALevelUpATalentPurchaseAndTheSettingsSurviveARestart()
     {
         // first launch: a new account with the starting inventory
         m_Boot.BootToHub();

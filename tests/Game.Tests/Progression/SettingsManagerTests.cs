@@ -11,7 +11,7 @@ public sealed class SettingsManagerTests : IDisposable
     public void Dispose() => m_Roster.Dispose();
 
     [Fact]
-    public void A_fresh_device_has_sound_and_haptics_on_and_automatic_battle_off()
+    public void AFreshDeviceHasSoundAndHapticsOnAndAutomaticBattleOff()
     {
         SettingsManager settings = SettingsManager.Instance;
         Assert.Equal((true, true, true, false), (settings.Music, settings.SFX, settings.Haptic, settings.AutoBattle));
@@ -19,7 +19,7 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Switches_are_stored_as_one_and_zero_under_their_keys()
+    public void SwitchesAreStoredAsOneAndZeroUnderTheirKeys()
     {
         SettingsManager settings = SettingsManager.Instance;
         settings.Music = false;
@@ -35,7 +35,7 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_foreign_stored_value_is_reported_once_and_only_1_reads_as_on()
+    public void AForeignStoredValueIsReportedOnceAndOnly1ReadsAsOn()
     {
         Prefs.SetInt("MusicSetting", 2);
         Prefs.SetString("SFXSetting", "off");

@@ -11,7 +11,7 @@ public sealed class TalentManagerTests : IDisposable
     public void Dispose() => m_Roster.Dispose();
 
     [Fact]
-    public void Each_purchase_pays_the_price_of_the_owned_level_until_the_top_level()
+    public void EachPurchasePaysThePriceOfTheOwnedLevelUntilTheTopLevel()
     {
         TalentManager talents = TalentManager.Instance;
         RosterFixture.Give("Scroll", 6);
@@ -40,7 +40,7 @@ public sealed class TalentManagerTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_or_unaffordable_talents_are_refused_without_a_change()
+    public void UnknownOrUnaffordableTalentsAreRefusedWithoutAChange()
     {
         TalentManager talents = TalentManager.Instance;
         RosterFixture.Give("Scroll", 1);
@@ -58,11 +58,11 @@ public sealed class TalentManagerTests : IDisposable
     [InlineData(2, 30f)]
     [InlineData(3, 30f)]
     [InlineData(50, 30f)]
-    public void The_value_index_is_the_owned_level_minus_one_and_holds_at_the_top(int index, float expected) =>
+    public void TheValueIndexIsTheOwnedLevelMinusOneAndHoldsAtTheTop(int index, float expected) =>
         Assert.Equal(expected, TalentDB.Get("TAL_Atk")!.ValueForLevel(index));
 
     [Fact]
-    public void The_stored_index_picks_the_current_bonus()
+    public void TheStoredIndexPicksTheCurrentBonus()
     {
         TalentManager talents = TalentManager.Instance;
         TalentData atk = TalentDB.Get("TAL_Atk")!;
@@ -80,7 +80,7 @@ public sealed class TalentManagerTests : IDisposable
     }
 
     [Fact]
-    public void Affordable_talents_below_their_top_level_get_a_breadcrumb()
+    public void AffordableTalentsBelowTheirTopLevelGetABreadcrumb()
     {
         TalentManager talents = TalentManager.Instance;
         RosterFixture.Give("Scroll", 2);
@@ -95,7 +95,7 @@ public sealed class TalentManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_document_maps_talent_ids_to_stored_indexes()
+    public void TheDocumentMapsTalentIdsToStoredIndexes()
     {
         RosterFixture.Give("Scroll", 3);
         TalentManager.Instance.BuyTalent("TAL_Atk");

@@ -14,7 +14,11 @@ public class AccountDocumentTests
 
     private static readonly Dictionary<string, int> Starting = new(StringComparer.Ordinal)
     {
-        ["Gold"] = 500, ["Diamond"] = 100, ["Energy"] = 5, ["ChatEnergy"] = 5, ["CraftingCurrency"] = 30,
+        ["Gold"] = 500,
+        ["Diamond"] = 100,
+        ["Energy"] = 5,
+        ["ChatEnergy"] = 5,
+        ["CraftingCurrency"] = 30,
     };
 
     // A first launch makes and saves the account; the second reads the copies as edited.
@@ -52,7 +56,7 @@ public class AccountDocumentTests
 
     [Theory]
     [MemberData(nameof(Unfitting))]
-    public void A_local_document_that_does_not_fit_gives_way_to_the_server_copy_and_is_kept_aside(string _, string value)
+    public void ALocalDocumentThatDoesNotFitGivesWayToTheServerCopyAndIsKeptAside(string _, string value)
     {
         string? bad = null;
         using BootFixture boot = SecondLaunch(p => bad = WithInventory(p, "Diamond", JToken.Parse(value)), null);
@@ -72,7 +76,7 @@ public class AccountDocumentTests
     }
 
     [Fact]
-    public void When_both_copies_do_not_fit_the_profile_is_not_half_filled_and_both_texts_are_kept()
+    public void WhenBothCopiesDoNotFitTheProfileIsNotHalfFilledAndBothTextsAreKept()
     {
         string? local = null, server = null;
         using BootFixture boot = SecondLaunch(
@@ -88,7 +92,7 @@ public class AccountDocumentTests
     }
 
     [Fact]
-    public void A_negative_count_is_logged_and_loads_as_zero()
+    public void ANegativeCountIsLoggedAndLoadsAsZero()
     {
         using BootFixture boot = SecondLaunch(p => WithInventory(p, "Gold", -500), null);
 
@@ -115,7 +119,7 @@ public class AccountCrashTests
 
     [Theory]
     [MemberData(nameof(Cuts))]
-    public void A_save_killed_at_any_write_step_leaves_the_last_whole_account(string file, AtomicFile.Step step)
+    public void ASaveKilledAtAnyWriteStepLeavesTheLastWholeAccount(string file, AtomicFile.Step step)
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -156,7 +160,7 @@ public class BackendRecordTests
     [Theory]
     [InlineData("corrupt", ".bad", "Backend: corrupt player document")]
     [InlineData("another login", ".other", "Backend: player document")]
-    public void A_bad_backend_record_is_kept_aside_and_the_local_account_goes_to_a_new_one(string kind, string suffix, string logged)
+    public void ABadBackendRecordIsKeptAsideAndTheLocalAccountGoesToANewOne(string kind, string suffix, string logged)
     {
         using var boot = new BootFixture();
         boot.BootToHub();

@@ -34,7 +34,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Events_reach_the_service_as_one_json_line_each()
+    public void EventsReachTheServiceAsOneJsonLineEach()
     {
         Analytics.ReportEvent(AnalyticsManager.AnalyticType.levelStart, new object[] { "L01" });
         Assert.Empty(Lines());
@@ -68,7 +68,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Theory]
     [InlineData("SHOP_Odd", "[AnalyticsManager] Item spend can only be used with hard or soft currency")]
     [InlineData(null, "[AnalyticsManager] Monetization events need itemID")]
-    public void A_spend_the_service_cannot_name_is_logged_and_not_sent(string? shopID, string logged)
+    public void ASpendTheServiceCannotNameIsLoggedAndNotSent(string? shopID, string logged)
     {
         Analytics.RegisterNewModule(new TarnAnalyicModule());
         Analytics.ReportEvent(AnalyticsManager.AnalyticType.itemSpent, shopID == null ? new object[] { "Shop" } : new object[] { "Shop", shopID });
@@ -77,7 +77,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_second_service_gets_custom_events_and_purchase_transactions()
+    public void TheSecondServiceGetsCustomEventsAndPurchaseTransactions()
     {
         var client = new RecordingQuillonClient();
         Analytics.RegisterNewModule(new QuillonAnalyticModule(client));
@@ -102,7 +102,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Counters_grow_and_survive_a_save_and_load()
+    public void CountersGrowAndSurviveASaveAndLoad()
     {
         Assert.Equal(0d, Analytics.GetPropertyValue(AnalyticsManager.INSTALL_DATE));
         Analytics.AddToPropertyValue(AnalyticsManager.INSTALL_DATE, 638000000000000000d);

@@ -32,7 +32,7 @@ public sealed class ChatManagerTests
     private static bool Crumb(string chatID) => BreadcrumbManager.Instance.BreadcrumbIsActive(StableHash.Compute(ChatManager.CHAT_TAG), chatID);
 
     [Fact]
-    public void The_first_check_of_a_run_marks_every_unlocked_chat_and_later_unlocks_are_listed_quietly()
+    public void TheFirstCheckOfARunMarksEveryUnlockedChatAndLaterUnlocksAreListedQuietly()
     {
         Assert.False(ChatDB.Get("CHAT_Open")!.IsLocked);
         Assert.True(ChatDB.Get("CHAT_Key")!.IsLocked);
@@ -60,7 +60,7 @@ public sealed class ChatManagerTests
     }
 
     [Fact]
-    public void Progress_is_replaced_not_added_and_is_saved()
+    public void ProgressIsReplacedNotAddedAndIsSaved()
     {
         Assert.Equal(0, Chats.CurrentChatProgress("CHAT_Open"));
         Chats.IncreaseProgress("CHAT_Open", 4);
@@ -78,7 +78,7 @@ public sealed class ChatManagerTests
     }
 
     [Fact]
-    public void Messages_wait_for_their_key_and_a_chain_without_keys_is_open()
+    public void MessagesWaitForTheirKeyAndAChainWithoutKeysIsOpen()
     {
         ChatChainData keyed = ChatChainDB.Get("CHAIN_Key")!;
         Assert.True(keyed.MessageUnlocked(0));
@@ -92,7 +92,7 @@ public sealed class ChatManagerTests
     }
 
     [Fact]
-    public void A_dialogue_line_builds_its_portrait_and_figure_paths()
+    public void ADialogueLineBuildsItsPortraitAndFigurePaths()
     {
         DialogueData line = DialogueDB.Get("D1")!;
         Assert.Equal("Portraits/FullPortrait_Kai.png", line.PortraitLeft);

@@ -75,7 +75,7 @@ public sealed class CriteriaTests : IDisposable
 
     [Theory]
     [MemberData(nameof(GateCases))]
-    public void Gates_fold_AND_and_stop_at_the_first_passing_OR(string entries, bool expected)
+    public void GatesFoldANDAndStopAtTheFirstPassingOR(string entries, bool expected)
     {
         var parsed = entries.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(e => ("ItemCount", "Gold", e[0] == 'T' ? "GreaterThanEqualTo" : "LessThan", 100f, e[2..])).ToArray();
@@ -134,7 +134,7 @@ public sealed class CriteriaTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OperationCases))]
-    public void Each_operation_at_its_boundaries(string operation, string variable, string op, float value, bool expected)
+    public void EachOperationAtItsBoundaries(string operation, string variable, string op, float value, bool expected)
     {
         Docs.Register(Docs.Of("CriteriaDB", "CriteriaData", Row("CR_Case", (operation, variable, op, value, "AND"))),
             Docs.Items("{\"ID\":\"Gold\"}"),
@@ -152,7 +152,7 @@ public sealed class CriteriaTests : IDisposable
     [InlineData(3.5, "LessThan", 3.4, false)]
     [InlineData(3.5, "GreaterThanEqualTo", 3.6, false)]
     [InlineData(8, "LessThan", 7, false)]
-    public void InstallDate_counts_fractional_days_to_the_games_now(double daysAgo, string op, float value, bool expected)
+    public void InstallDateCountsFractionalDaysToTheGamesNow(double daysAgo, string op, float value, bool expected)
     {
         DateTime now = DateManager.Instance.Now;
         AnalyticsManager.Instance.AddToPropertyValue("InstallDate", now.AddDays(-daysAgo).Ticks);
@@ -162,7 +162,7 @@ public sealed class CriteriaTests : IDisposable
     }
 
     [Fact]
-    public void Dynamic_entries_take_the_arguments_in_entry_order()
+    public void DynamicEntriesTakeTheArgumentsInEntryOrder()
     {
         // Gold >= 100 (dynamic), Energy == 7 (own ID), x < 10 (dynamic).
         Assert.True(CriteriaDB.CheckCriteria("CR_Dyn2", new[] { "Gold", "Energy" }));
@@ -172,7 +172,7 @@ public sealed class CriteriaTests : IDisposable
     }
 
     [Fact]
-    public void A_dynamic_entry_without_an_argument_is_logged_and_asked_with_no_ID()
+    public void ADynamicEntryWithoutAnArgumentIsLoggedAndAskedWithNoID()
     {
         Assert.True(CriteriaDB.CheckCriteria("CR_DynNone", Array.Empty<string>()));
         Assert.Equal(new[] { "[CriteriaData] Dynamic detected but nothing passed in on data CR_DynNone" }, m_Live.Errors);
@@ -187,7 +187,7 @@ public sealed class CriteriaTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_operation_fails_the_row_and_never_reaches_a_class_off_the_list()
+    public void AnUnknownOperationFailsTheRowAndNeverReachesAClassOffTheList()
     {
         FooCriteria.Calls = 0;
 
@@ -203,7 +203,7 @@ public sealed class CriteriaTests : IDisposable
     }
 
     [Fact]
-    public void Missing_rows_short_lists_and_the_shared_operation_cache()
+    public void MissingRowsShortListsAndTheSharedOperationCache()
     {
         Assert.False(CriteriaDB.CheckCriteria("CR_Nope", null));
         Assert.Equal(new[] { "CriteriaDB.Get() Data CR_Nope does not exist" }, m_Live.Errors);
@@ -219,7 +219,7 @@ public sealed class CriteriaTests : IDisposable
     }
 
     [Fact]
-    public void Validation_reports_an_entry_without_a_gate()
+    public void ValidationReportsAnEntryWithoutAGate()
     {
         Docs.Register(Docs.Of("CriteriaDB", "CriteriaData",
             "{\"ID\":\"CR_Bad\",\"Operation\":[\"ItemCount\",\"ItemCount\"],\"Gate\":[\"AND\"]}", Row("CR_Ok", ("ItemCount", "Gold", "None", 0, "AND")), Row("CR_None")));

@@ -29,7 +29,7 @@ public sealed class EventManagerTests
     [InlineData(0L, true)]
     [InlineData(24 * TimeSpan.TicksPerHour - 1, true)]
     [InlineData(24 * TimeSpan.TicksPerHour, false)]
-    public void A_fixed_window_opens_at_its_start_and_is_closed_at_its_end(long ticksAfterStart, bool active)
+    public void AFixedWindowOpensAtItsStartAndIsClosedAtItsEnd(long ticksAfterStart, bool active)
     {
         using EventFixture f = DailyMail(24, Wed10);
         f.CheckAt(new DateTime(2025, 3, 5).AddTicks(ticksAfterStart));
@@ -38,7 +38,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void The_window_fixed_at_build_is_the_open_one_else_the_next_and_it_names_the_occurrence()
+    public void TheWindowFixedAtBuildIsTheOpenOneElseTheNextAndItNamesTheOccurrence()
     {
         using (EventFixture f = DailyMail(24, Wed10))
         {
@@ -59,7 +59,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void Windows_follow_the_device_zone_and_ids_keep_one_date_form_whatever_the_culture()
+    public void WindowsFollowTheDeviceZoneAndIdsKeepOneDateFormWhateverTheCulture()
     {
         CultureInfo saved = CultureInfo.CurrentCulture;
         var dotted = (CultureInfo)CultureInfo.InvariantCulture.Clone();
@@ -88,7 +88,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void A_dynamic_window_opens_once_at_the_first_check_survives_a_restart_and_never_reopens()
+    public void ADynamicWindowOpensOnceAtTheFirstCheckSurvivesARestartAndNeverReopens()
     {
         DateTime start = Wed10;
         var f = new EventFixture(start);
@@ -137,7 +137,7 @@ public sealed class EventManagerTests
     [InlineData(-5L)]
     [InlineData(long.MaxValue)]
     [InlineData(3155378975999999999L + 1)]
-    public void A_stored_dynamic_start_that_is_no_date_is_logged_and_the_window_opens_afresh(long stored)
+    public void AStoredDynamicStartThatIsNoDateIsLoggedAndTheWindowOpensAfresh(long stored)
     {
         using var f = new EventFixture(Wed10);
         f.Events.Load("{\"m_DynamicEventStartTimes\":{\"SCH_Dyn\":" + stored.ToString(CultureInfo.InvariantCulture) + "}}");
@@ -159,7 +159,7 @@ public sealed class EventManagerTests
     [InlineData("", 1e9)]
     [InlineData("0 0 0 * * *", 1e9)]
     [InlineData("0 0 0 * * *", -3)]
-    public void A_window_length_out_of_range_is_logged_and_the_row_never_opens(string expression, double hours)
+    public void AWindowLengthOutOfRangeIsLoggedAndTheRowNeverOpens(string expression, double hours)
     {
         using var f = new EventFixture(Wed10);
         f.Cron = new[] { CronRow("CRON_Far", expression, hours) };
@@ -173,7 +173,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void A_mail_arrives_once_per_occurrence_and_again_for_the_next_one()
+    public void AMailArrivesOncePerOccurrenceAndAgainForTheNextOne()
     {
         using EventFixture f = DailyMail(24, Wed10);
         for (int i = 0; i < 3; i++)
@@ -194,7 +194,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void Occurrences_are_kept_per_schedule_and_found_by_exact_row_class()
+    public void OccurrencesAreKeptPerScheduleAndFoundByExactRowClass()
     {
         using var f = new EventFixture(Wed10)
         {
@@ -217,7 +217,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void A_schedule_without_a_usable_cron_row_always_runs_and_never_reads_as_ended()
+    public void AScheduleWithoutAUsableCronRowAlwaysRunsAndNeverReadsAsEnded()
     {
         using var f = new EventFixture(Wed10)
         {
@@ -236,7 +236,7 @@ public sealed class EventManagerTests
     [InlineData("0 0 25 * * ?", LogLevel.Error, "invalid cron expression")]
     [InlineData("0 0 0 * *", LogLevel.Error, "invalid cron expression")]
     [InlineData("0 0 0 1 1 ? 2020", LogLevel.Info, "has no window")]
-    public void A_cron_expression_that_does_not_parse_or_never_matches_again_is_logged_and_never_opens(
+    public void ACronExpressionThatDoesNotParseOrNeverMatchesAgainIsLoggedAndNeverOpens(
         string expression, LogLevel level, string message)
     {
         using var f = new EventFixture(Wed10)
@@ -254,7 +254,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void A_schedule_naming_no_event_row_is_logged_and_skipped()
+    public void AScheduleNamingNoEventRowIsLoggedAndSkipped()
     {
         using var f = new EventFixture(Wed10)
         {
@@ -268,7 +268,7 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void Sub_item_ids_outside_a_kinds_list_are_logged_and_null()
+    public void SubItemIdsOutsideAKindsListAreLoggedAndNull()
     {
         using var f = new EventFixture(Wed10)
         {

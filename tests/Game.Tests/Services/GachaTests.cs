@@ -18,7 +18,7 @@ public sealed class GachaTests : IDisposable
 
     // Computed once; the stable text hash and the fixed generator give the same box in every process.
     [Fact]
-    public void A_box_is_fixed_by_its_instance_id()
+    public void ABoxIsFixedByItsInstanceId()
     {
         Docs.Register(Docs.Of("GachaDB", "GachaData",
             "{\"ID\":\"GACHA_Hero\",\"ItemID\":[\"4004\",\"4002\",\"EQ_Ring_E\",\"SET_Gold500\"],\"Stock\":[1,1,2,6],\"Weight\":[1,2,2,5]}"));
@@ -35,7 +35,7 @@ public sealed class GachaTests : IDisposable
     }
 
     [Fact]
-    public void A_box_holds_its_whole_stock_and_is_the_same_on_every_build()
+    public void ABoxHoldsItsWholeStockAndIsTheSameOnEveryBuild()
     {
         GachaData ab = GachaDB.Get("GACHA_AB")!;
         List<string> box = ab.SequencePulls("x")!;
@@ -47,7 +47,7 @@ public sealed class GachaTests : IDisposable
     }
 
     [Fact]
-    public void Pulls_walk_the_box_count_the_tracker_and_stop_at_its_end()
+    public void PullsWalkTheBoxCountTheTrackerAndStopAtItsEnd()
     {
         string instance = InstanceOf("SHOP_Gacha", "GACHA_AB");
         TrackableManager.Instance.RegisterTracker("GachaRoll", "task", "", "");
@@ -72,7 +72,7 @@ public sealed class GachaTests : IDisposable
     }
 
     [Fact]
-    public void A_box_emptied_before_a_restart_cannot_be_bought_afterwards()
+    public void ABoxEmptiedBeforeARestartCannotBeBoughtAfterwards()
     {
         string instance = InstanceOf("SHOP_Gacha", "GACHA_AB");
         for (int i = 0; i < 3; i++)

@@ -49,7 +49,7 @@ public sealed class GeneratorManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CatchUpCases))]
-    public void Start_turns_the_time_away_into_a_capped_catch_up(int owned, double away, int granted, double advanced, bool completesAtOnce)
+    public void StartTurnsTheTimeAwayIntoACappedCatchUp(int owned, double away, int granted, double advanced, bool completesAtOnce)
     {
         PlayerProfile.Instance.AddItem("Energy", owned);
         long last = SecondsAgo(away);
@@ -66,7 +66,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void With_twenty_seconds_away_the_countdown_is_forty_seconds()
+    public void WithTwentySecondsAwayTheCountdownIsFortySeconds()
     {
         LoadWith(("EnergyGenerator", SecondsAgo(20)));
 
@@ -79,7 +79,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_catch_up_that_leaves_no_period_completes_at_once_and_restarts_a_full_period()
+    public void ACatchUpThatLeavesNoPeriodCompletesAtOnceAndRestartsAFullPeriod()
     {
         PlayerProfile.Instance.AddItem("Energy", 2);
         LoadWith(("EnergyGenerator", SecondsAgo(630)));
@@ -94,7 +94,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void At_the_cap_it_keeps_counting_and_refills_a_spent_item_at_the_end_of_the_running_period()
+    public void AtTheCapItKeepsCountingAndRefillsASpentItemAtTheEndOfTheRunningPeriod()
     {
         PlayerProfile.Instance.AddItem("Energy", 5);
         LoadWith(("EnergyGenerator", SecondsAgo(630)));
@@ -114,7 +114,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_runs_on_unscaled_time()
+    public void TheCountdownRunsOnUnscaledTime()
     {
         LoadWith(("EnergyGenerator", SecondsAgo(0)));
         Time.TimeScale = 0f;
@@ -125,7 +125,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void Raising_the_cap_item_lets_the_next_completion_grant_again()
+    public void RaisingTheCapItemLetsTheNextCompletionGrantAgain()
     {
         PlayerProfile.Instance.AddItem("ChatEnergy", 2);
         LoadWith(("ChatGenerator", SecondsAgo(0)));
@@ -141,7 +141,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void FinishLoad_creates_the_missing_generators_and_one_object_serves_every_reader()
+    public void FinishLoadCreatesTheMissingGeneratorsAndOneObjectServesEveryReader()
     {
         LoadWith(("EnergyGenerator", SecondsAgo(30)));
 
@@ -162,7 +162,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_saved_document_holds_the_ID_and_ticks_and_a_removed_row_stays_unstarted()
+    public void TheSavedDocumentHoldsTheIDAndTicksAndARemovedRowStaysUnstarted()
     {
         LoadWith(("EnergyGenerator", 1000), ("RetiredGenerator", 2000));
         Assert.Contains("GeneratorDB.Get() Data RetiredGenerator does not exist", m_Live.Errors);
@@ -180,7 +180,7 @@ public sealed class GeneratorManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_ID_gets_an_instance_collected_now_that_is_never_started()
+    public void AnUnknownIDGetsAnInstanceCollectedNowThatIsNeverStarted()
     {
         GeneratorManager.GeneratorInstance stray = Manager.GetGenerator("Nope");
 
@@ -194,7 +194,7 @@ public sealed class GeneratorManagerTests : IDisposable
     [InlineData(7200 - 3723, "01:02:03", 62.05)]
     [InlineData(7200 - 90, "00:01:30", 1.5)]
     [InlineData(0, "02:00:00", 120)]
-    public void Timer_string_and_minutes_left(double away, string text, double minutes)
+    public void TimerStringAndMinutesLeft(double away, string text, double minutes)
     {
         LoadWith(("LongGenerator", SecondsAgo(away)));
         GeneratorManager.GeneratorInstance instance = Manager.GetGenerator("LongGenerator");

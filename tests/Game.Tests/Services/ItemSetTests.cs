@@ -13,7 +13,7 @@ public sealed class ItemSetTests : IDisposable
         entries.ToDictionary(e => e.Id, e => e.Count, StringComparer.Ordinal);
 
     [Fact]
-    public void Fixed_rows_always_give_the_same_map_and_leave_the_chance_cache_empty()
+    public void FixedRowsAlwaysGiveTheSameMapAndLeaveTheChanceCacheEmpty()
     {
         for (int i = 0; i < 3; i++)
             Assert.Equal(Map(("Gold", 50), ("Diamond", 5)), EconomyFixture.Flatten("SET_Pair"));
@@ -22,7 +22,7 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
-    public void Nesting_expands_without_the_row_quantity_while_the_display_expansion_multiplies()
+    public void NestingExpandsWithoutTheRowQuantityWhileTheDisplayExpansionMultiplies()
     {
         Assert.Equal(Map(("Gold", 150), ("Diamond", 5), ("Energy", 1)), EconomyFixture.Flatten("SET_Nested"));
         Assert.Equal(Map(("SET_Pair", 2), ("SET_Gold100", 3), ("Energy", 1)), EconomyFixture.Flatten("SET_Nested", recursive: false));
@@ -49,7 +49,7 @@ public sealed class ItemSetTests : IDisposable
     [InlineData("SET_Sure", 0.4, "Energy")]
     [InlineData("SET_Sure", 0.9999, "Energy")]
     [InlineData("SET_Sure", 1.0, null)]
-    public void One_draw_picks_the_first_row_whose_cumulative_chance_is_above_it(string set, double draw, string? picked)
+    public void OneDrawPicksTheFirstRowWhoseCumulativeChanceIsAboveIt(string set, double draw, string? picked)
     {
         Rng.Shared = new ScriptedRandom(draw);
         var items = EconomyFixture.Flatten(set);
@@ -61,7 +61,7 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
-    public void Seeded_draws_follow_the_chances()
+    public void SeededDrawsFollowTheChances()
     {
         const int draws = 4000;
         int none = 0, diamondOpen = 0, diamondSure = 0, energySure = 0;
@@ -86,7 +86,7 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
-    public void A_set_whose_chance_cache_is_filled_still_writes_as_a_table_document()
+    public void ASetWhoseChanceCacheIsFilledStillWritesAsATableDocument()
     {
         Rng.Shared = new ScriptedRandom(0.0);
         EconomyFixture.Flatten("SET_Open");
@@ -97,7 +97,7 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
-    public void Short_chance_lists_chance_one_and_drawn_sets()
+    public void ShortChanceListsChanceOneAndDrawnSets()
     {
         // Only the first row has a chance entry; the others are fixed.
         Rng.Shared = new ScriptedRandom(0.6);
@@ -110,7 +110,7 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
-    public void A_set_that_contains_itself_is_cut_off_with_an_error()
+    public void ASetThatContainsItselfIsCutOffWithAnError()
     {
         var items = EconomyFixture.Flatten("SET_Loop");
         Assert.Equal(ItemSetData.MaxNesting, items["Gold"]);
@@ -122,7 +122,7 @@ public sealed class ItemSetTests : IDisposable
     }
 
     [Fact]
-    public void Row_accessors_and_validation()
+    public void RowAccessorsAndValidation()
     {
         ItemSetData info = EconomyFixture.Set("SET_Info");
         Assert.True(info.HasInfo);

@@ -59,7 +59,7 @@ public sealed class NotificationTests : IDisposable
     [InlineData(0, 0, "23:40", "23:40")]
     [InlineData(1, 5, "03:30", "05:30")]
     [InlineData(1, 5, "05:30", "05:30")]
-    public void Quiet_hours_move_a_due_time_to_their_end_keeping_its_minutes(int start, int end, string due, string expected)
+    public void QuietHoursMoveADueTimeToTheirEndKeepingItsMinutes(int start, int end, string due, string expected)
     {
         SetUp(start, end);
         // Now is 12:00; a due time before noon falls on the next day.
@@ -77,7 +77,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void Within_the_gap_of_a_queued_notification_a_new_one_is_dropped_and_at_the_gap_it_is_queued()
+    public void WithinTheGapOfAQueuedNotificationANewOneIsDroppedAndAtTheGapItIsQueued()
     {
         SetUp();
         Manager.QueueNotification(Note("A", 60), true);
@@ -92,7 +92,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void A_repeating_row_gives_one_notification_per_copy_with_consecutive_ids_above_the_minimum_delay()
+    public void ARepeatingRowGivesOneNotificationPerCopyWithConsecutiveIdsAboveTheMinimumDelay()
     {
         Tables(0, "{\"ID\":\"N\",\"Title\":\"N_Title\",\"Body\":\"N_Body\",\"Delay\":10,\"RepeatDelay\":60,\"RepeatCount\":2,\"Priority\":1}");
         SetUp();
@@ -111,7 +111,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void Losing_focus_hands_the_queue_to_the_device_and_regaining_it_cancels_everything()
+    public void LosingFocusHandsTheQueueToTheDeviceAndRegainingItCancelsEverything()
     {
         Tables(15, "{\"ID\":\"NOTIF_Away\",\"Delay\":1440,\"RepeatDelay\":1440,\"RepeatCount\":2,\"Priority\":1}");
         SetUp();
@@ -139,7 +139,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void Set_up_happens_once_and_before_it_nothing_is_queued()
+    public void SetUpHappensOnceAndBeforeItNothingIsQueued()
     {
         Manager.QueueNotification(Note("A", 60), true);
         Assert.Empty(Manager.QueuedNotifications());

@@ -30,7 +30,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void Grants_dispatch_by_table_sets_owned_things_items_trackers_then_keys()
+    public void GrantsDispatchByTableSetsOwnedThingsItemsTrackersThenKeys()
     {
         PlayerProfile profile = Profile();
 
@@ -53,7 +53,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void Keys_are_granted_once_and_zero_counts_create_entries_silently()
+    public void KeysAreGrantedOnceAndZeroCountsCreateEntriesSilently()
     {
         PlayerProfile profile = Profile();
 
@@ -92,14 +92,14 @@ public sealed class PlayerProfileTests : IDisposable
     [InlineData("SET_Nested", 1, false)]
     // Chance rows count as owed even though a removal would only take the drawn one.
     [InlineData("SET_Short", 1, false)]
-    public void CanAfford_by_kind(string id, int quantity, bool affordable)
+    public void CanAffordByKind(string id, int quantity, bool affordable)
     {
         PlayerProfile profile = Profile("{\"Gold\":100,\"Diamond\":4,\"KEY_Door\":1,\"Energy\":0}");
         Assert.Equal(affordable, profile.CanAfford(id, quantity));
     }
 
     [Fact]
-    public void CanAfford_a_map_and_a_set_row_by_row()
+    public void CanAffordAMapAndASetRowByRow()
     {
         PlayerProfile profile = Profile("{\"Gold\":100,\"Diamond\":4}");
         Assert.True(profile.CanAfford(new Dictionary<string, int> { ["Gold"] = 100, ["Diamond"] = 4 }));
@@ -110,7 +110,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void Removals_take_costs_whole_or_not_at_all()
+    public void RemovalsTakeCostsWholeOrNotAtAll()
     {
         PlayerProfile profile = Profile("{\"Gold\":120,\"Diamond\":4,\"KEY_Door\":1}");
 
@@ -136,7 +136,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_set_removal_takes_the_drawn_chance_row_only()
+    public void ASetRemovalTakesTheDrawnChanceRowOnly()
     {
         PlayerProfile profile = Profile("{\"Gold\":10,\"Diamond\":1,\"Energy\":2}");
         Rng.Shared = new ScriptedRandom(0.0);
@@ -145,7 +145,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void Progress_is_kept_per_stage_and_only_rises()
+    public void ProgressIsKeptPerStageAndOnlyRises()
     {
         PlayerProfile profile = Profile();
         Assert.Equal(0, profile.GetFarthestProgressForStage("L01"));
@@ -164,7 +164,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_new_day_is_counted_when_the_date_of_now_differs_from_the_last_login()
+    public void ANewDayIsCountedWhenTheDateOfNowDiffersFromTheLastLogin()
     {
         // Constructed at 23:00 local: the last login is that moment.
         m_Economy.Clock.UtcNow = new DateTime(2025, 3, 1, 23, 0, 0, DateTimeKind.Utc);
@@ -193,7 +193,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void The_first_login_of_a_device_reads_its_local_date()
+    public void TheFirstLoginOfADeviceReadsItsLocalDate()
     {
         // 23:30 UTC is already the next day two hours east.
         m_Economy.Clock.UtcNow = new DateTime(2025, 3, 1, 23, 30, 0, DateTimeKind.Utc);
@@ -206,7 +206,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_device_makes_one_account_per_start()
+    public void AFreshDeviceMakesOneAccountPerStart()
     {
         PlayerProfile profile = PlayerProfile.Instance;
         Assert.Equal("player-1", profile.UserId);
@@ -227,7 +227,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void Returning_devices_keep_their_id_and_an_empty_platform_id_makes_no_account()
+    public void ReturningDevicesKeepTheirIdAndAnEmptyPlatformIdMakesNoAccount()
     {
         Prefs.SetString("m_UserID", "stored-7");
         m_Economy.Platform.LoginInfo = null;
@@ -251,7 +251,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void Mail_keeps_arrival_order_and_duplicates()
+    public void MailKeepsArrivalOrderAndDuplicates()
     {
         PlayerProfile profile = Profile();
         profile.AddMail("MAIL_A");
@@ -271,7 +271,7 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void The_document_round_trips_and_a_load_merges_over_what_the_account_holds()
+    public void TheDocumentRoundTripsAndALoadMergesOverWhatTheAccountHolds()
     {
         PlayerProfile profile = PlayerProfile.Instance;
         _ = profile.UserId;

@@ -23,7 +23,7 @@ public sealed class PurchasingManagerTests : IDisposable
     [InlineData("SHOP_Gem", 0, 4, Step.None, false, 0, 0, 0, false, false)]
     [InlineData("SHOP_HiddenNone", 100, 0, Step.Accept, true, 0, 3, 1, true, false)]
     [InlineData("SHOP_Energy", 150, 0, Step.Escape, false, 150, 0, 0, true, false)]
-    public void A_purchase_ends_in_exactly_one_callback(string rowId, int gold, int diamonds, Step step,
+    public void APurchaseEndsInExactlyOneCallback(string rowId, int gold, int diamonds, Step step,
         bool success, int goldAfter, int energyAfter, int purchases, bool confirmed, bool outOfResources)
     {
         ShopFixture.Give("Gold", gold);
@@ -64,7 +64,7 @@ public sealed class PurchasingManagerTests : IDisposable
     [Theory]
     [InlineData(15, false, 5, 15)]
     [InlineData(20, true, 4, 0)]
-    public void A_cost_whose_rows_add_up_is_charged_whole_or_not_at_all(int gold, bool success, int diamondsAfter, int goldAfter)
+    public void ACostWhoseRowsAddUpIsChargedWholeOrNotAtAll(int gold, bool success, int diamondsAfter, int goldAfter)
     {
         ShopFixture.Give("Gold", gold);
         ShopFixture.Give("Diamond", 5);
@@ -81,7 +81,7 @@ public sealed class PurchasingManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_row_with_an_empty_reward_succeeds_with_no_granted_map()
+    public void ARowWithAnEmptyRewardSucceedsWithNoGrantedMap()
     {
         ShopFixture.Give("Gold", 100);
         var buyer = new Buyer();
@@ -100,7 +100,7 @@ public sealed class PurchasingManagerTests : IDisposable
     [InlineData("SHOP_BadReward", "reward Gold that is neither an item set nor a gacha")]
     [InlineData("SHOP_GachaBadItem", "holds Mystery, which no item table knows")]
     [InlineData("SHOP_GachaZero", "[GACHADATA] gacha resulted with a weight of 0")]
-    public void A_row_that_cannot_be_sold_fails_before_any_price_is_taken(string rowId, string logged)
+    public void ARowThatCannotBeSoldFailsBeforeAnyPriceIsTaken(string rowId, string logged)
     {
         ShopFixture.Give("Gold", 500);
         var buyer = new Buyer();
@@ -116,7 +116,7 @@ public sealed class PurchasingManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_shortfall_then_a_refill_then_retry_completes_the_original_purchase_once()
+    public void AShortfallThenARefillThenRetryCompletesTheOriginalPurchaseOnce()
     {
         ShopFixture.Give("Gold", 30);
         ShopFixture.Give("Diamond", 10);
@@ -152,7 +152,7 @@ public sealed class PurchasingManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_purchase_replaced_by_another_ends_with_failure_and_its_late_answer_grants_nothing()
+    public void APurchaseReplacedByAnotherEndsWithFailureAndItsLateAnswerGrantsNothing()
     {
         ShopFixture.Give("Gold", 300);
         var first = new Buyer();
@@ -181,7 +181,7 @@ public sealed class PurchasingManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_loading_component_reports_loading_until_initialised()
+    public void TheLoadingComponentReportsLoadingUntilInitialised()
     {
         Assert.Equal(LoadingStages.StartDataDependantManagers, Shop.LoadingStage);
         Assert.True(Shop.IsLoading);

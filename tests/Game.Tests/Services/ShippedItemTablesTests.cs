@@ -7,7 +7,7 @@ namespace Game.Tests.Services;
 public sealed class ShippedItemTablesTests
 {
     [Fact]
-    public void Shipped_item_tables_build_and_validate_cleanly()
+    public void ShippedItemTablesBuildAndValidateCleanly()
     {
         using var shipped = new ShippedTables();
         var problems = ItemSetDB.GetValues().Select(r => (r.ID, r.OnDataValidate()))

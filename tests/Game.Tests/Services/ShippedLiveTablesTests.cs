@@ -7,7 +7,7 @@ namespace Game.Tests.Services;
 public sealed class ShippedLiveTablesTests
 {
     [Fact]
-    public void Shipped_criteria_milestones_and_generators_resolve()
+    public void ShippedCriteriaMilestonesAndGeneratorsResolve()
     {
         using var shipped = new ShippedTables();
         // Every row names operations on the list, and authored rows need no argument but the shop row's own ID.

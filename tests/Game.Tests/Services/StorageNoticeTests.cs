@@ -11,7 +11,7 @@ namespace Game.Tests.Services;
 public class StorageNoticeTests
 {
     [Fact]
-    public void An_unusable_data_folder_boots_to_the_hub_and_the_player_is_told_once()
+    public void AnUnusableDataFolderBootsToTheHubAndThePlayerIsToldOnce()
     {
         using var boot = new BootFixture();
         string blocker = Path.Combine(boot.Folder, "blocker");
@@ -31,7 +31,7 @@ public class StorageNoticeTests
     }
 
     [Fact]
-    public void A_local_save_that_fails_tells_the_player_once_per_run_of_failures()
+    public void ALocalSaveThatFailsTellsThePlayerOncePerRunOfFailures()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

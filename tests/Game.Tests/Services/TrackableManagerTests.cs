@@ -25,7 +25,7 @@ public sealed class TrackableManagerTests : IDisposable
     private static int Gold => PlayerProfile.Instance.ItemCount("Gold");
 
     [Fact]
-    public void One_addition_moves_the_passed_count_one_step_and_a_reregistration_counts_every_milestone()
+    public void OneAdditionMovesThePassedCountOneStepAndAReregistrationCountsEveryMilestone()
     {
         TrackableManager.TrackerInstance tracker = Trackers.RegisterTracker("Kills", "occ1", "MS_Three", null);
         Assert.False(Trackers.IsDirty);
@@ -58,7 +58,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Additions_reach_every_instance_of_a_tracking_ID_and_nothing_else()
+    public void AdditionsReachEveryInstanceOfATrackingIDAndNothingElse()
     {
         Assert.False(Trackers.AddToTrackers("Kills", 5));
         Assert.False(Trackers.IsDirty);
@@ -83,7 +83,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Granting_a_trackable_row_feeds_its_tracking_ID()
+    public void GrantingATrackableRowFeedsItsTrackingID()
     {
         Trackers.RegisterTracker("Kills", "occ1", "MS_Three", null);
 
@@ -93,7 +93,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Claiming_the_current_milestone_grants_once_and_walks_the_ladder_to_its_last_rung()
+    public void ClaimingTheCurrentMilestoneGrantsOnceAndWalksTheLadderToItsLastRung()
     {
         TrackableManager.TrackerInstance tracker = Trackers.RegisterTracker("Kills", "occ1", "MS_Three", null);
         Assert.False(tracker.ClaimCurrentMilestone());
@@ -121,7 +121,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Claim_all_takes_each_reached_milestone_once_and_leaves_the_current_index()
+    public void ClaimAllTakesEachReachedMilestoneOnceAndLeavesTheCurrentIndex()
     {
         TrackableManager.TrackerInstance tracker = Trackers.RegisterTracker("Kills", "occ1", "MS_Three", null);
         Trackers.AddToTrackers("Kills", 25);
@@ -142,7 +142,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_owned_key_is_claimed_even_below_the_amount_and_counts_as_passed()
+    public void AnOwnedKeyIsClaimedEvenBelowTheAmountAndCountsAsPassed()
     {
         PlayerProfile.Instance.AddKey("occ1_MS_Three_0");
 
@@ -155,7 +155,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Required_keys_hold_a_reached_milestone_until_the_player_owns_them()
+    public void RequiredKeysHoldAReachedMilestoneUntilThePlayerOwnsThem()
     {
         TrackableManager.TrackerInstance gated = Trackers.RegisterTracker("Kills", "vip", "MS_Three", "KEY_Premium");
         TrackableManager.TrackerInstance pass = Trackers.RegisterTracker("Kills", "bp", "MS_Pass", null);
@@ -178,7 +178,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Unsorted_rows_are_climbed_by_amount_and_keep_their_row_positions_in_the_keys()
+    public void UnsortedRowsAreClimbedByAmountAndKeepTheirRowPositionsInTheKeys()
     {
         TrackableManager.TrackerInstance tracker = Trackers.RegisterTracker("Kills", "occ1", "MS_Unsorted", null);
 
@@ -195,7 +195,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Lookups_errors_and_an_instance_without_a_ladder()
+    public void LookupsErrorsAndAnInstanceWithoutALadder()
     {
         Assert.Null(Trackers.GetTracker("Kills", "occ1"));
         Trackers.RegisterTracker("Kills", "occ1", "MS_Missing", null);
@@ -221,7 +221,7 @@ public sealed class TrackableManagerTests : IDisposable
     }
 
     [Fact]
-    public void Tasks_register_and_remove_their_counter_under_an_instance_ID()
+    public void TasksRegisterAndRemoveTheirCounterUnderAnInstanceID()
     {
         TaskData task = TaskDB.Get("TASK_Kills")!;
         task.Register("");

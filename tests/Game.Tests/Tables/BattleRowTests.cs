@@ -70,9 +70,13 @@ public class BattleRowTests : IDisposable
     {
         var stage = new GameLevelTableData1
         {
-            id = 1, baseHp = 30f, baseAtk = 4f,
-            LeftID = new() { 501, 502 }, LeftNum = new() { 2, 3 },
-            eventType = new() { LevelEventType.Skill, LevelEventType.Store }, eventID = new() { "S1" },
+            id = 1,
+            baseHp = 30f,
+            baseAtk = 4f,
+            LeftID = new() { 501, 502 },
+            LeftNum = new() { 2, 3 },
+            eventType = new() { LevelEventType.Skill, LevelEventType.Store },
+            eventID = new() { "S1" },
         };
 
         Assert.Equal(5, stage.AllEnemyCount);
@@ -124,8 +128,12 @@ public class BattleRowTests : IDisposable
     {
         var row = new GameEventTableData
         {
-            choose1Content = "A", choose1Reward = new() { "1,1" }, choose1RewardText = "RA",
-            choose2Content = "B", choose2Reward = new() { "101,5", "202", "1,2,3" }, choose2RewardTest = "RB",
+            choose1Content = "A",
+            choose1Reward = new() { "1,1" },
+            choose1RewardText = "RA",
+            choose2Content = "B",
+            choose2Reward = new() { "101,5", "202", "1,2,3" },
+            choose2RewardTest = "RB",
         };
 
         GameEventChoose second = row.GetChoose(false);
@@ -162,7 +170,11 @@ public class BattleRowTests : IDisposable
     {
         DropTable Make(int number) => new()
         {
-            type = 2, number = number, itemId = new() { 1, 2, 3 }, value = new() { "1,1", "1,1", "1,1" }, pro = new() { 5, 1, 2 },
+            type = 2,
+            number = number,
+            itemId = new() { 1, 2, 3 },
+            value = new() { "1,1", "1,1", "1,1" },
+            pro = new() { 5, 1, 2 },
         };
         for (int seed = 0; seed < 10; seed++)
         {

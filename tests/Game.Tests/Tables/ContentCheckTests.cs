@@ -7,7 +7,7 @@ namespace Game.Tests.Tables;
 public sealed class ContentCheckTests
 {
     [Fact]
-    public void Shipped_content_is_clean_and_every_table_is_reported_with_its_row_count()
+    public void ShippedContentIsCleanAndEveryTableIsReportedWithItsRowCount()
     {
         var output = new StringWriter();
         int exit = ContentCheckRunner.Run(new AppOptions { CheckContent = true }, output);
@@ -22,7 +22,7 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
-    public void A_broken_content_root_is_reported_by_document_row_and_field_and_fails()
+    public void ABrokenContentRootIsReportedByDocumentRowAndFieldAndFails()
     {
         using var content = new ContentFixture();
         content.Package("ItemData", 1, Docs.Items(
@@ -64,7 +64,7 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
-    public void A_level_table_row_naming_a_missing_row_is_reported_against_its_document_and_row()
+    public void ALevelTableRowNamingAMissingRowIsReportedAgainstItsDocumentAndRow()
     {
         using var content = new ContentFixture();
         content.Package("LevelData", 1, Docs.Of("LevelDB", "LevelData", "{\"ID\":\"L1\",\"Stages\":[\"ST_1\",\"ST_Gone\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\"}"));
@@ -82,7 +82,7 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
-    public void A_row_the_game_refuses_is_reported_and_the_check_runs_to_its_end()
+    public void ARowTheGameRefusesIsReportedAndTheCheckRunsToItsEnd()
     {
         using var content = new ContentFixture();
         content.Package("CronData", 1, Docs.Of("CronDB", "CronData", "{\"ID\":\"CRON_Far\",\"StartTime\":\"\",\"HoursTillEnd\":1e9}"));
@@ -95,7 +95,7 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
-    public void A_key_without_an_English_text_is_reported_with_its_document_row_and_field()
+    public void AKeyWithoutAnEnglishTextIsReportedWithItsDocumentRowAndField()
     {
         using var content = new ContentFixture();
         content.Package("ItemData", 1, Docs.Items(
@@ -121,7 +121,7 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
-    public void A_state_set_naming_a_missing_state_class_is_reported_against_its_document()
+    public void AStateSetNamingAMissingStateClassIsReportedAgainstItsDocument()
     {
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());

@@ -25,7 +25,7 @@ public sealed class ContentSyncTests : IDisposable
         new(StringComparer.Ordinal) { ["StaticData.json"] = statics, ["ItemData.json"] = items };
 
     [Fact]
-    public void A_raised_revision_is_downloaded_stored_rebuilt_and_used_by_later_starts()
+    public void ARaisedRevisionIsDownloadedStoredRebuiltAndUsedByLaterStarts()
     {
         string constants5 = Docs.Constants("{\"ID\":\"V\",\"Value\":5}");
         m_Server.Serve("StaticData", constants5);
@@ -62,7 +62,7 @@ public sealed class ContentSyncTests : IDisposable
     [InlineData(Bad.CutShort)]
     [InlineData(Bad.UnpacksTooLarge)]
     [InlineData(Bad.BodyTooLarge)]
-    public void A_bad_download_leaves_the_previous_table_copy_and_revision(Bad bad)
+    public void ABadDownloadLeavesThePreviousTableCopyAndRevision(Bad bad)
     {
         switch (bad)
         {
@@ -102,7 +102,7 @@ public sealed class ContentSyncTests : IDisposable
     }
 
     [Fact]
-    public void Without_title_data_or_a_content_server_nothing_is_requested()
+    public void WithoutTitleDataOrAContentServerNothingIsRequested()
     {
         m_Content.Load(titleData: null, baseAddress: null, localOnly: false);
         m_Content.Load(Revisions("9", "5a"), baseAddress: null);

@@ -47,7 +47,7 @@ public sealed class DataValidationTests
 
     [Theory]
     [MemberData(nameof(Rules))]
-    public void Each_rule_reports_its_failure_under_sheet_row_and_field(string column, Action<RuleRow> set, string? report)
+    public void EachRuleReportsItsFailureUnderSheetRowAndField(string column, Action<RuleRow> set, string? report)
     {
         Docs.Register(Docs.Items("{\"ID\":\"Gold\"}"), Docs.Of("RarityDB", "RarityData", "{\"ID\":\"Rare\"}"));
         var row = new RuleRow();
@@ -62,7 +62,7 @@ public sealed class DataValidationTests
     }
 
     [Fact]
-    public void Enumeration_names_match_in_any_letter_case()
+    public void EnumerationNamesMatchInAnyLetterCase()
     {
         var rule = new global::Data.Validate.Enum.EnumAttribute(typeof(SheetKind));
         Assert.Null(rule.Validate("bEtA"));
@@ -72,7 +72,7 @@ public sealed class DataValidationTests
     }
 
     [Fact]
-    public void A_tables_validation_runs_the_field_rules_and_each_rows_own_check()
+    public void ATablesValidationRunsTheFieldRulesAndEachRowsOwnCheck()
     {
         Sheet sheet = SheetOf.Rows(("CAT", new (string, object?)[] { ("Database", "x") }));
         var catalog = DataAsset.Create<CatalogFixtureDB>();
@@ -88,7 +88,7 @@ public sealed class DataValidationTests
     }
 
     [Fact]
-    public void The_reports_group_failures_by_sheet_with_unnamed_sheets_under_Misc()
+    public void TheReportsGroupFailuresBySheetWithUnnamedSheetsUnderMisc()
     {
         Assert.Null(DataValidationUtil.BuildSummaryReport());
         Assert.Null(DataValidationUtil.BuildFullReport());
@@ -111,7 +111,7 @@ public sealed class DataValidationTests
     }
 
     [Fact]
-    public void The_editor_lock_keeps_no_report_and_the_data_configuration_is_optional()
+    public void TheEditorLockKeepsNoReportAndTheDataConfigurationIsOptional()
     {
         var log = new CapturingLogSink();
         Log.AddSink(log);

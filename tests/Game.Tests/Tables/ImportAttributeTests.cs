@@ -29,7 +29,7 @@ public sealed class ImportAttributeTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_attribute_takes_its_column_or_reports_why_not(string column, object? cell, object? expected, string? report)
+    public void EachAttributeTakesItsColumnOrReportsWhyNot(string column, object? cell, object? expected, string? report)
     {
         Sheet sheet = SheetOf.Rows(("r1", new (string, object?)[] { (column, cell), ("Absent", "x") }));
         sheet.Rows["r1"].Remove("Absent");
@@ -46,7 +46,7 @@ public sealed class ImportAttributeTests
     }
 
     [Fact]
-    public void Plain_binding_leaves_attribute_members_to_their_attribute()
+    public void PlainBindingLeavesAttributeMembersToTheirAttribute()
     {
         Sheet sheet = SheetOf.Rows(("r1", new (string, object?)[] { ("Upper", "abc"), ("Shout", "hey") }), ("r2", new (string, object?)[] { ("Upper", "abc") }));
         sheet.Rows["r2"]["Shout"] = "";

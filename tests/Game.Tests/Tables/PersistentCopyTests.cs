@@ -15,7 +15,7 @@ public sealed class PersistentCopyTests : IDisposable
     public void Dispose() => m_Content.Dispose();
 
     [Fact]
-    public void A_first_start_copies_every_table_and_a_second_start_writes_nothing()
+    public void AFirstStartCopiesEveryTableAndASecondStartWritesNothing()
     {
         m_Content.Load();
         Assert.Equal("{\"StaticData\":1,\"ItemData\":1}", m_Content.StoredManifest);
@@ -34,7 +34,7 @@ public sealed class PersistentCopyTests : IDisposable
     }
 
     [Fact]
-    public void A_higher_persistent_revision_wins_until_the_package_ships_a_higher_one()
+    public void AHigherPersistentRevisionWinsUntilThePackageShipsAHigherOne()
     {
         m_Content.Load();
         m_Content.Store("StaticData", TextCompression.Compress(Docs.Constants("{\"ID\":\"V\",\"Value\":2}")));
@@ -59,7 +59,7 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData("null")]
     [InlineData("items")]
     [InlineData("cut")]
-    public void A_bad_or_missing_persistent_copy_falls_back_to_the_packaged_table(string? fileBody)
+    public void ABadOrMissingPersistentCopyFallsBackToThePackagedTable(string? fileBody)
     {
         m_Content.Load();
         string packed(string text) => TextCompression.Compress(text);
@@ -89,7 +89,7 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData("{\"StaticData\":5,\"Item")]
     [InlineData("{\"StaticData\":5,\"ItemData\":1")]
     [InlineData("{\"StaticData\":5} {")]
-    public void A_cut_persistent_manifest_is_refused_whole_and_every_copy_comes_from_the_package(string manifest)
+    public void ACutPersistentManifestIsRefusedWholeAndEveryCopyComesFromThePackage(string manifest)
     {
         m_Content.Load();
         m_Content.Store("StaticData", TextCompression.Compress(Docs.Constants("{\"ID\":\"V\",\"Value\":5}")));
@@ -106,7 +106,7 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData("../../escaped")]
     [InlineData("/tmp/escaped")]
     [InlineData("sub/escaped")]
-    public void A_manifest_key_that_is_no_plain_name_is_refused_and_nothing_is_written_for_it(string key)
+    public void AManifestKeyThatIsNoPlainNameIsRefusedAndNothingIsWrittenForIt(string key)
     {
         m_Content.Packaged[key] = 1;
         m_Content.Package("ItemData", 1, Docs.Items("{\"ID\":\"Gold\"}"));
@@ -119,7 +119,7 @@ public sealed class PersistentCopyTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_refuses_the_copies_is_logged_once_and_the_start_goes_on_from_the_package()
+    public void ADataFolderThatRefusesTheCopiesIsLoggedOnceAndTheStartGoesOnFromThePackage()
     {
         // a file where the copies' folder should be: every write fails, as on a full or read-only disk
         File.WriteAllText(m_Content.StoreFolder, "in the way");
@@ -132,7 +132,7 @@ public sealed class PersistentCopyTests : IDisposable
     }
 
     [Fact]
-    public void A_packaged_table_that_does_not_build_is_left_out_and_the_rest_load()
+    public void APackagedTableThatDoesNotBuildIsLeftOutAndTheRestLoad()
     {
         m_Content.Package("ItemData", 1, "{\"m_DBType\":\"ItemDB\"");
         m_Content.Load();

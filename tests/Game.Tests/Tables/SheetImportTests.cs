@@ -52,7 +52,7 @@ public sealed class SheetImportTests
 
     [Theory]
     [MemberData(nameof(Cells))]
-    public void Each_cell_converts_by_its_field_type_or_is_reported_and_falls_back(string column, object? cell, object? expected, string? report)
+    public void EachCellConvertsByItsFieldTypeOrIsReportedAndFallsBack(string column, object? cell, object? expected, string? report)
     {
         SheetRow row = Import(SheetOf.One(column, cell));
 
@@ -71,7 +71,7 @@ public sealed class SheetImportTests
     }
 
     [Fact]
-    public void Only_columns_of_the_sheet_bind_and_only_one_parameter_import_methods_are_called()
+    public void OnlyColumnsOfTheSheetBindAndOnlyOneParameterImportMethodsAreCalled()
     {
         Sheet sheet = SheetOf.Rows(
             ("good", new (string, object?)[] { ("Bonus", "4"), ("Level", "2"), ("Pair", "1") }),
@@ -93,7 +93,7 @@ public sealed class SheetImportTests
     }
 
     [Fact]
-    public void A_blank_or_bad_cell_takes_the_default_rows_value_and_the_first_default_row_stays_the_default()
+    public void ABlankOrBadCellTakesTheDefaultRowsValueAndTheFirstDefaultRowStaysTheDefault()
     {
         Sheet sheet = SheetOf.Rows(("a", new (string, object?)[] { ("Count", "x") }), ("b", new (string, object?)[] { ("Count", "") }));
         var first = new SheetRow { m_Count = 11 };
@@ -107,7 +107,7 @@ public sealed class SheetImportTests
     }
 
     [Fact]
-    public void A_row_family_needs_a_Type_cell_naming_a_row_class_of_the_table()
+    public void ARowFamilyNeedsATypeCellNamingARowClassOfTheTable()
     {
         Sheet sheet = SheetOf.Rows(
             ("ok", new (string, object?)[] { ("Type", "Special"), ("Count", "3") }),
@@ -132,7 +132,7 @@ public sealed class SheetImportTests
     }
 
     [Fact]
-    public void The_list_importer_stops_at_the_first_bad_row_with_the_rows_so_far()
+    public void TheListImporterStopsAtTheFirstBadRowWithTheRowsSoFar()
     {
         Sheet sheet = SheetOf.Rows(
             ("p1", new (string, object?)[] { ("Type", "Plain") }),
@@ -146,7 +146,7 @@ public sealed class SheetImportTests
     }
 
     [Fact]
-    public void A_date_that_does_not_parse_stops_the_import()
+    public void ADateThatDoesNotParseStopsTheImport()
     {
         Assert.True(DataImporterUtil.TryParseValue("S", "r", "When", "2024-03-05", typeof(DateTime), out object? date));
         Assert.Equal(new DateTime(2024, 3, 5), date);

@@ -5,7 +5,7 @@ namespace Game.Tests.Tables;
 public sealed class ShippedContentTests
 {
     [Fact]
-    public void Every_shipped_table_builds_and_registers_without_an_error_or_warning()
+    public void EveryShippedTableBuildsAndRegistersWithoutAnErrorOrWarning()
     {
         using var shipped = new ShippedTables();
         var texts = shipped.Texts;

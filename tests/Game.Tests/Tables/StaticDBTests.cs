@@ -31,7 +31,7 @@ public sealed class StaticDBTests : IDisposable
     [InlineData("\"\"", 0f, 0, "")]
     [InlineData("true", 0f, 0, "True")]
     [InlineData("null", 0f, 0, "")]
-    public void A_value_is_held_as_number_integer_and_text(string cell, float asFloat, int asInt, string asText)
+    public void AValueIsHeldAsNumberIntegerAndText(string cell, float asFloat, int asInt, string asText)
     {
         Docs.Register(Docs.Constants("{\"ID\":\"C\",\"Value\":" + cell + "}"));
         Assert.Equal(asFloat, StaticDB.GetFloat("C", -1f));
@@ -40,7 +40,7 @@ public sealed class StaticDBTests : IDisposable
     }
 
     [Fact]
-    public void Named_constants_read_their_exact_keys_and_fall_back_to_defaults()
+    public void NamedConstantsReadTheirExactKeysAndFallBackToDefaults()
     {
         Docs.Register(Docs.Constants(
             "{\"ID\":\"AutoAttackTalentID\",\"Value\":\"wrong\"}",

@@ -21,7 +21,7 @@ public sealed class TableTests : IDisposable
     private IEnumerable<string> Errors => m_Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     [Fact]
-    public void Lookups_on_missing_duplicate_empty_and_case_differing_ids()
+    public void LookupsOnMissingDuplicateEmptyAndCaseDifferingIds()
     {
         Docs.Register(Docs.Items("{\"ID\":\"Gold\",\"Title\":\"first\"}", "{\"ID\":\"Gold\",\"Title\":\"second\"}",
             "{\"ID\":\"\"}", "{\"ID\":\"gold\"}", "{\"ID\":null}", "{\"Title\":\"no id column\"}"));
@@ -50,7 +50,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void Registry_owns_one_copy_per_exact_class_and_rebuilds_with_new_rows()
+    public void RegistryOwnsOneCopyPerExactClassAndRebuildsWithNewRows()
     {
         Assert.False(DBManager.IsDataAvailable());
         Assert.Null(ItemDB.Instance);
@@ -104,7 +104,7 @@ public sealed class TableTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Bindings))]
-    public void A_cell_converts_to_its_field(string cells, Func<BindData, object?> read, object? expected)
+    public void ACellConvertsToItsField(string cells, Func<BindData, object?> read, object? expected)
     {
         var table = (BindDB)DataJson.GenerateDBFromJson(Docs.Of("BindDB", "BindData", "{" + cells + "}"))!;
         Assert.Equal(expected, read(table.RawData![0]));
@@ -121,14 +121,14 @@ public sealed class TableTests : IDisposable
     [InlineData("{\"Text\":{}}")]
     [InlineData("{\"Float\":1e300}")]
     [InlineData("{\"Float\":\"-Infinity\"}")]
-    public void A_cell_that_does_not_convert_fails_the_build_naming_row_and_column(string row)
+    public void ACellThatDoesNotConvertFailsTheBuildNamingRowAndColumn(string row)
     {
         var ex = Assert.Throws<DataJsonException>(() => DataJson.GenerateDBFromJson(Docs.Of("BindDB", "BindData", "{\"ID\":\"A\"}", row)));
         Assert.Contains("BindData row 1", ex.Message);
     }
 
     [Fact]
-    public void A_row_hook_that_throws_fails_the_build_as_a_bad_document()
+    public void ARowHookThatThrowsFailsTheBuildAsABadDocument()
     {
         var ex = Assert.Throws<DataJsonException>(() => DataJson.GenerateDBFromJson(Docs.Of("BindDB", "BindData", "{\"ID\":\"A\",\"Text\":\"hook throws\"}")));
         Assert.Contains("the hook could not use the row", ex.Message);
@@ -137,7 +137,7 @@ public sealed class TableTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("null")]
-    public void No_document_gives_no_table(string text) => Assert.Null(DataJson.GenerateDBFromJson(text));
+    public void NoDocumentGivesNoTable(string text) => Assert.Null(DataJson.GenerateDBFromJson(text));
 
     [Theory]
     [InlineData("{\"m_DBType\":\"ItemDB\",\"m_DataType\":\"ItemData\"}")]
@@ -145,11 +145,11 @@ public sealed class TableTests : IDisposable
     [InlineData("{\"m_DBType\":\"TypeUtility\",\"m_DataType\":\"ItemData\",\"m_Data\":[]}")]
     [InlineData("{\"m_DBType\":\"ItemDB\",\"m_DataType\":\"StaticData\",\"m_Data\":[]}")]
     [InlineData("{\"m_DBType\":\"ItemDB\",\"m_DataType\":\"ItemData\",\"m_Data\":[{\"ID\":\"A\"}")]
-    public void A_bad_document_fails_the_build(string text) =>
+    public void ABadDocumentFailsTheBuild(string text) =>
         Assert.Throws<DataJsonException>(() => DataJson.GenerateDBFromJson(text));
 
     [Fact]
-    public void Rows_may_come_before_the_class_names_and_keep_document_order()
+    public void RowsMayComeBeforeTheClassNamesAndKeepDocumentOrder()
     {
         var table = (ItemDB)DataJson.GenerateDBFromJson(
             "{\"m_Data\":[{\"ID\":\"B\"},{\"ID\":\"A\"},{\"ID\":\"B\"}],\"m_DataType\":\"ItemData\",\"m_DBType\":\"ItemDB\"}")!;

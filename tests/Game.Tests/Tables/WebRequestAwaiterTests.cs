@@ -13,7 +13,7 @@ public sealed class WebRequestAwaiterTests : IDisposable
     public void Dispose() => m_Server.Dispose();
 
     [Fact]
-    public void An_awaited_request_resumes_on_a_frame_once_it_is_done_and_clear_releases_it()
+    public void AnAwaitedRequestResumesOnAFrameOnceItIsDoneAndClearReleasesIt()
     {
         var host = new EngineHost();
         m_Server.Hang("Slow");

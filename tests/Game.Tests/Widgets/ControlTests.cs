@@ -51,7 +51,7 @@ public sealed class ControlTests : IDisposable
     [InlineData(100f, 0.75f, 100f)]
     [InlineData(-200f, 0f, -200f)]
     [InlineData(350f, 1f, 200f)]
-    public void Dragging_the_slider_follows_the_pointer_along_the_bar(float pointerX, float progress, float thumbX)
+    public void DraggingTheSliderFollowsThePointerAlongTheBar(float pointerX, float progress, float thumbX)
     {
         UISlider slider = Slider();
         var reported = new List<float>();
@@ -70,7 +70,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void Slider_progress_beyond_the_end_places_the_thumb_at_the_end_but_reads_back_as_written()
+    public void SliderProgressBeyondTheEndPlacesTheThumbAtTheEndButReadsBackAsWritten()
     {
         UISlider slider = Slider();
         slider.offset = new Vector2(20f, 20f);
@@ -86,7 +86,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void A_slider_without_its_bar_ignores_drags()
+    public void ASliderWithoutItsBarIgnoresDrags()
     {
         UISlider slider = Slider();
         slider.bg = null;
@@ -110,7 +110,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void Tabs_share_the_row_and_the_selected_one_is_wider_and_raised()
+    public void TabsShareTheRowAndTheSelectedOneIsWiderAndRaised()
     {
         UIGroup group = Tabs(4);
         m_Host.Step(Frame);
@@ -131,7 +131,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void A_single_tab_takes_the_whole_row_without_a_separator()
+    public void ASingleTabTakesTheWholeRowWithoutASeparator()
     {
         UIGroup group = Tabs(1, 600f);
         m_Host.RunFrames(20, Frame);
@@ -140,7 +140,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void The_selected_button_is_drawn_last_with_the_background_just_below_it()
+    public void TheSelectedButtonIsDrawnLastWithTheBackgroundJustBelowIt()
     {
         var strip = Rect("Strip", m_Ui.m_rootCanvas.Transform, 600f).SceneObject.AddComponent<UIButtonGroup>();
         strip.availableSprite = "on";

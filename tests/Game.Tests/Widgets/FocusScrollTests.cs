@@ -69,7 +69,7 @@ public sealed class FocusScrollTests : IDisposable
     }
 
     [Fact]
-    public void Active_pages_spread_evenly_and_an_index_beyond_the_end_selects_the_last()
+    public void ActivePagesSpreadEvenlyAndAnIndexBeyondTheEndSelectsTheLast()
     {
         UIScrollRectFocus focus = Pager(4);
         Assert.Equal(new[] { 0f, 1f / 3f, 2f / 3f, 1f }, focus.pageArray);
@@ -95,7 +95,7 @@ public sealed class FocusScrollTests : IDisposable
     // fast long drags jump to an end
     [InlineData(-301f, true, 1, 3)]
     [InlineData(301f, true, 2, 0)]
-    public void A_long_enough_drag_turns_a_page(float dx, bool moveMulti, int startPage, int page)
+    public void ALongEnoughDragTurnsAPage(float dx, bool moveMulti, int startPage, int page)
     {
         UIScrollRectFocus focus = Pager(4);
         focus._moveMulti = moveMulti;
@@ -110,7 +110,7 @@ public sealed class FocusScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_slow_long_drag_turns_one_page_even_with_jumps_allowed()
+    public void ASlowLongDragTurnsOnePageEvenWithJumpsAllowed()
     {
         UIScrollRectFocus focus = Pager(4);
         focus._moveMulti = true;
@@ -120,7 +120,7 @@ public sealed class FocusScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_switched_on_selects_its_page()
+    public void ATipSwitchedOnSelectsItsPage()
     {
         UIScrollRectFocus focus = Pager(3);
         focus._tips[2].IsOn = true;
@@ -129,7 +129,7 @@ public sealed class FocusScrollTests : IDisposable
     }
 
     [Fact]
-    public void Auto_scroll_advances_once_a_second_wraps_and_waits_during_a_drag()
+    public void AutoScrollAdvancesOnceASecondWrapsAndWaitsDuringADrag()
     {
         UIScrollRectFocus focus = Pager(3);
         focus._autoScroll = true;
@@ -155,7 +155,7 @@ public sealed class FocusScrollTests : IDisposable
     }
 
     [Fact]
-    public void Without_pages_paging_does_nothing()
+    public void WithoutPagesPagingDoesNothing()
     {
         UIScrollRectFocus focus = Pager(0);
         focus.ToRight();
@@ -177,7 +177,7 @@ public sealed class FocusScrollTests : IDisposable
     }
 
     [Fact]
-    public void The_row_is_laid_out_around_the_centre_child()
+    public void TheRowIsLaidOutAroundTheCentreChild()
     {
         FocusView view = Row(100f, 200f, 100f);
         view.centerChild = (RectTransform)view.focusInputContent!.GetChild(1);
@@ -196,7 +196,7 @@ public sealed class FocusScrollTests : IDisposable
     [InlineData(1, -90f, true, 2)]
     [InlineData(0, 95f, false, 0)]
     [InlineData(2, -95f, false, 2)]
-    public void Releasing_far_enough_makes_the_neighbour_the_centre(int centre, float x, bool changed, int newCentre)
+    public void ReleasingFarEnoughMakesTheNeighbourTheCentre(int centre, float x, bool changed, int newCentre)
     {
         FocusView view = Row(100f, 100f, 100f);
         view.centerChild = (RectTransform)view.focusInputContent!.GetChild(centre);

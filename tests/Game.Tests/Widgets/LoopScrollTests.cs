@@ -87,7 +87,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void The_sample_list_fills_the_view_recycles_while_flung_and_ends_at_51()
+    public void TheSampleListFillsTheViewRecyclesWhileFlungAndEndsAt51()
     {
         Probe.Seen.Clear();
         var view = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: false);
@@ -131,7 +131,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void Grid_windows_start_on_a_row_and_recycle_whole_rows()
+    public void GridWindowsStartOnARowAndRecycleWholeRows()
     {
         var view = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: true, perRow: 3);
         Transform cell = Template();
@@ -162,7 +162,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void The_head_is_kept_while_moving_at_the_lists_end_and_recycled_at_rest()
+    public void TheHeadIsKeptWhileMovingAtTheListsEndAndRecycledAtRest()
     {
         var view = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: false);
         view.AddKast(Template(), new object?[6], 0);
@@ -180,7 +180,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void Pools_take_free_names_and_templates_are_registered_once()
+    public void PoolsTakeFreeNamesAndTemplatesAreRegisteredOnce()
     {
         var first = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: false);
         var second = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: false);
@@ -204,7 +204,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_view_without_a_template_spawns_nothing()
+    public void AViewWithoutATemplateSpawnsNothing()
     {
         var view = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: false);
         view.InitSpawnPool("ScrollRect");
@@ -213,7 +213,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_horizontal_row_fills_to_its_right_edge()
+    public void AHorizontalRowFillsToItsRightEdge()
     {
         var viewport = new SceneObject("Row").AddComponent<RectTransform>();
         viewport.SetParent(m_Root, false);
@@ -241,7 +241,7 @@ public sealed class LoopScrollTests : IDisposable
     [Theory]
     [InlineData(0, 330f)]
     [InlineData(5, 550f)]
-    public void GridFix_sizes_the_grid_to_the_rows_of_its_active_children(int limit, float height)
+    public void GridFixSizesTheGridToTheRowsOfItsActiveChildren(int limit, float height)
     {
         var rect = new SceneObject("Grid").AddComponent<RectTransform>();
         rect.SetParent(m_Root, false);
@@ -262,7 +262,7 @@ public sealed class LoopScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_roll_steps_cell_by_cell_and_calls_back_once()
+    public void ARollStepsCellByCellAndCallsBackOnce()
     {
         var reel = new SceneObject("Reel").AddComponent<RectTransform>();
         reel.SetParent(m_Root, false);

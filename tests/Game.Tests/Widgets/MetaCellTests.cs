@@ -139,7 +139,12 @@ public sealed class MetaCellTests : IDisposable
 
     static List<PracticeTableData> Ladder(int rows) => Enumerable.Range(1, rows).Select(i => new PracticeTableData
     {
-        Practiceid = 100 + i, costID = 1, costNum = 50 * i, sorvanName = "Iron Palm", level = i, effect = "1," + (10 * i) + "|2," + (20 * i),
+        Practiceid = 100 + i,
+        costID = 1,
+        costNum = 50 * i,
+        sorvanName = "Iron Palm",
+        level = i,
+        effect = "1," + (10 * i) + "|2," + (20 * i),
     }).ToList();
 
     PracticeItem Practice()

@@ -32,7 +32,7 @@ public sealed class RenderingWidgetTests : IDisposable
     // the line break's quad belongs to the first line; the second starts again at 0
     [InlineData("ab\ncd", new[] { 0f, 2f, 4f, 0f, 2f })]
     [InlineData("a\nbc\nd", new[] { 0f, 2f, 0f, 2f, 4f, 0f })]
-    public void TextSpacing_moves_character_k_of_a_line_by_k_times_the_spacing(string text, float[] expected)
+    public void TextSpacingMovesCharacterKOfALineByKTimesTheSpacing(string text, float[] expected)
     {
         var spacing = new SceneObject("Label").AddComponent<TextSpacing>();
         spacing._textSpacing = 2f;
@@ -40,7 +40,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void TextSpacing_spreads_the_glyphs_the_label_draws()
+    public void TextSpacingSpreadsTheGlyphsTheLabelDraws()
     {
         float[] Xs(float spacingValue)
         {
@@ -66,7 +66,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void TextSpacing_without_a_label_logs_the_error()
+    public void TextSpacingWithoutALabelLogsTheError()
     {
         new SceneObject("Bare").AddComponent<TextSpacing>();
         Assert.Contains(TextSpacing.MissingTextError, m_Log.Messages(LogLevel.Error));
@@ -94,7 +94,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void MulitFillImage_stacks_layers_and_marks_the_part_just_lost()
+    public void MulitFillImageStacksLayersAndMarksThePartJustLost()
     {
         var band = new UIMaterial("UI/Band");
         var bar = Bar(band);
@@ -138,7 +138,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void MulitFillImage_refreshes_when_enabled_again_and_works_without_a_band()
+    public void MulitFillImageRefreshesWhenEnabledAgainAndWorksWithoutABand()
     {
         var bar = Bar(null);
         bar.maskImage = null;
@@ -154,7 +154,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void UIModelMask_clips_with_copies_made_once_and_drops_them_when_disabled()
+    public void UIModelMaskClipsWithCopiesMadeOnceAndDropsThemWhenDisabled()
     {
         var figureMaterial = new Material("Sprites/Default");
         var mask = new SceneObject("Mask").AddComponent<UIModelMask>();
@@ -189,7 +189,7 @@ public sealed class RenderingWidgetTests : IDisposable
     [InlineData(1080, 2400, 0.8f)]
     [InlineData(1080, 1920, 1f)]
     [InlineData(1440, 1920, 1f)]
-    public void UIParticleScale_shrinks_particles_on_narrow_screens_only(int width, int height, float factor)
+    public void UIParticleScaleShrinksParticlesOnNarrowScreensOnly(int width, int height, float factor)
     {
         Screen.Width = width;
         Screen.Height = height;
@@ -214,7 +214,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void CheatButton_hides_its_objects_for_a_while_and_shows_them_when_disabled()
+    public void CheatButtonHidesItsObjectsForAWhileAndShowsThemWhenDisabled()
     {
         var target = new SceneObject("Debug Panel");
         var button = new SceneObject("Cheat").AddComponent<CheatButton>();
@@ -234,7 +234,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void UIOrder_gives_an_object_its_own_sorted_canvas_and_takes_it_back()
+    public void UIOrderGivesAnObjectItsOwnSortedCanvasAndTakesItBack()
     {
         var panel = new SceneObject("Panel").AddComponent<RectTransform>();
         UIOrder.OrderFirst(panel, true, 120);
@@ -251,7 +251,7 @@ public sealed class RenderingWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Safe_area_bars_cover_what_lies_outside_the_safe_area()
+    public void SafeAreaBarsCoverWhatLiesOutsideTheSafeArea()
     {
         UIRootBuilder.Build();
         Canvas rootCanvas = UIManager.Instance.m_rootCanvas;

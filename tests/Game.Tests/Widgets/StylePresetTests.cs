@@ -57,7 +57,8 @@ public class StylePresetTests : IDisposable
             new StyleSerialization(StyleSerialization.StyleType.Text, m_Label.RectTransform) { stringValue = "Locked" },
             new StyleSerialization(StyleSerialization.StyleType.RectTransform, m_Label.RectTransform)
             {
-                sizeDelta = new Vector2(200f, 50f), anchoredPosition = new Vector2(0f, -30f),
+                sizeDelta = new Vector2(200f, 50f),
+                anchoredPosition = new Vector2(0f, -30f),
             },
             new StyleSerialization(StyleSerialization.StyleType.Active, m_Label.RectTransform) { active = false });
 
@@ -107,7 +108,10 @@ public class StylePresetTests : IDisposable
     {
         var original = new StyleSerialization(StyleSerialization.StyleType.Image, m_Frame)
         {
-            imageNativeSize = true, atlasIndex = 2, stringValue = "x", colorValue = Color.Red,
+            imageNativeSize = true,
+            atlasIndex = 2,
+            stringValue = "x",
+            colorValue = Color.Red,
         };
         StyleSerializationGroup lockPreset = Preset("lock", original);
 

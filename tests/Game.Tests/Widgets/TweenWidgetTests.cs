@@ -20,7 +20,7 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Bezier_points_and_lengths()
+    public void BezierPointsAndLengths()
     {
         Vector3 a = Vector3.Zero, b = new(10f, 0f, 0f);
         Assert.Equal(10f, BezierMathf.GetBezierLength(new[] { a, a + (b - a) / 3f, a + 2f * (b - a) / 3f, b }, 30), 3);
@@ -30,7 +30,7 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_curved_move_bends_sideways_and_lands_on_its_target()
+    public void ACurvedMoveBendsSidewaysAndLandsOnItsTarget()
     {
         var mover = new SceneObject("Icon").AddComponent<BezierUIMove>();
         m_Host.Step(Frame);
@@ -50,7 +50,7 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_speed_curve_at_zero_never_starts_the_move()
+    public void ASpeedCurveAtZeroNeverStartsTheMove()
     {
         var mover = new SceneObject("Icon").AddComponent<BezierUIMove>();
         mover.AnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
@@ -61,7 +61,7 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_bounce_shrinks_twice_then_waits_and_starts_over()
+    public void ABounceShrinksTwiceThenWaitsAndStartsOver()
     {
         var icon = new SceneObject("Icon").AddComponent<RectTransform>();
         var ani = icon.SceneObject.AddComponent<ImageAni>();
@@ -87,7 +87,7 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_text_row_flips_in_on_real_time_while_the_game_is_frozen()
+    public void ATextRowFlipsInOnRealTimeWhileTheGameIsFrozen()
     {
         var row = new SceneObject("Row").AddComponent<ComposeTweenTextItem>();
         row.head = new SceneObject("Head").AddComponent<Text>();
@@ -102,7 +102,7 @@ public sealed class TweenWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_carousel_focuses_the_child_near_its_point_and_scales_by_distance()
+    public void TheCarouselFocusesTheChildNearItsPointAndScalesByDistance()
     {
         var strip = new SceneObject("Strip").AddComponent<RectTransform>();
         for (int i = 0; i < 3; i++)

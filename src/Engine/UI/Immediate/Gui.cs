@@ -195,8 +195,15 @@ public static class Gui
         }
         s_Groups[s_Depth++] = new Group
         {
-            Horizontal = horizontal, X = origin.X, Y = origin.Y, Pad = pad,
-            CursorX = origin.X + pad, CursorY = origin.Y + pad, FixedW = fixedW, FixedH = fixedH, Id = id,
+            Horizontal = horizontal,
+            X = origin.X,
+            Y = origin.Y,
+            Pad = pad,
+            CursorX = origin.X + pad,
+            CursorY = origin.Y + pad,
+            FixedW = fixedW,
+            FixedH = fixedH,
+            Id = id,
         };
     }
 
@@ -241,9 +248,15 @@ public static class Gui
         var clip = s_HasClip ? Intersect(s_Clip, inner) : inner;
         s_Groups[s_Depth++] = new Group
         {
-            Scroll = true, X = inner.X - position.X, Y = inner.Y - position.Y,
-            CursorX = inner.X - position.X, CursorY = inner.Y - position.Y, Id = id,
-            View = view, PrevClip = s_Clip, PrevHasClip = s_HasClip,
+            Scroll = true,
+            X = inner.X - position.X,
+            Y = inner.Y - position.Y,
+            CursorX = inner.X - position.X,
+            CursorY = inner.Y - position.Y,
+            Id = id,
+            View = view,
+            PrevClip = s_Clip,
+            PrevHasClip = s_HasClip,
         };
         s_Clip = clip;
         s_HasClip = true;

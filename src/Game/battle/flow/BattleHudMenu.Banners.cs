@@ -29,7 +29,8 @@ public partial class BattleHudMenu
         {
             if (tweenText != null)
                 tweenText.Content = LocUtil.Localize("TXT_StageAnnounce", (m_Progress?.CurrentLevel ?? 0) + 2);
-        }));
+        }
+        ));
         banner.Steps.Add((0.15f, t => SetTextTurn(-90f * (1f - t)), null));
         banner.Steps.Add((0.3f, null, null));
         banner.Steps.Add((0.4f, t => SetStripX(BannerTravel * t), null));

@@ -36,11 +36,24 @@ public static class BattleEffects
         var ps = Child(o, "Burst", new Vector3(0f, 1.05f, -0.1f));
         ps.Asset = new ParticleAsset
         {
-            Name = name + "_burst", Duration = 0.35f, Looping = false, PlayOnAwake = false, StartLifetime = 0.4f,
-            StartSpeed = 3.4f, StartSize = 0.09f, StartColor = start, GravityModifier = 0.4f,
-            SimulationSpace = ParticleSimulationSpace.World, MaxParticles = 64, RateOverTime = 0f,
-            Bursts = { new ParticleBurst(0f, 26) }, Shape = ParticleShapeType.Circle, ShapeRadius = 0.08f,
-            ColorOverLifetime = new ParticleGradient(start, end), SizeOverLifetimeStart = 1f, SizeOverLifetimeEnd = 0.25f,
+            Name = name + "_burst",
+            Duration = 0.35f,
+            Looping = false,
+            PlayOnAwake = false,
+            StartLifetime = 0.4f,
+            StartSpeed = 3.4f,
+            StartSize = 0.09f,
+            StartColor = start,
+            GravityModifier = 0.4f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            MaxParticles = 64,
+            RateOverTime = 0f,
+            Bursts = { new ParticleBurst(0f, 26) },
+            Shape = ParticleShapeType.Circle,
+            ShapeRadius = 0.08f,
+            ColorOverLifetime = new ParticleGradient(start, end),
+            SizeOverLifetimeStart = 1f,
+            SizeOverLifetimeEnd = 0.25f,
             RenderMode = ParticleRenderMode.Circle,
         };
         return o;
@@ -53,9 +66,19 @@ public static class BattleEffects
         var ps = Child(o, "Stars", new Vector3(0f, 2f, -0.1f));
         ps.Asset = new ParticleAsset
         {
-            Name = "stun_stars", Duration = 1f, Looping = true, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0.5f,
-            StartSize = 0.12f, StartColor = new Color(1f, 0.92f, 0.3f), SimulationSpace = ParticleSimulationSpace.Local,
-            MaxParticles = 24, RateOverTime = 16f, Shape = ParticleShapeType.Circle, ShapeRadius = 0.3f,
+            Name = "stun_stars",
+            Duration = 1f,
+            Looping = true,
+            PlayOnAwake = false,
+            StartLifetime = 0.5f,
+            StartSpeed = 0.5f,
+            StartSize = 0.12f,
+            StartColor = new Color(1f, 0.92f, 0.3f),
+            SimulationSpace = ParticleSimulationSpace.Local,
+            MaxParticles = 24,
+            RateOverTime = 16f,
+            Shape = ParticleShapeType.Circle,
+            ShapeRadius = 0.3f,
             ColorOverLifetime = new ParticleGradient(new Color(1f, 0.95f, 0.4f), new Color(1f, 0.7f, 0.2f, 0f)),
             RenderMode = ParticleRenderMode.Circle,
         };
@@ -69,10 +92,21 @@ public static class BattleEffects
         var ps = o.GetComponent<ParticleSystem>()!;
         ps.Asset = new ParticleAsset
         {
-            Name = name + "_disc", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
-            StartSize = 1f, StartColor = colour, SimulationSpace = ParticleSimulationSpace.World,
-            MaxParticles = 1, RateOverTime = 0f, Bursts = { new ParticleBurst(0f, 1) }, Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(colour, colour with { A = 0.3f }),
+            Name = name + "_disc",
+            Duration = 0.5f,
+            Looping = false,
+            PlayOnAwake = false,
+            StartLifetime = 0.5f,
+            StartSpeed = 0f,
+            StartSize = 1f,
+            StartColor = colour,
+            SimulationSpace = ParticleSimulationSpace.World,
+            MaxParticles = 1,
+            RateOverTime = 0f,
+            Bursts = { new ParticleBurst(0f, 1) },
+            Shape = ParticleShapeType.Circle,
+            ShapeRadius = 0f,
+            ColorOverLifetime = new ParticleGradient(colour, colour with { A = 0.3f }),
             RenderMode = ParticleRenderMode.Circle,
         };
         // over the fighters' feet, so a warning is never hidden behind a body
@@ -89,7 +123,12 @@ public static class BattleEffects
         o.SetActive(false);
         o.AddComponent<ParticleSystem>().Asset = new ParticleAsset
         {
-            Name = name, Duration = duration, Looping = false, PlayOnAwake = false, RateOverTime = 0f, MaxParticles = 1,
+            Name = name,
+            Duration = duration,
+            Looping = false,
+            PlayOnAwake = false,
+            RateOverTime = 0f,
+            MaxParticles = 1,
         };
         return o;
     }

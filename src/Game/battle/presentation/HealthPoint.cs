@@ -127,67 +127,67 @@ public class HealthPoint : Behaviour
         switch (type)
         {
             case HealthPointType.HP:
-            {
-                float hp = sheet.Hp, max = sheet.FinalMaxHp;
-                SetFill(max > 0f ? hp / max : 0f);
-                if (hp != lastMachineHp)
                 {
-                    SetText(Math.Max(1f, hp));
-                    lastMachineHp = hp;
+                    float hp = sheet.Hp, max = sheet.FinalMaxHp;
+                    SetFill(max > 0f ? hp / max : 0f);
+                    if (hp != lastMachineHp)
+                    {
+                        SetText(Math.Max(1f, hp));
+                        lastMachineHp = hp;
+                    }
+                    break;
                 }
-                break;
-            }
             case HealthPointType.Armor:
-            {
-                float armor = sheet.runtimeProperty.armor;
-                SetFill(m_StartingVal == 0f ? 0f : armor / m_StartingVal);
-                if (armor != lastMachineArmor)
                 {
-                    SetText(armor);
-                    lastMachineArmor = armor;
+                    float armor = sheet.runtimeProperty.armor;
+                    SetFill(m_StartingVal == 0f ? 0f : armor / m_StartingVal);
+                    if (armor != lastMachineArmor)
+                    {
+                        SetText(armor);
+                        lastMachineArmor = armor;
+                    }
+                    if (armor == 0f)
+                        Dispose(true);
+                    break;
                 }
-                if (armor == 0f)
-                    Dispose(true);
-                break;
-            }
             case HealthPointType.SkillCount:
-            {
-                var skill = currentSkill;
-                if (!EngineObject.Alive(skill))
                 {
-                    Dispose(true);
-                    return;
+                    var skill = currentSkill;
+                    if (!EngineObject.Alive(skill))
+                    {
+                        Dispose(true);
+                        return;
+                    }
+                    float fill = skill!.runCount > 0 ? skill.currentIndex / (float)skill.runCount : 0f;
+                    SetFill(fill);
+                    if (skill.currentIndex != lastSkillCount)
+                    {
+                        SetCountText(skill.currentIndex, skill.runCount);
+                        lastSkillCount = skill.currentIndex;
+                    }
+                    if (fill == 0f || !skill.SceneObject.ActiveInHierarchy)
+                        Dispose(true);
+                    break;
                 }
-                float fill = skill!.runCount > 0 ? skill.currentIndex / (float)skill.runCount : 0f;
-                SetFill(fill);
-                if (skill.currentIndex != lastSkillCount)
-                {
-                    SetCountText(skill.currentIndex, skill.runCount);
-                    lastSkillCount = skill.currentIndex;
-                }
-                if (fill == 0f || !skill.SceneObject.ActiveInHierarchy)
-                    Dispose(true);
-                break;
-            }
             case HealthPointType.TempCharacter:
-            {
-                var model = runtimeModel;
-                if (model == null || !EngineObject.Alive(model.playerEnitity))
                 {
-                    Dispose(true);
-                    return;
+                    var model = runtimeModel;
+                    if (model == null || !EngineObject.Alive(model.playerEnitity))
+                    {
+                        Dispose(true);
+                        return;
+                    }
+                    int max = model.maxTempUseCount;
+                    SetFill(max > 0 ? (max - model.tempUseCount) / (float)max : 0f);
+                    if (model.tempUseCount != lastRuntimeModelCount)
+                    {
+                        SetCountText(max - model.tempUseCount, max);
+                        lastRuntimeModelCount = model.tempUseCount;
+                    }
+                    if (model.tempUseCount >= max)
+                        Dispose(true);
+                    break;
                 }
-                int max = model.maxTempUseCount;
-                SetFill(max > 0 ? (max - model.tempUseCount) / (float)max : 0f);
-                if (model.tempUseCount != lastRuntimeModelCount)
-                {
-                    SetCountText(max - model.tempUseCount, max);
-                    lastRuntimeModelCount = model.tempUseCount;
-                }
-                if (model.tempUseCount >= max)
-                    Dispose(true);
-                break;
-            }
         }
     }
 

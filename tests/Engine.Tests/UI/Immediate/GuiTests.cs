@@ -9,7 +9,7 @@ public sealed class GuiTests
     readonly GuiDriver m_Gui = new();
 
     [Fact]
-    public void A_button_fires_once_on_release_over_the_control_it_was_pressed_on()
+    public void AButtonFiresOnceOnReleaseOverTheControlItWasPressedOn()
     {
         var fired = new List<bool>();
         bool Draw()
@@ -30,7 +30,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void A_text_field_takes_the_keyboard_when_clicked_and_stops_at_its_maximum_length()
+    public void ATextFieldTakesTheKeyboardWhenClickedAndStopsAtItsMaximumLength()
     {
         string text = "12";
         string Draw() => text = Gui.TextField(text, 4);
@@ -54,7 +54,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void Groups_flow_rows_and_columns_and_report_their_size_to_the_parent()
+    public void GroupsFlowRowsAndColumnsAndReportTheirSizeToTheParent()
     {
         var rects = new List<Rect>();
         bool Draw()
@@ -77,7 +77,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void A_scroll_view_scrolls_by_the_wheel_within_its_content_and_clips_hits()
+    public void AScrollViewScrollsByTheWheelWithinItsContentAndClipsHits()
     {
         var position = Vector2.Zero;
         bool Draw()
@@ -103,7 +103,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void Misuse_throws_with_a_way_to_fix_it()
+    public void MisuseThrowsWithAWayToFixIt()
     {
         Assert.Throws<InvalidOperationException>(() => Gui.Button("outside a pass"));
         var e = m_Gui.Pass(() =>
@@ -119,7 +119,7 @@ public sealed class GuiTests
     }
 
     [Fact]
-    public void The_system_logs_a_failing_client_and_closes_what_it_left_open()
+    public void TheSystemLogsAFailingClientAndClosesWhatItLeftOpen()
     {
         var log = new Engine.Logging.CapturingLogSink();
         Engine.Logging.Log.AddSink(log);

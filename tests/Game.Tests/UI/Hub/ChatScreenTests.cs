@@ -35,7 +35,7 @@ public class ChatScreenTests
     private static string[] Bubbles(CharacterChatMenu chat) => chat.Widget!.Messages.Select(m => m.MessageText).ToArray();
 
     [Fact]
-    public void The_chat_opens_from_the_navigation_bar_and_closes_back_to_the_hub()
+    public void TheChatOpensFromTheNavigationBarAndClosesBackToTheHub()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -53,7 +53,7 @@ public class ChatScreenTests
     }
 
     [Fact]
-    public void Messages_reveal_on_scaled_time_stop_at_a_reply_row_and_resume_where_they_stopped()
+    public void MessagesRevealOnScaledTimeStopAtAReplyRowAndResumeWhereTheyStopped()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -88,7 +88,7 @@ public class ChatScreenTests
     }
 
     [Fact]
-    public void A_reply_costs_chat_energy_grants_its_key_and_locked_messages_are_passed_without_delay()
+    public void AReplyCostsChatEnergyGrantsItsKeyAndLockedMessagesArePassedWithoutDelay()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -140,7 +140,7 @@ public class ChatScreenTests
     }
 
     [Fact]
-    public void With_no_chat_energy_a_reply_opens_the_refill_offer_and_changes_nothing()
+    public void WithNoChatEnergyAReplyOpensTheRefillOfferAndChangesNothing()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -157,7 +157,7 @@ public class ChatScreenTests
     }
 
     [Fact]
-    public void The_last_tab_is_remembered_and_a_hidden_tab_stays_selectable()
+    public void TheLastTabIsRememberedAndAHiddenTabStaysSelectable()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -211,7 +211,7 @@ public sealed class BrokenChatChainTests : IDisposable
     }
 
     [Fact]
-    public void A_chat_with_a_missing_message_is_logged_hidden_and_never_started_or_charged()
+    public void AChatWithAMissingMessageIsLoggedHiddenAndNeverStartedOrCharged()
     {
         CharacterChatMenu chat = MenuManager.Instance!.OpenMenu<CharacterChatMenu>()!;
         m_Host.RunFrames(3, BootFixture.Dt);

@@ -34,7 +34,7 @@ public class ClickEventTests
     }
 
     [Fact]
-    public void A_tap_phase_adds_strength_times_taps_and_spends_the_energy_once_at_its_end()
+    public void ATapPhaseAddsStrengthTimesTapsAndSpendsTheEnergyOnceAtItsEnd()
     {
         using var f = new HubLiveFixture();
         ClickEventMenu tap = Open(f, 5);
@@ -82,7 +82,7 @@ public class ClickEventTests
     }
 
     [Fact]
-    public void A_token_converts_into_two_energy_and_raises_the_strength_limit()
+    public void ATokenConvertsIntoTwoEnergyAndRaisesTheStrengthLimit()
     {
         using var f = new HubLiveFixture();
         SetCount("TapToken", 1);

@@ -32,7 +32,8 @@ public class CopiedCellClickTests
         {
             Assert.DoesNotContain(HubLiveFixture.Profile.GetMail(), m => m.ID == "MAIL_Welcome");
             Assert.False(copy.SceneObject.ActiveSelf);
-        }),
+        }
+        ),
 
         ["news cell"] = (f =>
         {
@@ -42,7 +43,8 @@ public class CopiedCellClickTests
         {
             Assert.True(f.OnTop<NewsMenu>());
             Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
-        }),
+        }
+        ),
 
         ["item cell of a pack's contents, a position-reused cell"] = (f =>
         {
@@ -56,7 +58,8 @@ public class CopiedCellClickTests
             Assert.True(f.Menus.IsMenuOpen<ToolTipMenu>());
             Assert.Equal(((ItemEntry)copy).Item!.Title, tip!.m_Title);
             Assert.True(tip.m_Target!.IsChildOf(copy.Transform));
-        }),
+        }
+        ),
 
         ["reward icon inside a copied battle pass cell"] = (f =>
         {
@@ -69,7 +72,8 @@ public class CopiedCellClickTests
         {
             Assert.True(f.Menus.IsMenuOpen<ToolTipMenu>());
             Assert.True(f.Menu<ToolTipMenu>().MenuData!.m_Target!.IsChildOf(copy.Transform));
-        }),
+        }
+        ),
 
         ["gear cell in the backpack"] = (f =>
         {
@@ -81,7 +85,8 @@ public class CopiedCellClickTests
         {
             Assert.True(f.OnTop<EquipmentPopupMenu>());
             Assert.Same(copy, f.Menu<EquipmentPopupMenu>().MenuData!.m_EquipmentEntry);
-        }),
+        }
+        ),
 
         ["mission cell"] = (f =>
         {
@@ -94,7 +99,8 @@ public class CopiedCellClickTests
         {
             Assert.True(f.OnTop<ConfirmationPopupMenu>());
             Assert.Same(copy, f.Menu<ConfirmationPopupMenu>().MenuData!.m_OnClick!.Target);
-        }),
+        }
+        ),
     };
 
     public static TheoryData<string> Kinds => new(s_Kinds.Keys);

@@ -29,7 +29,7 @@ public class EquipmentScreenTests
     }
 
     [Fact]
-    public void Equipping_moves_pieces_between_the_backpack_and_the_slots_and_redoes_the_readouts()
+    public void EquippingMovesPiecesBetweenTheBackpackAndTheSlotsAndRedoesTheReadouts()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -66,7 +66,7 @@ public class EquipmentScreenTests
     }
 
     [Fact]
-    public void Red_dots_clear_per_piece_on_its_pop_up_and_wholly_on_close()
+    public void RedDotsClearPerPieceOnItsPopUpAndWhollyOnClose()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -92,7 +92,7 @@ public class EquipmentScreenTests
     }
 
     [Fact]
-    public void Dismantling_asks_then_grants_the_breakdown_and_takes_the_piece_off_the_screen()
+    public void DismantlingAsksThenGrantsTheBreakdownAndTakesThePieceOffTheScreen()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -118,7 +118,7 @@ public class EquipmentScreenTests
     }
 
     [Fact]
-    public void A_level_up_pays_raises_the_level_and_celebrates_and_a_short_purse_changes_nothing()
+    public void ALevelUpPaysRaisesTheLevelAndCelebratesAndAShortPurseChangesNothing()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -139,7 +139,7 @@ public class EquipmentScreenTests
     }
 
     [Fact]
-    public void A_piece_whose_row_is_gone_is_logged_left_out_and_kept()
+    public void APieceWhoseRowIsGoneIsLoggedLeftOutAndKept()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -158,7 +158,7 @@ public class EquipmentScreenTests
     [InlineData(SkillData.StatType.DodgeChance, 0.05f, 0.01f, "Dodge + 5% <color=#00ffbdff>(1)</color>")]
     [InlineData(SkillData.StatType.Damage, 20f, 0f, "Attack + 20")]
     [InlineData(SkillData.StatType.MaxHp, 100f, 40f, "Max HP + 100 <color=#00ffbdff>(40)</color>")]
-    public void Stat_rows_show_chances_as_percentages_and_a_change_in_a_green_bracket(SkillData.StatType type, float value, float next, string expected)
+    public void StatRowsShowChancesAsPercentagesAndAChangeInAGreenBracket(SkillData.StatType type, float value, float next, string expected)
     {
         using var boot = new BootFixture();
         boot.BootToHub();

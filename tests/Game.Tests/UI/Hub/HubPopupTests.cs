@@ -11,7 +11,7 @@ public class HubPopupTests
     private static MenuManager Menus => MenuManager.Instance!;
 
     [Fact]
-    public void The_first_refill_giving_more_than_the_shortfall_is_offered()
+    public void TheFirstRefillGivingMoreThanTheShortfallIsOffered()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -29,7 +29,7 @@ public class HubPopupTests
     }
 
     [Fact]
-    public void A_chat_refill_or_boost_tops_the_chat_energy_up_to_its_cap()
+    public void AChatRefillOrBoostTopsTheChatEnergyUpToItsCap()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -58,7 +58,7 @@ public class HubPopupTests
     }
 
     [Fact]
-    public void The_gift_inventory_lists_every_gift_unowned_ones_with_zero()
+    public void TheGiftInventoryListsEveryGiftUnownedOnesWithZero()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -69,7 +69,7 @@ public class HubPopupTests
     }
 
     [Fact]
-    public void Pack_contents_show_only_the_pack_opened_last()
+    public void PackContentsShowOnlyThePackOpenedLast()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

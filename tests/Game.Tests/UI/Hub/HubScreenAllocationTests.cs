@@ -10,7 +10,7 @@ public class HubScreenAllocationTests
     [InlineData(MenuMain.ShopIndex)]
     [InlineData(MenuMain.EquipmentIndex)]
     [InlineData(MenuMain.TalentIndex)]
-    public void A_steady_frame_of_an_open_hub_screen_allocates_next_to_nothing(int nav)
+    public void ASteadyFrameOfAnOpenHubScreenAllocatesNextToNothing(int nav)
     {
         using var boot = new BootFixture();
         boot.BootToHub();

@@ -21,7 +21,7 @@ public class HubScreensTests
     }
 
     [Fact]
-    public void Every_screen_the_hub_screens_open_is_registered()
+    public void EveryScreenTheHubScreensOpenIsRegistered()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -38,7 +38,7 @@ public class HubScreensTests
     }
 
     [Fact]
-    public void Shop_talents_and_gear_open_from_the_navigation_bar_and_close_back_to_the_hub()
+    public void ShopTalentsAndGearOpenFromTheNavigationBarAndCloseBackToTheHub()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -62,7 +62,7 @@ public class HubScreensTests
     }
 
     [Fact]
-    public void The_shipped_shop_sells_a_gacha_pull_from_the_navigation_bar()
+    public void TheShippedShopSellsAGachaPullFromTheNavigationBar()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -82,7 +82,7 @@ public class HubScreensTests
     }
 
     [Fact]
-    public void An_offer_its_criteria_limit_to_one_purchase_leaves_the_shop_once_bought()
+    public void AnOfferItsCriteriaLimitToOnePurchaseLeavesTheShopOnceBought()
     {
         using var boot = new BootFixture();
         boot.BootToHub();
@@ -100,7 +100,7 @@ public class HubScreensTests
     }
 
     [Fact]
-    public void Talents_are_bought_level_by_level_against_their_cost()
+    public void TalentsAreBoughtLevelByLevelAgainstTheirCost()
     {
         using var boot = new BootFixture();
         BreadcrumbManager.Instance.AddBreadcrumb(BreadcrumbTags.TALENT_TAG, "TAL_Atk");
@@ -144,7 +144,7 @@ public class HubScreensTests
         menu.Entries.SelectMany(g => g.Cells).Where(c => c.SceneObject.ActiveSelf);
 
     [Fact]
-    public void Readouts_follow_the_inventory_while_active_and_the_energy_timer_shows_below_the_cap()
+    public void ReadoutsFollowTheInventoryWhileActiveAndTheEnergyTimerShowsBelowTheCap()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

@@ -5,7 +5,7 @@ namespace Game.Tests.UI.Hub;
 public class LiveEntryTests
 {
     [Fact]
-    public void Every_live_screen_opens_from_the_hub_events_button_and_closes_back()
+    public void EveryLiveScreenOpensFromTheHubEventsButtonAndClosesBack()
     {
         using var f = new HubLiveFixture();
         // the running game registers every live screen

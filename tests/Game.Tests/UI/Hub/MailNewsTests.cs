@@ -10,7 +10,7 @@ public class MailNewsTests
     static PlayerProfile Profile => HubLiveFixture.Profile;
 
     [Fact]
-    public void Claiming_grants_the_whole_reward_once_and_clearing_grants_nothing()
+    public void ClaimingGrantsTheWholeRewardOnceAndClearingGrantsNothing()
     {
         using var f = new HubLiveFixture();
         LiveEventsMenu events = f.OpenEvents();
@@ -39,7 +39,7 @@ public class MailNewsTests
     }
 
     [Fact]
-    public void A_mail_whose_reward_names_no_item_set_is_hidden_logged_and_never_granted()
+    public void AMailWhoseRewardNamesNoItemSetIsHiddenLoggedAndNeverGranted()
     {
         using var f = new HubLiveFixture();
         f.Rebuild("MailData", t => t.Replace("\"Reward\": \"SET_MailDaily\"", "\"Reward\": \"SET_Gone\""));
@@ -52,7 +52,7 @@ public class MailNewsTests
     }
 
     [Fact]
-    public void Forced_news_opens_by_itself_once_after_the_feature_unlock_step_and_only_when_allowed()
+    public void ForcedNewsOpensByItselfOnceAfterTheFeatureUnlockStepAndOnlyWhenAllowed()
     {
         using var f = new HubLiveFixture();
         LiveEventsMenu events = f.OpenEvents();

@@ -30,7 +30,7 @@ public class MissionScreenTests
     }
 
     [Fact]
-    public void A_slot_is_unlocked_once_then_runs_a_chosen_mission_skipped_at_the_price_of_the_moment_or_collected_free()
+    public void ASlotIsUnlockedOnceThenRunsAChosenMissionSkippedAtThePriceOfTheMomentOrCollectedFree()
     {
         using var f = new HubLiveFixture();
         MissionMenu menu = Open(f);
@@ -86,14 +86,14 @@ public class MissionScreenTests
     [InlineData(120f, "2 h")]
     [InlineData(30f, "0.5 h")]
     [InlineData(0f, "0 min")]
-    public void Durations_read_in_hours_with_their_fraction(float minutes, string text)
+    public void DurationsReadInHoursWithTheirFraction(float minutes, string text)
     {
         using var f = new HubLiveFixture();
         Assert.Equal(text, MissionEntry.DurationText(minutes));
     }
 
     [Fact]
-    public void An_open_slot_of_an_event_that_can_offer_no_mission_is_hidden_and_logged()
+    public void AnOpenSlotOfAnEventThatCanOfferNoMissionIsHiddenAndLogged()
     {
         using var f = new HubLiveFixture();
         f.Rebuild("MissionGroupData", t => t.Replace("[1, 1, 2]", "[0, 0, 0]").Replace("[1, 1]", "[0, 0]"));

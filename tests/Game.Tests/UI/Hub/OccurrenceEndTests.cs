@@ -8,7 +8,7 @@ public class OccurrenceEndTests
 {
     // Past Monday midnight the weekly windows move on (the tables are built again, as a Hotfix does).
     [Fact]
-    public void When_the_week_ends_its_missions_and_pass_progress_go_and_the_next_week_starts_fresh()
+    public void WhenTheWeekEndsItsMissionsAndPassProgressGoAndTheNextWeekStartsFresh()
     {
         using var f = new HubLiveFixture();
         EventInstance week = HubLiveFixture.Running(typeof(MissionEventData));

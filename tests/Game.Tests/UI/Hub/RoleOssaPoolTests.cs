@@ -8,7 +8,7 @@ namespace Game.Tests.UI.Hub;
 public class RoleOssaPoolTests
 {
     [Fact]
-    public void Given_back_figures_are_reused_until_the_pool_is_cleared()
+    public void GivenBackFiguresAreReusedUntilThePoolIsCleared()
     {
         using var boot = new BootFixture();
         boot.BootToHub();

@@ -8,7 +8,7 @@ namespace Game.Tests.UI.Hub;
 public class ShopScreenTests
 {
     [Fact]
-    public void Sections_list_visible_enabled_sellable_rows_and_hide_empty_tabs()
+    public void SectionsListVisibleEnabledSellableRowsAndHideEmptyTabs()
     {
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
@@ -26,7 +26,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void A_tab_button_scrolls_to_its_section()
+    public void ATabButtonScrollsToItsSection()
     {
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
@@ -37,7 +37,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Rows_naming_missing_things_are_logged_hidden_and_never_charged()
+    public void RowsNamingMissingThingsAreLoggedHiddenAndNeverCharged()
     {
         using var f = new ShopScreenFixture();
         ShopFixture.Give("Gold", 1000);
@@ -52,7 +52,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Quantity_is_the_count_of_a_one_item_reward_else_one()
+    public void QuantityIsTheCountOfAOneItemRewardElseOne()
     {
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
@@ -62,7 +62,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Buying_asks_then_pays_grants_and_reveals_the_reward()
+    public void BuyingAsksThenPaysGrantsAndRevealsTheReward()
     {
         using var f = new ShopScreenFixture();
         ShopFixture.Give("Gold", 150);
@@ -81,7 +81,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void A_free_offer_completes_without_confirmation()
+    public void AFreeOfferCompletesWithoutConfirmation()
     {
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
@@ -93,7 +93,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void A_short_price_opens_the_refill_offer_whose_purchase_retries_the_first()
+    public void AShortPriceOpensTheRefillOfferWhosePurchaseRetriesTheFirst()
     {
         using var f = new ShopScreenFixture();
         ShopFixture.Give("Gold", 50);
@@ -120,7 +120,7 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Each_gacha_pull_grants_the_next_item_and_the_contents_count_down()
+    public void EachGachaPullGrantsTheNextItemAndTheContentsCountDown()
     {
         using var f = new ShopScreenFixture();
         ShopFixture.Give("Gold", 300);

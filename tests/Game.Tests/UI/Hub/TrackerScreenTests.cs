@@ -12,7 +12,7 @@ public class TrackerScreenTests
     static int Gold => HubLiveFixture.Profile.ItemCount("Gold");
 
     [Fact]
-    public void The_battle_pass_claims_what_was_reached_once_and_the_premium_purchase_claims_the_rest()
+    public void TheBattlePassClaimsWhatWasReachedOnceAndThePremiumPurchaseClaimsTheRest()
     {
         using var f = new HubLiveFixture();
         TrackableManager.Instance.AddToTrackers("LevelComplete", 1);
@@ -48,7 +48,7 @@ public class TrackerScreenTests
     }
 
     [Fact]
-    public void A_task_is_claimed_by_its_button_once_and_the_calendar_claims_reached_days_on_opening()
+    public void ATaskIsClaimedByItsButtonOnceAndTheCalendarClaimsReachedDaysOnOpening()
     {
         using var f = new HubLiveFixture();
         TrackableManager.Instance.AddToTrackers("Kills", 30);
@@ -84,7 +84,7 @@ public class TrackerScreenTests
     [Theory]
     [InlineData(1, 5, 7, "1d 5h 7m left", "5h 7m left")] // more than a day: the task timer shows the hours component only
     [InlineData(0, 0, -3, "0d 0h 0m left", "0h 0m left")] // an ended window never reads negative
-    public void Time_left_texts_show_days_hours_and_minutes(int days, int hours, int minutes, string full, string hm)
+    public void TimeLeftTextsShowDaysHoursAndMinutes(int days, int hours, int minutes, string full, string hm)
     {
         using var f = new HubLiveFixture();
         var left = new TimeSpan(days, hours, minutes, 0);

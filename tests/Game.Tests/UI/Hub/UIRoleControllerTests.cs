@@ -22,7 +22,7 @@ public class UIRoleControllerTests
     private static string Playing(UIRoleController figure) => figure.m_Skeleton!.AnimationState.GetCurrent(0)!.Animation.Name;
 
     [Fact]
-    public void A_tap_ignores_further_taps_until_its_duration_has_passed()
+    public void ATapIgnoresFurtherTapsUntilItsDurationHasPassed()
     {
         (EngineHost host, UIRoleController figure) = Make();
         string[] idles = figure.idleAnimations.Select(i => i.baseAnimation).ToArray();
@@ -46,7 +46,7 @@ public class UIRoleControllerTests
     }
 
     [Fact]
-    public void An_indexed_animation_wraps_round_its_list_and_returns_to_the_base()
+    public void AnIndexedAnimationWrapsRoundItsListAndReturnsToTheBase()
     {
         (EngineHost host, UIRoleController figure) = Make();
         figure.clickskillAnimations = new List<SampleAniInfo>
@@ -61,7 +61,7 @@ public class UIRoleControllerTests
     }
 
     [Fact]
-    public void Reset_restores_the_placement_of_its_creation()
+    public void ResetRestoresThePlacementOfItsCreation()
     {
         (_, UIRoleController figure) = Make();
         Vector3 position = figure.Transform.LocalPosition, scale = figure.Transform.LocalScale;

@@ -29,7 +29,7 @@ public sealed class AutoScrollControllerTests
     static int Highlighted(TabbedScrollRect scroll) => scroll.m_Toggles.FindIndex(t => t.Color == Color.Red);
 
     [Fact]
-    public void Pages_advance_every_change_time_past_the_template_and_the_indicator_follows()
+    public void PagesAdvanceEveryChangeTimePastTheTemplateAndTheIndicatorFollows()
     {
         var (f, carousel) = Carousel();
         carousel.Init();
@@ -54,7 +54,7 @@ public sealed class AutoScrollControllerTests
     }
 
     [Fact]
-    public void A_drag_stops_the_advance_and_the_snap_after_it_turns_it_on_again()
+    public void ADragStopsTheAdvanceAndTheSnapAfterItTurnsItOnAgain()
     {
         var (f, carousel) = Carousel();
         f.Scroll.m_ForceFocus = true;
@@ -79,6 +79,6 @@ public sealed class AutoScrollControllerTests
     [InlineData(2, "0010", 2)] // back at the start: stays
     [InlineData(1, "0000", 1)] // no active page: stays
     [InlineData(-1, "0010", 2)]
-    public void The_next_page_search(int start, string active, int expected) =>
+    public void TheNextPageSearch(int start, string active, int expected) =>
         Assert.Equal(expected, AutoScrollController.FindNextPage(start, active.Length, i => active[i] == '1'));
 }

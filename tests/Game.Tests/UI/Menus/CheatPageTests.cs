@@ -64,7 +64,7 @@ public sealed class CheatPageTests : IDisposable
     [InlineData(5, ">", 7)]
     [InlineData(9, ">", 10)]
     [InlineData(1, "<", 0)]
-    public void Min_max_field_steps_by_the_increment_within_its_range(int value, string button, int expected)
+    public void MinMaxFieldStepsByTheIncrementWithinItsRange(int value, string button, int expected)
     {
         var page = new Probe();
         Assert.Equal(value, m_Gui.Frame(() => page.MinMax(value)));
@@ -73,7 +73,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void Int_field_returns_the_typed_number_or_zero_when_it_is_not_one()
+    public void IntFieldReturnsTheTypedNumberOrZeroWhenItIsNotOne()
     {
         var page = new Probe();
         Assert.Equal(5, m_Gui.Click("5", () => page.Int(5)));
@@ -84,7 +84,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void Inventory_amounts_start_at_the_players_count_and_keep_what_was_typed()
+    public void InventoryAmountsStartAtThePlayersCountAndKeepWhatWasTyped()
     {
         Tables(Doc("ItemDB", "ItemData", "{\"ID\":\"Gold\"}", "{\"ID\":\"Gem\"}"));
         m_Account.Items["Gold"] = 12;
@@ -104,7 +104,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void Give_creates_one_piece_at_the_typed_level_and_a_bad_level_fails_the_pass()
+    public void GiveCreatesOnePieceAtTheTypedLevelAndABadLevelFailsThePass()
     {
         Tables(Doc("EquipmentDB", "EquipmentData", "{\"ID\":\"Staff\"}"));
         var page = new EquipmentCheatMenuPage();
@@ -123,7 +123,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void Cheats_unlock_default_chapters_and_add_kills()
+    public void CheatsUnlockDefaultChaptersAndAddKills()
     {
         Tables(Doc("LevelDB", "LevelData", "{\"ID\":\"L1\",\"DefaultVisible\":true}", "{\"ID\":\"L2\"}", "{\"ID\":\"L3\",\"DefaultVisible\":true}"));
         var page = new CheatsCheatMenuPage();
@@ -133,7 +133,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void Cheat_kills_reach_the_players_trackers()
+    public void CheatKillsReachThePlayersTrackers()
     {
         CheatTargets.Current = CheatTargets.PlayerAccount;
         Brackwater.Managers.TrackableManager.Instance.RegisterTracker("Kills", "occ", "", "");
@@ -143,7 +143,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void Scenelet_always_offers_off_and_switches_its_object_off()
+    public void SceneletAlwaysOffersOffAndSwitchesItsObjectOff()
     {
         var target = new Engine.Scenes.SceneObject("Fog");
         var page = new Probe();
@@ -154,7 +154,7 @@ public sealed class CheatPageTests : IDisposable
     }
 
     [Fact]
-    public void The_debug_menu_orders_pages_toggles_with_F1_and_closes_when_a_page_asks()
+    public void TheDebugMenuOrdersPagesTogglesWithF1AndClosesWhenAPageAsks()
     {
         var menu = InGameCheatMenu.Install();
         Assert.Same(menu, InGameCheatMenu.Install());
@@ -186,7 +186,7 @@ namespace Game.Tests.UI.Menus;
 public sealed class CheatPageTests
 {
     [Fact]
-    public void A_release_build_has_no_cheat_pages_or_host()
+    public void AReleaseBuildHasNoCheatPagesOrHost()
     {
         var game = typeof(Core.UI.TabbedScrollRect).Assembly;
         Assert.Null(game.GetType("Core.UI.InGameCheatMenu"));

@@ -28,7 +28,7 @@ public sealed class FlexibleGridLayoutGroupTests
     }
 
     [Fact]
-    public void Five_cells_make_a_three_by_three_grid_filled_row_by_row_with_their_own_widths()
+    public void FiveCellsMakeAThreeByThreeGridFilledRowByRowWithTheirOwnWidths()
     {
         var grid = Grid(5, g => g.m_Spacing = new Vector2(4f, 6f));
         Assert.Equal((3, 3), (grid.Rows, grid.Columns));
@@ -45,7 +45,7 @@ public sealed class FlexibleGridLayoutGroupTests
     }
 
     [Fact]
-    public void Fixed_columns_with_no_children_report_only_the_spacing()
+    public void FixedColumnsWithNoChildrenReportOnlyTheSpacing()
     {
         var grid = Grid(0, g =>
         {
@@ -59,7 +59,7 @@ public sealed class FlexibleGridLayoutGroupTests
     }
 
     [Fact]
-    public void Centred_rows_start_at_the_alignment_offset_for_their_own_width()
+    public void CentredRowsStartAtTheAlignmentOffsetForTheirOwnWidth()
     {
         var grid = Grid(2, g =>
         {

@@ -9,7 +9,7 @@ public sealed class LayoutScopeTests
     readonly CheatGui m_Gui = new();
 
     [Fact]
-    public void Scopes_return_their_shared_instance_and_close_also_when_drawing_fails()
+    public void ScopesReturnTheirSharedInstanceAndCloseAlsoWhenDrawingFails()
     {
         m_Gui.Frame(() =>
         {
@@ -30,7 +30,7 @@ public sealed class LayoutScopeTests
     }
 
     [Fact]
-    public void The_scroll_scope_writes_back_the_position_the_view_reports()
+    public void TheScrollScopeWritesBackThePositionTheViewReports()
     {
         var position = new Vector2(0f, 500f); // beyond the content: clamped
         void Draw()

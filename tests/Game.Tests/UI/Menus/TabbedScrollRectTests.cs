@@ -8,7 +8,7 @@ namespace Game.Tests.UI.Menus;
 public sealed class TabbedScrollRectTests
 {
     [Fact]
-    public void Targets_put_the_child_on_the_view_clamped_and_zero_when_the_content_fits()
+    public void TargetsPutTheChildOnTheViewClampedAndZeroWhenTheContentFits()
     {
         var f = new PagerFixture();
         Assert.Equal(new[] { 400f, 0f, -400f }, Enumerable.Range(0, 3).Select(i => f.Scroll.GetTargetPosition(f.Content.GetChild(i)).X));
@@ -21,7 +21,7 @@ public sealed class TabbedScrollRectTests
     }
 
     [Fact]
-    public void After_a_drag_with_velocity_it_snaps_to_the_nearest_child_and_lands_on_it()
+    public void AfterADragWithVelocityItSnapsToTheNearestChildAndLandsOnIt()
     {
         var f = new PagerFixture();
         f.Scroll.m_ForceFocus = true;
@@ -46,7 +46,7 @@ public sealed class TabbedScrollRectTests
     }
 
     [Fact]
-    public void Snap_moves_at_once_and_the_closest_page_shows_the_inactive_look()
+    public void SnapMovesAtOnceAndTheClosestPageShowsTheInactiveLook()
     {
         var f = new PagerFixture();
         var toggles = Enumerable.Range(0, 3).Select(i => PagerFixture.Rect("T" + i, f.Content.Parent!, Vector2.Zero, new Vector2(10f, 10f)).SceneObject.AddComponent<Image>()).ToList();

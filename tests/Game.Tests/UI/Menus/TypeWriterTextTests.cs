@@ -11,7 +11,7 @@ public sealed class TypeWriterTextTests
     readonly TypeWriterText m_Text = new SceneObject("Line").AddComponent<TypeWriterText>();
 
     [Fact]
-    public void Types_one_unit_per_delay_on_unscaled_time_even_at_time_scale_zero()
+    public void TypesOneUnitPerDelayOnUnscaledTimeEvenAtTimeScaleZero()
     {
         Time.TimeScale = 0f;
         m_Text.SetText("abc");
@@ -29,7 +29,7 @@ public sealed class TypeWriterTextTests
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void An_empty_text_is_complete_at_once(string? text)
+    public void AnEmptyTextIsCompleteAtOnce(string? text)
     {
         m_Text.SetText(text);
         Assert.Equal("", m_Text.Content);
@@ -37,7 +37,7 @@ public sealed class TypeWriterTextTests
     }
 
     [Fact]
-    public void Complete_text_shows_everything_and_a_pair_takes_two_steps()
+    public void CompleteTextShowsEverythingAndAPairTakesTwoSteps()
     {
         m_Text.SetText("x\U0001F600y");
         m_Text.CompleteText();

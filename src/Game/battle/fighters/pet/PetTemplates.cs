@@ -14,13 +14,25 @@ public static class PetTemplates
 
     private static readonly RigDescription s_Fox = new()
     {
-        Name = "fox_skel", Kind = RigKind.Hero, Height = 0.85f, HeadSize = 1.35f, LimbThickness = 0.9f, Bulk = 0.9f, Weapon = WeaponShape.Claws,
+        Name = "fox_skel",
+        Kind = RigKind.Hero,
+        Height = 0.85f,
+        HeadSize = 1.35f,
+        LimbThickness = 0.9f,
+        Bulk = 0.9f,
+        Weapon = WeaponShape.Claws,
         Palette = RigPalette.Hero with { Torso = new Color(0.95f, 0.5f, 0.15f), Limbs = new Color(0.4f, 0.2f, 0.08f), Skin = new Color(1f, 0.85f, 0.7f), Hair = new Color(0.95f, 0.45f, 0.1f) },
     };
 
     private static readonly RigDescription s_Owl = new()
     {
-        Name = "owl_skel", Kind = RigKind.Hero, Height = 0.8f, HeadSize = 1.5f, LimbThickness = 0.8f, Bulk = 1.2f, Weapon = WeaponShape.None,
+        Name = "owl_skel",
+        Kind = RigKind.Hero,
+        Height = 0.8f,
+        HeadSize = 1.5f,
+        LimbThickness = 0.8f,
+        Bulk = 1.2f,
+        Weapon = WeaponShape.None,
         Palette = RigPalette.Hero with { Torso = new Color(0.55f, 0.45f, 0.75f), Limbs = new Color(0.3f, 0.25f, 0.4f), Skin = new Color(0.85f, 0.8f, 0.95f), Hair = new Color(0.4f, 0.3f, 0.6f) },
     };
 

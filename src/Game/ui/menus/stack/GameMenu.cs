@@ -207,7 +207,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
                 Guard(OnClosed, nameof(OnClosed));
                 Hide();
                 break;
-            // re-opened, refocused or reset while the close ran: keep that state
+                // re-opened, refocused or reset while the close ran: keep that state
         }
     }
 

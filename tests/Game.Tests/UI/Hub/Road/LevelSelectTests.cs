@@ -10,7 +10,7 @@ public class LevelSelectTests
         levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Data!.ID).ToArray();
 
     [Fact]
-    public void The_campaign_lists_the_visible_levels_in_table_order_and_snaps_to_the_last_unlocked_one()
+    public void TheCampaignListsTheVisibleLevelsInTableOrderAndSnapsToTheLastUnlockedOne()
     {
         using var f = new RoadFixture();
         LevelSelectMenu levels = f.Levels;
@@ -41,7 +41,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void A_cell_lists_the_first_clear_reward_until_its_level_is_passed_then_the_repeat_reward()
+    public void ACellListsTheFirstClearRewardUntilItsLevelIsPassedThenTheRepeatReward()
     {
         using var f = new RoadFixture();
         LevelSelectEntry l01 = f.Entry("L01");
@@ -56,7 +56,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Play_spends_one_level_cost_writes_the_last_level_and_asks_for_the_battle_with_the_cell()
+    public void PlaySpendsOneLevelCostWritesTheLastLevelAndAsksForTheBattleWithTheCell()
     {
         using var f = new RoadFixture(battle: true);
         int energy = RoadFixture.Profile.ItemCount("Energy");
@@ -70,7 +70,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Without_the_cost_the_refill_offer_names_the_missing_item_and_nothing_starts()
+    public void WithoutTheCostTheRefillOfferNamesTheMissingItemAndNothingStarts()
     {
         using var f = new RoadFixture(battle: true);
         RoadFixture.Profile.RemoveItem("Energy", RoadFixture.Profile.ItemCount("Energy"));
@@ -94,7 +94,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void A_level_the_tables_refuse_and_a_missing_cost_row_show_locked_with_their_reason()
+    public void ALevelTheTablesRefuseAndAMissingCostRowShowLockedWithTheirReason()
     {
         using var f = new RoadFixture(battle: true);
         f.Rebuild("LevelData", t => t.Replace("\"ST_L01_1\", \"ST_L01_2\"", "\"ST_L01_1\", \"ST_Nowhere\""));
@@ -119,7 +119,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Escape_on_the_level_select_asks_before_the_game_quits()
+    public void EscapeOnTheLevelSelectAsksBeforeTheGameQuits()
     {
         using var f = new RoadFixture();
         f.Escape();
@@ -137,7 +137,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void After_the_feature_unlock_step_running_combat_events_add_their_levels_behind_the_toggle()
+    public void AfterTheFeatureUnlockStepRunningCombatEventsAddTheirLevelsBehindTheToggle()
     {
         using var f = new RoadFixture(boot: false);
         Engine.Timing.Clock.Current = new Engine.Timing.ManualClock(new DateTime(2027, 1, 9, 10, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);

@@ -23,11 +23,11 @@ public class SettingsAndHubTests
     [InlineData(null, "")]
     [InlineData("u-boot", "••••••")]
     [InlineData("6436af9d7e814d038ade268b1a7097c5", "6436••••97c5")]
-    public void The_user_id_shows_masked_since_it_is_the_logins_credential(string? userId, string shown) =>
+    public void TheUserIdShowsMaskedSinceItIsTheLoginsCredential(string? userId, string shown) =>
         Assert.Equal(shown, SettingsMenu.MaskedUserId(userId));
 
     [Fact]
-    public void Each_switch_is_stored_at_once_acts_at_once_and_reads_the_same_after_a_restart()
+    public void EachSwitchIsStoredAtOnceActsAtOnceAndReadsTheSameAfterARestart()
     {
         using var f = new RoadFixture();
         SettingsMenu settings = OpenSettings(f);
@@ -68,7 +68,7 @@ public class SettingsAndHubTests
     }
 
     [Fact]
-    public void Every_hub_button_opens_its_screen_or_stays_disabled_and_every_screen_leads_back()
+    public void EveryHubButtonOpensItsScreenOrStaysDisabledAndEveryScreenLeadsBack()
     {
         using var f = new RoadFixture();
         MenuMain hub = f.Menu<MenuMain>();
@@ -107,7 +107,7 @@ public class SettingsAndHubTests
     }
 
     [Fact]
-    public void The_hub_shows_the_lead_character_and_the_error_screen_stops_the_game_while_shown()
+    public void TheHubShowsTheLeadCharacterAndTheErrorScreenStopsTheGameWhileShown()
     {
         using var f = new RoadFixture();
         var lead = Engine.Scenes.SceneObject.FindObjectsOfType<HubLeadFigure>().Single();

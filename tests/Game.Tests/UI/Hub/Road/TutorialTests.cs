@@ -21,7 +21,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void A_fresh_account_is_sent_into_the_forced_battle_and_the_step_is_done_as_the_battle_begins()
+    public void AFreshAccountIsSentIntoTheForcedBattleAndTheStepIsDoneAsTheBattleBegins()
     {
         using var f = new RoadFixture(tutorialDone: false, battle: true, boot: false);
         f.BootUntil(() => BattleStandIn.Requests.Count > 0);
@@ -33,7 +33,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_play_hint_points_at_play_freezes_the_game_and_a_tap_anywhere_presses_play_for_the_player()
+    public void ThePlayHintPointsAtPlayFreezesTheGameAndATapAnywherePressesPlayForThePlayer()
     {
         using var f = new RoadFixture(battle: true, pending: "FTUE_Hub_Play");
         Assert.True(f.Levels.IsOpen());
@@ -57,7 +57,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void After_the_first_level_the_gear_hint_opens_the_equipment_and_a_hint_without_text_or_control_completes_on_a_tap()
+    public void AfterTheFirstLevelTheGearHintOpensTheEquipmentAndAHintWithoutTextOrControlCompletesOnATap()
     {
         using var f = new RoadFixture(pending: new[] { "FTUE_Hub_Equip", "FTUE_Hub_Event" });
         ShowTapMenu hint = f.Menu<ShowTapMenu>();
@@ -88,7 +88,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Only_the_first_eligible_step_runs_and_a_step_that_cannot_start_answers_false_and_stays_undone()
+    public void OnlyTheFirstEligibleStepRunsAndAStepThatCannotStartAnswersFalseAndStaysUndone()
     {
         using var f = new RoadFixture();
         f.BootFixture.TutorialDone = false;
@@ -124,7 +124,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Every_action_of_the_shipped_tutorial_has_its_step_class()
+    public void EveryActionOfTheShippedTutorialHasItsStepClass()
     {
         using var f = new RoadFixture();
         Assert.Equal(new[] { "ForceBattleFTUE", "ShowTapFTUE" }, FTUEType.ClassNames.Order());
@@ -133,7 +133,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void A_lifted_control_gets_back_the_canvas_it_had_or_loses_the_one_it_was_lent()
+    public void ALiftedControlGetsBackTheCanvasItHadOrLosesTheOneItWasLent()
     {
         using var f = new RoadFixture();
         var authored = new Engine.Scenes.SceneObject("Authored");
