@@ -41,7 +41,7 @@ public static class FightDemo
         });
     }
 
-    static void Build()
+    internal static void Build()
     {
         BattleLayers.Register();
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -39,6 +39,7 @@ public static class BattleScene
         BattleLayers.Register();
         MapTemplates.RegisterAll();
         PlayerModelTemplates.RegisterAll();
+        EnemyModelTemplates.RegisterAll();
         if (UIManager.FindInstance() == null)
             UIRootBuilder.Build();
 
@@ -62,6 +63,9 @@ public static class BattleScene
         managerObject.Transform.SetParent(root.Transform, false);
         var manager = managerObject.AddComponent<MainManager>();
         manager.gameMachine = managerObject.AddComponent<GameStatusMachine>();
+        var enemies = new SceneObject(nameof(EnemySystem)).AddComponent<EnemySystem>();
+        enemies.Transform.SetParent(root.Transform, false);
+        manager.enemySystem = enemies;
         return root;
     }
 }

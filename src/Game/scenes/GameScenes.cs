@@ -11,7 +11,7 @@ public static class GameScenes
         EngineFacts.Apply();
         StartScene.Register();
         EmptyScene.Register();
-        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, BattleHudMenu.Create, CharacterSelectMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All]);
+        MenusScene.Register([MenuMain.Create, TopHudMenu.Create, CharacterSelectMenu.Create, LevelSelectMenu.Create, SettingsMenu.Create, ShowTapMenu.Create, .. HubScreenMenus.All, .. LiveMenus.All, .. BattleMenus.All]);
         MainMenuScene.Register();
         BattleScene.Register();
         ArcadeScene.Register();

@@ -83,7 +83,9 @@ public class BattleEntryTests
         Assert.Same(second.modelInfo, manager.BaseModel);
         Assert.Equal(new[] { second.modelInfo }, manager.runtimeModels);
         Assert.Null(lead.modelInfo.PlayerEntity);
-        Assert.True(MenuManager.Instance!.TryGetOpenMenu(out BattleHudMenu? _));
+        // the HUD is up, under the run's opening skill choice
+        Assert.True(MenuManager.Instance!.TryGetMenu(out BattleHudMenu? hud) && hud!.MenuState == GameMenu.State.Defocused);
+        Assert.True(MenuManager.Instance.IsMenuOpen<SkillSelectMenu>());
         Assert.Contains(second.role.ID, owned);
     }
 

@@ -74,6 +74,9 @@ public class PlayerInputTests : IDisposable
 
         m_F.Seconds(0.4f);
         input.blockInput = true;
+        // the HUD's side areas take clicks over the field; a kill pose blocks them alongside
+        if (Core.UI.MenuManager.Instance?.TryGetMenu(out BattleHudMenu? hud) == true)
+            hud!.SetBlockArrows(true);
         keys.Tap(Engine.Input.KeyCode.D);
         Click(keys, 10f);
         Assert.Equal(5, idle.Sides.Count);

@@ -208,6 +208,7 @@ public class RuntimeModelInfo
         runtimeProperty.Init(fighter);
         fighter.skillProperty.machine = fighter;
         playerEnitity = fighter;
+        fighter.OnCharacterDeadEvent.AddListener(OnFighterDead);
         ResetPlayerData();
         m_OnHpChange ??= OnPlayerHpChange;
         runtimeProperty.onHpChangeEvent.AddListener(m_OnHpChange);
@@ -242,6 +243,7 @@ public class RuntimeModelInfo
             return;
         }
         CharacterMachine fighter = playerEnitity!;
+        fighter.OnCharacterDeadEvent.RemoveListener(OnFighterDead);
         SkillSystem.FindInstance()?.ClearMachineSkill(fighter);
         if (ParticleSystemManager.FindInstance()?.mParticleSpawnPool is { } particles)
         {
@@ -258,6 +260,9 @@ public class RuntimeModelInfo
         AssetManager.Instance.ReleaseInstance(fighter.SceneObject);
         playerEnitity = null;
     }
+
+    // The battle manager replaces a fallen lead or ends the battle.
+    private static void OnFighterDead(CharacterMachine fighter) => MainManager.Live?.OnPlayerDeadEvent(fighter);
 
     public void SaveRuntimeData()
     {

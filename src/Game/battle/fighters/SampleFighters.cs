@@ -58,7 +58,11 @@ public static class SampleFighters
         return m;
     }
 
-    public static EnemyMachineBase Enemy(string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null)
+    public static EnemyMachineBase Enemy(string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null) =>
+        Enemy(null, kind, position, maxHp, attack, setUp);
+
+    // Builds onto the given object (a template's root) when there is one.
+    public static EnemyMachineBase Enemy(SceneObject? into, string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null)
     {
         var rig = kind switch
         {
@@ -74,7 +78,7 @@ public static class SampleFighters
             Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
             kind = Dummy;
         }
-        var o = Body(null, kind, rig, position, BattleLayers.Enemy, "Enemy");
+        var o = Body(into, kind, rig, position, BattleLayers.Enemy, "Enemy");
         var view = View(o, rig, attackScale: 1.2f);
         var m = o.AddComponent<EnemyMachineBase>();
         Wire(m, view);

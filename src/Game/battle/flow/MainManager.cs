@@ -13,7 +13,7 @@ namespace Brackwater.Managers;
 // The coordinator of one battle run, a scene singleton of the battle scene: it starts the battle,
 // takes the party from the line-up or the saved run, begins play, counts combos, holds the
 // ultimate lock, ends the battle and tears it down. Its routines run on it, so they die with it.
-public class MainManager : SingletonHolm<MainManager>
+public partial class MainManager : SingletonHolm<MainManager>
 {
     public const string SavedRunError = "[MainManager] Data error, not enough stages in saved level";
     public const string NoSkillError = "no more skills to meet the needs";
@@ -199,7 +199,8 @@ public class MainManager : SingletonHolm<MainManager>
                 currentMap!.InitMap(lead);
         }
         blockReplaceModelClick = false;
-        // The enemy system takes the stages and the saved kills here once it is part of the scene.
+        if (gameMode == GameMode.NORMAL)
+            InitEnemySystem(m_BaseModel?.PlayerEntity?.Transform);
     }
 
     public void InitCacheData()
@@ -215,11 +216,39 @@ public class MainManager : SingletonHolm<MainManager>
         onLoadGame = false;
         GameFacade.SetDefaultTimeScale();
         InitComboSystem();
+        BattleMenus.Host = this;
+        Menu?.BindRun(enemySystem, m_CurrentLevel);
+        Menu?.InitModelInfo();
+        Menu?.SetPanel(BattleHudMenu.GameState.Start, gameMode);
         if (gameMode != GameMode.NORMAL)
             return;
         startGetSkillCount = GameDataManager.FindInstance()?.praticeProperty.getSkillCount ?? 0;
-        if (!isCacheGame)
-            m_StartSkill = true;
+        if (enemySystem != null)
+            enemySystem.StartRoutine(enemySystem.CheckShowWaringEnemy());
+        if (isCacheGame)
+        {
+            enemySystem?.MoveNext();
+            return;
+        }
+        InitPlayerSkillToStart();
+    }
+
+    // The start-of-run skill choice, offered once; the enemy system goes on after it.
+    private void InitPlayerSkillToStart()
+    {
+        if (m_StartSkill)
+        {
+            enemySystem?.MoveNext();
+            return;
+        }
+        m_StartSkill = true;
+        IStageEventMenus? menus = EnemySystem.EventMenus;
+        if (PlayerSampleAI.Allowed && menus != null && menus.TryAutoPickSkill())
+            InitPlayerSkillToStart();
+        else if (menus == null || !menus.TryOpen(new LevelEvent(LevelEventType.Skill, ""), InitPlayerSkillToStart))
+            InitPlayerSkillToStart();
+        if (enemySystem != null)
+            enemySystem.UpgradeLevel = 1;
     }
 
     // The end of the battle: a first defeat offers the revive and waits; otherwise the rewards,
@@ -238,6 +267,7 @@ public class MainManager : SingletonHolm<MainManager>
         if (!pass && !force && currentGameIsRelive == 0)
         {
             currentGameIsRelive++;
+            MenuManager.Instance?.OpenMenu<ReviveMenu>();
             ReviveOffered?.Invoke();
             return;
         }
@@ -268,6 +298,7 @@ public class MainManager : SingletonHolm<MainManager>
             : AnalyticsManager.AnalyticType.levelFail;
         AnalyticsManager.Instance.ReportEvent(kind, new object[] { levelID });
         MenuManager.Instance?.CloseMenu<BattleHudMenu>();
+        MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass });
         ResultReady?.Invoke(!held, pass);
     }
 
@@ -386,6 +417,8 @@ public class MainManager : SingletonHolm<MainManager>
         StopAllRoutines();
         m_Delayed.Clear();
         m_ComboRoutine = null;
+        m_SwapRoutine = null;
+        waitQueue.Clear();
         SkillSystem.FindInstance()?.Dispose();
         foreach (RuntimeModelInfo model in runtimeModels)
             model.DisposeEntity();
@@ -404,6 +437,10 @@ public class MainManager : SingletonHolm<MainManager>
         LevelManager.Instance.Clear();
         SampleCamera.FindInstance()?.Dispose();
         gameMachine?.StopLoop();
+        enemySystem?.Dispose();
+        Menu?.BindRun(null, null);
+        if (ReferenceEquals(BattleMenus.Host, this))
+            BattleMenus.Host = null;
         HealthPointManager.FindInstance()?.Dispose();
         TimelineManager.FindInstance()?.Dispose();
         ParticleSystemManager.FindInstance()?.DispoeParticleSystem(true, true);

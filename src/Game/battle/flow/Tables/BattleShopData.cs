@@ -1,4 +1,5 @@
 using Data;
+using Engine.Logging;
 using Engine.Randomness;
 
 // A between-stage shop: how many offers it shows and the candidate shop rows with their weights.
@@ -25,7 +26,12 @@ public class BattleShopData : DataSO, IDataValidate
         var candidates = new List<(ShopData Row, float Chance)>();
         for (int k = 0; k < m_ShopIDs.Count; k++)
         {
-            if (!ShopDB.TryGet(m_ShopIDs[k], out ShopData? row) || !row.IsEnabled || !row.MeetsCriteria)
+            if (!ShopDB.TryGet(m_ShopIDs[k], out ShopData? row))
+            {
+                Log.Error("[BattleShopData] Battle shop " + ID + " names a shop row " + m_ShopIDs[k] + " that does not exist; it is left out");
+                continue;
+            }
+            if (!row.IsEnabled || !row.MeetsCriteria)
                 continue;
             if (m_Chances != null && k < m_Chances.Count && m_Chances[k] < 1f)
             {

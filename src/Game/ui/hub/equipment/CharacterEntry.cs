@@ -11,6 +11,7 @@ public partial class CharacterEntry : DataBasedEntry<CharacterData>
     protected Image? m_Icon;
     protected MovraButton? m_Button;
     protected Text? m_LevelText;
+    protected Text? m_NameText;
     protected CharacterInstance? m_Instance;
 
     public string? CharacterID => m_Instance?.ID;
@@ -31,6 +32,8 @@ public partial class CharacterEntry : DataBasedEntry<CharacterData>
         }
         if (m_LevelText != null)
             m_LevelText.Content = LocUtil.Localize("TXT_GenericLevel", level);
+        if (m_NameText != null)
+            m_NameText.Content = m_Data?.Title ?? "";
     }
 
     public void Clicked()

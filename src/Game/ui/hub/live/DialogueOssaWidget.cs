@@ -20,6 +20,9 @@ public class DialogueOssaWidget : Behaviour
     private SceneObject? m_Instance;
     private SkeletonUIDriver? m_Driver;
     private string? m_Current;
+    private string? m_CurrentID;
+    // a figure (its template or its placeholder picture) stands for m_CurrentID
+    private bool m_Shown;
     private bool m_Loop;
     private float m_CycleLeft;
     private float m_Bounce;
@@ -46,23 +49,34 @@ public class DialogueOssaWidget : Behaviour
         m_PlaceholderAuthored = authored;
     }
 
+    public string? CurrentID => m_CurrentID;
+
+    // The same ID keeps its figure; a new one replaces it; an empty one hides the figure and
+    // keeps it for a later line that names it again.
     public void UpdateOssa(string rawID, string templatePath, string? idleAnimation)
     {
-        Release();
-        if (AssetManager.Instance.LoadAsset<TemplateAsset>(templatePath) != null)
+        bool named = !string.IsNullOrEmpty(rawID);
+        if (named && m_Shown && !string.Equals(rawID, m_CurrentID, StringComparison.Ordinal))
+            Release();
+        if (named && !m_Shown)
         {
-            m_Instance = AssetManager.Instance.Instantiate(templatePath, Transform);
-            m_Driver = m_Instance?.GetComponentInChildren<SkeletonUIDriver>();
-        }
-        if (m_Placeholder != null)
-        {
-            m_Placeholder.SceneObject.SetActive(m_Driver == null);
-            if (!m_PlaceholderAuthored)
+            if (AssetManager.Instance.LoadAsset<TemplateAsset>(templatePath) != null)
+            {
+                m_Instance = AssetManager.Instance.Instantiate(templatePath, Transform);
+                m_Driver = m_Instance?.GetComponentInChildren<SkeletonUIDriver>();
+            }
+            if (m_Placeholder != null && !m_PlaceholderAuthored)
                 m_Placeholder.Sprite = LiveLayout.Sprite(rawID + ".png");
+            m_CurrentID = rawID;
+            m_Shown = true;
+            if (!string.IsNullOrEmpty(idleAnimation))
+                PlayAnimation(idleAnimation, true, null);
         }
-        if (!string.IsNullOrEmpty(idleAnimation))
-            PlayAnimation(idleAnimation, true, null);
+        m_Instance?.SetActive(named);
+        m_Placeholder?.SceneObject.SetActive(named && m_Shown && m_Driver == null);
     }
+
+    public bool FigureShown => m_Shown && (m_Instance?.ActiveSelf == true || m_Placeholder?.SceneObject.ActiveSelf == true);
 
     public void PlayAnimation(string animation, bool loop, Action<string>? onEnd)
     {
@@ -85,6 +99,7 @@ public class DialogueOssaWidget : Behaviour
             AssetManager.Instance.ReleaseInstance(m_Instance);
         m_Instance = null;
         m_Driver = null;
+        m_Shown = false;
         m_Current = null;
         m_OnEnd = null;
         m_Bounce = 0f;

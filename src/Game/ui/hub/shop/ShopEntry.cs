@@ -23,6 +23,9 @@ public partial class ShopEntry : DataBasedEntry<ShopData>
 
     public CostButton? CostButton => m_CostButton;
 
+    // The place the purchase is reported under; the battle's shop names its own.
+    public string PurchaseContext { get; set; } = PURCHASE_CONTEXT;
+
     public string QuantityText => m_QuantityText?.Content ?? "";
 
     public bool FrameShown => m_Frame != null && m_Frame.SceneObject.ActiveSelf;
@@ -86,7 +89,7 @@ public partial class ShopEntry : DataBasedEntry<ShopData>
     public void PurchaseClicked()
     {
         if (m_Data != null)
-            PurchasingManager.Instance.PurchaseProduct(m_Data, PurchaseComplete, PURCHASE_CONTEXT);
+            PurchasingManager.Instance.PurchaseProduct(m_Data, PurchaseComplete, PurchaseContext);
     }
 
     public virtual void PurchaseComplete(bool success, Dictionary<string, int>? rewards)

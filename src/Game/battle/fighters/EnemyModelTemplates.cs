@@ -1,0 +1,30 @@
+using System.Numerics;
+using Engine.Scenes;
+
+// The enemy templates of the mob table, one per asset ID, built from the sample enemies; asset
+// IDs without a sample of their own borrow the nearest kind.
+public static class EnemyModelTemplates
+{
+    public const string Folder = "Bundles/Enemy/";
+
+    public static string SampleFor(string assetID) => assetID switch
+    {
+        SampleFighters.Grunt or SampleFighters.Brute or SampleFighters.Archer or SampleFighters.Channeller or SampleFighters.Dummy => assetID,
+        "Warlord" => SampleFighters.Brute,
+        "Shade" => SampleFighters.Channeller,
+        "Leaper" or "Imp" => SampleFighters.Grunt,
+        _ => SampleFighters.Dummy,
+    };
+
+    public static void RegisterAll()
+    {
+        foreach (MobData row in MobDB.GetValues())
+        {
+            string path = Folder + row.AssetID;
+            if (row.AssetID.Length == 0)
+                continue;
+            string sample = SampleFor(row.AssetID);
+            Templates.Register(path, root => SampleFighters.Enemy(root, sample, Vector3.Zero));
+        }
+    }
+}

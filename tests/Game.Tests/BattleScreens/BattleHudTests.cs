@@ -1,0 +1,172 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Scenes;
+using Game.Tests.BattlePresentation;
+
+namespace Game.Tests.BattleScreens;
+
+public class BattleHudTests
+{
+    // The battle manager with a lead fighter whose idle state counts the taps that reach it.
+    private static PlayerMachine Lead(float hp = 100f)
+    {
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(FixtureIdleState));
+        var manager = new SceneObject("MainManager").AddComponent<MainManager>();
+        var o = new SceneObject("Lead");
+        o.SetActive(false);
+        var machine = o.AddComponent<PlayerMachine>();
+        machine.property = new GameProperty();
+        machine.property.baseProperty.maxHp = 100f;
+        machine.property.runtimeProperty.hp = hp;
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(FixtureIdleState);
+        machine.deadStateType = nameof(CharacterDeadState);
+        o.SetActive(true);
+        manager.PlayerEntity = machine;
+        return machine;
+    }
+
+    private static BattleHudMenu StartHud(BattleScreensFixture f)
+    {
+        BattleHudMenu hud = f.Open<BattleHudMenu>();
+        hud.BindProgress(f.Battle, f.Battle.Level);
+        hud.SetPanel(BattleHudMenu.GameState.Ready, GameMode.NORMAL);
+        Assert.False(hud.InputShown);
+        hud.SetPanel(BattleHudMenu.GameState.Start, GameMode.NORMAL);
+        Assert.True(hud.InputShown);
+        return hud;
+    }
+
+    [Fact]
+    public void The_readouts_follow_the_waves_and_the_kills()
+    {
+        using var f = new BattleScreensFixture();
+        BattleHudMenu hud = StartHud(f);
+        int stages = f.Battle.Level!.Stages.Count;
+        Assert.Equal("Stage 1/" + stages, hud.StageProgressText);
+        Assert.Equal("10", hud.EnemyCountText);
+
+        f.Battle.EnemiesLeft = 4;
+        hud.OnNextLevelStart(2);
+        Assert.Equal("Lv. 2", hud.PlayerLevelText);
+        hud.OnEnemyCountChange();
+        Assert.Equal("4", hud.EnemyCountText);
+        Assert.InRange(hud.ExpFill, 0.01f, 0.99f);
+    }
+
+    [Fact]
+    public void Taps_reach_the_lead_through_its_input_entry_unless_input_is_blocked()
+    {
+        using var f = new BattleScreensFixture();
+        PlayerMachine lead = Lead();
+        f.Frames(2);
+        BattleHudMenu hud = StartHud(f);
+        var idle = lead.CurrentState<FixtureIdleState>()!;
+        hud.LeftInputButtonClick();
+        f.Frames(30);
+        hud.RightInputButtonClick();
+        Assert.Equal(2, idle.Taps);
+        hud.SetBlockArrows(true);
+        f.Frames(30);
+        hud.LeftInputButtonClick();
+        Assert.Equal(2, idle.Taps);
+    }
+
+    [Fact]
+    public void Pause_is_refused_during_a_banner_and_without_a_living_lead()
+    {
+        using var f = new BattleScreensFixture();
+        BattleHudMenu hud = StartHud(f);
+        hud.OnPauseButtonClick();
+        f.Settle();
+        Assert.False(f.Menu<PauseMenu>().IsOpen());
+
+        PlayerMachine lead = Lead();
+        bool done = false;
+        hud.PlayPassLvelTween(() => done = true);
+        Assert.True(hud.OnPassTween);
+        Assert.Equal("Stage complete!", hud.BannerText);
+        hud.OnPauseButtonClick();
+        f.Frames(5);
+        Assert.False(f.Menu<PauseMenu>().IsOpen());
+        f.Frames(90);
+        Assert.True(done);
+        Assert.False(hud.OnPassTween);
+
+        lead.property.Hp = 0f;
+        hud.OnPauseButtonClick();
+        f.Settle();
+        Assert.False(f.Menu<PauseMenu>().IsOpen());
+        lead.property.Relive();
+        hud.OnPauseButtonClick();
+        f.Settle();
+        Assert.True(f.OnTop<PauseMenu>());
+        Assert.Equal(0f, BattleScreensFixture.TimeScale);
+    }
+
+    [Fact]
+    public void The_low_health_alarm_starts_at_a_fifth_and_clears_above_it_or_at_death()
+    {
+        using var f = new BattleScreensFixture();
+        BattleHudMenu hud = StartHud(f);
+        var sheet = new GameProperty();
+        sheet.baseProperty.maxHp = 100f;
+        (float Hp, bool Alarm)[] steps = { (50f, false), (20f, true), (10f, true), (21f, false), (15f, true), (0f, false) };
+        foreach ((float hp, bool alarm) in steps)
+        {
+            sheet.runtimeProperty.hp = hp;
+            hud.OnHPChangEvent(sheet);
+            Assert.True(alarm == hud.AlarmShowing, "at HP " + hp);
+        }
+    }
+
+    [Fact]
+    public void A_boss_takes_the_place_of_the_stage_progress_until_it_dies_and_a_second_gets_no_bar()
+    {
+        using var f = new BattleScreensFixture();
+        BattleHudMenu hud = StartHud(f);
+        var boss = new GameProperty();
+        boss.baseProperty.maxHp = 6000f;
+        boss.Hp = 6000f;
+        var other = new GameProperty();
+        other.baseProperty.maxHp = 3000f;
+        other.Hp = 3000f;
+        hud.ShowBossModule(boss, MobDB.Get("7009"));
+        hud.ShowBossModule(other, null);
+        Assert.Same(boss, hud.CurrentBoss);
+        Assert.False(hud.StageProgressShown);
+        Assert.True(hud.BossWidget!.SceneObject.ActiveSelf);
+        Assert.Equal(6, hud.BossWidget.Divisions);
+
+        boss.Hp = 0f;
+        boss.deadEvent.Invoke(boss);
+        Assert.Null(hud.CurrentBoss);
+        Assert.True(hud.StageProgressShown);
+        Assert.False(hud.BossWidget.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hud_closes_under_a_pop_up_and_the_pop_up_carries_on()
+    {
+        using var f = new BattleScreensFixture();
+        Lead();
+        BattleHudMenu hud = StartHud(f);
+        hud.OnPauseButtonClick();
+        f.Settle();
+        Assert.True(f.OnTop<PauseMenu>());
+        Assert.False(f.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)));
+
+        // the result closes the HUD while the pause lies above: the stack reports it and drops
+        // the HUD's entry, so closing the pause does not bring the HUD back
+        hud.CloseMenu();
+        f.Settle();
+        Assert.False(hud.IsOpen());
+        Assert.Contains(f.Errors, e => e.StartsWith("Tried closing a GameMenu but it is not on the top of the stack: BattleHudMenu", StringComparison.Ordinal));
+        Assert.True(f.OnTop<PauseMenu>());
+        f.Menu<PauseMenu>().CloseMenu();
+        f.Settle();
+        Assert.False(f.Menu<PauseMenu>().IsOpen());
+        Assert.False(hud.IsOpen());
+        Assert.Equal(1f, BattleScreensFixture.TimeScale);
+    }
+}

@@ -1,0 +1,189 @@
+using Brackwater.Managers;
+using Core.UI;
+
+namespace Game.Tests.BattleScreens;
+
+public class BattleMenusTests
+{
+    [Fact]
+    public void The_running_game_registers_every_battle_screen()
+    {
+        using var f = new BattleScreensFixture();
+        foreach (Func<Engine.Scenes.Transform, GameMenu> create in BattleMenus.All)
+            Assert.True(f.Menus.TryGetMenu(create.Method.DeclaringType!, out _), create.Method.DeclaringType!.Name);
+        // every between-stage menu is in the list
+        foreach (Type type in typeof(LevelEventMenu).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(LevelEventMenu)) && !t.IsAbstract))
+            Assert.Contains(BattleMenus.All, c => c.Method.DeclaringType == type);
+    }
+
+    [Fact]
+    public void Two_queued_events_chain_and_only_the_first_runs_frozen()
+    {
+        using var f = new BattleScreensFixture();
+        var scales = new List<float>();
+        bool shopClosed = false;
+        var skill = new LevelEventMenuData(() =>
+        {
+            scales.Add(BattleScreensFixture.TimeScale);
+            f.Menus.OpenMenu<BattleShopMenu, LevelEventMenuData>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L01"));
+        });
+        SkillSelectMenu menu = f.Open<SkillSelectMenu>(skill);
+        Assert.Equal(0f, BattleScreensFixture.TimeScale);
+        Assert.Equal(3, menu.Cells.Count(c => c.SceneObject.ActiveSelf));
+        Assert.Equal(3, SkillSelectMenu.RandomInfo.Select(s => s.ID).Distinct().Count());
+
+        menu.SelectSkill(SkillSelectMenu.RandomInfo[0].ID);
+        f.Settle();
+        // the completion ran before the default time scale came back
+        Assert.Equal(new[] { 0f }, scales);
+        Assert.True(f.OnTop<BattleShopMenu>());
+        Assert.Equal(1f, BattleScreensFixture.TimeScale);
+
+        BattleShopMenu shop = f.Menu<BattleShopMenu>();
+        Assert.InRange(shop.ShopDatas.Count, 2, 3);
+        Assert.Contains(shop.ShopDatas, r => r.ID == "BS_Potion");
+        Assert.All(shop.Cells.Where(c => c.SceneObject.ActiveSelf), c => Assert.Equal(BattleShopMenu.PURCHASE_CONTEXT, c.PurchaseContext));
+        shop.CloseMenu();
+        f.Settle();
+        Assert.True(shopClosed);
+
+        // a later shop of the same battle closes by itself a frame after it opens
+        shopClosed = false;
+        f.Open<BattleShopMenu>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L02"));
+        Assert.True(shopClosed);
+
+        // the next battle's first shop shows its offers again
+        BattleMenus.Host = new FakeBattle();
+        shopClosed = false;
+        f.Open<BattleShopMenu>(new LevelEventMenuData(() => shopClosed = true, "BSHOP_L02"));
+        Assert.False(shopClosed);
+        Assert.True(f.OnTop<BattleShopMenu>());
+        Assert.NotEmpty(shop.ShopDatas);
+    }
+
+    [Fact]
+    public void A_battle_shop_purchase_is_reported_as_such_and_the_shop_closes_after_its_reveal()
+    {
+        using var f = new BattleScreensFixture();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
+        PlayerProfile.Instance.AddItem("Gold", 500);
+        bool closed = false;
+        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
+        ShopEntry potion = shop.Cells.First(c => c.SceneObject.ActiveSelf && c.Data!.ID == "BS_Potion");
+        potion.CostButton!.OnClick();
+        f.Settle();
+        f.Answer(true);
+        Assert.Contains(reports.Events, e => e.StartsWith("itemSpent", StringComparison.Ordinal) && e.Contains("BattleShop", StringComparison.Ordinal));
+        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
+        Assert.False(closed);
+    }
+
+    [Fact]
+    public void Back_from_a_reveal_the_battle_shop_closes_by_itself()
+    {
+        using var f = new BattleScreensFixture();
+        bool closed = false;
+        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
+        f.Open<UnboxMenu>(new UnboxMenuData());
+        Assert.False(closed);
+        f.Menu<UnboxMenu>().CloseMenu();
+        f.Settle();
+        Assert.True(closed);
+        Assert.False(shop.IsOpen());
+    }
+
+    [Fact]
+    public void A_short_pool_offers_what_it_has_and_an_empty_one_skips_the_choice()
+    {
+        using var f = new BattleScreensFixture();
+        SkillData only = SkillSystem.current.SkillTable.First(s => s.Unlocked);
+        f.Battle.Draws.Enqueue(only);
+        f.Battle.Draws.Enqueue(null);
+        SkillSelectMenu menu = f.Open<SkillSelectMenu>(new LevelEventMenuData(null));
+        Assert.Single(menu.Cells, c => c.SceneObject.ActiveSelf);
+        menu.CloseMenu();
+        f.Settle();
+
+        bool done = false;
+        f.Battle.Draws.Enqueue(null);
+        f.Open<SkillSelectMenu>(new LevelEventMenuData(() => done = true));
+        Assert.True(done);
+        Assert.False(menu.IsOpen());
+    }
+
+    [Fact]
+    public void The_dialogue_needs_a_tap_to_finish_each_line_and_one_to_move_on_then_is_seen()
+    {
+        using var f = new BattleScreensFixture();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
+        bool done = false;
+        DialogueMenu menu = f.Open<DialogueMenu>(new LevelEventMenuData(() => done = true, "SEQ_L01"));
+        Assert.Equal(3, menu.LineCount);
+        Assert.Contains(reports.Events, e => e.StartsWith("cutsceneStart", StringComparison.Ordinal) && e.Contains("SEQ_L01", StringComparison.Ordinal));
+        Assert.Empty(f.Errors);
+        for (int line = 0; line < 3; line++)
+        {
+            Assert.Equal(line, menu.CurrentIndex);
+            // a tap while the line is typed only completes it
+            Assert.False(menu.DialogueText!.Completed);
+            menu.MoveNext();
+            Assert.True(menu.DialogueText.Completed);
+            Assert.Equal(line, menu.CurrentIndex);
+            menu.MoveNext();
+        }
+        f.Settle();
+        Assert.True(done);
+        Assert.True(PlayerProfile.Instance.HasRequiredItem("SEQ_L01"));
+
+        // a sequence the tables do not know closes at once
+        done = false;
+        f.Open<DialogueMenu>(new LevelEventMenuData(() => done = true, "SEQ_Missing"));
+        Assert.True(done);
+    }
+
+    [Theory]
+    // level, complete, real stage reached (0-based), first pass → final fill, stage counter at the end
+    [InlineData("L01", true, 2, true, 1f, "3/3")]
+    [InlineData("L01", false, 1, false, 0.5f, "2/3")]
+    [InlineData("L01", false, 0, false, 0f, "0/3")]
+    public void The_result_fills_to_the_stage_reached_and_stores_the_progress(string level, bool complete, int stage, bool firstPass, float fill, string counter)
+    {
+        using var f = new BattleScreensFixture();
+        f.Battle.Level = LevelDB.Get(level);
+        f.Battle.CurrentLevel = stage;
+        f.Battle.RealStageIndex = stage;
+        int before = PlayerProfile.Instance.GetFarthestProgressForStage(level);
+        BattleOverMenu result = f.Open<BattleOverMenu>(new BattleOverMenuData { m_Complete = complete, m_FirstPass = firstPass });
+        Assert.Equal(complete ? "Victory!" : "Defeated", result.Title);
+        Assert.Equal(fill, result.FinalFill, 3);
+        f.RunReal(11f);
+        Assert.Equal(fill, result.Fill, 3);
+        if (fill > 0f)
+            Assert.Equal(counter, result.StageProgress);
+        int stored = complete ? f.Battle.Level!.Stages.Count : stage;
+        Assert.Equal(Math.Max(before, stored), PlayerProfile.Instance.GetFarthestProgressForStage(level));
+        Assert.Equal(stored > before && fill > 0f, result.RecordFlagShown);
+        if (complete)
+            Assert.NotEmpty(result.ShownCells);
+        Assert.Equal(0f, BattleScreensFixture.TimeScale);
+    }
+
+    [Fact]
+    public void Pause_lists_the_run_s_skills_and_quitting_after_yes_ends_the_battle_as_a_quit()
+    {
+        using var f = new BattleScreensFixture();
+        PauseMenu pause = f.Open<PauseMenu>();
+        Assert.True(pause.QuitShown);
+        pause.QuitClicked();
+        f.Settle();
+        f.Answer(false);
+        Assert.Empty(f.Battle.Ends);
+        Assert.True(f.OnTop<PauseMenu>());
+        pause.QuitClicked();
+        f.Settle();
+        f.Answer(true);
+        Assert.Equal(new[] { (false, true) }, f.Battle.Ends);
+    }
+}
