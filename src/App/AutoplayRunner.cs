@@ -76,12 +76,22 @@ public sealed class AutoplayRunner
 
         if (state == GameStateManager.GameState.Battle)
         {
-            if (!m_Played && m_Step != "battle")
+            if (!m_Played && m_Pressed)
+            {
+                // the hint over the play button may have started the level the same frame
+                m_Played = true;
+                Enter("battle");
+            }
+            else if (!m_Played && m_Step != "battle")
             {
                 m_SawTutorialBattle = true;
                 Enter("tutorial battle");
             }
             TapHint(menus);
+            Strike(menus);
+            if (m_Played && menus != null && menus.IsMenuOpen<BattleOverMenu>() && MainManager.Live is { IsPassLevel: false })
+                return Fail("the level " + m_LevelID + " was lost");
+            AnswerPurchase(menus?.TopMenu);
             GoOn(menus?.TopMenu);
             return false;
         }
@@ -161,6 +171,38 @@ public sealed class AutoplayRunner
                 button.DoClick();
                 return;
             }
+        }
+    }
+
+    // Without auto battle (its talent not owned yet) the run taps toward the nearest opponent as
+    // a player would, through the HUD's own buttons and at auto battle's pace.
+    private void Strike(MenuManager? menus)
+    {
+        if (PlayerSampleAI.Allowed || m_StepFrame % 6 != 0 || menus?.TopMenu is not BattleHudMenu hud || !hud.InputShown)
+            return;
+        if (MainManager.Live?.PlayerEntity is not { } lead || PlayerSampleAI.OpponentIsLeft(lead) is not bool left)
+            return;
+        if (left)
+            hud.LeftInputButtonClick();
+        else
+            hud.RightInputButtonClick();
+    }
+
+    // In battle the only purchase is the revive the run chose to pay: it is confirmed, and a
+    // refill offer (it cannot be paid) is declined so the countdown runs out.
+    private void AnswerPurchase(GameMenu? top)
+    {
+        if (top == null || !top.IsOpen() || m_StepFrame % 30 != 14)
+            return;
+        if (top is ConfirmationPopupMenu confirm && PurchasingManager.Instance.IsPurchasing)
+        {
+            Log.Info("Autoplay: revive paid");
+            confirm.Click(true);
+        }
+        else if (top is OORPopupMenu refill)
+        {
+            Log.Info("Autoplay: revive cannot be paid");
+            refill.CloseMenu();
         }
     }
 

@@ -21,6 +21,9 @@ public static class BattleEffects
         manager.m_Particles.Add(Burst(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f)));
         manager.m_Particles.Add(Stun(parent));
         manager.m_Particles.Add(RangeWarning(parent));
+        manager.m_Particles.Add(Burst(parent, Brackwater.Managers.MainManager.ReviveParticle, new Color(1f, 0.95f, 0.6f), new Color(0.4f, 1f, 0.6f, 0f)));
+        // the skills play theirs by name in the same battle
+        SkillEffectLibrary.AddTo(manager, parent, EffectsLayer);
     }
 
     // Sparks at chest height; effects play at the fighter's feet.
