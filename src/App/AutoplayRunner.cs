@@ -24,6 +24,7 @@ public sealed class AutoplayRunner
     private string? m_Failure;
     private int m_StepFrame;
     private bool m_Pressed;
+    private bool m_Detour;
     private bool m_Played;
     private bool m_SawTutorialBattle;
 
@@ -60,8 +61,17 @@ public sealed class AutoplayRunner
         return exit;
     }
 
+    // In the window the road is played by a frame behaviour; the window's own loop and its
+    // --frames decide when the run ends, and the step reached is logged.
+    public static void Watch(string levelID)
+    {
+        var o = new SceneObject("AutoplayDriver");
+        SceneObject.DontDestroyOnLoad(o);
+        o.AddComponent<AutoplayDriver>().Runner = new AutoplayRunner(levelID);
+    }
+
     // One frame of the road; true once it is over, well or not.
-    private bool Advance()
+    internal bool Advance()
     {
         if (m_Failure != null)
             return true;
@@ -105,6 +115,8 @@ public sealed class AutoplayRunner
         }
         if (m_Step is "boot" or "tutorial battle" or "tutorial result")
             Enter("hub");
+        if (!m_Pressed && FollowHint(menus))
+            return false;
         if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
             return false;
         return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
@@ -129,7 +141,7 @@ public sealed class AutoplayRunner
         if (levels.Focused != entry)
             return false;
         // a hint over the play button presses it for the player
-        if (!TapHint(menus))
+        if (!TapHint(menus, LevelSelectMenu.PLAY_FTUE_ID))
             levels.PlayClicked();
         m_Pressed = true;
         return false;
@@ -208,9 +220,38 @@ public sealed class AutoplayRunner
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
 
-    private static bool TapHint(MenuManager? menus)
+    // A hint on the hub for another screen is followed as a player would, and the screen it
+    // opens is left again with its back button.
+    private bool FollowHint(MenuManager menus)
+    {
+        if (menus.TryGetOpenMenu(out ShowTapMenu? hint) && hint!.IsReady && hint.Anchor?.FTUEID != LevelSelectMenu.PLAY_FTUE_ID)
+        {
+            Log.Info("Autoplay: tutorial hint " + (hint.Anchor?.FTUEID ?? "with no control"));
+            hint.Tap();
+            m_Detour = true;
+            return true;
+        }
+        if (!m_Detour)
+            return false;
+        GameMenu? top = menus.TopMenu;
+        if (top is null or MenuMain or LevelSelectMenu or TopHudMenu or ShowTapMenu)
+        {
+            m_Detour = false;
+            return false;
+        }
+        if (m_StepFrame % 30 == 29)
+        {
+            Log.Info("Autoplay: back from " + top.GetType().Name);
+            top.CloseMenu();
+        }
+        return true;
+    }
+
+    private static bool TapHint(MenuManager? menus, string? anchorID = null)
     {
         if (menus == null || !menus.TryGetOpenMenu(out ShowTapMenu? hint) || !hint!.IsReady)
+            return false;
+        if (anchorID != null && hint.Anchor?.FTUEID != anchorID)
             return false;
         hint.Tap();
         return true;
