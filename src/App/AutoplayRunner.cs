@@ -18,6 +18,7 @@ public sealed class AutoplayRunner
     public const int MaxFrames = 60 * 60 * 30;
     // frames a step may take before the run counts as stuck there
     public const int StepFrames = 60 * 60 * 10;
+    public const int LingerFrames = 60 * 3;
 
     private readonly string m_LevelID;
     private string m_Step = "boot";
@@ -25,6 +26,9 @@ public sealed class AutoplayRunner
     private int m_StepFrame;
     private bool m_Pressed;
     private bool m_Detour;
+    private GameMenu? m_Top;
+    private int m_TopFrames;
+    private int m_Linger;
     private bool m_Played;
     private bool m_SawTutorialBattle;
 
@@ -67,7 +71,7 @@ public sealed class AutoplayRunner
     {
         var o = new SceneObject("AutoplayDriver");
         SceneObject.DontDestroyOnLoad(o);
-        o.AddComponent<AutoplayDriver>().Runner = new AutoplayRunner(levelID);
+        o.AddComponent<AutoplayDriver>().Runner = new AutoplayRunner(levelID) { m_Linger = LingerFrames };
     }
 
     // One frame of the road; true once it is over, well or not.
@@ -168,7 +172,13 @@ public sealed class AutoplayRunner
     // else its play or continue button (team formation, result). At most every half second.
     private void GoOn(GameMenu? top)
     {
-        if (top == null || !top.IsOpen() || m_StepFrame % 30 != 29)
+        if (top != m_Top)
+        {
+            m_Top = top;
+            m_TopFrames = 0;
+        }
+        // watched in the window, the team and result screens stay up long enough to be seen
+        if (top == null || !top.IsOpen() || (++m_TopFrames < m_Linger && top is not IAutoplayStep) || m_StepFrame % 30 != 29)
             return;
         if (top is IAutoplayStep step)
         {
