@@ -19,14 +19,14 @@ public static class DemoCatalog
         ("combat", CombatDemo.SceneName, CombatDemo.Register),
         ("skills", SkillsDemo.SceneName, SkillsDemo.Register),
         ("fight", FightDemo.SceneName, FightDemo.Register),
-        ("cells", CellsDemo.SceneName, CellsDemo.Register),
-        ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
         ("hud", BattleScreensDemo.SceneOf(""), static () => BattleScreensDemo.Register("")),
         ("hud-skills", BattleScreensDemo.SceneOf("skills"), static () => BattleScreensDemo.Register("skills")),
         ("hud-shop", BattleScreensDemo.SceneOf("shop"), static () => BattleScreensDemo.Register("shop")),
         ("hud-dialogue", BattleScreensDemo.SceneOf("dialogue"), static () => BattleScreensDemo.Register("dialogue")),
         ("hud-result", BattleScreensDemo.SceneOf("result"), static () => BattleScreensDemo.Register("result")),
         ("hud-revive", BattleScreensDemo.SceneOf("revive"), static () => BattleScreensDemo.Register("revive")),
+        ("cells", CellsDemo.SceneName, CellsDemo.Register),
+        ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

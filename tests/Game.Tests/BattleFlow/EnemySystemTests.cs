@@ -156,6 +156,20 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
+    public void A_resumed_run_restarts_its_saved_stage_from_the_first_wave_and_saves_again()
+    {
+        LevelManager.Instance.Load("{\"m_LevelID\":\"L\",\"m_StageIndex\":1,\"m_LevelUpsGiven\":2}");
+        m_Enemies.SetNormalModeCache();
+        Assert.Equal(2, m_Enemies.CurrentGeneratorIndex);
+
+        m_Enemies.MoveNext();
+
+        Assert.Equal((1, 0, 2), (m_Enemies.m_StageIndex, m_Enemies.m_WaveIndex, m_Enemies.UpgradesGot));
+        Assert.Equal((1, 2), (LevelManager.Instance.StageIndex, LevelManager.Instance.LevelUpsGiven));
+        Assert.Equal(1, m_Enemies.SurplusEnemyCount);
+    }
+
+    [Fact]
     public void A_frozen_game_holds_the_next_group()
     {
         m_Enemies.MoveNext();

@@ -9,8 +9,8 @@ public partial class BattleHudMenu
 {
     public const string TAP_FTUE_ID = "FTUE_Battle_Tap";
 
-    // The battle shows through: the readouts ride the top edge, the controls the bottom corners,
-    // the portraits the bottom middle, and the two halves of the screen are tap areas beneath.
+    // The battle shows through: the readouts ride the top edge, the controls the bottom corners
+    // and the portraits the bottom middle.
     public static GameMenu Create(Transform parent)
     {
         SceneObject root = MenuStyle.NewMenuObject(MenuName, parent, out var safe);
@@ -27,8 +27,10 @@ public partial class BattleHudMenu
         var input = MenuStyle.NewRect("InputGroup", safe);
         MenuStyle.Stretch(input);
         menu.m_InputGroup = input.SceneObject;
-        menu.m_LeftSide = SideArea(input, "LeftSide", 0f);
-        menu.m_RightSide = SideArea(input, "RightSide", 0.5f);
+        // the second pair: smaller buttons above the arrows (the fighter's own input already takes
+        // taps on either half of the screen)
+        menu.m_LeftSide = SideButton(input, "LeftSide", new Vector2(0f, 0f), new Vector2(105f, 345f), "«");
+        menu.m_RightSide = SideButton(input, "RightSide", new Vector2(1f, 0f), new Vector2(-105f, 345f), "»");
         menu.m_LeftArrow = ArrowButton(input, "LeftArrow", new Vector2(0f, 0f), new Vector2(150f, 150f), "<");
         menu.m_RightArrow = ArrowButton(input, "RightArrow", new Vector2(1f, 0f), new Vector2(-150f, 150f), ">");
         // the tutorial's first tap points at the strike button
@@ -110,16 +112,17 @@ public partial class BattleHudMenu
         headItem = PlayerEntityModelItem.Create(safe);
     }
 
-    private static MovraButton SideArea(RectTransform parent, string name, float fromX)
+    private static MovraButton SideButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph)
     {
-        RectTransform rt = MenuStyle.NewRect(name, parent);
-        rt.AnchorMin = new Vector2(fromX, 0f);
-        rt.AnchorMax = new Vector2(fromX + 0.5f, 1f);
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-        var catcher = rt.SceneObject.AddComponent<Image>();
-        catcher.Color = Color.White.WithAlpha(0f);
-        return rt.SceneObject.AddComponent<MovraButton>();
+        MovraButton button = MenuStyle.Button(parent, name, Vector2.Zero, new Vector2(130f, 130f), MenuStyle.Neutral.WithAlpha(0.85f), out Text caption);
+        Pin(button.Transform, anchor, position);
+        if (button.SceneObject.GetComponent<Image>() is { } face)
+            face.CornerRadius = 65f;
+        if (button.Transform.Find("Face")?.SceneObject.GetComponent<Image>() is { } inner)
+            inner.CornerRadius = 60f;
+        caption.Content = glyph;
+        caption.FontSize = 64;
+        return button;
     }
 
     private static MovraButton ArrowButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph)

@@ -183,8 +183,15 @@ public partial class MainManager : IBattleMenuHost
         Menu?.RefreshModelInfo();
     }
 
-    public void DOBossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntity) =>
-        TimelineManager.FindInstance()?.PlayBossEnterCG(cgName, enemyInfo, bossEntity);
+    // The entrance waits for a swap under way and takes the lead then on the field.
+    public void DOBossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntity)
+    {
+        if (TimelineManager.FindInstance() is not { } timelines)
+            return;
+        timelines.isSwappingLead ??= () => OnReplace;
+        timelines.player = PlayerEntity;
+        timelines.PlayBossEnterCG(cgName, enemyInfo, bossEntity);
+    }
 
     // The enemy system takes the level's stages and the lead; a saved run puts it back in place.
     private void InitEnemySystem(Transform? lead)

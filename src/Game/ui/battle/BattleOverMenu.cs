@@ -31,6 +31,7 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
     private int m_RealStage;
     private LevelData? m_LevelData;
     private bool m_NewRecord;
+    private int m_ShownTick = -1;
 
     public override bool CloseOnEscapeButton => false;
 
@@ -164,11 +165,13 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
             m_RecordFlag?.SetActive(m_NewRecord);
         }
         m_ProgressBar.FillAmount = fill;
-        WriteStageProgress();
+        if (m_CurrentLevelInTick != m_ShownTick)
+            WriteStageProgress();
     }
 
     private void WriteStageProgress()
     {
+        m_ShownTick = m_CurrentLevelInTick;
         if (m_StageProgress == null)
             return;
         string counter = m_CurrentLevelInTick.ToString(CultureInfo.InvariantCulture);

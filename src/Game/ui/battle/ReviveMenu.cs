@@ -18,6 +18,7 @@ public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandl
     protected CostButton? m_CostButton;
     protected float m_Timer = Countdown;
     private bool m_Ended;
+    private int m_Shown = -1;
 
     public override bool CloseOnEscapeButton => false;
 
@@ -34,6 +35,7 @@ public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandl
         GameFacade.FreezeTimeScale();
         m_Timer = Countdown;
         m_Ended = false;
+        m_Shown = -1;
         ShopData? row = ReviveRow();
         if (row != null)
             m_CostButton?.Init(row.Cost, ReviveClicked);
@@ -90,10 +92,14 @@ public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandl
         BattleMenus.Host?.OverGame(false, false);
     }
 
+    // written each frame, so the text is only rebuilt when the number changes
     private void WriteCounter()
     {
-        if (m_Counter != null)
-            m_Counter.Content = ((int)MathF.Ceiling(m_Timer)).ToString(CultureInfo.InvariantCulture);
+        int shown = (int)MathF.Ceiling(m_Timer);
+        if (m_Counter == null || shown == m_Shown)
+            return;
+        m_Shown = shown;
+        m_Counter.Content = shown.ToString(CultureInfo.InvariantCulture);
     }
 
     private static ShopData? ReviveRow()
