@@ -25,9 +25,7 @@ public class FightFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = new EngineHost();
-        Logging.Log.ClearSinks();
-        Storage.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        m_Host = BenchBattle.Host();
         DBManager.Initialize(new[]
         {
             DataJson.GenerateDBFromJson("{\"m_DBType\":\"StaticDB\",\"m_DataType\":\"StaticData\",\"m_Data\":[" +

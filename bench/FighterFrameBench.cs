@@ -1,12 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brackwater.Scenes;
-using Core.UI;
 using Data;
-using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Skeletons;
 
 namespace Engine.Bench;
 
@@ -53,16 +48,9 @@ public class FighterFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = new EngineHost();
-        Logging.Log.ClearSinks();
-        Storage.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        m_Host = BenchBattle.Host();
         DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 2f, -10f);
-        camera.AddComponent<Camera>().OrthographicSize = 6f;
-        MenusScene.Build(new Func<Transform, GameMenu>[] { BattleHudMenu.Create });
-        m_Host.Step(Dt);
-        MenuManager.Instance!.OpenMenu<BattleHudMenu>();
+        BenchBattle.CameraAndHud(m_Host, 6f, Dt);
         var battle = new SceneObject("Battle");
         BattleUiPool.Build(battle.Transform, labelPreload: 64, barPreload: Count);
         Pooling.TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
@@ -77,36 +65,11 @@ public class FighterFrameBench
         };
         hit.AddComponent<Particles.ParticleSystemRenderer>();
         effects.m_Particles.Add(hit);
-        SkeletonAssets.Register("bench_rig", HumanoidRig.Build(new RigDescription { Name = "bench_rig" }));
         for (int i = 0; i < Count; i++)
-            m_Fighters[i] = Fighter(-6f + i * 0.3f);
-        m_Attacker = Fighter(-8f);
+            m_Fighters[i] = BenchBattle.Fighter(-6f + i * 0.3f);
+        m_Attacker = BenchBattle.Fighter(-8f);
         // long enough for every pool to hold what a steady frame needs
         for (int i = 0; i < 240; i++) Frame();
-    }
-
-    BenchFighter Fighter(float x)
-    {
-        var o = new SceneObject("fighter");
-        o.SetActive(false);
-        o.Transform.Position = new Vector3(x, 0f, 0f);
-        var skeleton = o.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonDataName = "bench_rig";
-        o.AddComponent<SkeletonRenderer>();
-        var body = o.AddComponent<CapsuleCollider2D>();
-        var view = o.AddComponent<MachineView>();
-        view.skeletonAnimation = skeleton;
-        view.idle = "idle";
-        view.behit = "hit";
-        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
-        var m = o.AddComponent<BenchFighter>();
-        view.m_model = m;
-        m.machineView = view;
-        m.characterCollider = body;
-        m.property.InitProperty("bench", 1e6f, 25f);
-        m.property.Hp = m.property.FinalMaxHp;
-        o.SetActive(true);
-        return m;
     }
 
     void Frame()

@@ -1,12 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brackwater.Scenes;
-using Core.UI;
 using Data;
-using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Skeletons;
 
 namespace Engine.Bench;
 
@@ -29,9 +25,7 @@ public class SkillFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = new EngineHost();
-        Logging.Log.ClearSinks();
-        Storage.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        m_Host = BenchBattle.Host();
         Dictionary<string, string> texts = CDNManager.LoadJsons();
         texts["SkillData"] = Rows();
         DBManager.Initialize(CDNManager.BuildTables(texts.Values.ToList()));
@@ -40,17 +34,11 @@ public class SkillFrameBench
         Templates.Register(SkillTemplates.Folder + "B_Burst", BurstSkill);
         Templates.Register(SkillTemplates.Folder + "B_Timed", TimedSkill);
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 2f, -10f);
-        camera.AddComponent<Camera>().OrthographicSize = 8f;
-        MenusScene.Build(new Func<Transform, GameMenu>[] { BattleHudMenu.Create });
-        m_Host.Step(Dt);
-        MenuManager.Instance!.OpenMenu<BattleHudMenu>();
+        BenchBattle.CameraAndHud(m_Host, 8f, Dt);
         SceneObject battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform, labelPreload: 256, barPreload: Fighters);
         Pooling.TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
         SkillEffectLibrary.AddTo(battle.AddComponent<ParticleSystemManager>(), battle.Transform);
-        SkeletonAssets.Register("bench_rig", HumanoidRig.Build(new RigDescription { Name = "bench_rig" }));
         for (int i = 0; i < Fighters; i++)
             m_Fighters[i] = Fighter(-10f + i * 0.5f, BattleLayers.Enemy);
         var caster = Fighter(-12f, BattleLayers.Player);
@@ -115,31 +103,7 @@ public class SkillFrameBench
         s.subSkillName = "B_Area";
     }
 
-    FighterFrameBench.BenchFighter Fighter(float x, int layer)
-    {
-        var o = new SceneObject("fighter") { Layer = layer };
-        o.SetActive(false);
-        o.Transform.Position = new Vector3(x, 0f, 0f);
-        var skeleton = o.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonDataName = "bench_rig";
-        o.AddComponent<SkeletonRenderer>();
-        var body = o.AddComponent<CapsuleCollider2D>();
-        body.Size = new Vector2(0.5f, 1.6f);
-        body.Offset = new Vector2(0f, 0.8f);
-        var view = o.AddComponent<MachineView>();
-        view.skeletonAnimation = skeleton;
-        view.idle = "idle";
-        view.behit = "hit";
-        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
-        var m = o.AddComponent<FighterFrameBench.BenchFighter>();
-        view.m_model = m;
-        m.machineView = view;
-        m.characterCollider = body;
-        m.property.InitProperty("bench", 1e6f, 25f);
-        m.property.Hp = m.property.FinalMaxHp;
-        o.SetActive(true);
-        return m;
-    }
+    static FighterFrameBench.BenchFighter Fighter(float x, int layer) => BenchBattle.Fighter(x, layer, new Vector2(0.5f, 1.6f));
 
     void Frame()
     {

@@ -5,7 +5,7 @@ using Engine.Scenes;
 namespace Brackwater.App;
 
 /// <summary>
-/// `--hub-screen shop|talents|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
+/// `--hub-screen shop|talents|chat|chat-reply|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
 /// hub is up, this driver presses a navigation button as a player would and, for some, one more
 /// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
 /// For screenshots of the hub screens, so the run plays a player past the tutorial's hints.
@@ -16,6 +16,9 @@ public static class HubScreenDriver
     {
         ("shop", MenuMain.ShopIndex, null),
         ("talents", MenuMain.TalentIndex, null),
+        ("chat", MenuMain.ChatIndex, null),
+        // answers the first reply as soon as it is offered, then lets the chat go on
+        ("chat-reply", MenuMain.ChatIndex, static () => TaskManager.Instance.StartTask(AnswerFirstReply(), null)),
         ("gear", MenuMain.EquipmentIndex, null),
         ("piece", MenuMain.EquipmentIndex, static () =>
         {
@@ -61,6 +64,20 @@ public static class HubScreenDriver
         driver.Nav = screen.Nav;
         driver.Then = screen.Then;
         SceneObject.DontDestroyOnLoad(driver.SceneObject);
+    }
+
+    static System.Collections.IEnumerator AnswerFirstReply()
+    {
+        for (int frame = 0; frame < 600; frame++)
+        {
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out CharacterChatMenu? chat)
+                && chat?.Widget?.ReplyOptions.FirstOrDefault() is { } option)
+            {
+                option.Click();
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     static T? FirstCell<T>() where T : ShopEntry

@@ -56,17 +56,8 @@ public static class ArenaDemo
 
     static void Build()
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
-
-        var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
-        sky.SortingLayerName = BackdropLayer;
-        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
-        ground.SortingLayerName = BackdropLayer;
-        ground.SortingOrder = 10;
+        DemoStage.MainCamera(CameraY, ViewHalfHeight);
+        DemoStage.Arena(BackdropLayer);
 
         var boss = Fighter(Boss, x: 0.1f, z: 0.5f, minX: -0.3f, maxX: 0.3f, facing: -1, speed: 0.3f, order: -10);
         var hero = Fighter(Hero, x: -1.8f, z: 0f, minX: -2.1f, maxX: -1.15f, facing: 1, speed: 0.55f, order: 0);
@@ -85,8 +76,14 @@ public static class ArenaDemo
 
         var banner = new SceneObject("Banner");
         banner.Transform.Position = new Vector3(0f, 6.3f, 0f);
-        var ribbon = banner.AddComponent<ArenaBanner>();
+        var ribbon = banner.AddComponent<CGBanner>();
         ribbon.Text = "ROUND 1  -  FIGHT!";
+        ribbon.Height = 0.75f;
+        ribbon.CaptionShare = 0.6f;
+        ribbon.TrimWidth = 2f;
+        ribbon.TextColor = new Color(1f, 0.92f, 0.75f);
+        ribbon.RibbonColor = new Color(0.08f, 0.05f, 0.12f, 0.72f);
+        ribbon.TrimColor = new Color(0.98f, 0.7f, 0.35f, 0.9f);
         ribbon.SortingLayerName = EffectsLayer;
 
         var director = new SceneObject("Arena Director").AddComponent<TimelineDirector>();

@@ -30,6 +30,8 @@ public static class BattleScreensDemo
             PlayerProfile.Instance.AddItem("Diamond", 80);
             PurchasingManager.Instance.Init();
             SkillSystem.Instance.InitsSkillTableInfos(SkillDB.GetValues().ToList());
+            SkillTemplates.RegisterAll();
+            PetTemplates.RegisterAll();
             FightDemo.Build();
             new SceneObject("Battle Screens Director").AddComponent<BattleScreensDemoDriver>().Screen = screen;
             SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);

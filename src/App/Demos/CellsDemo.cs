@@ -34,11 +34,7 @@ public static class CellsDemo
     {
         if (SceneObject.Find(UIRootBuilder.RootName) == null)
             UIRootBuilder.Build();
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.10f, 0.09f, 0.20f);
+        var camera = DemoStage.MainCamera(0f, ViewHalfHeight, new Color(0.10f, 0.09f, 0.20f));
         var ripples = new SceneObject("Ripples").AddComponent<AddRipper>();
         ripples.mainCamera = camera;
         ripples.shader = Shader.Find(BuiltInShaders.Ripple);

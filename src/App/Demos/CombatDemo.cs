@@ -1,10 +1,6 @@
 using System.Numerics;
-using Brackwater.Scenes;
-using Core.UI;
-using Data;
 using Engine;
 using Engine.Particles;
-using Engine.Physics;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -23,39 +19,20 @@ namespace Brackwater.App.Demos;
 public static class CombatDemo
 {
     public const string SceneName = "CombatDemo";
-    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    const string BackdropLayer = DemoStage.BackdropLayer, FightersLayer = DemoStage.FightersLayer, EffectsLayer = DemoStage.EffectsLayer;
     public const float ViewHalfHeight = 4.2f;
     public const float CameraY = 2.5f;
 
     public static void Register()
     {
-        SortingLayers.Set(BackdropLayer, -100);
-        SortingLayers.Set(FightersLayer, 0);
-        SortingLayers.Set(EffectsLayer, 50);
-        SceneManager.Register(SceneName, static _ =>
-        {
-            MenusScene.Register(BattleHudMenu.Create);
-            // the hit rules read the named constants
-            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
-            Build();
-            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
-        });
+        DemoStage.RegisterBattle(SceneName, Build);
     }
 
     static void Build()
     {
         FighterRigs.RegisterAll();
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
-
-        var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
-        sky.SortingLayerName = BackdropLayer;
-        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
-        ground.SortingLayerName = BackdropLayer;
-        ground.SortingOrder = 10;
+        DemoStage.MainCamera(CameraY, ViewHalfHeight);
+        DemoStage.Arena(BackdropLayer);
 
         var battle = new SceneObject("Battle");
         BattleUiPool.Build(battle.Transform);
@@ -69,8 +46,9 @@ public static class CombatDemo
             Spectator(crowd[i], crowdX[i], facingLeft: crowdX[i] > 0f);
         Spectator(FighterRigs.Channeller, 0.2f, facingLeft: true);
 
-        var hero = Fighter<DemoHero>(FighterRigs.Kai, x: -0.95f, facingLeft: false, order: 5, m =>
+        var hero = DemoStage.Fighter<DemoHero>(FighterRigs.Kai, new Vector3(-0.95f, 0f, 0f), facingLeft: false, order: 5, setUp: m =>
         {
+            FullCombo(m.machineView!);
             m.allowShowHealth = true;
             m.attackTriggerAudioName.AddRange(new[] { "hit_1", "hit_2", "hit_3" });
         });
@@ -78,8 +56,9 @@ public static class CombatDemo
         hero.property.Hp = hero.property.FinalMaxHp;
         hero.property.AddCrit("KaiFinisher", 25f, 1.5f);
 
-        var dummy = Fighter<DemoEnemy>(FighterRigs.Dummy, x: 0.85f, facingLeft: true, order: 4, m =>
+        var dummy = DemoStage.Fighter<DemoEnemy>(FighterRigs.Dummy, new Vector3(0.85f, 0f, 0f), facingLeft: true, order: 4, setUp: m =>
         {
+            FullCombo(m.machineView!);
             m.deadAudioName = "death_1";
             m.labelHeight = 1.35f;
             m.healthPointOffset = 2.3f;
@@ -92,40 +71,12 @@ public static class CombatDemo
         driver.Setup(hero, dummy);
     }
 
-    static T Fighter<T>(RigDescription rig, float x, bool facingLeft, int order, Action<T> setUp) where T : CharacterMachine, new()
+    // The strike rules here cycle three attacks and two deaths.
+    static void FullCombo(MachineView view)
     {
-        var o = new SceneObject(rig.Name);
-        o.SetActive(false);
-        o.Transform.Position = new Vector3(x, 0f, 0f);
-        var skeleton = o.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonDataName = rig.Name;
-        skeleton.AnimationState.Data.DefaultMix = 0.1f;
-        var renderer = o.AddComponent<SkeletonRenderer>();
-        renderer.SortingLayerName = FightersLayer;
-        renderer.SortingOrder = order;
-        var body = o.AddComponent<CapsuleCollider2D>();
-        body.Size = new Vector2(0.34f * rig.Height, 0.95f * rig.Height);
-        body.Offset = new Vector2(0f, 0.475f * rig.Height);
-        var view = o.AddComponent<MachineView>();
-        view.skeletonAnimation = skeleton;
-        view.idle = "idle";
-        view.walk = "walk";
-        view.behit = "hit";
-        view.doddge = "dodge";
-        view.win = "win";
-        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
         view.deadAnimations.Add(new AnimationInfo { animation = "dead_2" });
-        view.attackAnimations.Add(new AnimationInfo { animation = "attack_1", customTimeScale = 1.4f });
         view.attackAnimations.Add(new AnimationInfo { animation = "attack_2", customTimeScale = 1.4f });
         view.attackAnimations.Add(new AnimationInfo { animation = "attack_3", customTimeScale = 1.3f });
-        var machine = o.AddComponent<T>();
-        view.m_model = machine;
-        machine.machineView = view;
-        machine.characterCollider = body;
-        machine.facingLeft = facingLeft;
-        setUp(machine);
-        o.SetActive(true);
-        return machine;
     }
 
     // Smaller, darker figures behind the fight; they only idle.

@@ -184,24 +184,7 @@ public sealed class CombatDemoDriver : Behaviour
         if (m_Status != null) m_Status.Content = message;
     }
 
-    void BuildOverlay()
-    {
-        var canvas = DemoStyle.RootCanvas("Combat Overlay");
-        canvas.SortingOrder = -10;
-        var title = DemoStyle.Rect("Title", canvas.Transform, 0f, 70f, 1000f, 90f).SceneObject.AddComponent<Text>();
-        title.Content = "TRAINING YARD";
-        title.FontSize = 64;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = DemoStyle.Accent;
-        var help = DemoStyle.Rect("Keys", canvas.Transform, 0f, 1690f, 1040f, 60f).SceneObject.AddComponent<Text>();
-        help.Content = "SPACE hit   F flurry   K crit   B block   M miss   R revive";
-        help.FontSize = 34;
-        help.Alignment = TextAnchor.MiddleCenter;
-        help.Color = DemoStyle.TextWhite;
-        m_Status = DemoStyle.Rect("Status", canvas.Transform, 0f, 1770f, 1040f, 60f).SceneObject.AddComponent<Text>();
-        m_Status.Content = "Kai versus the training dummy";
-        m_Status.FontSize = 32;
-        m_Status.Alignment = TextAnchor.MiddleCenter;
-        m_Status.Color = DemoStyle.TextDim;
-    }
+    void BuildOverlay() =>
+        m_Status = DemoStage.Overlay("Combat Overlay", "TRAINING YARD", "Keys",
+            "SPACE hit   F flurry   K crit   B block   M miss   R revive", "Kai versus the training dummy").Status;
 }

@@ -27,6 +27,7 @@ public static class DemoCatalog
         ("hud-revive", BattleScreensDemo.SceneOf("revive"), static () => BattleScreensDemo.Register("revive")),
         ("cells", CellsDemo.SceneName, CellsDemo.Register),
         ("arcade", Brackwater.Scenes.ArcadeScene.Name, Brackwater.Scenes.ArcadeScene.Register),
+        ("bosses", FightDemo.BossesSceneName, FightDemo.RegisterBosses),
     };
 
     public static IEnumerable<string> Names => s_All.Select(d => d.Name);

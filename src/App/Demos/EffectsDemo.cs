@@ -30,13 +30,9 @@ public static class EffectsDemo
 
     static void Build()
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, -1.2f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
+        var camera = DemoStage.MainCamera(-1.2f, ViewHalfHeight);
         // gentler than the game's default strength, so the figures stay readable mid-ripple
-        cameraObject.AddComponent<DemoRipple>().TotalFactor = 8f;
+        camera.SceneObject.AddComponent<DemoRipple>().TotalFactor = 8f;
 
         var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
         sky.SortingLayerName = ArenaDemo.BackdropLayer;

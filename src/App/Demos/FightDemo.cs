@@ -1,8 +1,6 @@
 using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
-using Core.UI;
-using Data;
 using Engine;
 using Engine.Particles;
 using Engine.Pooling;
@@ -12,8 +10,9 @@ using Engine.Scenes;
 namespace Brackwater.App.Demos;
 
 /// <summary>
-/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin) against waves of five
-/// grunts on the real machines. A/D, the
+/// The "fight" demo scene: the sample characters in turn (Kai, Mei, Rin), with a pet, against
+/// waves of grunts, then the special enemies, then the two bosses on the real machines ("bosses"
+/// opens on the bosses). A/D, the
 /// arrow keys or a click on either half of the window tap left or right; taps closer than the
 /// fighter's throttle are dropped. The grunts walk up, queue behind each other, warn before
 /// they strike, flinch, get stunned or launched and die; a new wave comes when one is cleared.
@@ -22,39 +21,33 @@ namespace Brackwater.App.Demos;
 public static class FightDemo
 {
     public const string SceneName = "FightDemo";
-    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    const string BackdropLayer = DemoStage.BackdropLayer;
     public const float ViewHalfHeight = 4.6f;
     public const float CameraY = 2.8f;
     public const int WaveSize = 5;
 
-    public static void Register()
+    public const string BossesSceneName = "BossesDemo";
+
+    public static void Register() => Register(SceneName, 0);
+
+    // The same arena opening on the bosses; the grunts and the special enemies follow.
+    public static void RegisterBosses() => Register(BossesSceneName, 2);
+
+    static void Register(string sceneName, int firstWave)
     {
-        SortingLayers.Set(BackdropLayer, -100);
-        SortingLayers.Set(FightersLayer, 0);
-        SortingLayers.Set(EffectsLayer, 50);
-        SceneManager.Register(SceneName, static _ =>
+        DemoStage.RegisterBattle(sceneName, () =>
         {
-            MenusScene.Register(BattleHudMenu.Create);
-            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
-            Build();
-            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
+            SkillTemplates.RegisterAll();
+            PetTemplates.RegisterAll();
+            Build(firstWave);
         });
     }
 
-    internal static void Build()
+    internal static void Build(int firstWave = 0)
     {
         BattleLayers.Register();
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
-
-        var sky = new SceneObject("Backdrop").AddComponent<ArenaBackdrop>();
-        sky.SortingLayerName = BackdropLayer;
-        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
-        ground.SortingLayerName = BackdropLayer;
-        ground.SortingOrder = 10;
+        var camera = DemoStage.MainCamera(CameraY, ViewHalfHeight);
+        DemoStage.Arena(BackdropLayer);
 
         var battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform);
@@ -65,8 +58,10 @@ public static class FightDemo
         var hero = SampleFighters.Player(SampleFighters.Kai, Vector3.Zero);
         manager.PlayerEntity = hero;
         manager.IsOnGame = true;
+        FightDemoDriver.GivePet(hero, firstWave == 0 ? PetTemplates.Fox : PetTemplates.Owl);
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
-        driver.Setup(hero, cameraObject.Transform);
+        driver.firstWave = firstWave;
+        driver.Setup(hero, camera.Transform);
     }
 }

@@ -21,6 +21,16 @@ public sealed class FightDemoDriver : Behaviour
 {
     static readonly float[] s_WaveX = { 3.2f, -3.6f, 4.6f, -5f, 6f };
 
+    // The waves in turn: grunts, the special enemies, then two warlords on one timeline set and the shade.
+    public static readonly string[][] Waves =
+    {
+        new[] { SampleFighters.Grunt, SampleFighters.Grunt, SampleFighters.Grunt, SampleFighters.Grunt, SampleFighters.Grunt },
+        new[] { SampleFighters.Archer, SampleFighters.Channeller, SampleFighters.Leaper, SampleFighters.Grunt, SampleFighters.Archer },
+        new[] { SampleFighters.Warlord, SampleFighters.Shade, SampleFighters.Warlord },
+    };
+
+    public int firstWave;
+
     PlayerMachine? m_Hero;
     Transform? m_Camera;
     readonly List<EnemyMachineBase> m_Enemies = new();
@@ -29,6 +39,9 @@ public sealed class FightDemoDriver : Behaviour
     bool m_SettingBefore, m_LentTalent;
     float m_NextWaveAt;
     int m_Wave;
+    int m_ShownWave, m_ShownKills, m_ShownHp;
+    Type? m_ShownState;
+    PlayerMachine? m_ShownHero;
 
     public int Kills { get; private set; }
 
@@ -109,16 +122,34 @@ public sealed class FightDemoDriver : Behaviour
             if (EngineObject.Alive(enemy))
                 SceneObject.Destroy(enemy.SceneObject);
         m_Enemies.Clear();
-        for (int i = 0; i < FightDemo.WaveSize; i++)
+        var kinds = Waves[(firstWave + m_Wave - 1) % Waves.Length];
+        for (int i = 0; i < kinds.Length; i++)
         {
-            var enemy = SampleFighters.Enemy(SampleFighters.Grunt, new Vector3(x0 + s_WaveX[i], 0f, 0f), maxHp: 110f, attack: 14f);
+            bool boss = SampleFighters.Bosses.Contains(kinds[i]);
+            var enemy = SampleFighters.Enemy(kinds[i], new Vector3(x0 + s_WaveX[i], 0f, 0f), maxHp: boss ? 900f : 110f, attack: boss ? 20f : 14f);
             enemy.facingLeft = s_WaveX[i] > 0f;
             enemy.OnCharacterDeadEvent.AddListener(OnEnemyDown);
             if (m_HudOpened)
                 enemy.ShowHealth();
             m_Enemies.Add(enemy);
         }
-        Log.Info("[Demo] wave " + m_Wave + ": " + FightDemo.WaveSize + " grunts");
+        Log.Info("[Demo] wave " + m_Wave + ": " + string.Join(", ", kinds));
+    }
+
+    // The hero's pet, built the way a run slot builds it, with the pet row's skill.
+    public static PetMachineController? GivePet(CharacterMachine hero, string asset)
+    {
+        var made = Core.AssetManager.Instance.Instantiate("Equipment/" + asset + ".kast");
+        var pet = made?.GetComponent<PetMachineController>();
+        if (pet == null)
+            return null;
+        string skill = asset == PetTemplates.Fox ? "6301" : "6302";
+        pet.triggerGroup[0].triggerSkills.Add(skill);
+        pet.property.InitProperty(asset, 0f, hero.property.FinalDamage, 0f);
+        pet.master = hero;
+        pet.Transform.SetParent(hero.Transform, true);
+        pet.Transform.Position = hero.Transform.Position + new Vector3(-0.8f, 0f, 0f);
+        return pet;
     }
 
     // Each wave brings the next character, so every combo gets its turn.
@@ -130,6 +161,12 @@ public sealed class FightDemoDriver : Behaviour
         var hero = SampleFighters.Player(next, old.Transform.Position);
         hero.facingLeft = old.facingLeft;
         old.DisposeHealth();
+        // the pet follows the new character
+        foreach (var pet in old.SceneObject.GetComponentsInChildren<PetMachineController>())
+        {
+            pet.Transform.SetParent(hero.Transform, true);
+            pet.master = hero;
+        }
         SceneObject.Destroy(old.SceneObject);
         m_Hero = hero;
         if (MainManager.Live is { } manager)
@@ -167,27 +204,15 @@ public sealed class FightDemoDriver : Behaviour
     {
         if (m_Status == null || m_Hero == null)
             return;
-        string state = m_Hero.CurrentState()?.Name ?? "";
-        m_Status.Content = m_Hero.Name + "   Wave " + m_Wave + "   Kills " + Kills + "   HP " + ((int)m_Hero.property.Hp).ToString(CultureInfo.InvariantCulture)
-            + "   " + state.Replace("State", "", StringComparison.Ordinal);
+        // rebuilt only when a shown figure changes: the line would otherwise allocate every frame
+        var state = m_Hero.CurrentState();
+        int hp = (int)m_Hero.property.Hp;
+        if (m_Status.Content.Length > 0 && m_ShownWave == m_Wave && m_ShownKills == Kills && m_ShownHp == hp && m_ShownState == state && m_ShownHero == m_Hero)
+            return;
+        (m_ShownWave, m_ShownKills, m_ShownHp, m_ShownState, m_ShownHero) = (m_Wave, Kills, hp, state, m_Hero);
+        m_Status.Content = m_Hero.Name + "   Wave " + m_Wave + "   Kills " + Kills + "   HP " + hp.ToString(CultureInfo.InvariantCulture)
+            + "   " + (state?.Name ?? "").Replace("State", "", StringComparison.Ordinal);
     }
 
-    void BuildOverlay()
-    {
-        var canvas = DemoStyle.RootCanvas("Fight Overlay");
-        canvas.SortingOrder = -10;
-        var title = DemoStyle.Rect("Title", canvas.Transform, 0f, 70f, 1000f, 90f).SceneObject.AddComponent<Text>();
-        title.Content = "DUSK ROAD";
-        title.FontSize = 64;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = DemoStyle.Accent;
-        m_Mode = DemoStyle.Rect("Mode", canvas.Transform, 0f, 1690f, 1040f, 60f).SceneObject.AddComponent<Text>();
-        m_Mode.FontSize = 34;
-        m_Mode.Alignment = TextAnchor.MiddleCenter;
-        m_Mode.Color = DemoStyle.TextWhite;
-        m_Status = DemoStyle.Rect("Status", canvas.Transform, 0f, 1770f, 1040f, 60f).SceneObject.AddComponent<Text>();
-        m_Status.FontSize = 32;
-        m_Status.Alignment = TextAnchor.MiddleCenter;
-        m_Status.Color = DemoStyle.TextDim;
-    }
+    void BuildOverlay() => (m_Mode, m_Status) = DemoStage.Overlay("Fight Overlay", "DUSK ROAD", "Mode");
 }

@@ -46,10 +46,7 @@ public static class NoticesDemo
         follow.orthographicSizeFit = ArenaDemo.ViewHalfHeight;
         follow.Fits.Add(new CameraFit { name = "portrait", screenRatio = 9f / 16f });
 
-        new SceneObject("Backdrop").AddComponent<ArenaBackdrop>().SortingLayerName = ArenaDemo.BackdropLayer;
-        var ground = new SceneObject("Ground").AddComponent<ArenaGround>();
-        ground.SortingLayerName = ArenaDemo.BackdropLayer;
-        ground.SortingOrder = 10;
+        DemoStage.Arena(ArenaDemo.BackdropLayer);
 
         if (!SkeletonAssets.Contains(HeroRig))
             SkeletonAssets.Register(HeroRig, HumanoidRig.Build(ArenaDemo.Hero with { Name = HeroRig }));

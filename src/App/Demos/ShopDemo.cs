@@ -4,7 +4,6 @@ using Brackwater.Managers;
 using Brackwater.Scenes;
 using Core;
 using Core.UI;
-using Data;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;
@@ -38,7 +37,7 @@ public static class ShopDemo
         {
             // registered only when this demo boots: the menus demo fills the same scene with its own menus
             MenusScene.Register(ShopListMenu.Create);
-            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
+            DemoStage.LoadTables();
             PlayerProfile.Instance.AddItem("Gold", 400);
             PlayerProfile.Instance.AddItem("Diamond", 60);
             PurchasingManager.Instance.Init();

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Brackwater.Scenes;
-using Core.UI;
-using Data;
 using Engine;
 using Engine.Physics;
 using Engine.Pooling;
@@ -23,7 +21,7 @@ namespace Brackwater.App.Demos;
 public static class SkillsDemo
 {
     public const string SceneName = "SkillsDemo";
-    public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    public const string BackdropLayer = DemoStage.BackdropLayer, FightersLayer = DemoStage.FightersLayer, EffectsLayer = DemoStage.EffectsLayer;
     public const float ViewHalfHeight = 8.2f;
     public const float CameraY = 0.4f;
 
@@ -32,16 +30,10 @@ public static class SkillsDemo
 
     public static void Register()
     {
-        SortingLayers.Set(BackdropLayer, -100);
-        SortingLayers.Set(FightersLayer, 0);
-        SortingLayers.Set(EffectsLayer, 50);
-        SceneManager.Register(SceneName, static _ =>
+        DemoStage.RegisterBattle(SceneName, static () =>
         {
-            MenusScene.Register(BattleHudMenu.Create);
-            DBManager.Initialize(CDNManager.BuildTables(CDNManager.LoadJsons().Values.ToList()));
             SkillTemplates.RegisterAll();
             Build();
-            SceneManager.LoadScene(MenusScene.Name, LoadSceneMode.Additive);
         });
     }
 
@@ -49,11 +41,7 @@ public static class SkillsDemo
     {
         FighterRigs.RegisterAll();
         StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(DemoIdleState));
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
+        var camera = DemoStage.MainCamera(CameraY, ViewHalfHeight);
         new SceneObject("Backdrop").AddComponent<ArenaBackdrop>().SortingLayerName = BackdropLayer;
 
         // the battle scene's own singletons: skill system and knock-back table
@@ -132,35 +120,6 @@ public static class SkillsDemo
         body.Offset = new Vector2(0f, height / 2f);
     }
 
-    internal static T Fighter<T>(RigDescription rig, float x, float y, bool facingLeft, int layer) where T : CharacterMachine, new()
-    {
-        var o = new SceneObject(rig.Name) { Layer = layer };
-        o.SetActive(false);
-        o.Transform.Position = new Vector3(x, y, 0f);
-        var skeleton = o.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonDataName = rig.Name;
-        skeleton.AnimationState.Data.DefaultMix = 0.1f;
-        var renderer = o.AddComponent<SkeletonRenderer>();
-        renderer.SortingLayerName = FightersLayer;
-        renderer.SortingOrder = 5;
-        var body = o.AddComponent<CapsuleCollider2D>();
-        body.Size = new Vector2(0.34f * rig.Height, 0.95f * rig.Height);
-        body.Offset = new Vector2(0f, 0.475f * rig.Height);
-        var view = o.AddComponent<MachineView>();
-        view.skeletonAnimation = skeleton;
-        view.idle = "idle";
-        view.walk = "walk";
-        view.behit = "hit";
-        view.doddge = "dodge";
-        view.win = "win";
-        view.deadAnimations.Add(new AnimationInfo { animation = "dead" });
-        view.attackAnimations.Add(new AnimationInfo { animation = "attack_1", customTimeScale = 1.4f });
-        var machine = o.AddComponent<T>();
-        view.m_model = machine;
-        machine.machineView = view;
-        machine.characterCollider = body;
-        machine.facingLeft = facingLeft;
-        o.SetActive(true);
-        return machine;
-    }
+    internal static T Fighter<T>(RigDescription rig, float x, float y, bool facingLeft, int layer) where T : CharacterMachine, new() =>
+        DemoStage.Fighter<T>(rig, new Vector3(x, y, 0f), facingLeft, layer);
 }

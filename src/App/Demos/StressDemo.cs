@@ -28,11 +28,7 @@ public static class StressDemo
 
     static void Build()
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.09f, 0.08f, 0.22f);
+        DemoStage.MainCamera(0f, ViewHalfHeight);
 
         var rigs = new[] { ArenaDemo.Hero, ArenaDemo.Enemy, ArenaDemo.Boss };
         foreach (var rig in rigs) SkeletonAssets.Register("stress_" + rig.Name, HumanoidRig.Build(rig with { Name = "stress_" + rig.Name }));

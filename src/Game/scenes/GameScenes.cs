@@ -18,5 +18,6 @@ public static class GameScenes
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
         SkillTemplates.RegisterAll();
+        PetTemplates.RegisterAll();
     }
 }

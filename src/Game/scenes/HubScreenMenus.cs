@@ -9,5 +9,6 @@ public static class HubScreenMenus
     {
         EquipmentMenu.Create, EquipmentPopupMenu.Create, TalentMenu.Create, ShopMenu.Create, UnboxMenu.Create, ItemContentMenu.Create, GachaContentMenu.Create,
         InventoryMenu.Create, OORPopupMenu.Create, OORChatPopupMenu.Create, ConfirmDismantlePopupMenu.Create,
+        CharacterChatMenu.Create, ShowImageMenu.Create,
     };
 }

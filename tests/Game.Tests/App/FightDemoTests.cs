@@ -44,15 +44,16 @@ public sealed class FightDemoTests : IDisposable
     public void AutoBattleFightsAloneUntilTheFirstTapThenTheKeysDriveTheFighter()
     {
         var driver = SceneObject.FindObjectOfType<FightDemoDriver>()!;
-        var kai = SceneObject.FindObjectOfType<PlayerMachine>()!;
         Assert.True(SettingsManager.Instance.AutoBattle);
         m_Host.RunFrames(60 * 8, Frame);
         Assert.True(driver.Kills >= 1, "kills: " + driver.Kills);
 
+        // a cleared wave brings the next character
+        var hero = Brackwater.Managers.MainManager.Live!.PlayerEntity!;
         m_Input.Tap(KeyCode.LeftArrow);
         m_Host.RunFrames(2, Frame);
         Assert.False(SettingsManager.Instance.AutoBattle);
-        Assert.True(kai.facingLeft);
+        Assert.True(hero.facingLeft);
         Assert.Empty(m_Log.Messages(LogLevel.Error));
     }
 }

@@ -251,6 +251,24 @@ public sealed class EnemySystemTests : IDisposable
     }
 
     [Fact]
+    public void A_boss_that_is_not_the_last_mob_hands_over_to_the_stage_end_after_its_kill_sequence()
+    {
+        bool ended = false;
+        m_Manager.ResultReady += (_, _) => ended = true;
+        m_Enemies.InitNormal(new List<StageData> { StageDB.Get("S3")!, StageDB.Get("S1")! }, m_Lead.Transform);
+        m_Enemies.MoveNext();
+        m_Data.Host.Step(Dt);
+        KillAll();
+        Assert.Equal(0, m_Enemies.m_StageIndex);
+        Frames(1f);
+
+        Assert.False(ended);
+        Assert.Equal(new[] { "boss-bar", "mix" }, m_Banners.Shown.Where(s => !s.StartsWith("warn", StringComparison.Ordinal)));
+        Assert.Equal(1, m_Enemies.m_StageIndex);
+        Assert.False(m_Manager.blockReplaceModelClick);
+    }
+
+    [Fact]
     public void An_endless_level_is_never_won_and_starts_its_stages_over()
     {
         Dispose();

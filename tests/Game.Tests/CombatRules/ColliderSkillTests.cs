@@ -8,22 +8,7 @@ namespace Game.Tests.CombatRules;
 public class ColliderSkillTests : SkillFixture
 {
     private static void AreaTemplate(float duration, float lifeTime = 3f) =>
-        Templates.Register(SkillTemplates.Folder + "T_Area", root =>
-        {
-            var s = root.AddComponent<BaseColliderSkill>();
-            s.startPosition = StartPosition.Caster;
-            s.lifeTime = lifeTime;
-            s.duration = duration;
-            s.damageInterval = 0.5f;
-            s.colliderTriggerOnce = false;
-            s.damageLayerMask = BattleLayers.EnemyMask;
-            var c = new SceneObject("Caster");
-            c.Transform.SetParent(root.Transform, false);
-            var caster = c.AddComponent<Caster2DPro>();
-            caster.type = Caster2DTypa.Circle;
-            caster.radius = 1f;
-            s.colliderCaster = caster;
-        });
+        Templates.Register(SkillTemplates.Folder + "T_Area", root => AreaSkill(root, StartPosition.Caster, duration, lifeTime));
 
     private static Func<int> Hits(CharacterMachine victim)
     {

@@ -137,4 +137,34 @@ public sealed class RunSlotTests : IDisposable
         slot.Relive();
         Assert.Equal(slot.runtimeProperty.FinalMaxHp, slot.runtimeProperty.Hp);
     }
+
+    // pet asset -> whether a pet comes with the fighter
+    [Theory]
+    [InlineData("Equipment/Pet_Fox.kast", true)]
+    [InlineData("Equipment/Pet_Wolf.kast", false)]
+    public void TheSlotBringsItsPetBesideTheFighterAndTakesItAway(string asset, bool made)
+    {
+        PetTemplates.RegisterAll();
+        RuntimeModelInfo slot = Slot();
+        slot.petModelId = asset;
+        slot.petSkillId = "6301";
+        CharacterMachine fighter = slot.GetEntity()!;
+        PetMachineController? pet = slot.GetPetEntity();
+        Assert.NotNull(fighter);
+        if (!made)
+        {
+            Assert.Null(pet);
+            Assert.Contains(m_Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Pet_Wolf", StringComparison.Ordinal));
+            return;
+        }
+        Assert.Same(fighter, pet!.master);
+        Assert.Same(fighter.Transform, pet.Transform.Parent);
+        Assert.Same(slot.petProperty, pet.property);
+        Assert.Equal(new[] { "6301" }, pet.triggerGroup[0].triggerSkills);
+        Assert.Equal(slot.runtimeProperty.FinalDamage, pet.property.FinalDamage);
+        Assert.Same(pet, slot.GetPetEntity());
+        slot.DisposeEntity();
+        m_Data.Host.RunFrames(1, 1f / 60f);
+        Assert.False(Engine.Scenes.EngineObject.Alive(pet));
+    }
 }

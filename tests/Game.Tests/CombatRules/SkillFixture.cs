@@ -93,13 +93,16 @@ public abstract class SkillFixture : SheetFixture
         "{\"ID\":\"" + id + "\",\"ActivationType\":\"" + activation + "\",\"Count\":" + count + ",\"KastID\":\"" + kast + "\"," + extra + "}";
 
     // An area that strikes every enemy inside a 2-unit circle every 0.5 s for 1 s.
-    private static void Area(SceneObject root)
+    private static void Area(SceneObject root) =>
+        AreaSkill(root, StartPosition.Custom, duration: 1f, lifeTime: 3f).entityId = "T_Area";
+
+    // A circle of radius 1 that strikes the enemies in it every 0.5 s while it lasts.
+    protected static BaseColliderSkill AreaSkill(SceneObject root, StartPosition start, float duration, float lifeTime)
     {
         var s = root.AddComponent<BaseColliderSkill>();
-        s.entityId = "T_Area";
-        s.startPosition = StartPosition.Custom;
-        s.lifeTime = 3f;
-        s.duration = 1f;
+        s.startPosition = start;
+        s.lifeTime = lifeTime;
+        s.duration = duration;
         s.damageInterval = 0.5f;
         s.colliderTriggerOnce = false;
         s.damageLayerMask = BattleLayers.EnemyMask;
@@ -109,6 +112,7 @@ public abstract class SkillFixture : SheetFixture
         caster.type = Caster2DTypa.Circle;
         caster.radius = 1f;
         s.colliderCaster = caster;
+        return s;
     }
 
     // The probe's template, with the given timing (registered before its first cast).

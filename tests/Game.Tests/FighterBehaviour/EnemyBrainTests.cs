@@ -99,11 +99,12 @@ public class EnemyBrainTests : IDisposable
         var e = m_F.Enemy(4f, setUp: m =>
         {
             SwapBrain(m);
-            m.otherStatesList.Add(new StateMachine.StateType(nameof(FightFixture.CustomJumpState)));
+            m.otherStatesList.Add(new StateMachine.StateType(nameof(CustomJumpState)));
         });
         var brain = e.SceneObject.GetComponent<CustomJumpEnemyAI>()!;
+        e.GetState<CustomJumpState>().jumpInterval = -10f;
         m_F.Frames(3);
-        Assert.True(e.IsCurrentState<FightFixture.CustomJumpState>());
+        Assert.True(e.IsCurrentState<CustomJumpState>());
         Assert.Equal(p.Transform.Position.X + brain.offset, brain.jumpEndPos.X, 3);
         Assert.Equal(2f, MathF.Abs(brain.offset));
 
@@ -114,7 +115,7 @@ public class EnemyBrainTests : IDisposable
         Assert.True(m_F.Until(() => !e.IsCurrentState<EnemyAttackState>(), 120));
         Assert.False(brain.needAttack);
         // it walks to the new landing point and jumps again
-        Assert.True(m_F.Until(() => e.IsCurrentState<FightFixture.CustomJumpState>(), 240));
+        Assert.True(m_F.Until(() => e.IsCurrentState<CustomJumpState>(), 240));
     }
 
     // The grunt's walking brain replaced by a jumper.

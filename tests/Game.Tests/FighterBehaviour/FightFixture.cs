@@ -31,9 +31,11 @@ sealed class FightFixture : IDisposable
             "{\"ID\":\"MaxDefense\",\"Value\":0.75}",
             "{\"ID\":\"UltimateCharge\",\"Value\":100}",
             "{\"ID\":\"UltimateChargePerKill\",\"Value\":10}",
-            "{\"ID\":\"AutoAttackID\",\"Value\":\"TAL_AutoBattle\"}"));
+            "{\"ID\":\"AutoAttackID\",\"Value\":\"TAL_AutoBattle\"}"),
+            File.ReadAllText(Path.Combine(Engine.Storage.Resources.ContentRoot, "Data", "Server", "SkillData.json")));
         BattleLayers.Register();
-        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(CustomJumpState), typeof(TapRecorder));
+        SkillTemplates.RegisterAll();
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(TapRecorder));
         var battle = BattleScene.Build();
         Manager = battle.AddComponent<MainManager>();
         Manager.IsOnGame = true;
@@ -140,10 +142,5 @@ sealed class FightFixture : IDisposable
         public readonly List<bool> Sides = new();
 
         public override void OnInputEvent(bool isLeft) => Sides.Add(isLeft);
-    }
-
-    // Stands in for the jump state of the composite enemy states; the brain finds it by name.
-    public sealed class CustomJumpState : CharacterState
-    {
     }
 }

@@ -19,6 +19,7 @@ public class RuntimeModelInfo
     [NonSerialized] public bool init;
     [NonSerialized] public GameProperty runtimeProperty = new();
     [NonSerialized] public CharacterMachine? playerEnitity;
+    [NonSerialized] private PetMachineController? m_PetEntity;
     [NonSerialized] public GameProperty petProperty = new();
     [NonSerialized] public string? abPath;
     [NonSerialized] public float m_EquipmentArmor;
@@ -218,7 +219,50 @@ public class RuntimeModelInfo
             runtimeProperty.compeleteAttackEvent.AddListener(m_OnTempAttack);
             HealthPointManager.FindInstance()?.CallModel(fighter, this);
         }
+        GetPetEntity();
         return fighter;
+    }
+
+    // The character's pet beside its fighter, created when missing; none without a pet.
+    public PetMachineController? GetPetEntity()
+    {
+        if (EngineObject.Alive(m_PetEntity))
+            return m_PetEntity;
+        m_PetEntity = null;
+        if (string.IsNullOrEmpty(petModelId))
+            return null;
+        SceneObject? made = AssetManager.Instance.Instantiate(petModelId);
+        if (made == null)
+            return null;
+        var pet = made.GetComponent<PetMachineController>();
+        if (pet == null)
+        {
+            Log.Error("没有找到:" + petModelId);
+            SceneObject.Destroy(made);
+            return null;
+        }
+        petProperty ??= new GameProperty();
+        pet.property = petProperty;
+        petProperty.Init(pet);
+        if (pet.triggerGroup.Count > 0)
+        {
+            pet.triggerGroup[0].triggerSkills.Clear();
+            if (petSkillId != null)
+                pet.triggerGroup[0].triggerSkills.Add(petSkillId);
+        }
+        else
+        {
+            Log.Error("没有配置pet的技能");
+        }
+        pet.master = playerEnitity;
+        m_PetEntity = pet;
+        if (playerEnitity != null)
+        {
+            pet.Transform.SetParent(playerEnitity.Transform, true);
+            pet.Transform.Position = playerEnitity.Transform.Position;
+        }
+        petProperty.InitProperty(petModelId ?? "", 0f, runtimeProperty.FinalDamage, 0f);
+        return pet;
     }
 
     private void ResetPlayerData()
@@ -237,6 +281,15 @@ public class RuntimeModelInfo
 
     public void DisposeEntity()
     {
+        if (EngineObject.Alive(m_PetEntity))
+        {
+            var pet = m_PetEntity!;
+            AssetManager.Instance.ReleaseInstance(pet.SceneObject);
+            pet.Transform.SetParent(null, true);
+            SkillSystem.FindInstance()?.ClearMachineSkill(pet);
+            SceneObject.Destroy(pet.SceneObject);
+        }
+        m_PetEntity = null;
         if (!EngineObject.Alive(playerEnitity))
         {
             playerEnitity = null;

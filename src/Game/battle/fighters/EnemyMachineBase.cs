@@ -23,6 +23,7 @@ public class EnemyMachineBase : CharacterMachine
     public MobData? m_Data;
     public bool allowBeHitState;
     [NonSerialized] public bool triggerMove;
+    public AdvanceAI? mAI;
 
     public MobData? Data => m_Data;
 
@@ -32,6 +33,7 @@ public class EnemyMachineBase : CharacterMachine
 
     protected override void Awake()
     {
+        mAI ??= SceneObject.GetComponent<AdvanceAI>();
         // Stands in for the editor's validation step.
         if (attackCaster != null && attackFacingHandler == null)
             attackFacingHandler = SceneObject.GetComponentInChildren<ParticleFacingHandler>();

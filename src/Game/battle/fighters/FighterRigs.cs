@@ -92,11 +92,30 @@ public static class FighterRigs
         },
     };
 
+    public static readonly RigDescription Warlord = new()
+    {
+        Name = "Warlord", Kind = RigKind.Boss, Height = 2.5f, HeadSize = 0.85f, LimbThickness = 1.6f, Bulk = 1.75f,
+        Weapon = WeaponShape.Fists, Palette = RigPalette.Boss,
+        Skins = new Dictionary<string, RigPalette>
+        {
+            ["enraged"] = RigPalette.Boss with { Torso = new Color(0.7f, 0.1f, 0.08f), Accent = new Color(1f, 0.55f, 0.1f), Skin = new Color(0.72f, 0.4f, 0.38f) },
+        },
+    };
+
+    public static readonly RigDescription Shade = new()
+    {
+        Name = "Shade", Kind = RigKind.Boss, Height = 2.2f, HeadSize = 1.1f, LimbThickness = 0.7f, Bulk = 0.9f,
+        Weapon = WeaponShape.Staff,
+        Palette = RigPalette.Boss with { Torso = new Color(0.12f, 0.1f, 0.3f), Accent = new Color(0.4f, 0.9f, 1f), Skin = new Color(0.5f, 0.52f, 0.68f) },
+    };
+
     public static readonly IReadOnlyList<RigDescription> Players = new[] { Kai, Mei, Rin };
 
     public static readonly IReadOnlyList<RigDescription> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller };
 
-    public static IEnumerable<RigDescription> All => Players.Concat(Enemies);
+    public static readonly IReadOnlyList<RigDescription> Bosses = new[] { Warlord, Shade };
+
+    public static IEnumerable<RigDescription> All => Players.Concat(Enemies).Concat(Bosses);
 
     // Builds and registers every figure that is not registered yet.
     public static void RegisterAll()

@@ -45,4 +45,17 @@ public abstract class GameMachine : CustomMachineBehaviour, IProperty
         else
             Log.Warning(Name + "|未拥有该状态:" + stateName);
     }
+
+    // Hands the timeline to the machine's timed-action state at once (a running one switches to
+    // it), then asks for that state.
+    public virtual void ChangeAdvanceTimeState(AdvanceTimeStateAsset? asset)
+    {
+        if (!states.TryGetValue(typeof(AdvanceTimeState), out State? state))
+        {
+            Log.Warning(Name + "|未拥有该状态:" + nameof(AdvanceTimeState));
+            return;
+        }
+        ((AdvanceTimeState)state).SetAsset(asset);
+        ChangeState(typeof(AdvanceTimeState));
+    }
 }

@@ -13,11 +13,16 @@ using StateMachine;
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
-    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller";
+    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper";
+    public const string ChannelCompose = "channel", JumpCompose = "jump", JumpCaster = "JumpCaster";
+    public const string Warlord = "Warlord", Shade = "Shade", SlamCaster = "SlamCaster";
+    public const string ArrowSkill = "6401", DeathBurstSkill = "6403";
     public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
 
     public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
-    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller };
+    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper };
+
+    public static readonly IReadOnlyList<string> Bosses = new[] { Warlord, Shade };
 
     public static string PlayerStateSet(string name) => "Player_" + name;
 
@@ -67,7 +72,9 @@ public static class SampleFighters
         var rig = kind switch
         {
             Grunt => FighterRigs.Grunt,
-            Brute => FighterRigs.Brute,
+            Brute or Leaper => FighterRigs.Brute,
+            Warlord => FighterRigs.Warlord,
+            Shade => FighterRigs.Shade,
             Archer => FighterRigs.Archer,
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
@@ -100,7 +107,12 @@ public static class SampleFighters
     private static void Arm(EnemyMachineBase m, string kind)
     {
         float reach = 1.25f, casterX = 0.75f, casterW = 0.9f;
-        var brain = m.SceneObject.AddComponent<StanderEnemyAI>();
+        if (kind is Warlord or Shade)
+        {
+            ArmBoss(m, kind);
+            return;
+        }
+        var brain = kind == Leaper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
         switch (kind)
         {
             case Grunt:
@@ -134,6 +146,11 @@ public static class SampleFighters
                 casterX = 2.1f;
                 casterW = 3.6f;
                 m.attackBursts.Add(Burst("attack_2", 0.3f, 0.15f));
+                // its arrows leave from the hand through its skill-attack state
+                if (Data.DBManager.TryGet(out SkillDB? _) && SkillDB.TryGet(ArrowSkill, out SkillData? arrow))
+                    m.skillProperty.RegisterSkill(arrow, null);
+                else
+                    Log.Warning("Archer: skill " + ArrowSkill + " is not in the skill table; it draws without shooting");
                 break;
             case Channeller:
                 m.attackInterval = 3f;
@@ -147,9 +164,53 @@ public static class SampleFighters
                 m.attackBursts.Add(Burst("attack_1", 0.55f, 0.3f));
                 brain.tryComposeSkill = true;
                 break;
+            case Leaper:
+                m.attackInterval = 2f;
+                m.moveSpeed = 1.4f;
+                m.physicMass = 2f;
+                reach = 1.5f;
+                casterX = 0.95f;
+                casterW = 1.3f;
+                m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
+                ((CustomJumpEnemyAI)brain).jumpOffset = 1.2f;
+                // the landing's shock wave reaches both sides
+                AddCaster(m.SceneObject, JumpCaster, new Vector3(0f, 0.5f, 0f), new Vector2(4f, 1f), mirrored: false);
+                break;
         }
         m.attackDistance = reach;
         m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(casterX, 0.9f, 0f), new Vector2(casterW, 0.9f));
+        m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
+    }
+
+    // A boss follows its authored rule list ("AIRules/<kind>") and plays its timelines.
+    private static void ArmBoss(EnemyMachineBase m, string kind)
+    {
+        var brain = m.SceneObject.AddComponent<AdvanceAI>();
+        brain.SetRules(AdvanceAI.LoadRules(kind));
+        m.mAI = brain;
+        m.physicMass = 3f;
+        m.mShowAttackRange = true;
+        m.mDuration = 0.6f;
+        if (kind == Warlord)
+        {
+            m.attackInterval = 2.2f;
+            m.moveSpeed = 1.3f;
+            m.mAttackRange = 2f;
+            m.attackBursts.Add(Burst("attack_3", 0.5f, 0.25f));
+            m.attackDistance = 2.5f;
+            m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(1.2f, 1f, 0f), new Vector2(1.8f, 1.2f));
+            AddCaster(m.SceneObject, SlamCaster, new Vector3(1.4f, 0.6f, 0f), new Vector2(3f, 1.2f));
+        }
+        else
+        {
+            m.attackInterval = 1.8f;
+            m.moveSpeed = 1.6f;
+            m.mAttackRange = 1.6f;
+            m.attackBursts.Add(Burst("attack_2", 0.35f, 0.2f));
+            m.attackDistance = 2f;
+            m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(1f, 1f, 0f), new Vector2(1.6f, 1f));
+            AddCaster(m.SceneObject, SlamCaster, new Vector3(0f, 0.6f, 0f), new Vector2(5f, 1.2f), mirrored: false);
+        }
         m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
     }
 
@@ -194,6 +255,20 @@ public static class SampleFighters
             stayAnimation = new AnimationInfo { animation = "dead_2", customTimeScale = 1.6f },
             exitAnimation = new AnimationInfo { animation = "chuchang", customTimeScale = 2f },
         });
+        view.composeAnimations.Add(new ComposeAnimations
+        {
+            composeAnimationID = ChannelCompose,
+            enterAnimation = new AnimationInfo { animation = "buff_pose" },
+            stayAnimation = new AnimationInfo { animation = "skill" },
+            exitAnimation = new AnimationInfo { animation = "lichang" },
+        });
+        view.composeAnimations.Add(new ComposeAnimations
+        {
+            composeAnimationID = JumpCompose,
+            enterAnimation = new AnimationInfo { animation = "dash" },
+            stayAnimation = new AnimationInfo { animation = "idle" },
+            exitAnimation = new AnimationInfo { animation = "chuchang", customTimeScale = 2f },
+        });
         return view;
     }
 
@@ -222,7 +297,7 @@ public static class SampleFighters
         c.radius = 0.45f;
     }
 
-    private static Caster2DPro AddCaster(SceneObject owner, string name, Vector3 local, Vector2 size)
+    private static Caster2DPro AddCaster(SceneObject owner, string name, Vector3 local, Vector2 size, bool mirrored = true)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(owner.Transform, false);
@@ -230,6 +305,8 @@ public static class SampleFighters
         var caster = o.AddComponent<Caster2DPro>();
         caster.type = Caster2DTypa.Box;
         caster.size = size;
+        if (!mirrored)
+            return caster;
         var facing = o.AddComponent<ParticleFacingHandler>();
         facing.facing.Add(new ParticleFacingInfo { child = o.Transform, facingPos = true, facingScale = true });
         return caster;

@@ -20,9 +20,13 @@ public static class BattleEffects
         manager.m_Particles.Add(Burst(parent, "hit", new Color(1f, 0.95f, 0.7f), new Color(1f, 0.35f, 0.1f, 0f)));
         manager.m_Particles.Add(Burst(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f)));
         manager.m_Particles.Add(Stun(parent));
-        manager.m_Particles.Add(RangeWarning(parent));
+        manager.m_Particles.Add(RangeWarning(parent, EnemyAttackState.RangeWarning, new Color(1f, 0.3f, 0.2f, 0.6f)));
+        manager.m_Particles.Add(RangeWarning(parent, "FRangeWaring", new Color(1f, 0.55f, 0.1f, 0.6f)));
+        manager.m_Particles.Add(RangeWarning(parent, "JumpWaring", new Color(0.95f, 0.9f, 0.2f, 0.6f)));
+        manager.m_Particles.Add(Burst(parent, "jump_land_FX", new Color(0.9f, 0.8f, 0.6f), new Color(0.6f, 0.5f, 0.3f, 0f)));
+        manager.m_Particles.Add(Burst(parent, "channel_start_FX", new Color(1f, 0.5f, 1f), new Color(0.6f, 0.1f, 0.7f, 0f)));
         manager.m_Particles.Add(Burst(parent, Brackwater.Managers.MainManager.ReviveParticle, new Color(1f, 0.95f, 0.6f), new Color(0.4f, 1f, 0.6f, 0f)));
-        // the skills play theirs by name in the same battle
+        // the effects skills, pets and bosses play by name
         SkillEffectLibrary.AddTo(manager, parent, EffectsLayer);
     }
 
@@ -59,17 +63,17 @@ public static class BattleEffects
         return o;
     }
 
-    // A red disc at the feet where a strike is about to land; size and life come from the caller.
-    private static SceneObject RangeWarning(Transform parent)
+    // A disc at the feet where a strike or a landing is about to hit; size and life come from the caller.
+    private static SceneObject RangeWarning(Transform parent, string name, Color colour)
     {
-        var o = Holder(parent, EnemyAttackState.RangeWarning, 0.5f);
+        var o = Holder(parent, name, 0.5f);
         var ps = o.GetComponent<ParticleSystem>()!;
         ps.Asset = new ParticleAsset
         {
-            Name = "range_warning", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
-            StartSize = 1f, StartColor = new Color(1f, 0.3f, 0.2f, 0.6f), SimulationSpace = ParticleSimulationSpace.World,
+            Name = name + "_disc", Duration = 0.5f, Looping = false, PlayOnAwake = false, StartLifetime = 0.5f, StartSpeed = 0f,
+            StartSize = 1f, StartColor = colour, SimulationSpace = ParticleSimulationSpace.World,
             MaxParticles = 1, RateOverTime = 0f, Bursts = { new ParticleBurst(0f, 1) }, Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(new Color(1f, 0.35f, 0.2f, 0.55f), new Color(1f, 0.15f, 0.1f, 0.3f)),
+            ShapeRadius = 0f, ColorOverLifetime = new ParticleGradient(colour, colour with { A = 0.3f }),
             RenderMode = ParticleRenderMode.Circle,
         };
         // over the fighters' feet, so a warning is never hidden behind a body

@@ -6,9 +6,6 @@ using Engine.UI;
 // amber, with its caption centred on it.
 public class CGBanner : Renderer
 {
-    private static readonly Color s_Ribbon = new(0.06f, 0.05f, 0.11f, 0.78f);
-    private static readonly Color s_Trim = new(0.98f, 0.7f, 0.35f, 0.95f);
-
     private string m_Text = "";
     private float m_MeasuredSize = -1f;
     private float m_MeasuredWidth;
@@ -24,9 +21,15 @@ public class CGBanner : Renderer
     }
 
     public Color TextColor { get; set; } = new(1f, 0.93f, 0.78f);
+    public Color RibbonColor { get; set; } = new(0.06f, 0.05f, 0.11f, 0.78f);
+    public Color TrimColor { get; set; } = new(0.98f, 0.7f, 0.35f, 0.95f);
 
-    // In world units; the caption takes 55% of it.
+    // Screen pixels at the ribbon's top and bottom edge.
+    public float TrimWidth { get; set; } = 3f;
+
+    // In world units; the caption takes CaptionShare of it.
     public float Height { get; set; } = 0.8f;
+    public float CaptionShare { get; set; } = 0.55f;
 
     public override Rect Bounds
     {
@@ -42,25 +45,24 @@ public class CGBanner : Renderer
         float h = camera.ToPixels(Height);
         float y = camera.WorldToScreen(Transform.Position).Y - h / 2f;
         float w = camera.ScreenWidth;
-        list.Rect(0f, y, w, h, s_Ribbon);
-        list.Rect(0f, y, w, 3f, s_Trim);
-        list.Rect(0f, y + h - 3f, w, 3f, s_Trim);
+        list.Rect(0f, y, w, h, RibbonColor);
+        list.Rect(0f, y, w, TrimWidth, TrimColor);
+        list.Rect(0f, y + h - TrimWidth, w, TrimWidth, TrimColor);
         if (m_Text.Length == 0)
             return;
-        float size = h * 0.55f;
+        float size = h * CaptionShare;
         if (size != m_MeasuredSize)
         {
             m_MeasuredWidth = FontMetrics.Measure(m_Text, size);
             m_MeasuredSize = size;
         }
-        // a caption wider than the view shrinks to fit it
-        if (m_MeasuredWidth > w * 0.9f)
+        // a caption wider than the view shrinks to fit it; the width scales with the size, so no remeasure
+        float width = m_MeasuredWidth;
+        if (width > w * 0.9f)
         {
-            float fit = w * 0.9f / m_MeasuredWidth;
-            size *= fit;
-            m_MeasuredWidth *= fit;
-            m_MeasuredSize = -1f;
+            size *= w * 0.9f / width;
+            width = w * 0.9f;
         }
-        list.Text(m_Text, (w - m_MeasuredWidth) / 2f, y + (h - size) / 2f, size, TextColor);
+        list.Text(m_Text, (w - width) / 2f, y + (h - size) / 2f, size, TextColor);
     }
 }

@@ -155,6 +155,7 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         // timed skills hold their windows while the cut-scene has the fighter
         BaseTimeSkill.blockBaseTimeSkill = true;
         player!.DisposeHealth();
+        SetPetBrain(false);
         OnHoldPlayer?.Invoke();
     }
 
@@ -166,7 +167,15 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         BaseTimeSkill.blockBaseTimeSkill = false;
         player!.ShowHealth();
         player.ShowArmor();
+        SetPetBrain(true);
         OnReleasePlayer?.Invoke();
+    }
+
+    // The lead's pet rides on its fighter; it rests while a cut-scene has the fighter.
+    private void SetPetBrain(bool on)
+    {
+        foreach (var brain in player!.SceneObject.GetComponentsInChildren<AdvancePetAI>(true))
+            brain.Enabled = on;
     }
 
     public static bool isReadThisCg(string cgName) => Prefs.GetInt(cgName, 0) == 1;
@@ -180,7 +189,6 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         while (isSwappingLead?.Invoke() == true)
             yield return null;
 
-        // TODO(integration): the boss's enemy brain (AdvanceAI) is switched off here and on at the end.
         SetBossBody(boss, false);
         EnterCGPlayer();
         Vector3 playerPos = EngineObject.Alive(player) ? player!.Transform.Position : boss.Transform.Position;
@@ -315,6 +323,8 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!boss.IsAlive)
             return;
         boss.Enabled = enabled;
+        if (boss.mAI != null && boss.mAI.IsAlive)
+            boss.mAI.Enabled = enabled;
         if (boss.characterCollider != null && boss.characterCollider.IsAlive)
             boss.characterCollider.Enabled = enabled;
         if (boss.machineView != null && boss.machineView.IsAlive)

@@ -17,3 +17,16 @@ public partial class GameDataManager
 
     public void PlayVideo(int id) { }
 }
+
+public partial class GameDataManager
+{
+    // The older screens' feature modules; no module is ever locked here and none is navigated to.
+    public enum Module
+    {
+        None = 0,
+    }
+
+    public bool IsLockModule(Module module) => false;
+
+    public void GotoModule(Module module) { }
+}

@@ -14,6 +14,8 @@ public class ChatData : DataSO, ILocalisedRow
 
     public string? Icon => string.IsNullOrEmpty(m_Icon) ? null : AssetManager.Instance.LoadSprite("Portraits/" + m_Icon + ".png");
 
+    public string RawIcon => m_Icon;
+
     public string Title => LocUtil.Localize(m_Title);
 
     // A criteria ID without a row fails, so such a chat stays locked.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Scenes;
 
@@ -18,12 +17,7 @@ public partial class LinkNetworkPanel : Behaviour
         {
             if (EngineObject.Alive(instance))
                 return instance;
-            SceneObject? made = Templates.Instantiate(TemplateName, UIManager.Instance.m_topCanvas.Transform);
-            if (made == null)
-                return null;
-            made.Transform.LocalPosition = Vector3.Zero;
-            made.Transform.LocalScale = Vector3.One;
-            instance = made.GetComponent<LinkNetworkPanel>();
+            instance = UIManager.Instance.InstantiateOnTop<LinkNetworkPanel>(TemplateName);
             return instance;
         }
     }

@@ -199,6 +199,17 @@ public partial class UIManager
         }
     }
 
+    // A widget over everything, made from its template at the top canvas's origin; null without the template.
+    public T? InstantiateOnTop<T>(string template) where T : class
+    {
+        SceneObject? made = Templates.Instantiate(template, m_topCanvas.Transform);
+        if (made == null)
+            return null;
+        made.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        made.Transform.LocalScale = System.Numerics.Vector3.One;
+        return made.GetComponent<T>();
+    }
+
     // The loading panel, made under the top canvas and not registered; none without its template.
     public LoadingPanel? OpenLoading()
     {

@@ -32,12 +32,7 @@ public partial class UIWaring : Behaviour
         {
             if (EngineObject.Alive(instance))
                 return instance;
-            SceneObject? made = Templates.Instantiate(TemplateName, UIManager.Instance.m_topCanvas.Transform);
-            if (made == null)
-                return null;
-            made.Transform.LocalPosition = Vector3.Zero;
-            made.Transform.LocalScale = Vector3.One;
-            instance = made.GetComponent<UIWaring>();
+            instance = UIManager.Instance.InstantiateOnTop<UIWaring>(TemplateName);
             if (instance?.tipBg != null)
                 instance.tipInitPos = instance.tipBg.LocalPosition;
             return instance;

@@ -28,7 +28,7 @@ public class HubScreensTests
         Type[] screens =
         {
             typeof(ShopMenu), typeof(TalentMenu), typeof(EquipmentMenu), typeof(EquipmentPopupMenu), typeof(UnboxMenu), typeof(OORPopupMenu), typeof(OORChatPopupMenu),
-            typeof(ItemContentMenu), typeof(GachaContentMenu), typeof(InventoryMenu), typeof(ConfirmDismantlePopupMenu),
+            typeof(ItemContentMenu), typeof(GachaContentMenu), typeof(InventoryMenu), typeof(ConfirmDismantlePopupMenu), typeof(CharacterChatMenu), typeof(ShowImageMenu),
         };
         foreach (Type screen in screens)
             Assert.True(Menus.TryGetMenu(screen, out _), screen.Name + " is not registered");

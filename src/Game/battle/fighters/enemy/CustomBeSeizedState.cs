@@ -1,15 +1,17 @@
 using Engine.Logging;
 
-// Held by a grab: the fighter plays its grabbed animation and does nothing of its own until the
-// skill that added this state requests another one.
+// Held by a grab skill: plays the grabbed animation; the skill that added the state ends it.
 public class CustomBeSeizedState : CharacterState
 {
     public string composeAnimationsID = "beizhua";
 
     public override void Enter()
     {
+        base.Enter();
         var view = m_Machine?.machineView;
-        if (view == null || view.GetAnimationLength(composeAnimationsID) <= 0f)
+        if (view == null)
+            return;
+        if (view.GetAnimationLength(composeAnimationsID) == 0f)
         {
             Log.Info("CustomBeSeizedState is Not find: " + composeAnimationsID);
             return;

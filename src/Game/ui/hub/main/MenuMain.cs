@@ -25,6 +25,7 @@ public partial class MenuMain : OverlayMenu<NullMenuData>
     public static Type? TargetMenu(int index) => index switch
     {
         LevelSelectIndex => typeof(LevelSelectMenu),
+        ChatIndex => typeof(CharacterChatMenu),
         EquipmentIndex => typeof(EquipmentMenu),
         ShopIndex => typeof(ShopMenu),
         TalentIndex => typeof(TalentMenu),

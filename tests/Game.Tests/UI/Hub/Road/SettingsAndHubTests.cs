@@ -83,7 +83,7 @@ public class SettingsAndHubTests
             Assert.True(f.Menus.TryGetMenu(target, out _), target.Name + " is registered");
         }
 
-        foreach (int i in new[] { MenuMain.EquipmentIndex, MenuMain.ShopIndex, MenuMain.TalentIndex })
+        foreach (int i in new[] { MenuMain.ChatIndex, MenuMain.EquipmentIndex, MenuMain.ShopIndex, MenuMain.TalentIndex })
         {
             hub.NavButtons[i].DoClick();
             f.Settle();
@@ -97,10 +97,6 @@ public class SettingsAndHubTests
             f.Escape();
             Assert.True(f.OnTop<LevelSelectMenu>(), target.Name + " closes back to the level select");
         }
-
-        hub.NavButtons[MenuMain.ChatIndex].DoClick();
-        f.Settle();
-        Assert.True(f.OnTop<LevelSelectMenu>());
 
         hub.NavButtons[MenuMain.ShopIndex].DoClick();
         f.Settle();

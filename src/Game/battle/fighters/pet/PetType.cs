@@ -1,0 +1,5 @@
+public enum PetType
+{
+    Attacker = 0,
+    Defender = 1,
+}

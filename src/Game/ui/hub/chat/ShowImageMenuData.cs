@@ -1,0 +1,6 @@
+namespace Core.UI;
+
+public class ShowImageMenuData : IMenuData
+{
+    public ImageData? m_Image;
+}
