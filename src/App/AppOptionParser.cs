@@ -13,7 +13,8 @@ public static class AppOptionParser
           --headless --autoplay LEVEL
                                     play boot, hub, level select, LEVEL with auto battle, the
                                     result and back to the hub unattended; 0 on the hub, else
-                                    non-zero naming the step it stuck at
+                                    non-zero naming the step it stuck at; in the window with
+                                    --screenshot s.png --frames N it saves frame N of the road
           --screenshot FILE --frames N
                                     open the window, draw N frames, save the last as a PNG, exit
           --frames N                stop after N frames
@@ -111,8 +112,8 @@ public static class AppOptionParser
         if (hubScreen != null && (demo != null || checkContent))
             return Fail("--hub-screen drives the game's own hub, so it takes neither --demo nor --check-content.", out error);
         if (headless && screenshot != null) return Fail("--headless draws nothing, so it cannot take a --screenshot.", out error);
-        if (autoplay != null && (!headless || demo != null || checkContent || screenshot != null || hubScreen != null))
-            return Fail("--autoplay plays the game itself: it needs --headless and takes none of --demo, --check-content, --screenshot or --hub-screen.", out error);
+        if (autoplay != null && ((!headless && screenshot == null) || demo != null || checkContent || hubScreen != null))
+            return Fail("--autoplay plays the game itself: it needs --headless (or a --screenshot of the window) and takes none of --demo, --check-content or --hub-screen.", out error);
         if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 

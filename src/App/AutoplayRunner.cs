@@ -18,12 +18,17 @@ public sealed class AutoplayRunner
     public const int MaxFrames = 60 * 60 * 30;
     // frames a step may take before the run counts as stuck there
     public const int StepFrames = 60 * 60 * 10;
+    public const int LingerFrames = 60 * 3;
 
     private readonly string m_LevelID;
     private string m_Step = "boot";
     private string? m_Failure;
     private int m_StepFrame;
     private bool m_Pressed;
+    private bool m_Detour;
+    private GameMenu? m_Top;
+    private int m_TopFrames;
+    private int m_Linger;
     private bool m_Played;
     private bool m_SawTutorialBattle;
 
@@ -60,8 +65,17 @@ public sealed class AutoplayRunner
         return exit;
     }
 
+    // In the window the road is played by a frame behaviour; the window's own loop and its
+    // --frames decide when the run ends, and the step reached is logged.
+    public static void Watch(string levelID)
+    {
+        var o = new SceneObject("AutoplayDriver");
+        SceneObject.DontDestroyOnLoad(o);
+        o.AddComponent<AutoplayDriver>().Runner = new AutoplayRunner(levelID) { m_Linger = LingerFrames };
+    }
+
     // One frame of the road; true once it is over, well or not.
-    private bool Advance()
+    internal bool Advance()
     {
         if (m_Failure != null)
             return true;
@@ -76,12 +90,22 @@ public sealed class AutoplayRunner
 
         if (state == GameStateManager.GameState.Battle)
         {
-            if (!m_Played && m_Step != "battle")
+            if (!m_Played && m_Pressed)
+            {
+                // the hint over the play button may have started the level the same frame
+                m_Played = true;
+                Enter("battle");
+            }
+            else if (!m_Played && m_Step != "battle")
             {
                 m_SawTutorialBattle = true;
                 Enter("tutorial battle");
             }
             TapHint(menus);
+            Strike(menus);
+            if (m_Played && menus != null && menus.IsMenuOpen<BattleOverMenu>() && MainManager.Live is { IsPassLevel: false })
+                return Fail("the level " + m_LevelID + " was lost");
+            AnswerPurchase(menus?.TopMenu);
             GoOn(menus?.TopMenu);
             return false;
         }
@@ -95,6 +119,8 @@ public sealed class AutoplayRunner
         }
         if (m_Step is "boot" or "tutorial battle" or "tutorial result")
             Enter("hub");
+        if (!m_Pressed && FollowHint(menus))
+            return false;
         if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
             return false;
         return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
@@ -119,7 +145,7 @@ public sealed class AutoplayRunner
         if (levels.Focused != entry)
             return false;
         // a hint over the play button presses it for the player
-        if (!TapHint(menus))
+        if (!TapHint(menus, LevelSelectMenu.PLAY_FTUE_ID))
             levels.PlayClicked();
         m_Pressed = true;
         return false;
@@ -146,7 +172,13 @@ public sealed class AutoplayRunner
     // else its play or continue button (team formation, result). At most every half second.
     private void GoOn(GameMenu? top)
     {
-        if (top == null || !top.IsOpen() || m_StepFrame % 30 != 29)
+        if (top != m_Top)
+        {
+            m_Top = top;
+            m_TopFrames = 0;
+        }
+        // watched in the window, the team and result screens stay up long enough to be seen
+        if (top == null || !top.IsOpen() || (++m_TopFrames < m_Linger && top is not IAutoplayStep) || m_StepFrame % 30 != 29)
             return;
         if (top is IAutoplayStep step)
         {
@@ -164,11 +196,72 @@ public sealed class AutoplayRunner
         }
     }
 
+    // Without auto battle (its talent not owned yet) the run taps toward the nearest opponent as
+    // a player would, through the HUD's own buttons and at auto battle's pace.
+    private void Strike(MenuManager? menus)
+    {
+        if (PlayerSampleAI.Allowed || m_StepFrame % 6 != 0 || menus?.TopMenu is not BattleHudMenu hud || !hud.InputShown)
+            return;
+        if (MainManager.Live?.PlayerEntity is not { } lead || PlayerSampleAI.OpponentIsLeft(lead) is not bool left)
+            return;
+        if (left)
+            hud.LeftInputButtonClick();
+        else
+            hud.RightInputButtonClick();
+    }
+
+    // In battle the only purchase is the revive the run chose to pay: it is confirmed, and a
+    // refill offer (it cannot be paid) is declined so the countdown runs out.
+    private void AnswerPurchase(GameMenu? top)
+    {
+        if (top == null || !top.IsOpen() || m_StepFrame % 30 != 14)
+            return;
+        if (top is ConfirmationPopupMenu confirm && PurchasingManager.Instance.IsPurchasing)
+        {
+            Log.Info("Autoplay: revive paid");
+            confirm.Click(true);
+        }
+        else if (top is OORPopupMenu refill)
+        {
+            Log.Info("Autoplay: revive cannot be paid");
+            refill.CloseMenu();
+        }
+    }
+
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
 
-    private static bool TapHint(MenuManager? menus)
+    // A hint on the hub for another screen is followed as a player would, and the screen it
+    // opens is left again with its back button.
+    private bool FollowHint(MenuManager menus)
+    {
+        if (menus.TryGetOpenMenu(out ShowTapMenu? hint) && hint!.IsReady && hint.Anchor?.FTUEID != LevelSelectMenu.PLAY_FTUE_ID)
+        {
+            Log.Info("Autoplay: tutorial hint " + (hint.Anchor?.FTUEID ?? "with no control"));
+            hint.Tap();
+            m_Detour = true;
+            return true;
+        }
+        if (!m_Detour)
+            return false;
+        GameMenu? top = menus.TopMenu;
+        if (top is null or MenuMain or LevelSelectMenu or TopHudMenu or ShowTapMenu)
+        {
+            m_Detour = false;
+            return false;
+        }
+        if (m_StepFrame % 30 == 29)
+        {
+            Log.Info("Autoplay: back from " + top.GetType().Name);
+            top.CloseMenu();
+        }
+        return true;
+    }
+
+    private static bool TapHint(MenuManager? menus, string? anchorID = null)
     {
         if (menus == null || !menus.TryGetOpenMenu(out ShowTapMenu? hint) || !hint!.IsReady)
+            return false;
+        if (anchorID != null && hint.Anchor?.FTUEID != anchorID)
             return false;
         hint.Tap();
         return true;

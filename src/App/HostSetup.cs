@@ -36,5 +36,7 @@ public static class HostSetup
             BattleStarter.Create(options.BattleLevel);
         if (options.HubScreen != null)
             HubScreenDriver.Start(options.HubScreen);
+        if (options.Autoplay != null && !options.Headless)
+            AutoplayRunner.Watch(options.Autoplay);
     }
 }

@@ -28,6 +28,7 @@ public class AppOptionParserTests
         { "--hub-screen shop --screenshot s.png --frames 9", new AppOptions { HubScreen = "shop", ScreenshotPath = "s.png", Frames = 9 } },
         { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
         { "--headless --autoplay L01 --data-dir d", new AppOptions { Headless = true, Autoplay = "L01", DataDir = "d" } },
+        { "--autoplay L01 --screenshot s.png --frames 900", new AppOptions { Autoplay = "L01", ScreenshotPath = "s.png", Frames = 900 } },
     };
 
     [Theory]

@@ -7,6 +7,8 @@ using Movra;
 
 public partial class BattleHudMenu
 {
+    public const string TAP_FTUE_ID = "FTUE_Battle_Tap";
+
     // The battle shows through: the readouts ride the top edge, the controls the bottom corners
     // and the portraits the bottom middle.
     public static GameMenu Create(Transform parent)
@@ -31,6 +33,8 @@ public partial class BattleHudMenu
         menu.m_RightSide = SideButton(input, "RightSide", new Vector2(1f, 0f), new Vector2(-105f, 345f), "»");
         menu.m_LeftArrow = ArrowButton(input, "LeftArrow", new Vector2(0f, 0f), new Vector2(150f, 150f), "<");
         menu.m_RightArrow = ArrowButton(input, "RightArrow", new Vector2(1f, 0f), new Vector2(-150f, 150f), ">");
+        // the tutorial's first tap points at the strike button
+        FTUEAnchor.Add(menu.m_RightArrow.SceneObject, TAP_FTUE_ID);
 
         menu.BuildTop(safe);
         menu.BuildWarnings(safe);

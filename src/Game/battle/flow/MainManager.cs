@@ -285,12 +285,12 @@ public partial class MainManager : SingletonHolm<MainManager>
             }
             if (!string.IsNullOrEmpty(m_CurrentLevel.RepeatableReward))
                 profile.AddItem(m_CurrentLevel.RepeatableReward, 1);
-            string tracker = StaticDB.LevelCompleteTrackableID;
-            if (!string.IsNullOrEmpty(tracker))
+            // tasks track by the row's tracking id, not the row's own id
+            if (TrackableDB.TryGet(StaticDB.LevelCompleteTrackableID, out TrackableData? tracker))
             {
-                TrackableManager.Instance.AddToTrackers(tracker, 1);
+                TrackableManager.Instance.AddToTrackers(tracker.TrackingID, 1);
                 if (m_BaseModel != null)
-                    TrackableManager.Instance.AddToTrackers(tracker + "_" + m_BaseModel.m_CharacterID, 1);
+                    TrackableManager.Instance.AddToTrackers(tracker.TrackingID + "_" + m_BaseModel.m_CharacterID, 1);
             }
         }
         AnalyticsManager.AnalyticType kind = pass ? AnalyticsManager.AnalyticType.levelComplete

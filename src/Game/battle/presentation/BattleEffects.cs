@@ -25,6 +25,7 @@ public static class BattleEffects
         manager.m_Particles.Add(RangeWarning(parent, "JumpWaring", new Color(0.95f, 0.9f, 0.2f, 0.6f)));
         manager.m_Particles.Add(Burst(parent, "jump_land_FX", new Color(0.9f, 0.8f, 0.6f), new Color(0.6f, 0.5f, 0.3f, 0f)));
         manager.m_Particles.Add(Burst(parent, "channel_start_FX", new Color(1f, 0.5f, 1f), new Color(0.6f, 0.1f, 0.7f, 0f)));
+        manager.m_Particles.Add(Burst(parent, Brackwater.Managers.MainManager.ReviveParticle, new Color(1f, 0.95f, 0.6f), new Color(0.4f, 1f, 0.6f, 0f)));
         // the effects skills, pets and bosses play by name
         SkillEffectLibrary.AddTo(manager, parent, EffectsLayer);
     }

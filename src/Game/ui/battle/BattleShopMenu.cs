@@ -6,7 +6,7 @@ namespace Core.UI;
 // first opening of the menu object draws and shows its offers; any later opening (back from a
 // purchase's reveal, or a later shop of the same battle) closes it one frame later, which runs
 // its completion. A shop the tables do not know is skipped the same way.
-public partial class BattleShopMenu : LevelEventMenu
+public partial class BattleShopMenu : LevelEventMenu, IAutoplayStep
 {
     public const string PURCHASE_CONTEXT = "BattleShop";
 
@@ -94,5 +94,12 @@ public partial class BattleShopMenu : LevelEventMenu
             return;
         if (IsOpen())
             CloseMenu();
+    }
+
+    // the unattended run buys nothing and walks on
+    public bool AutoplayContinue()
+    {
+        CloseMenu();
+        return true;
     }
 }

@@ -8,7 +8,7 @@ namespace Core.UI;
 // A tap completes a line being typed, the next tap moves on; after the last line the sequence is
 // marked seen. A line naming a portrait or figure that does not exist is logged and shown
 // without it; a sequence the tables do not know closes at once.
-public partial class DialogueMenu : LevelEventMenu
+public partial class DialogueMenu : LevelEventMenu, IAutoplayStep
 {
     protected Image? m_LeftPortrait;
     protected Image? m_RightPortrait;
@@ -108,5 +108,11 @@ public partial class DialogueMenu : LevelEventMenu
         m_LeftWidget?.Release();
         m_RightWidget?.Release();
         base.OnClosed();
+    }
+
+    public bool AutoplayContinue()
+    {
+        MoveNext();
+        return true;
     }
 }

@@ -9,7 +9,7 @@ namespace Core.UI;
 // Offered once per run when the last member falls: three seconds of real time to buy a revive,
 // each tap taking a second off. The count stands still while a confirmation or a refill offer
 // lies above, and a failed or cancelled purchase leaves it counting.
-public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandler
+public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandler, IAutoplayStep
 {
     public const string PURCHASE_CONTEXT = "ReviveMenu";
     public const float Countdown = 3f;
@@ -109,5 +109,14 @@ public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandl
             return row;
         Log.Error("[ReviveMenu] No revive offer " + id + " in the shop; the revive cannot be bought");
         return null;
+    }
+
+    // the unattended run pays for the revive when it can; the countdown ends it otherwise
+    public bool AutoplayContinue()
+    {
+        if (m_Ended || PurchasingManager.Instance.IsPurchasing)
+            return false;
+        ReviveClicked();
+        return true;
     }
 }

@@ -5,7 +5,7 @@ namespace Core.UI;
 
 // Three skills drawn from the pick pool, each unlike the others; one tap learns one and closes.
 // When nothing at all can be offered, the choice closes by itself so the run goes on.
-public partial class SkillSelectMenu : LevelEventMenu
+public partial class SkillSelectMenu : LevelEventMenu, IAutoplayStep
 {
     public const int Offered = 3;
 
@@ -81,5 +81,14 @@ public partial class SkillSelectMenu : LevelEventMenu
     {
         GetSkill(id);
         CloseMenu();
+    }
+
+    // the unattended run learns the first skill offered
+    public bool AutoplayContinue()
+    {
+        if (m_RandomInfo.Count == 0)
+            return false;
+        SelectSkill(m_RandomInfo[0].ID);
+        return true;
     }
 }

@@ -10,7 +10,6 @@ public class PlayerSampleAI : GameAIBase
     public const float RowHalfLength = 1000f;
 
     public float inputInterval = 0.1f;
-    private Vector3 startRayPos;
     private float lastInputTimer = float.MinValue;
 
     public CharacterMachine? playerMachine => m_Machine as CharacterMachine;
@@ -23,15 +22,21 @@ public class PlayerSampleAI : GameAIBase
         var m = playerMachine;
         if (m == null || !Allowed)
             return;
-        var p = m.Transform.Position;
-        float height = m.characterCollider != null ? m.characterCollider.Size.Y : 0f;
-        startRayPos = new Vector3(p.X - RowHalfLength, p.Y + height * 0.5f, 0f);
-        var hit = Physics2D.Raycast(new Vector2(startRayPos.X, startRayPos.Y), Vector2.UnitX, RowHalfLength * 2f, m.attackLayer);
         float now = Time.GameTime;
-        if (hit && now - lastInputTimer > inputInterval)
+        if (now - lastInputTimer > inputInterval && OpponentIsLeft(m) is bool left)
         {
-            m.OnInputEvent(hit.Transform!.Position.X <= p.X);
+            m.OnInputEvent(left);
             lastInputTimer = now;
         }
+    }
+
+    // The side of the first opponent along the fighter's row, or null with none in it.
+    public static bool? OpponentIsLeft(CharacterMachine m)
+    {
+        var p = m.Transform.Position;
+        float height = m.characterCollider != null ? m.characterCollider.Size.Y : 0f;
+        var start = new Vector2(p.X - RowHalfLength, p.Y + height * 0.5f);
+        var hit = Physics2D.Raycast(start, Vector2.UnitX, RowHalfLength * 2f, m.attackLayer);
+        return hit ? hit.Transform!.Position.X <= p.X : null;
     }
 }

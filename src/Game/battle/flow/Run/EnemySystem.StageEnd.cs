@@ -23,12 +23,11 @@ public partial class EnemySystem
         bool passCurrentGame = Level?.LevelType == LevelData.GameModeType.Normal && generatorCount <= 0
             && m_Stages != null && m_StageIndex + 1 >= m_Stages.Count
             && m_WaveIndex + 1 >= m_Stages[m_StageIndex].WaveID.Count;
-        string tracker = StaticDB.KillsTrackableID;
-        if (!string.IsNullOrEmpty(tracker))
+        if (TrackableDB.TryGet(StaticDB.KillsTrackableID, out TrackableData? tracker))
         {
-            TrackableManager.Instance.AddToTrackers(tracker, 1);
+            TrackableManager.Instance.AddToTrackers(tracker.TrackingID, 1);
             if (Manager?.BaseModel is { } lead)
-                TrackableManager.Instance.AddToTrackers(tracker + "_" + lead.m_CharacterID, 1);
+                TrackableManager.Instance.AddToTrackers(tracker.TrackingID + "_" + lead.m_CharacterID, 1);
         }
         var mob = property.Machine as EnemyMachineBase;
         if (mob?.m_Data?.MobKind == MobData.MobType.Boss)

@@ -94,15 +94,17 @@ public partial class ShowTapMenu : TutorialMenu<ShowTapData>, IMenuUpdateHandler
             return;
         m_Step = null;
         m_Ready = false;
-        if (m_Anchor != null && EngineObject.Alive(m_Anchor))
+        FTUEAnchor? anchor = m_Anchor;
+        // closed before the tap goes through, since the control may open a screen over this one
+        CloseMenu();
+        if (anchor != null && EngineObject.Alive(anchor))
         {
-            if (m_Anchor.SceneObject.GetComponent<Button>() is { } button)
+            if (anchor.SceneObject.GetComponent<Button>() is { } button)
                 button.OnClick.Invoke();
-            else if (m_Anchor.SceneObject.GetComponent<Movra.MovraButton>() is { } movra)
+            else if (anchor.SceneObject.GetComponent<Movra.MovraButton>() is { } movra)
                 movra.DoClick();
         }
         step.CompleteStep();
-        CloseMenu();
     }
 
     protected override void OnClosed()
