@@ -70,7 +70,7 @@ public class RoadTests
             .ToList();
 
     [Fact]
-    public void A_fresh_account_plays_the_road_to_the_hub_and_a_second_launch_keeps_what_it_won()
+    public void AFreshAccountPlaysTheRoadToTheHubAndASecondLaunchKeepsWhatItWon()
     {
         using var data = new TempDataFolder();
 
