@@ -331,30 +331,18 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
         }
     }
 
-    public void OpenBattlePass()
-    {
-        EventInstance? pass = EventManager.Instance.GetFirstActiveEvent(typeof(BattlePassData));
-        if (pass != null)
-            MenuManager.Instance?.OpenMenu<BattlePassMenu, EventMenuData>(new EventMenuData(pass));
-    }
+    public void OpenBattlePass() => LiveScreens.OpenBattlePass();
 
-    public void OpenTaskMenu() => MenuManager.Instance?.OpenMenu<TaskPopupMenu>();
+    public void OpenTaskMenu() => LiveScreens.OpenTaskMenu();
 
-    public void OpenCalendarMenu()
-    {
-        EventInstance? calendar = EventManager.Instance.GetFirstActiveEvent(typeof(CalendarData));
-        if (calendar != null)
-            MenuManager.Instance?.OpenMenu<CalendarPopupMenu, CalendarMenuData>(new CalendarMenuData(calendar.ScheduleID));
-    }
+    public void OpenCalendarMenu() => LiveScreens.OpenCalendarMenu();
 
+    // The tap event when one runs, else the missions.
     public void OpenEventMenu()
     {
-        EventManager events = EventManager.Instance;
-        if (events.GetFirstActiveEvent(typeof(ClickEventData)) is { } tap)
-            MenuManager.Instance?.OpenMenu<ClickEventMenu, EventMenuData>(new EventMenuData(tap));
-        else if (events.GetFirstActiveEvent(typeof(MissionEventData)) is { } missions)
-            MenuManager.Instance?.OpenMenu<MissionMenu, EventMenuData>(new EventMenuData(missions));
+        if (!LiveScreens.OpenTapEvent())
+            LiveScreens.OpenMissions();
     }
 
-    public void OpenMail() => MenuManager.Instance?.OpenMenu<MailMenu>();
+    public void OpenMail() => LiveScreens.OpenMail();
 }

@@ -75,35 +75,15 @@ public partial class LiveEventsMenu : PopupMenu<NullMenuData>
             m_MailText.Content = "Mail (" + PlayerProfile.Instance.MailCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
     }
 
-    public void OpenBattlePass()
-    {
-        EventInstance? pass = EventManager.Instance.GetFirstActiveEvent(typeof(BattlePassData));
-        if (pass != null)
-            MenuManager.Instance?.OpenMenu<BattlePassMenu, EventMenuData>(new EventMenuData(pass));
-    }
+    public void OpenBattlePass() => LiveScreens.OpenBattlePass();
 
-    public void OpenTaskMenu() => MenuManager.Instance?.OpenMenu<TaskPopupMenu>();
+    public void OpenTaskMenu() => LiveScreens.OpenTaskMenu();
 
-    public void OpenCalendarMenu()
-    {
-        EventInstance? calendar = EventManager.Instance.GetFirstActiveEvent(typeof(CalendarData));
-        if (calendar != null)
-            MenuManager.Instance?.OpenMenu<CalendarPopupMenu, CalendarMenuData>(new CalendarMenuData(calendar.ScheduleID));
-    }
+    public void OpenCalendarMenu() => LiveScreens.OpenCalendarMenu();
 
-    public void OpenTapEvent()
-    {
-        EventInstance? tap = EventManager.Instance.GetFirstActiveEvent(typeof(ClickEventData));
-        if (tap != null)
-            MenuManager.Instance?.OpenMenu<ClickEventMenu, EventMenuData>(new EventMenuData(tap));
-    }
+    public void OpenTapEvent() => LiveScreens.OpenTapEvent();
 
-    public void OpenMissions()
-    {
-        EventInstance? missions = EventManager.Instance.GetFirstActiveEvent(typeof(MissionEventData));
-        if (missions != null)
-            MenuManager.Instance?.OpenMenu<MissionMenu, EventMenuData>(new EventMenuData(missions));
-    }
+    public void OpenMissions() => LiveScreens.OpenMissions();
 
-    public void OpenMail() => MenuManager.Instance?.OpenMenu<MailMenu>();
+    public void OpenMail() => LiveScreens.OpenMail();
 }
