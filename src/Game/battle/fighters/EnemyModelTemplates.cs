@@ -9,10 +9,9 @@ public static class EnemyModelTemplates
 
     public static string SampleFor(string assetID) => assetID switch
     {
-        SampleFighters.Grunt or SampleFighters.Brute or SampleFighters.Archer or SampleFighters.Channeller or SampleFighters.Dummy => assetID,
-        "Warlord" => SampleFighters.Brute,
-        "Shade" => SampleFighters.Channeller,
-        "Leaper" or "Imp" => SampleFighters.Grunt,
+        SampleFighters.Grunt or SampleFighters.Brute or SampleFighters.Archer or SampleFighters.Channeller or SampleFighters.Dummy
+            or SampleFighters.Leaper or SampleFighters.Warlord or SampleFighters.Shade => assetID,
+        "Imp" => SampleFighters.Grunt,
         _ => SampleFighters.Dummy,
     };
 
