@@ -19,6 +19,11 @@ public static class WindowRunner
 
     public static int Run(AppOptions options)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return RunOutcome.StartUpFault;
+        }
         using var backend = new RaylibBackend();
         try
         {
