@@ -27,6 +27,8 @@ public static class AppOptionParser
                                     gacha, pack, oor, reveal, settings or levels
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
+          --msaa auto|on|off        4x multisampling in the window: auto (the default) leaves
+                                    it off under a software rasteriser, on and off force it
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -40,6 +42,7 @@ public static class AppOptionParser
         int? frames = null;
         string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, battle = null, autoplay = null;
         DateTime? clock = null;
+        var multisampling = Engine.Raylib.Multisampling.Auto;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -71,6 +74,16 @@ public static class AppOptionParser
                     break;
                 case "--check-content":
                     checkContent = true;
+                    break;
+                case "--msaa":
+                    if (!TakeValue(args, ref i, arg, out var msaa, out error)) return false;
+                    switch (msaa)
+                    {
+                        case "auto": multisampling = Engine.Raylib.Multisampling.Auto; break;
+                        case "on": multisampling = Engine.Raylib.Multisampling.On; break;
+                        case "off": multisampling = Engine.Raylib.Multisampling.Off; break;
+                        default: return Fail($"--msaa takes auto, on or off, not '{msaa}'.", out error);
+                    }
                     break;
                 case "--content-server":
                     if (!TakeValue(args, ref i, arg, out contentServer, out error)) return false;
@@ -117,7 +130,7 @@ public static class AppOptionParser
         if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay, Multisampling = multisampling };
         return true;
     }
 

@@ -28,5 +28,7 @@ public sealed record AppOptions
     public DateTime? Clock { get; init; }
     /// <summary>Plays the road unattended on this level (headless only): boot, hub, level select, the battle on auto, the result, the hub.</summary>
     public string? Autoplay { get; init; }
+    /// <summary>Whether the window asks for 4x multisampling; by default not under a software rasteriser.</summary>
+    public Engine.Raylib.Multisampling Multisampling { get; init; }
     public bool ShowHelp { get; init; }
 }

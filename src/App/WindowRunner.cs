@@ -27,7 +27,7 @@ public static class WindowRunner
         using var backend = new RaylibBackend();
         try
         {
-            backend.Open(new WindowSettings());
+            backend.Open(new WindowSettings { Multisampling = options.Multisampling });
         }
         catch (Exception ex)
         {

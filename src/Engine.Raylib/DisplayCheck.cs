@@ -34,6 +34,42 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int XCloseDisplay(nint display);
 
+    [LibraryImport("libX11.so.6", EntryPoint = "XQueryExtension", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    // the extensions through which a GPU draws into an X window: Mesa's two and NVIDIA's own
+    static readonly string[] s_DirectRendering = { "DRI3", "DRI2", "NV-GLX" };
+
+    /// <summary>
+    /// Whether the X display offers a GPU path to its windows; false for a virtual or remote
+    /// screen, where GL can only rasterise in software; null where X cannot be asked.
+    /// </summary>
+    public static bool? DirectRendering()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        try
+        {
+            nint d = XOpenDisplay(name);
+            if (d == 0) return null;
+            try
+            {
+                foreach (string extension in s_DirectRendering)
+                    if (XQueryExtension(d, extension, out _, out _, out _) != 0) return true;
+                return false;
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     static bool? TryOpen(string display)
     {
         try
