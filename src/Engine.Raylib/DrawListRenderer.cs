@@ -318,20 +318,48 @@ public sealed class DrawListRenderer
         return Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / th), 8, 128);
     }
 
+    // A band between two radii as a fan of quads. Its curved edges fade out over a pixel (half
+    // in, half out, as the antialiased discs do), so rings come out as smooth as the filled shapes.
     void Arc(Vector2 centre, float outer, float inner, float start, float sweep, int segments, Raylib_cs.Color color)
     {
         segments = Math.Max(1, segments);
-        var w = m_Atlas.White;
         float step = sweep / segments;
+        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
+        // bands too thin to fade on both sides keep hard edges
+        bool fade = outer - inner >= 1f && !ShaderOpen;
+        float outerCore = fade ? outer - 0.5f : outer, innerCore = fade && inner > 0f ? inner + 0.5f : inner;
         var dir = new Vector2(MathF.Cos(start), MathF.Sin(start));
         for (int i = 0; i < segments; i++)
         {
             float a = start + (i + 1) * step;
             var next = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            Quad(centre + dir * outer, centre + next * outer, centre + next * inner, centre + dir * inner, w, w, w, w, color,
-                ShaderOpen ? Rlgl.GetTextureIdDefault() : 0);
+            Band(centre, dir, next, outerCore, innerCore, color, color);
+            if (fade)
+            {
+                Band(centre, dir, next, outer + 0.5f, outerCore, clear, color);
+                if (inner > 0f) Band(centre, dir, next, innerCore, inner - 0.5f, color, clear);
+            }
             dir = next;
         }
+    }
+
+    // One quad of a fan, from radius r0 (colour c0) in to radius r1 (colour c1).
+    void Band(Vector2 centre, Vector2 from, Vector2 to, float r0, float r1, Raylib_cs.Color c0, Raylib_cs.Color c1)
+    {
+        if (c0.A == 0 && c1.A == 0) return;
+        var w = m_Atlas.White;
+        Vector2 p0 = centre + from * r0, p1 = centre + to * r0, p2 = centre + to * r1, p3 = centre + from * r1;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(ShaderOpen ? Rlgl.GetTextureIdDefault() : m_AtlasId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)));
     }
 
     void Line(Vector2 a, Vector2 b, float width, Raylib_cs.Color color)
