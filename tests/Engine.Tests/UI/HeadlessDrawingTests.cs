@@ -26,6 +26,6 @@ public class HeadlessDrawingTests
 
         f.Host.Draws = true;
         f.Frame();
-        Assert.Contains(f.Host.DrawList.Commands.ToArray(), c => c.Kind == Rendering.DrawKind.Rect);
+        Assert.Contains(f.Host.DrawList.Commands.ToArray(), c => c.Kind == Engine.Rendering.DrawKind.Rect);
     }
 }
