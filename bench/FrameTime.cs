@@ -46,6 +46,7 @@ public static class FrameTime
         var options = new AppOptions { DataDir = data };
         var host = HostSetup.Create(options, backend.Input);
         BenchLog.Capture();
+        WindowBench.WatchSaves();
         HostSetup.Boot(host, options);
 
         int frames = 0;
@@ -67,7 +68,7 @@ public static class FrameTime
         WindowBench.Rounds(battle, s =>
         {
             bool fighting = Fighting();
-            WindowBench.Frame(backend, host, fighting ? s : null);
+            WindowBench.Frame(backend, host, fighting ? s : null, s);
             return fighting;
         });
 

@@ -24,6 +24,8 @@ static class WindowBench
         public readonly List<int> Quads = new();
         public readonly List<double> Fill = new();
         public readonly List<double> RoundRatios = new();
+        /// <summary>Frames in which the game replaced a file (a save), measured or not, and how many files each replaced.</summary>
+        public readonly List<(double Ms, int Files)> Saves = new();
 
         public Scene(string name) => Name = name;
     }
@@ -40,9 +42,19 @@ static class WindowBench
     public static string Describe(RaylibBackend backend) => string.Format(CultureInfo.InvariantCulture, "window {0}x{1}, {2}, {3}",
         Rendering.Screen.Width, Rendering.Screen.Height, backend.GlRendererName ?? "renderer unknown", backend.Multisampled ? "4x multisampled" : "single-sampled");
 
-    /// <summary>One uncapped frame: the host's step and the window's draw, timed into <paramref name="into"/> when given.</summary>
-    public static void Frame(RaylibBackend backend, EngineHost host, Scene? into)
+    static int s_Replaced;
+
+    /// <summary>Counts the files the game replaces from now on (the engine's reset clears this; call after the host is made).</summary>
+    public static void WatchSaves() => Storage.AtomicFile.StopAt = static (_, step) =>
     {
+        if (step == Storage.AtomicFile.Step.Replaced) s_Replaced++;
+        return false;
+    };
+
+    /// <summary>One uncapped frame: the host's step and the window's draw, timed into <paramref name="into"/> when given; <paramref name="saves"/> gets a frame that saved.</summary>
+    public static void Frame(RaylibBackend backend, EngineHost host, Scene? into, Scene? saves = null)
+    {
+        s_Replaced = 0;
         // the game puts its 120 fps cap back whenever it starts up; the bench times the frame, not the cap
         Storage.Application.TargetFrameRate = 0;
         backend.BeginFrame();
@@ -51,6 +63,7 @@ static class WindowBench
         long t1 = Stopwatch.GetTimestamp();
         backend.Render(host.DrawList);
         long t2 = Stopwatch.GetTimestamp();
+        if (saves != null && s_Replaced > 0) saves.Saves.Add((Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds, s_Replaced));
         if (into == null) return;
         into.Step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         into.Draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
@@ -86,6 +99,9 @@ static class WindowBench
         output.WriteLine(string.Format(f, "  engine frame {0}   step {1:0.00} ms, draw {2:0.00} ms", Spread(scene.Frame), Median(scene.Step), Median(scene.Draw)));
         output.WriteLine(string.Format(f, "  bare loop    {0}   the same quads as 8x8 sprites, plain window", Spread(scene.Bare)));
         output.WriteLine(string.Format(f, "  ratio        {0:0.00}x (rounds {1:0.00}-{2:0.00}x)", Median(scene.Frame) / Median(scene.Bare), scene.RoundRatios.Min(), scene.RoundRatios.Max()));
+        if (scene.Saves.Count > 0)
+            output.WriteLine(string.Format(f, "  saves        {0} frames replaced {1} files: {2} ms", scene.Saves.Count, scene.Saves.Sum(s => s.Files),
+                string.Join(", ", scene.Saves.Select(s => s.Ms.ToString("0.00", f)))));
     }
 
     public static string Spread(IReadOnlyCollection<double> values) => string.Format(CultureInfo.InvariantCulture,
