@@ -60,6 +60,7 @@ public static class WindowRunner
             frame++;
             bool last = options.Frames is int n && frame >= n;
             screenshotSaved = backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
+            if (frame == 1) Log.Info("First frame drawn");
             if (last) break;
         }
 

@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IDisposable
             OpenWindow(settings, multisample);
             GlRendererName = GlRenderer.Name();
         }
+        DisplayCheck.Release();
         Multisampled = multisample;
         if (GlRenderer.IsSoftware(GlRendererName) && settings.Multisampling == Multisampling.Auto)
             Log.Info($"Software renderer ({GlRendererName}): no multisampling, to keep the frame rate.");
