@@ -15,6 +15,8 @@ public static class Program
             return TryMultisampling(args, 2, out var m) ? FrameTime.Run(args[1], m, Console.Out) : 2;
         if (args.Length >= 1 && args[0] == "--road")
             return RoadTime.Run(args.Length > 1 ? args[1] : FrameTime.Level, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5, Console.Out);
+        if (args.Length >= 1 && args[0] == "--startup")
+            return StartupTime.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Skip(2).ToArray(), Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

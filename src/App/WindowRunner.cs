@@ -27,7 +27,7 @@ public static class WindowRunner
         using var backend = new RaylibBackend();
         try
         {
-            backend.Open(new WindowSettings { Multisampling = options.Multisampling });
+            backend.Open(new WindowSettings { Multisampling = options.Multisampling, Backdrop = Core.UI.MenuStyle.Backdrop });
         }
         catch (Exception ex)
         {

@@ -62,6 +62,11 @@ public sealed class RaylibBackend : IDisposable
             GlRendererName = GlRenderer.Name();
         }
         DisplayCheck.Release();
+        // the window is up long before the first frame; meanwhile it shows the backdrop, not whatever the screen held
+        RL.BeginDrawing();
+        RL.ClearBackground(DrawListRenderer.ToRaylib(settings.Backdrop));
+        RL.EndDrawing();
+        Log.Info("Window shown");
         Multisampled = multisample;
         if (GlRenderer.IsSoftware(GlRendererName) && settings.Multisampling == Multisampling.Auto)
             Log.Info($"Software renderer ({GlRendererName}): no multisampling, to keep the frame rate.");

@@ -17,6 +17,8 @@ public sealed record WindowSettings
     public string Title { get; init; } = "Brackwater";
     public bool Resizable { get; init; } = true;
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+    /// <summary>What the window shows from the moment it opens until the first frame is drawn (fonts and the atlas load in between).</summary>
+    public Color Backdrop { get; init; } = Color.Black;
     /// <summary>Folder holding content/ (PNG sprites by ID).</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }
