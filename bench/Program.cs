@@ -17,6 +17,7 @@ public static class Program
             return RoadTime.Run(args.Length > 1 ? args[1] : FrameTime.Level, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5, Console.Out);
         if (args.Length >= 1 && args[0] == "--startup")
             return StartupTime.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Skip(2).ToArray(), Console.Out);
+        if (args.Length >= 1 && args[0] == "--battle-allocation") return BattleAllocation.Run(Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

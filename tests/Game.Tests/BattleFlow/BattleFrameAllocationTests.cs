@@ -1,0 +1,102 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.Tests.Boot;
+using Game.Tests.Harness;
+using Game.Tests.UI.Hub.Road;
+
+namespace Game.Tests.BattleFlow;
+
+// At 120 frames a second every byte a frame allocates adds up to a collector's pause. A real
+// battle, entered through the hub's buttons, is fought for a while to fill its pools; then every
+// frame of the fight that brings nothing new (no save, no object made, no hit's label, no fighter
+// entering or leaving the field, no stage changing) must allocate nothing, while the fight goes on around it: fighters
+// walk, wind up and recover, effects and knock-backs play out, bars and the HUD update.
+public class BattleFrameAllocationTests
+{
+    private const int WarmUpFrames = 300;
+    private const int MeasuredFrames = 1200;
+
+    [Fact]
+    public void FightFramesThatBringNothingNewAllocateNothing()
+    {
+        using var f = new RoadFixture();
+        var taps = new PlayerTaps(f.BootFixture.Host, f.Input);
+        Assert.Equal("L01", f.Levels.Focused!.Data!.ID);
+        taps.Tap(f.Levels.PlayButton!, "the play button of L01");
+        taps.Until(() => f.Menus.TryGetOpenMenu(out CharacterSelectMenu? _), "the line-up");
+        f.Menus.TryGetOpenMenu(out CharacterSelectMenu? lineUp);
+        taps.Until(() => lineUp!.m_PlayButton!.SceneObject.ActiveInHierarchy, "the line-up's play button");
+        taps.Tap(lineUp!.m_PlayButton!, "the line-up's play button");
+        taps.Until(Fighting, "the fight", 1200);
+        // the fixture's tutorial skipper allocates as it walks the steps: every step done, it can rest
+        foreach (FTUEData step in FTUEDB.GetValues())
+            RoadFixture.Profile.AddKey(step.ID);
+        f.BootFixture.TutorialDone = false;
+
+        int saves = 0;
+        AtomicFile.StopAt = (_, step) =>
+        {
+            if (step == AtomicFile.Step.Replaced)
+                saves++;
+            return false;
+        };
+        var allocating = new List<string>();
+        int steady = 0, fought = 0, firstLabel = LabelRender.SortOrder;
+        for (int frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        {
+            // a player tapping toward the nearest opponent, and answering the between-stage screens
+            if (frame % 6 == 0 && MainManager.Live?.PlayerEntity is { } lead && PlayerSampleAI.OpponentIsLeft(lead) is bool left)
+                f.Input.Tap(left ? KeyCode.A : KeyCode.D);
+            if (frame % 30 == 29 && f.Menus.TopMenu is IAutoplayStep step && f.Menus.TopMenu.IsOpen())
+                step.AutoplayContinue();
+            if (frame == WarmUpFrames)
+                firstLabel = LabelRender.SortOrder;
+
+            bool fighting = Fighting() && !StageChanging();
+            (int, int, int) field = Field();
+            int savesBefore = saves, made = EngineObject.MadeCount, labels = LabelRender.SortOrder;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.BootFixture.Host.Step(BootFixture.Dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            if (frame < WarmUpFrames || !fighting || !Fighting() || StageChanging())
+                continue;
+            fought++;
+            if (saves != savesBefore || EngineObject.MadeCount != made || LabelRender.SortOrder != labels || Field() != field)
+                continue;
+            steady++;
+            if (bytes != 0)
+                allocating.Add("frame " + frame + ": " + bytes + " B");
+        }
+
+        Assert.True(allocating.Count == 0, "steady fight frames allocated: " + string.Join(", ", allocating.Take(20)));
+        Assert.True(steady >= 300, "only " + steady + " steady frames of " + fought + " fought");
+        // the fight went on meanwhile: hits landed and raised their labels
+        Assert.True(LabelRender.SortOrder - firstLabel >= 20, "only " + (LabelRender.SortOrder - firstLabel) + " hits landed");
+        Assert.Empty(f.Errors);
+    }
+
+    // fighters in the scene, how many of them still stand, and how many are off the field (a body parked for collection)
+    private static (int, int, int) Field()
+    {
+        int live = 0, standing = 0, parked = 0;
+        foreach (CharacterMachine m in SceneObject.FindObjectsOfType<CharacterMachine>())
+        {
+            live++;
+            if (m.property.Hp > 0f)
+                standing++;
+            if (m.Transform.Position == EnemySystem.Parked)
+                parked++;
+        }
+        return (live, standing, parked);
+    }
+
+    // the strip that slides across between stages
+    private static bool StageChanging() => MenuManager.Instance?.TopMenu is BattleHudMenu { OnPassTween: true };
+
+    private static bool Fighting() =>
+        MainManager.Live is { PlayerEntity: not null } && MenuManager.Instance?.TopMenu is BattleHudMenu;
+}
