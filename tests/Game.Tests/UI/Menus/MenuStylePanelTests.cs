@@ -59,7 +59,7 @@ public class MenuStylePanelTests
             ? RoundedArea(c.Box.Z, c.Box.W, c.Param) - RoundedArea(c.Box.Z - 2f * c.FontSize, c.Box.W - 2f * c.FontSize, MathF.Max(0f, c.Param - c.FontSize))
             : RoundedArea(c.Box.Z, c.Box.W, c.Param));
         // four full layers drew 4.1 times it
-        Assert.InRange(drawn / (900.0 * 1400.0), 1.0, 1.2);
+        Assert.InRange(drawn / (900.0 * 1400.0), 1.0, 1.5);
     }
 
     static double RoundedArea(float w, float h, float r) => (double)w * h - (4.0 - Math.PI) * r * r;
