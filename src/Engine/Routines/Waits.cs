@@ -22,6 +22,14 @@ public sealed class WaitForSeconds(float seconds)
 public interface IReusableRoutine : System.Collections.IEnumerator
 {
     Routine? LastRun { get; set; }
+
+    /// <summary>A body of <paramref name="bodies"/> whose last run has ended (or that never ran), or null when every one is running.</summary>
+    static T? Free<T>(List<T> bodies) where T : class, IReusableRoutine
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].LastRun is not { IsRunning: true }) return bodies[i];
+        return null;
+    }
 }
 
 /// <summary>Resumes after N seconds of real time, whatever the time scale.</summary>

@@ -289,10 +289,7 @@ public class CharacterMachine : GameMachine
         if (blockBeHitForce)
             return;
         // the routine's first step runs inside this call; knock-backs overlap, each in a kept body
-        KnockBackRun? free = null;
-        foreach (KnockBackRun run in m_KnockBacks)
-            if (run.LastRun is not { IsRunning: true })
-                free = run;
+        KnockBackRun? free = IReusableRoutine.Free(m_KnockBacks);
         if (free == null)
             m_KnockBacks.Add(free = new KnockBackRun(this));
         StartRoutine(free.Set(hitForce, hitTime, beHitCurve, dirLeft, checkCollider));

@@ -268,11 +268,9 @@ public partial class ParticleSystemManager
 
     private DelayedSound TakeSound()
     {
-        foreach (DelayedSound sound in m_Sounds)
-            if (sound.LastRun is not { IsRunning: true })
-                return sound;
-        var made = new DelayedSound();
-        m_Sounds.Add(made);
-        return made;
+        DelayedSound? sound = IReusableRoutine.Free(m_Sounds);
+        if (sound == null)
+            m_Sounds.Add(sound = new DelayedSound());
+        return sound;
     }
 }

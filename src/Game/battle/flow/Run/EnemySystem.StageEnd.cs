@@ -50,10 +50,7 @@ public partial class EnemySystem
     // Every death collects its body, so the collection is a kept body run again (IReusableRoutine).
     public void OnEnemyDeadCollection(CharacterMachine model)
     {
-        Collection? free = null;
-        foreach (Collection c in m_Collections)
-            if (c.LastRun is not { IsRunning: true })
-                free = c;
+        Collection? free = IReusableRoutine.Free(m_Collections);
         if (free == null)
             m_Collections.Add(free = new Collection(this));
         StartRoutine(free.Of(model));
