@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Art;
 using Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -8,7 +9,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Sprite ID to texture, loaded once and kept for the process: content/ID.png when it exists,
-/// else the generated placeholder (<see cref="PlaceholderArt"/>) with its label. IDs that are
+/// else the picture its recipe content/ID.json paints (<see cref="SpriteRecipes"/>), else the
+/// generated placeholder (<see cref="PlaceholderArt"/>) with its label. IDs that are
 /// rooted or climb out with ".." never reach the file system; they get a placeholder and one warning.
 /// Each sprite has its own mipmapped texture (drawn under shaders, which read whole-texture
 /// coordinates) and, when small enough, a copy in the <see cref="DrawAtlas"/> for batched drawing.
@@ -89,42 +91,59 @@ public sealed unsafe class TextureCache : IDisposable
             if (image.Data != null) RL.UnloadImage(image);
             Log.Warning($"Sprite '{path}' could not be read as a PNG; drawing a placeholder.");
         }
+        if (refusal == null && SpriteRecipes.Find(spriteId) is { } recipe)
+            return FromRecipe(recipe);
         return MakePlaceholder(spriteId);
     }
 
-    Image MakePlaceholder(string spriteId)
+    Image FromRecipe(SpriteRecipe recipe)
     {
-        int size = PlaceholderSize;
-        var pixels = PlaceholderArt.Rasterize(spriteId, size);
+        var canvas = SpritePainter.Paint(recipe);
+        var image = ToImage(canvas.ToBytes(), canvas.Width, canvas.Height);
+        if (recipe.Label.Length > 0)
+            DrawLabel(ref image, recipe.Label, canvas.Width, canvas.Height, 0.84f);
+        return image;
+    }
+
+    static Image ToImage(byte[] pixels, int width, int height)
+    {
         var image = new Image
         {
-            Width = size,
-            Height = size,
+            Width = width,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
             Data = RL.MemAlloc((uint)pixels.Length),
         };
         Marshal.Copy(pixels, 0, (nint)image.Data, pixels.Length);
+        return image;
+    }
 
+    Image MakePlaceholder(string spriteId)
+    {
+        int size = PlaceholderSize;
+        var image = ToImage(PlaceholderArt.Rasterize(spriteId, size), size, size);
         var label = PlaceholderArt.Label(spriteId);
         if (label.Length > 0)
-        {
-            float fontSize = size * 0.17f;
-            var font = m_Fonts.Pick(fontSize);
-            var measured = RL.MeasureTextEx(font, label, fontSize, 0f);
-            float maxWidth = size * 0.8f;
-            if (measured.X > maxWidth)
-            {
-                fontSize *= maxWidth / measured.X;
-                measured = RL.MeasureTextEx(font, label, fontSize, 0f);
-            }
-            // centred in the darker band at the bottom of the panel
-            var pos = new Vector2((size - measured.X) / 2f, size * 0.79f - measured.Y / 2f);
-            RL.ImageDrawTextEx(ref image, font, label, pos + new Vector2(0, 1.5f), (int)MathF.Round(fontSize), 0f, new Raylib_cs.Color(0, 0, 0, 150));
-            RL.ImageDrawTextEx(ref image, font, label, pos, (int)MathF.Round(fontSize), 0f, new Raylib_cs.Color(255, 255, 255, 255));
-        }
-
+            DrawLabel(ref image, label, size, size, 0.79f);
         return image;
+    }
+
+    // centred in the darker band at the bottom of the panel, at `bandY` of its height
+    void DrawLabel(ref Image image, string label, int width, int height, float bandY)
+    {
+        float fontSize = MathF.Min(width, height) * 0.17f;
+        var font = m_Fonts.Pick(fontSize);
+        var measured = RL.MeasureTextEx(font, label, fontSize, 0f);
+        float maxWidth = width * 0.8f;
+        if (measured.X > maxWidth)
+        {
+            fontSize *= maxWidth / measured.X;
+            measured = RL.MeasureTextEx(font, label, fontSize, 0f);
+        }
+        var pos = new Vector2((width - measured.X) / 2f, height * bandY - measured.Y / 2f);
+        RL.ImageDrawTextEx(ref image, font, label, pos + new Vector2(0, 1.5f), (int)MathF.Round(fontSize), 0f, new Raylib_cs.Color(0, 0, 0, 150));
+        RL.ImageDrawTextEx(ref image, font, label, pos, (int)MathF.Round(fontSize), 0f, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     static void Smooth(ref Texture2D tex)

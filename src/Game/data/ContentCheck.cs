@@ -13,7 +13,8 @@ namespace Data;
 // what the game accepts and judges the values the game uses.
 // Everything found is kept with its document, row and field; anything logged while the tables build
 // counts too. Every localisation key a row names, and every key the code names itself, must have an
-// English text, and every authored state set must name existing state classes. The tables stay
+// English text, every authored state set must name existing state classes, and the art documents
+// and the art the rows name must be sound (ArtCheck). The tables stay
 // registered afterwards, as a start-up leaves them.
 public sealed class ContentCheck
 {
@@ -191,7 +192,14 @@ public sealed class ContentCheck
             if (text != null)
                 GeniusSetAsset.Parse(text, name);
         }
+        foreach ((string document, Action build) in ArtCheck.Documents())
+        {
+            log.Document = document;
+            build();
+        }
         log.Document = null;
+        foreach (ArtCheck.Finding art in ArtCheck.References())
+            Add(Severity.Error, art.Document, art.Row, art.Field, art.Message);
     }
 
     // The manifest's keys in its order, then documents it does not list; each mismatch is reported.
@@ -318,6 +326,9 @@ public sealed class ContentCheck
         {
             if (Document == null || level == LogLevel.Info)
                 return;
+            // art documents name themselves in what they log; the finding names the document already
+            if (message.StartsWith(Document + ": ", StringComparison.Ordinal))
+                message = message[(Document.Length + 2)..];
             m_Check.Add(level == LogLevel.Error ? Severity.Error : Severity.Warning, Document, "", "", message);
         }
     }

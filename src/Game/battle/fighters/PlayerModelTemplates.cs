@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Scenes;
+using Engine.Skeletons;
 
 // The party's fighter templates, "Bundles/PlayerModels/<asset ID>" for every tier asset a
 // character row names. Each is built from the sample fighter of its rig; a character without
-// a sample of its own fights with the first one's moves.
+// a sample of its own fights with the first one's moves. Every one is drawn with the rig and the
+// tier's skin its row names, as its portraits and hub figures are, so it looks the same everywhere.
 public static class PlayerModelTemplates
 {
     public const string Folder = "Bundles/PlayerModels/";
@@ -14,6 +16,18 @@ public static class PlayerModelTemplates
         int cut = assetID.IndexOf('_');
         string name = cut > 0 ? assetID[..cut] : assetID;
         return SampleFighters.Players.Contains(name) ? name : SampleFighters.Kai;
+    }
+
+    // The object is still staged when this runs: the machine first wakes with the look in place.
+    private static void Dress(PlayerMachine fighter, string rig, string skin)
+    {
+        var skeleton = fighter.SceneObject.GetComponent<SkeletonAnimation>();
+        if (skeleton == null || rig.Length == 0)
+            return;
+        if (skeleton.SkeletonDataName != rig)
+            skeleton.SkeletonDataName = FighterRigs.Register(rig).Name;
+        if (skin.Length > 0 && skin != "default")
+            skeleton.InitialSkinName = skin;
     }
 
     public static void RegisterAll()
@@ -27,7 +41,9 @@ public static class PlayerModelTemplates
                     continue;
                 string path = "Bundles/" + id[..id.LastIndexOf('.')];
                 string sample = SampleFor(path[(path.LastIndexOf('/') + 1)..]);
-                Templates.Register(path, root => SampleFighters.Player(root, sample, Vector3.Zero));
+                string rig = row.SkeletonName;
+                string skin = tier < row.SkinID.Count ? row.SkinID[tier] : "";
+                Templates.Register(path, root => Dress(SampleFighters.Player(root, sample, Vector3.Zero), rig, skin));
             }
         }
     }
