@@ -195,7 +195,14 @@ public sealed class ContentCheck
         foreach ((string document, Action build) in ArtCheck.Documents())
         {
             log.Document = document;
-            build();
+            try
+            {
+                build();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Add(Severity.Error, document, "", "", "does not build: " + ex.Message);
+            }
         }
         log.Document = null;
         foreach (ArtCheck.Finding art in ArtCheck.References())

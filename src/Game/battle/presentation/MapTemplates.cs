@@ -42,6 +42,7 @@ public static class MapTemplates
 
     public static void Build(SceneObject root, string map)
     {
+        SortingLayers.Set(SortingLayer, -100);
         var build = new Builder(root);
         if (DocumentNode.TryParse(Resources.LoadText(ContentFolder + map), DocumentOf(map), out var parsed, out var doc))
         {
