@@ -198,7 +198,9 @@ public static class HumanoidRig
             Set("leg_front_upper", Capsule("leg_front_upper", upperLeg, limb * 1.4f * Body, limb * 1.15f, p.Limbs));
             Set("leg_front_lower", Capsule("leg_front_lower", lowerLeg, limb * 1.15f, limb * 0.95f, p.Limbs));
             Set("foot_front", Capsule("foot_front", 0.075f * H, limb * 0.85f, limb * 0.75f, Shade(p.Accent, 0.75f), -0.015f * H));
-            Set("neck", Capsule("neck", 0.05f * H, limb * 1.1f, limb * 1.0f, p.Skin));
+            // a neck follows the head, not the limbs: heavy fighters would otherwise wear theirs as a beard
+            float neck = MathF.Min(limb * 1.1f, r * 0.6f);
+            Set("neck", Capsule("neck", 0.05f * H, neck, neck * 0.9f, p.Skin));
             Set("head", Circle("head", r, p.Skin, r));
             // Hair over the back and top of the head: the head bone's +x is up, its -y forward.
             var hair = new List<float>();

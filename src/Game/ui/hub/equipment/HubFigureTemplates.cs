@@ -19,11 +19,11 @@ public static class HubFigureTemplates
 
     private static readonly string[] s_Fields =
     {
-        "rig", "skin", "size", "fill", "playOnEnable", "baseAnimation", "enterAnimation", "showAnimation", "moveAnimation",
+        "rig", "skin", "size", "pivot", "fill", "playOnEnable", "baseAnimation", "enterAnimation", "showAnimation", "moveAnimation",
         "advanceAnimation", "idleAnimations", "celebrationAnimation", "clickskillAnimations", "animations",
     };
 
-    public sealed record Description(string Rig, string Skin, Vector2 Size, float Fill, bool PlayOnEnable,
+    public sealed record Description(string Rig, string Skin, Vector2 Size, Vector2 Pivot, float Fill, bool PlayOnEnable,
         IReadOnlyDictionary<string, IReadOnlyList<string>> Animations);
 
     public static string DocumentOf(string path) => ContentFolder + path + ".json";
@@ -64,7 +64,7 @@ public static class HubFigureTemplates
 
     public static Description Read(string path)
     {
-        var figure = new Description("", "default", DefaultSize, 0.85f, false, new Dictionary<string, IReadOnlyList<string>>());
+        var figure = new Description("", "default", DefaultSize, new Vector2(0.5f, 0.5f), 0.85f, false, new Dictionary<string, IReadOnlyList<string>>());
         string document = DocumentOf(path);
         if (!DocumentNode.TryParse(Resources.LoadText(ContentFolder + path), document, out var parsed, out var root))
             return figure;
@@ -104,6 +104,7 @@ public static class HubFigureTemplates
                 Rig = rig,
                 Skin = skin,
                 Size = root.Vector2("size", figure.Size),
+                Pivot = root.Vector2("pivot", figure.Pivot),
                 Fill = root.Float("fill", figure.Fill, 0.05f, 2f),
                 PlayOnEnable = root.Bool("playOnEnable", figure.PlayOnEnable),
                 Animations = animations,
@@ -139,6 +140,8 @@ public static class HubFigureTemplates
     {
         var rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = figure.Size;
+        // a pivot at the feet stands the figure on the point it is placed at
+        rt.Pivot = figure.Pivot;
         SkeletonData data = FighterRigs.Register(figure.Rig.Length > 0 ? figure.Rig : "default");
         RigDescription rig = FighterRigs.Get(data.Name);
         var skeleton = root.AddComponent<SkeletonUIDriver>();
