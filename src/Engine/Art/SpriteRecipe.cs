@@ -48,10 +48,8 @@ public sealed record SpriteRecipe
     public static SpriteRecipe Read(string? json, string document)
     {
         var recipe = new SpriteRecipe { Document = document };
-        if (!DocumentNode.TryParse(json, document, out var parsed, out var n)) return recipe;
-        using (parsed)
+        return DocumentNode.Read(json, document, recipe, s_Fields, n =>
         {
-            n.ExpectOnly(s_Fields);
             RecipeShape shape = recipe.Shape;
             string? shapeName = n.String("shape");
             if (shapeName != null && !TryShape(shapeName, out shape))
@@ -82,7 +80,7 @@ public sealed record SpriteRecipe
                 Skin = n.String("skin") ?? "default",
                 Framing = framing,
             };
-        }
+        });
     }
 
     static bool TryShape(string name, out RecipeShape shape)

@@ -65,6 +65,20 @@ public readonly struct DocumentNode
         return true;
     }
 
+    /// <summary>
+    /// Reads a whole document with <paramref name="read"/>, or gives <paramref name="fallback"/> when it
+    /// cannot be read at all (logged); members of the root other than <paramref name="fields"/> are reported.
+    /// </summary>
+    public static T Read<T>(string? json, string document, T fallback, string[] fields, Func<DocumentNode, T> read)
+    {
+        if (!TryParse(json, document, out var parsed, out var root)) return fallback;
+        using (parsed)
+        {
+            root.ExpectOnly(fields);
+            return read(root);
+        }
+    }
+
     string FieldPath(string field) => Path.Length == 0 ? field : Path + "." + field;
 
     public void Error(string field, string message) => Log.Error($"{Document}: {FieldPath(field)}: {message}");

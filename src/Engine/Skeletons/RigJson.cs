@@ -24,10 +24,8 @@ public static class RigJson
     public static RigDescription Read(string name, string? json, string document)
     {
         var rig = new RigDescription { Name = name };
-        if (!DocumentNode.TryParse(json, document, out var parsed, out var root)) return rig;
-        using (parsed)
+        return DocumentNode.Read(json, document, rig, s_Fields, root =>
         {
-            root.ExpectOnly(s_Fields);
             var palette = root.TryObject("palette", out var p) ? ReadPalette(p, RigPalette.Hero, allowBase: true) : RigPalette.Hero;
             var skins = new Dictionary<string, RigPalette>(StringComparer.Ordinal);
             foreach (var (skin, node) in root.Members("skins", MaxSkins))
@@ -58,7 +56,7 @@ public static class RigJson
                 Skins = skins,
                 AnimationAliases = aliases,
             };
-        }
+        });
     }
 
     static RigPalette ReadPalette(DocumentNode p, RigPalette over, bool allowBase)

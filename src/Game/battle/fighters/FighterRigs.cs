@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Json;
 using Engine.Skeletons;
 using Engine.Storage;
 
@@ -10,6 +11,8 @@ using Engine.Storage;
 public static class FighterRigs
 {
     public const string Folder = "Rigs/";
+    // The plain generated figure that stands in for a rig a document names but nothing defines.
+    public const string DefaultFigure = "default_figure";
 
     private static readonly Dictionary<string, RigDescription> s_Read = new(StringComparer.Ordinal);
     private static string[]? s_Names;
@@ -54,9 +57,20 @@ public static class FighterRigs
     {
         if (s_Read.TryGetValue(name, out RigDescription? rig))
             return rig;
-        rig = Read(name);
+        rig = name == DefaultFigure ? new RigDescription { Name = DefaultFigure } : Read(name);
         s_Read[name] = rig;
         return rig;
+    }
+
+    // The rig a document names in a field; one without a document is logged against that document,
+    // and the default figure stands in for it.
+    public static string Named(DocumentNode node, string field, string owner)
+    {
+        string rig = node.String(field) ?? "";
+        if (rig.Length > 0 && Exists(rig))
+            return rig;
+        node.Error(field, (rig.Length == 0 ? "names no rig" : "names '" + rig + "', which has no document " + DocumentOf(rig)) + "; the " + owner + " shows the default figure");
+        return DefaultFigure;
     }
 
     // The document as it stands, read afresh (the content check reads through this).

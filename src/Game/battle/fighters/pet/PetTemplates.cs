@@ -38,18 +38,10 @@ public static class PetTemplates
 
     public static Description Read(string asset)
     {
-        var pet = new Description("", PetType.Attacker, "attack_1", 1f, 3f, Vector2.Zero, Vector3.Zero, Vector3.Zero, 6);
-        string document = DocumentOf(asset);
-        if (!DocumentNode.TryParse(Resources.LoadText(ContentFolder + asset), document, out var parsed, out var root))
-            return pet;
-        using (parsed)
+        var pet = new Description(FighterRigs.DefaultFigure, PetType.Attacker, "attack_1", 1f, 3f, Vector2.Zero, Vector3.Zero, Vector3.Zero, 6);
+        return DocumentNode.Read(Resources.LoadText(ContentFolder + asset), DocumentOf(asset), pet, s_Fields, root =>
         {
-            root.ExpectOnly(s_Fields);
-            string rig = root.String("rig") ?? "";
-            if (rig.Length == 0)
-                root.Error("rig", "names no rig; the pet shows the default figure");
-            else if (!FighterRigs.Exists(rig))
-                root.Error("rig", "names '" + rig + "', which has no document " + FighterRigs.DocumentOf(rig) + "; the pet shows the default figure");
+            string rig = FighterRigs.Named(root, "rig", "pet");
             string attack = root.String("attackAnimation") ?? pet.Attack;
             if (!HumanoidRig.AnimationNames.Contains(attack))
             {
@@ -68,7 +60,7 @@ public static class PetTemplates
                 AttackOffset = root.Vector3("attackOffset", pet.AttackOffset),
                 SortingOrder = root.Int("sortingOrder", pet.SortingOrder),
             };
-        }
+        });
     }
 
     private static void Build(SceneObject root, string asset, Description pet)
@@ -76,7 +68,7 @@ public static class PetTemplates
         root.Name = asset;
         root.Layer = BattleLayers.Player;
         var skeleton = root.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonDataName = FighterRigs.Register(pet.Rig.Length > 0 ? pet.Rig : asset).Name;
+        skeleton.SkeletonDataName = FighterRigs.Register(pet.Rig).Name;
         root.AddComponent<SkeletonRenderer>().SortingOrder = pet.SortingOrder;
         var view = root.AddComponent<PetMachineView>();
         view.skeletonAnimation = skeleton;

@@ -64,19 +64,10 @@ public static class HubFigureTemplates
 
     public static Description Read(string path)
     {
-        var figure = new Description("", "default", DefaultSize, new Vector2(0.5f, 0.5f), 0.85f, false, new Dictionary<string, IReadOnlyList<string>>());
-        string document = DocumentOf(path);
-        if (!DocumentNode.TryParse(Resources.LoadText(ContentFolder + path), document, out var parsed, out var root))
-            return figure;
-        using (parsed)
+        var figure = new Description(FighterRigs.DefaultFigure, "default", DefaultSize, new Vector2(0.5f, 0.5f), 0.85f, false, new Dictionary<string, IReadOnlyList<string>>());
+        return DocumentNode.Read(Resources.LoadText(ContentFolder + path), DocumentOf(path), figure, s_Fields, root =>
         {
-            root.ExpectOnly(s_Fields);
-            string rig = root.String("rig") ?? "";
-            if (rig.Length == 0 || !FighterRigs.Exists(rig))
-            {
-                root.Error("rig", "names '" + rig + "', which has no document " + FighterRigs.DocumentOf(rig) + "; the figure shows the default figure");
-                rig = path[(path.LastIndexOf('/') + 1)..];
-            }
+            string rig = FighterRigs.Named(root, "rig", "figure");
             RigDescription description = FighterRigs.Get(rig);
             string skin = root.String("skin") ?? "default";
             if (skin != "default" && !description.Skins.ContainsKey(skin))
@@ -109,7 +100,7 @@ public static class HubFigureTemplates
                 PlayOnEnable = root.Bool("playOnEnable", figure.PlayOnEnable),
                 Animations = animations,
             };
-        }
+        });
     }
 
     // A field holding one animation name or a list of them.
@@ -142,7 +133,7 @@ public static class HubFigureTemplates
         rt.SizeDelta = figure.Size;
         // a pivot at the feet stands the figure on the point it is placed at
         rt.Pivot = figure.Pivot;
-        SkeletonData data = FighterRigs.Register(figure.Rig.Length > 0 ? figure.Rig : "default");
+        SkeletonData data = FighterRigs.Register(figure.Rig);
         RigDescription rig = FighterRigs.Get(data.Name);
         var skeleton = root.AddComponent<SkeletonUIDriver>();
         skeleton.SkeletonDataName = data.Name;
