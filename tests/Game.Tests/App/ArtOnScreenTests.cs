@@ -87,4 +87,19 @@ public class ArtOnScreenTests
         Assert.Contains(nameof(EquipmentMenu), seen);
         Assert.Empty(road.Errors);
     }
+
+    [Fact]
+    public void TheWarlordsKeepsCardShowsTheWarlordInHisArmour()
+    {
+        using var road = new RoadFixture();
+        var taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        taps.Tap(road.Menu<MenuMain>().NavButtons[MenuMain.LevelSelectIndex]);
+        taps.Until(() => road.OnTop<LevelSelectMenu>(), "level select on top");
+
+        var figure = road.Entry("L03").SceneObject.GetComponentInChildren<Engine.Skeletons.SkeletonUIDriver>();
+        Assert.True(figure != null, "L03's card shows no figure");
+        Assert.Equal(("Warlord", "armored"), (figure!.SkeletonDataName, figure.Skeleton.Skin?.Name));
+        Assert.Equal("idle", figure.AnimationState.GetCurrent(0)?.Animation.Name);
+        Assert.Empty(road.Errors);
+    }
 }
