@@ -18,6 +18,12 @@ namespace Engine.Raylib;
 public sealed unsafe class TextureCache : IDisposable
 {
     public const int PlaceholderSize = 128;
+    /// <summary>
+    /// Pixels of recipes painted per frame: painting takes milliseconds a sprite, so a screen full of
+    /// new pictures fills in over a few frames (the waiting ones draw as nothing) rather than stalling one.
+    /// One recipe is always painted, however large.
+    /// </summary>
+    public const int PaintPixelsPerFrame = 96 * 1024;
 
     /// <summary>A sprite's own texture and, when it has one, its place in the atlas.</summary>
     public readonly struct Entry
@@ -32,6 +38,8 @@ public sealed unsafe class TextureCache : IDisposable
     readonly string m_ContentRoot;
     readonly FontSet m_Fonts;
     DrawAtlas? m_Atlas;
+    int m_Painted;
+    Entry? m_Blank;
 
     public TextureCache(string contentRoot, FontSet fonts)
     {
@@ -46,9 +54,13 @@ public sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Get(string spriteId) => Lookup(spriteId).Texture;
 
+    /// <summary>Call once a frame, before drawing: the painting budget starts afresh.</summary>
+    public void NewFrame() => m_Painted = 0;
+
     public Entry Lookup(string spriteId)
     {
         if (m_Textures.TryGetValue(spriteId, out var entry)) return entry;
+        if (m_Painted >= PaintPixelsPerFrame && IsRecipe(spriteId)) return Blank();
         var image = Load(spriteId);
         var slot = default(DrawAtlas.SpriteSlot);
         bool inAtlas = m_Atlas != null && m_Atlas.TryAddSprite(image, out slot);
@@ -96,8 +108,22 @@ public sealed unsafe class TextureCache : IDisposable
         return MakePlaceholder(spriteId);
     }
 
+    bool IsRecipe(string spriteId) =>
+        ContentPath(m_ContentRoot, spriteId, out var refusal) is { } path && refusal == null && !File.Exists(path) && SpriteRecipes.Find(spriteId) != null;
+
+    Entry Blank()
+    {
+        if (m_Blank is { } blank) return blank;
+        var image = RL.GenImageColor(1, 1, new Raylib_cs.Color(0, 0, 0, 0));
+        var tex = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        m_Blank = new Entry(tex, false, default);
+        return m_Blank.Value;
+    }
+
     Image FromRecipe(SpriteRecipe recipe)
     {
+        m_Painted += recipe.Width * recipe.Height;
         var canvas = SpritePainter.Paint(recipe);
         var image = ToImage(canvas.ToBytes(), canvas.Width, canvas.Height);
         if (recipe.Label.Length > 0)
@@ -155,6 +181,8 @@ public sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var entry in m_Textures.Values) RL.UnloadTexture(entry.Texture);
+        if (m_Blank is { } blank) RL.UnloadTexture(blank.Texture);
+        m_Blank = null;
         m_Textures.Clear();
     }
 }

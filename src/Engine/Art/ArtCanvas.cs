@@ -34,7 +34,9 @@ public sealed class ArtCanvas
     {
         if (coverage <= 0f || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         ref Color dst = ref m_Pixels[y * Width + x];
-        dst = Over(dst, color.WithAlpha(color.A * MathF.Min(coverage, 1f)));
+        // most pixels of a solid shape cover what is under them outright
+        if (coverage >= 1f && color.A >= 1f) dst = color;
+        else dst = Over(dst, color.WithAlpha(color.A * MathF.Min(coverage, 1f)));
     }
 
     /// <summary>Paints a shape given by its signed distance in pixels, over the box it can reach.</summary>
@@ -65,10 +67,20 @@ public sealed class ArtCanvas
         int x0 = Clip((int)MathF.Floor(centre.X - radius), Width), x1 = Clip((int)MathF.Ceiling(centre.X + radius), Width);
         int y0 = Clip((int)MathF.Floor(centre.Y - radius), Height), y1 = Clip((int)MathF.Ceiling(centre.Y + radius), Height);
         float r2 = radius * radius;
+        // a pixel's corners lie within 0.71 of its centre: wholly inside or outside needs no samples
+        float inner = MathF.Max(0f, radius - 0.71f), outer = radius + 0.71f;
+        float inner2 = inner * inner, outer2 = outer * outer;
         var mask = Mask();
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
+                float cx = x + 0.5f - centre.X, cy = y + 0.5f - centre.Y, c2 = cx * cx + cy * cy;
+                if (c2 >= outer2) continue;
+                if (c2 <= inner2 && inner > 0f)
+                {
+                    Touch(mask, x, y, ushort.MaxValue);
+                    continue;
+                }
                 ushort bits = 0;
                 for (int s = 0; s < Samples * Samples; s++)
                 {
@@ -86,10 +98,20 @@ public sealed class ArtCanvas
         if (area < 0f) (b, c) = (c, b);
         int x0 = Clip((int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), Width), x1 = Clip((int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))), Width);
         int y0 = Clip((int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), Height), y1 = Clip((int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))), Height);
+        // edge functions scaled to pixels, so a pixel whose centre is 0.71 inside every edge is wholly covered
+        float lab = (b - a).Length(), lbc = (c - b).Length(), lca = (a - c).Length();
         var mask = Mask();
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
+                var centreP = new Vector2(x + 0.5f, y + 0.5f);
+                float e0 = Edge(a, b, centreP) / lab, e1 = Edge(b, c, centreP) / lbc, e2 = Edge(c, a, centreP) / lca;
+                if (e0 < -0.71f || e1 < -0.71f || e2 < -0.71f) continue;
+                if (e0 > 0.71f && e1 > 0.71f && e2 > 0.71f)
+                {
+                    Touch(mask, x, y, ushort.MaxValue);
+                    continue;
+                }
                 ushort bits = 0;
                 for (int s = 0; s < Samples * Samples; s++)
                 {

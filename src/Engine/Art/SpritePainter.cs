@@ -46,28 +46,28 @@ public static class SpritePainter
 
     static void Panel(ArtCanvas c, Color fill, Color rim, float radius, bool shadow, Box box)
     {
-        if (shadow)
-        {
-            float soft = MathF.Min(c.Width, c.Height) * 0.05f;
-            var drop = new Vector2(0f, MathF.Min(c.Width, c.Height) * 0.03f);
-            c.FillDistance(box.Min.X - soft, box.Min.Y, box.Max.X + soft, box.Max.Y + soft * 2f,
-                p => Sdf.RoundedBox(p - drop, box.Min, box.Max, radius) / soft,
-                new Color(0f, 0f, 0f, 0.4f));
-        }
         var top = Color.Lerp(fill, Color.White, 0.16f);
         var bottom = Color.Lerp(fill, Color.Black, 0.18f);
         float border = Border(c);
-        for (int y = (int)box.Min.Y; y <= (int)MathF.Ceiling(box.Max.Y) && y < c.Height; y++)
+        float soft = MathF.Min(c.Width, c.Height) * 0.05f;
+        var drop = new Vector2(0f, MathF.Min(c.Width, c.Height) * 0.03f);
+        var shade = new Color(0f, 0f, 0f, 0.4f);
+        for (int y = 0; y < c.Height; y++)
         {
             float t = Math.Clamp((y + 0.5f - box.Min.Y) / box.Height, 0f, 1f);
-            var shade = Color.Lerp(top, bottom, t);
-            for (int x = (int)box.Min.X; x <= (int)MathF.Ceiling(box.Max.X) && x < c.Width; x++)
+            var body = Color.Lerp(top, bottom, t);
+            for (int x = 0; x < c.Width; x++)
             {
-                float d = Sdf.RoundedBox(new Vector2(x + 0.5f, y + 0.5f), box.Min, box.Max, radius);
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d = Sdf.RoundedBox(p, box.Min, box.Max, radius);
+                // the soft shadow shows only where the panel does not cover it
+                if (shadow && d > -0.5f)
+                    c.Blend(x, y, shade, Sdf.Coverage(Sdf.RoundedBox(p - drop, box.Min, box.Max, radius) / soft));
                 float cover = Sdf.Coverage(d);
                 if (cover <= 0f) continue;
-                c.Blend(x, y, rim, cover);
-                c.Blend(x, y, shade, Sdf.Coverage(d + border));
+                float inner = Sdf.Coverage(d + border);
+                if (inner < 1f) c.Blend(x, y, rim, cover);
+                c.Blend(x, y, body, inner);
             }
         }
     }
@@ -104,17 +104,23 @@ public static class SpritePainter
     {
         float outline = MathF.Max(1.5f, radius * 0.11f);
         float reach = radius * 1.1f + outline;
-        c.FillDistance(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach,
-            p => IconGlyphs.Distance(glyph, (p - centre) / radius) * radius - outline, ink);
-        c.FillDistance(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach,
-            p => IconGlyphs.Distance(glyph, (p - centre) / radius) * radius, fill);
-        c.FillDistance(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach,
-            p =>
+        int x0 = Math.Max(0, (int)(centre.X - reach)), x1 = Math.Min(c.Width - 1, (int)MathF.Ceiling(centre.X + reach));
+        int y0 = Math.Max(0, (int)(centre.Y - reach)), y1 = Math.Min(c.Height - 1, (int)MathF.Ceiling(centre.Y + reach));
+        // one distance per pixel serves the ink edge, the fill and (inside the glyph) the detail
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
             {
-                var q = (p - centre) / radius;
+                var q = (new Vector2(x + 0.5f, y + 0.5f) - centre) / radius;
+                float d = IconGlyphs.Distance(glyph, q) * radius;
+                if (d - outline >= 0.5f) continue;
+                c.Blend(x, y, ink, Sdf.Coverage(d - outline));
+                float inside = Sdf.Coverage(d);
+                if (inside <= 0f) continue;
+                c.Blend(x, y, fill, inside);
                 float detail = IconGlyphs.Detail(glyph, q);
-                return detail == float.MaxValue ? float.MaxValue : MathF.Max(detail * radius, IconGlyphs.Distance(glyph, q) * radius);
-            }, ink);
+                if (detail != float.MaxValue)
+                    c.Blend(x, y, ink, Sdf.Coverage(MathF.Max(detail * radius, d)));
+            }
     }
 
     static void Portrait(ArtCanvas c, SpriteRecipe r)
@@ -125,7 +131,7 @@ public static class SpritePainter
         // a soft light behind the head lifts the figure off its backdrop
         var light = new Vector2(box.Centre.X, box.Min.Y + box.Height * 0.38f);
         float glow = MathF.Min(box.Width, box.Height) * 0.42f;
-        c.FillDistance(box.Min.X, box.Min.Y, box.Max.X, box.Max.Y,
+        c.FillDistance(light.X - glow, light.Y - glow, light.X + glow, light.Y + glow,
             p => MathF.Max(Sdf.Circle(p, light, glow * 0.4f) / (glow * 0.6f) * 2f, Sdf.RoundedBox(p, box.Min, box.Max, radius) + Border(c)),
             Color.Lerp(r.Fill, Color.White, 0.35f).WithAlpha(0.55f));
         var figure = new ArtCanvas(c.Width, c.Height);
@@ -139,14 +145,22 @@ public static class SpritePainter
     }
 
     // The rig posed as it idles, scaled so its head sits in the upper part of the box.
-    static bool Figure(ArtCanvas c, SpriteRecipe r, Box box)
+    /// <summary>What painting would log about the recipe (a rig that is not loaded, a skin it lacks), without painting it.</summary>
+    public static void Check(SpriteRecipe recipe)
     {
-        if (r.Rig.Length == 0) return false;
+        if (recipe.Shape is RecipeShape.Portrait or RecipeShape.Banner)
+            Pose(recipe);
+    }
+
+    // The recipe's rig in its skin, posed as it idles; null (logged) when the rig is not loaded.
+    static Skeleton? Pose(SpriteRecipe r)
+    {
+        if (r.Rig.Length == 0) return null;
         SkeletonData? data = SkeletonAssets.Find(r.Rig);
         if (data == null)
         {
             Log.Error($"{r.Document}: rig: '{r.Rig}' is not loaded; the portrait shows its backdrop alone");
-            return false;
+            return null;
         }
         var skeleton = new Skeleton(data);
         if (r.Skin != "default" && !skeleton.SetSkin(r.Skin))
@@ -154,6 +168,12 @@ public static class SpritePainter
         skeleton.SetToSetupPose();
         data.FindAnimation("idle")?.Apply(skeleton, 0f, 1f, true);
         skeleton.UpdateWorldTransform();
+        return skeleton;
+    }
+
+    static bool Figure(ArtCanvas c, SpriteRecipe r, Box box)
+    {
+        if (Pose(r) is not { } skeleton) return false;
         bool bust = r.Framing == PortraitFraming.Bust;
         // a guard stance holds the fists and the weapon before the face: a bust shows the figure without them
         if (bust)

@@ -23,10 +23,11 @@ public static class ArtCheck
     public readonly record struct Finding(string Document, string Row, string Field, string Message);
 
     // Each art document with the build that reads it; the caller attributes what a build logs to the document.
+    // Rigs come first and stay registered, as a start-up leaves them, for the portraits that name them.
     public static IEnumerable<(string Document, Action Build)> Documents()
     {
         foreach (string rig in FighterRigs.Names)
-            yield return (FighterRigs.DocumentOf(rig), () => HumanoidRig.Build(FighterRigs.Read(rig)));
+            yield return (FighterRigs.DocumentOf(rig), () => SkeletonAssets.Register(rig, HumanoidRig.Build(FighterRigs.Read(rig))));
         foreach (string figure in HubFigureTemplates.Paths)
             yield return (HubFigureTemplates.DocumentOf(figure), () => HubFigureTemplates.Read(figure));
         foreach (string pet in PetTemplates.Assets)
@@ -36,7 +37,7 @@ public static class ArtCheck
         foreach (string file in Resources.ListFiles(ParticleFolder.TrimEnd('/')).Where(f => f.EndsWith(".json", StringComparison.Ordinal)))
             yield return (file, () => ParticleAsset.FromJson(Resources.LoadText(file[..^".json".Length]) ?? "", file));
         foreach (string file in Resources.ListFiles(AssetManager.BUNDLES_ROOT.TrimEnd('/')).Where(IsRecipe))
-            yield return (file, () => SpritePainter.Paint(SpriteRecipe.Read(Resources.LoadText(file[..^".json".Length]), file)));
+            yield return (file, () => SpritePainter.Check(SpriteRecipe.Read(Resources.LoadText(file[..^".json".Length]), file)));
     }
 
     // Sprite recipes sit beside the other bundle documents; those kinds have folders of their own.

@@ -28,6 +28,7 @@ public sealed class ArtCheckTests
               "LayerTrigger_Collider": { "restartOnEnter": "Nobody" } } ] }
             """);
         Write(content, "Bundles/Items/Gold.json", "{ \"shape\": \"icon\", \"glyph\": \"Teapot\" }");
+        Write(content, "Bundles/Portraits/Portrait_Hero_T0.json", "{ \"shape\": \"portrait\", \"rig\": \"hero\", \"skin\": \"bronze\" }");
         content.Package("ItemData", 1, Docs.Items("{\"ID\":\"Gold\",\"Icon\":\"Items/Gold\"}", "{\"ID\":\"Gem\",\"Icon\":\"Items/Gem\"}"));
         content.Package("CharacterData", 1, Docs.Of("CharacterDB", "CharacterData",
             "{\"ID\":\"4001\",\"AssetID\":[\"Hero_T0\"],\"UIAssetID\":[\"HeroUI_T0\"],\"SkinID\":[\"gold\"],\"SkeletonAsset\":\"hero\"}"));
@@ -46,7 +47,8 @@ public sealed class ArtCheckTests
             "error: Maps/Map_Bad.json: layers[0].LayerCycle.range: needs a tile width above 0; the layer does not tile",
             "error: Maps/Map_Bad.json: layers[0].LayerTrigger_Collider.restartOnEnter: names 'Nobody', which is no object of this map with a LayerCross; nothing restarts",
             "error: Data/Server/ItemData.json, row Gem, field Icon: names the picture Items/Gem, but there is neither Bundles/Items/Gem.png nor a recipe Bundles/Items/Gem.json",
-            "error: Data/Server/CharacterData.json, row 4001, field AssetID: names the picture Hero_T0, but there is neither Bundles/Portraits/Portrait_Hero_T0.png nor a recipe Bundles/Portraits/Portrait_Hero_T0.json",
+            "error: Bundles/Portraits/Portrait_Hero_T0.json: skin: 'bronze' is not a skin of hero; the default skin is drawn",
+            "error: Data/Server/CharacterData.json, row 4001, field AssetID: tier 0 is drawn as hero (gold) in battle, but its portrait Portrait_Hero_T0 shows hero (bronze)",
             "error: Data/Server/CharacterData.json, row 4001, field UIAssetID: tier 0 is drawn as hero (gold) in battle, but its hub figure HeroUI_T0 shows hero (default)",
             "error: Data/Server/LevelData.json, row L1, field AssetID: names the map Map_Gone, but there is no document Maps/Map_Gone.json",
             "error: Data/Server/LevelData.json, row L1, field Ossa: names the figure UI/Figures/Gone, but there is no document Figures/UI/Figures/Gone.json",
