@@ -40,4 +40,28 @@ public class HotfixDownloadTests
         Assert.True(ItemDB.Contains("Pearl"));
         Assert.Equal(1, server.Requests);
     }
+
+    // A downloaded skill table reaches the skill choice in the same launch.
+    [Fact]
+    public void ADownloadedSkillTableIsWhatTheSkillChoiceDrawsFrom()
+    {
+        using var boot = new BootFixture();
+        using var server = new ContentServer();
+        boot.BootToHub();
+        JObject skills = JObject.Parse(Resources.LoadText("Data/Server/SkillData")!);
+        var row = (JObject)((JArray)skills["m_Data"]!).First(r => (string)r["ID"]! == "6003")!;
+        row["Value"] = 0.25;
+        server.Serve("SkillData", skills.ToString(Newtonsoft.Json.Formatting.None));
+        int packaged = JObject.Parse(Resources.LoadText("Data/DataManifest")!)["SkillData"]!.Value<int>();
+
+        boot.Restart();
+        CDNManager.BaseAddress = server.BaseAddress;
+        boot.Backend.TitleData["SkillData.json"] = (packaged + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        boot.BootToHub(maxFrames: 2_000_000);
+        Assert.Equal(1, server.Requests);
+        SkillData offered = SkillSystem.current.SkillTable.Single(r => r.ID == "6003");
+        Assert.Same(SkillDB.Get("6003"), offered);
+        Assert.Equal(0.25f, offered.Value);
+        Assert.Equal(SkillDB.GetValues().Count, SkillSystem.current.SkillTable.Count);
+    }
 }
