@@ -17,7 +17,7 @@ public class PushPullSkillTests : SkillFixture
         var grab = (PushPullSkill)Grab("Grab", kai, grunt);
         float farthest = 0f, pushEnded = -1f, pausedFrom = -1f;
         bool seized = false;
-        for (float t = 0f; t < 2.3f; t += Dt)
+        for (float t = 0f; t < grab.mLifeTime - 0.1f; t += Dt)
         {
             float x = grunt.Transform.Position.X;
             m_Host.RunFrames(1, Dt);

@@ -153,9 +153,10 @@ public class PushPullSkill : InitiativeSkill
     // A pick casts with its own fighter as target; a grab never seizes its caster.
     private GameProperty? Target => ReferenceEquals(callBridge.target, callBridge.caster) ? null : callBridge.target;
 
+    // A target that fell in the grab is left to its death: seizing it again would raise it at 0 HP.
     private void Seize()
     {
-        if (Target?.Machine is not { } m || m.IsCurrentState(typeof(CustomBeSeizedState)))
+        if (Target is not { Hp: > 0f, Machine: { } m } || m.IsCurrentState(typeof(CustomBeSeizedState)))
             return;
         m.AddState(typeof(CustomBeSeizedState));
         m.ChangeState(typeof(CustomBeSeizedState));
