@@ -33,7 +33,7 @@ internal sealed class PickedSkillBattle : IDisposable
     private readonly PlayerTaps m_Taps;
     private readonly HashSet<GameProperty> m_StruckThisFrame = new(), m_SkillStruckThisFrame = new();
 
-    public PickedSkillBattle(string skillID, bool hurt = false, bool ownsRin = false)
+    public PickedSkillBattle(string skillID, bool hurt = false, bool ownsRin = false, int seed = Seed, Action? everyFrame = null)
     {
         m_Taps = new PlayerTaps(m_Road.BootFixture.Host, m_Road.Input);
         TalentManager.Instance.Talents.TryAdd(StaticDB.AutoAttackTalentID, 0);
@@ -44,7 +44,7 @@ internal sealed class PickedSkillBattle : IDisposable
         var pool = new List<SkillData> { SkillDB.Get(skillID)! };
         pool.AddRange(Fillers.Where(f => f != skillID).Take(SkillSelectMenu.Offered - 1).Select(f => SkillDB.Get(f)!));
         SkillSystem.current.InitsSkillTableInfos(pool);
-        Rng.SeedRun(Seed);
+        Rng.SeedRun(seed);
         m_Road.States.RequestState(GameStateManager.GameState.Battle, new BattleTransitionContext(LevelDB.Get(Level)!, false, Level));
 
         m_Taps.Until(() => m_Road.Menus.TryGetOpenMenu(out CharacterSelectMenu? t) && t!.m_PlayButton is { } play && PlayerTaps.Reachable(play),
@@ -85,10 +85,30 @@ internal sealed class PickedSkillBattle : IDisposable
                 m_Road.Input.Tap(key);
                 BackTaps++;
             }
+            everyFrame?.Invoke();
             m_Road.Frames(1);
             Sample();
         }
+        Digest = FinalState();
     }
+
+    // The fight's end state: where everyone stands, their HP, the stage and wave, the rules' generator.
+    public string Digest { get; }
+
+    public EnemySystem? Enemies => MainManager.Live?.enemySystem;
+
+    private string FinalState()
+    {
+        var parts = new List<string> { ToString(), Fighter(Lead) };
+        parts.AddRange(SceneObject.FindObjectsOfType<EnemyMachineBase>().Select(Fighter).Order(StringComparer.Ordinal));
+        if (Enemies is { } enemies)
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"stage {enemies.m_StageIndex} wave {enemies.m_WaveIndex} left {enemies.generatorCount}"));
+        parts.Add(Rng.Shared.State.ToString());
+        return string.Join("\n", parts);
+    }
+
+    private static string Fighter(CharacterMachine m) => string.Create(CultureInfo.InvariantCulture,
+        $"{m.SceneObject.Name} {m.Transform.Position.X:0.###},{m.Transform.Position.Y:0.###} hp {m.property.Hp:0.###} {m.CurrentState()?.Name}");
 
     public PlayerMachine Lead { get; }
 
