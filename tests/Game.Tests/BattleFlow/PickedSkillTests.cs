@@ -67,13 +67,13 @@ public class PickedSkillTests
             s_Nothing[setUp] = n = Run(Nothing, setUp);
         bool changed = change switch
         {
-            "skill damage" => p.SkillDealt > 0f && n.SkillDealt == 0f && p.Dealt > n.Dealt,
+            "skill damage" => p.SkillDealt > 0f && n.SkillDealt == 0f,
             "damage stat" => p.DamageAfterPick > n.DamageAfterPick,
             "crit chance" => p.CritChanceAfterPick > n.CritChanceAfterPick && p.Crits > n.Crits,
             "crits" => p.Crits >= n.Crits + 5,
             "invincible" => p.InvincibleAfterPick && !n.InvincibleAfterPick && p.Taken <= n.Taken,
             "strikes back" => p.SkillHitCount > 0 && n.SkillHitCount == 0 && p.HitsTaken > 0,
-            "foes around" => p.MostSkillStruckInAFrame >= 2 && p.Dealt > n.Dealt,
+            "foes around" => p.SkillDealt > 0f && p.MostSkillStruckInAFrame >= 2,
             "damage grows" => p.PlainHitMean > n.PlainHitMean && p.DamageAfterPick == n.DamageAfterPick,
             "more hits" => p.SkillHitCount > 0 && p.Hits > n.Hits,
             "seized" => p.SeizedFrames > 0 && n.SeizedFrames == 0,

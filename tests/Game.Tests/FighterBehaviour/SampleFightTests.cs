@@ -30,6 +30,16 @@ public class SampleFightTests : IDisposable
         Assert.Equal(typeof(EnemyAttackState), grunt.GetAttackState());
     }
 
+    // The content check judges effect names against this list, so it must be what the battle builds.
+    [Fact]
+    public void TheBattleBuildsExactlyTheEffectsItsListNames()
+    {
+        var root = new Engine.Scenes.SceneObject("Effects");
+        BattleEffects.Build(root.Transform);
+        var built = root.GetComponent<ParticleSystemManager>()!.m_Particles.Select(p => p.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(BattleEffects.Names.Order(StringComparer.Ordinal), built);
+    }
+
     private static T SceneObjectNamed<T>(string name) where T : Engine.Scenes.Component =>
         Engine.Scenes.SceneObject.Find(name)!.GetComponent<T>()!;
 
@@ -61,11 +71,11 @@ public class SampleFightTests : IDisposable
         kai.property.compeleteAttackEvent.AddListener(r =>
         {
             if (genius switch
-                {
-                    "genius crit" => r.critGroup?.critName == GeniusEffects.GeniusCrit,
-                    "lifesteal" => r.isVam,
-                    _ => r.bleedBuffer,
-                })
+            {
+                "genius crit" => r.critGroup?.critName == GeniusEffects.GeniusCrit,
+                "lifesteal" => r.isVam,
+                _ => r.bleedBuffer,
+            })
                 felt++;
         });
         var grunts = new List<EnemyMachineBase>();
