@@ -32,6 +32,7 @@ internal sealed class PickedSkillBattle : IDisposable
     private readonly RoadFixture m_Road = new();
     private readonly PlayerTaps m_Taps;
     private readonly HashSet<GameProperty> m_StruckThisFrame = new(), m_SkillStruckThisFrame = new();
+    private readonly Dictionary<EnemyMachineBase, int> m_Undead = new();
 
     public PickedSkillBattle(string skillID, bool hurt = false, bool ownsRin = false, int seed = Seed, Action? everyFrame = null)
     {
@@ -120,6 +121,8 @@ internal sealed class PickedSkillBattle : IDisposable
     public bool InvincibleAfterPick;
     public int RevivesAfterPick;
     public int Dodges, BackTaps, PlainHits;
+    // The most frames a foe at 0 HP spent out of its dead state.
+    public int LongestUndead;
 
     // The mean damage of a weapon hit without crit or block: the damage stat the fight ran on.
     public float PlainHitMean => PlainHits == 0 ? 0f : PlainHitDamage / PlainHits;
@@ -195,6 +198,9 @@ internal sealed class PickedSkillBattle : IDisposable
         {
             if (enemy.IsCurrentState<CustomBeSeizedState>())
                 SeizedFrames++;
+            bool undead = enemy.property.Hp <= 0f && enemy.CurrentState() is { } state && !typeof(CharacterDeadState).IsAssignableFrom(state);
+            m_Undead[enemy] = undead ? m_Undead.GetValueOrDefault(enemy) + 1 : 0;
+            LongestUndead = Math.Max(LongestUndead, m_Undead[enemy]);
         }
     }
 

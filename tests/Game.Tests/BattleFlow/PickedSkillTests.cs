@@ -47,6 +47,8 @@ public class PickedSkillTests
         var run = new PickedSkillBattle(id, hurt: setUp == SetUp.Hurt, ownsRin: setUp == SetUp.OwnsRin);
         run.Dispose();
         Assert.Empty(run.Errors);
+        // a foe at 0 HP is on its way down within a few frames, whatever holds it
+        Assert.InRange(run.LongestUndead, 0, 5);
         return run;
     }
 
