@@ -72,4 +72,18 @@ public class PushPullSkillTests : SkillFixture
             Assert.False(kai.IsCurrentState(typeof(CustomBeSeizedState)));
         }
     }
+
+    // Fighters on the "Player" layer inside the shape ride along only when they are the other side.
+    [Theory]
+    [InlineData(BattleLayers.Player, BattleLayers.Enemy, true)]
+    [InlineData(BattleLayers.Player, BattleLayers.Player, false)]
+    public void AGrabCarriesOnlyTheCastersFoes(int rider, int caster, bool carried)
+    {
+        CharacterMachine grabber = Machine("grabber", layer: caster);
+        CharacterMachine target = Machine("target", x: 1.2f, layer: caster == BattleLayers.Player ? BattleLayers.Enemy : BattleLayers.Player);
+        CharacterMachine standing = Machine("standing", x: 1.6f, layer: rider);
+        Grab("Grab", grabber, target);
+        m_Host.RunFrames(3, Dt);
+        Assert.Equal(carried, standing.Transform.Position.X != 1.6f);
+    }
 }
