@@ -57,6 +57,9 @@ public partial class GachaShopEntry : ShopEntry
         if (item == null)
             return;
         Dictionary<string, int> granted = PlayerProfile.Instance.AddItem(item, 1);
+        // a plain item, a piece or a new character grants no contents of its own: the pull shows
+        if (granted.Count == 0)
+            granted[item] = 1;
         ShowUnbox(m_GachaData.UnboxID, granted);
     }
 

@@ -117,6 +117,8 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         if (KindOf(menu!) == Kind.None)
             throw new InvalidOperationException((m_MenuStack.Count > 0 ? "Unhandled MenuType: " : "Unhandled Menu Type: ") + type.Name);
 
+        if (KindOf(menu!) is Kind.Fullscreen or Kind.Popup)
+            FinishClosingTop();
         GameMenu? oldTop = TopMenu;
         if (oldTop != null)
         {
@@ -125,6 +127,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
                 case Kind.Fullscreen:
                     oldTop._MenuManagerBackgrounded(true);
                     MenuMessage.Route(MenuMessage.Type.Backgrounded, oldTop);
+                    CloseOverlaysAnchoredIn(oldTop);
                     break;
                 case Kind.Popup:
                     oldTop._MenuManagerDefocused();
@@ -344,6 +347,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         }
         m_MenuStack.PopFromStack(menu);
         MenuMessage.Route(MenuMessage.Type.Closed, menu);
+        CloseOverlaysAnchoredIn(menu);
 
         // a reset closes everything: the menu below stays closed
         if (!openNext || m_Resetting || m_MenuStack.Peek is not { } next || !TryGetLiveMenu(next.StackType, out GameMenu? newTop))
@@ -427,6 +431,39 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         if (refocus)
             MenuMessage.Route(MenuMessage.Type.Refocused, menu);
         MenuMessage.Route(MenuMessage.Type.Opened, menu);
+    }
+
+    // A menu still closing on top (a confirmation whose answer opens the next screen) ends its
+    // close before anything opens over it. Backgrounded or defocused instead, it would stay on the
+    // stack under the new menu and open again, with its old data, when that one closed.
+    private void FinishClosingTop()
+    {
+        for (int guard = m_MenuStack.Count; guard > 0; guard--)
+        {
+            GameMenu? top = TopMenu;
+            if (top == null || top.MenuState != GameMenu.State.Closing)
+                return;
+            int before = m_MenuStack.Count;
+            top._MenuManagerFinishClosing();
+            if (m_MenuStack.Count >= before)
+                return;
+        }
+    }
+
+    // An overlay pointing into a screen (a tooltip) goes when that screen closes or goes to the
+    // background, so it never floats over the screens that follow.
+    private void CloseOverlaysAnchoredIn(GameMenu screen)
+    {
+        if (!screen.IsAlive)
+            return;
+        for (int i = 0; i < m_MenuOrder.Count; i++)
+        {
+            GameMenu overlay = m_MenuOrder[i];
+            if (overlay is OverlayMenu && overlay.IsAlive && overlay.MenuState.IsOpenAndNotBackgrounded()
+                && overlay.CurrentData is IAnchoredMenuData { Anchor: { } anchor } && EngineObject.Alive(anchor.SceneObject)
+                && anchor.IsChildOf(screen.Transform))
+                overlay.CloseMenu();
+        }
     }
 
     // The first full-screen entry under a pop-up that has become the top: shown again and

@@ -1,0 +1,127 @@
+using Brackwater.Managers;
+using Core.UI;
+using Engine.Logging;
+using Game.Tests.Harness;
+using Game.Tests.UI.Hub.Road;
+using Movra;
+
+namespace Game.Tests.UI.Hub;
+
+// Every kind of purchase made the way a player makes it: the price button, the confirmation, the
+// reveal and its OK, through the real hub booted on the packaged content.
+public sealed class PurchasePathTests
+{
+    public enum Kind
+    {
+        ShopGold,
+        GachaPull,
+        StarterPack,
+        ShopRefillChain,
+        LevelCostRefill,
+    }
+
+    [Theory]
+    // kind                     start screen        paid (beside what the reveal shows)
+    [InlineData(Kind.ShopGold, "ShopMenu", "Diamond-10")]
+    [InlineData(Kind.GachaPull, "ShopMenu", "Diamond-50")]
+    [InlineData(Kind.StarterPack, "ShopMenu", "Diamond-100")]
+    [InlineData(Kind.ShopRefillChain, "ShopMenu", "Diamond-10 Gold+50")]
+    [InlineData(Kind.LevelCostRefill, "LevelSelectMenu", "Diamond-10 Energy+3")]
+    public void APurchaseEndsWhereItBeganHavingChangedTheBalanceOnce(Kind kind, string startScreen, string change)
+    {
+        using var road = new RoadFixture();
+        var taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        PlayerProfile profile = RoadFixture.Profile;
+        MenuMain bar = road.Menu<MenuMain>();
+        switch (kind)
+        {
+            case Kind.ShopRefillChain:
+                // 100 gold short of the flower's 200: the refill of 100 does not cover it, 250 does
+                profile.RemoveItem("Gold", profile.ItemCount("Gold") - 100);
+                break;
+            case Kind.LevelCostRefill:
+                profile.RemoveItem("Energy", profile.ItemCount("Energy"));
+                break;
+        }
+        var before = Balances();
+        string? shopScroll = null;
+        Dictionary<string, int> revealed = new();
+
+        if (kind == Kind.LevelCostRefill)
+        {
+            taps.Tap(road.Levels.PlayButton!.Button!, "PLAY");
+            Assert.True(road.OnTop<OORPopupMenu>(), "no refill offer for the missing energy");
+            taps.Tap(road.Menu<OORPopupMenu>().PrimaryCostButton!.Button!, "the refill's price");
+            TapYes(road, taps);
+        }
+        else
+        {
+            taps.Tap(bar.NavButtons[MenuMain.ShopIndex], "the bar's Shop");
+            ShopMenu shop = road.Menu<ShopMenu>();
+            string offer = kind switch
+            {
+                Kind.ShopGold => "SHOP_Gold_S",
+                Kind.GachaPull => "SHOP_Gacha_Hero",
+                Kind.StarterPack => "SHOP_Starter",
+                _ => "SHOP_Gift_Flower",
+            };
+            ShopEntry cell = ShopScreenFixture.Cell(shop, offer);
+            taps.Tap(shop.TabSelectors[(int)cell.Data!.Tab]!, "the offer's tab");
+            taps.Until(() => !shop.Scroll!.IsScrolling && shop.Scroll.Velocity == System.Numerics.Vector2.Zero, "the shop's list to come to rest");
+            shopScroll = shop.Scroll!.Content!.AnchoredPosition.ToString();
+            taps.Tap(cell.CostButton!.Button!, offer + "'s price");
+            if (kind == Kind.ShopRefillChain)
+            {
+                Assert.True(road.OnTop<OORPopupMenu>(), "no refill offer for the missing gold");
+                Assert.Equal("OOR_Gold_2", road.Menu<OORPopupMenu>().SelectedShopData?.ID);
+                taps.Tap(road.Menu<OORPopupMenu>().PrimaryCostButton!.Button!, "the refill's price");
+                TapYes(road, taps);
+            }
+            TapYes(road, taps);
+            revealed = TapThroughReveal(road, taps);
+        }
+
+        Assert.Equal(startScreen, road.Menus.TopMenu?.GetType().Name);
+        Assert.DoesNotContain(road.Menus.MenuStack.SortedStack, e => e.StackType != typeof(LevelSelectMenu) && e.StackType.Name != startScreen);
+        if (shopScroll != null)
+            Assert.Equal(shopScroll, road.Menu<ShopMenu>().Scroll!.Content!.AnchoredPosition.ToString());
+        road.Frames(120);
+        // what the reveal showed arrived once, beside the price paid once
+        int[] after = Balances();
+        for (int i = 0; i < s_Currencies.Length; i++)
+            after[i] -= revealed.GetValueOrDefault(s_Currencies[i]);
+        Assert.Equal(change, Change(before, after));
+        Assert.Empty(road.Logs.Messages(LogLevel.Error));
+    }
+
+    static readonly string[] s_Currencies = { "Diamond", "Gold", "Energy" };
+
+    static int[] Balances() => s_Currencies.Select(RoadFixture.Profile.ItemCount).ToArray();
+
+    static string Change(int[] before, int[] after) => string.Join(" ", s_Currencies
+        .Select((id, i) => (id, d: after[i] - before[i])).Where(c => c.d != 0)
+        .Select(c => c.id + (c.d > 0 ? "+" : "") + c.d));
+
+    internal static void TapYes(RoadFixture road, PlayerTaps taps)
+    {
+        Assert.True(road.OnTop<ConfirmationPopupMenu>(), "no confirmation on top but " + road.Menus.TopMenu);
+        taps.Tap(Button(road.Menu<ConfirmationPopupMenu>(), "AcceptButton"), "Yes");
+    }
+
+    // The reveal's layer takes a tap when it plays; then its OK closes it. Gives what it showed.
+    internal static Dictionary<string, int> TapThroughReveal(RoadFixture road, PlayerTaps taps)
+    {
+        Assert.True(road.OnTop<UnboxMenu>(), "no reveal on top but " + road.Menus.TopMenu);
+        UnboxMenu reveal = road.Menu<UnboxMenu>();
+        var shown = new Dictionary<string, int>();
+        foreach (ItemEntry cell in reveal.Entries.Where(e => e.SceneObject.ActiveSelf && e.Item != null))
+            shown[cell.Item!.ID] = shown.GetValueOrDefault(cell.Item.ID) + int.Parse(cell.AmountText, System.Globalization.CultureInfo.InvariantCulture);
+        if (reveal.RevealShown)
+            taps.Tap(reveal.SceneObject.GetComponentsInChildren<Engine.UI.Button>(true).First(b => b.SceneObject.Name == "TapTarget"), "the reveal");
+        taps.Tap(Button(reveal, "CloseButton"), "the reveal's OK");
+        return shown;
+    }
+
+    internal static MovraButton Button(Engine.Scenes.Component menu, string name) =>
+        menu.SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == name);
+}
