@@ -82,6 +82,15 @@ internal sealed class HubLiveFixture : IDisposable
         Press(Menu<ConfirmationPopupMenu>(), yes ? "AcceptButton" : "RejectButton");
     }
 
+    // The hub shown again, as after a battle.
+    public void ReturnToHub()
+    {
+        GameStateManager.Instance.RequestState(GameStateManager.GameState.Gameplay);
+        Frames(2);
+        Assert.True(m_Boot.Host.RunUntil(() => m_Boot.InHub, 600), "the hub never came back");
+        Settle();
+    }
+
     // The wall clock moves and the server answers with it, as a time sync would.
     public void Tick(TimeSpan span)
     {

@@ -18,6 +18,7 @@ public sealed class PurchasePathTests
         StarterPack,
         ShopRefillChain,
         LevelCostRefill,
+        BattleShop,
     }
 
     [Theory]
@@ -27,6 +28,7 @@ public sealed class PurchasePathTests
     [InlineData(Kind.StarterPack, "ShopMenu", "Diamond-100")]
     [InlineData(Kind.ShopRefillChain, "ShopMenu", "Diamond-10 Gold+50")]
     [InlineData(Kind.LevelCostRefill, "LevelSelectMenu", "Diamond-10 Energy+3")]
+    [InlineData(Kind.BattleShop, "BattleHudMenu", "Gold-100")]
     public void APurchaseEndsWhereItBeganHavingChangedTheBalanceOnce(Kind kind, string startScreen, string change)
     {
         using var road = new RoadFixture();
@@ -47,7 +49,9 @@ public sealed class PurchasePathTests
         string? shopScroll = null;
         Dictionary<string, int> revealed = new();
 
-        if (kind == Kind.LevelCostRefill)
+        if (kind == Kind.BattleShop)
+            revealed = BuyInTheBattleShop(road, taps, out before);
+        else if (kind == Kind.LevelCostRefill)
         {
             taps.Tap(road.Levels.PlayButton!.Button!, "PLAY");
             Assert.True(road.OnTop<OORPopupMenu>(), "no refill offer for the missing energy");
@@ -85,13 +89,45 @@ public sealed class PurchasePathTests
         Assert.DoesNotContain(road.Menus.MenuStack.SortedStack, e => e.StackType != typeof(LevelSelectMenu) && e.StackType.Name != startScreen);
         if (shopScroll != null)
             Assert.Equal(shopScroll, road.Menu<ShopMenu>().Scroll!.Content!.AnchoredPosition.ToString());
-        road.Frames(120);
+        road.Settle();
         // what the reveal showed arrived once, beside the price paid once
         int[] after = Balances();
         for (int i = 0; i < s_Currencies.Length; i++)
             after[i] -= revealed.GetValueOrDefault(s_Currencies[i]);
         Assert.Equal(change, Change(before, after));
+        if (kind == Kind.BattleShop)
+        {
+            // the shop closed by itself and the stage events went on: the last stage is fought
+            EnemySystem enemies = MainManager.FindInstance()!.enemySystem!;
+            taps.Until(() => enemies.m_StageIndex == 2, "the stage after the shop");
+            Assert.False(road.Menu<BattleShopMenu>().IsOpen());
+        }
         Assert.Empty(road.Logs.Messages(LogLevel.Error));
+    }
+
+    // L02 on auto battle from level select's PLAY and the team's Play, to its second stage's shop;
+    // then the first offer bought with taps.
+    static Dictionary<string, int> BuyInTheBattleShop(RoadFixture road, PlayerTaps taps, out int[] before)
+    {
+        PlayerProfile profile = RoadFixture.Profile;
+        profile.AddKey("L01");
+        SettingsManager.Instance.AutoBattle = true;
+        TalentManager.Instance.Talents.TryAdd(StaticDB.AutoAttackTalentID, 0);
+        road.ReopenLevels();
+        Assert.Equal("L02", road.Levels.Focused?.Data?.ID);
+        taps.Tap(road.Levels.PlayButton!.Button!, "PLAY");
+        taps.Until(() => road.Menus.TryGetOpenMenu(out CharacterSelectMenu? _), "the team screen", 1200);
+        taps.Tap(road.Menu<CharacterSelectMenu>().m_PlayButton!, "the team's Play");
+        taps.Until(() => road.Menus.IsMenuOnTopOfStack(typeof(BattleShopMenu)) && road.Menu<BattleShopMenu>().IsOpen(), "the battle shop", 60 * 60 * 6);
+        before = Balances();
+        var reports = new Game.Tests.Services.RecordingModule();
+        AnalyticsManager.Instance.RegisterNewModule(reports);
+        ShopEntry offer = road.Menu<BattleShopMenu>().Cells.First(c => c.SceneObject.ActiveSelf);
+        taps.Tap(offer.CostButton!.Button!, offer.Data!.ID + "'s price");
+        TapYes(road, taps);
+        Dictionary<string, int> shown = TapThroughReveal(road, taps);
+        Assert.Equal(new[] { "itemSpent(BattleShop," + offer.Data.ID + ")" }, reports.Events.Where(e => e.StartsWith("itemSpent", StringComparison.Ordinal)));
+        return shown;
     }
 
     static readonly string[] s_Currencies = { "Diamond", "Gold", "Energy" };

@@ -191,17 +191,22 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
         m_IsModeEvents = events;
         if (m_ModeButtonText != null)
             m_ModeButtonText.Content = LocUtil.Localize(events ? TXT_CAMPAIGN : TXT_EVENTS);
-        int index = 0;
+        // the first playable level not yet passed (the next of the story), else the last playable
+        int next = 0, last = 0;
         IReadOnlyList<LevelSelectEntry> entries = Entries;
+        PlayerProfile profile = PlayerProfile.Instance;
         for (int i = 0; i < m_BuiltCount && i < entries.Count; i++)
         {
             LevelSelectEntry entry = entries[i];
             bool shown = events == entry.IsEvent;
             entry.SceneObject.SetActive(shown);
-            if (shown && !entry.IsLocked)
-                index = i + 1;
+            if (!shown || entry.IsLocked)
+                continue;
+            last = i + 1;
+            if (next == 0 && entry.Data!.LevelType != LevelData.GameModeType.Endless && !profile.HasRequiredItem(entry.InstancedId))
+                next = i + 1;
         }
-        StartRoutine(DelayFrame(index));
+        StartRoutine(DelayFrame(next > 0 ? next : last));
     }
 
     public void ModeClicked() => ChangeViewState(!m_IsModeEvents);
@@ -287,7 +292,8 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public void PlayClicked()
     {
         LevelSelectEntry? entry = Focused;
-        if (entry?.Data == null)
+        // a second press before the battle has begun (the same frame's, or during the change) buys nothing
+        if (entry?.Data == null || !GameStateManager.Instance.IsStateChangeComplete)
             return;
         LevelData level = entry.Data;
         if (entry.IsLocked)

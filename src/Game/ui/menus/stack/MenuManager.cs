@@ -63,6 +63,36 @@ public partial class MenuManager : HolmSingleton<MenuManager>
 
     internal SortedCanvasStack<IMenuData> MenuStack => m_MenuStack;
 
+    // The screen the player sees under any pop-ups: the topmost full-screen entry not closing.
+    public GameMenu? TopFullscreenMenu
+    {
+        get
+        {
+            foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
+            {
+                if (typeof(FullscreenMenu).IsAssignableFrom(entry.StackType) && TryGetLiveMenu(entry.StackType, out GameMenu? menu)
+                    && menu!.MenuState != GameMenu.State.Closing)
+                    return menu;
+            }
+            return null;
+        }
+    }
+
+    // The class of the entry just under the top one, or null.
+    public Type? SecondStackType
+    {
+        get
+        {
+            int depth = 0;
+            foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
+            {
+                if (depth++ == 1)
+                    return entry.StackType;
+            }
+            return null;
+        }
+    }
+
     // The root canvas of the menus and the dimmer, which the menus' scene authors.
     public void SetCanvases(Canvas mainCanvas, Canvas? blackground, Button? blackgroundButton)
     {
