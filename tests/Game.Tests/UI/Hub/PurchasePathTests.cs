@@ -105,6 +105,55 @@ public sealed class PurchasePathTests
         Assert.Empty(road.Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void TheLastPullOfABoxLeavesItSoldOutWithNoPrice()
+    {
+        using var road = new RoadFixture();
+        var taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        string box = GachaManager.GetInstanceID("SHOP_Gacha_Hero", "GACHA_Hero", RoadFixture.Profile.UserId!);
+        for (int pulled = 0; pulled < 9; pulled++)
+            GachaManager.Instance.IncrementBuyoutPull(box); // one of its ten left
+        RoadFixture.Profile.AddItem("Diamond", 100);
+        taps.Tap(road.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex], "the bar's Shop");
+        var cell = (GachaShopEntry)ShopScreenFixture.Cell(road.Menu<ShopMenu>(), "SHOP_Gacha_Hero");
+        Assert.False(cell.SoldOutShown);
+
+        taps.Tap(cell.CostButton!.Button!, "the gacha's price");
+        TapYes(road, taps);
+        TapThroughReveal(road, taps);
+        Assert.True(road.OnTop<ShopMenu>());
+        Assert.True(cell.SoldOutShown);
+        Assert.False(cell.CostButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDailyGiftIsTakenOnceADay()
+    {
+        using var road = new RoadFixture();
+        var taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        int energy = RoadFixture.Profile.ItemCount("Energy");
+        taps.Tap(road.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex], "the bar's Shop");
+        ShopMenu shop = road.Menu<ShopMenu>();
+        taps.Tap(shop.TabSelectors[(int)ShopData.ShopTab.Gifts]!, "Gifts");
+        taps.Until(() => !shop.Scroll!.IsScrolling, "the list to come to rest");
+        ShopEntry gift = ShopScreenFixture.Cell(shop, "SHOP_Free_Daily");
+        Assert.Equal("X2", gift.QuantityText);
+        taps.Tap(gift.CostButton!.Button!, "the gift's FREE");
+        TapThroughReveal(road, taps); // a free offer asks nothing
+        Assert.Equal(energy + 2, RoadFixture.Profile.ItemCount("Energy"));
+        Assert.DoesNotContain("SHOP_Free_Daily", ShopScreenFixture.Shown(shop, ShopData.ShopTab.Gifts));
+
+        // the next day it is back
+        road.BootFixture.SaveAccount();
+        road.BootFixture.WallClock = new Engine.Timing.ManualClock(RoadFixture.Wednesday.AddDays(1), TimeZoneInfo.Utc);
+        road.Restart();
+        taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        taps.Tap(road.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex], "the bar's Shop");
+        shop = road.Menu<ShopMenu>();
+        Assert.Contains("SHOP_Free_Daily", ShopScreenFixture.Shown(shop, ShopData.ShopTab.Gifts));
+        Assert.Empty(road.Logs.Messages(LogLevel.Error));
+    }
+
     // L02 on auto battle from level select's PLAY and the team's Play, to its second stage's shop;
     // then the first offer bought with taps.
     static Dictionary<string, int> BuyInTheBattleShop(RoadFixture road, PlayerTaps taps, out int[] before)
