@@ -23,8 +23,7 @@ public class EquipmentScreenTests
     private static EquipmentMenu OpenGear(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[MenuMain.EquipmentIndex].DoClick();
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()).Tap(main!.NavButtons[MenuMain.EquipmentIndex], "the bar's Gear");
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(EquipmentMenu)));
         Assert.True(Menus.TryGetMenu(out EquipmentMenu? gear));
         return gear!;

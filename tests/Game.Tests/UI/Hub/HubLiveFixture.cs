@@ -64,6 +64,16 @@ internal sealed class HubLiveFixture : IDisposable
         Settle();
     }
 
+    // A player's tap on the button, through the input and event system; fails when it is covered.
+    public void Tap(MovraButton? button)
+    {
+        Assert.NotNull(button);
+        m_Taps ??= new Game.Tests.Harness.PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
+        m_Taps.Tap(button!);
+    }
+
+    private Game.Tests.Harness.PlayerTaps? m_Taps;
+
     public void Press(MovraButton? button)
     {
         Assert.NotNull(button);

@@ -89,6 +89,8 @@ public sealed class PurchasePathTests
         Assert.DoesNotContain(road.Menus.MenuStack.SortedStack, e => e.StackType != typeof(LevelSelectMenu) && e.StackType.Name != startScreen);
         if (shopScroll != null)
             Assert.Equal(shopScroll, road.Menu<ShopMenu>().Scroll!.Content!.AnchoredPosition.ToString());
+        if (kind == Kind.StarterPack) // bought once, then gone
+            Assert.DoesNotContain("SHOP_Starter", ShopScreenFixture.Shown(road.Menu<ShopMenu>(), ShopData.ShopTab.Bundles));
         road.Settle();
         // what the reveal showed arrived once, beside the price paid once
         int[] after = Balances();

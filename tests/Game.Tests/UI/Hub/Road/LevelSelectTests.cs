@@ -66,7 +66,9 @@ public class LevelSelectTests
     {
         using var f = new RoadFixture(battle: true);
         int energy = RoadFixture.Profile.ItemCount("Energy");
+        // pressed twice in one frame, it buys once
         f.Levels.PlayButton!.OnClick();
+        f.Levels.PlayButton.OnClick();
         f.Settle();
         Assert.Equal("L01", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
         Assert.Equal(energy - 1, RoadFixture.Profile.ItemCount("Energy"));
