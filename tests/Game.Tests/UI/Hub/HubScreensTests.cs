@@ -11,7 +11,15 @@ public class HubScreensTests
 {
     private static MenuManager Menus => MenuManager.Instance!;
 
-    private static PlayerTaps Taps(BootFixture boot) => new(boot.Host, new Engine.Input.ScriptedInput());
+    // One pointer per launch: the input last handed to the engine is the one it reads.
+    private static PlayerTaps Taps(BootFixture boot)
+    {
+        if (s_Taps?.Host != boot.Host)
+            s_Taps = (boot.Host, new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()));
+        return s_Taps.Value.Taps;
+    }
+
+    [ThreadStatic] private static (Engine.EngineHost Host, PlayerTaps Taps)? s_Taps;
 
     private static T Open<T>(BootFixture boot, int navIndex) where T : GameMenu
     {
@@ -100,6 +108,33 @@ public class HubScreensTests
         Assert.False(talents.BuyButton.SceneObject.ActiveSelf);
         Assert.Equal("Unlocks automatic battle", talents.TalentDesc);
         Assert.Equal(new[] { "Offense", "Defense" }, talents.Entries.Where(g => g.SceneObject.ActiveSelf).Select(g => g.CategoryTitle));
+    }
+
+    [Fact]
+    public void TheTalentTooltipClosesOnATapAndWithItsScreen()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        PlayerTaps taps = Taps(boot);
+        TalentMenu talents = Open<TalentMenu>(boot, MenuMain.TalentIndex);
+        Movra.MovraButton info = PurchasePathTests.Button(talents, "InfoButton");
+        Assert.True(Menus.TryGetMenu(out ToolTipMenu? tip));
+
+        taps.Tap(info, "the talents' ?");
+        Assert.True(tip!.IsShownFor(info.Transform));
+        taps.Tap(tip.Window!, "the tooltip");
+        Assert.False(tip.IsOpen());
+
+        // left open, it goes with the screen, by its X or by Escape, and nothing covers PLAY
+        taps.Tap(info, "the talents' ?");
+        taps.Tap(PurchasePathTests.Button(talents, "CloseButton"), "the talents' X");
+        Assert.False(tip.IsOpen());
+        Open<TalentMenu>(boot, MenuMain.TalentIndex);
+        taps.Tap(info, "the talents' ?");
+        taps.Escape();
+        Assert.False(tip.IsOpen());
+        Assert.True(Menus.TryGetMenu(out LevelSelectMenu? levels));
+        Assert.True(PlayerTaps.Reachable(levels!.PlayButton!.Button!));
     }
 
     private static IEnumerable<TalentEntry> Cells(TalentMenu menu) =>

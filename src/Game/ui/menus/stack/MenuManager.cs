@@ -248,9 +248,12 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     }
 
     // Called by a menu as its close animation starts: the top pop-up takes the dimmer out with it
-    // unless the entry below is a pop-up, which takes the dimmer over when it comes back.
+    // unless the entry below is a pop-up, which takes the dimmer over when it comes back. A screen
+    // closing under its own pop-ups takes them with it.
     internal void OnMenuClosing(GameMenu menu)
     {
+        if (menu is FullscreenMenu)
+            ClosePopupsOver(menu);
         if (menu is not PopupMenu || !IsMenuOnTopOfStack(menu.GetType()) || !EngineObject.Alive(m_Blackground)
             || !m_Blackground!.SceneObject.ActiveSelf || !m_DimmerOut.IsValid())
             return;
@@ -477,6 +480,36 @@ public partial class MenuManager : HolmSingleton<MenuManager>
             top._MenuManagerFinishClosing();
             if (m_MenuStack.Count >= before)
                 return;
+        }
+    }
+
+    // The pop-ups stacked over a full-screen screen that is closing (a pause screen and its quit
+    // confirmation over the battle's HUD) close at once with it: left behind, they would stay on
+    // the stack over the screens that follow. Only when nothing but pop-ups lies above it.
+    private void ClosePopupsOver(GameMenu screen)
+    {
+        if (!SortedCanvasStack<IMenuData>.IsStacked(screen.StackSortOrder) || m_MenuStack.Peek is not { } top || top.StackType == screen.GetType())
+            return;
+        bool below = false;
+        foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
+        {
+            if (entry.StackType == screen.GetType())
+            {
+                below = true;
+                break;
+            }
+            if (!typeof(PopupMenu).IsAssignableFrom(entry.StackType))
+                return;
+        }
+        if (!below)
+            return;
+        for (int guard = m_MenuStack.Count; guard > 0 && m_MenuStack.Peek is { } above && above.StackType != screen.GetType(); guard--)
+        {
+            if (!TryGetLiveMenu(above.StackType, out GameMenu? popup))
+                return;
+            if (popup!.MenuState != GameMenu.State.Closing)
+                popup.CloseMenu();
+            popup._MenuManagerFinishClosing();
         }
     }
 
