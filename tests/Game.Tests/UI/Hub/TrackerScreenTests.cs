@@ -75,6 +75,8 @@ public class TrackerScreenTests
         CalendarPopupMenu calendar = f.Menu<CalendarPopupMenu>();
         Assert.Equal(7, calendar.Entries.Count);
         Assert.Equal(gold + 50, Gold); // day 0 reached and claimed
+        Assert.Equal(new[] { true, false, false, false, false, false, false }, calendar.Entries.Select(c => c.TodayShown));
+        Assert.Equal("Today", calendar.Entries[0].DayText);
         Assert.True(HubLiveFixture.Profile.HasRequiredItem(calendar.Tracker!.Milestones![0].MilestoneKeyID));
         f.Press(calendar, "CloseButton");
         f.Press(events.CalendarButton);

@@ -158,6 +158,10 @@ public class LevelSelectTests
         Assert.True(levels.ModeToggleShown);
         Assert.False(levels.IsModeEvents);
         Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+        // three buttons, three names: the tap event, the event levels, the hub's live events
+        LiveEventsButton live = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
+        string[] names = { levels.EventButtonText, levels.ModeButtonText, live.Button!.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Content };
+        Assert.Equal(new[] { "Tap event", "Event levels", "Events" }, names);
 
         levels.ModeClicked();
         f.Settle();
