@@ -175,6 +175,7 @@ public class EquipmentScreenTests
         Assert.True(gear.MaxShown);
         Assert.False(gear.UpgradeButton.SceneObject.ActiveSelf);
         Assert.All(gear.CostItems, line => Assert.False(line.SceneObject.ActiveSelf));
+        Assert.Empty(road.Logs.Messages(LogLevel.Error));
     }
 
     private static CharacterEntry KaiCell(EquipmentMenu gear) => gear.CharacterCells.Single(c => c.CharacterID == "4001");

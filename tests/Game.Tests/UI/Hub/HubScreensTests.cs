@@ -135,6 +135,7 @@ public class HubScreensTests
         Assert.False(tip.IsOpen());
         Assert.True(Menus.TryGetMenu(out LevelSelectMenu? levels));
         Assert.True(PlayerTaps.Reachable(levels!.PlayButton!.Button!));
+        Assert.Empty(boot.Logs.Messages(Engine.Logging.LogLevel.Error));
     }
 
     private static IEnumerable<TalentEntry> Cells(TalentMenu menu) =>

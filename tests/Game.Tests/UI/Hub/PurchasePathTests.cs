@@ -126,6 +126,7 @@ public sealed class PurchasePathTests
         Assert.True(road.OnTop<ShopMenu>());
         Assert.True(cell.SoldOutShown);
         Assert.False(cell.CostButton.SceneObject.ActiveSelf);
+        Assert.Empty(road.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -248,7 +248,7 @@ public class MenuStackTests
     [Fact]
     public void ATooltipGoesWithTheScreenItPointsInto()
     {
-        using var f = new MenuFixture(ToolTipMenu.Create);
+        using var f = new MenuFixture();
         var m = f.Manager;
         m.OpenMenu<FullA, TestData>(Data("talents"));
         f.Settle();
@@ -267,6 +267,7 @@ public class MenuStackTests
         f.Settle();
         Assert.False(m.IsMenuOpen<ToolTipMenu>()); // closed with it
         Assert.False(f.Menu<ToolTipMenu>().SceneObject.ActiveSelf);
+        Assert.Empty(f.Log.Messages(LogLevel.Error));
     }
 
     [Fact]

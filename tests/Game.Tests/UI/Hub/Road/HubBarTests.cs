@@ -83,6 +83,7 @@ public class HubBarTests
         BarShows(f, MenuMain.LevelSelectIndex);
         Press(f, taps, MenuMain.ShopIndex);
         EveryButtonOpensItsScreen(f, taps);
+        Assert.Empty(f.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -104,6 +105,7 @@ public class HubBarTests
         taps.Tap(events.Button!, "Events");
         Assert.True(f.OnTop<LiveEventsMenu>());
         Assert.True(events.Shown); // under its own pop-up's dimmer, on the home view
+        Assert.Empty(f.Logs.Messages(LogLevel.Error));
     }
 
     static Movra.MovraButton PurchasePathTestsButton(GameMenu menu, string name) => Hub.PurchasePathTests.Button(menu, name);

@@ -44,5 +44,6 @@ public class LoginDayTests
         f.BootFixture.WallClock = new ManualClock(RoadFixture.Wednesday.AddDays(1), TimeZoneInfo.Utc);
         f.Restart();
         Assert.Equal((2, 3), (CalendarDays(), DailyMails()));
+        Assert.Empty(f.Logs.Messages(Engine.Logging.LogLevel.Error));
     }
 }
