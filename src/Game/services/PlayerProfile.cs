@@ -7,7 +7,6 @@ using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.Timing;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
