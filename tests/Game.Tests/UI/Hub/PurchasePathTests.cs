@@ -157,16 +157,15 @@ public sealed class PurchasePathTests
         Assert.Empty(road.Logs.Messages(LogLevel.Error));
     }
 
-    // L02 on auto battle from level select's PLAY and the team's Play, to its second stage's shop;
-    // then the first offer bought with taps.
+    // L01 on auto battle from level select's PLAY and the team's Play, to its second stage's shop
+    // (its dialogue seen before, so the shop comes in its place); then the first offer bought with taps.
     static Dictionary<string, int> BuyInTheBattleShop(RoadFixture road, PlayerTaps taps, out int[] before)
     {
         PlayerProfile profile = RoadFixture.Profile;
-        profile.AddKey("L01");
+        profile.AddKey("SEQ_L01");
         SettingsManager.Instance.AutoBattle = true;
         TalentManager.Instance.Talents.TryAdd(StaticDB.AutoAttackTalentID, 0);
-        road.ReopenLevels();
-        Assert.Equal("L02", road.Levels.Focused?.Data?.ID);
+        Assert.Equal("L01", road.Levels.Focused?.Data?.ID);
         taps.Tap(road.Levels.PlayButton!.Button!, "PLAY");
         taps.Until(() => road.Menus.TryGetOpenMenu(out CharacterSelectMenu? _), "the team screen", 1200);
         taps.Tap(road.Menu<CharacterSelectMenu>().m_PlayButton!, "the team's Play");
