@@ -18,7 +18,8 @@ public class AutoplayTests
         Log.AddSink(log);
         try
         {
-            var options = new AppOptions { Headless = true, Autoplay = level, DataDir = data.Folder };
+            // a Wednesday: the weekend's event levels stay closed
+            var options = new AppOptions { Headless = true, Autoplay = level, DataDir = data.Folder, Clock = new DateTime(2027, 1, 6, 10, 0, 0) };
             var host = HostSetup.Create(options);
             if (tutorialDone)
             {
