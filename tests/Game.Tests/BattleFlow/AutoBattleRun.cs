@@ -58,11 +58,13 @@ internal sealed class AutoBattleRun
         MenuManager menus = MenuManager.Instance!;
         return m_Boot.Host.RunUntil(() =>
         {
+            if (Passed != null || done())
+                return true;
             if (menus.TryGetOpenMenu(out DialogueMenu? dialogue))
                 dialogue!.MoveNext();
             if (menus.TryGetOpenMenu(out BattleShopMenu? shop))
                 shop!.CloseMenu();
-            return Passed != null || done();
+            return false;
         }, maxFrames);
     }
 }
