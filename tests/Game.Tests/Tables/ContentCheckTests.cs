@@ -17,7 +17,7 @@ public sealed class ContentCheckTests
         string manifest = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "DataManifest.json"));
         foreach (KeyValuePair<string, int> entry in Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, int>>(manifest)!)
             Assert.Matches(@"Data/Server/" + entry.Key + @"\.json \(\w+DB\): \d+ rows", report);
-        Assert.Contains("Data/Server/ItemData.json (ItemDB): 25 rows", report);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 27 rows", report);
         Assert.EndsWith("48 tables checked: 0 errors, 0 warnings" + Environment.NewLine, report);
     }
 
