@@ -9,9 +9,11 @@ namespace Brackwater.App;
 
 /// <summary>
 /// Plays the main road without a player at 1/60 s frames: boot (with the tutorial's forced battle
-/// on a fresh account), the hub, the level select, the asked-for level on auto battle, its result,
-/// and back to the hub. Tutorial hints are tapped as a player would. Exits 0 on the hub after the
-/// level, else with <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
+/// on a fresh account), the hub, the gear screen (rewards put on, upgrades bought), the level
+/// select (its event toggle for an event level), the team filled, the asked-for level on auto
+/// battle, its result, and back to the hub. Tutorial hints are tapped as a player would, and each
+/// battle's outcome is logged. Exits 0 on the hub after the level, else with
+/// <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
 /// </summary>
 public sealed class AutoplayRunner
 {
