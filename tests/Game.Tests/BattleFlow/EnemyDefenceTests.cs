@@ -3,7 +3,7 @@ using Game.Tests.Boot;
 
 namespace Game.Tests.BattleFlow;
 
-// The special enemies of a real L01 run: the brute's authored defences (armour that takes the
+// The brute and the chest of a real L01 run: the brute's authored defences (armour that takes the
 // first blows, a back that turns part of a hit from behind, a grab it can be held in, a burst as
 // it dies) and the chest, which slides away from whoever strikes it.
 public class EnemyDefenceTests
