@@ -15,6 +15,7 @@ public class EnemyDefenceTests
         public bool Brain;
         public float? StruckAt;
         public float Farthest;
+        private float m_Away;
         private EnemyMachineBase? m_Chest;
 
         public void Frame()
@@ -25,10 +26,17 @@ public class EnemyDefenceTests
                 if (m_Chest == null)
                     return;
                 Brain = m_Chest.SceneObject.GetComponent<ChestAI>() != null;
-                m_Chest.property.beHitEvent.AddListener(_ => StruckAt ??= m_Chest.Transform.Position.X);
+                m_Chest.property.beHitEvent.AddListener(hit =>
+                {
+                    if (StruckAt != null || hit.attacker?.Transform is not { } from)
+                        return;
+                    StruckAt = m_Chest.Transform.Position.X;
+                    m_Away = from.Position.X < StruckAt ? 1f : -1f;
+                });
             }
+            // how far it got away from its first striker while it lived
             if (StruckAt is float x && m_Chest.property.Hp > 0f)
-                Farthest = Math.Max(Farthest, Math.Abs(m_Chest.Transform.Position.X - x));
+                Farthest = Math.Max(Farthest, (m_Chest.Transform.Position.X - x) * m_Away);
         }
     }
 
@@ -114,6 +122,6 @@ public class EnemyDefenceTests
         Assert.Equal(nameof(DeadSkillState), probe.DeadState);
         Assert.True(chest.Brain, "the chest has no brain");
         Assert.NotNull(chest.StruckAt);
-        Assert.True(chest.Farthest >= 1f, "the struck chest stood still");
+        Assert.True(chest.Farthest >= 0.2f, "the struck chest did not slide away: " + chest.Farthest);
     }
 }
