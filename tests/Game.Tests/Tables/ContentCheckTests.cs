@@ -17,7 +17,6 @@ public sealed class ContentCheckTests
         // nothing else slips in; an entry may go once its content exists.
         string[] pending =
         {
-            "error: Data/Server/MobData.json, row 7007, field AssetID: names the enemy asset 'Chest', which has no template (it would fight as the training dummy)",
             "error: Data/Server/MobData.json, row 7009, field SpawnEffect: names the cut-scene 'CG_BossWarlord', but there is no Timelines/CG_BossWarlord.json",
             "error: Data/Server/LevelData.json, row L03, field EndAnimation: names the cut-scene 'CG_Victory', but there is no Timelines/CG_Victory.json",
         };
@@ -27,7 +26,7 @@ public sealed class ContentCheckTests
         string manifest = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "DataManifest.json"));
         foreach (KeyValuePair<string, int> entry in Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, int>>(manifest)!)
             Assert.Matches(@"Data/Server/" + entry.Key + @"\.json \(\w+DB\): \d+ rows", report);
-        Assert.Contains("Data/Server/ItemData.json (ItemDB): 25 rows", report);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 27 rows", report);
         Assert.EndsWith("48 tables checked: " + found.Count + " errors, 0 warnings" + Environment.NewLine, report);
     }
 

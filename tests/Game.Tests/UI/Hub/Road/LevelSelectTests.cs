@@ -176,4 +176,30 @@ public class LevelSelectTests
         f.ReopenLevels();
         Assert.False(levels.IsModeEvents); // every opening starts on the campaign
     }
+
+    [Fact]
+    public void TheWarlordOnL03sCardPlaysHisShowcaseWhenTappedThenHisMorphedOne()
+    {
+        using var f = new RoadFixture();
+        var taps = new Game.Tests.Harness.PlayerTaps(f.BootFixture.Host, f.Input);
+        f.Levels.SnapTo(3);
+        f.Settle();
+        LevelSelectEntry l03 = f.Entry("L03");
+        ShowcaseTap figure = l03.SceneObject.GetComponentInChildren<ShowcaseTap>()!;
+        var warlord = figure.SceneObject.GetComponent<EnemyMachineBase>()!;
+        Assert.Equal("armored", warlord.machineView!.skeletonAnimation!.Skeleton.Skin!.Name);
+        Assert.True(warlord.IsCurrentState<EnemyIdleState>());
+
+        string? Playing() => warlord.IsCurrentState<AdvanceTimeState>() ? warlord.GetState<AdvanceTimeState>().asset?.name : null;
+        taps.SettleFrames = 1;
+        taps.Tap(figure.SceneObject.GetComponent<Engine.UI.Button>()!, "the Warlord on L03's card");
+        Assert.Equal("TL_Warlord_Show", Playing());
+        Assert.True(f.BootFixture.Host.RunUntil(() => warlord.IsCurrentState<EnemyIdleState>(), 300), "the showcase never ended");
+        // it ends in his enraged form, so the next tap plays the morphed showcase
+        Assert.True(warlord.mIsMorph);
+        Assert.Equal("enraged", warlord.machineView.skeletonAnimation.Skeleton.Skin!.Name);
+        taps.Tap(figure.SceneObject.GetComponent<Engine.UI.Button>()!, "the Warlord on L03's card");
+        Assert.Equal("TL_Warlord_Show2", Playing());
+        Assert.Empty(f.Errors);
+    }
 }
