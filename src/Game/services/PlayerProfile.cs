@@ -310,15 +310,22 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         if (count <= 0)
             return;
         m_Inventory[id] = ItemSetData.SaturatingAdd(held, count);
+        LogChange(id, "+", count);
         OnInventoryChanged?.Invoke();
         IsDirty = true;
     }
+
+    // Every change of a counted item is logged, so a wallet can be rebuilt from a run's log.
+    private void LogChange(string id, string sign, int count) =>
+        Log.Info("[PlayerProfile] " + id + " " + sign + count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " (now " + m_Inventory[id].ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 
     private bool RemoveCount(string id, int count)
     {
         if (count <= 0 || !m_Inventory.TryGetValue(id, out int held) || held < count)
             return false;
         m_Inventory[id] = held - count;
+        LogChange(id, "-", count);
         OnInventoryChanged?.Invoke();
         IsDirty = true;
         return true;

@@ -20,6 +20,7 @@ public sealed class SavedRunTests
         public int CurrentModelIndex { get; set; } = 1;
         public IEnumerable<SkillAnalysis> LeadSkillHistory { get; set; } = new[] { new SkillAnalysis("6001", 2) };
         public int StageIndex { get; set; }
+        public string? StageWaveGroup { get; set; }
         public int UpgradesGot { get; set; }
         public int StageSetRepetitions { get; set; }
         public int EnemiesKilled { get; set; }

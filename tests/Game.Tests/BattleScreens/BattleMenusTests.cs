@@ -77,6 +77,14 @@ public class BattleMenusTests
         Assert.Contains(reports.Events, e => e.StartsWith("itemSpent", StringComparison.Ordinal) && e.Contains("BattleShop", StringComparison.Ordinal));
         Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
         Assert.False(closed);
+
+        // the answered confirmation was still closing as the reveal opened: it must not come back
+        f.Menu<UnboxMenu>().CloseMenu();
+        f.Settle();
+        Assert.True(closed);
+        Assert.False(f.Menus.IsMenuOpenOrClosing(typeof(ConfirmationPopupMenu)));
+        Assert.False(shop.IsOpen());
+        Assert.Empty(f.Errors);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     private readonly Dictionary<Type, GameMenu> m_Menus = new();
     private readonly List<GameMenu> m_MenuOrder = new();
     private readonly SortedCanvasStack<IMenuData> m_MenuStack = new();
+    // Menus whose entry left the stack while their close was still running (see OpenMenu).
+    private readonly List<GameMenu> m_Leaving = new();
     private IMenuUpdateHandler? m_FullscreenUpdater;
     private IMenuUpdateHandler? m_PopupUpdater;
     private IMenuUpdateHandler? m_TutorialUpdater;
@@ -118,6 +120,15 @@ public partial class MenuManager : HolmSingleton<MenuManager>
             throw new InvalidOperationException((m_MenuStack.Count > 0 ? "Unhandled MenuType: " : "Unhandled Menu Type: ") + type.Name);
 
         GameMenu? oldTop = TopMenu;
+        // A menu whose close is still running is already leaving (a pop-up's answer that opens a
+        // screen): its entry goes now, so the new menu covers what lies below it, and its close
+        // ends without sending it to the background, where it would stay and come back later.
+        if (oldTop is { MenuState: GameMenu.State.Closing } && !ReferenceEquals(oldTop, menu) && SortedCanvasStack<IMenuData>.IsStacked(oldTop.StackSortOrder))
+        {
+            m_MenuStack.PopFromStack(oldTop);
+            m_Leaving.Add(oldTop);
+            oldTop = TopMenu;
+        }
         if (oldTop != null)
         {
             switch (KindOf(menu!))
@@ -260,6 +271,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         }
         ClearQueue();
         m_MenuStack.Clear();
+        m_Leaving.Clear();
         m_FullscreenUpdater = null;
         m_PopupUpdater = null;
         m_TutorialUpdater = null;
@@ -300,6 +312,13 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     {
         ArgumentNullException.ThrowIfNull(menu);
         Log.Info("Closing menu: " + menu);
+        if (m_Leaving.Remove(menu))
+        {
+            if (ReferenceEquals(m_PopupUpdater, menu))
+                m_PopupUpdater = null;
+            MenuMessage.Route(MenuMessage.Type.Closed, menu);
+            return;
+        }
         bool stacked = SortedCanvasStack<IMenuData>.IsStacked(menu.StackSortOrder);
         SortedCanvasStack<IMenuData>.StackObject? top = m_MenuStack.Peek;
         bool belowTop = stacked && top != null && top.StackType != menu.GetType();
