@@ -1,6 +1,4 @@
 using System.Globalization;
-using Core;
-using Engine.Scenes;
 
 namespace Brackwater.Managers;
 
@@ -41,8 +39,9 @@ public static class SavedRunCheck
         return null;
     }
 
-    // The fighter must come from one of its character's own templates: any other ID (an enemy's,
-    // a path out of the asset root) is not a party member.
+    // The fighter must come from one of its character's own templates (the battle builds one for
+    // every tier its row names): any other ID, an enemy's or a path out of the asset root, is not
+    // a party member.
     private static string? SlotProblem(RuntimeModelInfo? slot)
     {
         if (slot == null)
@@ -52,7 +51,7 @@ public static class SavedRunCheck
         bool own = false;
         for (int tier = 0; tier < character.TierCount && !own; tier++)
             own = string.Equals(character.GameplayAssetID(tier), slot.modelId, StringComparison.Ordinal);
-        if (!own || !AssetManager.TryGetPath(slot.modelId, out string path) || !Templates.Exists(path))
+        if (!own)
             return "has the model " + slot.modelId + ", which is not a template of character " + character.ID;
         if (!float.IsFinite(slot.hpRatio))
             return "has the HP ratio " + slot.hpRatio.ToString(CultureInfo.InvariantCulture);
