@@ -22,11 +22,13 @@ public static class BattleBudgets
     public const int CheckedEndlessStages = 100;
 
     // Why a number is out of [min, max] (NaN and infinities included), or null.
-    internal static string? OutOfRange(string what, double value, double min, double max)
-    {
-        if (value >= min && value <= max)
-            return null;
-        return what + " is " + value.ToString(CultureInfo.InvariantCulture) + ", outside "
-            + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
-    }
+    internal static string? OutOfRange(string what, double value, double min, double max) =>
+        value >= min && value <= max ? null : Outside(what, value.ToString(CultureInfo.InvariantCulture), min, max);
+
+    // A column of single floats, written as the document wrote it.
+    internal static string? SingleOutOfRange(string what, float value, double min, double max) =>
+        value >= min && value <= max ? null : Outside(what, value.ToString(CultureInfo.InvariantCulture), min, max);
+
+    private static string Outside(string what, string value, double min, double max) =>
+        what + " is " + value + ", outside " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
 }

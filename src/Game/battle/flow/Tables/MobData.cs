@@ -72,10 +72,10 @@ public class MobData : DataSO, ILocalisedRow, IDataBudget
 
     // A modifier may weaken a mob below the level's scaling, never make it absurd or NaN.
     public string? OverBudget() =>
-        BattleBudgets.OutOfRange("HealthMod", m_HealthMod, -BattleBudgets.MaxModifier, BattleBudgets.MaxModifier)
-        ?? BattleBudgets.OutOfRange("AttackMod", m_AttackMod, -BattleBudgets.MaxModifier, BattleBudgets.MaxModifier)
-        ?? BattleBudgets.OutOfRange("AttackDelay", m_AttackDelay, 0, BattleBudgets.MaxModifier)
-        ?? BattleBudgets.OutOfRange("MoveSpeed", m_MoveSpeed, 0, BattleBudgets.MaxModifier);
+        BattleBudgets.SingleOutOfRange("HealthMod", m_HealthMod, -BattleBudgets.MaxModifier, BattleBudgets.MaxModifier)
+        ?? BattleBudgets.SingleOutOfRange("AttackMod", m_AttackMod, -BattleBudgets.MaxModifier, BattleBudgets.MaxModifier)
+        ?? BattleBudgets.SingleOutOfRange("AttackDelay", m_AttackDelay, 0, BattleBudgets.MaxModifier)
+        ?? BattleBudgets.SingleOutOfRange("MoveSpeed", m_MoveSpeed, 0, BattleBudgets.MaxModifier);
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
         new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
