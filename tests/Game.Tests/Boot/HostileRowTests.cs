@@ -120,7 +120,9 @@ public sealed class HostileRowTests
         boot.Backend.TitleData["WaveData.json"] = "100";
         using (boot)
         {
-            boot.BootToHub(maxFrames: 2_000_000);
+            boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
+            Assert.True(boot.Host.RunUntil(() => boot.InHub || boot.States.State == Brackwater.Managers.GameStateManager.GameState.Battle, 2_000_000));
+            Assert.True(boot.InHub, "the tutorial battle began on a level that cannot be played");
 
             Assert.Equal(new[]
             {
