@@ -60,6 +60,8 @@ public sealed class SavedRunResumeTests
         { "m_GameMode", "99", "game mode 99 cannot be played" },
         { "m_StageIndex", "-1", SavedRunCheck.StagesProblem },
         { "m_StageIndex", "3", SavedRunCheck.StagesProblem },
+        { "m_StageSetRepeats", "2147483647", "stage-set repetitions 2147483647 do not fit level L01" },
+        { "m_EnemiesKilled", "-5", "a negative kill count" },
         { "m_Characters", "[]", "has no party" },
         { "m_Characters[0].modelId", "\"Enemy/Grunt.kast\"", "has the model Enemy/Grunt.kast, which is not a template of character 4001" },
         { "m_Characters[0].modelId", "\"../../prefs.json\"", "has the model ../../prefs.json, which is not a template" },

@@ -10,6 +10,9 @@ public static class SavedRunCheck
 {
     public const string StagesProblem = "not enough stages in saved level";
 
+    // Far beyond any endless run a player plays.
+    public const int MaxStageSetRepeats = 10_000;
+
     // Null when the run fits the level, else the reason.
     public static string? Problem(LevelManager saved, LevelData level)
     {
@@ -19,6 +22,12 @@ public static class SavedRunCheck
             return "the saved run's game mode " + ((int)saved.GameMode).ToString(CultureInfo.InvariantCulture) + " cannot be played";
         if (saved.StageIndex < 0 || saved.StageIndex >= level.Stages.Count)
             return StagesProblem;
+        // only an endless level repeats its stages; the result walks every stage reached
+        int repeats = level.LevelType == LevelData.GameModeType.Endless ? MaxStageSetRepeats : 0;
+        if (saved.StageSetRepeats < 0 || saved.StageSetRepeats > repeats)
+            return "the saved run's stage-set repetitions " + saved.StageSetRepeats.ToString(CultureInfo.InvariantCulture) + " do not fit level " + level.ID;
+        if (saved.EnemiesKilled < 0 || saved.Level < 0 || saved.RevivesUsed < 0)
+            return "the saved run has a negative kill count, upgrade level or revive count";
         if (saved.Characters.Count == 0)
             return "the saved run has no party";
         for (int i = 0; i < saved.Characters.Count; i++)
