@@ -119,6 +119,8 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         if (KindOf(menu!) == Kind.None)
             throw new InvalidOperationException((m_MenuStack.Count > 0 ? "Unhandled MenuType: " : "Unhandled Menu Type: ") + type.Name);
 
+        // opened again before its close ended: it is on the stack like any other
+        m_Leaving.Remove(menu!);
         GameMenu? oldTop = TopMenu;
         // A menu whose close is still running is already leaving (a pop-up's answer that opens a
         // screen): its entry goes now, so the new menu covers what lies below it, and its close
