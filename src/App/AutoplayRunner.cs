@@ -35,6 +35,7 @@ public sealed class AutoplayRunner
     private bool m_SawTutorialBattle;
     private bool m_Reported;
     private readonly AutoplayGear m_Gear = new();
+    private bool m_Resumed;
 
     private AutoplayRunner(string levelID) => m_LevelID = levelID;
 
@@ -91,6 +92,8 @@ public sealed class AutoplayRunner
             settings.AutoBattle = true;
         MenuManager? menus = MenuManager.Instance;
         GameStateManager.GameState state = states!.State;
+        if (AnswerResumeOffer(menus))
+            return false;
 
         if (state == GameStateManager.GameState.Battle)
         {
@@ -102,8 +105,8 @@ public sealed class AutoplayRunner
             }
             else if (!m_Played && m_Step != "battle")
             {
-                m_SawTutorialBattle = true;
-                Enter("tutorial battle");
+                m_SawTutorialBattle |= !m_Resumed;
+                Enter(m_Resumed ? "resumed battle" : "tutorial battle");
             }
             TapHint(menus);
             Strike(menus);
@@ -122,7 +125,7 @@ public sealed class AutoplayRunner
             Enter("hub");
             return true;
         }
-        if (m_Step is "boot" or "tutorial battle" or "tutorial result")
+        if (m_Step is "boot" or "tutorial battle" or "tutorial result" or "resumed battle")
             Enter("hub");
         if (!m_Pressed && FollowHint(menus))
             return false;
@@ -221,6 +224,13 @@ public sealed class AutoplayRunner
             step.AutoplayContinue();
             return;
         }
+        // the reveal of a battle-shop purchase
+        if (top is UnboxMenu reveal)
+        {
+            Log.Info("Autoplay: UnboxMenu closed");
+            reveal.CloseMenu();
+            return;
+        }
         if (top is CharacterSelectMenu team && FillTeam(team))
             return;
         foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
@@ -282,6 +292,21 @@ public sealed class AutoplayRunner
             }
         }
         return false;
+    }
+
+    // A start that finds an interrupted battle offers it back before anything else; the run takes
+    // it, as a player coming back would, and plays it out like any battle it did not start.
+    private bool AnswerResumeOffer(MenuManager? menus)
+    {
+        if (menus?.TopMenu is not ConfirmationPopupMenu { MenuData.m_HeaderLoc: HotfixTransition.ResumeHeader } offer || !offer.IsOpen())
+            return false;
+        if (m_StepFrame % 30 == 14)
+        {
+            Log.Info("Autoplay: resume offer answered yes");
+            m_Resumed = true;
+            offer.Click(true);
+        }
+        return true;
     }
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
