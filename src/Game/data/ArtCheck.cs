@@ -12,7 +12,7 @@ namespace Data;
 
 // The content check's part for art: every art document (rigs, hub figures, pets, maps, particle
 // effects, sprite recipes) is read and built by the code the game builds it with, so what that
-// code logs is reported against the document; then every picture, figure, map and rig a table row
+// code logs is reported against the document; then every picture, figure and rig a table row
 // names must exist, and each character must be drawn alike everywhere: the same rig and tier skin
 // in its battle template, its hub figure and its portrait. Rows are read from the table documents
 // themselves, so each finding names its document, row and field.
@@ -88,7 +88,6 @@ public static class ArtCheck
         check.Figures("LevelData", "Ossa");
         check.Figures("ImageData", "OssaID");
         check.Figures("ClickEventData", "OssaID");
-        check.Maps();
         check.FigureSkins();
         check.Pets();
         check.Characters();
@@ -163,21 +162,10 @@ public static class ArtCheck
             {
                 foreach (string value in Values(row, column))
                 {
-                    bool document = Resources.Exists(HubFigureTemplates.DocumentOf(value));
-                    if (!document && !Resources.Exists(AssetManager.BUNDLES_ROOT + value + ".png"))
+                    // a figure is a document, a template built in code, or a picture standing in for one
+                    if (!Resources.Exists(HubFigureTemplates.DocumentOf(value)) && !Templates.Exists(AssetManager.BUNDLES_ROOT + value)
+                        && !Resources.Exists(AssetManager.BUNDLES_ROOT + value + ".png"))
                         Add(table, Id(row), column, "names the figure " + value + ", but there is no document " + HubFigureTemplates.DocumentOf(value));
-                }
-            }
-        }
-
-        public void Maps()
-        {
-            foreach (JsonElement row in Rows("LevelData"))
-            {
-                foreach (string map in Values(row, "AssetID"))
-                {
-                    if (!Resources.Exists(MapTemplates.DocumentOf(map)))
-                        Add("LevelData", Id(row), "AssetID", "names the map " + map + ", but there is no document " + MapTemplates.DocumentOf(map));
                 }
             }
         }
@@ -205,11 +193,9 @@ public static class ArtCheck
                     continue;
                 foreach (string asset in Values(row, "AssetID"))
                 {
+                    // a pet without a document is reported with the other templates
                     if (!Resources.Exists(PetTemplates.DocumentOf(asset)))
-                    {
-                        Add("EquipmentData", Id(row), "AssetID", "names the pet " + asset + ", but there is no document " + PetTemplates.DocumentOf(asset));
                         continue;
-                    }
                     string rig = PetTemplates.Read(asset).Rig;
                     string named = Values(row, "SkeletonAsset").FirstOrDefault() ?? "";
                     if (named.Length > 0 && named != rig)

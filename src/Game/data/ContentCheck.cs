@@ -13,9 +13,10 @@ namespace Data;
 // what the game accepts and judges the values the game uses.
 // Everything found is kept with its document, row and field; anything logged while the tables build
 // counts too. Every localisation key a row names, and every key the code names itself, must have an
-// English text, every authored state set must name existing state classes, and the art documents
-// and the art the rows name must be sound (ArtCheck). The tables stay
-// registered afterwards, as a start-up leaves them.
+// English text, every authored state set must name existing state classes and fields; every
+// name a row or an authored document uses to reach something else is checked (ContentReferences),
+// and the art documents and the art the rows name must be sound (ArtCheck).
+// The tables stay registered afterwards, as a start-up leaves them.
 public sealed class ContentCheck
 {
     public const string ManifestDocument = CDNManager.MANIFESTPATH + CDNManager.MANIFESTNAME + ".json";
@@ -205,6 +206,7 @@ public sealed class ContentCheck
             }
         }
         log.Document = null;
+        new ContentReferences((d, r, f, m) => Add(Severity.Error, d, r, f, m), d => log.Document = d).CheckAll();
         foreach (ArtCheck.Finding art in ArtCheck.References())
             Add(Severity.Error, art.Document, art.Row, art.Field, art.Message);
     }

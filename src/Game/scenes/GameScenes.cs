@@ -22,5 +22,6 @@ public static class GameScenes
         FighterRigs.RegisterAll();
         PetTemplates.RegisterAll();
         HubFigureTemplates.RegisterAll();
+        ShowcaseFigureTemplates.RegisterAll();
     }
 }

@@ -96,10 +96,11 @@ public class ArtOnScreenTests
         taps.Tap(road.Menu<MenuMain>().NavButtons[MenuMain.LevelSelectIndex]);
         taps.Until(() => road.OnTop<LevelSelectMenu>(), "level select on top");
 
-        var figure = road.Entry("L03").SceneObject.GetComponentInChildren<Engine.Skeletons.SkeletonUIDriver>();
+        // the card's showcase figure wears the skin the level names, from the Warlord's own rig document
+        var figure = road.Entry("L03").SceneObject.GetComponentInChildren<Engine.Skeletons.SkeletonBehaviour>();
         Assert.True(figure != null, "L03's card shows no figure");
-        Assert.Equal(("Warlord", "armored"), (figure!.SkeletonDataName, figure.Skeleton.Skin?.Name));
-        Assert.Equal("idle", figure.AnimationState.GetCurrent(0)?.Animation.Name);
+        Assert.Equal("armored", figure!.Skeleton.Skin?.Name);
+        Assert.Equal(FighterRigs.Warlord.Skins["armored"].Torso, figure.Skeleton.Skin!.Entries.First(e => e.Key.Name == "torso").Value.Color);
         Assert.Empty(road.Errors);
     }
 }

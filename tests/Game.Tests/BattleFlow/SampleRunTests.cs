@@ -50,8 +50,8 @@ public class SampleRunTests
                 reviveDue = false;
                 PlayerProfile.Instance.AddItem("Diamond", 20);
                 revive!.ReviveClicked();
-                if (PurchasingManager.Instance.IsPurchasing)
-                    PurchasingManager.Instance.OnConfirmationComplete(true);
+                if (menus.TryGetOpenMenu(out ConfirmationPopupMenu? confirm))
+                    confirm!.Click(true);
                 recorder.Events.Add("revived(" + !menus.TryGetOpenMenu(out ReviveMenu? _) + ")");
             }
             if (menus.TryGetOpenMenu(out DialogueMenu? dialogue))
@@ -74,5 +74,7 @@ public class SampleRunTests
             recorder.Events.Where(e => e.StartsWith("level", StringComparison.Ordinal) || e.StartsWith("stage", StringComparison.Ordinal) || e.StartsWith("cutscene", StringComparison.Ordinal)));
         Assert.True(menus.TryGetOpenMenu(out BattleOverMenu? _));
         Assert.False(LevelManager.Instance.CachedGame);
+        // a fault-free run reports nothing: no fighter is asked for a state it was built without
+        Assert.Empty(boot.Logs.Entries.Where(e => e.Level >= Engine.Logging.LogLevel.Warning && e.Message != "GameDataManager Init").Select(e => e.Message));
     }
 }

@@ -146,7 +146,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void TheHudClosesUnderAPopUpAndThePopUpCarriesOn()
+    public void TheHudClosedUnderThePauseTakesThePauseWithIt()
     {
         using var f = new BattleScreensFixture();
         Lead();
@@ -156,17 +156,14 @@ public class BattleHudTests
         Assert.True(f.OnTop<PauseMenu>());
         Assert.False(f.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)));
 
-        // the result closes the HUD while the pause lies above: the stack reports it and drops
-        // the HUD's entry, so closing the pause does not bring the HUD back
+        // the result closes the HUD while the pause lies above: the pause goes first, so nothing
+        // is left on the stack over the screens that follow
         hud.CloseMenu();
         f.Settle();
         Assert.False(hud.IsOpen());
-        Assert.Contains(f.Errors, e => e.StartsWith("Tried closing a GameMenu but it is not on the top of the stack: BattleHudMenu", StringComparison.Ordinal));
-        Assert.True(f.OnTop<PauseMenu>());
-        f.Menu<PauseMenu>().CloseMenu();
-        f.Settle();
         Assert.False(f.Menu<PauseMenu>().IsOpen());
-        Assert.False(hud.IsOpen());
+        Assert.DoesNotContain(f.Menus.MenuStack.SortedStack, e => e.StackType == typeof(PauseMenu) || e.StackType == typeof(BattleHudMenu));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("GameMenu", StringComparison.Ordinal));
         Assert.Equal(1f, BattleScreensFixture.TimeScale);
     }
 }

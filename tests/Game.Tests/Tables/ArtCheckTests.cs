@@ -50,7 +50,7 @@ public sealed class ArtCheckTests
             "error: Bundles/Portraits/Portrait_Hero_T0.json: skin: 'bronze' is not a skin of hero; the default skin is drawn",
             "error: Data/Server/CharacterData.json, row 4001, field AssetID: tier 0 is drawn as hero (gold) in battle, but its portrait Portrait_Hero_T0 shows hero (bronze)",
             "error: Data/Server/CharacterData.json, row 4001, field UIAssetID: tier 0 is drawn as hero (gold) in battle, but its hub figure HeroUI_T0 shows hero (default)",
-            "error: Data/Server/LevelData.json, row L1, field AssetID: names the map Map_Gone, but there is no document Maps/Map_Gone.json",
+            "error: Data/Server/LevelData.json, row L1, field AssetID: names the map 'Map_Gone', which does not exist",
             "error: Data/Server/LevelData.json, row L1, field Ossa: names the figure UI/Figures/Gone, but there is no document Figures/UI/Figures/Gone.json",
         };
         Assert.All(expected, line => Assert.Contains(line, lines));

@@ -89,13 +89,23 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
         WriteStageProgress();
 
         string id = m_LevelData?.ID ?? "";
-        int best = PlayerProfile.Instance.GetFarthestProgressForStage(id);
+        int best = data?.m_BestBefore is >= 0 and var before ? before : PlayerProfile.Instance.GetFarthestProgressForStage(id);
         WriteRecord(best);
-        int progress = Endless ? m_RealStage : complete ? StageCount : current;
+        int progress = m_LevelData == null ? 0 : ProgressOf(m_LevelData, complete, m_RealStage, current);
         m_NewRecord = best < progress;
         if (id.Length > 0)
             PlayerProfile.Instance.SetProgress(id, progress);
         m_RecordFlag?.SetActive(false);
+    }
+
+    // The progress a run stores: stages reached (all of them on a pass); the real stage on an
+    // endless level.
+    public static int ProgressOf(LevelData level, bool complete, int realStage, int current)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.LevelType == LevelData.GameModeType.Endless)
+            return realStage;
+        return complete ? level.Stages.Count : current;
     }
 
     private void CollectRewards(bool complete, bool firstPass)

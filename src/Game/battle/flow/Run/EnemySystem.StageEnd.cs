@@ -85,7 +85,7 @@ public partial class EnemySystem
             else if (!string.IsNullOrEmpty(stage.ShopId))
                 eventStack.Enqueue(new LevelEvent(LevelEventType.Store, stage.ShopId));
             if (!string.IsNullOrEmpty(stage.Reward))
-                PlayerProfile.Instance.AddItem(stage.Reward, 1);
+                GrantStageReward(stage.Reward);
         }
         if (SurplusEnemyCount > 0)
         {
@@ -109,6 +109,25 @@ public partial class EnemySystem
             skills.WaitEnemySkillDespawn(banner, StageEndSkillWait);
         else
             banner();
+    }
+
+    // Once per stage of a run: the grant and the saved run's record of it reach the disk in one
+    // save, so a resumed run that replays this stage (a kill before its next stage began) does not
+    // grant it again, and a grant is never lost while the run goes on past it.
+    private void GrantStageReward(string reward)
+    {
+        LevelManager saved = LevelManager.Instance;
+        int stage = RealStageIndex;
+        string where = "stage " + stage + " of " + (Level?.ID ?? "?");
+        if (stage < saved.RewardedStages)
+        {
+            Log.Info("[EnemySystem] " + where + " cleared again; its reward " + reward + " was granted before");
+            return;
+        }
+        Dictionary<string, int> granted = PlayerProfile.Instance.AddItem(reward, 1);
+        saved.MarkStageRewarded(stage);
+        ProfileManager.Instance.Save(true);
+        Log.Info("[EnemySystem] " + where + " cleared; reward " + reward + " granted: " + string.Join(", ", granted.Select(g => g.Key + " " + g.Value)));
     }
 
     public void DoEventStack()
