@@ -322,10 +322,8 @@ public partial class MainManager : SingletonHolm<MainManager>
             : force ? AnalyticsManager.AnalyticType.levelQuit
             : AnalyticsManager.AnalyticType.levelFail;
         AnalyticsManager.Instance.ReportEvent(kind, new object[] { levelID });
-        // Under the pause menu (a quit) or the revive screen (a defeat after the offer) the HUD is
-        // not on top: the result covers it, and the state change after the result resets the menus.
-        if (MenuManager.Instance is { } menus && menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)))
-            menus.CloseMenu<BattleHudMenu>();
+        // A quit comes from under the pause menu, a defeat after the offer from under the revive screen.
+        MenuManager.Instance?.CloseMenuAndAbove<BattleHudMenu>();
         MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass, m_BestBefore = best });
         ResultReady?.Invoke(!held, pass);
     }
