@@ -55,7 +55,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void TapsReachTheLeadThroughItsInputEntryUnlessInputIsBlocked()
+    public void TapsReachTheLeadThroughTheInputGateUnlessItIsShut()
     {
         using var f = new BattleScreensFixture();
         PlayerMachine lead = Lead();
@@ -66,7 +66,7 @@ public class BattleHudTests
         f.Frames(30);
         hud.RightInputButtonClick();
         Assert.Equal(2, idle.Taps);
-        hud.SetBlockArrows(true);
+        PlayerInputGate.Set(PlayerInputGate.Hold.BossKill, true);
         f.Frames(30);
         hud.LeftInputButtonClick();
         Assert.Equal(2, idle.Taps);

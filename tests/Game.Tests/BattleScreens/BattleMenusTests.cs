@@ -144,9 +144,10 @@ public class BattleMenusTests
     }
 
     [Theory]
-    // level, complete, real stage reached (0-based), first pass → final fill, stage counter at the end
+    // level, complete, real stage reached (0-based), first pass → final fill, stages cleared at
+    // the end (the number the best run counts too)
     [InlineData("L01", true, 2, true, 1f, "3/3")]
-    [InlineData("L01", false, 1, false, 0.5f, "2/3")]
+    [InlineData("L01", false, 1, false, 0.5f, "1/3")]
     [InlineData("L01", false, 0, false, 0f, "0/3")]
     public void TheResultFillsToTheStageReachedAndStoresTheProgress(string level, bool complete, int stage, bool firstPass, float fill, string counter)
     {
@@ -163,6 +164,7 @@ public class BattleMenusTests
         if (fill > 0f)
             Assert.Equal(counter, result.StageProgress);
         int stored = complete ? f.Battle.Level!.Stages.Count : stage;
+        Assert.Equal("Best run: " + Math.Max(before, stored) + "/3 stages cleared", result.Record);
         Assert.Equal(Math.Max(before, stored), PlayerProfile.Instance.GetFarthestProgressForStage(level));
         Assert.Equal(stored > before && fill > 0f, result.RecordFlagShown);
         if (complete)

@@ -7,7 +7,9 @@ using Engine.UI;
 // One bar of a fighter on the battle HUD (template "HealthPoint" of the "ui" pool). After every
 // frame it moves to the fighter's screen point and polls its value; the text is rewritten only
 // when the value changed. A secondary bar removes itself when its value runs out or its source
-// is gone; the HP bar stays until its group goes.
+// is gone; the HP bar stays until its group goes. The pool parks a bar with its world placement
+// kept, which folds the HUD canvas's scale into its own; each spawn puts the authored scale back,
+// so a bar keeps its size whatever its history and the window.
 [ExecutionOrder(PresentationOrder.HealthBars)]
 public class HealthPoint : Behaviour
 {
@@ -35,6 +37,7 @@ public class HealthPoint : Behaviour
 
     private HealthPointType type;
     private Camera? m_MainCamera;
+    private Vector3 m_AuthoredScale = Vector3.One;
 
     public HealthPointType Type => type;
 
@@ -80,6 +83,10 @@ public class HealthPoint : Behaviour
         }
         FollowAndPoll();
     }
+
+    protected override void Awake() => m_AuthoredScale = Transform.LocalScale;
+
+    protected override void OnEnable() => Transform.LocalScale = m_AuthoredScale;
 
     public void ShowBackground(bool show)
     {

@@ -59,6 +59,15 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     public virtual bool CloseOnEscapeButton => true;
 
+    // Seconds after an open during which the menu's buttons and its dimmer ignore taps. Screens
+    // that open under the player's fighting taps (the battle's pop-ups, the revive, the result)
+    // set it, so a tap meant for the fight does not answer them. Real time.
+    public virtual float TapGraceSeconds => 0f;
+
+    private double m_OpenedAt = double.MinValue;
+
+    public bool InTapGrace => TapGraceSeconds > 0f && Engine.Timing.Time.UnscaledTimeAsDouble - m_OpenedAt < TapGraceSeconds;
+
     // Movra asset IDs of the kind's animations (null: none).
     protected virtual string? OpenPreset => null;
 
@@ -81,6 +90,15 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         if (MenuManager.Exists())
             MenuManager.Instance?.OnMenuClosing(this);
         m_Close.Play(null, 0f);
+    }
+
+    // Closes without its close animation, so the menu has left the stack when this returns: for a
+    // flow that takes several screens down in one step, each after the one above it.
+    public void CloseMenuAtOnce()
+    {
+        if (MenuState != State.Closing)
+            CloseMenu();
+        m_Close.Stop();
     }
 
     public virtual void AddControllers(List<MovraController> controllers)
@@ -133,6 +151,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     internal void _MenuManagerOpen(IMenuData data)
     {
         EndEarlierOpening();
+        m_OpenedAt = Engine.Timing.Time.UnscaledTimeAsDouble;
         m_Data = data;
         Show();
         SetupSafeArea();
