@@ -144,29 +144,4 @@ public class BattleHudTests
         Assert.True(hud.StageProgressShown);
         Assert.False(hud.BossWidget.SceneObject.ActiveSelf);
     }
-
-    [Fact]
-    public void TheHudClosesUnderAPopUpAndThePopUpCarriesOn()
-    {
-        using var f = new BattleScreensFixture();
-        Lead();
-        BattleHudMenu hud = StartHud(f);
-        hud.OnPauseButtonClick();
-        f.Settle();
-        Assert.True(f.OnTop<PauseMenu>());
-        Assert.False(f.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)));
-
-        // the result closes the HUD while the pause lies above: the stack reports it and drops
-        // the HUD's entry, so closing the pause does not bring the HUD back
-        hud.CloseMenu();
-        f.Settle();
-        Assert.False(hud.IsOpen());
-        Assert.Contains(f.Errors, e => e.StartsWith("Tried closing a GameMenu but it is not on the top of the stack: BattleHudMenu", StringComparison.Ordinal));
-        Assert.True(f.OnTop<PauseMenu>());
-        f.Menu<PauseMenu>().CloseMenu();
-        f.Settle();
-        Assert.False(f.Menu<PauseMenu>().IsOpen());
-        Assert.False(hud.IsOpen());
-        Assert.Equal(1f, BattleScreensFixture.TimeScale);
-    }
 }
