@@ -261,8 +261,8 @@ public sealed class EnemySystemTests : IDisposable
         Frames(1f);
 
         Assert.Null(m_Manager.LastResult);
-        // the kill pose takes the attack buttons away until the stage end has gone on
-        Assert.Equal(new[] { "boss-bar", "no-buttons", "mix", "buttons" }, m_Banners.Shown.Where(s => !s.StartsWith("warn", StringComparison.Ordinal)));
+        // the kill pose takes the attack buttons away until it is over
+        Assert.Equal(new[] { "boss-bar", "no-buttons", "buttons", "mix" }, m_Banners.Shown.Where(s => !s.StartsWith("warn", StringComparison.Ordinal)));
         Assert.Equal(1, m_Enemies.m_StageIndex);
         Assert.False(m_Manager.blockReplaceModelClick);
     }

@@ -142,23 +142,30 @@ public sealed class BattleHudLiveTests
     }
 
     [Fact]
-    public void KeysDoNothingUnderThePauseAndTheDigitsBringAMemberIn()
+    public void KeysDoNothingUnderThePauseAndAfterItTheyTapFireTheUltimateAndBringAMemberIn()
     {
         using var b = new LiveBattle();
         b.Resume("L01", 0, autoBattle: false);
+        b.Lead.property.AddUltimate(StaticDB.UltimateCharge);
         b.Taps.Tap(b.Hud.PauseButton!, "pause");
         Assert.True(b.Menus.IsMenuOnTopOfStack(typeof(PauseMenu)));
         float lastTap = b.Lead.LastAcceptedTap;
         b.Taps.Key(KeyCode.A);
         b.Taps.Key(KeyCode.RightArrow);
         b.Taps.Key(KeyCode.Alpha2);
+        b.Taps.Key(KeyCode.Space);
         Assert.Equal(lastTap, b.Lead.LastAcceptedTap);
         Assert.Equal("4001", b.Manager.BaseModel!.m_CharacterID);
+        Assert.True(b.Manager.CanUltimate);
 
         b.Taps.Escape();
         Assert.False(b.Menus.IsMenuOpen<PauseMenu>());
         b.Taps.Key(KeyCode.D);
         Assert.NotEqual(lastTap, b.Lead.LastAcceptedTap);
+        b.Input.Tap(KeyCode.Space);
+        b.Frames(1);
+        Assert.True(b.Manager.UltimateLock);
+        b.Taps.Until(() => !b.Manager.UltimateLock, "the ultimate completes", 600);
         b.Taps.Key(KeyCode.Alpha2);
         b.Taps.Until(() => !b.Manager.OnReplace && b.Manager.BaseModel?.m_CharacterID == "4002", "Mei on the field");
         Assert.Empty(b.Errors);
@@ -191,6 +198,10 @@ public sealed class BattleHudLiveTests
         b.Taps.Until(() => b.Menus.TopMenu is ConfirmationPopupMenu, "the purchase confirmation");
         b.Taps.Tap(LiveBattle.Button(b.Menus.TopMenu!, "AcceptButton"), "pay");
         b.Taps.Until(() => b.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)), "back in the battle");
+        // the revive's shield announces itself by its title
+        b.Taps.Until(() => LabelRender.CurrentSkillRender != null, "the shield's label", 120);
+        Assert.Equal(SkillDB.Get(MainManager.ReviveSkillID)!.Title, LabelRender.CurrentSkillRender!.textMesh!.Text);
+        Assert.DoesNotContain("~", LabelRender.CurrentSkillRender.textMesh.Text);
 
         Assert.Same(shade, b.Hud.CurrentBoss);
         Assert.True(b.Hud.BossWidget!.SceneObject.ActiveInHierarchy);
@@ -253,5 +264,26 @@ public sealed class BattleHudLiveTests
         b.Frames(2);
         Assert.Equal("Stage 1/3", b.Hud.StageProgressText);
         Assert.Equal("Lv. 1", b.Hud.PlayerLevelText);
+    }
+
+    [Fact]
+    public void ABleedDripsOnItsFighterAndTheHudListsTheRootsPanelsWhileShown()
+    {
+        using var b = new LiveBattle();
+        b.Resume("L01", 0, autoBattle: false);
+        b.Taps.Until(() => b.Enemies.spawnedEnemy.Count > 0, "a grunt");
+        b.Enemies.spawnedEnemy[0].property.AddBleedBuffEffect();
+        b.Frames(2);
+        Assert.Equal(1, Engine.Pooling.TemplatePools.Get(ParticleSystemManager.PoolName)!.GetCounts(GameProperty.bleedParticleName).Spawned);
+
+        UIManager root = UIManager.Instance;
+        var first = new SceneObject("PanelA").AddComponent<UIPanelBase>();
+        var second = new SceneObject("PanelB").AddComponent<UIPanelBase>();
+        root.OnPanelEnable.Invoke(first);
+        root.OnPanelEnable.Invoke(second);
+        Assert.Equal(new[] { first }, b.Hud.Panels);
+        root.OnPanelDisable.Invoke(first);
+        Assert.Empty(b.Hud.Panels);
+        Assert.Empty(b.Errors);
     }
 }

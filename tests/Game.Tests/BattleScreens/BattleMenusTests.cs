@@ -188,4 +188,23 @@ public class BattleMenusTests
         f.Answer(true);
         Assert.Equal(new[] { (false, true) }, f.Battle.Ends);
     }
+
+    [Fact]
+    public void ThePausesSwitchesReadTheSettingsAndFollowATap()
+    {
+        using var f = new BattleScreensFixture();
+        SettingsManager.Instance.Music = false;
+        SettingsManager.Instance.SFX = true;
+        SettingsManager.Instance.Haptic = false;
+        PauseMenu pause = f.Open<PauseMenu>();
+        Assert.Equal(new[] { "OFF", "ON", "OFF" }, new[] { pause.MusicToggle, pause.FXToggle, pause.RumbleToggle }.Select(PauseMenu.StateOf));
+
+        var taps = new Harness.PlayerTaps(f.Host, new Engine.Input.ScriptedInput());
+        taps.Tap(pause.MusicToggle!, "the music switch");
+        Assert.True(SettingsManager.Instance.Music);
+        Assert.Equal("ON", PauseMenu.StateOf(pause.MusicToggle));
+        taps.Tap(pause.FXToggle!, "the sound switch");
+        Assert.False(SettingsManager.Instance.SFX);
+        Assert.Equal("OFF", PauseMenu.StateOf(pause.FXToggle));
+    }
 }

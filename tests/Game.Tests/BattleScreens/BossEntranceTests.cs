@@ -45,4 +45,36 @@ public sealed class BossEntranceTests
         b.Taps.Until(() => warlord.mAI.Enabled, "the Warlord's brain", 45);
         Assert.Empty(b.Errors);
     }
+
+    [Fact]
+    public void TheWarlordsFallZoomsInHoldsThePlayerThenPlaysTheEndingOnceBeforeTheResult()
+    {
+        using var b = new LiveBattle();
+        b.Resume("L03", 3, autoBattle: false);
+        TimelineManager timelines = TimelineManager.Instance;
+        b.Taps.Until(() => b.Hud.CurrentBoss != null && !timelines.IsPlayerHeld, "the Warlord on his bar");
+        SampleCamera camera = SampleCamera.Instance;
+        float fit = camera.orthographicSizeFit;
+        Assert.False(TimelineManager.isReadThisCg("CG_Victory"));
+
+        b.Hud.CurrentBoss!.ToDead();
+        float closest = fit;
+        bool held = false;
+        b.Taps.Until(() =>
+        {
+            closest = MathF.Min(closest, camera.gameCamera!.OrthographicSize);
+            held |= PlayerInputGate.Holds.HasFlag(PlayerInputGate.Hold.BossKill);
+            return timelines.preloadTimeline.ContainsKey("CG_Victory");
+        }, "the ending starts", 600);
+        Assert.True(held);
+        Assert.True(closest < fit - 1f, "the kill never zoomed in: " + closest);
+        Assert.True(TimelineManager.isReadThisCg("CG_Victory"));
+        Assert.False(b.Hud.InputShown);
+
+        b.Taps.Until(() => b.Menus.IsMenuOnTopOfStack(typeof(BattleOverMenu)), "the result", 900);
+        Assert.Equal("Victory!", b.Open<BattleOverMenu>().Title);
+        Assert.Equal(fit, camera.gameCamera!.OrthographicSize, 3);
+        Assert.True(PlayerInputGate.Holds == PlayerInputGate.Hold.None);
+        Assert.Empty(b.Errors);
+    }
 }

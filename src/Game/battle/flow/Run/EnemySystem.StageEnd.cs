@@ -220,13 +220,14 @@ public partial class EnemySystem
             camera.DOFollowUpdate(player.Transform, 0.4f, camera.fighterLead);
         if (winTime - cameraBackTime > 0f)
             yield return new WaitForSeconds(winTime - cameraBackTime);
+        // the pose is over before what follows it (the stage end, or the ending, which takes the
+        // player's side itself); lifted even when the fighter is gone, or the gate would stay shut
+        if (EngineObject.Alive(player) && player!.GetIdleState() is { } idle)
+            player.ChangeState(idle);
+        SetPlayerHeld(player, false);
         endCompelete();
         if (camera != null && EngineObject.Alive(player))
             camera.FollowFighter(player!.Transform);
-        if (EngineObject.Alive(player) && player!.GetIdleState() is { } idle)
-            player.ChangeState(idle);
-        // lifted even when the fighter is gone, or the next one would find the gate shut
-        SetPlayerHeld(player, false);
         if (EngineObject.Alive(bossEntity))
             OnEnemyDeadCollection(bossEntity);
         if (manager != null)
