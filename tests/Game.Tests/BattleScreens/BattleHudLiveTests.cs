@@ -89,7 +89,11 @@ public sealed class BattleHudLiveTests
         b.Taps.Until(() => b.Menus.TopMenu is ConfirmationPopupMenu, "the purchase confirmation");
         b.Taps.Tap(LiveBattle.Button(b.Menus.TopMenu!, "AcceptButton"), "pay");
         b.Taps.Until(() => b.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)), "back in the battle");
-        Watch(b, watch, 300);
+        Watch(b, watch, 120);
+        // the bars the revive spawned under the hidden HUD go back to the pool and come out again
+        Assert.True(SwapTo(b, watch, KeyCode.Alpha1, "4001"), "no swap to Kai after the revive");
+        Assert.True(SwapTo(b, watch, KeyCode.Alpha2, "4002"), "no swap to Mei after the revive");
+        Watch(b, watch, 120);
 
         Assert.True(watch.Shows >= 20, "only " + watch.Shows + " bars were shown");
         Assert.Empty(watch.Faults);

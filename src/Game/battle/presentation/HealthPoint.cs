@@ -8,8 +8,8 @@ using Engine.UI;
 // frame it moves to the fighter's screen point and polls its value; the text is rewritten only
 // when the value changed. A secondary bar removes itself when its value runs out or its source
 // is gone; the HP bar stays until its group goes. The pool parks a bar with its world placement
-// kept, which folds the HUD canvas's scale into its own; each spawn puts the authored scale back,
-// so a bar keeps its size whatever its history and the window.
+// kept, which folds the HUD canvas's scale into its own; every Init puts the template's scale
+// back, so a bar keeps its size whatever its history and the window.
 [ExecutionOrder(PresentationOrder.HealthBars)]
 public class HealthPoint : Behaviour
 {
@@ -35,9 +35,11 @@ public class HealthPoint : Behaviour
     public HealthPointGroup? group;
     public float m_StartingVal;
 
+    // The template's own scale, copied with it into every bar.
+    public Vector3 authoredScale = Vector3.One;
+
     private HealthPointType type;
     private Camera? m_MainCamera;
-    private Vector3 m_AuthoredScale = Vector3.One;
 
     public HealthPointType Type => type;
 
@@ -49,6 +51,7 @@ public class HealthPoint : Behaviour
         currentSkill = skill;
         runtimeModel = model;
         lastMachineHp = lastMachineArmor = lastSkillCount = lastRuntimeModelCount = Never;
+        Transform.LocalScale = authoredScale;
         Transform.SetAsFirstSibling();
         if (fillImage != null)
             fillImage.FillAmount = 1f;
@@ -83,10 +86,6 @@ public class HealthPoint : Behaviour
         }
         FollowAndPoll();
     }
-
-    protected override void Awake() => m_AuthoredScale = Transform.LocalScale;
-
-    protected override void OnEnable() => Transform.LocalScale = m_AuthoredScale;
 
     public void ShowBackground(bool show)
     {
