@@ -16,7 +16,10 @@ public sealed class BossEntranceTests
             "the Warlord spawns");
         TimelineManager timelines = TimelineManager.Instance;
         b.Taps.Until(() => timelines.IsPlayerHeld, "the entrance holds the player's side");
-        Assert.True(timelines.preloadTimeline.ContainsKey("CG_BossWarlord"));
+        // his own cut-scene plays: its camera on him, his banner from the mob row's incoming image
+        TimelineRefrenceHandler cut = timelines.preloadTimeline["CG_BossWarlord"].GetComponent<TimelineRefrenceHandler>()!;
+        Assert.NotNull(cut.GetABCreateObj(cut.GetTimelineRefrenceByHandlerID(TimelineManager.CGImageHandler)!)?.GetComponent<MaterialTextureSetter>());
+        Assert.Same(cut.Transform, warlord!.Transform.Parent);
 
         // held: no route reaches the fighter, auto battle rests, the HUD's controls are away
         PlayerMachine lead = b.Lead;
@@ -33,7 +36,7 @@ public sealed class BossEntranceTests
 
         // the bar comes as the entrance ends; the boss thinks again only after the player is free
         b.Taps.Until(() => b.Hud.CurrentBoss != null, "the Warlord's bar");
-        Assert.Same(warlord!.property, b.Hud.CurrentBoss);
+        Assert.Same(warlord.property, b.Hud.CurrentBoss);
         Assert.True(b.Hud.BossWidget!.SceneObject.ActiveInHierarchy);
         Assert.False(b.Hud.StageProgressShown);
         Assert.False(warlord.mAI!.Enabled);
