@@ -23,8 +23,8 @@ public static class AppOptionParser
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
           --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
-          --hub-screen NAME         debug: once the hub is up, open shop, talents, chat, chat-reply, gear, piece,
-                                    gacha, pack, oor, reveal, settings or levels
+          --hub-screen NAME         debug: once the hub is up, open shop, bought, talents, chat, chat-reply, gear,
+                                    gear-cap, piece, ring, gacha, pack, oor, reveal, settings or levels
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
           --check-content           check every table document under content/ and exit

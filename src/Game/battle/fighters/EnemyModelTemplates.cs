@@ -15,6 +15,10 @@ public static class EnemyModelTemplates
         _ => SampleFighters.Dummy,
     };
 
+    // An asset ID with a sample of its own or one it borrows; any other fights as the dummy, which
+    // the content check reports against the mob row.
+    public static bool Known(string assetID) => assetID == SampleFighters.Dummy || SampleFor(assetID) != SampleFighters.Dummy;
+
     public static void RegisterAll()
     {
         foreach (MobData row in MobDB.GetValues())

@@ -31,8 +31,10 @@ public static class SampleFighters
     public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null) =>
         Player(null, name, position, maxHp, attack, setUp);
 
-    // Builds onto the given object (a template's root) when there is one.
-    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null)
+    // Builds onto the given object (a template's root) when there is one. A character that fights
+    // with another's moves (geniusSet names it) still carries its own genius set.
+    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null,
+        string? geniusSet = null)
     {
         var rig = name switch { Mei => FighterRigs.Mei, Rin => FighterRigs.Rin, _ => FighterRigs.Kai };
         var o = Body(into, name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
@@ -55,7 +57,7 @@ public static class SampleFighters
         if (name == Rin)
             AddAreaCaster(o);
         StateSetAsset.Load(PlayerStateSet(name))?.ApplyTo(m);
-        GeniusSetAsset.Load(name)?.ApplyTo(o);
+        GeniusSetAsset.Load(geniusSet ?? name)?.ApplyTo(o);
         o.AddComponent<MachineInput>().machine = m;
         m.ai = o.AddComponent<PlayerSampleAI>();
         setUp?.Invoke(m);

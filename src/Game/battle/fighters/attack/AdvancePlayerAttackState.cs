@@ -19,6 +19,8 @@ public class AdvancePlayerAttackState : PlayerState
     public int moduleIndex = -1;
     public Vector3 facingDir;
     public float enterTime;
+    // The dash runs on physics steps, so its time is measured on the physics clock alone.
+    public float physicsEnterTime;
     public float speed;
     public Vector3 targetPos;
     public Vector3 enterPos;
@@ -80,6 +82,7 @@ public class AdvancePlayerAttackState : PlayerState
         attackTarget = null;
         facingDir = m.facingLeft ? -Vector3.UnitX : Vector3.UnitX;
         enterTime = Time.GameTime;
+        physicsEnterTime = Time.FixedTime;
         m.machineView?.PlayAnimationToMainTrack(step.animationInfo, AdvanceAttackMoudule.ActiveAttackSpeed);
         enterPos = m.Transform.Position;
         GetEnemyTarget();
@@ -145,7 +148,7 @@ public class AdvancePlayerAttackState : PlayerState
             return;
         if (triggerAttack && step.dontMoveOnTriggerAttack)
             return;
-        float passTime = Time.FixedTime - enterTime;
+        float passTime = Time.FixedTime - physicsEnterTime;
         if (step.useSpeedMove)
             MoveExcuteBySpeed(passTime);
         else

@@ -197,5 +197,5 @@ public class UIRoleController : Behaviour
         RestClickAni();
     }
 
-    private static SampleAniInfo RandomOf(List<SampleAniInfo> list) => list[Rng.Shared.Range(0, list.Count)];
+    private static SampleAniInfo RandomOf(List<SampleAniInfo> list) => list[Rng.Cosmetic.Range(0, list.Count)];
 }

@@ -57,6 +57,9 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     public RectTransform? SafeAreaTransform => m_SafeAreaTransform;
 
+    // The data of the current open or refocus.
+    internal IMenuData CurrentData => m_Data;
+
     public virtual bool CloseOnEscapeButton => true;
 
     // Seconds after an open during which the menu's buttons and its dimmer ignore taps. Screens
@@ -67,6 +70,10 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     private double m_OpenedAt = double.MinValue;
 
     public bool InTapGrace => TapGraceSeconds > 0f && Engine.Timing.Time.UnscaledTimeAsDouble - m_OpenedAt < TapGraceSeconds;
+
+    // True while opening again from the stack (the screens above it have closed), not afresh: a
+    // screen keeps what the player left it at, such as its scroll position.
+    protected bool IsReopening { get; private set; }
 
     // Movra asset IDs of the kind's animations (null: none).
     protected virtual string? OpenPreset => null;
@@ -151,7 +158,10 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     internal void _MenuManagerOpen(IMenuData data)
     {
         EndEarlierOpening();
-        m_OpenedAt = Engine.Timing.Time.UnscaledTimeAsDouble;
+        IsReopening = MenuState is State.Background or State.Defocused;
+        // a screen coming back is not news: only a fresh open waits out the tap grace
+        if (!IsReopening)
+            m_OpenedAt = Engine.Timing.Time.UnscaledTimeAsDouble;
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -192,6 +202,16 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         else
             Hide();
         Guard(OnBackgrounded, nameof(OnBackgrounded));
+    }
+
+    // A close still animating ends now, as if its animation had played out.
+    internal void _MenuManagerFinishClosing()
+    {
+        if (MenuState != State.Closing)
+            return;
+        m_Close.Stop();
+        if (MenuState == State.Closing)
+            OnCloseFinished();
     }
 
     internal void _MenuManagerHandleEscape()

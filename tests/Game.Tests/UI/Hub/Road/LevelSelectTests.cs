@@ -10,7 +10,7 @@ public class LevelSelectTests
         levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Data!.ID).ToArray();
 
     [Fact]
-    public void TheCampaignListsTheVisibleLevelsInTableOrderAndSnapsToTheLastUnlockedOne()
+    public void TheCampaignListsTheVisibleLevelsInTableOrderAndSnapsToTheNextStoryLevel()
     {
         using var f = new RoadFixture();
         LevelSelectMenu levels = f.Levels;
@@ -24,13 +24,12 @@ public class LevelSelectTests
         Assert.Equal("Best run: 0/3 stages cleared", levels.ProgressShown);
         Assert.Equal(new[] { false, true, true, true }, levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.LockShown));
 
-        // a pass of L01 unlocks L02 and the endless level; the list goes to the last of them
+        // a pass of L01 unlocks L02 and the endless level; the list goes to the next of the story
         RoadFixture.Profile.AddKey("L01");
         RoadFixture.Profile.SetProgress("L01", 3);
         RoadFixture.Profile.SetProgress("END01", 7);
         f.ReopenLevels();
-        Assert.Equal("END01", levels.Focused!.Data!.ID);
-        Assert.Equal("Best run: 7 stages cleared", levels.ProgressShown);
+        Assert.Equal("L02", levels.Focused!.Data!.ID);
         Assert.Equal("Best run: 3/3 stages cleared", f.Entry("L01").ProgressText);
 
         levels.SnapTo(3);
@@ -38,6 +37,13 @@ public class LevelSelectTests
         Assert.False(levels.PlayShown);
         Assert.True(levels.LockedTextShown);
         Assert.Equal("Locked", levels.LockedText);
+
+        // with the story passed, the last playable level
+        RoadFixture.Profile.AddKey("L02");
+        RoadFixture.Profile.AddKey("L03");
+        f.ReopenLevels();
+        Assert.Equal("END01", levels.Focused!.Data!.ID);
+        Assert.Equal("Best run: 7 stages cleared", levels.ProgressShown);
     }
 
     [Fact]
@@ -60,7 +66,9 @@ public class LevelSelectTests
     {
         using var f = new RoadFixture(battle: true);
         int energy = RoadFixture.Profile.ItemCount("Energy");
+        // pressed twice in one frame, it buys once
         f.Levels.PlayButton!.OnClick();
+        f.Levels.PlayButton.OnClick();
         f.Settle();
         Assert.Equal("L01", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
         Assert.Equal(energy - 1, RoadFixture.Profile.ItemCount("Energy"));
@@ -150,6 +158,10 @@ public class LevelSelectTests
         Assert.True(levels.ModeToggleShown);
         Assert.False(levels.IsModeEvents);
         Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+        // three buttons, three names: the tap event, the event levels, the hub's live events
+        LiveEventsButton live = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
+        string[] names = { levels.EventButtonText, levels.ModeButtonText, live.Button!.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Content };
+        Assert.Equal(new[] { "Tap event", "Event levels", "Events" }, names);
 
         levels.ModeClicked();
         f.Settle();
