@@ -184,36 +184,6 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         menu!.CloseMenu();
     }
 
-    // Closes a stacked screen after every menu stacked above it, top first: the battle's end closes
-    // the HUD from under its pause or revive screen in order, so none is left over the result.
-    public void CloseMenuAndAbove<T>() where T : GameMenu
-    {
-        if (!TryGetLiveMenu(typeof(T), out GameMenu? screen) || !InStack(typeof(T)))
-        {
-            CloseMenu<T>();
-            return;
-        }
-        for (int guard = m_MenuStack.Count; guard > 0 && m_MenuStack.Peek is { } above && above.StackType != typeof(T); guard--)
-        {
-            if (!TryGetLiveMenu(above.StackType, out GameMenu? menu))
-                break;
-            if (menu!.MenuState != GameMenu.State.Closing)
-                menu.CloseMenu();
-            menu._MenuManagerFinishClosing();
-        }
-        screen!.CloseMenu();
-    }
-
-    private bool InStack(Type type)
-    {
-        foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
-        {
-            if (entry.StackType == type)
-                return true;
-        }
-        return false;
-    }
-
     public bool TryGetMenu(Type type, out GameMenu? menu) => TryGetLiveMenu(type, out menu);
 
     public bool TryGetMenu<T>(out T? menu) where T : GameMenu
@@ -442,7 +412,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     internal void OnBlackgroundClicked()
     {
         GameMenu? top = TopMenu;
-        if (top == null)
+        if (top == null || top.InTapGrace)
             return;
         if (top is PopupMenu popup && !popup.IsCloseOnBackgroundClicked())
             return;
