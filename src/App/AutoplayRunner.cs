@@ -11,8 +11,8 @@ namespace Brackwater.App;
 /// Plays the main road without a player at 1/60 s frames: boot (with the tutorial's forced battle
 /// on a fresh account), the hub, the gear screen (rewards put on, upgrades bought), the level
 /// select (its event toggle for an event level), the team filled, the asked-for level on auto
-/// battle, its result, and back to the hub. Tutorial hints are tapped as a player would, and each
-/// battle's outcome is logged. Exits 0 on the hub after the level, else with
+/// battle, its result, and back to the hub. Tutorial hints are tapped and a lit ultimate fired as
+/// a player would, and each battle's outcome is logged. Exits 0 on the hub after the level, else with
 /// <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
 /// </summary>
 public sealed class AutoplayRunner
@@ -111,6 +111,7 @@ public sealed class AutoplayRunner
             TapHint(menus);
             Strike(menus);
             ReportResult(menus);
+            FireUltimate(menus);
             if (m_Played && menus != null && menus.IsMenuOpen<BattleOverMenu>() && MainManager.Live is { IsPassLevel: false })
                 return Fail("the level " + m_LevelID + " was lost");
             AnswerPurchase(menus?.TopMenu);
@@ -256,6 +257,15 @@ public sealed class AutoplayRunner
             hud.LeftInputButtonClick();
         else
             hud.RightInputButtonClick();
+    }
+
+    // A lit ultimate button is pressed as a player would, within half a second.
+    private void FireUltimate(MenuManager? menus)
+    {
+        if (m_StepFrame % 30 != 15 || menus?.TopMenu is not BattleHudMenu hud || !hud.UltimateShown || hud.UltimateButton is not { } button)
+            return;
+        Log.Info("Autoplay: ultimate");
+        button.DoClick();
     }
 
     // In battle the only purchase is the revive the run chose to pay: it is confirmed, and a

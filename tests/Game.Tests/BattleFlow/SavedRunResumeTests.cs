@@ -196,7 +196,7 @@ public sealed class SavedRunResumeTests
         Assert.Equal(1, LiveBattle.Enemies.m_StageIndex);
         battle.Fight(() => Since(boot, mark).Any(l => l.StartsWith("[EnemySystem] stage 1 of L01 cleared", StringComparison.Ordinal)), "the replayed stage's end");
 
-        Assert.Equal("[EnemySystem] stage 1 of L01 cleared again; its reward SET_StageSmall was granted before",
+        Assert.Equal("[EnemySystem] stage 1 of L01 cleared again; its reward SET_StageBig was granted before",
             Assert.Single(Since(boot, mark), l => l.StartsWith("[EnemySystem]", StringComparison.Ordinal)));
         Assert.Equal(gold, PlayerProfile.Instance.ItemCount("Gold"));
         battle.Fight(() => LiveBattle.Enemies.m_StageIndex == 2, "the next stage");

@@ -68,12 +68,6 @@ public partial class MainManager : SingletonHolm<MainManager>
     private Action<AttackResult>? m_OnAttack;
     private GameProperty? m_ComboSheet;
 
-    // Raised where the revive offer opens; the revive screen listens once it exists.
-    public event Action? ReviveOffered;
-
-    // Raised where the result opens, with the first-pass and complete flags.
-    public event Action<bool, bool>? ResultReady;
-
     // Read by every machine every frame, so it is a find-only lookup of the live manager that
     // neither creates one nor searches the scenes.
     public static bool UltimateLocked => s_Live != null && EngineObject.Alive(s_Live) && s_Live.m_UtimateLock;
@@ -115,6 +109,9 @@ public partial class MainManager : SingletonHolm<MainManager>
     }
 
     public bool IsPassLevel => isPassGame;
+
+    // What the result screen was opened with at this battle's end; none before it.
+    public BattleOverMenuData? LastResult { get; private set; }
 
     public int CurrentUseReliveCount => currentGameIsRelive;
 
@@ -182,7 +179,7 @@ public partial class MainManager : SingletonHolm<MainManager>
         {
             m_BaseModel = runtimeModels[leadIndex];
             Transform? lead = m_BaseModel.PlayerEntity?.Transform;
-            SampleCamera.FindInstance()?.DOFollowUpdate(lead, 0f, 0f);
+            SampleCamera.FindInstance()?.FollowFighter(lead);
             if (EngineObject.Alive(currentMap))
                 currentMap!.InitMap(lead);
         }
@@ -259,9 +256,20 @@ public partial class MainManager : SingletonHolm<MainManager>
         m_StartSkill = true;
         IStageEventMenus? menus = EnemySystem.EventMenus;
         if (PlayerSampleAI.Allowed && menus != null && menus.TryAutoPickSkill())
+        {
+            // counted before the first wave starts and the run is saved with it
+            CountOpeningPick();
             InitPlayerSkillToStart();
+        }
         else if (menus == null || !menus.TryOpen(new LevelEvent(LevelEventType.Skill, ""), InitPlayerSkillToStart))
+        {
             InitPlayerSkillToStart();
+        }
+        CountOpeningPick();
+    }
+
+    private void CountOpeningPick()
+    {
         if (enemySystem != null)
             enemySystem.UpgradeLevel = 1;
     }
@@ -283,7 +291,6 @@ public partial class MainManager : SingletonHolm<MainManager>
         {
             currentGameIsRelive++;
             MenuManager.Instance?.OpenMenu<ReviveMenu>();
-            ReviveOffered?.Invoke();
             return;
         }
         string levelID = m_CurrentLevel?.ID ?? "";
@@ -322,12 +329,9 @@ public partial class MainManager : SingletonHolm<MainManager>
             : force ? AnalyticsManager.AnalyticType.levelQuit
             : AnalyticsManager.AnalyticType.levelFail;
         AnalyticsManager.Instance.ReportEvent(kind, new object[] { levelID });
-        // Under the pause menu (a quit) or the revive screen (a defeat after the offer) the HUD is
-        // not on top: the result covers it, and the state change after the result resets the menus.
-        if (MenuManager.Instance is { } menus && menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)))
-            menus.CloseMenu<BattleHudMenu>();
-        MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass, m_BestBefore = best });
-        ResultReady?.Invoke(!held, pass);
+        CloseBattleScreens();
+        LastResult = new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass, m_BestBefore = best };
+        MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(LastResult);
     }
 
     private static void Count(Dictionary<string, int> into, Dictionary<string, int> items)
@@ -335,6 +339,20 @@ public partial class MainManager : SingletonHolm<MainManager>
         foreach (KeyValuePair<string, int> item in items)
             ItemSetData.Add(into, item.Key, item.Value);
     }
+
+    // The result replaces the battle's screens: what lies over the HUD (the pause menu with its
+    // quit confirmation, the revive screen) closes first, top down, each gone from the stack
+    // before the next, so every screen leaves from the top.
+    private static void CloseBattleScreens()
+    {
+        if (MenuManager.Instance is not { } menus || !menus.TryGetMenu(out BattleHudMenu? hud) || hud!.MenuState == GameMenu.State.Closed)
+            return;
+        for (int i = 0; i < MaxScreensOverHud && menus.TopMenu is { } top && !ReferenceEquals(top, hud); i++)
+            top.CloseMenuAtOnce();
+        hud.CloseMenuAtOnce();
+    }
+
+    private const int MaxScreensOverHud = 8;
 
     public void TriggerUltimate(SceneObject? shade)
     {
@@ -424,12 +442,14 @@ public partial class MainManager : SingletonHolm<MainManager>
             return;
         currentComboCount++;
         m_ComboRoutine ??= StartRoutine(ComboTimeout());
+        Menu?.Combo?.ComboTween(currentComboCount);
     }
 
     private IEnumerator ComboTimeout()
     {
         while (Time.GameTime - lastComboTimer < comboBreakTime)
             yield return null;
+        Menu?.Combo?.Hide(true);
         currentComboCount = 0;
         lastComboTimer = 0f;
         m_ComboRoutine = null;
@@ -442,6 +462,7 @@ public partial class MainManager : SingletonHolm<MainManager>
         if (m_OnAttack != null)
             m_ComboSheet?.compeleteAttackEvent.RemoveListener(m_OnAttack);
         m_ComboSheet = null;
+        Menu?.Combo?.Hide(false);
         StopRoutine(m_ComboRoutine);
         m_ComboRoutine = null;
     }
@@ -466,6 +487,8 @@ public partial class MainManager : SingletonHolm<MainManager>
         currentGameIsRelive = 0;
         ComboDispose();
         BaseTimeSkill.blockBaseTimeSkill = false;
+        // a battle left mid-hold (a quit during a kill pose) leaves nothing held for the next
+        PlayerInputGate.ReleaseAll();
         RuntimeModelInfo.skillHistory.Clear();
         RuntimeModelInfo.blockSkillHistory.Clear();
         LevelManager.Instance.Clear();
