@@ -13,7 +13,7 @@ public static class HeadlessRunner
         var host = HostSetup.Create(options);
         // nothing shows a headless frame, so none is drawn
         host.Draws = false;
-        Rng.SeedFromClock();
+        Rng.SeedLaunch(options.Seed);
         if (options.Autoplay != null)
             return AutoplayRunner.Run(host, options);
         HostSetup.Boot(host, options);

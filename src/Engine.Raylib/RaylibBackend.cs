@@ -71,6 +71,7 @@ public sealed class RaylibBackend : IDisposable
         if (GlRenderer.IsSoftware(GlRendererName) && settings.Multisampling == Multisampling.Auto)
             Log.Info($"Software renderer ({GlRendererName}): no multisampling, to keep the frame rate.");
         RL.SetExitKey(KeyboardKey.Null);
+        GlfwClickHook.Install();
         m_Open = true;
 
         m_Fonts = new FontSet();
@@ -96,6 +97,7 @@ public sealed class RaylibBackend : IDisposable
     public bool Render(DrawList list, string? screenshotPath = null)
     {
         RL.BeginDrawing();
+        m_Textures?.NewFrame();
         Renderer.Render(list, Screen.Height);
         // read back before the swap: afterwards the back buffer's contents are undefined
         bool saved = screenshotPath == null || SaveScreenshot(screenshotPath);

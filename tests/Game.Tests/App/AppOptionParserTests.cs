@@ -32,6 +32,8 @@ public class AppOptionParserTests
         { "--msaa off --frames 2", new AppOptions { Multisampling = Engine.Raylib.Multisampling.Off, Frames = 2 } },
         { "--msaa on", new AppOptions { Multisampling = Engine.Raylib.Multisampling.On } },
         { "--msaa auto", new AppOptions() },
+        { "--headless --autoplay L02 --seed 7", new AppOptions { Headless = true, Autoplay = "L02", Seed = 7 } },
+        { "--seed -3 --frames 2", new AppOptions { Seed = -3, Frames = 2 } },
     };
 
     [Theory]
@@ -68,6 +70,10 @@ public class AppOptionParserTests
     [InlineData("--battle", "needs a value")]
     [InlineData("--battle L01 --demo fight", "neither --demo")]
     [InlineData("--hub-screen casino", "unknown")]
+    [InlineData("--seed", "needs a value")]
+    [InlineData("--seed seven --frames 2", "whole number")]
+    [InlineData("--seed 99999999999 --frames 2", "whole number")]
+    [InlineData("--check-content --seed 3", "runs no game")]
     [InlineData("--hub-screen shop --demo ui", "neither --demo")]
     [InlineData("--clock saturday", "local date-time")]
     [InlineData("--autoplay L01", "needs --headless")]

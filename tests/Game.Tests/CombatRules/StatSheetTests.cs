@@ -11,6 +11,9 @@ public class StatSheetTests : SheetFixture
     [InlineData(-5f, 0f)]
     [InlineData(100f, 100f)] // unchanged, still announced
     [InlineData(42f, 42f)]
+    [InlineData(float.NaN, 0f)] // a NaN from a saved ratio must not make a fighter that never dies
+    [InlineData(float.PositiveInfinity, 100f)]
+    [InlineData(float.NegativeInfinity, 0f)]
     public void HpWritesClampAndAreAlwaysAnnounced(float written, float stored)
     {
         GameProperty sheet = Fighter("a");
@@ -204,7 +207,7 @@ public class StatSheetTests : SheetFixture
     }
 
     [Fact]
-    public void ListenersRunInTheOrderAddedAndTheirFailuresReachTheRaiser()
+    public void ListenersRunInTheOrderAddedAndAFailingOneIsLoggedWhileTheRestRun()
     {
         GameProperty sheet = Fighter("a");
         var order = new List<int>();
@@ -217,14 +220,18 @@ public class StatSheetTests : SheetFixture
         sheet.Hp = 2f;
         Assert.Equal(new[] { 1, 2, 3, 1, 3 }, order);
 
+        order.Clear();
         sheet.onHpChangeEvent.AddListener(_ => throw new InvalidOperationException("listener"));
-        Assert.Throws<InvalidOperationException>(() => sheet.Hp = 3f);
+        sheet.onHpChangeEvent.AddListener(_ => order.Add(4));
+        sheet.Hp = 3f;
+        Assert.Equal(new[] { 1, 3, 4 }, order);
+        Assert.Equal(3f, sheet.Hp);
 
-        // Deaths announced outside a hit log a failing listener and go on.
         sheet.deadEvent.AddListener(_ => throw new InvalidOperationException("dead listener"));
         sheet.deadEvent.AddListener(_ => order.Add(9));
         sheet.ToDead();
         Assert.Equal(0f, sheet.Hp);
+        Assert.Equal(9, order[^1]);
         Assert.Contains(Errors, e => e.Contains("dead listener", StringComparison.Ordinal));
     }
 
