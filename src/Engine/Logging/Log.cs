@@ -1,7 +1,8 @@
 // Logging: three levels (info, warning, error) fanned out to sinks in add order.
 // Main thread only. A sink that throws is removed from nothing and never breaks the caller:
 // its failure goes to stderr. Messages are passed through as written (colour tags included);
-// sinks decide how to render them.
+// sinks decide how to render them. The watch sees every line before the sinks and outlives
+// Reset and ClearSinks, so a test run can fail a test on an error nobody expected.
 using System.Text;
 
 namespace Engine.Logging;
@@ -18,6 +19,9 @@ public static class Log
     static readonly List<ILogSink> s_Sinks = new() { new ConsoleLogSink() };
 
     public static IReadOnlyList<ILogSink> Sinks => s_Sinks;
+
+    /// <summary>Sees every line whatever the sinks; null outside test runs.</summary>
+    public static ILogSink? Watch { get; set; }
 
     public static void AddSink(ILogSink sink) => s_Sinks.Add(sink);
     public static void RemoveSink(ILogSink sink) => s_Sinks.Remove(sink);
@@ -57,6 +61,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        Watch?.Write(level, message);
         for (int i = 0; i < s_Sinks.Count; i++)
         {
             try { s_Sinks[i].Write(level, message); }

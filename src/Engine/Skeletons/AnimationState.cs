@@ -370,7 +370,9 @@ public sealed class AnimationState
     Animation? Find(string name)
     {
         var animation = Data.SkeletonData.FindAnimation(name);
-        if (animation == null) Log.Error($"Skeleton '{Data.SkeletonData.Name}': no animation named '{name}'.");
+        // An empty stand-in was reported once when its asset was missing; every fighter asks it for
+        // animations each state change, so it answers null quietly.
+        if (animation == null && Data.SkeletonData.Bones.Count > 0) Log.Error($"Skeleton '{Data.SkeletonData.Name}': no animation named '{name}'.");
         return animation;
     }
 
