@@ -147,6 +147,7 @@ public class BattleEntryTests
     [Fact]
     public void ASavedRunPastItsLastStageIsDroppedAndTheBattleStartsAsANewRun()
     {
+        LogWatch.Expect("[MainManager] Data error, not enough stages in saved level");
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
             "{\\\"m_LevelID\\\":\\\"L01\\\",\\\"m_StageIndex\\\":9,\\\"m_Characters\\\":[{}]}\"}");
@@ -238,6 +239,7 @@ public class BattleEntryTests
     [Fact]
     public void ABattleRequestWithoutALevelIsLoggedAndStartsNothing()
     {
+        LogWatch.Expect("[BATTLETRANSITION] no id passed into battle transition");
         using var boot = new BootFixture();
         boot.BootToHub();
         boot.States.RequestState(GameStateManager.GameState.Battle);

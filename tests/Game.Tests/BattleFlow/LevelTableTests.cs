@@ -83,6 +83,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("1 / (S - S)", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 / (S - S) (the value is not a finite number)")]
     public void ABrokenExpressionGives1LogsOnEachUseRefusesTheLevelAndLeavesTheOtherWorking(string health, string logged, string problem)
     {
+        LogWatch.Expect(logged, problem);
         Tables(health);
         LevelData level = LevelDB.Get("L")!;
 
@@ -108,6 +109,8 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("A,B", 0.1, null)]
     public void TheWaveGroupIsDrawnByWeightAmongThoseTheSavedRunHasNotUsed(string used, double r, string? drawn)
     {
+        if (drawn == null)
+            LogWatch.Expect("[StageData] could not draw wave group from stage ST");
         Tables();
         LevelManager.Instance.SelectedWaves.AddRange(used.Split(',', StringSplitOptions.RemoveEmptyEntries));
         StageData stage = StageDB.Get("ST")!;
@@ -169,6 +172,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("LevelDB", "{\"ID\":\"L\",\"Stages\":[\"ST\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\",\"OverrideCharacterID\":[\"4999\"],\"OverrideCharacterTier\":[0],\"OverrideCharacterLevel\":[1]}", "[LevelData] Level data L has character override 4999 but character db does not")]
     public void ALevelReachingABrokenRowIsRefusedWithTheRowCheckTextLoggedOnce(string table, string row, string problem)
     {
+        LogWatch.Expect(problem);
         Tables("1", (table, row));
         LevelData level = LevelDB.Get("L")!;
 

@@ -115,6 +115,7 @@ public class BattleMenusTests
     [Fact]
     public void TheDialogueNeedsATapToFinishEachLineAndOneToMoveOnThenIsSeen()
     {
+        LogWatch.Expect("DialogueSequenceDB.Get() Data SEQ_Missing does not exist");
         using var f = new BattleScreensFixture();
         var reports = new Game.Tests.Services.RecordingModule();
         AnalyticsManager.Instance.RegisterNewModule(reports);

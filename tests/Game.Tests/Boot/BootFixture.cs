@@ -101,10 +101,11 @@ internal sealed class BootFixture : IDisposable
         GameScenes.RegisterAll();
     }
 
-    // Each frame: a step becomes due only in its own state, after the account is read.
+    // Each frame: a step becomes due only in its own state, after the account is read and while
+    // the tables are up (a restart and a content download rebuild them).
     private void FinishTutorial()
     {
-        if (!TutorialDone || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
+        if (!TutorialDone || !FTUEDB.Exists || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
             || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
             return;
         foreach (FTUEData step in FTUEDB.GetValues())

@@ -61,6 +61,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void StatChangesLandOnTheirFieldsAndAreAnnounced()
     {
+        LogWatch.Expect("cannot set resurrection from this method");
         GameProperty sheet = Fighter("a");
         var changed = new List<S>();
         sheet.onRuntimePropertyChagneEvent.AddListener(changed.Add);
@@ -102,6 +103,7 @@ public class StatSheetTests : SheetFixture
     [InlineData(S.DamageResistNormal)]
     public void StatsTheSheetCannotGiveReadAsZeroWithAnError(S stat)
     {
+        LogWatch.Expect("不支持该类型:");
         GameProperty sheet = Fighter("a");
         sheet.AddRuntimeProperty(stat, 3f);
         Assert.Equal(0f, sheet.GetValue(stat));
@@ -112,6 +114,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void CritReadsGiveZeroAndArmourReadsComplainButAnswer()
     {
+        LogWatch.Expect("Critical strike and explosion rate cannot be obtained from this method", "无敌次数不能从基础属性中获取");
         GameProperty sheet = Fighter("a");
         sheet.AddRuntimeProperty(S.Armor, 5f);
         Assert.Equal(0f, sheet.GetValue(S.CritChance));
@@ -206,6 +209,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void ListenersRunInTheOrderAddedAndTheirFailuresReachTheRaiser()
     {
+        LogWatch.Expect("dead event listener: System.InvalidOperationException: dead listener");
         GameProperty sheet = Fighter("a");
         var order = new List<int>();
         Action<GameProperty> second = _ => order.Add(2);
@@ -231,6 +235,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void EquipmentEffectsNeedANameForNamedGroups()
     {
+        LogWatch.Expect("特殊技能必须包含其名字");
         GameProperty sheet = Fighter("a");
         PropertyEffectUtility.ApplyEffectToProperty(sheet, S.CritChance, 5f);
         Assert.Empty(sheet.runtimeProperty.critProperty);

@@ -112,6 +112,7 @@ public sealed class ItemSetTests : IDisposable
     [Fact]
     public void ASetThatContainsItselfIsCutOffWithAnError()
     {
+        LogWatch.Expect("nests too deep (a set contains itself?)", "item sets nest deeper than 16 levels");
         var items = EconomyFixture.Flatten("SET_Loop");
         Assert.Equal(ItemSetData.MaxNesting, items["Gold"]);
         Assert.Contains(m_Economy.Errors, e => e.StartsWith("ItemSetData SET_Loop: item sets nest deeper", StringComparison.Ordinal));
@@ -124,6 +125,7 @@ public sealed class ItemSetTests : IDisposable
     [Fact]
     public void RowAccessorsAndValidation()
     {
+        LogWatch.Expect("RarityDB.Get() Data Mythic does not exist");
         ItemSetData info = EconomyFixture.Set("SET_Info");
         Assert.True(info.HasInfo);
         Assert.Same(ItemDB.Get("Diamond"), info.InfoRef);

@@ -13,6 +13,7 @@ public class StorageNoticeTests
     [Fact]
     public void AnUnusableDataFolderBootsToTheHubAndThePlayerIsToldOnce()
     {
+        LogWatch.Expect("cannot be used");
         using var boot = new BootFixture();
         string blocker = Path.Combine(boot.Folder, "blocker");
         File.WriteAllText(blocker, "");
@@ -33,6 +34,7 @@ public class StorageNoticeTests
     [Fact]
     public void ALocalSaveThatFailsTellsThePlayerOncePerRunOfFailures()
     {
+        LogWatch.Expect("Preferences: cannot write", "[ProfileManager] The account could not be saved on this device; the player is told");
         using var boot = new BootFixture();
         boot.BootToHub();
         // a folder where the preference file's temporary copy goes: every write fails

@@ -24,6 +24,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void ABrokenContentRootIsReportedByDocumentRowAndFieldAndFails()
     {
+        LogWatch.Expect("ItemDB.Initialize() Duplicate key Gold in sheet ItemData");
         using var content = new ContentFixture();
         content.Package("ItemData", 1, Docs.Items(
             "{\"ID\":\"Gold\",\"RarityID\":\"Rare\",\"Category\":\"None\"}",
@@ -84,6 +85,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void ARowTheGameRefusesIsReportedAndTheCheckRunsToItsEnd()
     {
+        LogWatch.Expect("[CronData] CRON_Far: HoursTillEnd 1000000000");
         using var content = new ContentFixture();
         content.Package("CronData", 1, Docs.Of("CronDB", "CronData", "{\"ID\":\"CRON_Far\",\"StartTime\":\"\",\"HoursTillEnd\":1e9}"));
 
@@ -123,6 +125,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void AStateSetNamingAMissingStateClassIsReportedAgainstItsDocument()
     {
+        LogWatch.Expect("State set 'Brute': otherStatesList names no state class 'NoSuchState'");
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());
         Directory.CreateDirectory(Path.Combine(content.Root, "StateSets"));

@@ -213,6 +213,7 @@ public sealed class BrokenChatChainTests : IDisposable
     [Fact]
     public void AChatWithAMissingMessageIsLoggedHiddenAndNeverStartedOrCharged()
     {
+        LogWatch.Expect("[ChatEntry] Chat CHAT_Broken names the missing message DLG_Gone");
         CharacterChatMenu chat = MenuManager.Instance!.OpenMenu<CharacterChatMenu>()!;
         m_Host.RunFrames(3, BootFixture.Dt);
         Assert.Equal(new[] { "CHAT_Good" }, chat.ChatCells.Where(c => c.SceneObject.ActiveSelf).Select(c => c.ID));

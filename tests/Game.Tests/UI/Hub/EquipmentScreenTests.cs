@@ -141,6 +141,7 @@ public class EquipmentScreenTests
     [Fact]
     public void APieceWhoseRowIsGoneIsLoggedLeftOutAndKept()
     {
+        LogWatch.Expect("[EquipmentMenu] Piece EQ_Gone0 names equipment EQ_Gone");
         using var boot = new BootFixture();
         boot.BootToHub();
         var ghost = new EquipmentInstance();

@@ -41,6 +41,7 @@ public class MailNewsTests
     [Fact]
     public void AMailWhoseRewardNamesNoItemSetIsHiddenLoggedAndNeverGranted()
     {
+        LogWatch.Expect("[MailMenu] Mail MAIL_DailyGift names the reward SET_Gone");
         using var f = new HubLiveFixture();
         f.Rebuild("MailData", t => t.Replace("\"Reward\": \"SET_MailDaily\"", "\"Reward\": \"SET_Gone\""));
         f.OpenEvents();

@@ -95,6 +95,7 @@ public class MissionScreenTests
     [Fact]
     public void AnOpenSlotOfAnEventThatCanOfferNoMissionIsHiddenAndLogged()
     {
+        LogWatch.Expect("has no missions to offer; the slot is hidden");
         using var f = new HubLiveFixture();
         f.Rebuild("MissionGroupData", t => t.Replace("[1, 1, 2]", "[0, 0, 0]").Replace("[1, 1]", "[0, 0]"));
         MissionMenu menu = Open(f);

@@ -96,6 +96,7 @@ public class LevelSelectTests
     [Fact]
     public void ALevelTheTablesRefuseAndAMissingCostRowShowLockedWithTheirReason()
     {
+        LogWatch.Expect("[LevelData] Level data L01 has stage ST_Nowhere but stage db does not", "[LevelSelectMenu] The level cost 'SET_LevelCost' is not in the item set table");
         using var f = new RoadFixture(battle: true);
         f.Rebuild("LevelData", t => t.Replace("\"ST_L01_1\", \"ST_L01_2\"", "\"ST_L01_1\", \"ST_Nowhere\""));
         f.ReopenLevels();

@@ -90,6 +90,7 @@ public class TutorialTests
     [Fact]
     public void OnlyTheFirstEligibleStepRunsAndAStepThatCannotStartAnswersFalseAndStaysUndone()
     {
+        LogWatch.Expect("CriteriaDB.Get() Data CR_Missing does not exist", "[FTUEData] No tutorial step class for the action 'Dance'", "[ForceBattleFTUE] Step T_Lost names the level 'NoSuchLevel'");
         using var f = new RoadFixture();
         f.BootFixture.TutorialDone = false;
         f.Rebuild("FTUEData", _ => Rows(
