@@ -32,7 +32,9 @@ internal sealed class PlayerTaps
     public int SettleFrames { get; set; } = 30;
 
     // Taps the middle of a control's hit area (a Movra button's input handler, else its rect).
-    public void Tap(Component control, string? why = null)
+    public void Tap(Component control, string? why = null) => TapOnce(control, why, settle: true);
+
+    void TapOnce(Component control, string? why, bool settle)
     {
         RectTransform hit = HitArea(control);
         Assert.True(hit.SceneObject.ActiveInHierarchy, Describe(control, why) + " is hidden");
@@ -40,16 +42,57 @@ internal sealed class PlayerTaps
         SceneObject? top = TopAt(point);
         Assert.True(top != null && IsUnder(top, hit.SceneObject),
             Describe(control, why) + " is covered at " + point + " by " + (top == null ? "nothing (no raycast target)" : PathOf(top)));
-        TapAt(point);
+        Engine.Input.Input.Source = Input;
+        Input.MousePosition = point;
+        m_Host.Step(m_Dt);
+        PressAndRelease();
+        if (settle)
+            m_Host.RunFrames(SettleFrames, m_Dt);
     }
+
+    // Taps the control as fast as a player can, a frame down and a frame up each time, then settles.
+    public void TapRepeatedly(Component control, int times)
+    {
+        TapOnce(control, null, settle: false);
+        for (int i = 1; i < times; i++)
+            PressAndRelease();
+        m_Host.RunFrames(SettleFrames, m_Dt);
+    }
+
+    // Taps the button of that name under a screen (a hidden one fails as hidden).
+    public void TapButton(Component under, string name) => Tap(Named(under, name));
 
     // Press and release over a screen point (pixels, origin bottom-left), then settle.
     public void TapAt(Vector2 point)
     {
+        Engine.Input.Input.Source = Input; // a new host forgets the last one's source
         Input.MousePosition = point;
+        m_Host.Step(m_Dt);
+        PressAndRelease();
+        m_Host.RunFrames(SettleFrames, m_Dt);
+    }
+
+    void PressAndRelease()
+    {
+        Input.SetMouseButton(0, true);
+        m_Host.Step(m_Dt);
+        Input.SetMouseButton(0, false);
+        m_Host.Step(m_Dt);
+    }
+
+    // Presses at one point, moves to the other over the given frames and lets go: a swipe.
+    public void Drag(Vector2 from, Vector2 to, int frames = 12)
+    {
+        Engine.Input.Input.Source = Input; // a new host forgets the last one's source
+        Input.MousePosition = from;
         m_Host.Step(m_Dt);
         Input.SetMouseButton(0, true);
         m_Host.Step(m_Dt);
+        for (int i = 1; i <= frames; i++)
+        {
+            Input.MousePosition = Vector2.Lerp(from, to, i / (float)frames);
+            m_Host.Step(m_Dt);
+        }
         Input.SetMouseButton(0, false);
         m_Host.Step(m_Dt);
         m_Host.RunFrames(SettleFrames, m_Dt);
@@ -58,6 +101,7 @@ internal sealed class PlayerTaps
     // A key pressed and released within one frame, then settle.
     public void Key(KeyCode key)
     {
+        Engine.Input.Input.Source = Input; // a new host forgets the last one's source
         Input.Tap(key);
         m_Host.Step(m_Dt);
         m_Host.RunFrames(SettleFrames, m_Dt);
@@ -70,6 +114,35 @@ internal sealed class PlayerTaps
     {
         Assert.True(m_Host.RunUntil(condition, maxFrames, m_Dt), "not reached within " + maxFrames + " frames: " + what);
     }
+
+    // Steps until the screen is open on top of the menu stack, and hands it back.
+    public T UntilOnTop<T>(int maxFrames = 600) where T : Core.UI.GameMenu
+    {
+        Until(() => OnTop<T>(), typeof(T).Name + " on top", maxFrames);
+        return (T)Core.UI.MenuManager.Instance!.TopMenu!;
+    }
+
+    public static bool OnTop<T>() where T : Core.UI.GameMenu =>
+        Core.UI.MenuManager.Instance is { TopMenu: T top } && top.IsOpen();
+
+    // The button (a Movra button, else any selectable) of that name under a screen, hidden ones too.
+    public static Component Named(Component under, string name)
+    {
+        foreach (MovraButton button in under.SceneObject.GetComponentsInChildren<MovraButton>(true))
+        {
+            if (button.SceneObject.Name == name)
+                return button;
+        }
+        foreach (Selectable selectable in under.SceneObject.GetComponentsInChildren<Selectable>(true))
+        {
+            if (selectable.SceneObject.Name == name)
+                return selectable;
+        }
+        throw new ArgumentException(PathOf(under.SceneObject) + " has no button named " + name, nameof(name));
+    }
+
+    // Where a tap on the control lands: the middle of its hit area.
+    public static Vector2 PointOf(Component control) => Centre(HitArea(control));
 
     // The topmost raycast target under a screen point, or null.
     public static SceneObject? TopAt(Vector2 point)
@@ -90,9 +163,12 @@ internal sealed class PlayerTaps
         return top != null && IsUnder(top, hit.SceneObject);
     }
 
-    static RectTransform HitArea(Component control) =>
-        control is MovraButton { InputHandler: { } handler } ? handler
-        : control.Transform as RectTransform ?? throw new ArgumentException(control.SceneObject.Name + " has no rect to tap", nameof(control));
+    static RectTransform HitArea(Component control) => control switch
+    {
+        MovraButton { InputHandler: { } handler } => handler,
+        Core.UI.CostButton { Button: { } button } => HitArea(button),
+        _ => control.Transform as RectTransform ?? throw new ArgumentException(control.SceneObject.Name + " has no rect to tap", nameof(control)),
+    };
 
     static Vector2 Centre(RectTransform rect)
     {

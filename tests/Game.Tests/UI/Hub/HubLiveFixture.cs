@@ -5,13 +5,14 @@ using Data;
 using Engine.Logging;
 using Engine.Timing;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 using Movra;
 
 namespace Game.Tests.UI.Hub;
 
 // The real game booted to the hub with the packaged content, on a manual clock (UTC as local
 // time) that starts on a Saturday, when every sample live event runs: daily, weekly and weekend
-// windows. Screens are driven through their real buttons.
+// windows. Screens are driven by the player's taps on their real buttons.
 internal sealed class HubLiveFixture : IDisposable
 {
     public static readonly DateTime Saturday = new(2027, 1, 9, 10, 0, 0, DateTimeKind.Utc);
@@ -22,9 +23,12 @@ internal sealed class HubLiveFixture : IDisposable
     {
         Clock = new ManualClock(Saturday, TimeZoneInfo.Utc);
         Engine.Timing.Clock.Current = Clock;
+        Taps = new PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
         m_Boot.BootToHub();
         Settle();
     }
+
+    public PlayerTaps Taps { get; }
 
     public ManualClock Clock { get; }
 
@@ -58,22 +62,15 @@ internal sealed class HubLiveFixture : IDisposable
         return Menu<LiveEventsMenu>();
     }
 
-    public void PressEvents()
-    {
-        Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!.Button!.DoClick();
-        Settle();
-    }
+    public void PressEvents() => Press(Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!.Button);
 
     public void Press(MovraButton? button)
     {
         Assert.NotNull(button);
-        Assert.True(button!.SceneObject.ActiveInHierarchy, button.SceneObject.Name + " is hidden");
-        button.DoClick();
-        Settle();
+        Taps.Tap(button!);
     }
 
-    public void Press(Engine.Scenes.Component menu, string name) =>
-        Press(menu.SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == name));
+    public void Press(Engine.Scenes.Component menu, string name) => Taps.TapButton(menu, name);
 
     // Answers the confirmation on top; the answer lands a frame after the close.
     public void Answer(bool yes)

@@ -33,8 +33,7 @@ public class LiveEntryTests
         }
 
         // a news cell opens its item in full
-        events.NewsEntries[0].GetComponent<Engine.UI.Button>()!.Press(); // the cell's own tap target
-        f.Settle();
+        f.Taps.Tap(events.NewsEntries[0]); // the cell's own tap target
         Assert.True(f.OnTop<NewsMenu>());
         Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
         f.Press(f.Menu<NewsMenu>(), "CloseButton");
@@ -47,11 +46,9 @@ public class LiveEntryTests
         // the button belongs to the home view: a full-screen screen on top hides it
         LiveEventsButton entry = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
         Assert.True(entry.Shown);
-        f.Menu<MenuMain>().NavButtonClicked(MenuMain.ShopIndex);
-        f.Settle();
+        f.Press(f.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex]);
         Assert.False(entry.Shown);
-        f.Menus.TopMenu!.CloseMenu();
-        f.Settle();
+        f.Taps.Escape();
         Assert.True(entry.Shown);
     }
 }

@@ -72,8 +72,7 @@ public class MailNewsTests
         f.Press(events, "CloseButton");
 
         f.OpenEvents(); // shown once: not again
-        events.NewsEntries[1].GetComponent<Engine.UI.Button>()!.Press(); // not allowed: never opens, not even by a tap
-        f.Settle();
+        f.Taps.Tap(events.NewsEntries[1]); // not allowed: never opens, not even by a tap
         Assert.True(f.OnTop<LiveEventsMenu>());
         Assert.False(Profile.HasRequiredItem("NEWS_Event"));
     }

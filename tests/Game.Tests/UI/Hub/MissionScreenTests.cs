@@ -65,7 +65,8 @@ public class MissionScreenTests
         // the short mission in the bought slot: not complete a minute early, then collected for nothing
         MissionData shortOne = Choose(f, paid, 0);
         f.Tick(TimeSpan.FromMinutes(shortOne.Duration - 1));
-        menu = Open(f);
+        f.Press(menu, "CloseButton");
+        f.Press(f.Menu<LiveEventsMenu>().MissionButton);
         Assert.Equal("Skip", menu.Entries[1].ButtonText);
         f.Press(menu, "CloseButton");
         f.Tick(TimeSpan.FromMinutes(2));
