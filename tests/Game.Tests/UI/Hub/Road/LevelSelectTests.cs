@@ -33,8 +33,7 @@ public class LevelSelectTests
         Assert.Equal("Best run: stage 7", levels.ProgressShown);
         Assert.Equal("Best run: stage 3 of 3", f.Entry("L01").ProgressText);
 
-        levels.SnapTo(3);
-        Assert.Equal("L03", levels.Focused!.Data!.ID);
+        f.SwipeTo("L03");
         Assert.False(levels.PlayShown);
         Assert.True(levels.LockedTextShown);
         Assert.Equal("Locked", levels.LockedText);
@@ -60,8 +59,7 @@ public class LevelSelectTests
     {
         using var f = new RoadFixture(battle: true);
         int energy = RoadFixture.Profile.ItemCount("Energy");
-        f.Levels.PlayButton!.OnClick();
-        f.Settle();
+        f.Taps.Tap(f.Levels.PlayButton!);
         Assert.Equal("L01", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
         Assert.Equal(energy - 1, RoadFixture.Profile.ItemCount("Energy"));
         Assert.Equal(GameStateManager.GameState.Battle, f.States.State);
@@ -74,8 +72,7 @@ public class LevelSelectTests
     {
         using var f = new RoadFixture(battle: true);
         RoadFixture.Profile.RemoveItem("Energy", RoadFixture.Profile.ItemCount("Energy"));
-        f.Levels.PlayClicked();
-        f.Settle();
+        f.Taps.Tap(f.Levels.PlayButton!);
         Assert.True(f.OnTop<OORPopupMenu>());
         OORMenuData data = f.Menu<OORPopupMenu>().MenuData!;
         Assert.Equal(("Energy", 1), (data.m_Resource!.ID, data.m_MissingQuantity));
@@ -83,11 +80,11 @@ public class LevelSelectTests
         Assert.Equal("", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
 
         // a locked level does nothing at all, however rich the player
-        f.Menu<OORPopupMenu>().CloseMenu();
+        f.Taps.TapButton(f.Menu<OORPopupMenu>(), "RejectButton");
         RoadFixture.Profile.AddItem("Energy", 5);
-        f.Settle();
-        f.Levels.SnapTo(2);
-        f.Levels.PlayClicked();
+        f.SwipeTo("L02");
+        Assert.False(f.Levels.PlayShown); // no play button to tap
+        f.Levels.PlayClicked(); // and its handler refuses too
         f.Frames(2);
         Assert.Empty(BattleStandIn.Requests);
         Assert.Equal(5, RoadFixture.Profile.ItemCount("Energy"));
@@ -104,7 +101,7 @@ public class LevelSelectTests
         Assert.True(l01.IsLocked);
         Assert.Contains("ST_Nowhere", l01.Problem);
         Assert.Equal("L02", f.Levels.Entries[1].Data!.ID);
-        f.Levels.SnapTo(1);
+        f.SwipeTo("L01");
         Assert.False(f.Levels.PlayShown);
         Assert.StartsWith("Locked: ", f.Levels.LockedText);
 
@@ -114,7 +111,8 @@ public class LevelSelectTests
         Assert.All(f.Levels.Entries.Where(e => e.SceneObject.ActiveSelf), e => Assert.True(e.IsLocked));
         Assert.Contains("SET_LevelCost", f.Entry("END01").Problem);
         Assert.Single(f.Errors, e => e.Contains("level cost", StringComparison.Ordinal));
-        f.Levels.PlayClicked();
+        Assert.False(f.Levels.PlayShown);
+        f.Levels.PlayClicked(); // even pressed, it starts nothing
         f.Frames(2);
         Assert.Empty(BattleStandIn.Requests);
     }
@@ -126,14 +124,12 @@ public class LevelSelectTests
         f.Escape();
         Assert.True(f.OnTop<ConfirmationPopupMenu>());
         Assert.False(Application.QuitRequested);
-        f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "RejectButton").DoClick();
-        f.Settle();
+        f.Answer(false);
         Assert.True(f.OnTop<LevelSelectMenu>());
         Assert.False(Application.QuitRequested);
 
         f.Escape();
-        f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "AcceptButton").DoClick();
-        f.Settle();
+        f.Answer(true);
         Assert.True(Application.QuitRequested);
     }
 
@@ -152,8 +148,7 @@ public class LevelSelectTests
         Assert.False(levels.IsModeEvents);
         Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
 
-        levels.ModeClicked();
-        f.Settle();
+        f.Taps.Tap(levels.ModeToggleButton!);
         Assert.True(levels.IsModeEvents);
         Assert.Equal(new[] { "EV01", "EV02" }, Shown(levels));
         LevelSelectEntry ev01 = levels.Entries.First(e => e.Data!.ID == "EV01");

@@ -9,10 +9,8 @@ public class SettingsAndHubTests
 {
     private static SettingsMenu OpenSettings(RoadFixture f)
     {
-        f.Menu<TopHudMenu>().SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == "SettingsButton").DoClick();
-        f.Settle();
-        Assert.True(f.OnTop<SettingsMenu>());
-        return f.Menu<SettingsMenu>();
+        f.Taps.TapButton(f.Menu<TopHudMenu>(), "SettingsButton");
+        return f.Taps.UntilOnTop<SettingsMenu>();
     }
 
     private static bool HubMusicPlaying() =>
@@ -43,9 +41,9 @@ public class SettingsAndHubTests
             Assert.True(clip.Path != null && clip.Length > 5f, loop + " is a packaged loop, not the generated tone");
         }
 
-        settings.MusicToggle.IsOn = false;
-        settings.FXToggle.IsOn = false;
-        settings.AutoBattleToggle.IsOn = true;
+        f.Taps.Tap(settings.MusicToggle);
+        f.Taps.Tap(settings.FXToggle);
+        f.Taps.Tap(settings.AutoBattleToggle);
         Assert.Equal(0, Prefs.GetInt(SettingsManager.MusicSetting, -1));
         Assert.Equal(0, Prefs.GetInt(SettingsManager.SFXSetting, -1));
         Assert.Equal(1, Prefs.GetInt(SettingsManager.AutoBattleSetting, -1));
@@ -62,8 +60,7 @@ public class SettingsAndHubTests
         settings = OpenSettings(f);
         Assert.Equal((false, false, true, true), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn, settings.AutoBattleToggle!.IsOn));
         Assert.False(HubMusicPlaying());
-        settings.CloseMenu();
-        f.Settle();
+        f.Taps.TapButton(settings, "CloseButton");
         Assert.True(f.OnTop<LevelSelectMenu>());
     }
 
