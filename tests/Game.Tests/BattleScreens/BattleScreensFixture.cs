@@ -3,6 +3,7 @@ using Core.UI;
 using Engine.Logging;
 using Engine.Timing;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 
@@ -42,7 +43,7 @@ sealed class FakeBattle : IBattleMenuHost, IStageProgress
 }
 
 // The real game booted to the hub with the packaged content and its real menu list, with a
-// fake battle behind the battle screens.
+// fake battle behind the battle screens; the screens are answered by the player's taps.
 sealed class BattleScreensFixture : IDisposable
 {
     private readonly BootFixture m_Boot = new();
@@ -50,11 +51,14 @@ sealed class BattleScreensFixture : IDisposable
 
     public BattleScreensFixture()
     {
+        Taps = new PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
         m_Boot.BootToHub();
         BattleMenus.Host = Battle;
         Battle.Level = LevelDB.Get("L01");
         Settle();
     }
+
+    public PlayerTaps Taps { get; }
 
     public MenuManager Menus => MenuManager.Instance!;
 
@@ -80,12 +84,7 @@ sealed class BattleScreensFixture : IDisposable
         return menu;
     }
 
-    public void Answer(bool yes)
-    {
-        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)), "no confirmation is shown");
-        confirmation!.Click(yes);
-        Settle();
-    }
+    public void Answer(bool yes) => Taps.TapButton(Taps.UntilOnTop<ConfirmationPopupMenu>(), yes ? "AcceptButton" : "RejectButton");
 
     public static float TimeScale => Time.TimeScale;
 

@@ -31,6 +31,9 @@ internal sealed class PlayerTaps
     // Frames to let a tap's screen open or close after the release.
     public int SettleFrames { get; set; } = 30;
 
+    // Frames a tap waits at most for its control to stop moving.
+    const int StillFrames = 120;
+
     // Taps the middle of a control's hit area (a Movra button's input handler, else its rect).
     public void Tap(Component control, string? why = null) => TapOnce(control, why, settle: true);
 
@@ -38,17 +41,28 @@ internal sealed class PlayerTaps
     {
         RectTransform hit = HitArea(control);
         Assert.True(hit.SceneObject.ActiveInHierarchy, Describe(control, why) + " is hidden");
+        // the finger goes where the control is once it has come to rest (a screen may slide in)
+        Engine.Input.Input.Source = Input;
         Vector2 point = Centre(hit);
+        for (int frame = 0; frame < StillFrames; frame++)
+        {
+            Input.MousePosition = point;
+            m_Host.Step(m_Dt);
+            Vector2 now = Centre(hit);
+            if (Vector2.DistanceSquared(now, point) < 0.25f)
+                break;
+            point = now;
+        }
         SceneObject? top = TopAt(point);
         Assert.True(top != null && IsUnder(top, hit.SceneObject),
             Describe(control, why) + " is covered at " + point + " by " + (top == null ? "nothing (no raycast target)" : PathOf(top)));
-        Engine.Input.Input.Source = Input;
-        Input.MousePosition = point;
-        m_Host.Step(m_Dt);
         PressAndRelease();
         if (settle)
             m_Host.RunFrames(SettleFrames, m_Dt);
     }
+
+    // A tap that hands back as soon as the finger is up: for screens that count real time.
+    public void TapNow(Component control) => TapOnce(control, null, settle: false);
 
     // Taps the control as fast as a player can, a frame down and a frame up each time, then settles.
     public void TapRepeatedly(Component control, int times)
@@ -98,6 +112,17 @@ internal sealed class PlayerTaps
         m_Host.RunFrames(SettleFrames, m_Dt);
     }
 
+    // Taps the dimmer beside a pop-up, away from its window: "tap outside to move on".
+    public void TapOutside(Core.UI.GameMenu popup)
+    {
+        var corner = new Vector2(24f, 24f);
+        SceneObject? top = TopAt(corner);
+        Assert.True(top != null && !IsUnder(top, popup.SceneObject), "the point beside " + popup.GetType().Name + " hits " + (top == null ? "nothing" : PathOf(top)));
+        TapAt(corner);
+    }
+
+    public void Wait(int frames) => m_Host.RunFrames(frames, m_Dt);
+
     // A key pressed and released within one frame, then settle.
     public void Key(KeyCode key)
     {
@@ -118,7 +143,9 @@ internal sealed class PlayerTaps
     // Steps until the screen is open on top of the menu stack, and hands it back.
     public T UntilOnTop<T>(int maxFrames = 600) where T : Core.UI.GameMenu
     {
-        Until(() => OnTop<T>(), typeof(T).Name + " on top", maxFrames);
+        if (!m_Host.RunUntil(() => OnTop<T>(), maxFrames, m_Dt))
+            Assert.Fail("not reached within " + maxFrames + " frames: " + typeof(T).Name + " on top; on top instead: "
+                + (Core.UI.MenuManager.Instance?.TopMenu?.GetType().Name ?? "no menu"));
         return (T)Core.UI.MenuManager.Instance!.TopMenu!;
     }
 
