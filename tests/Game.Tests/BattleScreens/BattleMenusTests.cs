@@ -1,5 +1,6 @@
 using Brackwater.Managers;
 using Core.UI;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 
@@ -129,10 +130,10 @@ public class BattleMenusTests
             Assert.Equal(line, menu.CurrentIndex);
             // a tap while the line is typed only completes it
             Assert.False(menu.DialogueText!.Completed);
-            menu.MoveNext();
+            f.Taps.TapNow(PlayerTaps.Named(menu, "TapArea"));
             Assert.True(menu.DialogueText.Completed);
             Assert.Equal(line, menu.CurrentIndex);
-            menu.MoveNext();
+            f.Taps.TapNow(PlayerTaps.Named(menu, "TapArea"));
         }
         f.Settle();
         Assert.True(done);
@@ -177,13 +178,11 @@ public class BattleMenusTests
         using var f = new BattleScreensFixture();
         PauseMenu pause = f.Open<PauseMenu>();
         Assert.True(pause.QuitShown);
-        pause.QuitClicked();
-        f.Settle();
+        f.Taps.TapButton(pause, "QuitButton");
         f.Answer(false);
         Assert.Empty(f.Battle.Ends);
         Assert.True(f.OnTop<PauseMenu>());
-        pause.QuitClicked();
-        f.Settle();
+        f.Taps.TapButton(pause, "QuitButton");
         f.Answer(true);
         Assert.Equal(new[] { (false, true) }, f.Battle.Ends);
     }

@@ -53,6 +53,8 @@ sealed class BattleScreensFixture : IDisposable
     {
         Taps = new PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
         m_Boot.BootToHub();
+        // the fighters' bars and numbers come from the battle's pool, as in the battle scene
+        BattleUiPool.Build(new Engine.Scenes.SceneObject("Battle").Transform, labelPreload: 2, barPreload: 2);
         BattleMenus.Host = Battle;
         Battle.Level = LevelDB.Get("L01");
         Settle();

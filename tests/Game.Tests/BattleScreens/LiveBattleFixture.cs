@@ -20,11 +20,12 @@ sealed class LiveBattleFixture : IDisposable
         Taps.Tap(m_Road.Levels.PlayButton!);
         Taps.TapButton(Taps.UntilOnTop<CharacterSelectMenu>(1200), "PlayButton");
         Hud = Taps.UntilOnTop<BattleHudMenu>(1200);
-        Player = new BattlePlayer(Taps);
+        Player = new BattlePlayer(Taps) { Strikes = false };
         // the run opens with a skill choice over the HUD: taken, the HUD keeps the top
         int calm = 0;
         Player.PlayUntil(() => PlayerTaps.OnTop<BattleHudMenu>() && Hud.InputShown ? ++calm > 30 : (calm = 0) > 0,
             "the HUD on top and taking input", 1200);
+        Player.Strikes = true;
     }
 
     public PlayerTaps Taps => m_Road.Taps;

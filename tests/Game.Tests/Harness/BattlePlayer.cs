@@ -17,6 +17,9 @@ internal sealed class BattlePlayer
     // Whether the revive is bought (the diamonds must be there) or left to run out.
     public bool PayRevive { get; set; }
 
+    // Whether it strikes on the arrows; off, the lead stands while the screens are answered.
+    public bool Strikes { get; set; } = true;
+
     public List<string> Met { get; } = new();
 
     // Plays on until the condition holds, at most maxFrames; fails naming what was awaited.
@@ -40,7 +43,7 @@ internal sealed class BattlePlayer
                 Note(hint);
                 m_Taps.TapNow(hint.Anchor != null ? hint.Anchor : hint);
                 break;
-            case BattleHudMenu { InputShown: true } hud when !PlayerSampleAI.Allowed
+            case BattleHudMenu { InputShown: true } hud when Strikes && !PlayerSampleAI.Allowed
                 && MainManager.Live?.PlayerEntity is { } lead && PlayerSampleAI.OpponentIsLeft(lead) is bool left:
                 m_Taps.TapNow(PlayerTaps.Named(hud, left ? "LeftArrow" : "RightArrow"));
                 m_Taps.Wait(4);
