@@ -51,7 +51,6 @@ sealed class BattleScreensFixture : IDisposable
 
     public BattleScreensFixture()
     {
-        Taps = new PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
         m_Boot.BootToHub();
         // the fighters' bars and numbers come from the battle's pool, as in the battle scene
         BattleUiPool.Build(new Engine.Scenes.SceneObject("Battle").Transform, labelPreload: 2, barPreload: 2);
@@ -60,7 +59,7 @@ sealed class BattleScreensFixture : IDisposable
         Settle();
     }
 
-    public PlayerTaps Taps { get; }
+    public PlayerTaps Taps => m_Boot.Taps;
 
     public MenuManager Menus => MenuManager.Instance!;
 

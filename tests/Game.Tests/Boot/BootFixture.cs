@@ -27,6 +27,9 @@ internal sealed class BootFixture : IDisposable
     }
 
     public CapturingLogSink Logs { get; } = new();
+
+    // The player's taps on this launch's screen (a restart gives a new host and a new finger).
+    public Game.Tests.Harness.PlayerTaps Taps { get; private set; } = null!;
     public EngineHost Host => m_Data.Host;
     public string Folder => m_Data.Folder;
     public EmbeddedBackend Backend { get; private set; } = null!;
@@ -94,6 +97,7 @@ internal sealed class BootFixture : IDisposable
         SceneObject.DontDestroyOnLoad(skipper.SceneObject);
         Log.ClearSinks();
         Log.AddSink(Logs);
+        Taps = new Game.Tests.Harness.PlayerTaps(Host, new Engine.Input.ScriptedInput());
         FontMetrics.UseFixedModel();
         Backend = new EmbeddedBackend();
         EngineServices.Backend = Backend;

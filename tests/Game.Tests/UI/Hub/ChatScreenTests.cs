@@ -3,6 +3,7 @@ using Core.UI;
 using Engine.Storage;
 using Engine.Timing;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.UI.Hub;
 
@@ -14,21 +15,16 @@ public class ChatScreenTests
     private static CharacterChatMenu OpenChat(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[MenuMain.ChatIndex].DoClick();
-        boot.Frames(2);
-        Assert.True(Menus.IsMenuOnTopOfStack(typeof(CharacterChatMenu)));
-        Assert.True(Menus.TryGetMenu(out CharacterChatMenu? chat));
-        return chat!;
+        boot.Taps.TapNow(main!.NavButtons[MenuMain.ChatIndex]);
+        return boot.Taps.UntilOnTop<CharacterChatMenu>(10);
     }
 
     // The chat's navigation button stays pressed after a close: the level select is pressed first.
     private static CharacterChatMenu Reopen(BootFixture boot, CharacterChatMenu chat)
     {
-        chat.CloseMenu();
-        boot.Frames(30);
+        boot.Taps.TapButton(chat, "CloseButton");
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[MenuMain.LevelSelectIndex].DoClick();
-        boot.Frames(5);
+        boot.Taps.Tap(main!.NavButtons[MenuMain.LevelSelectIndex]);
         return OpenChat(boot);
     }
 
@@ -45,8 +41,7 @@ public class ChatScreenTests
         Assert.Equal("Friends", chat.TabHeader);
         Assert.Equal("Kai", chat.ChatHeader);
         Assert.Equal("5/5", chat.Readout!.CountText);
-        chat.CloseMenu();
-        boot.Frames(30);
+        boot.Taps.TapButton(chat, "CloseButton");
         Assert.False(chat.IsOpen());
         Assert.True(Menus.IsMenuOpen<MenuMain>());
         Assert.DoesNotContain(boot.Logs.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
@@ -97,11 +92,11 @@ public class ChatScreenTests
         boot.Frames(130);
 
         // the gift option's own cost is not owned: nothing happens
-        widget.ReplyOptions.Last().Click();
+        boot.Taps.TapNow(widget.ReplyOptions.Last().Button!);
         Assert.Equal(5, PlayerProfile.Instance.ItemCount("ChatEnergy"));
         Assert.True(widget.Waiting);
 
-        widget.ReplyOptions.First().Click();
+        boot.Taps.TapNow(widget.ReplyOptions.First().Button!);
         Assert.Equal(4, PlayerProfile.Instance.ItemCount("ChatEnergy"));
         Assert.True(PlayerProfile.Instance.HasRequiredItem("KEY_ReplyK2A"));
         Assert.Equal(1, ChatManager.Instance.CurrentChatProgress("CHAT_Kai"));
@@ -117,13 +112,11 @@ public class ChatScreenTests
         Assert.Equal("Look what I found by the jetty. Take a look.", widget.Messages.Last().MessageText);
         Assert.True(widget.Messages.Last().AttachmentShown);
         // the attachment opens the viewer over the chat, which a close returns to
-        widget.Messages.Last().OpenAttachment();
-        boot.Frames(2);
-        Assert.True(Menus.TryGetMenu(out ShowImageMenu? viewer) && Menus.IsMenuOnTopOfStack(typeof(ShowImageMenu)));
-        Assert.True(viewer!.PictureShown);
+        boot.Taps.TapNow(PlayerTaps.Named(widget.Messages.Last(), "AttachmentArea"));
+        ShowImageMenu viewer = boot.Taps.UntilOnTop<ShowImageMenu>(10);
+        Assert.True(viewer.PictureShown);
         Assert.Equal(Core.LocUtil.Localize("IMG_KaiPhoto_Caption"), viewer.Caption);
-        viewer.CloseMenu();
-        boot.Frames(30);
+        boot.Taps.TapButton(viewer, "CloseButton");
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(CharacterChatMenu)));
         for (int i = 0; i < 130 && widget.CurrentChatProgress < 3; i++)
             boot.Frames(1);
@@ -148,8 +141,7 @@ public class ChatScreenTests
         boot.Frames(130);
         PlayerProfile.Instance.RemoveItem("ChatEnergy", 5);
 
-        chat.Widget!.ReplyOptions.First().Click();
-        boot.Frames(5);
+        boot.Taps.Tap(chat.Widget!.ReplyOptions.First().Button!);
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(OORChatPopupMenu)));
         Assert.False(PlayerProfile.Instance.HasRequiredItem("KEY_ReplyK2A"));
         Assert.Equal(0, ChatManager.Instance.CurrentChatProgress("CHAT_Kai"));

@@ -23,12 +23,11 @@ internal sealed class HubLiveFixture : IDisposable
     {
         Clock = new ManualClock(Saturday, TimeZoneInfo.Utc);
         Engine.Timing.Clock.Current = Clock;
-        Taps = new PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
         m_Boot.BootToHub();
         Settle();
     }
 
-    public PlayerTaps Taps { get; }
+    public PlayerTaps Taps => m_Boot.Taps;
 
     public ManualClock Clock { get; }
 

@@ -33,10 +33,9 @@ internal sealed class RoadFixture : IDisposable
 
     public BootFixture BootFixture => m_Boot;
 
-    public ScriptedInput Input { get; private set; } = new();
+    public ScriptedInput Input => Taps.Input;
 
-    // The player's taps on this launch's screen.
-    public PlayerTaps Taps { get; private set; } = null!;
+    public PlayerTaps Taps => m_Boot.Taps;
 
     public CapturingLogSink Logs => m_Boot.Logs;
 
@@ -135,8 +134,7 @@ internal sealed class RoadFixture : IDisposable
 
     private void PrepareHost()
     {
-        Input = new ScriptedInput();
-        Taps = new PlayerTaps(m_Boot.Host, Input);
+        Engine.Input.Input.Source = Input;
         if (WithBattle)
             GameStateManager.TransitionTypesOverride = new[] { typeof(HotfixTransition), typeof(GameStartTransition), typeof(BattleStandIn) };
     }
