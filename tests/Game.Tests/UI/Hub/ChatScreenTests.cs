@@ -19,12 +19,11 @@ public class ChatScreenTests
         return boot.Taps.UntilOnTop<CharacterChatMenu>(10);
     }
 
-    // The chat's navigation button stays pressed after a close: the level select is pressed first.
+    // Closed by its own button, the chat opens again from the bar at once.
     private static CharacterChatMenu Reopen(BootFixture boot, CharacterChatMenu chat)
     {
         boot.Taps.TapButton(chat, "CloseButton");
-        Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        boot.Taps.Tap(main!.NavButtons[MenuMain.LevelSelectIndex]);
+        Assert.True(Menus.TryGetMenu(out MenuMain? main) && main!.IsHighlighted(MenuMain.LevelSelectIndex));
         return OpenChat(boot);
     }
 

@@ -69,12 +69,44 @@ public partial class MenuMain : OverlayMenu<NullMenuData>
         FTUEDB.RunEligbleFTUE();
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        MenuMessage.RegisterAction<GameMenu>(MenuMessage.Type.Opened, FollowTop);
+    }
+
+    protected override void OnDisable()
+    {
+        MenuMessage.DeregisterAction<GameMenu>(MenuMessage.Type.Opened, FollowTop);
+        base.OnDisable();
+    }
+
     public void NavButtonClicked(int index)
+    {
+        Press(index);
+        OpenTarget(index);
+    }
+
+    // A bar screen on top, opened or back once the screen above it closed (its close button, the
+    // back key), is the pressed one: the bar kept a closed screen's button pressed, so it could
+    // not be opened again from the bar.
+    private void FollowTop(GameMenu menu)
+    {
+        for (int i = 0; i < m_NavButtons.Length; i++)
+        {
+            if (TargetMenu(i) == menu.GetType())
+            {
+                Press(i);
+                return;
+            }
+        }
+    }
+
+    private void Press(int index)
     {
         for (int i = 0; i < m_NavButtons.Length; i++)
             m_NavButtons[i].SetActive(i != index && IsAvailable(i));
         Highlight(index);
-        OpenTarget(index);
     }
 
     private void Highlight(int index)
