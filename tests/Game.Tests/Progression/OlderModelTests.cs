@@ -171,10 +171,8 @@ public sealed class OlderModelTests : IDisposable
     public void ItemChangesRefuseGoingNegativeAndRouteByKind()
     {
         PlayerData record = NewRecord();
-        long reported = -1;
-        GameDataManager.Instance.OnGoldChangeEvent.AddListener(v => reported = v);
         Assert.False(record.ChangeItemNum(101, -1));
-        Assert.Equal(-1, reported);
+        Assert.Equal(0, record.Gold);
 
         Assert.True(record.ChangeItemNum(101, 500));
         Assert.True(record.ChangeItemNum(5001, 3));
@@ -182,7 +180,7 @@ public sealed class OlderModelTests : IDisposable
         Assert.True(record.ChangeItemNum(116, 4));
         Assert.False(record.IsCanCost(new List<CommondResult> { new(101, 400), new(5001, 3) }));
         record.CostItem(new List<CommondResult> { new(101, 400), new(5001, 2) }, "test");
-        Assert.Equal((100f, 0f, 4, 100L), (record.GetItemNum(101), record.GetItemNum(5001), record.achievementData.allStar, reported));
+        Assert.Equal((100f, 0f, 4, 100L), (record.GetItemNum(101), record.GetItemNum(5001), record.achievementData.allStar, record.Gold));
         Assert.Equal(0, GameDataManager.Instance.getItem(5001));
     }
 
