@@ -4,10 +4,11 @@ using Engine.Scenes;
 
 namespace Game.Tests.Harness;
 
-// Plays a battle the way a player does, with taps only: strikes toward the nearest opponent on
-// the HUD's arrows (unless auto battle plays), reads the dialogue on, walks past the merchant,
-// takes the first skill offered, pays the revive or lets it run out, and taps the tutorial's
-// hints. Every screen it answered is noted in order.
+// Plays a battle the way a player does, with taps only: starts it from the team screen, strikes
+// toward the nearest opponent on the HUD's arrows (unless auto battle plays), reads the dialogue
+// on, walks past the merchant, takes the first skill offered, pays the revive or lets it run
+// out, taps the tutorial's hints and leaves the hub screen a hint opened. Every screen it
+// answered is noted in order.
 internal sealed class BattlePlayer
 {
     readonly PlayerTaps m_Taps;
@@ -19,6 +20,9 @@ internal sealed class BattlePlayer
 
     // Whether it strikes on the arrows; off, the lead stands while the screens are answered.
     public bool Strikes { get; set; } = true;
+
+    // Whether it switches auto battle on with the HUD's own button, where the button is shown.
+    public bool AutoBattle { get; set; }
 
     public List<string> Met { get; } = new();
 
@@ -41,12 +45,17 @@ internal sealed class BattlePlayer
         {
             case ShowTapMenu { IsReady: true } hint:
                 Note(hint);
-                m_Taps.TapNow(hint.Anchor != null ? hint.Anchor : hint);
+                m_Taps.TapNow(hint); // a tap anywhere on a hint presses what it points at
+                break;
+            case BattleHudMenu { InputShown: true } hud when AutoBattle && !SettingsManager.Instance.AutoBattle
+                && PlayerTaps.Reachable(PlayerTaps.Named(hud, "AutoButton")):
+                Note(hud);
+                m_Taps.TryTapNow(PlayerTaps.Named(hud, "AutoButton"));
                 break;
             case BattleHudMenu { InputShown: true } hud when Strikes && !PlayerSampleAI.Allowed
                 && MainManager.Live?.PlayerEntity is { } lead && PlayerSampleAI.OpponentIsLeft(lead) is bool left:
-                m_Taps.TapNow(PlayerTaps.Named(hud, left ? "LeftArrow" : "RightArrow"));
-                m_Taps.Wait(4);
+                m_Taps.TryTapNow(PlayerTaps.Named(hud, left ? "LeftArrow" : "RightArrow"));
+                m_Taps.Wait(3); // a tap every 6 frames, the pace of auto battle
                 break;
             case DialogueMenu { MenuState: GameMenu.State.Open } dialogue:
                 Note(dialogue);
@@ -68,9 +77,18 @@ internal sealed class BattlePlayer
                 else
                     m_Taps.TapNow(PlayerTaps.Named(revive, "Veil"));
                 break;
+            case CharacterSelectMenu { MenuState: GameMenu.State.Open } team:
+                Note(team);
+                m_Taps.Tap(PlayerTaps.Reachable(PlayerTaps.Named(team, "PlayButton")) ? PlayerTaps.Named(team, "PlayButton") : PlayerTaps.Named(team, "ContinueButton"));
+                break;
             case ConfirmationPopupMenu { MenuState: GameMenu.State.Open } confirmation:
                 Note(confirmation);
                 m_Taps.TapButton(confirmation, "AcceptButton");
+                break;
+            case EquipmentMenu or TalentMenu or ShopMenu or CharacterChatMenu when top.MenuState == GameMenu.State.Open:
+                // a hint led here: the player looks and goes back
+                Note(top);
+                m_Taps.TapButton(top, "CloseButton");
                 break;
             default:
                 m_Taps.Wait(1);

@@ -37,7 +37,11 @@ internal sealed class PlayerTaps
     // Taps the middle of a control's hit area (a Movra button's input handler, else its rect).
     public void Tap(Component control, string? why = null) => TapOnce(control, why, settle: true);
 
-    void TapOnce(Component control, string? why, bool settle)
+    // A tap without waiting after it, unless something came over the control first: then the
+    // finger stays up and the answer is false (a screen opening at that moment takes the turn).
+    public bool TryTapNow(Component control) => TapOnce(control, null, settle: false, mustLand: false);
+
+    bool TapOnce(Component control, string? why, bool settle, bool mustLand = true)
     {
         RectTransform hit = HitArea(control);
         Assert.True(hit.SceneObject.ActiveInHierarchy, Describe(control, why) + " is hidden");
@@ -54,11 +58,14 @@ internal sealed class PlayerTaps
             point = now;
         }
         SceneObject? top = TopAt(point);
-        Assert.True(top != null && IsUnder(top, hit.SceneObject),
-            Describe(control, why) + " is covered at " + point + " by " + (top == null ? "nothing (no raycast target)" : PathOf(top)));
+        bool lands = top != null && IsUnder(top, hit.SceneObject) && hit.SceneObject.ActiveInHierarchy;
+        if (!lands && !mustLand)
+            return false;
+        Assert.True(lands, Describe(control, why) + " is covered at " + point + " by " + (top == null ? "nothing (no raycast target)" : PathOf(top)));
         PressAndRelease();
         if (settle)
             m_Host.RunFrames(SettleFrames, m_Dt);
+        return true;
     }
 
     // A tap that hands back as soon as the finger is up: for screens that count real time.
