@@ -9,9 +9,11 @@ namespace Brackwater.App;
 
 /// <summary>
 /// Plays the main road without a player at 1/60 s frames: boot (with the tutorial's forced battle
-/// on a fresh account), the hub, the level select, the asked-for level on auto battle, its result,
-/// and back to the hub. Tutorial hints are tapped as a player would. Exits 0 on the hub after the
-/// level, else with <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
+/// on a fresh account), the hub, the gear screen (rewards put on, upgrades bought), the level
+/// select (its event toggle for an event level), the team filled, the asked-for level on auto
+/// battle, its result, and back to the hub. Tutorial hints are tapped as a player would, and each
+/// battle's outcome is logged. Exits 0 on the hub after the level, else with
+/// <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
 /// </summary>
 public sealed class AutoplayRunner
 {
@@ -31,6 +33,8 @@ public sealed class AutoplayRunner
     private int m_Linger;
     private bool m_Played;
     private bool m_SawTutorialBattle;
+    private bool m_Reported;
+    private readonly AutoplayGear m_Gear = new();
 
     private AutoplayRunner(string levelID) => m_LevelID = levelID;
 
@@ -103,6 +107,7 @@ public sealed class AutoplayRunner
             }
             TapHint(menus);
             Strike(menus);
+            ReportResult(menus);
             if (m_Played && menus != null && menus.IsMenuOpen<BattleOverMenu>() && MainManager.Live is { IsPassLevel: false })
                 return Fail("the level " + m_LevelID + " was lost");
             AnswerPurchase(menus?.TopMenu);
@@ -121,9 +126,33 @@ public sealed class AutoplayRunner
             Enter("hub");
         if (!m_Pressed && FollowHint(menus))
             return false;
+        if (!m_Pressed && !m_Gear.Done)
+        {
+            // a hint is answered first; the one over the play button means: play now
+            if (menus.TryGetOpenMenu(out ShowTapMenu? hint) && hint!.Anchor?.FTUEID == LevelSelectMenu.PLAY_FTUE_ID)
+                m_Gear.Skip();
+            else if (hint != null)
+                return false;
+            else
+            {
+                Enter("equipment");
+                m_Gear.Step(menus);
+                return false;
+            }
+        }
         if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
             return false;
         return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
+    }
+
+    // One line per battle as its result shows, the tutorial's included, so a road can be counted.
+    private void ReportResult(MenuManager? menus)
+    {
+        if (m_Reported || menus == null || !menus.IsMenuOpen<BattleOverMenu>() || MainManager.Live is not { } battle)
+            return;
+        m_Reported = true;
+        Log.Info("Autoplay: " + (battle.CurrentLevel?.ID ?? "?") + (battle.IsPassLevel ? " won" : " lost")
+            + (battle.CurrentUseReliveCount > 0 ? " after a revive" : ""));
     }
 
     private bool PressPlay(LevelSelectMenu levels, MenuManager menus)
@@ -135,6 +164,13 @@ public sealed class AutoplayRunner
         {
             if (entries[i].SceneObject.ActiveSelf && entries[i].Data?.ID == m_LevelID)
                 index = i;
+        }
+        if (index < 0 && !levels.IsModeEvents && levels.ModeToggleShown)
+        {
+            // event levels are listed behind the mode toggle
+            Log.Info("Autoplay: level select events");
+            levels.ModeClicked();
+            return false;
         }
         if (index < 0)
             return Fail("the level " + m_LevelID + " is not listed");
@@ -185,6 +221,8 @@ public sealed class AutoplayRunner
             step.AutoplayContinue();
             return;
         }
+        if (top is CharacterSelectMenu team && FillTeam(team))
+            return;
         foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
         {
             if (button.SceneObject.ActiveInHierarchy && button.IsActive && s_GoOnButtons.Contains(button.SceneObject.Name))
@@ -226,6 +264,24 @@ public sealed class AutoplayRunner
             Log.Info("Autoplay: revive cannot be paid");
             refill.CloseMenu();
         }
+    }
+
+    // A player fills the free fight slots before pressing play: one benched character a tap.
+    private static bool FillTeam(CharacterSelectMenu team)
+    {
+        if (MainManager.FindInstance()?.fightChunk is not { } chunk || chunk.onFightCount >= CharacterFightChunk.SlotCount)
+            return false;
+        foreach (CharacterEntry entry in team.Entries)
+        {
+            if (entry.SceneObject.ActiveInHierarchy && entry.CharacterID is { } id && CharacterManager.Instance.CharacterIndex(id) < 0
+                && chunk.entryRoles.Exists(r => r.ID == id))
+            {
+                Log.Info("Autoplay: team adds " + id);
+                entry.Clicked();
+                return true;
+            }
+        }
+        return false;
     }
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
@@ -271,6 +327,8 @@ public sealed class AutoplayRunner
     {
         if (m_Step == step)
             return;
+        if (step is "battle" or "tutorial battle")
+            m_Reported = false;
         m_Step = step;
         m_StepFrame = 0;
         Log.Info("Autoplay: " + step + (m_SawTutorialBattle && step == "hub" ? " (after the tutorial battle)" : ""));

@@ -39,7 +39,7 @@ public static class WindowRunner
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
-        Rng.SeedFromClock();
+        Rng.SeedLaunch(options.Seed);
         HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;

@@ -1,7 +1,8 @@
 // The one frame order. Step(realDelta) runs, in this order:
 //   1 input      devices sampled once; systems' pointer dispatch
 //   2 physics    zero or more fixed steps fed by scaled time: physics-step hooks, then systems
-//                (none at time scale 0; at most Time.MaxFixedStepsPerFrame, backlog dropped)
+//                (none at time scale 0; at most Time.MaxFixedStepsPerFrame: the rest of the backlog
+//                is dropped, its time added to the physics clock unstepped)
 //   3 update     Start of newly enabled behaviours, per-frame hooks by execution order, systems
 //   4 routines   each running routine resumes at most once
 //   5 animation  systems (tweens, skeletons, particles, timelines)
@@ -161,7 +162,14 @@ public sealed class EngineHost
         float fixedStep = Time.FixedDeltaTime;
         while (fixedStep > 0f && m_FixedAccumulator + 1e-7 >= fixedStep)
         {
-            if (steps == Time.MaxFixedStepsPerFrame) { m_FixedAccumulator = 0; break; }
+            if (steps == Time.MaxFixedStepsPerFrame)
+            {
+                // The dropped steps still pass on the physics clock, so it never trails game time by more than a step.
+                double dropped = Math.Floor((m_FixedAccumulator + 1e-7) / fixedStep);
+                Time.SkipFixed(dropped * fixedStep);
+                m_FixedAccumulator = Math.Max(0, m_FixedAccumulator - dropped * fixedStep);
+                break;
+            }
             m_FixedAccumulator -= fixedStep;
             steps++;
             Time.InFixedStep = true;

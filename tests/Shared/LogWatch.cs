@@ -16,6 +16,7 @@ public static class LogWatch
 
     static readonly Lines s_Lines = new();
     static readonly List<string> s_Expected = new();
+    static readonly List<string> s_Allowed = new();
 
 #pragma warning disable CA2255 // a test assembly is never loaded by anything but its runner
     [ModuleInitializer]
@@ -29,6 +30,14 @@ public static class LogWatch
             s_Expected.AddRange(fragments);
     }
 
+    // Errors containing these fragments are let pass if they come: for content still to be
+    // authored, whose error goes once the content exists.
+    public static void Allow(params string[] fragments)
+    {
+        lock (s_Lines)
+            s_Allowed.AddRange(fragments);
+    }
+
     internal static void Begin()
     {
         Log.Watch = s_Lines;
@@ -39,17 +48,19 @@ public static class LogWatch
     internal static void End()
     {
         List<(string Line, bool InTest)> errors;
-        List<string> expected;
+        List<string> expected, allowed;
         lock (s_Lines)
         {
             errors = new(s_Lines.Errors);
             expected = new(s_Expected);
+            allowed = new(s_Allowed);
             s_Lines.Errors.Clear();
             s_Lines.InTest = false;
             s_Expected.Clear();
+            s_Allowed.Clear();
         }
 
-        var unexpected = errors.Where(e => !expected.Any(f => e.Line.Contains(f, StringComparison.Ordinal))).ToList();
+        var unexpected = errors.Where(e => !expected.Concat(allowed).Any(f => e.Line.Contains(f, StringComparison.Ordinal))).ToList();
         var missing = expected.Where(f => !errors.Any(e => e.Line.Contains(f, StringComparison.Ordinal))).Distinct().ToList();
         if (unexpected.Count == 0 && missing.Count == 0)
             return;

@@ -26,7 +26,7 @@ public static class Time
     public static int FrameCount { get; private set; }
     public static float FixedDeltaTime { get; set; } = 0.02f;
     public static float FixedTime => (float)s_FixedTime;
-    /// <summary>Most fixed steps run in one frame; the rest of the backlog is dropped.</summary>
+    /// <summary>Most fixed steps run in one frame; the rest of the backlog is dropped, its time still added to <see cref="FixedTime"/>.</summary>
     public static int MaxFixedStepsPerFrame { get; set; } = 4;
     public static bool InFixedStep { get; internal set; }
 
@@ -53,6 +53,8 @@ public static class Time
     }
 
     internal static void AdvanceFixed() => s_FixedTime += FixedDeltaTime;
+
+    internal static void SkipFixed(double seconds) => s_FixedTime += seconds;
 
     internal static void Reset()
     {

@@ -13,8 +13,9 @@ namespace Data;
 // what the game accepts and judges the values the game uses.
 // Everything found is kept with its document, row and field; anything logged while the tables build
 // counts too. Every localisation key a row names, and every key the code names itself, must have an
-// English text, and every authored state set must name existing state classes. The tables stay
-// registered afterwards, as a start-up leaves them.
+// English text, and every authored state set must name existing state classes and fields; every
+// name a row or an authored document uses to reach something else is checked (ContentReferences).
+// The tables stay registered afterwards, as a start-up leaves them.
 public sealed class ContentCheck
 {
     public const string ManifestDocument = CDNManager.MANIFESTPATH + CDNManager.MANIFESTNAME + ".json";
@@ -192,6 +193,7 @@ public sealed class ContentCheck
                 GeniusSetAsset.Parse(text, name);
         }
         log.Document = null;
+        new ContentReferences((d, r, f, m) => Add(Severity.Error, d, r, f, m), d => log.Document = d).CheckAll();
     }
 
     // The manifest's keys in its order, then documents it does not list; each mismatch is reported.

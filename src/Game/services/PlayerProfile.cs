@@ -7,7 +7,6 @@ using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.Timing;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -25,8 +24,12 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
     [JsonProperty] private string? m_UserID;
     [JsonProperty] private Dictionary<string, int> m_Inventory = new(StringComparer.Ordinal);
     [JsonProperty] private List<string> m_UncollectedMail = new();
-    [JsonProperty] private DateTime m_LastLogin = Clock.LocalNow;
+    // A new account has never logged in, so its first hub entry counts as its first day.
+    [JsonProperty] private DateTime m_LastLogin = DateTime.MinValue;
     [JsonProperty] private Dictionary<string, int> m_FarthestProgresses = new(StringComparer.Ordinal);
+    // Every mail occurrence (a mail on one day or week) ever delivered: each arrives once, however
+    // the clock moves.
+    [JsonProperty] private HashSet<string> m_DeliveredMail = new(StringComparer.Ordinal);
 
     // The login of a fresh device and the load that then finds no copy both ask for an account;
     // only the first grants the starting inventory and the install date.
@@ -216,12 +219,11 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         IsDirty = true;
     }
 
-    // Dates are only compared for difference, so a last login dated after today (a clock set back)
-    // also starts a new day.
+    // Only a date after the last login counts: a clock set back and forward again gives no new day.
     public void CheckNewDay()
     {
         DateTime now = DateManager.Instance.Now;
-        if (m_LastLogin.Date == now.Date)
+        if (now.Date <= m_LastLogin.Date)
             return;
         m_LastLogin = now;
         // The constant names a trackable row; the tasks count on the row's tracking id.
@@ -236,6 +238,15 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
     {
         m_UncollectedMail.Add(id);
         IsDirty = true;
+    }
+
+    // True the first time an occurrence is named, and never again.
+    public bool MarkMailDelivered(string occurrenceID)
+    {
+        if (!m_DeliveredMail.Add(occurrenceID))
+            return false;
+        IsDirty = true;
+        return true;
     }
 
     public void RemoveMail(string id)
@@ -267,6 +278,7 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         m_Inventory ??= new Dictionary<string, int>(StringComparer.Ordinal);
         m_UncollectedMail ??= new List<string>();
         m_FarthestProgresses ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        m_DeliveredMail ??= new HashSet<string>(StringComparer.Ordinal);
         // dirty, so the next save sends the mended counts
         if (ClampNegative(m_Inventory, "count") | ClampNegative(m_FarthestProgresses, "progress"))
             IsDirty = true;

@@ -132,4 +132,36 @@ public sealed class RandomTests : IDisposable
         new EngineHost();
         Assert.Equal(fixedFirst, Rng.Shared.NextUInt());
     }
+
+    // A seeded run repeats whatever the clock says, cosmetic draws do not move the rules' draws,
+    // and a reseed inside the run (a seeded scope ending) stays on the run's sequence.
+    [Fact]
+    public void ASeededRunRepeatsAndItsRuleDrawsIgnoreCosmeticOnes()
+    {
+        uint[] Run(DateTime at, int cosmeticDraws)
+        {
+            new EngineHost();
+            Timing.Clock.Current = new Timing.ManualClock(at);
+            Rng.SeedLaunch(77);
+            for (int i = 0; i < cosmeticDraws; i++)
+                Rng.Cosmetic.NextUInt();
+            uint first = Rng.Shared.NextUInt();
+            Rng.SeedFromClock();
+            return new[] { first, Rng.Shared.NextUInt() };
+        }
+
+        var monday = new DateTime(2026, 3, 9, 8, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(Run(monday, 0), Run(monday.AddHours(5), 3));
+        Assert.Equal(77, Rng.RunSeed);
+
+        new EngineHost();
+        Assert.Null(Rng.RunSeed);
+        Timing.Clock.Current = new Timing.ManualClock(monday);
+        Rng.SeedLaunch(null);
+        uint clockCosmetic = Rng.Cosmetic.NextUInt();
+        new EngineHost();
+        Timing.Clock.Current = new Timing.ManualClock(monday.AddSeconds(1));
+        Rng.SeedLaunch(null);
+        Assert.NotEqual(clockCosmetic, Rng.Cosmetic.NextUInt());
+    }
 }

@@ -41,4 +41,17 @@ public sealed class BattleTemplateListTests : IDisposable
         PlayerMachine machine = made.GetComponent<PlayerMachine>()!;
         Assert.True(machine.ChangeShowState(CharacterFightStatus.EntryShow, 1f, null) > 0f);
     }
+
+    // Jun fights with Kai's rig and moves, but with the talents of her own genius set.
+    [Theory]
+    [InlineData("4001", 0, typeof(Role1Genius), 6)]
+    [InlineData("4004", 0, typeof(Role6Genius), 0)]
+    [InlineData("4004", 1, typeof(Role6Genius), 0)]
+    public void EachCharacterTierCarriesItsOwnGeniusSet(string character, int tier, Type module, int effects)
+    {
+        SceneObject made = AssetManager.Instance.Instantiate(CharacterDB.Get(character)!.GameplayAssetID(tier))!;
+        CustomGenius genius = made.GetComponentInChildren<CustomGenius>()!;
+        Assert.Equal(effects, genius.genius.Count);
+        Assert.Equal(new[] { module }, genius.eventModules.Select(m => m.GetType()).Where(t => t == module || t == typeof(Role1Genius) || t == typeof(Role6Genius)));
+    }
 }

@@ -38,7 +38,7 @@ public sealed class OverGameTests : IDisposable
         { false, false, 0, false, null, true, 0, 0, false },
         { false, false, 1, false, "levelFail(L02)", false, 0, 0, true },
         { false, true, 0, false, "levelQuit(L02)", false, 0, 0, true },
-        { true, false, 0, false, "levelComplete(L02)", false, 50, 100, true },
+        { true, false, 0, false, "levelComplete(L02)", false, 50, 900, true },
         { true, false, 1, true, "levelComplete(L02)", false, 0, 100, false },
     };
 

@@ -47,7 +47,7 @@ public class SampleRunTests
         Assert.False(LevelManager.Instance.CachedGame);
 
         f.Taps.TapButton(result, "ContinueButton");
-        f.Taps.UntilOnTop<LevelSelectMenu>(1200);
+        f.Player.PlayUntil(PlayerTaps.OnTop<LevelSelectMenu>, "back on the hub's level select", 1200);
         Assert.True(PlayerProfile.Instance.HasRequiredItem("L01"));
     }
 }

@@ -180,4 +180,26 @@ public class BattleHudTests
         Assert.True(hud.StageProgressShown);
         Assert.False(hud.BossWidget.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheHudClosedUnderThePauseTakesThePauseWithIt()
+    {
+        using var f = new BattleScreensFixture();
+        Lead();
+        BattleHudMenu hud = StartHud(f);
+        hud.OnPauseButtonClick();
+        f.Settle();
+        Assert.True(f.OnTop<PauseMenu>());
+        Assert.False(f.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)));
+
+        // the result closes the HUD while the pause lies above: the pause goes first, so nothing
+        // is left on the stack over the screens that follow
+        hud.CloseMenu();
+        f.Settle();
+        Assert.False(hud.IsOpen());
+        Assert.False(f.Menu<PauseMenu>().IsOpen());
+        Assert.DoesNotContain(f.Menus.MenuStack.SortedStack, e => e.StackType == typeof(PauseMenu) || e.StackType == typeof(BattleHudMenu));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("GameMenu", StringComparison.Ordinal));
+        Assert.Equal(1f, BattleScreensFixture.TimeScale);
+    }
 }

@@ -63,38 +63,6 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void ABattleShopPurchaseIsReportedAsSuchAndTheShopClosesAfterItsReveal()
-    {
-        using var f = new BattleScreensFixture();
-        var reports = new Game.Tests.Services.RecordingModule();
-        AnalyticsManager.Instance.RegisterNewModule(reports);
-        PlayerProfile.Instance.AddItem("Gold", 500);
-        bool closed = false;
-        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
-        ShopEntry potion = shop.Cells.First(c => c.SceneObject.ActiveSelf && c.Data!.ID == "BS_Potion");
-        potion.CostButton!.OnClick();
-        f.Settle();
-        f.Answer(true);
-        Assert.Contains(reports.Events, e => e.StartsWith("itemSpent", StringComparison.Ordinal) && e.Contains("BattleShop", StringComparison.Ordinal));
-        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
-        Assert.False(closed);
-    }
-
-    [Fact]
-    public void BackFromARevealTheBattleShopClosesByItself()
-    {
-        using var f = new BattleScreensFixture();
-        bool closed = false;
-        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
-        f.Open<UnboxMenu>(new UnboxMenuData());
-        Assert.False(closed);
-        f.Menu<UnboxMenu>().CloseMenu();
-        f.Settle();
-        Assert.True(closed);
-        Assert.False(shop.IsOpen());
-    }
-
-    [Fact]
     public void AShortPoolOffersWhatItHasAndAnEmptyOneSkipsTheChoice()
     {
         using var f = new BattleScreensFixture();

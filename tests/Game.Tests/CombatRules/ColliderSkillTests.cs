@@ -94,4 +94,18 @@ public class ColliderSkillTests : SkillFixture
         Assert.Contains("skill is running ,don't call repeat", Errors);
         Assert.Equal(-1.5f, area.positionOffset.X);
     }
+
+    // The wave's debris collides with every body it meets; only the other side is struck.
+    [Fact]
+    public void AnEnemysSlamWaveStrikesThePlayerButNeverItsCasterOrItsAllies()
+    {
+        CharacterMachine shade = Machine("shade", x: 0f, hp: 1000f);
+        CharacterMachine ally = Machine("ally", x: 0.6f, hp: 1000f);
+        CharacterMachine kai = Machine("kai", x: 1.6f, layer: BattleLayers.Player, hp: 1000f);
+        Func<int> onShade = Hits(shade), onAlly = Hits(ally), onKai = Hits(kai);
+        Cast("Slam", shade, kai);
+        m_Host.RunFrames(120, 1f / 60f);
+        Assert.Equal((0, 0, 1), (onShade(), onAlly(), onKai()));
+        Assert.Equal(1000f, shade.property.Hp);
+    }
 }

@@ -156,12 +156,22 @@ public class GeniusTests : SkillFixture
         Assert.Equal(1.5f, p.GetCrit("6005")!.critMul);
     }
 
-    [Fact]
-    public void TheThirdModuleAlwaysGivesASureCritWhileInvincible()
+    // "Must crit": certain while invincible, whatever the draw, and gone with the invincibility.
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(99.99)]
+    [InlineData(100.0)]
+    public void TheThirdModuleMakesEveryHitACritWhileInvincible(double draw)
     {
         GameProperty p = Sheet(Genius(null, Array.Empty<GeniusType>(), o => o.AddComponent<Role3Genius>()));
         p.AddRuntimeProperty(S.Invincible, 1f);
-        Assert.Equal(1f, p.GetCrit(GeniusEffects.InvincibleCrit)!.critPR);
+        Assert.Equal(GeniusEffects.InvincibleCritChance, p.GetCrit(GeniusEffects.InvincibleCrit)!.critPR);
+        GameProperty victim = Fighter("victim", hp: 1000f);
+        bool crit = false;
+        p.compeleteAttackEvent.AddListener(r => crit = r.isCrit);
+        Draws(1, 1, draw, 100);
+        victim.BeAttacked(new Attacker(p));
+        Assert.True(crit);
         p.AddRuntimeProperty(S.Invincible, -1f);
         Assert.Null(p.GetCrit(GeniusEffects.InvincibleCrit));
     }

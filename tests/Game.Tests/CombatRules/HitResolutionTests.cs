@@ -244,17 +244,22 @@ public class HitResolutionTests : SheetFixture
         Assert.Equal(Math.Min(100f, 92f + charge), attacker.runtimeProperty.m_UltimateCharge);
     }
 
+    // A broken view (an HP bar that throws) is logged; the hit, the death and the listeners
+    // after it still run.
     [Fact]
-    public void AFailingListenerEndsTheHitWithNothing()
+    public void AFailingListenerIsLoggedAndTheLethalHitStillKills()
     {
-        LogWatch.Expect("BeAttacked on D: InvalidOperationException: broken listener");
+        LogWatch.Expect("broken listener");
+        m_D.Hp = 5f;
         m_D.beHitEvent.AddListener(_ => throw new InvalidOperationException("broken listener"));
-        int completed = 0;
+        int seen = 0, completed = 0, dead = 0;
+        m_D.beHitEvent.AddListener(_ => seen++);
         m_A.compeleteAttackEvent.AddListener(_ => completed++);
-        Draws(1, 1, 100);
-        Assert.Equal(0f, Weapon());
-        Assert.Equal(0, completed);
-        Assert.Contains(Errors, e => e.Contains("broken listener", StringComparison.Ordinal));
+        m_D.deadEvent.AddListener(_ => dead++);
+        Draws(1, 1, 100, 100);
+        Assert.True(Weapon() > 0f);
+        Assert.Equal((0f, 1, 1, 1), (m_D.Hp, seen, completed, dead));
+        Assert.Single(Errors, e => e.Contains("broken listener", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class PushPullSkillTests : SkillFixture
         var grab = (PushPullSkill)Grab("Grab", kai, grunt);
         float farthest = 0f, pushEnded = -1f, pausedFrom = -1f;
         bool seized = false;
-        for (float t = 0f; t < 2.3f; t += Dt)
+        for (float t = 0f; t < grab.mLifeTime - 0.1f; t += Dt)
         {
             float x = grunt.Transform.Position.X;
             m_Host.RunFrames(1, Dt);
@@ -71,5 +71,19 @@ public class PushPullSkillTests : SkillFixture
             m_Host.RunFrames(1, Dt);
             Assert.False(kai.IsCurrentState(typeof(CustomBeSeizedState)));
         }
+    }
+
+    // Fighters on the "Player" layer inside the shape ride along only when they are the other side.
+    [Theory]
+    [InlineData(BattleLayers.Player, BattleLayers.Enemy, true)]
+    [InlineData(BattleLayers.Player, BattleLayers.Player, false)]
+    public void AGrabCarriesOnlyTheCastersFoes(int rider, int caster, bool carried)
+    {
+        CharacterMachine grabber = Machine("grabber", layer: caster);
+        CharacterMachine target = Machine("target", x: 1.2f, layer: caster == BattleLayers.Player ? BattleLayers.Enemy : BattleLayers.Player);
+        CharacterMachine standing = Machine("standing", x: 1.6f, layer: rider);
+        Grab("Grab", grabber, target);
+        m_Host.RunFrames(3, Dt);
+        Assert.Equal(carried, standing.Transform.Position.X != 1.6f);
     }
 }

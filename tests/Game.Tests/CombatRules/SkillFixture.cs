@@ -60,6 +60,7 @@ public abstract class SkillFixture : SheetFixture
             Row("Blunt", "Initiative", kast: "T_Property", extra: Fixed(3)),
             Row("Grab", "Initiative", kast: "SK_Grapple", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\""),
             Row("Pull", "Initiative", kast: "SK_Ult_Rin", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\""),
+            Row("Slam", "Initiative", kast: "SK_SlamWave", extra: "\"Target\":\"Target\",\"SampledStat\":\"Damage\",\"Operation\":\"Multiply\",\"Value\":2"),
             Row("Glow", "Trigger", extra: "\"ParticleSystem\":\"glow_FX\",\"Target\":\"Self\",\"SampledStat\":\"Damage\",\"ModifiedStat\":\"None\"")));
         BattleLayers.Register();
         SkillTemplates.RegisterAll();

@@ -207,9 +207,9 @@ public class StatSheetTests : SheetFixture
     }
 
     [Fact]
-    public void ListenersRunInTheOrderAddedAndTheirFailuresReachTheRaiser()
+    public void ListenersRunInTheOrderAddedAndAFailingOneIsLoggedWhileTheRestRun()
     {
-        LogWatch.Expect("dead event listener: System.InvalidOperationException: dead listener");
+        LogWatch.Expect("InvalidOperationException: listener", "InvalidOperationException: dead listener");
         GameProperty sheet = Fighter("a");
         var order = new List<int>();
         Action<GameProperty> second = _ => order.Add(2);
@@ -221,14 +221,18 @@ public class StatSheetTests : SheetFixture
         sheet.Hp = 2f;
         Assert.Equal(new[] { 1, 2, 3, 1, 3 }, order);
 
+        order.Clear();
         sheet.onHpChangeEvent.AddListener(_ => throw new InvalidOperationException("listener"));
-        Assert.Throws<InvalidOperationException>(() => sheet.Hp = 3f);
+        sheet.onHpChangeEvent.AddListener(_ => order.Add(4));
+        sheet.Hp = 3f;
+        Assert.Equal(new[] { 1, 3, 4 }, order);
+        Assert.Equal(3f, sheet.Hp);
 
-        // Deaths announced outside a hit log a failing listener and go on.
         sheet.deadEvent.AddListener(_ => throw new InvalidOperationException("dead listener"));
         sheet.deadEvent.AddListener(_ => order.Add(9));
         sheet.ToDead();
         Assert.Equal(0f, sheet.Hp);
+        Assert.Equal(9, order[^1]);
         Assert.Contains(Errors, e => e.Contains("dead listener", StringComparison.Ordinal));
     }
 

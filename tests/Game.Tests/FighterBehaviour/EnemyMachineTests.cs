@@ -102,6 +102,8 @@ public class EnemyMachineTests : IDisposable
         float entered = 0f;
         p.property.beHitEvent.AddListener(_ => hits.Add(Time.GameTime - entered));
         m_F.Frame();
+        // plain blows only: a genius crit from the recorder's sheet would fell the grunt early
+        p.property.runtimeProperty.critProperty.Clear();
         e.OnInputEvent(true);
         m_F.Frame();
         entered = Time.GameTime;

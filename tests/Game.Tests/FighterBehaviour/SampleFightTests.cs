@@ -30,6 +30,16 @@ public class SampleFightTests : IDisposable
         Assert.Equal(typeof(EnemyAttackState), grunt.GetAttackState());
     }
 
+    // The content check judges effect names against this list, so it must be what the battle builds.
+    [Fact]
+    public void TheBattleBuildsExactlyTheEffectsItsListNames()
+    {
+        var root = new Engine.Scenes.SceneObject("Effects");
+        BattleEffects.Build(root.Transform);
+        var built = root.GetComponent<ParticleSystemManager>()!.m_Particles.Select(p => p.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(BattleEffects.Names.Order(StringComparer.Ordinal), built);
+    }
+
     private static T SceneObjectNamed<T>(string name) where T : Engine.Scenes.Component =>
         Engine.Scenes.SceneObject.Find(name)!.GetComponent<T>()!;
 
@@ -49,14 +59,26 @@ public class SampleFightTests : IDisposable
         Assert.True(odd.IsCurrentState<CharacterDeadState>());
     }
 
-    // Each character taps toward the nearest living grunt at a steady beat; five come from both sides.
+    // Each character taps toward the nearest living grunt at a steady beat; five come from both
+    // sides. Each one's geniuses are felt in that one fight: Kai's crit, Mei's lifesteal, Rin's bleed.
     [Theory]
-    [InlineData(SampleFighters.Kai)]
-    [InlineData(SampleFighters.Mei)]
-    [InlineData(SampleFighters.Rin)]
-    public void ScriptedTapsDefeatFiveGrunts(string name)
+    [InlineData(SampleFighters.Kai, "genius crit")]
+    [InlineData(SampleFighters.Mei, "lifesteal")]
+    [InlineData(SampleFighters.Rin, "bleed")]
+    public void ScriptedTapsDefeatFiveGrunts(string name, string genius)
     {
         var kai = m_F.Player(name: name);
+        int felt = 0;
+        kai.property.compeleteAttackEvent.AddListener(r =>
+        {
+            if (genius switch
+            {
+                "genius crit" => r.critGroup?.critName == GeniusEffects.GeniusCrit,
+                "lifesteal" => r.isVam,
+                _ => r.bleedBuffer,
+            })
+                felt++;
+        });
         var grunts = new List<EnemyMachineBase>();
         int kills = 0;
         foreach (float x in new[] { 3f, -3.5f, 4.5f, -5f, 6f })
@@ -85,5 +107,6 @@ public class SampleFightTests : IDisposable
         Assert.True(kai.property.Hp > 0f);
         Assert.Empty(m_F.Errors);
         Assert.InRange(taps, 5, 400);
+        Assert.True(felt > 0, name + "'s " + genius + " never showed");
     }
 }

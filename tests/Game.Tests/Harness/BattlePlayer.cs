@@ -7,8 +7,8 @@ namespace Game.Tests.Harness;
 // Plays a battle the way a player does, with taps only: starts it from the team screen, strikes
 // toward the nearest opponent on the HUD's arrows (unless auto battle plays), reads the dialogue
 // on, walks past the merchant, takes the first skill offered, pays the revive or lets it run
-// out, taps the tutorial's hints and leaves the hub screen a hint opened. Every screen it
-// answered is noted in order.
+// out, taps the tutorial's hints and leaves a hub screen a hint or the news opened. Every
+// screen it answered is noted in order.
 internal sealed class BattlePlayer
 {
     readonly PlayerTaps m_Taps;
@@ -85,8 +85,8 @@ internal sealed class BattlePlayer
                 Note(confirmation);
                 m_Taps.TapButton(confirmation, "AcceptButton");
                 break;
-            case EquipmentMenu or TalentMenu or ShopMenu or CharacterChatMenu when top.MenuState == GameMenu.State.Open:
-                // a hint led here: the player looks and goes back
+            case EquipmentMenu or TalentMenu or ShopMenu or CharacterChatMenu or NewsMenu when top.MenuState == GameMenu.State.Open:
+                // a hint or the news led here: the player looks and goes back
                 Note(top);
                 m_Taps.TapButton(top, "CloseButton");
                 break;

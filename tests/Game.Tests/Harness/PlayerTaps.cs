@@ -10,7 +10,7 @@ namespace Game.Tests.Harness;
 // Taps the way a player makes them: the pointer moves over a point of the screen, goes down and
 // comes up through the engine's input and event system, so whatever is on top at that point takes
 // the tap. Tapping a control first checks that the control is what the point hits; a control
-// hidden under a stale pop-up or dimmer fails the test with the name of what covers it.
+// still under a pop-up or dimmer half a second later fails the test with the name of what covers it.
 internal sealed class PlayerTaps
 {
     static readonly List<RaycastResult> s_Hits = new();
@@ -31,8 +31,8 @@ internal sealed class PlayerTaps
     // Frames to let a tap's screen open or close after the release.
     public int SettleFrames { get; set; } = 30;
 
-    // Frames a tap waits at most for its control to stop moving.
-    const int StillFrames = 120;
+    // Frames a tap waits for what covers its control to go before it fails.
+    const int CoverFrames = 30;
 
     // Taps the middle of a control's hit area (a Movra button's input handler, else its rect).
     public void Tap(Component control, string? why = null) => TapOnce(control, why, settle: true);
@@ -45,24 +45,31 @@ internal sealed class PlayerTaps
     {
         RectTransform hit = HitArea(control);
         Assert.True(hit.SceneObject.ActiveInHierarchy, Describe(control, why) + " is hidden");
-        // the finger goes where the control is once it has come to rest (a screen may slide in)
+        // the finger follows the control through the tap's frames (a screen may be sliding in)
         Engine.Input.Input.Source = Input;
+        Input.MousePosition = Centre(hit);
+        m_Host.Step(m_Dt);
         Vector2 point = Centre(hit);
-        for (int frame = 0; frame < StillFrames; frame++)
-        {
-            Input.MousePosition = point;
-            m_Host.Step(m_Dt);
-            Vector2 now = Centre(hit);
-            if (Vector2.DistanceSquared(now, point) < 0.25f)
-                break;
-            point = now;
-        }
         SceneObject? top = TopAt(point);
         bool lands = top != null && IsUnder(top, hit.SceneObject) && hit.SceneObject.ActiveInHierarchy;
         if (!lands && !mustLand)
             return false;
+        // a screen still fading in, or a cover on its way out, is waited for a moment as a player would
+        for (int frame = 0; !lands && frame < CoverFrames; frame++)
+        {
+            m_Host.Step(m_Dt);
+            point = Centre(hit);
+            Input.MousePosition = point;
+            top = TopAt(point);
+            lands = top != null && IsUnder(top, hit.SceneObject) && hit.SceneObject.ActiveInHierarchy;
+        }
         Assert.True(lands, Describe(control, why) + " is covered at " + point + " by " + (top == null ? "nothing (no raycast target)" : PathOf(top)));
-        PressAndRelease();
+        Input.MousePosition = point;
+        Input.SetMouseButton(0, true);
+        m_Host.Step(m_Dt);
+        Input.MousePosition = Centre(hit);
+        Input.SetMouseButton(0, false);
+        m_Host.Step(m_Dt);
         if (settle)
             m_Host.RunFrames(SettleFrames, m_Dt);
         return true;

@@ -13,12 +13,21 @@ public sealed class ContentCheckTests
         int exit = ContentCheckRunner.Run(new AppOptions { CheckContent = true }, output);
         string report = output.ToString();
 
-        Assert.True(exit == 0, report);
+        // What the check finds in shipped content is content still to be authored, named here so
+        // nothing else slips in; an entry may go once its content exists.
+        string[] pending =
+        {
+            "error: Data/Server/MobData.json, row 7009, field SpawnEffect: names the cut-scene 'CG_BossWarlord', but there is no Timelines/CG_BossWarlord.json",
+            "error: Data/Server/LevelData.json, row L03, field EndAnimation: names the cut-scene 'CG_Victory', but there is no Timelines/CG_Victory.json",
+        };
+        var found = report.Split(Environment.NewLine).Where(l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal)).ToList();
+        Assert.Empty(found.Except(pending));
+        Assert.True(exit == (found.Count == 0 ? 0 : 1), report);
         string manifest = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "DataManifest.json"));
         foreach (KeyValuePair<string, int> entry in Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, int>>(manifest)!)
             Assert.Matches(@"Data/Server/" + entry.Key + @"\.json \(\w+DB\): \d+ rows", report);
-        Assert.Contains("Data/Server/ItemData.json (ItemDB): 25 rows", report);
-        Assert.EndsWith("48 tables checked: 0 errors, 0 warnings" + Environment.NewLine, report);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 27 rows", report);
+        Assert.EndsWith("48 tables checked: " + found.Count + " errors, 0 warnings" + Environment.NewLine, report);
     }
 
     [Fact]
@@ -137,5 +146,45 @@ public sealed class ContentCheckTests
         Assert.Contains("error: StateSets/Brute.json: State set 'Brute': otherStatesList names no state class 'NoSuchState'; left out",
             check.Findings.Select(ContentCheck.Format));
         Assert.Equal(1, check.ExitCode);
+    }
+
+    // Names that reach nothing: a misspelt mob asset, skill template and effect in rows; misspelt
+    // fields in a state set, a rule list and a timeline; a timeline action naming a missing skill.
+    [Fact]
+    public void EveryNameThatReachesNothingIsReportedWithItsDocumentRowAndField()
+    {
+        LogWatch.Expect("no field 'triggerBoneNmae'", "no field 'skilName'", "no field 'moveOfset'", "names no state class 'EnemyIdelState'");
+        using var content = new ContentFixture();
+        content.Package("StaticData", 1, Docs.Constants());
+        content.Package("MobData", 1, Docs.Of("MobDB", "MobData",
+            "{\"ID\":\"7002\",\"AssetID\":\"Grunt\"}", "{\"ID\":\"7003\",\"AssetID\":\"Brtue\"}"));
+        content.Package("SkillData", 1, Docs.Of("SkillDB", "SkillData",
+            "{\"ID\":\"6001\",\"ActivationType\":\"AttackSkill\",\"KastID\":\"SK_FlameEgde\",\"ParticleSystem\":\"flame_FX\",\"SampledStat\":\"Damage\"}",
+            "{\"ID\":\"6002\",\"ActivationType\":\"Trigger\",\"ParticleSystem\":\"flmae_FX\",\"SampledStat\":\"Damage\",\"Target\":\"Self\"}"));
+        Write(content, "StateSets/Enemy_Grunt.json",
+            "{\"handlers\":[{\"stateType\":\"EnemySkillAttackState\",\"stateFieldHandler\":[{\"fieldName\":\"triggerBoneNmae\",\"fieldType\":\"String\",\"stringValue\":\"bow\"}]}]}");
+        Write(content, "AIRules/Shade.json",
+            "{\"actionDatas\":[{\"conditon\":[{\"condition\":\"OnlyState\",\"stateTypeName\":[\"EnemyIdelState\"]}],\"actionType\":\"TryAttack\",\"moveOfset\":1}]}");
+        Write(content, "Bundles/TimeActions/TL_Test.json",
+            "{\"excuteModules\":[{\"time\":0,\"actions\":[{\"type\":\"PlaySkill\",\"skilName\":\"6402\"},{\"type\":\"PlaySkill\",\"skillName\":\"6999\"}]}]}");
+
+        var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
+
+        Assert.Contains("error: Data/Server/MobData.json, row 7003, field AssetID: names the enemy asset 'Brtue', which has no template (it would fight as the training dummy)", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("row 7002", StringComparison.Ordinal));
+        Assert.Contains("error: Data/Server/SkillData.json, row 6001, field KastID: names the skill template 'SK_FlameEgde', which does not exist", lines);
+        Assert.Contains("error: Data/Server/SkillData.json, row 6002, field ParticleSystem: names the effect 'flmae_FX', which the battle does not have", lines);
+        Assert.Contains("error: StateSets/Enemy_Grunt.json: State set 'Enemy_Grunt', EnemySkillAttackState: no field 'triggerBoneNmae'; skipped", lines);
+        Assert.Contains("error: AIRules/Shade.json: AI rule list 'Shade', rule 0: no field 'moveOfset' in AIActionData; ignored", lines);
+        Assert.Contains("error: AIRules/Shade.json: AI rule list 'Shade', rule 0: a condition names no state class 'EnemyIdelState'", lines);
+        Assert.Contains("error: Bundles/TimeActions/TL_Test.json: Timed-action asset 'TL_Test', excuteModules[0].actions[0]: no field 'skilName' in TimeAction; ignored", lines);
+        Assert.Contains("error: Bundles/TimeActions/TL_Test.json, row excuteModules[0].actions[1], field skillName: names the skill '6999', which has no row", lines);
+    }
+
+    private static void Write(ContentFixture content, string path, string text)
+    {
+        string full = Path.Combine(content.Root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
     }
 }

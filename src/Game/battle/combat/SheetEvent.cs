@@ -1,8 +1,10 @@
+using Engine.Logging;
+
 // An event of a stat sheet or a fighter: listeners run synchronously, in the order they were
 // added, inside the call that raises it. A listener added or removed during a raise takes part
-// from the next one. Unlike UI events, a listener's exception escapes to the raiser, so a hit
-// that a listener breaks ends there (the hit rules catch and log it). Listeners are not copied
-// when the owner is cloned: the copy starts with none.
+// from the next one. Each listener is guarded on its own: a fault in one (a broken bar, a label)
+// is logged and the others still run, so the rule that raised the event (a death, a kill count)
+// completes. Listeners are not copied when the owner is cloned: the copy starts with none.
 [Serializable]
 public class SheetEvent<T>
 {
@@ -40,6 +42,15 @@ public class SheetEvent<T>
     {
         Action<T>[] snapshot = m_Listeners ?? Array.Empty<Action<T>>();
         for (int i = 0; i < snapshot.Length; i++)
-            snapshot[i](value);
+        {
+            try
+            {
+                snapshot[i](value);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "listener " + snapshot[i].Method.Name + " of " + typeof(T).Name);
+            }
+        }
     }
 }

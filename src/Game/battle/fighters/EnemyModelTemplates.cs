@@ -10,10 +10,14 @@ public static class EnemyModelTemplates
     public static string SampleFor(string assetID) => assetID switch
     {
         SampleFighters.Grunt or SampleFighters.Brute or SampleFighters.Archer or SampleFighters.Channeller or SampleFighters.Dummy
-            or SampleFighters.Leaper or SampleFighters.Warlord or SampleFighters.Shade => assetID,
+            or SampleFighters.Leaper or SampleFighters.Warlord or SampleFighters.Shade or SampleFighters.Chest => assetID,
         "Imp" => SampleFighters.Grunt,
         _ => SampleFighters.Dummy,
     };
+
+    // An asset ID with a sample of its own or one it borrows; any other fights as the dummy, which
+    // the content check reports against the mob row.
+    public static bool Known(string assetID) => assetID == SampleFighters.Dummy || SampleFor(assetID) != SampleFighters.Dummy;
 
     public static void RegisterAll()
     {

@@ -47,7 +47,7 @@ public class MachineView : MachineViewBase
                 skeletonAnimation?.Skeleton.SetBonesToSetupPose();
                 if (deadAnimations.Count == 0)
                     return new MainTrackAnimation("", false, deadAnimationTimeScale);
-                var dead = deadAnimations[Rng.Shared.Range(0, deadAnimations.Count)];
+                var dead = deadAnimations[Rng.Cosmetic.Range(0, deadAnimations.Count)];
                 return new MainTrackAnimation(dead.animation, false, deadAnimationTimeScale);
             default:
                 return new MainTrackAnimation("", false, 1f);

@@ -13,14 +13,16 @@ using StateMachine;
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
-    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper";
+    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper", Chest = "Chest";
     public const string ChannelCompose = "channel", JumpCompose = "jump", JumpCaster = "JumpCaster";
     public const string Warlord = "Warlord", Shade = "Shade", SlamCaster = "SlamCaster";
     public const string ArrowSkill = "6401", DeathBurstSkill = "6403";
     public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
+    public const string BruteBackBlock = "backBlock";
+    public const float BruteArmor = 200f;
 
     public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
-    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper };
+    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper, Chest };
 
     public static readonly IReadOnlyList<string> Bosses = new[] { Warlord, Shade };
 
@@ -31,8 +33,10 @@ public static class SampleFighters
     public static PlayerMachine Player(string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null) =>
         Player(null, name, position, maxHp, attack, setUp);
 
-    // Builds onto the given object (a template's root) when there is one.
-    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null)
+    // Builds onto the given object (a template's root) when there is one. A character that fights
+    // with another's moves (geniusSet names it) still carries its own genius set.
+    public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null,
+        string? geniusSet = null)
     {
         var rig = name switch { Mei => FighterRigs.Mei, Rin => FighterRigs.Rin, _ => FighterRigs.Kai };
         var o = Body(into, name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
@@ -55,7 +59,7 @@ public static class SampleFighters
         if (name == Rin)
             AddAreaCaster(o);
         StateSetAsset.Load(PlayerStateSet(name))?.ApplyTo(m);
-        GeniusSetAsset.Load(name)?.ApplyTo(o);
+        GeniusSetAsset.Load(geniusSet ?? name)?.ApplyTo(o);
         o.AddComponent<MachineInput>().machine = m;
         m.ai = o.AddComponent<PlayerSampleAI>();
         setUp?.Invoke(m);
@@ -79,7 +83,7 @@ public static class SampleFighters
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
         };
-        if (kind != Dummy && rig == FighterRigs.Dummy)
+        if (kind is not (Dummy or Chest) && rig == FighterRigs.Dummy)
         {
             // The battle goes on with a target that stands still.
             Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
@@ -112,6 +116,12 @@ public static class SampleFighters
             ArmBoss(m, kind);
             return;
         }
+        if (kind == Chest)
+        {
+            // it never strikes back: it only slides away from whoever struck it
+            m.SceneObject.AddComponent<ChestAI>();
+            return;
+        }
         var brain = kind == Leaper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
         switch (kind)
         {
@@ -138,6 +148,9 @@ public static class SampleFighters
                 m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
                 brain.moveOnAttackMode = true;
                 brain.moveOnAttackDistance = 1.1f;
+                // its defences survive the spawner's stat reset: armour first, and a guarded back
+                m.property.runtimeProperty.armor = BruteArmor;
+                m.property.AddBlock(new PropertyBlock(BruteBackBlock, 1f, 0.4f, true));
                 break;
             case Archer:
                 m.attackInterval = 2.2f;
@@ -193,6 +206,8 @@ public static class SampleFighters
         m.mDuration = 0.6f;
         if (kind == Warlord)
         {
+            // no single blow fells him, whatever the attacker's one-hit-kill chance
+            m.property.baseProperty.blockOTK = true;
             m.attackInterval = 2.2f;
             m.moveSpeed = 1.3f;
             m.mAttackRange = 2f;

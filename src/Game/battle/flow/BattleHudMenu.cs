@@ -68,6 +68,8 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
 
     public override bool CloseOnEscapeButton => false;
 
+    public MovraButton? AutoButton => m_AutoButton;
+
     public override bool SaveOnClose => false;
 
     public RectTransform? HealthPointPool => healthPointPool;

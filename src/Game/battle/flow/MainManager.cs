@@ -25,7 +25,7 @@ public partial class MainManager : SingletonHolm<MainManager>
 
     // Skills a fighter created later in the run does not get again: the heal, armour, revive and
     // max-HP picks act once on the sheet that took them, and the revive skill is the revive's own.
-    private static readonly string[] s_NotReplayed = { "6100", "6101", "6102", "6103", "6050" };
+    private static readonly string[] s_NotReplayed = { "6100", "6101", "6102", "6103", "6104", "6050" };
 
     static MainManager() => EngineHost.AddResetHook(() =>
     {

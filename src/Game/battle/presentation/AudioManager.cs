@@ -131,7 +131,7 @@ public class AudioManager : SingletonHolm<AudioManager>
     public virtual AudioSource? PlayRandomAudiosOnSelf(string audioClipName, bool loop)
     {
         string[] names = audioClipName.Split('/');
-        return Play(names[Rng.Shared.Range(0, names.Length)], loop, 1f);
+        return Play(names[Rng.Cosmetic.Range(0, names.Length)], loop, 1f);
     }
 
     // Hands a looping effect back early, but only while it still plays the clip the caller started.

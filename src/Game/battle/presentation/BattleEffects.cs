@@ -12,6 +12,14 @@ public static class BattleEffects
 {
     public const string EffectsLayer = "Effects";
 
+    // Every effect Build puts in the manager's list, by name.
+    public static IEnumerable<string> Names =>
+        new[]
+        {
+            "hit", CharacterMachine.ParryParticle, "stun_FX", EnemyAttackState.RangeWarning, "FRangeWaring", "JumpWaring", "jump_land_FX",
+            "channel_start_FX", Brackwater.Managers.MainManager.ReviveParticle,
+        }.Union(SkillEffectLibrary.Names);
+
     public static void Build(Transform parent)
     {
         SortingLayers.Set(EffectsLayer, 50);

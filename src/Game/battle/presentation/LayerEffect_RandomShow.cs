@@ -12,7 +12,7 @@ public class LayerEffect_RandomShow : Behaviour
     public Tween currentTween;
 
     // The draws go through this source so a scene or a test can fix them.
-    public IRandomSource random = Rng.Shared;
+    public IRandomSource random = Rng.Cosmetic;
 
     protected override void Start()
     {

@@ -61,7 +61,7 @@ public class GameStart : Behaviour
             yield return null;
 
         Log.Info("[GameStart]facade done");
-        SkillSystem.Instance.InitsSkillTableInfos(SkillDB.GetValues().ToList());
+        SkillSystem.FillTablesFromSkillDB();
         SceneLoadOperation menus = SceneManager.LoadSceneAsync(MenusScene.Name, LoadSceneMode.Additive);
         while (!menus.IsDone)
             yield return null;

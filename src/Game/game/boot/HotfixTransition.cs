@@ -45,6 +45,7 @@ public class HotfixTransition : GameStateTransition
             List<DBBase> tables = CDNManager.BuildTables(texts);
             texts.Clear();
             DBManager.Initialize(tables);
+            SkillSystem.FillTablesFromSkillDB();
         }
 
         while (AssetManager.Instance.IsDownloading)

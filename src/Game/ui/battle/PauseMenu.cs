@@ -19,7 +19,6 @@ public partial class PauseMenu : PopupMenu<NullMenuData>
     protected MovraButton? m_QuitButton;
     private DataToEntryFactory<SkillEntry>? m_Factory;
     private readonly List<SkillData> m_Skills = new();
-    private bool m_QuitOnClose;
 
     public IReadOnlyList<SkillEntry> Cells => m_Factory?.Entries ?? Array.Empty<SkillEntry>();
 
@@ -35,7 +34,6 @@ public partial class PauseMenu : PopupMenu<NullMenuData>
 
     protected override void OnOpen(NullMenuData? data)
     {
-        m_QuitOnClose = false;
         GameFacade.FreezeTimeScale();
         SettingsManager settings = SettingsManager.Instance;
         m_MusicToggle?.SetIsOnWithoutNotify(settings.Music);
@@ -86,22 +84,11 @@ public partial class PauseMenu : PopupMenu<NullMenuData>
         });
     }
 
-    // The battle ends once the pause has gone: ended from under it, the result closed the HUD
-    // below the pause, off the top of the stack.
     public void ConfirmQuit(bool decision)
     {
-        if (!decision)
-            return;
-        m_QuitOnClose = true;
-        CloseMenu();
+        if (decision)
+            BattleMenus.Host?.OverGame(false, true);
     }
 
-    protected override void OnClosed()
-    {
-        GameFacade.SetDefaultTimeScale();
-        if (!m_QuitOnClose)
-            return;
-        m_QuitOnClose = false;
-        BattleMenus.Host?.OverGame(false, true);
-    }
+    protected override void OnClosed() => GameFacade.SetDefaultTimeScale();
 }

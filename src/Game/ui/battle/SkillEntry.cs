@@ -19,6 +19,8 @@ public class SkillEntry : DataBasedEntry<SkillData>
 
     public string Title => m_Title?.Content ?? "";
 
+    public MovraButton? Button => m_Button;
+
     protected override void Awake()
     {
         base.Awake();

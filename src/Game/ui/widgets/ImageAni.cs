@@ -30,7 +30,7 @@ public class ImageAni : UIBehaviour
         if (stretch <= 1f)
         {
             index = -1;
-            float pause = Rng.Shared.Range(interval, interval + 2f);
+            float pause = Rng.Cosmetic.Range(interval, interval + 2f);
             Tweens.DelayedCall(pause, PlayAni, unscaled: false, owner: rect ?? (object)this);
             return;
         }

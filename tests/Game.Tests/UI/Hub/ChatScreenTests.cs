@@ -12,6 +12,8 @@ public class ChatScreenTests
 {
     private static MenuManager Menus => MenuManager.Instance!;
 
+    // Tapped on the bar; the chat's timers run from its opening, so the tap settles for no longer
+    // than a press and a release.
     private static CharacterChatMenu OpenChat(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
@@ -95,8 +97,12 @@ public class ChatScreenTests
         Assert.Equal(5, PlayerProfile.Instance.ItemCount("ChatEnergy"));
         Assert.True(widget.Waiting);
 
-        boot.Taps.TapNow(widget.ReplyOptions.First().Button!);
+        // pressed twice in one frame, it is sent and paid once
+        ReplyOptionEntry reply = widget.ReplyOptions.First();
+        reply.Click();
+        reply.Click();
         Assert.Equal(4, PlayerProfile.Instance.ItemCount("ChatEnergy"));
+        Assert.Single(widget.Messages, m => m.IsSent);
         Assert.True(PlayerProfile.Instance.HasRequiredItem("KEY_ReplyK2A"));
         Assert.Equal(1, ChatManager.Instance.CurrentChatProgress("CHAT_Kai"));
         Assert.False(widget.Waiting);

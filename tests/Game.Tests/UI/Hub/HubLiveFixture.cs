@@ -63,6 +63,9 @@ internal sealed class HubLiveFixture : IDisposable
 
     public void PressEvents() => Press(Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!.Button);
 
+    // A player's tap on the button, through the input and event system; fails when it is covered.
+    public void Tap(MovraButton? button) => Press(button);
+
     public void Press(MovraButton? button)
     {
         Assert.NotNull(button);
@@ -76,6 +79,15 @@ internal sealed class HubLiveFixture : IDisposable
     {
         Assert.True(OnTop<ConfirmationPopupMenu>());
         Press(Menu<ConfirmationPopupMenu>(), yes ? "AcceptButton" : "RejectButton");
+    }
+
+    // The hub shown again, as after a battle.
+    public void ReturnToHub()
+    {
+        GameStateManager.Instance.RequestState(GameStateManager.GameState.Gameplay);
+        Frames(2);
+        Assert.True(m_Boot.Host.RunUntil(() => m_Boot.InHub, 600), "the hub never came back");
+        Settle();
     }
 
     // The wall clock moves and the server answers with it, as a time sync would.

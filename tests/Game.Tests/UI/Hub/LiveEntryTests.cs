@@ -46,9 +46,9 @@ public class LiveEntryTests
         // the button belongs to the home view: a full-screen screen on top hides it
         LiveEventsButton entry = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
         Assert.True(entry.Shown);
-        f.Press(f.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex]);
+        f.Tap(f.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex]);
         Assert.False(entry.Shown);
-        f.Taps.Escape();
+        f.Tap(PurchasePathTests.Button(f.Menus.TopMenu!, "CloseButton"));
         Assert.True(entry.Shown);
     }
 }

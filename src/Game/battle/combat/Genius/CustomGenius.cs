@@ -40,7 +40,7 @@ public class CustomGenius : ConditionHandler
         GeniusLedger ledger = GeniusLedger.Of(p);
         bool Once(GeniusType t) => HaveGenius(t) && ledger.FirstTime(Key(t));
         if (Once(GeniusType.AddGeniusCrit))
-            p.AddCrit(GeniusEffects.GeniusCrit, 0.1f, 2f);
+            p.AddCrit(GeniusEffects.GeniusCrit, GeniusEffects.GeniusCritChance, GeniusEffects.GeniusCritMul);
         if (Once(GeniusType.AddRelive))
             GeniusEffects.Relive(p, GeniusEffects.GeniusRelive);
         if (Once(GeniusType.AddVampiric))

@@ -11,6 +11,11 @@ public static class GeniusEffects
     public const float KillHpStep = 0.01f, KillHpCap = 0.2f;
     public const float DamageStep = 0.01f, DamageCap = 0.3f;
     public const string GeniusCrit = "Genius Crit", InvincibleCrit = "Genius Invincible Crit", GeniusRelive = "Genius Relive";
+    // The genius crits' chances read as fractions, like every other genius chance; crit chances sit
+    // on the sheet's percent scale, so one in ten. A "must crit" while invincible is certain: its
+    // chance is above the crit draw's top, which a chance of exactly 100 still misses.
+    public const float GeniusCritChance = 10f, InvincibleCritChance = 101f;
+    public const float GeniusCritMul = 2f, InvincibleCritMul = 3f;
 
     private static float HpRatio(GameProperty p) => p.FinalMaxHp > 0f ? p.Hp / p.FinalMaxHp : 0f;
 
@@ -103,7 +108,7 @@ public static class GeniusEffects
         if (type != S.Invincible)
             return;
         if (p.FinalInvincible)
-            p.AddCrit(InvincibleCrit, 1f, 3f);
+            p.AddCrit(InvincibleCrit, InvincibleCritChance, InvincibleCritMul);
         else
             p.RemoveCrit(p.GetCrit(InvincibleCrit));
     }

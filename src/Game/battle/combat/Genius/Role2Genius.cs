@@ -7,7 +7,7 @@ public class Role2Genius : RoleGeniusBase
     {
         base.OnInit(machine);
         if (genius1 && GeniusLedger.Of(machine.property).FirstTime(Key("genius1")))
-            machine.property.AddCrit(GeniusEffects.GeniusCrit, 0.1f, 2f);
+            machine.property.AddCrit(GeniusEffects.GeniusCrit, GeniusEffects.GeniusCritChance, GeniusEffects.GeniusCritMul);
     }
 
     public override void OnCharacterCompleteAttackEvent(AttackResult result)

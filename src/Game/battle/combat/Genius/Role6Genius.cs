@@ -18,7 +18,7 @@ public class Role6Genius : RoleGeniusBase
         m_Listened = machine.property;
         m_Listened.onCritMulValueChangeEvent.AddListener(m_OnCritMul);
         if (genius1 && GeniusLedger.Of(m_Listened).FirstTime(Key("genius1")))
-            m_Listened.AddCrit(SignatureCrit, 0.1f, 2f);
+            m_Listened.AddCrit(SignatureCrit, GeniusEffects.GeniusCritChance, GeniusEffects.GeniusCritMul);
     }
 
     private void OnCritMulChange(string critName)

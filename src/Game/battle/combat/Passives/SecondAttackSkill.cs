@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Routines;
 
 // A second strike 0.2 s after the call on the bridge's target, unless its HP reached 0 meanwhile.
-// A pick casts with its own fighter as target: a fighter never strikes itself.
+// Cast with every attack, it strikes the attacked enemy again; a fighter never strikes itself or its side.
 public class SecondAttackSkill : InitiativeSkill
 {
     public const float Delay = 0.2f;
@@ -18,7 +18,7 @@ public class SecondAttackSkill : InitiativeSkill
     {
         yield return new WaitForSeconds(Delay);
         GameProperty? target = callBridge.target;
-        if (target != null && target.Hp != 0f && !ReferenceEquals(target, callBridge.caster))
+        if (target != null && target.Hp != 0f && SkillHits.Opposes(callBridge, target))
             target.SkillAttack(callBridge, GetValue());
         DespawnSkill();
     }

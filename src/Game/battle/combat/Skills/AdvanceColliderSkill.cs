@@ -216,7 +216,7 @@ public class AdvanceColliderSkill : InitiativeSkill
                     continue;
                 if (onlyTriggerOnceForSingeTarget && triggerBuffer.Contains(hit))
                     continue;
-                if (SkillHits.SheetOf(hit) is not { } victim)
+                if (SkillHits.SheetOf(hit) is not { } victim || !SkillHits.Opposes(callBridge, victim))
                     continue;
                 SkillHits.Deal(this, victim);
                 if (hitParticles.Count > 0 && ParticleSystemManager.FindInstance() is { } effects)

@@ -227,7 +227,10 @@ public class BaseColliderSkill : InitiativeSkill
             bool isTarget = target != null && ReferenceEquals(hit, target);
             if (onlyColliderTarget && !isTarget || dontColliderTarget && isTarget || colliderTriggerOnce && callOnceColliders.Contains(hit))
                 continue;
-            if (SkillHits.SheetOf(hit) is { } victim)
+            GameProperty? victim = SkillHits.SheetOf(hit);
+            if (victim != null && !SkillHits.Opposes(skillBridge, victim))
+                continue;
+            if (victim != null)
             {
                 SkillHits.Deal(this, victim);
                 if (particleNames.Count > 0 && ParticleSystemManager.FindInstance() is { } effects)

@@ -10,7 +10,7 @@ using Engine.Timing;
 // a bone of the caster. In grab mode the call's target is seized and everything caught is pushed
 // out until something reaches `mMaxRange`; after `mPauseTime` all of it is pulled back until it is
 // within `mMinRange` of the caster. Plain mode only pulls. Fighters on the "Player" layer inside
-// the shape, other than the caster, ride along with it. Leaving play always lets the target go.
+// the shape ride along with it, unless they are on the caster's side. Leaving play always lets the target go.
 // A bone the caster's figure lacks may be carried by the template as a child of that name; the
 // template is mirrored to the caster's facing at the call.
 public class PushPullSkill : InitiativeSkill
@@ -153,9 +153,10 @@ public class PushPullSkill : InitiativeSkill
     // A pick casts with its own fighter as target; a grab never seizes its caster.
     private GameProperty? Target => ReferenceEquals(callBridge.target, callBridge.caster) ? null : callBridge.target;
 
+    // A target that fell in the grab is left to its death: seizing it again would raise it at 0 HP.
     private void Seize()
     {
-        if (Target?.Machine is not { } m || m.IsCurrentState(typeof(CustomBeSeizedState)))
+        if (Target is not { Hp: > 0f, Machine: { } m } || m.IsCurrentState(typeof(CustomBeSeizedState)))
             return;
         m.AddState(typeof(CustomBeSeizedState));
         m.ChangeState(typeof(CustomBeSeizedState));
@@ -179,9 +180,13 @@ public class PushPullSkill : InitiativeSkill
         if (colliderCaster != null)
         {
             colliderCaster.CasteChilds(BattleLayers.PlayerMask, tempTra);
-            // Its own caster is never carried: the shape follows the caster and would drag it away.
-            if (callBridge.caster?.Transform is { } self)
-                tempTra.Remove(self);
+            // Only the other side rides along: the shape follows the caster and would drag it, its
+            // allies and its pets away.
+            for (int i = tempTra.Count - 1; i >= 0; i--)
+            {
+                if (SkillHits.SheetOf(tempTra[i]) is { } sheet && !SkillHits.Opposes(callBridge, sheet))
+                    tempTra.RemoveAt(i);
+            }
             Vector3 at = colliderCaster.Transform.Position;
             for (int i = 0; i < tempTra.Count; i++)
                 tempTra[i].Position = at;

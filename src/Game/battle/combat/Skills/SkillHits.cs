@@ -1,10 +1,23 @@
 using System.Numerics;
 using Engine.Scenes;
 
-// What the collider kinds share: dealing the row's value to a fighter they touched. A negative
-// value lowers HP directly, without defence, dodge or block.
+// What the striking kinds share: dealing the row's value to a fighter they touched. A negative
+// value lowers HP directly, without defence, dodge or block. A skill strikes only the other
+// side, whatever its shapes, layers or particle collisions report: never its caster, never the
+// caster's allies: a side is its fighters' physics layer (a player's pets stand on the player's).
 public static class SkillHits
 {
+    public static bool Opposes(SkillBridge bridge, GameProperty victim)
+    {
+        GameProperty? caster = bridge.caster;
+        if (caster == null)
+            return true;
+        if (ReferenceEquals(victim, caster))
+            return false;
+        GameMachine? a = caster.Machine, b = victim.Machine;
+        return a == null || b == null || a.SceneObject.Layer != b.SceneObject.Layer;
+    }
+
     public static GameProperty? SheetOf(Transform? hit) =>
         hit != null && hit.SceneObject.GetComponent<IProperty>() is { } owner ? owner.GetProperty() : null;
 

@@ -52,6 +52,18 @@ public class SkillSystem : SingletonHolm<SkillSystem>
         endlessSkillTable = info.ToArray();
     }
 
+    // Start-up, and every rebuild of the tables (a downloaded SkillData), fill both tables with the
+    // skill table's rows, so the choice never offers rows of a table that has been replaced.
+    public static void FillTablesFromSkillDB()
+    {
+        if (!Data.DBManager.TryGet<SkillDB>(out _))
+        {
+            Log.Error("[SkillSystem] No skill table is loaded; the skill choice keeps the rows it had");
+            return;
+        }
+        Instance.InitsSkillTableInfos(SkillDB.GetValues().ToList());
+    }
+
     protected override void Awake()
     {
         if (!ResourcePool.ExistPool(skillPool))

@@ -37,7 +37,8 @@ public static class SkillTemplates
         ("SK_Bloodlust", Bloodlust),
         ("SK_Energetic", Energetic),
         ("SK_SecondAttack", SecondAttack),
-        ("SK_Buff", Buff),
+        ("SK_BattleCry", BattleCry),
+        ("SK_BrutalBlows", BrutalBlows),
         ("SK_Grapple", Grapple),
         ("SK_Ult_Rin", UltRin),
     };
@@ -136,25 +137,39 @@ public static class SkillTemplates
         s.subSkillName = "6011";
     }
 
+    // With every attack the caster spins: one pass around it strikes every enemy within reach.
     private static void Whirlwind(SceneObject root)
     {
-        var s = Kind<AdvanceBaseTimeSkill>(root);
-        s.duration = 4f;
-        s.DespawnLastSkill = true;
-        s.reverseOnDespawn = true;
-        s.mainParticle = SkillEffectLibrary.Glow(root.Transform, "Whirl", new Color(0.8f, 1f, 0.9f), new Color(0.3f, 0.9f, 0.7f, 0f), 30f, 0.7f,
-            new Vector3(0f, 0.8f, 0f));
+        var s = Kind<BaseColliderSkill>(root);
+        s.startPosition = StartPosition.Caster;
+        s.positionOffset = Chest;
+        s.colliderCaster = Shape(root, Caster2DTypa.Circle, new Vector2(3.2f, 3.2f));
+        s.damageLayerMask = BattleLayers.EnemyMask;
+        s.lifeTime = 0.35f;
+        s.particleNames.Add("hit");
+        s.mainPartcile = SkillEffectLibrary.Glow(root.Transform, "Whirl", new Color(0.8f, 1f, 0.9f), new Color(0.3f, 0.9f, 0.7f, 0f), 60f, 1.5f, Vector3.Zero);
     }
 
-    private static void Focus(SceneObject root) => Kind<BaseConditionSkill>(root);
+    // Every few seconds the caster focuses: its attack rises by the row's value while the window is open.
+    private static void Focus(SceneObject root)
+    {
+        var s = Kind<PropertyTypeSkill>(root);
+        s.applyTarget = SkillData.SkillTarget.Self;
+        s.duration = -1f;
+        s.interval = 5f;
+        s.triggerDuration = 3f;
+        s.dontImmediatelyTrigger = false;
+        s.receiveOnEnd = true;
+        s.mainParticle = SkillEffectLibrary.Glow(root.Transform, "Focus", new Color(0.7f, 0.8f, 1f), new Color(0.3f, 0.4f, 1f, 0f), 25f, 0.6f, Chest);
+    }
 
-    // The echo: a small strike on whoever it is aimed at, or in front of the caster.
+    // The echo: a strike around whoever it is aimed at, or around the caster, reaching a foe in melee.
     private static void EchoHit(SceneObject root)
     {
         var s = Kind<BaseColliderSkill>(root);
         s.startPosition = StartPosition.Target;
         s.positionOffset = new Vector3(0f, 0.8f, 0f);
-        s.colliderCaster = Shape(root, Caster2DTypa.Circle, new Vector2(1.2f, 1.2f));
+        s.colliderCaster = Shape(root, Caster2DTypa.Circle, new Vector2(3.2f, 3.2f));
         s.damageLayerMask = BattleLayers.EnemyMask;
         s.lifeTime = 0.3f;
         s.particleNames.Add("channel_hit_FX");
@@ -339,24 +354,35 @@ public static class SkillTemplates
 
     private static void SecondAttack(SceneObject root) => Kind<SecondAttackSkill>(root);
 
-    private static void Buff(SceneObject root)
+    // The row's stat change for its duration, taken back when it ends; a new cry replaces a running one.
+    private static void BattleCry(SceneObject root)
     {
-        var s = Kind<BuffSkillType>(root);
+        var s = Kind<AdvanceBaseTimeSkill>(root);
+        s.duration = 15f;
+        s.DespawnLastSkill = true;
+        s.reverseOnDespawn = true;
         s.mainParticle = SkillEffectLibrary.Glow(root.Transform, "Buff", new Color(1f, 0.9f, 0.4f), new Color(1f, 0.5f, 0.1f, 0f), 15f, 0.7f, Chest);
-        s.duration = 5f;
-        s.interval = 1f;
     }
 
-    // A chain shoots out in front of the caster, drags the struck enemy to its end, holds it there
-    // a moment and hauls it back to the caster's feet.
+    // The row's crit group is on its fighter for the next ten attacks.
+    private static void BrutalBlows(SceneObject root)
+    {
+        var s = Kind<BaseCountSkill>(root);
+        s.triggerType = TriggerSkillCount.Attack;
+        s.runCount = 10;
+        s.mainParticle = SkillEffectLibrary.Glow(root.Transform, "Brutal", Warm, WarmFade, 20f, 0.5f, Chest);
+    }
+
+    // Cast with an attack: a chain shoots out in front of the caster, seizes the struck enemy,
+    // drags it to its end, holds it there a moment and throws it down at the caster's feet.
     private static void Grapple(SceneObject root)
     {
         var s = Kind<PushPullSkill>(root);
         s.mBoneName = "GrabTip";
-        s.mLifeTime = 2.4f;
+        s.mLifeTime = 1.4f;
         s.followType = SkillData.SkillTarget.Self;
         s.mfollowTime = -1f;
-        s.mPauseTime = 0.3f;
+        s.mPauseTime = 0.2f;
         s.mPushSpeed = 6f;
         s.mPullSpeed = 6f;
         s.mMaxRange = 3f;
@@ -371,8 +397,9 @@ public static class SkillTemplates
         tip.Transform.SetParent(root.Transform, false);
         tip.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var reach = tip.AddComponent<GrabReach>();
-        reach.outTime = 0.5f;
-        reach.holdTime = 0.3f;
+        reach.outTime = 0.35f;
+        reach.holdTime = 0.2f;
+        reach.backTime = 0.6f;
         reach.chain = tip.AddComponent<LineRenderer>();
         reach.chain.PositionCount = 2;
         reach.chain.Width = 0.07f;

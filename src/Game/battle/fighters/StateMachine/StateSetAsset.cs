@@ -210,6 +210,17 @@ public sealed class StateSetAsset
             isHolmBehaviour = o.Value<bool?>("isHolmBehaviour") ?? false,
         };
         string where = "State set '" + source + "', " + state.Name + "." + field.fieldName;
+        // A misspelt name would be carried to the machine and set nothing there.
+        if (Engine.Types.Reflect.GetField(state, field.fieldName) is not { } declared)
+        {
+            Log.Error("State set '" + source + "', " + state.Name + ": no field '" + field.fieldName + "'; skipped");
+            return null;
+        }
+        if (field.fieldType.Length > 0 && !FieldTypeMatches(declared.FieldType, field))
+        {
+            Log.Error(where + ": the field is a " + declared.FieldType.Name + ", not a " + field.fieldType + "; skipped");
+            return null;
+        }
         try
         {
             if (o["boolValue"] is { } b) field.boolValue = b.Value<bool>();
@@ -230,6 +241,20 @@ public sealed class StateSetAsset
             return null;
         }
         return field;
+    }
+
+    // fieldType names the field's type as the parameter sets write it: the type's own name, an
+    // enum's name, or for a component reference the component's class or one it derives from.
+    private static bool FieldTypeMatches(Type declared, StateFieldHandler field)
+    {
+        if (declared.Name == field.fieldType)
+            return true;
+        for (Type? t = declared; t != null; t = t.BaseType)
+        {
+            if (t.Name == field.fieldType)
+                return true;
+        }
+        return field.isHolmBehaviour && typeof(Engine.Scenes.Component).IsAssignableFrom(declared);
     }
 
     private static int ReadInt(JToken token, Type state, string fieldName)

@@ -27,6 +27,9 @@ public sealed class AdvanceTimeStateAsset
         Converters = { new StringEnumConverter(), new AuthoredVectorConverter() },
     });
 
+    private static readonly string[] s_RootKeys = { "enterModule", "endModule", "excuteModules" };
+    private static readonly string[] s_ModuleKeys = { "enable", "time", "duration", "Interval", "actions" };
+
     static AdvanceTimeStateAsset() => EngineHost.AddResetHook(s_Cache.Clear);
 
     public static AdvanceTimeStateAsset? Load(string name)
@@ -61,6 +64,7 @@ public sealed class AdvanceTimeStateAsset
             return null;
         }
         var asset = new AdvanceTimeStateAsset { name = name };
+        AuthoredFields.ReportUnknownKeys(root, s_RootKeys, "Timed-action asset '" + name + "'");
         asset.enterModule = asset.ReadModule(root["enterModule"], "enterModule") ?? new TimeActionModule();
         asset.endModule = asset.ReadModule(root["endModule"], "endModule") ?? new TimeActionModule();
         if (root["excuteModules"] is JArray modules)
@@ -81,6 +85,7 @@ public sealed class AdvanceTimeStateAsset
             Log.Error("Timed-action asset '" + name + "', " + where + ": not an object; skipped");
             return null;
         }
+        AuthoredFields.ReportUnknownKeys(o, s_ModuleKeys, "Timed-action asset '" + name + "', " + where);
         var module = new TimeActionModule
         {
             enable = o.Value<bool?>("enable") ?? true,
@@ -99,6 +104,7 @@ public sealed class AdvanceTimeStateAsset
                     throw new JsonSerializationException("not an object");
                 if (a["type"] is { } type && !Enum.TryParse(type.ToString(), out TimeActionType kind) | !Enum.IsDefined(typeof(TimeActionType), kind))
                     throw new JsonSerializationException("unknown action type '" + type + "'");
+                AuthoredFields.ReportUnknown(s_Serializer, a, typeof(TimeAction), "Timed-action asset '" + name + "', " + at);
                 module.actions.Add(a.ToObject<TimeAction>(s_Serializer)!);
             }
             catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException or InvalidCastException)

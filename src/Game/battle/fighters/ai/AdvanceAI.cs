@@ -70,6 +70,8 @@ public class AdvanceAI : EnemyAIBase
         Converters = { new StringEnumConverter { AllowIntegerValues = false }, new AuthoredVectorConverter() },
     });
 
+    private static readonly string[] s_RootKeys = { "actionDatas", "asset" };
+
     // Reads a rule list. A rule that names a missing state or timeline, or that cannot be read, is
     // logged and left out; the others keep their order.
     public static List<AIActionData> LoadRules(string name)
@@ -95,7 +97,9 @@ public class AdvanceAI : EnemyAIBase
         JArray list;
         try
         {
-            list = JObject.Parse(json)["actionDatas"] as JArray ?? new JArray();
+            JObject root = JObject.Parse(json);
+            AuthoredFields.ReportUnknownKeys(root, s_RootKeys, "AI rule list '" + source + "'");
+            list = root["actionDatas"] as JArray ?? new JArray();
         }
         catch (JsonException ex)
         {
@@ -108,6 +112,7 @@ public class AdvanceAI : EnemyAIBase
             AIActionData? rule;
             try
             {
+                AuthoredFields.ReportUnknown(s_Serializer, list[i], typeof(AIActionData), where);
                 rule = list[i].ToObject<AIActionData>(s_Serializer);
             }
             catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or InvalidCastException)
@@ -121,6 +126,14 @@ public class AdvanceAI : EnemyAIBase
             {
                 Log.Error(where + ": names no state class '" + rule.stateName + "'; skipped");
                 continue;
+            }
+            foreach (AICondition condition in rule.conditon)
+            {
+                foreach (string state in condition.stateTypeName)
+                {
+                    if (StateMachine.StatePropertyUtility.GetTypeByNameNoRepeat(state) == null)
+                        Log.Error(where + ": a condition names no state class '" + state + "'");
+                }
             }
             if (rule.actionAssetName.Length != 0)
             {

@@ -81,7 +81,7 @@ public partial class LoadMenu : Behaviour
         if (m_VersionNumber != null)
             m_VersionNumber.Content = Engine.Storage.Application.Version;
         if (m_Tip != null && m_TipsLoc.Count > 0)
-            m_Tip.Content = LocUtil.Localize(m_TipsLoc[Rng.Shared.Range(0, m_TipsLoc.Count)]);
+            m_Tip.Content = LocUtil.Localize(m_TipsLoc[Rng.Cosmetic.Range(0, m_TipsLoc.Count)]);
         m_CurrentMax = 0f;
         SetFill(0f);
     }

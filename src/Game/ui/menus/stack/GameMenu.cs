@@ -57,7 +57,14 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     public RectTransform? SafeAreaTransform => m_SafeAreaTransform;
 
+    // The data of the current open or refocus.
+    internal IMenuData CurrentData => m_Data;
+
     public virtual bool CloseOnEscapeButton => true;
+
+    // True while opening again from the stack (the screens above it have closed), not afresh: a
+    // screen keeps what the player left it at, such as its scroll position.
+    protected bool IsReopening { get; private set; }
 
     // Movra asset IDs of the kind's animations (null: none).
     protected virtual string? OpenPreset => null;
@@ -133,6 +140,7 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     internal void _MenuManagerOpen(IMenuData data)
     {
         EndEarlierOpening();
+        IsReopening = MenuState is State.Background or State.Defocused;
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -173,6 +181,16 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         else
             Hide();
         Guard(OnBackgrounded, nameof(OnBackgrounded));
+    }
+
+    // A close still animating ends now, as if its animation had played out.
+    internal void _MenuManagerFinishClosing()
+    {
+        if (MenuState != State.Closing)
+            return;
+        m_Close.Stop();
+        if (MenuState == State.Closing)
+            OnCloseFinished();
     }
 
     internal void _MenuManagerHandleEscape()
