@@ -11,8 +11,8 @@ namespace Brackwater.App;
 /// Plays the main road without a player at 1/60 s frames: boot (with the tutorial's forced battle
 /// on a fresh account), the hub, the gear screen (rewards put on, upgrades bought), the level
 /// select (its event toggle for an event level), the team filled, the asked-for level on auto
-/// battle, its result, and back to the hub. Tutorial hints are tapped as a player would, and each
-/// battle's outcome is logged. Exits 0 on the hub after the level, else with
+/// battle, its result, and back to the hub. Tutorial hints are tapped and a lit ultimate fired as
+/// a player would, and each battle's outcome is logged. Exits 0 on the hub after the level, else with
 /// <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
 /// </summary>
 public sealed class AutoplayRunner
@@ -35,6 +35,7 @@ public sealed class AutoplayRunner
     private bool m_SawTutorialBattle;
     private bool m_Reported;
     private readonly AutoplayGear m_Gear = new();
+    private bool m_Resumed;
 
     private AutoplayRunner(string levelID) => m_LevelID = levelID;
 
@@ -91,6 +92,8 @@ public sealed class AutoplayRunner
             settings.AutoBattle = true;
         MenuManager? menus = MenuManager.Instance;
         GameStateManager.GameState state = states!.State;
+        if (AnswerResumeOffer(menus))
+            return false;
 
         if (state == GameStateManager.GameState.Battle)
         {
@@ -102,12 +105,13 @@ public sealed class AutoplayRunner
             }
             else if (!m_Played && m_Step != "battle")
             {
-                m_SawTutorialBattle = true;
-                Enter("tutorial battle");
+                m_SawTutorialBattle |= !m_Resumed;
+                Enter(m_Resumed ? "resumed battle" : "tutorial battle");
             }
             TapHint(menus);
             Strike(menus);
             ReportResult(menus);
+            FireUltimate(menus);
             if (m_Played && menus != null && menus.IsMenuOpen<BattleOverMenu>() && MainManager.Live is { IsPassLevel: false })
                 return Fail("the level " + m_LevelID + " was lost");
             AnswerPurchase(menus?.TopMenu);
@@ -122,7 +126,7 @@ public sealed class AutoplayRunner
             Enter("hub");
             return true;
         }
-        if (m_Step is "boot" or "tutorial battle" or "tutorial result")
+        if (m_Step is "boot" or "tutorial battle" or "tutorial result" or "resumed battle")
             Enter("hub");
         if (!m_Pressed && FollowHint(menus))
             return false;
@@ -221,6 +225,13 @@ public sealed class AutoplayRunner
             step.AutoplayContinue();
             return;
         }
+        // the reveal of a battle-shop purchase
+        if (top is UnboxMenu reveal)
+        {
+            Log.Info("Autoplay: UnboxMenu closed");
+            reveal.CloseMenu();
+            return;
+        }
         if (top is CharacterSelectMenu team && FillTeam(team))
             return;
         foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
@@ -246,6 +257,15 @@ public sealed class AutoplayRunner
             hud.LeftInputButtonClick();
         else
             hud.RightInputButtonClick();
+    }
+
+    // A lit ultimate button is pressed as a player would, within half a second.
+    private void FireUltimate(MenuManager? menus)
+    {
+        if (m_StepFrame % 30 != 15 || menus?.TopMenu is not BattleHudMenu hud || !hud.UltimateShown || hud.UltimateButton is not { } button)
+            return;
+        Log.Info("Autoplay: ultimate");
+        button.DoClick();
     }
 
     // In battle the only purchase is the revive the run chose to pay: it is confirmed, and a
@@ -282,6 +302,21 @@ public sealed class AutoplayRunner
             }
         }
         return false;
+    }
+
+    // A start that finds an interrupted battle offers it back before anything else; the run takes
+    // it, as a player coming back would, and plays it out like any battle it did not start.
+    private bool AnswerResumeOffer(MenuManager? menus)
+    {
+        if (menus?.TopMenu is not ConfirmationPopupMenu { MenuData.m_HeaderLoc: HotfixTransition.ResumeHeader } offer || !offer.IsOpen())
+            return false;
+        if (m_StepFrame % 30 == 14)
+        {
+            Log.Info("Autoplay: resume offer answered yes");
+            m_Resumed = true;
+            offer.Click(true);
+        }
+        return true;
     }
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };

@@ -158,7 +158,7 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         return true;
     }
 
-    public bool CanAfford(string id, int quantity) => CanAfford(id, quantity, 0);
+    public bool CanAfford(string id, int quantity) => CanAfford(id, quantity, new ItemSetWalk("[PlayerProfile] CanAfford"));
 
     public bool CanAfford(Dictionary<string, int> items)
     {
@@ -174,30 +174,40 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
     public bool CanAfford(ItemSetData set)
     {
         ArgumentNullException.ThrowIfNull(set);
+        var walk = new ItemSetWalk("[PlayerProfile] CanAfford");
+        if (!walk.Enter(set.ID))
+            return true;
         for (int i = 0; i < set.ItemId.Count; i++)
         {
-            if (!CanAfford(set.ItemId[i], set.QuantityAt(i)))
+            if (!CanAfford(set.ItemId[i], set.QuantityAt(i), walk))
                 return false;
         }
         return true;
     }
 
-    // Every row of a set counts, chance rows included, each times the asked quantity.
-    private bool CanAfford(string id, long quantity, int depth)
+    // Every row of a set counts, chance rows included, each times the asked quantity. A branch cut
+    // by the walk (a set inside itself) asks nothing; a walk over its budget cannot be paid.
+    private bool CanAfford(string id, long quantity, ItemSetWalk walk)
     {
+        if (!walk.Row())
+            return false;
         if (ItemSetDB.TryGet(id, out ItemSetData? set))
         {
-            if (depth >= ItemSetData.MaxNesting)
+            if (!walk.Enter(id))
+                return true;
+            try
             {
-                DebugUtil.Error("[PlayerProfile] Item set ", id, " nests too deep (a set contains itself?); not affordable");
-                return false;
+                for (int i = 0; i < set.ItemId.Count; i++)
+                {
+                    if (!CanAfford(set.ItemId[i], quantity * set.QuantityAt(i), walk))
+                        return false;
+                }
+                return true;
             }
-            for (int i = 0; i < set.ItemId.Count; i++)
+            finally
             {
-                if (!CanAfford(set.ItemId[i], quantity * set.QuantityAt(i), depth + 1))
-                    return false;
+                walk.Leave();
             }
-            return true;
         }
         if (ItemDB.TryGet(id, out _))
             return m_Inventory.TryGetValue(id, out int held) && held >= quantity;
@@ -312,15 +322,22 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         if (count <= 0)
             return;
         m_Inventory[id] = ItemSetData.SaturatingAdd(held, count);
+        LogChange(id, "+", count);
         OnInventoryChanged?.Invoke();
         IsDirty = true;
     }
+
+    // Every change of a counted item is logged, so a wallet can be rebuilt from a run's log.
+    private void LogChange(string id, string sign, int count) =>
+        Log.Info("[PlayerProfile] " + id + " " + sign + count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " (now " + m_Inventory[id].ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 
     private bool RemoveCount(string id, int count)
     {
         if (count <= 0 || !m_Inventory.TryGetValue(id, out int held) || held < count)
             return false;
         m_Inventory[id] = held - count;
+        LogChange(id, "-", count);
         OnInventoryChanged?.Invoke();
         IsDirty = true;
         return true;

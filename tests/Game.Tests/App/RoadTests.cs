@@ -108,4 +108,31 @@ public class RoadTests
         Assert.Equal(3, second.Progress);
         Assert.Equal(2, Analytics(data.Folder).Count(e => e == ("levelComplete", Level)));
     }
+
+    // A launch after an interrupted battle (its run saved at L01's last stage) takes the resume
+    // offer, plays that battle out, and then plays the road as usual.
+    [Fact]
+    public void ALaunchThatFindsASavedRunResumesItAndThenPlaysTheRoad()
+    {
+        using var data = new TempDataFolder();
+        (int exit, CapturingLogSink log, Probe _) = Launch(data.Folder);
+        Assert.True(exit == RunOutcome.Ok, string.Join("\n", log.Messages(LogLevel.Error)));
+
+        var store = new Engine.Storage.PreferenceStore(data.Folder);
+        var groups = Newtonsoft.Json.Linq.JObject.Parse(store.GetString(ProfileManager.GROUPSAVEKEY));
+        groups["LevelManager"] = """
+            {"m_LevelID":"L01","m_LevelInstanceID":"L01","m_StageIndex":2,"m_CurrentChar":0,
+             "m_Characters":[{"modelId":"PlayerModels/Kai_T0.kast","m_CharacterID":"4001","initData":{"maxhp":1500,"attack":80}}]}
+            """;
+        store.SetString(ProfileManager.GROUPSAVEKEY, groups.ToString(Newtonsoft.Json.Formatting.None));
+        store.Save();
+
+        (exit, log, _) = Launch(data.Folder);
+        Assert.True(exit == RunOutcome.Ok, string.Join("\n", log.Messages(LogLevel.Error)));
+        List<string> info = log.Messages(LogLevel.Info).ToList();
+        int[] order = { info.IndexOf("Autoplay: resume offer answered yes"), info.IndexOf("Autoplay: resumed battle"),
+            info.IndexOf("[MainManager] L01: the saved run resumes at stage 2") };
+        Assert.True(order[0] >= 0 && order[0] < order[1] && order[1] < order[2], "offer, battle, resume: " + string.Join(", ", order));
+        Assert.True(info.LastIndexOf("Autoplay: " + Level + " played and back on the hub") > info.IndexOf("[MainManager] L01: a new run starts"));
+    }
 }

@@ -22,7 +22,7 @@ internal sealed class AutoBattleRun
         SceneObject.DontDestroyOnLoad(watcher.SceneObject);
     }
 
-    public bool? Passed { get; private set; }
+    public bool? Passed => MainManager.FindInstance()?.LastResult?.m_Complete;
 
     // Levels the roster's fighters on gold, as the road grows them.
     public static void Grow(int level, params string[] ids)
@@ -40,7 +40,6 @@ internal sealed class AutoBattleRun
     {
         m_Boot.States.RequestState(GameStateManager.GameState.Battle, new BattleTransitionContext(LevelDB.Get(levelID)!, false, levelID));
         Assert.True(m_Boot.Host.RunUntil(() => MainManager.FindInstance()?.gameMachine?.NextStatus is LoadGameStatus, 600), "the battle never started");
-        MainManager.FindInstance()!.ResultReady += (_, complete) => Passed = complete;
         Assert.True(m_Boot.Host.RunUntil(() => MenuManager.Instance!.TryGetOpenMenu(out CharacterSelectMenu? _), 600), "no team screen");
         MenuManager.Instance!.TryGetOpenMenu(out CharacterSelectMenu? team);
         m_Boot.Frames(6);

@@ -122,6 +122,6 @@ public class BossMovesTests
         Assert.True(probe.OutrightKills > 0);
         Assert.Equal(0, probe.OutrightOnBoss);
         // the boss entrance's cut-scene is not authored yet, and says so; nothing else is reported
-        Assert.DoesNotContain(boot.Logs.Entries.Skip(logsBefore), e => e.Level >= LogLevel.Warning && e.Message != "lose time line ,name is : CG_BossWarlord");
+        Assert.DoesNotContain(boot.Logs.Entries.Skip(logsBefore), e => e.Level >= LogLevel.Warning);
     }
 }

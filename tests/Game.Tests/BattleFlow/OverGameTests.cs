@@ -60,27 +60,23 @@ public sealed class OverGameTests : IDisposable
         manager.m_LevelInstanceID = "L02";
         manager.onGame = true;
         manager.currentGameIsRelive = revives;
-        int offers = 0;
-        (bool First, bool Complete)? result = null;
-        manager.ReviveOffered += () => offers++;
-        manager.ResultReady += (first, complete) => result = (first, complete);
 
         manager.OverGame(pass, force);
 
-        Assert.Equal(report == null ? 1 : 0, offers);
+        // the revive offer counts the run's one revive as it opens
+        Assert.Equal(report == null ? revives + 1 : revives, manager.CurrentUseReliveCount);
         Assert.Equal(report == null ? Array.Empty<string>() : new[] { report }, recorder.Events);
         Assert.Equal(stillOn, manager.IsOnGame);
         Assert.Equal(diamonds, profile.ItemCount("Diamond") - diamondsBefore);
         Assert.Equal(gold, profile.ItemCount("Gold") - goldBefore);
         if (report != null)
         {
-            Assert.Equal((firstPass, pass), result);
+            Assert.Equal((firstPass, pass), (manager.LastResult!.m_FirstPass, manager.LastResult.m_Complete));
             Assert.Equal(pass || held, profile.HasRequiredItem("L02"));
         }
         else
         {
-            Assert.Null(result);
-            Assert.Equal(1, manager.CurrentUseReliveCount);
+            Assert.Null(manager.LastResult);
         }
     }
 }

@@ -45,6 +45,8 @@ public class SampleRunTests
         Assert.Equal(new[] { "levelStart(L01)", "stageComplete(L01_Stage_0)", "cutsceneStart(SEQ_L01)", "stageComplete(L01_Stage_1)", "levelComplete(L01)" },
             recorder.Events.Where(e => e.StartsWith("level", StringComparison.Ordinal) || e.StartsWith("stage", StringComparison.Ordinal) || e.StartsWith("cutscene", StringComparison.Ordinal)));
         Assert.False(LevelManager.Instance.CachedGame);
+        // a fault-free run reports nothing: no fighter is asked for a state it was built without
+        Assert.Empty(f.Road.Logs.Entries.Where(e => e.Level >= Engine.Logging.LogLevel.Warning && e.Message != "GameDataManager Init").Select(e => e.Message));
 
         f.Taps.TapButton(result, "ContinueButton");
         f.Player.PlayUntil(PlayerTaps.OnTop<LevelSelectMenu>, "back on the hub's level select", 1200);

@@ -56,7 +56,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void TapsOnTheArrowsReachTheLeadUnlessInputIsBlocked()
+    public void TapsOnTheArrowsReachTheLeadThroughTheInputGateUnlessItIsShut()
     {
         using var f = new LiveBattleFixture();
         PlayerMachine lead = LiveBattleFixture.Battle.PlayerEntity!;
@@ -68,7 +68,7 @@ public class BattleHudTests
         f.Taps.TapButton(f.Hud, "RightSide");
         Assert.True(lead.LastAcceptedTap > first);
 
-        f.Hud.SetBlockArrows(true);
+        PlayerInputGate.Set(PlayerInputGate.Hold.BossKill, true);
         float blocked = lead.LastAcceptedTap;
         f.Taps.TapButton(f.Hud, "LeftArrow");
         Assert.Equal(blocked, lead.LastAcceptedTap);
@@ -179,6 +179,69 @@ public class BattleHudTests
         Assert.Null(hud.CurrentBoss);
         Assert.True(hud.StageProgressShown);
         Assert.False(hud.BossWidget.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFightGuidePointsAtASideUntilItIsTappedOrTwoSecondsPass()
+    {
+        using var f = new BattleScreensFixture();
+        PlayerMachine lead = Lead();
+        f.Frames(2);
+        BattleHudMenu hud = StartHud(f);
+        Assert.False(hud.GuideShown);
+
+        hud.ShowFightGuide(true, "Tap left");
+        Assert.True(hud.GuideShown);
+        hud.RightInputButtonClick();
+        Assert.True(hud.GuideShown);
+        f.Frames(30);
+        hud.LeftInputButtonClick();
+        Assert.False(hud.GuideShown);
+
+        hud.ShowFightGuide(false, "Tap right");
+        f.Frames(110);
+        Assert.True(hud.GuideShown);
+        f.Frames(20);
+        Assert.False(hud.GuideShown);
+    }
+
+    [Fact]
+    public void TheBossTitleCardFadesInHoldsAndGoesAndTheGoldReadsShort()
+    {
+        using var f = new BattleScreensFixture();
+        BattleHudMenu hud = StartHud(f);
+        hud.PlayBossEnterTween(MobDB.Get("7009")!);
+        Assert.True(hud.BossTitleCardShown);
+        Assert.Equal(MobDB.Get("7009")!.MobName, hud.BossTitle);
+        f.Frames((int)(hud.boeeEnterTweenDuration * 60f) - 3);
+        Assert.True(hud.BossTitleCardShown);
+        f.Frames(6);
+        Assert.False(hud.BossTitleCardShown);
+
+        hud.OnGoldValueChange(1_250_000);
+        Assert.Equal(GameDataManager.GetNumberConversion(1_250_000L), hud.GoldText);
+    }
+
+    [Fact]
+    public void TheOlderBossCellCountsItsLayersFromTheSecondOn()
+    {
+        using var f = new BattleScreensFixture();
+        var boss = new GameProperty();
+        boss.baseProperty.maxHp = 1000f;
+        boss.Hp = 1000f;
+        var cell = new SceneObject("BossMouldeItem").AddComponent<BossMouldeItem>();
+        cell.hpBar = new SceneObject("Bar").AddComponent<MulitFillImage>();
+        cell.layerText = new SceneObject("Layer").AddComponent<Engine.UI.Text>();
+        cell.nameText = new SceneObject("Name").AddComponent<Engine.UI.Text>();
+        cell.SetItem(boss, MobDB.Get("7009"));
+        Assert.Equal(MobDB.Get("7009")!.MobName, cell.nameText.Content);
+        Assert.True(cell.layerText.SceneObject.ActiveSelf);
+        Assert.Equal("X5", cell.layerText.Content);
+
+        boss.Hp = 250f;
+        boss.onHpChangeEvent.Invoke(boss);
+        Assert.Equal("X1", cell.layerText.Content);
+        Assert.False(cell.layerText.SceneObject.ActiveSelf);
     }
 
     [Fact]

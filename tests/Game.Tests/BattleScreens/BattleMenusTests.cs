@@ -114,9 +114,10 @@ public class BattleMenusTests
     }
 
     [Theory]
-    // level, complete, real stage reached (0-based), first pass → final fill, stage counter at the end
+    // level, complete, real stage reached (0-based), first pass → final fill, stages cleared at
+    // the end (the number the best run counts too)
     [InlineData("L01", true, 2, true, 1f, "3/3")]
-    [InlineData("L01", false, 1, false, 0.5f, "2/3")]
+    [InlineData("L01", false, 1, false, 0.5f, "1/3")]
     [InlineData("L01", false, 0, false, 0f, "0/3")]
     public void TheResultFillsToTheStageReachedAndStoresTheProgress(string level, bool complete, int stage, bool firstPass, float fill, string counter)
     {
@@ -133,6 +134,7 @@ public class BattleMenusTests
         if (fill > 0f)
             Assert.Equal(counter, result.StageProgress);
         int stored = complete ? f.Battle.Level!.Stages.Count : stage;
+        Assert.Equal("Best run: " + Math.Max(before, stored) + "/3 stages cleared", result.Record);
         Assert.Equal(Math.Max(before, stored), PlayerProfile.Instance.GetFarthestProgressForStage(level));
         Assert.Equal(stored > before && fill > 0f, result.RecordFlagShown);
         if (complete)
@@ -153,5 +155,24 @@ public class BattleMenusTests
         f.Taps.TapButton(pause, "QuitButton");
         f.Answer(true);
         Assert.Equal(new[] { (false, true) }, f.Battle.Ends);
+    }
+
+    [Fact]
+    public void ThePausesSwitchesReadTheSettingsAndFollowATap()
+    {
+        using var f = new BattleScreensFixture();
+        SettingsManager.Instance.Music = false;
+        SettingsManager.Instance.SFX = true;
+        SettingsManager.Instance.Haptic = false;
+        PauseMenu pause = f.Open<PauseMenu>();
+        Assert.Equal(new[] { "OFF", "ON", "OFF" }, new[] { pause.MusicToggle, pause.FXToggle, pause.RumbleToggle }.Select(PauseMenu.StateOf));
+
+        var taps = new Harness.PlayerTaps(f.Host, new Engine.Input.ScriptedInput());
+        taps.Tap(pause.MusicToggle!, "the music switch");
+        Assert.True(SettingsManager.Instance.Music);
+        Assert.Equal("ON", PauseMenu.StateOf(pause.MusicToggle));
+        taps.Tap(pause.FXToggle!, "the sound switch");
+        Assert.False(SettingsManager.Instance.SFX);
+        Assert.Equal("OFF", PauseMenu.StateOf(pause.FXToggle));
     }
 }

@@ -109,8 +109,9 @@ internal sealed class BootFixture : IDisposable
     // the tables are up (a restart and a content download rebuild them).
     private void FinishTutorial()
     {
-        if (!TutorialDone || !FTUEDB.Exists || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
-            || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
+        // not while the Hotfix state rebuilds the tables after a download
+        if (!TutorialDone || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
+            || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _) || !Data.DBManager.TryGet(out FTUEDB? _))
             return;
         foreach (FTUEData step in FTUEDB.GetValues())
         {

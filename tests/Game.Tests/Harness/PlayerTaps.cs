@@ -41,8 +41,12 @@ internal sealed class PlayerTaps
     // finger stays up and the answer is false (a screen opening at that moment takes the turn).
     public bool TryTapNow(Component control) => TapOnce(control, null, settle: false, mustLand: false);
 
+    // A screen that has only just opened ignores taps for a moment; the tap waits that out, as a
+    // player looks before tapping.
     bool TapOnce(Component control, string? why, bool settle, bool mustLand = true)
     {
+        if (control.SceneObject.GetComponentInParent<Core.UI.GameMenu>() is { } menu)
+            Until(() => !menu.InTapGrace, "the screen of " + Describe(control, why) + " takes taps", 120);
         RectTransform hit = HitArea(control);
         Assert.True(hit.SceneObject.ActiveInHierarchy, Describe(control, why) + " is hidden");
         // the finger follows the control through the tap's frames (a screen may be sliding in)

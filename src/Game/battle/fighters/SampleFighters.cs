@@ -43,7 +43,7 @@ public static class SampleFighters
         var view = View(o, rig, attackScale: 1.5f);
         view.dodgeAnimationTimeScale = 3f;
         var m = o.AddComponent<PlayerMachine>();
-        Wire(m, view);
+        Wire(m, view, rig);
         m.attackLayer = BattleLayers.EnemyMask;
         m.attackDistance = 1f;
         m.attackModules = AdvancePlayerAttackStateAsset.Load(name);
@@ -92,7 +92,7 @@ public static class SampleFighters
         var o = Body(into, kind, rig, position, BattleLayers.Enemy, "Enemy");
         var view = View(o, rig, attackScale: 1.2f);
         var m = o.AddComponent<EnemyMachineBase>();
-        Wire(m, view);
+        Wire(m, view, rig);
         m.facingLeft = true;
         m.attackLayer = BattleLayers.PlayerMask;
         m.deadAudioName = "death_1";
@@ -287,12 +287,18 @@ public static class SampleFighters
         return view;
     }
 
-    private static void Wire(CharacterMachine m, MachineView view)
+    private static void Wire(CharacterMachine m, MachineView view, RigDescription rig)
     {
         view.m_model = m;
         m.machineView = view;
         m.characterCollider = m.SceneObject.GetComponent<CapsuleCollider2D>();
+        // the bar just over the head and the numbers at the chest, whatever the figure's size
+        m.healthPointOffset = rig.Height + BarAboveHead;
+        m.labelHeight = rig.Height * LabelShareOfHeight;
     }
+
+    public const float BarAboveHead = 0.25f;
+    public const float LabelShareOfHeight = 0.6f;
 
     // Rin's sweep: a box ahead with a circle at each end, mirrored with her facing.
     private static void AddAreaCaster(SceneObject owner)

@@ -62,6 +62,15 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     public virtual bool CloseOnEscapeButton => true;
 
+    // Seconds after an open during which the menu's buttons and its dimmer ignore taps. Screens
+    // that open under the player's fighting taps (the battle's pop-ups, the revive, the result)
+    // set it, so a tap meant for the fight does not answer them. Real time.
+    public virtual float TapGraceSeconds => 0f;
+
+    private double m_OpenedAt = double.MinValue;
+
+    public bool InTapGrace => TapGraceSeconds > 0f && Engine.Timing.Time.UnscaledTimeAsDouble - m_OpenedAt < TapGraceSeconds;
+
     // True while opening again from the stack (the screens above it have closed), not afresh: a
     // screen keeps what the player left it at, such as its scroll position.
     protected bool IsReopening { get; private set; }
@@ -88,6 +97,15 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         if (MenuManager.Exists())
             MenuManager.Instance?.OnMenuClosing(this);
         m_Close.Play(null, 0f);
+    }
+
+    // Closes without its close animation, so the menu has left the stack when this returns: for a
+    // flow that takes several screens down in one step, each after the one above it.
+    public void CloseMenuAtOnce()
+    {
+        if (MenuState != State.Closing)
+            CloseMenu();
+        m_Close.Stop();
     }
 
     public virtual void AddControllers(List<MovraController> controllers)
@@ -141,6 +159,9 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     {
         EndEarlierOpening();
         IsReopening = MenuState is State.Background or State.Defocused;
+        // a screen coming back is not news: only a fresh open waits out the tap grace
+        if (!IsReopening)
+            m_OpenedAt = Engine.Timing.Time.UnscaledTimeAsDouble;
         m_Data = data;
         Show();
         SetupSafeArea();

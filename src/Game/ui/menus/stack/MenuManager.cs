@@ -412,7 +412,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     internal void OnBlackgroundClicked()
     {
         GameMenu? top = TopMenu;
-        if (top == null)
+        if (top == null || top.InTapGrace)
             return;
         if (top is PopupMenu popup && !popup.IsCloseOnBackgroundClicked())
             return;

@@ -21,7 +21,7 @@ public class LevelSelectTests
         Assert.True(levels.PlayShown);
         Assert.False(levels.LockedTextShown);
         Assert.Equal("Forest Gate", levels.TitleShown);
-        Assert.Equal("Best run: stage 0 of 3", levels.ProgressShown);
+        Assert.Equal("Best run: 0/3 stages cleared", levels.ProgressShown);
         Assert.Equal(new[] { false, true, true, true }, levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.LockShown));
 
         // a pass of L01 unlocks L02 and the endless level; the list goes to the next of the story
@@ -30,7 +30,7 @@ public class LevelSelectTests
         RoadFixture.Profile.SetProgress("END01", 7);
         f.ReopenLevels();
         Assert.Equal("L02", levels.Focused!.Data!.ID);
-        Assert.Equal("Best run: stage 3 of 3", f.Entry("L01").ProgressText);
+        Assert.Equal("Best run: 3/3 stages cleared", f.Entry("L01").ProgressText);
 
         f.SwipeTo("L03");
         Assert.False(levels.PlayShown);
@@ -42,7 +42,7 @@ public class LevelSelectTests
         RoadFixture.Profile.AddKey("L03");
         f.ReopenLevels();
         Assert.Equal("END01", levels.Focused!.Data!.ID);
-        Assert.Equal("Best run: stage 7", levels.ProgressShown);
+        Assert.Equal("Best run: 7 stages cleared", levels.ProgressShown);
     }
 
     [Fact]
