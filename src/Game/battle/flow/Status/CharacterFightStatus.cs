@@ -76,7 +76,11 @@ public class CharacterFightStatus : MainStatus
                 var model = new RuntimeModelInfo(role, stats);
                 loadSelectedModels.Add(new SelectCharacterModel(role, model));
                 if (model.GetEntity() is { } fighter)
+                {
                     fighter.Transform.Position = ParkedPosition;
+                    // no battle taps before the battle: a press to drag one fighter would send them all lunging
+                    SetInputBlocked(fighter, true);
+                }
             }
         }
         functionQueue.Enqueue(new FightFunction(FightFunction.PlaceSaved, Array.Empty<object?>()));
@@ -167,6 +171,9 @@ public class CharacterFightStatus : MainStatus
             return;
         fighter.Transform.Position = fightPos[slot];
         fighter.ChangeShowState(EntryShow, 1f, null);
+        // the level fixed this fighter here: no handle to drag or tap it by
+        if (chunk != null && chunk.IsOverrideSlot(slot))
+            return;
         if (fighter.SceneObject.GetComponent<MouseDragHandler>() == null)
         {
             var drag = fighter.SceneObject.AddComponent<MouseDragHandler>();
@@ -188,6 +195,12 @@ public class CharacterFightStatus : MainStatus
         RemoveDrag(fighter);
     }
 
+    private static void SetInputBlocked(CharacterMachine fighter, bool blocked)
+    {
+        if (fighter.SceneObject.GetComponent<MachineInput>() is { } keys)
+            keys.blockInput = blocked;
+    }
+
     private static void RemoveDrag(CharacterMachine fighter)
     {
         if (fighter.SceneObject.GetComponent<MouseDragHandler>() is { } drag)
@@ -201,7 +214,7 @@ public class CharacterFightStatus : MainStatus
         int own = SlotOf(record.role);
         for (int k = 0; k < CharacterFightChunk.SlotCount; k++)
         {
-            if (k == own || own < 0 || !InBounds(k, fighter.Position))
+            if (k == own || own < 0 || chunk.IsOverrideSlot(k) || !InBounds(k, fighter.Position))
                 continue;
             chunk.Swap(own, k);
             return;
@@ -249,6 +262,7 @@ public class CharacterFightStatus : MainStatus
             else
             {
                 RemoveDrag(fighter);
+                SetInputBlocked(fighter, false);
             }
         }
         loadSelectedModels.Clear();
