@@ -23,10 +23,12 @@ public static class AppOptionParser
                                     overrides m_ContentServer in content/HubConfig/ContentConfig.json
           --demo NAME               start the named demo
           --battle LEVEL_ID         boot the game, then go from the hub straight into that level's battle
-          --hub-screen NAME         debug: once the hub is up, open shop, talents, chat, chat-reply, gear, piece,
-                                    gacha, pack, oor, reveal, settings or levels
+          --hub-screen NAME         debug: once the hub is up, open shop, bought, talents, chat, chat-reply, gear,
+                                    gear-cap, piece, ring, gacha, pack, oor, reveal, settings or levels
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
+          --seed N                  seed the run's random generators with N: the same seed
+                                    plays the same run (with --clock, the same log)
           --check-content           check every table document under content/ and exit
                                     (0 when clean, 1 on any error or warning)
           --help                    show this text
@@ -37,7 +39,7 @@ public static class AppOptionParser
         options = new AppOptions();
         error = null;
         bool headless = false, help = false, checkContent = false;
-        int? frames = null;
+        int? frames = null, seed = null;
         string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, battle = null, autoplay = null;
         DateTime? clock = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -72,6 +74,12 @@ public static class AppOptionParser
                 case "--check-content":
                     checkContent = true;
                     break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, arg, out var seedText, out error)) return false;
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seedValue))
+                        return Fail($"--seed needs a whole number, not '{seedText}'.", out error);
+                    seed = seedValue;
+                    break;
                 case "--content-server":
                     if (!TakeValue(args, ref i, arg, out contentServer, out error)) return false;
                     if (Data.CDNManager.CheckAddress(contentServer) is { } problem)
@@ -105,8 +113,8 @@ public static class AppOptionParser
             options = new AppOptions { ShowHelp = true };
             return true;
         }
-        if (checkContent && (headless || frames != null || screenshot != null || demo != null))
-            return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot or --demo.", out error);
+        if (checkContent && (headless || frames != null || screenshot != null || demo != null || seed != null))
+            return Fail("--check-content runs no game, so it takes none of --headless, --frames, --screenshot, --demo or --seed.", out error);
         if (battle != null && (demo != null || checkContent))
             return Fail("--battle runs the game itself, so it takes neither --demo nor --check-content.", out error);
         if (hubScreen != null && (demo != null || checkContent))
@@ -117,7 +125,7 @@ public static class AppOptionParser
         if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay, Seed = seed };
         return true;
     }
 

@@ -9,9 +9,11 @@ namespace Brackwater.App;
 
 /// <summary>
 /// Plays the main road without a player at 1/60 s frames: boot (with the tutorial's forced battle
-/// on a fresh account), the hub, the level select, the asked-for level on auto battle, its result,
-/// and back to the hub. Tutorial hints are tapped as a player would. Exits 0 on the hub after the
-/// level, else with <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
+/// on a fresh account), the hub, the gear screen (rewards put on, upgrades bought), the level
+/// select (its event toggle for an event level), the team filled, the asked-for level on auto
+/// battle, its result, and back to the hub. Tutorial hints are tapped and a lit ultimate fired as
+/// a player would, and each battle's outcome is logged. Exits 0 on the hub after the level, else with
+/// <see cref="RunOutcome.AutoplayStuck"/> and a line naming the step it stuck at.
 /// </summary>
 public sealed class AutoplayRunner
 {
@@ -31,6 +33,9 @@ public sealed class AutoplayRunner
     private int m_Linger;
     private bool m_Played;
     private bool m_SawTutorialBattle;
+    private bool m_Reported;
+    private readonly AutoplayGear m_Gear = new();
+    private bool m_Resumed;
 
     private AutoplayRunner(string levelID) => m_LevelID = levelID;
 
@@ -87,6 +92,8 @@ public sealed class AutoplayRunner
             settings.AutoBattle = true;
         MenuManager? menus = MenuManager.Instance;
         GameStateManager.GameState state = states!.State;
+        if (AnswerResumeOffer(menus))
+            return false;
 
         if (state == GameStateManager.GameState.Battle)
         {
@@ -98,11 +105,13 @@ public sealed class AutoplayRunner
             }
             else if (!m_Played && m_Step != "battle")
             {
-                m_SawTutorialBattle = true;
-                Enter("tutorial battle");
+                m_SawTutorialBattle |= !m_Resumed;
+                Enter(m_Resumed ? "resumed battle" : "tutorial battle");
             }
             TapHint(menus);
             Strike(menus);
+            ReportResult(menus);
+            FireUltimate(menus);
             if (m_Played && menus != null && menus.IsMenuOpen<BattleOverMenu>() && MainManager.Live is { IsPassLevel: false })
                 return Fail("the level " + m_LevelID + " was lost");
             AnswerPurchase(menus?.TopMenu);
@@ -117,13 +126,37 @@ public sealed class AutoplayRunner
             Enter("hub");
             return true;
         }
-        if (m_Step is "boot" or "tutorial battle" or "tutorial result")
+        if (m_Step is "boot" or "tutorial battle" or "tutorial result" or "resumed battle")
             Enter("hub");
         if (!m_Pressed && FollowHint(menus))
             return false;
+        if (!m_Pressed && !m_Gear.Done)
+        {
+            // a hint is answered first; the one over the play button means: play now
+            if (menus.TryGetOpenMenu(out ShowTapMenu? hint) && hint!.Anchor?.FTUEID == LevelSelectMenu.PLAY_FTUE_ID)
+                m_Gear.Skip();
+            else if (hint != null)
+                return false;
+            else
+            {
+                Enter("equipment");
+                m_Gear.Step(menus);
+                return false;
+            }
+        }
         if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
             return false;
         return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
+    }
+
+    // One line per battle as its result shows, the tutorial's included, so a road can be counted.
+    private void ReportResult(MenuManager? menus)
+    {
+        if (m_Reported || menus == null || !menus.IsMenuOpen<BattleOverMenu>() || MainManager.Live is not { } battle)
+            return;
+        m_Reported = true;
+        Log.Info("Autoplay: " + (battle.CurrentLevel?.ID ?? "?") + (battle.IsPassLevel ? " won" : " lost")
+            + (battle.CurrentUseReliveCount > 0 ? " after a revive" : ""));
     }
 
     private bool PressPlay(LevelSelectMenu levels, MenuManager menus)
@@ -135,6 +168,13 @@ public sealed class AutoplayRunner
         {
             if (entries[i].SceneObject.ActiveSelf && entries[i].Data?.ID == m_LevelID)
                 index = i;
+        }
+        if (index < 0 && !levels.IsModeEvents && levels.ModeToggleShown)
+        {
+            // event levels are listed behind the mode toggle
+            Log.Info("Autoplay: level select events");
+            levels.ModeClicked();
+            return false;
         }
         if (index < 0)
             return Fail("the level " + m_LevelID + " is not listed");
@@ -185,6 +225,15 @@ public sealed class AutoplayRunner
             step.AutoplayContinue();
             return;
         }
+        // the reveal of a battle-shop purchase
+        if (top is UnboxMenu reveal)
+        {
+            Log.Info("Autoplay: UnboxMenu closed");
+            reveal.CloseMenu();
+            return;
+        }
+        if (top is CharacterSelectMenu team && FillTeam(team))
+            return;
         foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
         {
             if (button.SceneObject.ActiveInHierarchy && button.IsActive && s_GoOnButtons.Contains(button.SceneObject.Name))
@@ -210,6 +259,15 @@ public sealed class AutoplayRunner
             hud.RightInputButtonClick();
     }
 
+    // A lit ultimate button is pressed as a player would, within half a second.
+    private void FireUltimate(MenuManager? menus)
+    {
+        if (m_StepFrame % 30 != 15 || menus?.TopMenu is not BattleHudMenu hud || !hud.UltimateShown || hud.UltimateButton is not { } button)
+            return;
+        Log.Info("Autoplay: ultimate");
+        button.DoClick();
+    }
+
     // In battle the only purchase is the revive the run chose to pay: it is confirmed, and a
     // refill offer (it cannot be paid) is declined so the countdown runs out.
     private void AnswerPurchase(GameMenu? top)
@@ -226,6 +284,39 @@ public sealed class AutoplayRunner
             Log.Info("Autoplay: revive cannot be paid");
             refill.CloseMenu();
         }
+    }
+
+    // A player fills the free fight slots before pressing play: one benched character a tap.
+    private static bool FillTeam(CharacterSelectMenu team)
+    {
+        if (MainManager.FindInstance()?.fightChunk is not { } chunk || chunk.onFightCount >= CharacterFightChunk.SlotCount)
+            return false;
+        foreach (CharacterEntry entry in team.Entries)
+        {
+            if (entry.SceneObject.ActiveInHierarchy && entry.CharacterID is { } id && CharacterManager.Instance.CharacterIndex(id) < 0
+                && chunk.entryRoles.Exists(r => r.ID == id))
+            {
+                Log.Info("Autoplay: team adds " + id);
+                entry.Clicked();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // A start that finds an interrupted battle offers it back before anything else; the run takes
+    // it, as a player coming back would, and plays it out like any battle it did not start.
+    private bool AnswerResumeOffer(MenuManager? menus)
+    {
+        if (menus?.TopMenu is not ConfirmationPopupMenu { MenuData.m_HeaderLoc: HotfixTransition.ResumeHeader } offer || !offer.IsOpen())
+            return false;
+        if (m_StepFrame % 30 == 14)
+        {
+            Log.Info("Autoplay: resume offer answered yes");
+            m_Resumed = true;
+            offer.Click(true);
+        }
+        return true;
     }
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
@@ -271,6 +362,8 @@ public sealed class AutoplayRunner
     {
         if (m_Step == step)
             return;
+        if (step is "battle" or "tutorial battle")
+            m_Reported = false;
         m_Step = step;
         m_StepFrame = 0;
         Log.Info("Autoplay: " + step + (m_SawTutorialBattle && step == "hub" ? " (after the tutorial battle)" : ""));

@@ -11,7 +11,7 @@ public static class HeadlessRunner
     public static int Run(AppOptions options)
     {
         var host = HostSetup.Create(options);
-        Rng.SeedLaunch(null);
+        Rng.SeedLaunch(options.Seed);
         if (options.Autoplay != null)
             return AutoplayRunner.Run(host, options);
         HostSetup.Boot(host, options);

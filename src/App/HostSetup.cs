@@ -16,7 +16,17 @@ public static class HostSetup
         if (options.DataDir != null) Application.SetDataDirectory(options.DataDir);
         if (options.ContentServer != null) Data.CDNManager.BaseAddress = options.ContentServer;
         // after the host, whose creation puts the machine's clock back
-        if (options.Clock is DateTime start) Engine.Timing.Clock.Current = new DebugClock(new Engine.Timing.SystemClock(), start);
+        if (options.Headless && options.Seed != null)
+        {
+            // a seeded run without a window follows its frames, so the same seed plays the same run
+            var machine = new Engine.Timing.SystemClock();
+            DateTime from = options.Clock is DateTime local ? new DebugClock(machine, local).UtcNow : machine.UtcNow;
+            Engine.Timing.Clock.Current = new FrameClock(from, machine.LocalZone);
+        }
+        else if (options.Clock is DateTime start)
+        {
+            Engine.Timing.Clock.Current = new DebugClock(new Engine.Timing.SystemClock(), start);
+        }
         DemoCatalog.RegisterAll();
         // after the demos: one of them fills the shared "Menus" scene with its own menus
         if (options.Demo == null) GameScenes.RegisterAll();

@@ -5,9 +5,10 @@ using Engine.Scenes;
 namespace Brackwater.App;
 
 /// <summary>
-/// `--hub-screen shop|talents|chat|chat-reply|gear|piece|gacha|pack|oor|reveal|settings|levels`, a debug option: the game runs as usual and, once the
+/// `--hub-screen NAME` (one of Screens), a debug option: the game runs as usual and, once the
 /// hub is up, this driver presses a navigation button as a player would and, for some, one more
-/// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay).
+/// thing on that screen (a gacha's contents, a pack's contents, a purchase the player cannot pay,
+/// one bought through to its end, a character at a cap, a piece's pop-up).
 /// For screenshots of the hub screens, so the run plays a player past the tutorial's hints.
 /// </summary>
 public static class HubScreenDriver
@@ -20,6 +21,19 @@ public static class HubScreenDriver
         // answers the first reply as soon as it is offered, then lets the chat go on
         ("chat-reply", MenuMain.ChatIndex, static () => TaskManager.Instance.StartTask(AnswerFirstReply(), null)),
         ("gear", MenuMain.EquipmentIndex, null),
+        // Kai at his first tier's cap: the button offers the tier-up
+        ("gear-cap", MenuMain.EquipmentIndex, static () =>
+        {
+            CharacterManager.Instance.Load("{\"m_Characters\":{\"4001\":{\"m_CharID\":\"4001\",\"m_Level\":10,\"m_Tier\":0}}}");
+            // shown afresh, so the character list reads the new level too
+            MenuManager.Instance?.CloseMenu<EquipmentMenu>();
+            MenuManager.Instance?.OpenMenu<EquipmentMenu>();
+        }),
+        ("ring", MenuMain.EquipmentIndex, static () =>
+        {
+            if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out EquipmentMenu? gear) && gear != null)
+                gear.OwnedCells.FirstOrDefault(c => c.SceneObject.ActiveSelf && c.Instance?.EquipmentID == "EQ_Ring_E")?.OnClick();
+        }),
         ("piece", MenuMain.EquipmentIndex, static () =>
         {
             if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out EquipmentMenu? gear) && gear != null)
@@ -32,13 +46,16 @@ public static class HubScreenDriver
             if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out ShopMenu? shop) && shop != null)
                 shop.Cells(ShopData.ShopTab.Gifts).FirstOrDefault(c => c.Data?.ID == "SHOP_Free_Daily")?.PurchaseClicked();
         }),
+        // the starter pack bought, its confirmation answered and its reveal closed: the shop as the
+        // purchase leaves it
+        ("bought", MenuMain.ShopIndex, static () => TaskManager.Instance.StartTask(BuyTheStarterPack(), null)),
         ("pack", MenuMain.ShopIndex, static () => FirstCell<ShopPackEntry>()?.OpenContentMenu()),
         ("settings", MenuMain.LevelSelectIndex, static () => MenuManager.Instance?.OpenMenu<SettingsMenu>()),
-        // the second level: its card shows locked
+        // the third level: its card shows locked, with its figure
         ("levels", MenuMain.LevelSelectIndex, static () =>
         {
             if (MenuManager.Instance != null && MenuManager.Instance.TryGetMenu(out LevelSelectMenu? levels) && levels != null)
-                levels.SnapTo(2);
+                levels.SnapTo(3);
         }),
         ("oor", MenuMain.ShopIndex, static () =>
         {
@@ -78,6 +95,25 @@ public static class HubScreenDriver
             }
             yield return null;
         }
+    }
+
+    static System.Collections.IEnumerator BuyTheStarterPack()
+    {
+        MenuManager? menus = MenuManager.Instance;
+        if (menus == null || !menus.TryGetMenu(out ShopMenu? shop) || shop == null)
+            yield break;
+        shop.TabClicked((int)ShopData.ShopTab.Bundles);
+        for (int frame = 0; frame < 40; frame++)
+            yield return null;
+        shop.Cells(ShopData.ShopTab.Bundles).FirstOrDefault(c => c.SceneObject.ActiveSelf && c.Data?.ID == "SHOP_Starter")?.PurchaseClicked();
+        for (int frame = 0; frame < 40; frame++)
+            yield return null;
+        if (menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && menus.IsMenuOnTopOfStack(typeof(ConfirmationPopupMenu)))
+            confirmation!.Click(true);
+        for (int frame = 0; frame < 60; frame++)
+            yield return null;
+        if (menus.TryGetMenu(out UnboxMenu? reveal) && menus.IsMenuOnTopOfStack(typeof(UnboxMenu)))
+            reveal!.CloseMenu();
     }
 
     static T? FirstCell<T>() where T : ShopEntry

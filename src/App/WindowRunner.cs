@@ -42,7 +42,7 @@ public static class WindowRunner
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
-        Rng.SeedLaunch(null);
+        Rng.SeedLaunch(options.Seed);
         HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;

@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IDisposable
         if (settings.Antialias && GlRenderer.IsSoftware(GlRendererName) && GlRenderer.TryDisableMultisample())
             Log.Info($"Software renderer ({GlRendererName}): multisampling off to keep the frame rate.");
         RL.SetExitKey(KeyboardKey.Null);
+        GlfwClickHook.Install();
         m_Open = true;
 
         m_Fonts = new FontSet();

@@ -8,8 +8,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Reads Raylib's device state once per engine frame. Mouse positions are converted to the
-/// engine's pixels with the origin bottom-left and y up; a key pressed and released between
-/// two reads (both inside one poll) is reported as tapped.
+/// engine's pixels with the origin bottom-left and y up; a key or mouse button pressed and
+/// released between two reads (both inside one poll) is reported as tapped.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -29,6 +29,8 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         for (int b = 0; b < s_Buttons.Length; b++) frame.Mouse[b] = RL.IsMouseButtonDown(s_Buttons[b]);
+        // presses seen by the window's callback since the last read, released ones included
+        GlfwClickHook.TakePresses(frame.MouseTapped);
         var mouse = RL.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, Screen.Height - mouse.Y);
         frame.Scroll = RL.GetMouseWheelMove();

@@ -38,6 +38,8 @@ public static class ShopDemo
             // registered only when this demo boots: the menus demo fills the same scene with its own menus
             MenusScene.Register(ShopListMenu.Create);
             DemoStage.LoadTables();
+            // the daily gift is sold while its day's shop event runs
+            Brackwater.Events.EventManager.Instance.CheckSchedule();
             PlayerProfile.Instance.AddItem("Gold", 400);
             PlayerProfile.Instance.AddItem("Diamond", 60);
             PurchasingManager.Instance.Init();

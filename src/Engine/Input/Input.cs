@@ -1,6 +1,10 @@
 // Input: key, mouse and touch state sampled once at the start of each frame from an input
 // source (the window backend, or a scripted source in tests). Edge flags (down/up) hold for
-// exactly the frame they were sampled in. Screen positions are pixels, origin bottom-left, y up.
+// exactly the frame they were sampled in. A key pressed and released between two samples counts
+// as down and up in one frame; a mouse button pressed and released between two samples (a quick
+// click, a touchpad's tap) is kept as a press this frame and a release the next, so every reader
+// of the button and of touch 0 sees a whole click. Screen positions are pixels, origin
+// bottom-left, y up.
 // The left mouse button is touch 0: began on press, moved or stationary while held, ended on release,
 // unless the source reports its touches itself (a touch screen, or a test scripting phases).
 // Escape is the game's back key; it never closes the window.
@@ -16,6 +20,9 @@ public static class Input
     static readonly bool[] s_Mouse = new bool[3];
     static readonly bool[] s_MouseDown = new bool[3];
     static readonly bool[] s_MouseUp = new bool[3];
+    // a click that came and went between two samples: released on the next frame
+    static readonly bool[] s_ReleaseNext = new bool[3];
+    static readonly bool[] s_ClickNext = new bool[3];
     static Vector2 s_MousePosition, s_LastMousePosition;
     static Touch s_Touch;
     static bool s_HasTouch;
@@ -66,14 +73,43 @@ public static class Input
         s_MousePosition = s_Frame.MousePosition;
         ScrollDelta = s_Frame.Scroll;
         for (int b = 0; b < 3; b++)
-        {
-            bool now = s_Frame.Mouse[b];
-            s_MouseDown[b] = now && !s_Mouse[b];
-            s_MouseUp[b] = !now && s_Mouse[b];
-            s_Mouse[b] = now;
-        }
+            SampleButton(b);
 
         UpdateTouch(unscaledDelta);
+    }
+
+    static void SampleButton(int b)
+    {
+        bool now = s_Frame.Mouse[b];
+        bool click = s_Frame.MouseTapped[b] && !now;
+        if (s_ReleaseNext[b])
+        {
+            // the click of the last frame lets go; a press now shows from the next frame on
+            s_ReleaseNext[b] = false;
+            s_MouseDown[b] = false;
+            s_MouseUp[b] = true;
+            s_Mouse[b] = false;
+            s_ClickNext[b] |= click;
+            return;
+        }
+        if (s_ClickNext[b] && !now)
+        {
+            s_ClickNext[b] = false;
+            click = true;
+        }
+        if (click && !s_Mouse[b])
+        {
+            s_MouseDown[b] = true;
+            s_MouseUp[b] = false;
+            s_Mouse[b] = true;
+            s_ReleaseNext[b] = true;
+            return;
+        }
+        s_MouseDown[b] = now && !s_Mouse[b];
+        s_MouseUp[b] = !now && s_Mouse[b];
+        // released this frame and clicked again before the sample: that click comes next
+        s_ClickNext[b] |= click && s_MouseUp[b];
+        s_Mouse[b] = now;
     }
 
     static void UpdateTouch(float dt)
@@ -105,6 +141,7 @@ public static class Input
     {
         s_Held.Clear(); s_Down.Clear(); s_Up.Clear();
         Array.Clear(s_Mouse); Array.Clear(s_MouseDown); Array.Clear(s_MouseUp);
+        Array.Clear(s_ReleaseNext); Array.Clear(s_ClickNext);
         s_MousePosition = s_LastMousePosition = Vector2.Zero;
         s_HasTouch = false;
         s_Touch = default;
@@ -123,6 +160,8 @@ public sealed class InputFrame
     public readonly HashSet<KeyCode> Held = new();
     public readonly HashSet<KeyCode> Tapped = new();
     public readonly bool[] Mouse = new bool[3];
+    /// <summary>Buttons pressed since the last read, whether or not they are still down.</summary>
+    public readonly bool[] MouseTapped = new bool[3];
     public Vector2 MousePosition;
     public float Scroll;
     /// <summary>A touch screen reports touch 0 itself (or none); otherwise the left button stands in for it.</summary>
@@ -134,6 +173,7 @@ public sealed class InputFrame
         Held.Clear();
         Tapped.Clear();
         Array.Clear(Mouse);
+        Array.Clear(MouseTapped);
         Scroll = 0;
         ReportsTouches = false;
         Touch = null;

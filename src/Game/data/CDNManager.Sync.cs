@@ -253,18 +253,30 @@ public static partial class CDNManager
         return "";
     }
 
+    // A download that builds but has no rows would empty a shipped table (a hub with no levels):
+    // that too is a failed text.
     private static bool Accepts(string key, string text)
     {
-        if (TryBuild(key, text, checkedBuild: true, allowNone: false, out string? error))
+        bool built = TryBuild(key, text, checkedBuild: true, allowNone: false, out string? error, out bool empty);
+        if (built && empty && TryBuild(key, LoadResourcesJson(key), checkedBuild: false, allowNone: false, out _, out bool shippedEmpty) && !shippedEmpty)
+        {
+            built = false;
+            error = "it has no rows, and the shipped table has some";
+        }
+        if (built)
             return true;
         Log.Error("[CDNManager] " + key + ": downloaded table refused (" + error + "); keeping the local table");
         return false;
     }
 
     // A text in force must build a table of its own key's rows; any exception is a failed text.
-    private static bool TryBuild(string key, string text, bool checkedBuild, bool allowNone, out string? error)
+    private static bool TryBuild(string key, string text, bool checkedBuild, bool allowNone, out string? error) =>
+        TryBuild(key, text, checkedBuild, allowNone, out error, out _);
+
+    private static bool TryBuild(string key, string text, bool checkedBuild, bool allowNone, out string? error, out bool empty)
     {
         error = null;
+        empty = true;
         try
         {
             DBBase? table = checkedBuild ? DataJson.GenerateCheckedDBFromJson(text) : DataJson.GenerateDBFromJson(text);
@@ -274,6 +286,7 @@ public static partial class CDNManager
                 return allowNone;
             }
             string rows = table.DataType.Name;
+            empty = table.RawRowCount == 0;
             Engine.Scenes.SceneObject.DestroyImmediate(table);
             if (string.Equals(rows, key, StringComparison.Ordinal))
                 return true;

@@ -183,6 +183,8 @@ public static partial class DataJson
             }
             ExpectToken(reader, JsonToken.EndObject, Where(dataType!, index, row));
             row.OnAfterDeserialize();
+            if (row is IDataBudget budget && budget.OverBudget() is { } over)
+                throw new DataJsonException(Where(dataType!, index, row) + ": " + over);
             if (problems != null && row.ID is null)
                 problems.Add(Where(dataType!, index, null) + ": null ID");
             rows.Add(row);

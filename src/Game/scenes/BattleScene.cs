@@ -19,6 +19,9 @@ public static class BattleScene
     public const string ManagerName = "MainManager";
     public const float ViewHalfHeight = 5.6f;
     public const float CameraY = 2.2f;
+    public const float FighterLead = 0.6f;
+    public const float FighterSmoothTime = 0.15f;
+    public const float KillZoomSize = 3.9f;
     public static readonly Color Night = new(0.05f, 0.05f, 0.10f);
 
     public static void Register() => SceneManager.Register(Name, static _ => BuildScene());
@@ -52,6 +55,12 @@ public static class BattleScene
         follow.offset = new Vector3(0f, CameraY, -10f);
         follow.orthographicSizeFit = ViewHalfHeight;
         follow.Fits.Add(new CameraFit { name = "portrait", screenRatio = 9f / 16f });
+        follow.fighterLead = FighterLead;
+        follow.fighterSmoothTime = FighterSmoothTime;
+        // a boss's kill: a slow-motion push in on the blow, held, then back at full speed
+        follow.killBossTweens.Add(new OrthographTween { orthographSize = KillZoomSize, duration = 0.25f, timeScale = 0.3f });
+        follow.killBossTweens.Add(new OrthographTween { orthographSize = KillZoomSize, duration = 0.45f, timeScale = 0.3f });
+        follow.killBossCameraBackTime = 0.8f;
 
         SceneObject root = Build();
         BattleUiPool.Build(root.Transform);
@@ -63,6 +72,7 @@ public static class BattleScene
         managerObject.Transform.SetParent(root.Transform, false);
         var manager = managerObject.AddComponent<MainManager>();
         manager.gameMachine = managerObject.AddComponent<GameStatusMachine>();
+        managerObject.AddComponent<ClearStatus>();
         var enemies = new SceneObject(nameof(EnemySystem)).AddComponent<EnemySystem>();
         enemies.Transform.SetParent(root.Transform, false);
         manager.enemySystem = enemies;

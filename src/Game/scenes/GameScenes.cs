@@ -19,5 +19,6 @@ public static class GameScenes
         CutSceneTemplates.RegisterAll();
         SkillTemplates.RegisterAll();
         PetTemplates.RegisterAll();
+        ShowcaseFigureTemplates.RegisterAll();
     }
 }

@@ -7,7 +7,6 @@ using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.Timing;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -25,8 +24,12 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
     [JsonProperty] private string? m_UserID;
     [JsonProperty] private Dictionary<string, int> m_Inventory = new(StringComparer.Ordinal);
     [JsonProperty] private List<string> m_UncollectedMail = new();
-    [JsonProperty] private DateTime m_LastLogin = Clock.LocalNow;
+    // A new account has never logged in, so its first hub entry counts as its first day.
+    [JsonProperty] private DateTime m_LastLogin = DateTime.MinValue;
     [JsonProperty] private Dictionary<string, int> m_FarthestProgresses = new(StringComparer.Ordinal);
+    // Every mail occurrence (a mail on one day or week) ever delivered: each arrives once, however
+    // the clock moves.
+    [JsonProperty] private HashSet<string> m_DeliveredMail = new(StringComparer.Ordinal);
 
     // The login of a fresh device and the load that then finds no copy both ask for an account;
     // only the first grants the starting inventory and the install date.
@@ -155,7 +158,7 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         return true;
     }
 
-    public bool CanAfford(string id, int quantity) => CanAfford(id, quantity, 0);
+    public bool CanAfford(string id, int quantity) => CanAfford(id, quantity, new ItemSetWalk("[PlayerProfile] CanAfford"));
 
     public bool CanAfford(Dictionary<string, int> items)
     {
@@ -171,30 +174,40 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
     public bool CanAfford(ItemSetData set)
     {
         ArgumentNullException.ThrowIfNull(set);
+        var walk = new ItemSetWalk("[PlayerProfile] CanAfford");
+        if (!walk.Enter(set.ID))
+            return true;
         for (int i = 0; i < set.ItemId.Count; i++)
         {
-            if (!CanAfford(set.ItemId[i], set.QuantityAt(i)))
+            if (!CanAfford(set.ItemId[i], set.QuantityAt(i), walk))
                 return false;
         }
         return true;
     }
 
-    // Every row of a set counts, chance rows included, each times the asked quantity.
-    private bool CanAfford(string id, long quantity, int depth)
+    // Every row of a set counts, chance rows included, each times the asked quantity. A branch cut
+    // by the walk (a set inside itself) asks nothing; a walk over its budget cannot be paid.
+    private bool CanAfford(string id, long quantity, ItemSetWalk walk)
     {
+        if (!walk.Row())
+            return false;
         if (ItemSetDB.TryGet(id, out ItemSetData? set))
         {
-            if (depth >= ItemSetData.MaxNesting)
+            if (!walk.Enter(id))
+                return true;
+            try
             {
-                DebugUtil.Error("[PlayerProfile] Item set ", id, " nests too deep (a set contains itself?); not affordable");
-                return false;
+                for (int i = 0; i < set.ItemId.Count; i++)
+                {
+                    if (!CanAfford(set.ItemId[i], quantity * set.QuantityAt(i), walk))
+                        return false;
+                }
+                return true;
             }
-            for (int i = 0; i < set.ItemId.Count; i++)
+            finally
             {
-                if (!CanAfford(set.ItemId[i], quantity * set.QuantityAt(i), depth + 1))
-                    return false;
+                walk.Leave();
             }
-            return true;
         }
         if (ItemDB.TryGet(id, out _))
             return m_Inventory.TryGetValue(id, out int held) && held >= quantity;
@@ -216,12 +229,11 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         IsDirty = true;
     }
 
-    // Dates are only compared for difference, so a last login dated after today (a clock set back)
-    // also starts a new day.
+    // Only a date after the last login counts: a clock set back and forward again gives no new day.
     public void CheckNewDay()
     {
         DateTime now = DateManager.Instance.Now;
-        if (m_LastLogin.Date == now.Date)
+        if (now.Date <= m_LastLogin.Date)
             return;
         m_LastLogin = now;
         // The constant names a trackable row; the tasks count on the row's tracking id.
@@ -236,6 +248,15 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
     {
         m_UncollectedMail.Add(id);
         IsDirty = true;
+    }
+
+    // True the first time an occurrence is named, and never again.
+    public bool MarkMailDelivered(string occurrenceID)
+    {
+        if (!m_DeliveredMail.Add(occurrenceID))
+            return false;
+        IsDirty = true;
+        return true;
     }
 
     public void RemoveMail(string id)
@@ -267,6 +288,7 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         m_Inventory ??= new Dictionary<string, int>(StringComparer.Ordinal);
         m_UncollectedMail ??= new List<string>();
         m_FarthestProgresses ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        m_DeliveredMail ??= new HashSet<string>(StringComparer.Ordinal);
         // dirty, so the next save sends the mended counts
         if (ClampNegative(m_Inventory, "count") | ClampNegative(m_FarthestProgresses, "progress"))
             IsDirty = true;
@@ -300,15 +322,22 @@ public class PlayerProfile : BaseComponent<PlayerProfile>, IAccountComponent
         if (count <= 0)
             return;
         m_Inventory[id] = ItemSetData.SaturatingAdd(held, count);
+        LogChange(id, "+", count);
         OnInventoryChanged?.Invoke();
         IsDirty = true;
     }
+
+    // Every change of a counted item is logged, so a wallet can be rebuilt from a run's log.
+    private void LogChange(string id, string sign, int count) =>
+        Log.Info("[PlayerProfile] " + id + " " + sign + count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " (now " + m_Inventory[id].ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 
     private bool RemoveCount(string id, int count)
     {
         if (count <= 0 || !m_Inventory.TryGetValue(id, out int held) || held < count)
             return false;
         m_Inventory[id] = held - count;
+        LogChange(id, "-", count);
         OnInventoryChanged?.Invoke();
         IsDirty = true;
         return true;

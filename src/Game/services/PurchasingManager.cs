@@ -11,8 +11,9 @@ namespace Brackwater.Managers;
 // player to the out-of-resources pop-up when the cost cannot be paid.
 // Every purchase ends in exactly one call of its callback. A row that names something missing
 // (a cost that is no item set, a reward that is neither an item set nor a gacha, a gacha item no
-// table knows, an empty box) is refused before anything is stored or paid. A purchase replaced by
-// a new one ends with failure, and a late answer to its confirmation is ignored. While the
+// table knows, an empty box) is refused before anything is stored or paid. A purchase started
+// while another's confirmation is up is refused; one whose confirmation has gone unanswered is
+// ended with failure by the next, and a late answer to it is ignored. While the
 // out-of-resources pop-up is shown the purchase that opened it waits aside: the refill bought
 // there does not replace it, RetryPurchase resumes it, and closing the pop-up without a retry
 // ends it with failure.
@@ -48,6 +49,14 @@ public class PurchasingManager : BaseComponent<PurchasingManager>, ILoadingCompo
     public void PurchaseProduct(ShopData data, Action<bool, Dictionary<string, int>?>? onComplete, string context)
     {
         ArgumentNullException.ThrowIfNull(data, nameof(data));
+        // one purchase at a time: a second press while the first asks (the same frame's included)
+        // is refused, so no confirmation is left without a purchase behind it
+        if (m_Purchase != 0 && ConfirmationShown())
+        {
+            Log.Warning("[PurchasingManager] A purchase is being confirmed; " + data.ID + " is not started");
+            onComplete?.Invoke(false, null);
+            return;
+        }
         if ((data.Tab != ShopData.ShopTab.None && !data.IsVisible) || !data.IsEnabled)
         {
             Log.Error("item is not purchase-able");

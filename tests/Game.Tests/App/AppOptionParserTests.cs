@@ -29,6 +29,8 @@ public class AppOptionParserTests
         { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
         { "--headless --autoplay L01 --data-dir d", new AppOptions { Headless = true, Autoplay = "L01", DataDir = "d" } },
         { "--autoplay L01 --screenshot s.png --frames 900", new AppOptions { Autoplay = "L01", ScreenshotPath = "s.png", Frames = 900 } },
+        { "--headless --autoplay L02 --seed 7", new AppOptions { Headless = true, Autoplay = "L02", Seed = 7 } },
+        { "--seed -3 --frames 2", new AppOptions { Seed = -3, Frames = 2 } },
     };
 
     [Theory]
@@ -65,6 +67,10 @@ public class AppOptionParserTests
     [InlineData("--battle", "needs a value")]
     [InlineData("--battle L01 --demo fight", "neither --demo")]
     [InlineData("--hub-screen casino", "unknown")]
+    [InlineData("--seed", "needs a value")]
+    [InlineData("--seed seven --frames 2", "whole number")]
+    [InlineData("--seed 99999999999 --frames 2", "whole number")]
+    [InlineData("--check-content --seed 3", "runs no game")]
     [InlineData("--hub-screen shop --demo ui", "neither --demo")]
     [InlineData("--clock saturday", "local date-time")]
     [InlineData("--autoplay L01", "needs --headless")]

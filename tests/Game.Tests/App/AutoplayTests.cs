@@ -10,7 +10,14 @@ namespace Game.Tests.App;
 // The unattended road from the command line, on a fresh data folder each time.
 public class AutoplayTests
 {
-    private static (int Exit, CapturingLogSink Log) Run(string level, bool tutorialDone)
+    // a Wednesday: the weekend's event levels stay closed
+    private static readonly DateTime Wednesday = new(2027, 1, 6, 10, 0, 0);
+    private static readonly DateTime Saturday = new(2027, 1, 9, 10, 0, 0);
+
+    private static (int Exit, CapturingLogSink Log) Run(string level, bool tutorialDone) => Run(level, tutorialDone, Wednesday);
+
+    // With passed levels the account has them won before the road starts.
+    private static (int Exit, CapturingLogSink Log) Run(string level, bool tutorialDone, DateTime clock, int? seed = null, params string[] passed)
     {
         using var data = new TempDataFolder();
         var log = new CapturingLogSink();
@@ -18,7 +25,9 @@ public class AutoplayTests
         Log.AddSink(log);
         try
         {
-            var options = new AppOptions { Headless = true, Autoplay = level, DataDir = data.Folder };
+            var options = new AppOptions { Headless = true, Autoplay = level, DataDir = data.Folder, Clock = clock, Seed = seed };
+            if (seed != null)
+                return (HeadlessRunner.Run(options), log);
             var host = HostSetup.Create(options);
             if (tutorialDone)
             {
@@ -28,6 +37,8 @@ public class AutoplayTests
                 {
                     if (!Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile) || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
                         return;
+                    foreach (string id in passed)
+                        profile!.AddKey(id);
                     foreach (FTUEData step in FTUEDB.GetValues())
                         if (step.CanBeRun())
                             profile!.AddKey(step.ID);
@@ -62,5 +73,28 @@ public class AutoplayTests
         // until a battle can be won, the road stops in it and says so
         if (exit != RunOutcome.Ok)
             Assert.StartsWith("Autoplay stuck at tutorial battle", log.Messages(LogLevel.Error).Last());
+    }
+
+    [Fact]
+    public void OnAWeekendTheRoadOpensTheEventLevelsThroughLevelSelectsToggle()
+    {
+        (int _, CapturingLogSink log) = Run("EV01", tutorialDone: true, Saturday, null, "L01");
+        List<string> lines = log.Messages(LogLevel.Info).ToList();
+        int toggle = lines.IndexOf("Autoplay: level select events");
+        Assert.True(toggle >= 0, string.Join("\n", log.Messages(LogLevel.Error)));
+        Assert.True(lines.IndexOf("Autoplay: battle") > toggle, "the event level did not start");
+        Assert.Contains(lines, m => m.StartsWith("Autoplay: EV01 ", StringComparison.Ordinal) && (m.Contains(" won", StringComparison.Ordinal) || m.Contains(" lost", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameRun()
+    {
+        (int exit, CapturingLogSink first) = Run("L01", tutorialDone: false, Wednesday, seed: 7);
+        (int again, CapturingLogSink second) = Run("L01", tutorialDone: false, Wednesday, seed: 7);
+        Assert.Equal(RunOutcome.Ok, exit);
+        Assert.Equal(exit, again);
+        List<string> lines = first.Entries.Select(e => e.Level + " " + e.Message).ToList();
+        Assert.Contains("Info Autoplay: L01 won", lines);
+        Assert.Equal(lines, second.Entries.Select(e => e.Level + " " + e.Message));
     }
 }

@@ -21,6 +21,8 @@ public class RoadTests
         public int Swords = -1;
         public int Levels = -1;
         public int Progress = -1;
+        public bool SwordWorn;
+        public int LeadLevel;
         public bool SawTutorialStep;
 
         public void Attach()
@@ -36,6 +38,8 @@ public class RoadTests
                 trackers!.RegisterTracker("LevelComplete", "road", null, null);
                 Levels = trackers.GetTrackerValue("LevelComplete", "road");
                 Swords = gear!.EquipmentPieces.Values.Count(p => p.EquipmentID == Reward);
+                SwordWorn = gear.EquipmentPieces.Any(p => p.Value.EquipmentID == Reward && gear.IsEquipped(p.Key));
+                LeadLevel = CharacterManager.Instance.GetInstance("4001")?.Level ?? 0;
                 Progress = profile!.GetFarthestProgressForStage(Level);
             };
             SceneObject.DontDestroyOnLoad(probe.SceneObject);
@@ -77,6 +81,10 @@ public class RoadTests
         (int exit, CapturingLogSink log, Probe first) = Launch(data.Folder);
         Assert.True(exit == RunOutcome.Ok, string.Join("\n", log.Messages(LogLevel.Error)));
         Assert.True(first.SawTutorialStep, "a fresh account starts with the tutorial battle");
+        // the tutorial battle and then L01 are won at once, as its hint asks, by the full team
+        Assert.Contains("Autoplay: team adds 4002", log.Messages(LogLevel.Info));
+        Assert.Equal(new[] { "Autoplay: Chapter_FTUE won", "Autoplay: " + Level + " won" }, log.Messages(LogLevel.Info).Where(m => m.EndsWith(" won", StringComparison.Ordinal)));
+        Assert.False(first.SwordWorn);
         Assert.Contains("Autoplay: " + Level + " played and back on the hub", log.Messages(LogLevel.Info));
         Assert.Equal(1, first.Swords);
         Assert.Equal(1, first.Levels);
@@ -93,8 +101,38 @@ public class RoadTests
         Assert.False(second.SawTutorialStep, "the tutorial is done for this account");
         // the first-completion reward is not granted again; the tracker goes on counting
         Assert.Equal(1, second.Swords);
+        // before playing again the gear screen puts the reward on and spends the gold won
+        Assert.True(second.SwordWorn, "the reward was not equipped");
+        Assert.True(second.LeadLevel > 1, "the lead was not levelled up");
         Assert.Equal(2, second.Levels);
         Assert.Equal(3, second.Progress);
         Assert.Equal(2, Analytics(data.Folder).Count(e => e == ("levelComplete", Level)));
+    }
+
+    // A launch after an interrupted battle (its run saved at L01's last stage) takes the resume
+    // offer, plays that battle out, and then plays the road as usual.
+    [Fact]
+    public void ALaunchThatFindsASavedRunResumesItAndThenPlaysTheRoad()
+    {
+        using var data = new TempDataFolder();
+        (int exit, CapturingLogSink log, Probe _) = Launch(data.Folder);
+        Assert.True(exit == RunOutcome.Ok, string.Join("\n", log.Messages(LogLevel.Error)));
+
+        var store = new Engine.Storage.PreferenceStore(data.Folder);
+        var groups = Newtonsoft.Json.Linq.JObject.Parse(store.GetString(ProfileManager.GROUPSAVEKEY));
+        groups["LevelManager"] = """
+            {"m_LevelID":"L01","m_LevelInstanceID":"L01","m_StageIndex":2,"m_CurrentChar":0,
+             "m_Characters":[{"modelId":"PlayerModels/Kai_T0.kast","m_CharacterID":"4001","initData":{"maxhp":1500,"attack":80}}]}
+            """;
+        store.SetString(ProfileManager.GROUPSAVEKEY, groups.ToString(Newtonsoft.Json.Formatting.None));
+        store.Save();
+
+        (exit, log, _) = Launch(data.Folder);
+        Assert.True(exit == RunOutcome.Ok, string.Join("\n", log.Messages(LogLevel.Error)));
+        List<string> info = log.Messages(LogLevel.Info).ToList();
+        int[] order = { info.IndexOf("Autoplay: resume offer answered yes"), info.IndexOf("Autoplay: resumed battle"),
+            info.IndexOf("[MainManager] L01: the saved run resumes at stage 2") };
+        Assert.True(order[0] >= 0 && order[0] < order[1] && order[1] < order[2], "offer, battle, resume: " + string.Join(", ", order));
+        Assert.True(info.LastIndexOf("Autoplay: " + Level + " played and back on the hub") > info.IndexOf("[MainManager] L01: a new run starts"));
     }
 }

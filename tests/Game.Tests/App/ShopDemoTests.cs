@@ -31,8 +31,8 @@ public sealed class ShopDemoTests : IDisposable
 
         MenuManager menus = MenuManager.Instance!;
         Assert.True(menus.IsMenuOpen(typeof(ConfirmationPopupMenu)));
-        Assert.Equal(3, PlayerProfile.Instance.ItemCount("Energy"));
-        Assert.Contains(WalletTexts(), t => t.Contains("Energy 3", StringComparison.Ordinal));
+        Assert.Equal(2, PlayerProfile.Instance.ItemCount("Energy"));
+        Assert.Contains(WalletTexts(), t => t.Contains("Energy 2", StringComparison.Ordinal));
 
         Assert.True(menus.TryGetMenu(out ConfirmationPopupMenu? confirmation));
         confirmation!.Click(true);

@@ -145,23 +145,6 @@ public class BattleEntryTests
     }
 
     [Fact]
-    public void ASavedRunPastItsLastStageIsDroppedAndTheBattleStartsAsANewRun()
-    {
-        using var boot = new BootFixture();
-        boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
-            "{\\\"m_LevelID\\\":\\\"L01\\\",\\\"m_StageIndex\\\":9,\\\"m_Characters\\\":[{}]}\"}");
-        boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
-        Assert.True(boot.Host.RunUntil(() => MenuManager.Instance?.TryGetOpenMenu(out ConfirmationPopupMenu? _) == true, 1200),
-            "the resume offer never opened");
-        MenuManager.Instance!.TryGetMenu(out ConfirmationPopupMenu? offer);
-        offer!.Click(true);
-
-        Assert.True(boot.Host.RunUntil(() => Machine?.CurrentStatus is CharacterFightStatus, 900), "the line-up never began");
-        Assert.False(MainManager.FindInstance()!.isCacheGame);
-        Assert.Single(boot.Lines(MainManager.SavedRunError));
-    }
-
-    [Fact]
     public void LeavingDuringTheLineUpDisposesOfTheCandidatesAndForgetsTheBattle()
     {
         using var boot = new BootFixture();

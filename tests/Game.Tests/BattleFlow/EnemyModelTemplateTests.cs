@@ -9,6 +9,7 @@ public class EnemyModelTemplateTests
     [InlineData("Shade", "Shade")]
     [InlineData("Leaper", "Leaper")]
     [InlineData("Archer", "Archer")]
+    [InlineData("Chest", "Chest")]
     [InlineData("Imp", "Grunt")]
     [InlineData("Unknown", "Dummy")]
     public void EachMobAssetUsesItsOwnSampleWhereOneExists(string assetID, string sample) =>

@@ -30,6 +30,8 @@ public sealed class EnemySystemTests : IDisposable
         public void HideWaring() => Shown.Add("warn-off");
 
         public void ShowBossModule(EnemyMachineBase boss, MobData? mob) => Shown.Add("boss-bar");
+
+        public void InputButtonVisual(bool show) => Shown.Add(show ? "buttons" : "no-buttons");
     }
 
     // Menus stay open until the test closes them; each records the profile's gold when it opened.
@@ -232,8 +234,6 @@ public sealed class EnemySystemTests : IDisposable
     [Fact]
     public void TheLastMobOfANormalLevelWinsItWithoutTheLastStagesRewardOrEvents()
     {
-        bool? passed = null;
-        m_Manager.ResultReady += (_, complete) => passed = complete;
         m_Enemies.m_StageIndex = 2;
         m_Enemies.MoveNext();
         m_Data.Host.Step(Dt);
@@ -243,7 +243,7 @@ public sealed class EnemySystemTests : IDisposable
         Assert.True(m_Manager.blockReplaceModelClick);
         Frames(1f);
 
-        Assert.True(passed);
+        Assert.True(m_Manager.LastResult?.m_Complete);
         Assert.False(m_Manager.blockReplaceModelClick);
         Assert.Empty(m_Menus.Opened);
         Assert.Equal(0, PlayerProfile.Instance.ItemCount("Gold"));
@@ -253,8 +253,6 @@ public sealed class EnemySystemTests : IDisposable
     [Fact]
     public void ABossThatIsNotTheLastMobHandsOverToTheStageEndAfterItsKillSequence()
     {
-        bool ended = false;
-        m_Manager.ResultReady += (_, _) => ended = true;
         m_Enemies.InitNormal(new List<StageData> { StageDB.Get("S3")!, StageDB.Get("S1")! }, m_Lead.Transform);
         m_Enemies.MoveNext();
         m_Data.Host.Step(Dt);
@@ -262,8 +260,9 @@ public sealed class EnemySystemTests : IDisposable
         Assert.Equal(0, m_Enemies.m_StageIndex);
         Frames(1f);
 
-        Assert.False(ended);
-        Assert.Equal(new[] { "boss-bar", "mix" }, m_Banners.Shown.Where(s => !s.StartsWith("warn", StringComparison.Ordinal)));
+        Assert.Null(m_Manager.LastResult);
+        // the kill pose takes the attack buttons away until it is over
+        Assert.Equal(new[] { "boss-bar", "no-buttons", "buttons", "mix" }, m_Banners.Shown.Where(s => !s.StartsWith("warn", StringComparison.Ordinal)));
         Assert.Equal(1, m_Enemies.m_StageIndex);
         Assert.False(m_Manager.blockReplaceModelClick);
     }
@@ -273,15 +272,13 @@ public sealed class EnemySystemTests : IDisposable
     {
         Dispose();
         using var endless = new EnemySystemTests("Endless", 5);
-        bool ended = false;
-        endless.m_Manager.ResultReady += (_, _) => ended = true;
         endless.m_Enemies.m_StageIndex = 2;
         endless.m_Enemies.MoveNext();
         endless.m_Data.Host.Step(Dt);
         endless.KillAll();
         endless.Frames(2f);
 
-        Assert.False(ended);
+        Assert.Null(endless.m_Manager.LastResult);
         Assert.Equal((0, 1, 3), (endless.m_Enemies.m_StageIndex, endless.m_Enemies.StageSetRepetitions, endless.m_Enemies.RealStageIndex));
     }
 
@@ -313,10 +310,11 @@ public sealed class EnemySystemTests : IDisposable
 
     public static TheoryData<float[], string> WarningCases => new()
     {
-        // enemy x positions, lead at 15 with orthographic size 5 → what the HUD is told
+        // enemy x positions, lead at 15 with a visible half-width of 5 → what the HUD is told
         { new[] { 0f, 30f }, "warn-right" },
         { new[] { 30f, 0f }, "warn-left" },
-        { new[] { 0f, 24f }, "warn-off" },
+        { new[] { 0f, 19f }, "warn-off" },
+        { new[] { 0f, 21f }, "warn-right" },
         { Array.Empty<float>(), "warn-off" },
     };
 

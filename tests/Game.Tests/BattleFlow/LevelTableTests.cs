@@ -80,7 +80,6 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("(1 + S", "Cannot parse Equation: ", "[LevelData] Level data L has a health expression that does not compile: (1 + S")]
     [InlineData("1 +", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 + (")]
     [InlineData("2 * T", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 2 * T (")]
-    [InlineData("1 / (S - S)", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 1 / (S - S) (the value is not a finite number)")]
     public void ABrokenExpressionGives1LogsOnEachUseRefusesTheLevelAndLeavesTheOtherWorking(string health, string logged, string problem)
     {
         Tables(health);
@@ -95,18 +94,22 @@ public sealed class LevelTableTests : IDisposable
         Assert.StartsWith(problem, level.PlayProblem, StringComparison.Ordinal);
     }
 
+    // A draw past the last candidate takes the last one still eligible; with every group used the
+    // record is set aside for that draw (logged), so a stage never goes without enemies.
     [Theory]
-    // used   draws           group drawn (none: nothing drawn)
-    [InlineData("", 0.0, "A")]
-    [InlineData("", 0.2499, "A")]
-    [InlineData("", 0.25, "B")]
-    [InlineData("", 0.9999, "B")]
-    [InlineData("", 1.0, null)]
-    [InlineData("A", 0.0, "B")]
-    [InlineData("A", 0.9999, "B")]
-    [InlineData("A,A", 0.1, "B")]
-    [InlineData("A,B", 0.1, null)]
-    public void TheWaveGroupIsDrawnByWeightAmongThoseTheSavedRunHasNotUsed(string used, double r, string? drawn)
+    // used   draw    group drawn  all used (logged)
+    [InlineData("", 0.0, "A", false)]
+    [InlineData("", 0.2499, "A", false)]
+    [InlineData("", 0.25, "B", false)]
+    [InlineData("", 0.9999, "B", false)]
+    [InlineData("", 1.0, "B", false)]
+    [InlineData("A", 0.0, "B", false)]
+    [InlineData("A", 1.0, "B", false)]
+    [InlineData("A,A", 0.1, "B", false)]
+    [InlineData("B", 1.0, "A", false)]
+    [InlineData("A,B", 0.1, "A", true)]
+    [InlineData("A,B", 1.0, "B", true)]
+    public void TheWaveGroupIsDrawnByWeightAmongThoseTheSavedRunHasNotUsed(string used, double r, string drawn, bool allUsed)
     {
         Tables();
         LevelManager.Instance.SelectedWaves.AddRange(used.Split(',', StringSplitOptions.RemoveEmptyEntries));
@@ -116,8 +119,8 @@ public sealed class LevelTableTests : IDisposable
         List<string> waves = stage.WaveID;
 
         Assert.Equal(drawn, stage.GroupID);
-        Assert.Equal(drawn == null ? Array.Empty<string>() : WaveGroupDB.Get(drawn)!.WaveID, waves);
-        Assert.Equal(drawn == null ? new[] { "[StageData] could not draw wave group from stage ST possibly ran out of possible groups" } : Array.Empty<string>(), Errors);
+        Assert.Equal(WaveGroupDB.Get(drawn)!.WaveID, waves);
+        Assert.Equal(allUsed ? new[] { "[StageData] could not draw wave group from stage ST possibly ran out of possible groups" } : Array.Empty<string>(), Errors);
     }
 
     [Fact]

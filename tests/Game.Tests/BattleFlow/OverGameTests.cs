@@ -38,7 +38,7 @@ public sealed class OverGameTests : IDisposable
         { false, false, 0, false, null, true, 0, 0, false },
         { false, false, 1, false, "levelFail(L02)", false, 0, 0, true },
         { false, true, 0, false, "levelQuit(L02)", false, 0, 0, true },
-        { true, false, 0, false, "levelComplete(L02)", false, 50, 100, true },
+        { true, false, 0, false, "levelComplete(L02)", false, 50, 900, true },
         { true, false, 1, true, "levelComplete(L02)", false, 0, 100, false },
     };
 
@@ -58,27 +58,23 @@ public sealed class OverGameTests : IDisposable
         manager.m_LevelInstanceID = "L02";
         manager.onGame = true;
         manager.currentGameIsRelive = revives;
-        int offers = 0;
-        (bool First, bool Complete)? result = null;
-        manager.ReviveOffered += () => offers++;
-        manager.ResultReady += (first, complete) => result = (first, complete);
 
         manager.OverGame(pass, force);
 
-        Assert.Equal(report == null ? 1 : 0, offers);
+        // the revive offer counts the run's one revive as it opens
+        Assert.Equal(report == null ? revives + 1 : revives, manager.CurrentUseReliveCount);
         Assert.Equal(report == null ? Array.Empty<string>() : new[] { report }, recorder.Events);
         Assert.Equal(stillOn, manager.IsOnGame);
         Assert.Equal(diamonds, profile.ItemCount("Diamond") - diamondsBefore);
         Assert.Equal(gold, profile.ItemCount("Gold") - goldBefore);
         if (report != null)
         {
-            Assert.Equal((firstPass, pass), result);
+            Assert.Equal((firstPass, pass), (manager.LastResult!.m_FirstPass, manager.LastResult.m_Complete));
             Assert.Equal(pass || held, profile.HasRequiredItem("L02"));
         }
         else
         {
-            Assert.Null(result);
-            Assert.Equal(1, manager.CurrentUseReliveCount);
+            Assert.Null(manager.LastResult);
         }
     }
 }

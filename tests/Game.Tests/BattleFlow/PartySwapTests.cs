@@ -14,8 +14,6 @@ public sealed class PartySwapTests : IDisposable
     private readonly CapturingLogSink m_Log = new();
     private readonly MainManager m_Manager;
     private readonly RuntimeModelInfo m_A, m_B, m_C;
-    private int m_Offers;
-    private bool? m_Result;
 
     public PartySwapTests()
     {
@@ -28,8 +26,6 @@ public sealed class PartySwapTests : IDisposable
         m_Manager.runtimeModels = new List<RuntimeModelInfo> { m_A, m_B, m_C };
         m_Manager.m_BaseModel = m_A;
         m_Manager.onGame = true;
-        m_Manager.ReviveOffered += () => m_Offers++;
-        m_Manager.ResultReady += (_, complete) => m_Result = complete;
     }
 
     public void Dispose()
@@ -147,8 +143,8 @@ public sealed class PartySwapTests : IDisposable
         Assert.Equal(0f, m_A.hpRatio);
 
         m_Manager.OnPlayerDeadEvent(m_C.PlayerEntity!);
-        Assert.Equal(1, m_Offers);
-        Assert.Null(m_Result);
+        Assert.Equal(1, m_Manager.CurrentUseReliveCount);
+        Assert.Null(m_Manager.LastResult);
         Assert.True(m_Manager.IsOnGame);
 
         // the revive brings everyone back, so a fallen member can be swapped in again
@@ -161,8 +157,8 @@ public sealed class PartySwapTests : IDisposable
         // a second defeat in the run goes straight to the result
         m_A.hpRatio = m_C.hpRatio = 0f;
         m_Manager.OnPlayerDeadEvent(m_B.PlayerEntity!);
-        Assert.Equal(1, m_Offers);
-        Assert.False(m_Result);
+        Assert.Equal(1, m_Manager.CurrentUseReliveCount);
+        Assert.False(m_Manager.LastResult?.m_Complete);
     }
 
     [Fact]
@@ -171,6 +167,6 @@ public sealed class PartySwapTests : IDisposable
         m_Manager.OnPlayerDeadEvent(m_B.PlayerEntity!);
         Frames(2);
         Assert.Same(m_A, m_Manager.BaseModel);
-        Assert.Equal(0, m_Offers);
+        Assert.Equal(0, m_Manager.CurrentUseReliveCount);
     }
 }

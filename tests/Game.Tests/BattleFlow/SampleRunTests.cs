@@ -28,14 +28,10 @@ public class SampleRunTests
         TalentManager.Instance.Talents.TryAdd(StaticDB.AutoAttackTalentID, 0);
         var recorder = new Recorder();
         AnalyticsManager.Instance.RegisterNewModule(recorder);
-        bool? passed = null;
         boot.States.RequestState(GameStateManager.GameState.Battle, new BattleTransitionContext(LevelDB.Get("L01")!, false, "L01"));
         Assert.True(boot.Host.RunUntil(() => MainManager.FindInstance()?.gameMachine?.NextStatus is LoadGameStatus, 600), "the battle never started");
         MainManager manager = MainManager.FindInstance()!;
-        manager.ResultReady += (_, complete) => passed = complete;
         int offers = 0;
-        bool reviveDue = false;
-        manager.ReviveOffered += () => { offers++; reviveDue = true; };
         Assert.True(boot.Host.RunUntil(() => MenuManager.Instance!.TryGetOpenMenu(out CharacterSelectMenu? _), 600), "no team screen");
         MenuManager.Instance!.TryGetOpenMenu(out CharacterSelectMenu? team);
         boot.Frames(6);
@@ -45,13 +41,13 @@ public class SampleRunTests
         MenuManager menus = MenuManager.Instance!;
         bool Ended()
         {
-            if (reviveDue && menus.TryGetOpenMenu(out ReviveMenu? revive))
+            if (offers == 0 && menus.TryGetOpenMenu(out ReviveMenu? revive))
             {
-                reviveDue = false;
+                offers++;
                 PlayerProfile.Instance.AddItem("Diamond", 20);
                 revive!.ReviveClicked();
-                if (PurchasingManager.Instance.IsPurchasing)
-                    PurchasingManager.Instance.OnConfirmationComplete(true);
+                if (menus.TryGetOpenMenu(out ConfirmationPopupMenu? confirm))
+                    confirm!.Click(true);
                 recorder.Events.Add("revived(" + !menus.TryGetOpenMenu(out ReviveMenu? _) + ")");
             }
             if (menus.TryGetOpenMenu(out DialogueMenu? dialogue))
@@ -61,12 +57,12 @@ public class SampleRunTests
                 recorder.Events.Add("shop");
                 shop!.CloseMenu();
             }
-            return passed != null;
+            return manager.LastResult != null;
         }
         Assert.True(boot.Host.RunUntil(Ended, 60 * 60 * 8), "the level never ended; events: " + string.Join(" ", recorder.Events)
             + "; stage " + manager.enemySystem!.m_StageIndex + ", wave " + manager.enemySystem.m_WaveIndex + ", mobs left " + manager.enemySystem.generatorCount);
 
-        Assert.True(passed, string.Join(" ", recorder.Events));
+        Assert.True(manager.LastResult!.m_Complete, string.Join(" ", recorder.Events));
         // a defeat on the way is revived once, paid in diamonds
         Assert.InRange(offers, 0, 1);
         Assert.Equal(offers, recorder.Events.Count(e => e == "revived(True)"));
@@ -74,5 +70,7 @@ public class SampleRunTests
             recorder.Events.Where(e => e.StartsWith("level", StringComparison.Ordinal) || e.StartsWith("stage", StringComparison.Ordinal) || e.StartsWith("cutscene", StringComparison.Ordinal)));
         Assert.True(menus.TryGetOpenMenu(out BattleOverMenu? _));
         Assert.False(LevelManager.Instance.CachedGame);
+        // a fault-free run reports nothing: no fighter is asked for a state it was built without
+        Assert.Empty(boot.Logs.Entries.Where(e => e.Level >= Engine.Logging.LogLevel.Warning && e.Message != "GameDataManager Init").Select(e => e.Message));
     }
 }

@@ -16,10 +16,15 @@ public sealed class SavedRunTests
         public string LevelInstanceID { get; set; } = "L01";
         public GameMode GameMode { get; set; } = GameMode.NORMAL;
         public int RevivesUsed { get; set; }
-        public List<RuntimeModelInfo> RuntimeModels { get; } = new() { new RuntimeModelInfo(), new RuntimeModelInfo() };
+        public List<RuntimeModelInfo> RuntimeModels { get; } = new()
+        {
+            new RuntimeModelInfo { m_CharacterID = "4001", modelId = "PlayerModels/Kai_T0.kast" },
+            new RuntimeModelInfo { m_CharacterID = "4002", modelId = "PlayerModels/Mei_T0.kast" },
+        };
         public int CurrentModelIndex { get; set; } = 1;
         public IEnumerable<SkillAnalysis> LeadSkillHistory { get; set; } = new[] { new SkillAnalysis("6001", 2) };
         public int StageIndex { get; set; }
+        public string? StageWaveGroup { get; set; }
         public int UpgradesGot { get; set; }
         public int StageSetRepetitions { get; set; }
         public int EnemiesKilled { get; set; }
@@ -81,7 +86,8 @@ public sealed class SavedRunTests
     {
         using var boot = new BootFixture();
         boot.Backend.SeedUserData(BootFixture.UserId, "GroupKeys", "{\"LevelManager\":\"" +
-            "{\\\"m_LevelID\\\":\\\"L01\\\",\\\"m_LevelInstanceID\\\":\\\"L01\\\",\\\"m_StageIndex\\\":2,\\\"m_StageSetRepeats\\\":3,\\\"m_SelectedWaves\\\":[\\\"WG_Grunts\\\"],\\\"m_Characters\\\":[{}]}\"}");
+            "{\\\"m_LevelID\\\":\\\"END01\\\",\\\"m_LevelInstanceID\\\":\\\"END01\\\",\\\"m_StageIndex\\\":2,\\\"m_StageSetRepeats\\\":3,\\\"m_SelectedWaves\\\":[\\\"WG_Grunts\\\"]," +
+            "\\\"m_Characters\\\":[{\\\"modelId\\\":\\\"PlayerModels/Kai_T0.kast\\\",\\\"m_CharacterID\\\":\\\"4001\\\"}]}\"}");
         boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
         Assert.True(boot.Host.RunUntil(() => MenuOpen<ConfirmationPopupMenu>(), 1200), "the resume offer never opened");
 
@@ -91,7 +97,7 @@ public sealed class SavedRunTests
 
         JObject doc = SavedDocument();
         Assert.Equal(JTokenType.Null, doc["m_LevelID"]!.Type);
-        Assert.Equal(("L01", 3, 0, 0), (doc["m_LevelInstanceID"]!.Value<string>(), doc["m_StageSetRepeats"]!.Value<int>(),
+        Assert.Equal(("END01", 3, 0, 0), (doc["m_LevelInstanceID"]!.Value<string>(), doc["m_StageSetRepeats"]!.Value<int>(),
             ((JArray)doc["m_Characters"]!).Count, ((JArray)doc["m_SelectedWaves"]!).Count));
     }
 

@@ -39,6 +39,19 @@ public sealed class ShippedLevelTests : IDisposable
         Assert.Empty(m_Log.Messages(LogLevel.Error));
     }
 
+    // The last kill of a normal level wins it at once, so whatever its last stage would give at its
+    // end could never be had; only endless levels reach their last stage's end.
+    [Fact]
+    public void NoNormalLevelAuthorsARewardOrEventItsLastStageCanNeverGive()
+    {
+        foreach (LevelData level in LevelDB.GetValues().Where(l => l.LevelType == LevelData.GameModeType.Normal))
+        {
+            StageData last = StageDB.Get(level.Stages[^1])!;
+            Assert.True((last.Reward, last.ShopId, last.DialogueID, last.GainSkill) == ("", "", "", false), level.ID + "'s last stage " + last.ID);
+        }
+        Assert.Contains(LevelDB.GetValues(), l => l.LevelType == LevelData.GameModeType.Endless && StageDB.Get(l.Stages[^1])!.Reward.Length > 0);
+    }
+
     [Fact]
     public void EveryWaveSendsMobsOfKnownKindsAndTheBossesStandAlone()
     {

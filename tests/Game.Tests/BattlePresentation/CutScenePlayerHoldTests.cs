@@ -7,32 +7,34 @@ public class CutScenePlayerHoldTests : IDisposable
     public void Dispose() => m_Battle.Dispose();
 
     [Fact]
-    public void HoldingThePlayersSideTakesItsBarsAwayAndReleasingBringsThemBack()
+    public void HoldingThePlayersSideShutsTheGateRestsItsBrainAndTakesItsBarsUntilReleased()
     {
         PlayerMachine player = m_Battle.Fighter<PlayerMachine>(hp: 80f, armor: 20f);
+        player.ai = player.SceneObject.AddComponent<PlayerSampleAI>();
         player.ShowHealth();
         player.ShowArmor();
         Assert.NotNull(m_Battle.Bars.TryGetHpGroup(player));
         var timelines = new Engine.Scenes.SceneObject(nameof(TimelineManager)).AddComponent<TimelineManager>();
         timelines.player = player;
-        int held = 0, released = 0;
-        timelines.OnHoldPlayer += () => held++;
-        timelines.OnReleasePlayer += () => released++;
 
         timelines.EnterCGPlayer();
         Assert.Null(m_Battle.Bars.TryGetHpGroup(player));
-        Assert.Equal(1, held);
+        Assert.False(PlayerInputGate.IsOpen);
+        Assert.False(player.ai.Enabled);
+        Assert.True(BaseTimeSkill.blockBaseTimeSkill);
 
         timelines.ExitCGPlayer();
         HealthPointGroup group = m_Battle.Bars.TryGetHpGroup(player)!;
         Assert.NotNull(group.firstPoint);
         Assert.NotNull(group.secondPoint);
-        Assert.Equal(1, released);
+        Assert.True(PlayerInputGate.IsOpen);
+        Assert.True(player.ai.Enabled);
+        Assert.False(BaseTimeSkill.blockBaseTimeSkill);
 
         // without a fighter on the field there is nothing to hold
         timelines.player = null;
         timelines.EnterCGPlayer();
-        Assert.Equal(1, held);
+        Assert.True(PlayerInputGate.IsOpen);
         Assert.False(m_Battle.Errors);
     }
 }

@@ -267,8 +267,6 @@ public class CutSceneTests : IDisposable
         EnemyMachineBase boss = Boss(3f);
         var swapping = true;
         m_Timelines.isSwappingLead = () => swapping;
-        EnemyMachineBase? shown = null;
-        m_Timelines.OnBossShown += (b, _) => shown = b;
 
         m_Timelines.PlayBossEnterCG("CG_Boss", new BossRow("warlord_incoming", "Banners/warlord.png"), boss);
         m_Folder.Host.RunFrames(3, Step);
@@ -288,8 +286,8 @@ public class CutSceneTests : IDisposable
         Assert.Equal("Bundles/Banners/warlord", handler.GetABCreateObj(image)!.GetComponent<MaterialTextureSetter>()!.material!.GetTexture("_MainTex"));
         Assert.Same(handler.Transform, boss.Transform.Parent);
 
-        Assert.True(m_Folder.Host.RunUntil(() => shown != null, 60, Step));
-        Assert.Null(boss.Transform.Parent);
+        // back under its own parent once the director has played
+        Assert.True(m_Folder.Host.RunUntil(() => boss.Transform.Parent == null, 60, Step));
         Assert.True(m_Folder.Host.RunUntil(() => !m_Timelines.IsPlayerHeld, 20, Step));
         Assert.True(boss.Enabled);
         Assert.True(boss.characterCollider.Enabled);
@@ -298,26 +296,29 @@ public class CutSceneTests : IDisposable
     }
 
     [Fact]
-    public void WithoutATemplateTheEntranceStillHoldsAndReleasesThePlayersSide()
+    public void WithoutATemplateTheEntranceStillHoldsThePlayerAndGivesTheBossItsBrainLast()
     {
         EnemyMachineBase boss = Boss(5f);
-        var steps = new List<string>();
-        m_Timelines.OnBossEntrance += () => steps.Add("entrance");
-        m_Timelines.OnHoldPlayer += () => steps.Add("hold");
-        m_Timelines.OnReleasePlayer += () => steps.Add("release");
-        m_Timelines.OnBossShown += (_, _) => steps.Add("boss shown");
+        boss.mAI = boss.SceneObject.AddComponent<AdvanceAI>();
 
         m_Timelines.PlayBossEnterCG("CG_Missing", new BossRow("", ""), boss);
         m_Folder.Host.RunFrames(2, Step);
-        Assert.Equal(new[] { "entrance", "hold", "boss shown" }, steps);
+        Assert.True(m_Timelines.IsPlayerHeld);
+        Assert.False(PlayerInputGate.IsOpen);
         Assert.Equal(new Vector3(5.5f, 0f, 0f), boss.Transform.Position); // to the right, facing left
         Assert.True(boss.facingLeft);
         Assert.False(boss.Enabled);
+        Assert.False(boss.mAI.Enabled);
 
-        m_Folder.Host.RunFrames(5, Step); // 0.25 s
-        Assert.Equal(new[] { "entrance", "hold", "boss shown", "release" }, steps);
+        m_Folder.Host.RunFrames(5, Step); // 0.25 s: the body is back, the brain waits
+        Assert.False(m_Timelines.IsPlayerHeld);
+        Assert.True(PlayerInputGate.IsOpen);
         Assert.True(boss.Enabled);
+        Assert.False(boss.mAI.Enabled);
         Assert.True(m_Battle.SceneObject.ActiveSelf);
+
+        m_Folder.Host.RunFrames(10, Step); // a further 0.5 s
+        Assert.True(boss.mAI.Enabled);
     }
 
     [Fact]

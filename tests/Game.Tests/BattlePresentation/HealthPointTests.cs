@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 
 namespace Game.Tests.BattlePresentation;
@@ -17,8 +18,8 @@ public class HealthPointTests : IDisposable
     }
 
     // The fighters here ask for no bars of their own, so every request is the test's.
-    private CharacterMachine Fighter(float hp = 100f, float maxHp = 100f, float armor = 0f) =>
-        m_Ui.Fighter<CharacterMachine>(hp, maxHp, armor, setUp: m => m.allowShowHealth = false);
+    private CharacterMachine Fighter(float hp = 100f, float maxHp = 100f, float armor = 0f, float x = 0f) =>
+        m_Ui.Fighter<CharacterMachine>(hp, maxHp, armor, x, setUp: m => m.allowShowHealth = false);
 
     private HealthPointGroup Group(CharacterMachine f) => m_Ui.Bars.TryGetHpGroup(f)!;
 
@@ -154,6 +155,32 @@ public class HealthPointTests : IDisposable
         ui.Bars.CallHp(f);
         Assert.Null(ui.Bars.TryGetHpGroup(f)!.firstPoint);
         Assert.False(ui.Errors);
+    }
+
+    [Fact]
+    public void BarsOfFightersSideBySideTakeRowsSoNoneCoversAnother()
+    {
+        var close = new[] { Fighter(x: 0f), Fighter(x: 0.4f), Fighter(x: 0.8f) };
+        var apart = Fighter(x: 4f);
+        foreach (CharacterMachine f in close.Append(apart))
+            m_Ui.Bars.CallHp(f);
+        m_Ui.Frame();
+
+        var rects = close.Select(f => Group(f).firstPoint!.Transform as Engine.UI.RectTransform).ToList();
+        float height = rects[0]!.SizeDelta.Y * rects[0]!.LossyScale.Y;
+        float[] ys = rects.Select(r => r!.Position.Y).ToArray();
+        Assert.True(ys[1] >= ys[0] + height && ys[2] >= ys[1] + height, "rows " + string.Join(", ", ys));
+        Assert.Equal(ys[0], Group(apart).firstPoint!.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ABigFiguresBarSitsOverItsHeadAndItsNumbersAtItsChest()
+    {
+        EnemyMachineBase warlord = SampleFighters.Enemy(SampleFighters.Warlord, Vector3.Zero);
+        EnemyMachineBase grunt = SampleFighters.Enemy(SampleFighters.Grunt, Vector3.Zero);
+        Assert.True(warlord.healthPointOffset > FighterRigs.Warlord.Height);
+        Assert.InRange(warlord.labelHeight, FighterRigs.Warlord.Height * 0.45f, FighterRigs.Warlord.Height * 0.75f);
+        Assert.True(warlord.healthPointOffset - grunt.healthPointOffset > 0.5f);
     }
 
     private static void SetType(MobData row, MobData.MobType type) =>

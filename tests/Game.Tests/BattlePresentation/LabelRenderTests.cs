@@ -124,4 +124,19 @@ public class LabelRenderTests : IDisposable
         Assert.Null(LabelRender.Spawn(Hit(5f), Vector3.Zero, false));
         Assert.Contains(m_Ui.Log.Entries, e => e.Message.Contains("not find pool:ui", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void NumbersOfTwoFightersStruckTogetherTakeRowsAndAMomentLaterKeepTheirSpot()
+    {
+        object left = new(), right = new();
+        var first = LabelRender.Spawn(Hit(70f), new Vector3(0f, 1f, 0f), false, null, left)!;
+        var second = LabelRender.Spawn(Hit(50f), new Vector3(0.4f, 1f, 0f), false, null, right)!;
+        var far = LabelRender.Spawn(Hit(30f), new Vector3(3f, 1f, 0f), false, null, new object())!;
+        Assert.Equal(1f, first.Transform.Position.Y);
+        Assert.True(second.Transform.Position.Y >= 1f + LabelRender.ClashHeight, "the second number sits on the first");
+        Assert.Equal(1f, far.Transform.Position.Y);
+
+        m_Ui.Seconds(0.5f);
+        Assert.Equal(1f, LabelRender.Spawn(Hit(5f), new Vector3(0.4f, 1f, 0f), false, null, right)!.Transform.Position.Y);
+    }
 }

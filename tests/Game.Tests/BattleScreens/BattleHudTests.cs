@@ -55,7 +55,7 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void TapsReachTheLeadThroughItsInputEntryUnlessInputIsBlocked()
+    public void TapsReachTheLeadThroughTheInputGateUnlessItIsShut()
     {
         using var f = new BattleScreensFixture();
         PlayerMachine lead = Lead();
@@ -66,7 +66,7 @@ public class BattleHudTests
         f.Frames(30);
         hud.RightInputButtonClick();
         Assert.Equal(2, idle.Taps);
-        hud.SetBlockArrows(true);
+        PlayerInputGate.Set(PlayerInputGate.Hold.BossKill, true);
         f.Frames(30);
         hud.LeftInputButtonClick();
         Assert.Equal(2, idle.Taps);
@@ -146,7 +146,70 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void TheHudClosesUnderAPopUpAndThePopUpCarriesOn()
+    public void TheFightGuidePointsAtASideUntilItIsTappedOrTwoSecondsPass()
+    {
+        using var f = new BattleScreensFixture();
+        PlayerMachine lead = Lead();
+        f.Frames(2);
+        BattleHudMenu hud = StartHud(f);
+        Assert.False(hud.GuideShown);
+
+        hud.ShowFightGuide(true, "Tap left");
+        Assert.True(hud.GuideShown);
+        hud.RightInputButtonClick();
+        Assert.True(hud.GuideShown);
+        f.Frames(30);
+        hud.LeftInputButtonClick();
+        Assert.False(hud.GuideShown);
+
+        hud.ShowFightGuide(false, "Tap right");
+        f.Frames(110);
+        Assert.True(hud.GuideShown);
+        f.Frames(20);
+        Assert.False(hud.GuideShown);
+    }
+
+    [Fact]
+    public void TheBossTitleCardFadesInHoldsAndGoesAndTheGoldReadsShort()
+    {
+        using var f = new BattleScreensFixture();
+        BattleHudMenu hud = StartHud(f);
+        hud.PlayBossEnterTween(MobDB.Get("7009")!);
+        Assert.True(hud.BossTitleCardShown);
+        Assert.Equal(MobDB.Get("7009")!.MobName, hud.BossTitle);
+        f.Frames((int)(hud.boeeEnterTweenDuration * 60f) - 3);
+        Assert.True(hud.BossTitleCardShown);
+        f.Frames(6);
+        Assert.False(hud.BossTitleCardShown);
+
+        hud.OnGoldValueChange(1_250_000);
+        Assert.Equal(GameDataManager.GetNumberConversion(1_250_000L), hud.GoldText);
+    }
+
+    [Fact]
+    public void TheOlderBossCellCountsItsLayersFromTheSecondOn()
+    {
+        using var f = new BattleScreensFixture();
+        var boss = new GameProperty();
+        boss.baseProperty.maxHp = 1000f;
+        boss.Hp = 1000f;
+        var cell = new SceneObject("BossMouldeItem").AddComponent<BossMouldeItem>();
+        cell.hpBar = new SceneObject("Bar").AddComponent<MulitFillImage>();
+        cell.layerText = new SceneObject("Layer").AddComponent<Engine.UI.Text>();
+        cell.nameText = new SceneObject("Name").AddComponent<Engine.UI.Text>();
+        cell.SetItem(boss, MobDB.Get("7009"));
+        Assert.Equal(MobDB.Get("7009")!.MobName, cell.nameText.Content);
+        Assert.True(cell.layerText.SceneObject.ActiveSelf);
+        Assert.Equal("X5", cell.layerText.Content);
+
+        boss.Hp = 250f;
+        boss.onHpChangeEvent.Invoke(boss);
+        Assert.Equal("X1", cell.layerText.Content);
+        Assert.False(cell.layerText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudClosedUnderThePauseTakesThePauseWithIt()
     {
         using var f = new BattleScreensFixture();
         Lead();
@@ -156,17 +219,14 @@ public class BattleHudTests
         Assert.True(f.OnTop<PauseMenu>());
         Assert.False(f.Menus.IsMenuOnTopOfStack(typeof(BattleHudMenu)));
 
-        // the result closes the HUD while the pause lies above: the stack reports it and drops
-        // the HUD's entry, so closing the pause does not bring the HUD back
+        // the result closes the HUD while the pause lies above: the pause goes first, so nothing
+        // is left on the stack over the screens that follow
         hud.CloseMenu();
         f.Settle();
         Assert.False(hud.IsOpen());
-        Assert.Contains(f.Errors, e => e.StartsWith("Tried closing a GameMenu but it is not on the top of the stack: BattleHudMenu", StringComparison.Ordinal));
-        Assert.True(f.OnTop<PauseMenu>());
-        f.Menu<PauseMenu>().CloseMenu();
-        f.Settle();
         Assert.False(f.Menu<PauseMenu>().IsOpen());
-        Assert.False(hud.IsOpen());
+        Assert.DoesNotContain(f.Menus.MenuStack.SortedStack, e => e.StackType == typeof(PauseMenu) || e.StackType == typeof(BattleHudMenu));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("GameMenu", StringComparison.Ordinal));
         Assert.Equal(1f, BattleScreensFixture.TimeScale);
     }
 }

@@ -62,38 +62,6 @@ public class BattleMenusTests
     }
 
     [Fact]
-    public void ABattleShopPurchaseIsReportedAsSuchAndTheShopClosesAfterItsReveal()
-    {
-        using var f = new BattleScreensFixture();
-        var reports = new Game.Tests.Services.RecordingModule();
-        AnalyticsManager.Instance.RegisterNewModule(reports);
-        PlayerProfile.Instance.AddItem("Gold", 500);
-        bool closed = false;
-        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
-        ShopEntry potion = shop.Cells.First(c => c.SceneObject.ActiveSelf && c.Data!.ID == "BS_Potion");
-        potion.CostButton!.OnClick();
-        f.Settle();
-        f.Answer(true);
-        Assert.Contains(reports.Events, e => e.StartsWith("itemSpent", StringComparison.Ordinal) && e.Contains("BattleShop", StringComparison.Ordinal));
-        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
-        Assert.False(closed);
-    }
-
-    [Fact]
-    public void BackFromARevealTheBattleShopClosesByItself()
-    {
-        using var f = new BattleScreensFixture();
-        bool closed = false;
-        BattleShopMenu shop = f.Open<BattleShopMenu>(new LevelEventMenuData(() => closed = true, "BSHOP_L01"));
-        f.Open<UnboxMenu>(new UnboxMenuData());
-        Assert.False(closed);
-        f.Menu<UnboxMenu>().CloseMenu();
-        f.Settle();
-        Assert.True(closed);
-        Assert.False(shop.IsOpen());
-    }
-
-    [Fact]
     public void AShortPoolOffersWhatItHasAndAnEmptyOneSkipsTheChoice()
     {
         using var f = new BattleScreensFixture();
@@ -144,9 +112,10 @@ public class BattleMenusTests
     }
 
     [Theory]
-    // level, complete, real stage reached (0-based), first pass → final fill, stage counter at the end
+    // level, complete, real stage reached (0-based), first pass → final fill, stages cleared at
+    // the end (the number the best run counts too)
     [InlineData("L01", true, 2, true, 1f, "3/3")]
-    [InlineData("L01", false, 1, false, 0.5f, "2/3")]
+    [InlineData("L01", false, 1, false, 0.5f, "1/3")]
     [InlineData("L01", false, 0, false, 0f, "0/3")]
     public void TheResultFillsToTheStageReachedAndStoresTheProgress(string level, bool complete, int stage, bool firstPass, float fill, string counter)
     {
@@ -163,6 +132,7 @@ public class BattleMenusTests
         if (fill > 0f)
             Assert.Equal(counter, result.StageProgress);
         int stored = complete ? f.Battle.Level!.Stages.Count : stage;
+        Assert.Equal("Best run: " + Math.Max(before, stored) + "/3 stages cleared", result.Record);
         Assert.Equal(Math.Max(before, stored), PlayerProfile.Instance.GetFarthestProgressForStage(level));
         Assert.Equal(stored > before && fill > 0f, result.RecordFlagShown);
         if (complete)
@@ -185,5 +155,24 @@ public class BattleMenusTests
         f.Settle();
         f.Answer(true);
         Assert.Equal(new[] { (false, true) }, f.Battle.Ends);
+    }
+
+    [Fact]
+    public void ThePausesSwitchesReadTheSettingsAndFollowATap()
+    {
+        using var f = new BattleScreensFixture();
+        SettingsManager.Instance.Music = false;
+        SettingsManager.Instance.SFX = true;
+        SettingsManager.Instance.Haptic = false;
+        PauseMenu pause = f.Open<PauseMenu>();
+        Assert.Equal(new[] { "OFF", "ON", "OFF" }, new[] { pause.MusicToggle, pause.FXToggle, pause.RumbleToggle }.Select(PauseMenu.StateOf));
+
+        var taps = new Harness.PlayerTaps(f.Host, new Engine.Input.ScriptedInput());
+        taps.Tap(pause.MusicToggle!, "the music switch");
+        Assert.True(SettingsManager.Instance.Music);
+        Assert.Equal("ON", PauseMenu.StateOf(pause.MusicToggle));
+        taps.Tap(pause.FXToggle!, "the sound switch");
+        Assert.False(SettingsManager.Instance.SFX);
+        Assert.Equal("OFF", PauseMenu.StateOf(pause.FXToggle));
     }
 }

@@ -60,6 +60,8 @@ sealed class BattleScreensFixture : IDisposable
 
     public CapturingLogSink Logs => m_Boot.Logs;
 
+    public Engine.EngineHost Host => m_Boot.Host;
+
     public IEnumerable<string> Errors => Logs.Messages(LogLevel.Error);
 
     public void Frames(int n) => m_Boot.Host.RunFrames(n, BootFixture.Dt);

@@ -104,8 +104,9 @@ internal sealed class BootFixture : IDisposable
     // Each frame: a step becomes due only in its own state, after the account is read.
     private void FinishTutorial()
     {
+        // not while the Hotfix state rebuilds the tables after a download
         if (!TutorialDone || !Brackwater.Components.ComponentManager.TryGet(out PlayerProfile? profile)
-            || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _))
+            || !Brackwater.Components.ComponentManager.TryGet(out GameStateManager? _) || !Data.DBManager.TryGet(out FTUEDB? _))
             return;
         foreach (FTUEData step in FTUEDB.GetValues())
         {

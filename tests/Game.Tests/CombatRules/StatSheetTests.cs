@@ -11,6 +11,9 @@ public class StatSheetTests : SheetFixture
     [InlineData(-5f, 0f)]
     [InlineData(100f, 100f)] // unchanged, still announced
     [InlineData(42f, 42f)]
+    [InlineData(float.NaN, 0f)] // a NaN from a saved ratio must not make a fighter that never dies
+    [InlineData(float.PositiveInfinity, 100f)]
+    [InlineData(float.NegativeInfinity, 0f)]
     public void HpWritesClampAndAreAlwaysAnnounced(float written, float stored)
     {
         GameProperty sheet = Fighter("a");

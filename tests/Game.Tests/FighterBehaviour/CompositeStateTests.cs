@@ -142,21 +142,26 @@ public class CompositeStateTests : IDisposable
     }
 
     [Fact]
-    public void AJumperLandsOnItsWalkTargetAndItsShockWavePushesBothSidesOutward()
+    public void AJumperLandsOnItsWalkTargetUnseenInFlightAndItsShockWavePushesBothSidesOutward()
     {
         var p = m_F.Player(0f);
         var other = m_F.Player(2.6f, SampleFighters.Mei);
         var e = m_F.Enemy(6f, SampleFighters.Leaper, hp: 500f, attack: 25f);
         Rest(e);
         m_F.Frame();
+        var figure = e.SceneObject.GetComponent<Engine.Skeletons.SkeletonRenderer>()!;
         float hp = p.property.Hp, otherHp = other.property.Hp;
         e.Move(new Vector3(1.2f, 0f, 0f));
         e.ChangeState<CustomJumpState>();
         m_F.Frames(2);
         Assert.False(e.characterCollider!.Enabled);
+        Assert.True(figure.Enabled, "seen as it takes off");
         m_F.Seconds(0.4f);
-        // in the air it is already over the landing point
+        // in the air it is already over the landing point, out of sight
         Assert.Equal(1.2f, e.Transform.Position.X, 3);
+        Assert.False(figure.Enabled, "seen while it flies");
+        Assert.True(m_F.Until(() => e.GetState<CustomJumpState>().IsCurrentState<CustomExitStayState>(), 200));
+        Assert.True(figure.Enabled, "unseen as it lands");
         Assert.True(m_F.Until(() => e.IsCurrentState<EnemyIdleState>(), 400));
         Assert.True(e.characterCollider.Enabled);
         Assert.True(p.property.Hp < hp && other.property.Hp < otherHp);

@@ -126,20 +126,18 @@ public class EnemyBrainTests : IDisposable
     }
 
     [Fact]
-    public void AChestWalksAwayFromWhoeverStruckIt()
+    public void AChestStaysPutUntilStruckThenWalksAwayFromWhoeverStruckIt()
     {
         var p = m_F.Recorder();
-        var chest = m_F.Enemy(2f, setUp: m =>
-        {
-            SceneObject.DestroyImmediate(m.SceneObject.GetComponent<StanderEnemyAI>());
-            m.SceneObject.AddComponent<ChestAI>();
-        });
-        m_F.Frames(2);
-        Assert.Equal(Vector3.Zero, chest.moveHandler); // before a hit it heads for the origin
+        var chest = m_F.Enemy(2f, SampleFighters.Chest, hp: 500f);
+        Assert.NotNull(chest.SceneObject.GetComponent<ChestAI>());
+        m_F.Seconds(1f);
+        Assert.Equal(2f, chest.Transform.Position.X);
         chest.property.BeAttacked(p);
         m_F.Frames(2);
         Assert.Equal(new Vector3(4f, 0f, 0f), chest.moveHandler);
         Assert.Same(p, chest.attackTarget);
+        Assert.True(m_F.Until(() => chest.Transform.Position.X > 3.9f, 300), "the chest never slid away");
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class PlayerInputTests : IDisposable
     }
 
     [Fact]
-    public void KeysAndPointerHalvesAllReachTheThrottledEntryAndBlockInputStopsThem()
+    public void KeysAndPointerHalvesAllReachTheThrottledEntryThroughTheInputGate()
     {
         var p = m_F.Recorder();
         var input = p.SceneObject.GetComponent<MachineInput>()!;
@@ -72,13 +72,29 @@ public class PlayerInputTests : IDisposable
         Click(keys, Engine.Rendering.Screen.Width * 0.2f);
         Assert.Equal(new[] { true, true, false, false, true }, idle.Sides);
 
+        // a click pressed and released between two frames still lands
         m_F.Seconds(0.4f);
-        input.blockInput = true;
-        // the HUD's side areas take clicks over the field; a kill pose blocks them alongside
-        if (Core.UI.MenuManager.Instance?.TryGetMenu(out BattleHudMenu? hud) == true)
-            hud!.SetBlockArrows(true);
+        keys.Click();
+        m_F.Frame();
+        m_F.Frame();
+        Assert.Equal(6, idle.Sides.Count);
+
+        // a frozen battle (a menu over it) and a hold (a cut-scene, a kill pose) shut every route
+        m_F.Seconds(0.4f);
+        Time.TimeScale = 0f;
+        Assert.True(input.blockInput);
         keys.Tap(Engine.Input.KeyCode.D);
+        m_F.Frame();
         Click(keys, 10f);
-        Assert.Equal(5, idle.Sides.Count);
+        Time.TimeScale = 1f;
+        PlayerInputGate.Set(PlayerInputGate.Hold.CutScene, true);
+        keys.Tap(Engine.Input.KeyCode.A);
+        m_F.Frame();
+        Click(keys, 10f);
+        Assert.Equal(6, idle.Sides.Count);
+        PlayerInputGate.Set(PlayerInputGate.Hold.CutScene, false);
+        keys.Tap(Engine.Input.KeyCode.A);
+        m_F.Frame();
+        Assert.Equal(7, idle.Sides.Count);
     }
 }

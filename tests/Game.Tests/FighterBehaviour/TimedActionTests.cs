@@ -198,4 +198,22 @@ public class TimedActionTests : IDisposable
         Assert.False(second.SceneObject.ActiveSelf);
         Assert.Empty(state.spawnedParticle);
     }
+
+    // The morph takes the Warlord's body out of the fight for its leap; cut short, it still gives
+    // the body back, or no blow could reach him again.
+    [Fact]
+    public void AMorphCutShortGivesTheWarlordHisBodyBack()
+    {
+        m_F.Player(0f);
+        var e = Boss(3f);
+        m_F.Frame();
+        e.ChangeAdvanceTimeState(AdvanceTimeStateAsset.Load("TL_Warlord_Morph"));
+        m_F.Seconds(0.3f);
+        Assert.True(e.IsCurrentState<AdvanceTimeState>());
+        Assert.False(e.characterCollider!.Enabled);
+        e.ChangeState<EnemyIdleState>();
+        m_F.Frames(2);
+        Assert.True(e.IsCurrentState<EnemyIdleState>());
+        Assert.True(e.characterCollider.Enabled);
+    }
 }

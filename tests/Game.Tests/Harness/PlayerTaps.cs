@@ -32,8 +32,12 @@ internal sealed class PlayerTaps
     public int SettleFrames { get; set; } = 30;
 
     // Taps the middle of a control's hit area (a Movra button's input handler, else its rect).
+    // A screen that has only just opened ignores taps for a moment; the tap waits that out, as a
+    // player looks before tapping.
     public void Tap(Component control, string? why = null)
     {
+        if (control.SceneObject.GetComponentInParent<Core.UI.GameMenu>() is { } menu)
+            Until(() => !menu.InTapGrace, "the screen of " + Describe(control, why) + " takes taps", 120);
         RectTransform hit = HitArea(control);
         Assert.True(hit.SceneObject.ActiveInHierarchy, Describe(control, why) + " is hidden");
         Vector2 point = Centre(hit);

@@ -66,7 +66,9 @@ internal sealed class EconomyFixture : IDisposable
                 "{\"ID\":\"SET_DrawSet\",\"ItemID\":[\"SET_Pair\"],\"Quantity\":[7],\"Chance\":[0.9],\"GuaranteedItem\":true}",
                 "{\"ID\":\"SET_Free\",\"ItemID\":[],\"Quantity\":[]}",
                 "{\"ID\":\"SET_Mixed\",\"ItemID\":[\"KEY_Door\",\"Gold\",\"TRK_Login\",\"HERO\",\"Loose\"],\"Quantity\":[1,20,2,1,1]}",
-                "{\"ID\":\"SET_Loop\",\"ItemID\":[\"Gold\",\"SET_Loop\"],\"Quantity\":[1,1]}",
+                "{\"ID\":\"SET_Loop\",\"ItemID\":[\"Gold\",\"SET_Loop\",\"SET_Loop\",\"SET_Loop\",\"SET_Loop\"],\"Quantity\":[1,1,1,1,1]}",
+                "{\"ID\":\"SET_Ping\",\"ItemID\":[\"Diamond\",\"SET_Pong\"],\"Quantity\":[1,2]}",
+                "{\"ID\":\"SET_Pong\",\"ItemID\":[\"Gold\",\"SET_Ping\",\"SET_Pong\"],\"Quantity\":[3,2,2]}",
                 "{\"ID\":\"SET_Info\",\"ItemID\":[\"Gold\"],\"Quantity\":[1],\"UnboxID\":\"crate_a\",\"InfoRef\":\"Diamond\"}"));
         Log.Clear();
     }

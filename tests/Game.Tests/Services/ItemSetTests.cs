@@ -1,3 +1,4 @@
+using Brackwater.Managers;
 using Core;
 using Engine.Randomness;
 
@@ -109,16 +110,51 @@ public sealed class ItemSetTests : IDisposable
         Assert.Equal(Map(("Gold", 50), ("Diamond", 5)), EconomyFixture.Flatten("SET_DrawSet", recursive: false));
     }
 
+    // SET_Loop holds Gold and itself four times; SET_Ping holds SET_Pong, which holds SET_Ping and
+    // itself: every way in, a cycle adds nothing, and each set's cycle is logged once in all.
     [Fact]
-    public void ASetThatContainsItselfIsCutOffWithAnError()
+    public void ASetInsideItselfAddsNothingOnThatBranchAndIsLoggedOncePerSet()
     {
-        var items = EconomyFixture.Flatten("SET_Loop");
-        Assert.Equal(ItemSetData.MaxNesting, items["Gold"]);
-        Assert.Contains(m_Economy.Errors, e => e.StartsWith("ItemSetData SET_Loop: item sets nest deeper", StringComparison.Ordinal));
+        var walks = new List<Func<Dictionary<string, int>>>
+        {
+            () => EconomyFixture.Flatten("SET_Loop"),
+            () => ItemSetDB.FlattenItems("SET_Loop", 1),
+        };
+        foreach (Func<Dictionary<string, int>> walk in walks.Concat(walks))
+            Assert.Equal(Map(("Gold", 1)), walk());
+        Assert.Equal(Map(("Diamond", 1), ("Gold", 3)), EconomyFixture.Flatten("SET_Ping"));
+        Assert.Equal(Map(("Diamond", 1), ("Gold", 6)), ItemSetDB.FlattenItems("SET_Ping", 1));
 
-        m_Economy.Log.Clear();
-        Assert.Equal(ItemSetData.MaxNesting, ItemSetDB.FlattenItems("SET_Loop", 1)["Gold"]);
+        // a cost that holds itself asks only for its own rows, checked once
+        PlayerProfile profile = PlayerProfile.Instance;
+        Assert.Equal(0, profile.ItemCount("Gold"));
+        Assert.False(profile.CanAfford("SET_Loop", 1));
+        profile.AddItem("Gold", 1);
+        Assert.True(profile.CanAfford("SET_Loop", 1));
+        Assert.True(profile.CanAfford(EconomyFixture.Set("SET_Loop")));
+
+        Assert.Equal(new[] { "SET_Loop", "SET_Pong", "SET_Ping" }.Order(), m_Economy.Errors.Select(e => e.Split(' ')[3]).Order());
+        Assert.All(m_Economy.Errors, e => Assert.EndsWith("contains itself (" + e[(e.IndexOf('(') + 1)..], e));
+    }
+
+    // A set fanning out into another without a cycle stops at the walk's row budget.
+    [Fact]
+    public void AWalkOverItsRowBudgetStopsWithOneError()
+    {
+        var fan = new List<string>();
+        for (int level = 0; level < 6; level++)
+        {
+            string next = "SET_Fan" + (level + 1);
+            fan.Add("{\"ID\":\"SET_Fan" + level + "\",\"ItemID\":[" + string.Join(",", Enumerable.Repeat("\"" + next + "\"", 10)) + "],\"Quantity\":[" + string.Join(",", Enumerable.Repeat("1", 10)) + "]}");
+        }
+        fan.Add("{\"ID\":\"SET_Fan6\",\"ItemID\":[\"Gold\"],\"Quantity\":[1]}");
+        Game.Tests.Tables.Docs.Register(Game.Tests.Tables.Docs.Of("ItemSetDB", "ItemSetData", fan.ToArray()));
+
+        Dictionary<string, int> items = ItemSetDB.FlattenItems("SET_Fan0", 1);
+
+        Assert.InRange(items.GetValueOrDefault("Gold"), 1, ItemSetWalk.MaxRows);
         Assert.Single(m_Economy.Errors);
+        Assert.Contains("expands to more than", m_Economy.Errors.First(), StringComparison.Ordinal);
     }
 
     [Fact]

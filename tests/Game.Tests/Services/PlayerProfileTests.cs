@@ -164,13 +164,16 @@ public sealed class PlayerProfileTests : IDisposable
     }
 
     [Fact]
-    public void ANewDayIsCountedWhenTheDateOfNowDiffersFromTheLastLogin()
+    public void OnlyADateAfterTheLastLoginStartsANewDay()
     {
-        // Constructed at 23:00 local: the last login is that moment.
         m_Economy.Clock.UtcNow = new DateTime(2025, 3, 1, 23, 0, 0, DateTimeKind.Utc);
         PlayerProfile profile = Profile();
-        Assert.Equal(new DateTime(2025, 3, 1, 23, 0, 0), profile.LastLogin);
+        Assert.Equal(DateTime.MinValue, profile.LastLogin); // a new account has never logged in
 
+        profile.CheckNewDay();
+        Assert.Equal(new DateTime(2025, 3, 1, 23, 0, 0), profile.LastLogin);
+        Assert.True(profile.IsDirty);
+        profile.IsDirty = false;
         profile.CheckNewDay();
         Assert.False(profile.IsDirty);
 
@@ -181,15 +184,12 @@ public sealed class PlayerProfileTests : IDisposable
         Assert.Equal(new DateTime(2025, 3, 2, 1, 0, 0), profile.LastLogin);
         Assert.True(profile.IsDirty);
 
+        // A stored login dated after today (the clock was set back) starts no day and stays.
+        profile.Load("{\"m_LastLogin\":\"2025-03-05T08:00:00\"}");
         profile.IsDirty = false;
         profile.CheckNewDay();
+        Assert.Equal(new DateTime(2025, 3, 5, 8, 0, 0), profile.LastLogin);
         Assert.False(profile.IsDirty);
-
-        // A stored login dated after today (the clock was set back) also starts a new day.
-        profile.Load("{\"m_LastLogin\":\"2025-03-05T08:00:00\"}");
-        profile.CheckNewDay();
-        Assert.Equal(new DateTime(2025, 3, 2, 1, 0, 0), profile.LastLogin);
-        Assert.True(profile.IsDirty);
     }
 
     [Fact]
@@ -199,10 +199,8 @@ public sealed class PlayerProfileTests : IDisposable
         m_Economy.Clock.UtcNow = new DateTime(2025, 3, 1, 23, 30, 0, DateTimeKind.Utc);
         m_Economy.Clock.LocalZone = TimeZoneInfo.CreateCustomTimeZone("East2", TimeSpan.FromHours(2), "East2", "East2");
         PlayerProfile profile = Profile();
-        Assert.Equal(new DateTime(2025, 3, 2, 1, 30, 0), profile.LastLogin);
-
         profile.CheckNewDay();
-        Assert.False(profile.IsDirty);
+        Assert.Equal(new DateTime(2025, 3, 2, 1, 30, 0), profile.LastLogin);
     }
 
     [Fact]
@@ -278,7 +276,7 @@ public sealed class PlayerProfileTests : IDisposable
         profile.AddMail("MAIL_A");
         profile.SetProgress("L01", 2);
         string saved = JsonDocuments.Serialize(profile);
-        Assert.Equal(new[] { "m_UserID", "m_Inventory", "m_UncollectedMail", "m_LastLogin", "m_FarthestProgresses" },
+        Assert.Equal(new[] { "m_UserID", "m_Inventory", "m_UncollectedMail", "m_LastLogin", "m_FarthestProgresses", "m_DeliveredMail" },
             Newtonsoft.Json.Linq.JObject.Parse(saved).Properties().Select(p => p.Name));
 
         // A server copy over a fresh account: its counts win, starting items it does not name stay.

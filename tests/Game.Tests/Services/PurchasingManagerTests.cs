@@ -152,32 +152,30 @@ public sealed class PurchasingManagerTests : IDisposable
     }
 
     [Fact]
-    public void APurchaseReplacedByAnotherEndsWithFailureAndItsLateAnswerGrantsNothing()
+    public void ASecondPurchaseWhileTheFirstAsksIsRefusedAndTheFirstGoesOn()
     {
         ShopFixture.Give("Gold", 300);
         var first = new Buyer();
         var second = new Buyer();
 
+        // two prices pressed in one frame
         Shop.PurchaseProduct(ShopFixture.Row("SHOP_Energy"), first.OnComplete, "Shop");
-        f.Frame();
-        Assert.True(f.Menus.TryGetMenu(out Core.UI.ConfirmationPopupMenu? confirmation));
-        Action<bool> firstAnswer = confirmation!.MenuData!.m_OnClick!;
-
         Shop.PurchaseProduct(ShopFixture.Row("SHOP_HiddenNone"), second.OnComplete, "Shop");
-        Assert.False(first.Single.Success);
+        Assert.False(second.Single.Success);
+        Assert.Empty(first.Calls);
+        Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.Contains("SHOP_HiddenNone is not started", StringComparison.Ordinal));
         f.Frame();
-        f.Answer(true);
-        Assert.True(second.Single.Success);
+        Assert.Single(f.Menus.MenuStack.SortedStack, e => e.StackType == typeof(Core.UI.ConfirmationPopupMenu));
 
-        firstAnswer(true);
-        Shop.OnConfirmationComplete(true);
+        f.Answer(true);
         f.Frames(5);
-        Assert.Single(first.Calls);
+        Assert.True(first.Single.Success);
         Assert.Single(second.Calls);
+        Assert.False(Shop.IsPurchasing);
         Assert.Equal(200, ShopFixture.Profile.ItemCount("Gold"));
         Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
-        Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_HiddenNone"));
-        Assert.Equal(0, AnalyticsManager.Instance.GetPurchaseCount("SHOP_Energy"));
+        Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_Energy"));
+        Assert.Equal(0, AnalyticsManager.Instance.GetPurchaseCount("SHOP_HiddenNone"));
     }
 
     [Fact]

@@ -13,22 +13,14 @@ public sealed class ContentCheckTests
         int exit = ContentCheckRunner.Run(new AppOptions { CheckContent = true }, output);
         string report = output.ToString();
 
-        // What the check finds in shipped content is content still to be authored, named here so
-        // nothing else slips in; an entry may go once its content exists.
-        string[] pending =
-        {
-            "error: Data/Server/MobData.json, row 7007, field AssetID: names the enemy asset 'Chest', which has no template (it would fight as the training dummy)",
-            "error: Data/Server/MobData.json, row 7009, field SpawnEffect: names the cut-scene 'CG_BossWarlord', but there is no Timelines/CG_BossWarlord.json",
-            "error: Data/Server/LevelData.json, row L03, field EndAnimation: names the cut-scene 'CG_Victory', but there is no Timelines/CG_Victory.json",
-        };
         var found = report.Split(Environment.NewLine).Where(l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal)).ToList();
-        Assert.Empty(found.Except(pending));
-        Assert.True(exit == (found.Count == 0 ? 0 : 1), report);
+        Assert.True(found.Count == 0, report);
+        Assert.Equal(0, exit);
         string manifest = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "DataManifest.json"));
         foreach (KeyValuePair<string, int> entry in Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, int>>(manifest)!)
             Assert.Matches(@"Data/Server/" + entry.Key + @"\.json \(\w+DB\): \d+ rows", report);
-        Assert.Contains("Data/Server/ItemData.json (ItemDB): 25 rows", report);
-        Assert.EndsWith("48 tables checked: " + found.Count + " errors, 0 warnings" + Environment.NewLine, report);
+        Assert.Contains("Data/Server/ItemData.json (ItemDB): 27 rows", report);
+        Assert.EndsWith("48 tables checked: 0 errors, 0 warnings" + Environment.NewLine, report);
     }
 
     [Fact]

@@ -99,12 +99,15 @@ public partial class GameProperty
     public float FinalMaxHp => baseProperty.maxHp + runtimeProperty.maxHp;
 
     // Written through here, HP stays within [0, FinalMaxHp] and is announced even when unchanged.
+    // NaN is out of range like any other value (Math.Min and Math.Max pass it through) and ends at
+    // 0, so a NaN from a saved ratio or a sum can never make a fighter that does not die.
     public float Hp
     {
         get => runtimeProperty.hp;
         set
         {
-            runtimeProperty.hp = Math.Max(Math.Min(value, FinalMaxHp), 0f);
+            float max = FinalMaxHp;
+            runtimeProperty.hp = value > 0f ? (value < max ? value : (max > 0f ? max : 0f)) : 0f;
             onHpChangeEvent.Invoke(this);
         }
     }

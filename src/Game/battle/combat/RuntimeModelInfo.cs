@@ -273,8 +273,15 @@ public class RuntimeModelInfo
         fighter.skillProperty.triggerLevelsApplied = m_TriggerLevels;
         foreach (SkillAnalysis taken in skillHistory.ToArray())
         {
-            if (SkillDB.TryGet(taken.skillID, out SkillData? row) && MainManager.SkillAllowCache(row))
-                fighter.skillProperty.RegisterLoadGameSkill(row, taken.skillLevel);
+            if (!SkillDB.TryGet(taken.skillID, out SkillData? row))
+                continue;
+            int level = Math.Clamp(taken.skillLevel, 0, Math.Max(1, row.Count));
+            if (MainManager.SkillAllowCache(row))
+                fighter.skillProperty.RegisterLoadGameSkill(row, level);
+            else if (level > 0 && fighter.skillProperty.GetHistorySkillLevel(row.ID) == 0)
+                // not acted again, but still taken: the book keeps it, so the run's history (and
+                // the draw's maximum) survives this fighter
+                fighter.skillProperty.skillHistory.Add(new SkillAnalysis(row.ID, level));
         }
         RestoreHpAndArmor();
     }

@@ -143,7 +143,7 @@ public class CharacterMachine : GameMachine
     }
 
     public virtual void OnHpResumeEvent(float value) =>
-        LabelRender.SpawnResume(value, Transform.Position + new Vector3(0f, labelHeight, 0f));
+        LabelRender.SpawnResume(value, Transform.Position + new Vector3(0f, labelHeight, 0f), null, this);
 
     public virtual void OnPropertyBeHitEvent(AttackResult result)
     {
@@ -166,7 +166,7 @@ public class CharacterMachine : GameMachine
         {
             Log.Error("can t find who the attacker is check the code");
         }
-        LabelRender.Spawn(result, position, this is PlayerMachine);
+        LabelRender.Spawn(result, position, this is PlayerMachine, null, this);
         lastSpawnHitTime = now;
         OnPropertyHitCompelete(result, hitleft);
         if (result.isBlocking)

@@ -10,7 +10,7 @@ public static class EnemyModelTemplates
     public static string SampleFor(string assetID) => assetID switch
     {
         SampleFighters.Grunt or SampleFighters.Brute or SampleFighters.Archer or SampleFighters.Channeller or SampleFighters.Dummy
-            or SampleFighters.Leaper or SampleFighters.Warlord or SampleFighters.Shade => assetID,
+            or SampleFighters.Leaper or SampleFighters.Warlord or SampleFighters.Shade or SampleFighters.Chest => assetID,
         "Imp" => SampleFighters.Grunt,
         _ => SampleFighters.Dummy,
     };

@@ -13,14 +13,16 @@ using StateMachine;
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
-    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper";
+    public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper", Chest = "Chest";
     public const string ChannelCompose = "channel", JumpCompose = "jump", JumpCaster = "JumpCaster";
     public const string Warlord = "Warlord", Shade = "Shade", SlamCaster = "SlamCaster";
     public const string ArrowSkill = "6401", DeathBurstSkill = "6403";
     public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
+    public const string BruteBackBlock = "backBlock";
+    public const float BruteArmor = 200f;
 
     public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
-    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper };
+    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper, Chest };
 
     public static readonly IReadOnlyList<string> Bosses = new[] { Warlord, Shade };
 
@@ -41,7 +43,7 @@ public static class SampleFighters
         var view = View(o, rig, attackScale: 1.5f);
         view.dodgeAnimationTimeScale = 3f;
         var m = o.AddComponent<PlayerMachine>();
-        Wire(m, view);
+        Wire(m, view, rig);
         m.attackLayer = BattleLayers.EnemyMask;
         m.attackDistance = 1f;
         m.attackModules = AdvancePlayerAttackStateAsset.Load(name);
@@ -81,7 +83,7 @@ public static class SampleFighters
             Channeller => FighterRigs.Channeller,
             _ => FighterRigs.Dummy,
         };
-        if (kind != Dummy && rig == FighterRigs.Dummy)
+        if (kind is not (Dummy or Chest) && rig == FighterRigs.Dummy)
         {
             // The battle goes on with a target that stands still.
             Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
@@ -90,7 +92,7 @@ public static class SampleFighters
         var o = Body(into, kind, rig, position, BattleLayers.Enemy, "Enemy");
         var view = View(o, rig, attackScale: 1.2f);
         var m = o.AddComponent<EnemyMachineBase>();
-        Wire(m, view);
+        Wire(m, view, rig);
         m.facingLeft = true;
         m.attackLayer = BattleLayers.PlayerMask;
         m.deadAudioName = "death_1";
@@ -112,6 +114,12 @@ public static class SampleFighters
         if (kind is Warlord or Shade)
         {
             ArmBoss(m, kind);
+            return;
+        }
+        if (kind == Chest)
+        {
+            // it never strikes back: it only slides away from whoever struck it
+            m.SceneObject.AddComponent<ChestAI>();
             return;
         }
         var brain = kind == Leaper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
@@ -140,6 +148,9 @@ public static class SampleFighters
                 m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
                 brain.moveOnAttackMode = true;
                 brain.moveOnAttackDistance = 1.1f;
+                // its defences survive the spawner's stat reset: armour first, and a guarded back
+                m.property.runtimeProperty.armor = BruteArmor;
+                m.property.AddBlock(new PropertyBlock(BruteBackBlock, 1f, 0.4f, true));
                 break;
             case Archer:
                 m.attackInterval = 2.2f;
@@ -195,6 +206,8 @@ public static class SampleFighters
         m.mDuration = 0.6f;
         if (kind == Warlord)
         {
+            // no single blow fells him, whatever the attacker's one-hit-kill chance
+            m.property.baseProperty.blockOTK = true;
             m.attackInterval = 2.2f;
             m.moveSpeed = 1.3f;
             m.mAttackRange = 2f;
@@ -274,12 +287,18 @@ public static class SampleFighters
         return view;
     }
 
-    private static void Wire(CharacterMachine m, MachineView view)
+    private static void Wire(CharacterMachine m, MachineView view, RigDescription rig)
     {
         view.m_model = m;
         m.machineView = view;
         m.characterCollider = m.SceneObject.GetComponent<CapsuleCollider2D>();
+        // the bar just over the head and the numbers at the chest, whatever the figure's size
+        m.healthPointOffset = rig.Height + BarAboveHead;
+        m.labelHeight = rig.Height * LabelShareOfHeight;
     }
+
+    public const float BarAboveHead = 0.25f;
+    public const float LabelShareOfHeight = 0.6f;
 
     // Rin's sweep: a box ahead with a circle at each end, mirrored with her facing.
     private static void AddAreaCaster(SceneObject owner)

@@ -35,6 +35,8 @@ public partial class BattleHudMenu
         menu.m_RightArrow = ArrowButton(input, "RightArrow", new Vector2(1f, 0f), new Vector2(-150f, 150f), ">");
         // the tutorial's first tap points at the strike button
         FTUEAnchor.Add(menu.m_RightArrow.SceneObject, TAP_FTUE_ID);
+        menu.m_UltimateButton = BuildUltimateButton(input);
+        menu.BuildGuide(input);
 
         menu.BuildTop(safe);
         menu.BuildWarnings(safe);
@@ -42,6 +44,7 @@ public partial class BattleHudMenu
         menu.BuildCombo(safe);
         menu.BuildPortraits(safe);
         menu.m_BossWidget = BossHealthWidget.Create(safe, new Vector2(0f, -235f));
+        menu.BuildBossTitleCard(safe);
         root.SetActive(true);
         return menu;
     }
@@ -65,6 +68,10 @@ public partial class BattleHudMenu
         BattleLayout.Rounded(level, "Track", new Vector2(50f, 0f), new Vector2(270f, 34f), new Color(0.02f, 0.02f, 0.04f, 1f), 17f);
         m_PlayerExpSlider = BattleLayout.Bar(level, "PlayerExp", new Vector2(50f, 0f), new Vector2(262f, 26f), new Color(0.35f, 0.85f, 1f, 1f));
         m_PlayerExpSlider.FillAmount = 0f;
+        // the gold readout keeps its authored text: no battle reports gold
+        m_GoldText = MenuStyle.Label(m_TopGroup, "GoldText", "", 30, Vector2.Zero, new Vector2(200f, 50f), color: BattleLayout.Gold);
+        Pin(m_GoldText.Transform, new Vector2(0f, 1f), new Vector2(250f, -170f));
+        m_GoldText.SceneObject.SetActive(false);
 
         m_PauseButton = MenuStyle.Button(safe, "PauseButton", Vector2.Zero, new Vector2(110f, 110f), MenuStyle.Neutral, out Text pause);
         Pin(m_PauseButton.Transform, new Vector2(1f, 1f), new Vector2(-85f, -90f));
@@ -110,6 +117,46 @@ public partial class BattleHudMenu
         row.Spacing = 16f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         headItem = PlayerEntityModelItem.Create(safe);
+    }
+
+    // Lit over the right-hand controls while the lead's ultimate is charged.
+    private static MovraButton BuildUltimateButton(RectTransform input)
+    {
+        MovraButton button = MenuStyle.Button(input, "UltimateButton", Vector2.Zero, new Vector2(170f, 170f), BattleLayout.Gold, out Text caption);
+        Pin(button.Transform, new Vector2(1f, 0f), new Vector2(-150f, 560f));
+        if (button.SceneObject.GetComponent<Image>() is { } face)
+            face.CornerRadius = 85f;
+        if (button.Transform.Find("Face")?.SceneObject.GetComponent<Image>() is { } inner)
+            inner.CornerRadius = 80f;
+        caption.Content = "ULT";
+        caption.FontSize = 48;
+        caption.Color = MenuStyle.Backdrop;
+        button.SceneObject.SetActive(false);
+        return button;
+    }
+
+    // The fight guide's marker rides over an input button; its text box sits above the controls.
+    private void BuildGuide(RectTransform input)
+    {
+        RectTransform marker = BattleLayout.Pinned(input, "ControlGuideFx", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220f, 220f));
+        BattleLayout.Rounded(marker, "Ring", Vector2.Zero, new Vector2(220f, 220f), BattleLayout.Gold.WithAlpha(0.45f), 110f);
+        m_ControlGuideFx = marker;
+        marker.SceneObject.SetActive(false);
+        RectTransform box = BattleLayout.Pinned(input, "GuideBox", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(700f, 100f));
+        BattleLayout.Rounded(box, "Plate", Vector2.Zero, new Vector2(700f, 100f), BattleLayout.Plate, 30f);
+        m_GuideText = MenuStyle.Label(box, "GuideText", "", 38, Vector2.Zero, new Vector2(660f, 80f));
+        box.SceneObject.SetActive(false);
+    }
+
+    // A boss's name and icon on a plate across the middle of the screen.
+    private void BuildBossTitleCard(RectTransform safe)
+    {
+        bossTweenRoot = BattleLayout.Pinned(safe, "BossTitleCard", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(900f, 200f));
+        bossTweenRoot.SceneObject.AddComponent<CanvasGroup>();
+        BattleLayout.Rounded(bossTweenRoot, "Plate", Vector2.Zero, new Vector2(900f, 200f), BattleLayout.Plate, 40f);
+        bossIconImage = BattleLayout.Rounded(bossTweenRoot, "BossIcon", new Vector2(-330f, 0f), new Vector2(160f, 160f), Color.White, 80f);
+        bossNameText = MenuStyle.Label(bossTweenRoot, "BossName", "", 64, new Vector2(90f, 0f), new Vector2(640f, 110f), color: BattleLayout.Gold);
+        bossTweenRoot.SceneObject.SetActive(false);
     }
 
     private static MovraButton SideButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, string glyph)

@@ -13,11 +13,9 @@ public partial class BattleHudMenu
 
     public void InitModelInfo()
     {
-        items.Clear();
+        ClearPortraits();
         if (headItemRoot == null || headItem == null)
             return;
-        for (int i = headItemRoot.ChildCount - 1; i >= 0; i--)
-            SceneObject.Destroy(headItemRoot.GetChild(i).SceneObject);
         IReadOnlyList<RuntimeModelInfo> party = BattleMenus.Host?.Party ?? Array.Empty<RuntimeModelInfo>();
         foreach (RuntimeModelInfo slot in party)
         {
@@ -26,6 +24,20 @@ public partial class BattleHudMenu
             item.SceneObject.SetActive(true);
             item.SetItem(slot);
             items.Add(item);
+        }
+    }
+
+    // The last battle's portraits go before a new battle shows its own.
+    private void ClearPortraits()
+    {
+        items.Clear();
+        if (headItemRoot == null)
+            return;
+        for (int i = headItemRoot.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject portrait = headItemRoot.GetChild(i).SceneObject;
+            portrait.SetActive(false);
+            SceneObject.Destroy(portrait);
         }
     }
 

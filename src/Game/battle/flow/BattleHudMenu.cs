@@ -3,8 +3,6 @@ using Brackwater.Managers;
 using Core;
 using Core.UI;
 using Engine;
-using Engine.Input;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
@@ -12,9 +10,11 @@ using Movra;
 
 // The screen over the battle: stage progress, enemies left, the run-level bar, the low-HP alarm,
 // off-screen warnings, the combo counter, the banners between stages, the boss bar, the party's
-// portraits and the controls. Every tap of the controls or the arrow keys reaches the fighter
-// through its machine's input entry. Banners, alarm and combo run on game time, so they stand
-// still while a menu freezes the battle.
+// portraits and the controls. Every tap of the controls reaches the fighter through the player's
+// input gate (the keys come through the fighter's own keyboard driver). Banners, alarm and combo
+// run on game time, so they stand still while a menu freezes the battle. Opened again while its
+// battle runs (the menu stack reopens it when a full-screen screen over it closes, the revive
+// screen) it keeps what the battle has shown; a new battle's open clears everything first.
 public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
 {
     public const string MenuName = "BattleHudMenu";
@@ -36,6 +36,7 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
     protected Text? m_PlayerLevelText;
     protected SceneObject? m_WarningLeft;
     protected SceneObject? m_WarningRight;
+    protected MovraButton? m_UltimateButton;
     protected MovraButton? m_PauseButton;
     protected MovraButton? m_LeftArrow;
     protected MovraButton? m_RightArrow;
@@ -46,7 +47,6 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
     protected MovraButton? m_AutoButton;
     protected Text? m_AutoText;
     protected GameMode m_Mode;
-    public bool m_BlockInput;
     protected int m_NextSkillStage = -1;
     protected int m_StagesBetweenSkills;
     protected int m_LastStageWithSkill;
@@ -78,6 +78,9 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
 
     public bool OnPassTween => onPassTween;
 
+    // Taps and the arrow keys do nothing while the player's input gate is shut.
+    public bool m_BlockInput => !PlayerInputGate.IsOpen;
+
     public bool AlarmShowing => m_AlarmTime >= 0f;
 
     public float AlarmAlpha => m_AlarmImg?.Color.A ?? 0f;
@@ -96,7 +99,19 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
 
     public bool InputShown => m_InputGroup?.ActiveSelf == true;
 
+    public bool TopShown => m_TopGroup?.SceneObject.ActiveSelf == true;
+
     public bool StageProgressShown => m_StageProgress?.ActiveSelf == true;
+
+    public bool UltimateShown => m_UltimateButton?.SceneObject.ActiveInHierarchy == true;
+
+    public MovraButton? UltimateButton => m_UltimateButton;
+
+    public MovraButton? LeftButton => m_LeftArrow;
+
+    public MovraButton? RightButton => m_RightArrow;
+
+    public MovraButton? PauseButton => m_PauseButton;
 
     public string BannerText => tweenText?.Content ?? "";
 
@@ -115,14 +130,26 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
         m_RightArrow?.RegisterOnActivePressed(RightInputButtonClick);
         m_RightSide?.RegisterOnActivePressed(RightInputButtonClick);
         m_AutoButton?.RegisterOnActivePressed(AutoToggle);
+        m_UltimateButton?.RegisterOnActivePressed(UltClicked);
         m_OnBossDead = OnBossDead;
     }
 
     protected override void OnOpen(NullMenuData? data)
     {
-        Dispose();
-        m_StageProgress?.SetActive(true);
-        m_BossWidget?.SceneObject.SetActive(false);
+        // opened again over a running battle (a screen above it closed): its state stands
+        bool sameBattle = EngineObject.Alive(m_BoundEnemies);
+        if (!sameBattle)
+        {
+            // a new battle: nothing of the last one shows before this one fills the screen
+            m_UltimateButton?.SceneObject.SetActive(false);
+            Dispose();
+            HideGuide();
+            ClearReadouts();
+            m_StageProgress?.SetActive(true);
+            m_BossWidget?.SceneObject.SetActive(false);
+            SetPanel(GameState.Ready, m_Mode);
+        }
+        TrackPanels(true);
         SetAutoBattleState();
     }
 
@@ -136,6 +163,20 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
         HideBossModule();
         PassTweenDispose();
         showed = false;
+        HideBossTitleCard();
+    }
+
+    private void ClearReadouts()
+    {
+        if (m_PlayerLevelText != null)
+            m_PlayerLevelText.Content = "";
+        if (m_CurrentlevelText != null)
+            m_CurrentlevelText.Content = "";
+        if (m_EnemyCountText != null)
+            m_EnemyCountText.Content = "";
+        if (m_PlayerExpSlider != null)
+            m_PlayerExpSlider.FillAmount = 0f;
+        ClearPortraits();
     }
 
     // The enemy system of this battle hands itself over before the HUD starts.
@@ -168,9 +209,16 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
     private void SetTopUIShow()
     {
         m_TopGroup?.SceneObject.SetActive(true);
-        if (m_PlayerLevelText != null && m_Progress != null)
-            m_PlayerLevelText.Content = m_Progress.UpgradeLevel.ToString(CultureInfo.InvariantCulture);
+        if (m_Progress != null)
+            WriteRunLevel(m_Progress.UpgradeLevel);
         WriteStageProgress();
+    }
+
+    // One format for the run level wherever it is written.
+    private void WriteRunLevel(int level)
+    {
+        if (m_PlayerLevelText != null)
+            m_PlayerLevelText.Content = LocUtil.Localize("TXT_GenericLevel", level);
     }
 
     private void WriteStageProgress()
@@ -191,12 +239,26 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
     // A wave starts, just before it spawns.
     public void OnNextLevelStart(int savedRunLevel)
     {
-        if (m_PlayerLevelText != null)
-            m_PlayerLevelText.Content = LocUtil.Localize("TXT_GenericLevel", savedRunLevel);
+        WriteRunLevel(savedRunLevel);
         int c = m_Progress?.CurrentLevel ?? 0;
         if (m_NextSkillStage < 1 || m_NextSkillStage < c)
             BattleHudMath.FindNextSkillStage(m_GainsSkill, c, ref m_NextSkillStage, ref m_StagesBetweenSkills, ref m_LastStageWithSkill);
         WriteStageProgress();
+        if (m_Mode == GameMode.ENDLESS)
+            OnPlayerExpChangeEvent(0f);
+    }
+
+    // A skill choice raised the run level: the badge shows it at once.
+    public void OnPlayerLevelUpEvent(int level)
+    {
+        if (m_Mode == GameMode.NORMAL)
+            WriteRunLevel(level);
+    }
+
+    // The endless mode's experience readout; no battle of this game gives experience, so it
+    // leaves the bar to the enemy count.
+    public void OnPlayerExpChangeEvent(float exp)
+    {
     }
 
     // A mob spawned or died.
@@ -248,9 +310,8 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
         m_WarningRight?.SetActive(false);
     }
 
+    // The group of every input button, the ultimate's included.
     public void InputButtonVisual(bool show) => m_InputGroup?.SetActive(show);
-
-    public void SetBlockArrows(bool value) => m_BlockInput = value;
 
     public void ShowBossModule(EnemyMachineBase boss, MobData? mob) => ShowBossModule(boss.GetProperty(), mob);
 
@@ -286,9 +347,15 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
 
     private void Tap(bool isLeft)
     {
-        if (m_BlockInput)
-            return;
-        MainManager.Live?.PlayerEntity?.OnInputEvent(isLeft);
+        if (PlayerInputGate.Tap(MainManager.Live?.PlayerEntity, isLeft))
+            GuideTapped(isLeft);
+    }
+
+    // The ultimate button: the battle manager fires the lead's ultimate when it can.
+    public void UltClicked()
+    {
+        if (PlayerInputGate.IsOpen)
+            MainManager.Live?.TriggerUltimate(null);
     }
 
     public void SetAutoBattleState()
@@ -317,20 +384,22 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
     protected override void OnClosed()
     {
         // the base step would save; closing the HUD saves nothing
-        m_Progress = null;
+        BindRun(null, null);
+        TrackPanels(false);
+        GameDataManager.FindInstance()?.OnGoldChangeEvent.RemoveListener(OnGoldValueChange);
         HideBossModule();
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.LeftArrow))
-            LeftInputButtonClick();
-        else if (Input.GetKeyDown(KeyCode.RightArrow))
-            RightInputButtonClick();
         float dt = Time.DeltaTime;
+        // lit only while the lead's charge is full and no ultimate plays
+        m_UltimateButton?.SceneObject.SetActive(MainManager.Live?.CanUltimate == true);
         StepAlarm(dt);
         StepBanner(dt);
         comboGroup?.Step(dt);
+        StepGuide();
+        StepBossTitleCard(dt);
     }
 
     // Up to 0.8 over 1.2 s, down to 0.1 over 1.2 s, again until cleared.

@@ -32,8 +32,15 @@ public class BattleTransition : GameStateTransition
         var battle = (BattleTransitionContext)context;
         LevelData level = battle.Level;
         AssetManager assets = AssetManager.Instance;
+        // Every battle draws its stages' wave groups anew, except the saved stage of a resumed run.
+        foreach (string stageID in level.Stages)
+        {
+            if (StageDB.TryGet(stageID, out StageData? stage))
+                stage.Clear();
+        }
+        bool resume = LevelManager.Instance.Resumes(level, battle.Loading);
         PreloadParty(level);
-        int firstStage = LevelManager.Instance.CachedGame && battle.Loading ? LevelManager.Instance.StageIndex : 0;
+        int firstStage = resume ? LevelManager.Instance.StageIndex : 0;
         PreloadEnemies(level, firstStage);
         PreloadShops(level, firstStage);
         PreloadDialogues(level, firstStage);
@@ -44,7 +51,7 @@ public class BattleTransition : GameStateTransition
         while (!assets.PreloadComplete)
             yield return null;
         string instanceID = string.IsNullOrEmpty(battle.InstanceID) ? level.ID : battle.InstanceID;
-        MainManager.Instance.LoadGame(level, battle.Loading, instanceID);
+        MainManager.Instance.LoadGame(level, resume, instanceID);
         yield return null;
     }
 

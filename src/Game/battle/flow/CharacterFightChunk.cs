@@ -29,7 +29,6 @@ public class CharacterFightChunk
     public event Action<CharacterInstance>? upEvent;
     public event Action<CharacterInstance>? downEvent;
     public event Action<CharacterInstance?, CharacterInstance?>? swapEvent;
-    public event Action? onApplyEvent;
 
     public CharacterInstance?[] fightRoles => onfightRoles;
 
@@ -163,7 +162,6 @@ public class CharacterFightChunk
         CharacterManager characters = CharacterManager.Instance;
         for (int i = 0; i < SlotCount; i++)
             characters.ChangeSelectedCharacter(onfightRoles[i]?.ID!, i);
-        onApplyEvent?.Invoke();
     }
 
     public void ReSort()

@@ -22,6 +22,9 @@ public interface IBattleRun
 
     int StageIndex { get; }
 
+    // The wave group the stage at StageIndex drew, or null.
+    string? StageWaveGroup { get; }
+
     int UpgradesGot { get; }
 
     int StageSetRepetitions { get; }

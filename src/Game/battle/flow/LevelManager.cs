@@ -1,6 +1,7 @@
 using Brackwater.Components;
 using Brackwater.Interfaces;
 using Engine.Json;
+using Engine.Logging;
 using Newtonsoft.Json;
 
 namespace Brackwater.Managers;
@@ -23,6 +24,8 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
     [JsonProperty] private int m_RevivesUsed;
     [JsonProperty] private int m_EnemiesKilled;
     [JsonProperty] private int m_Level;
+    [JsonProperty] private string? m_StageWaveGroup;
+    [JsonProperty] private int m_RewardedStages;
 
     public bool IsDirty { get; set; }
 
@@ -58,6 +61,14 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
 
     public int Level => m_Level;
 
+    // The wave group the saved stage drew, fought again when the run resumes; null in documents
+    // written before it was kept, which draw anew.
+    public string? StageWaveGroup => m_StageWaveGroup;
+
+    // Stages of this run (counted as the enemy system's real stage index) whose reward is granted:
+    // a resumed run that replays a stage does not grant its reward again.
+    public int RewardedStages => m_RewardedStages;
+
     public bool CachedGame => !string.IsNullOrEmpty(m_LevelID);
 
     // The snapshot; waveGroupID is the group of the stage before the one starting (null at the
@@ -79,10 +90,49 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
         m_LevelInstanceID = run.LevelInstanceID ?? "";
         m_GameMode = (int)run.GameMode;
         m_EnemiesKilled = run.EnemiesKilled;
+        m_StageWaveGroup = run.StageWaveGroup;
         if (!string.IsNullOrEmpty(waveGroupID))
             m_SelectedWaves.Add(waveGroupID);
         IsDirty = true;
         ProfileManager.Instance.Save(true);
+    }
+
+    // Records a stage's reward as granted; the caller saves the account with the grant.
+    public void MarkStageRewarded(int realStageIndex)
+    {
+        m_RewardedStages = Math.Max(m_RewardedStages, realStageIndex + 1);
+        IsDirty = true;
+    }
+
+    // Whether a battle of `level` resumes the snapshot: the battle asks for it (`loading`), the
+    // snapshot is of that level and its data fits. Anything else starts a new run, and a snapshot
+    // it does not resume is cleared first, so none of it (its party, its used wave groups) reaches
+    // that run. The battle transition asks before it draws the waves, the battle manager again.
+    public bool Resumes(LevelData level, bool loading)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (!CachedGame)
+        {
+            if (m_SelectedWaves.Count > 0 || m_Characters.Count > 0 || m_RewardedStages != 0)
+                Clear();
+            return false;
+        }
+        if (!loading || !string.Equals(m_LevelID, level.ID, StringComparison.Ordinal))
+        {
+            Log.Warning("[LevelManager] The saved run of " + m_LevelID + " is dropped: a new battle of " + level.ID + " starts");
+            Clear();
+            return false;
+        }
+        string? problem = SavedRunCheck.Problem(this, level);
+        if (problem != null)
+        {
+            Log.Error("[MainManager] Data error, " + problem);
+            Clear();
+            return false;
+        }
+        if (!string.IsNullOrEmpty(m_StageWaveGroup) && StageDB.TryGet(level.Stages[m_StageIndex], out StageData? stage))
+            stage.UseWaveGroup(m_StageWaveGroup);
+        return true;
     }
 
     // The instance ID and the stage-set repetitions outlive a cleared run.
@@ -99,6 +149,8 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
         m_RevivesUsed = 0;
         m_EnemiesKilled = 0;
         m_Level = 0;
+        m_StageWaveGroup = null;
+        m_RewardedStages = 0;
         IsDirty = true;
         ProfileManager.Instance.Save(true);
     }
@@ -119,10 +171,11 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
         Refill(m_Characters, read.m_Characters);
         Refill(m_SelectedSkills, read.m_SelectedSkills);
         Refill(m_SelectedWaves, read.m_SelectedWaves);
-        m_SelectedWaves.RemoveAll(string.IsNullOrEmpty);
         m_RevivesUsed = read.m_RevivesUsed;
         m_EnemiesKilled = read.m_EnemiesKilled;
         m_Level = read.m_Level;
+        m_StageWaveGroup = read.m_StageWaveGroup;
+        m_RewardedStages = read.m_RewardedStages;
     }
 
     public void FinishLoad()

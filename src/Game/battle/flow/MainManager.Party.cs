@@ -113,7 +113,7 @@ public partial class MainManager : IBattleMenuHost
         fighter.Transform.Position = spot;
         m_BaseModel = next;
         InitComboSystem();
-        SampleCamera.FindInstance()?.DOFollowUpdate(fighter.Transform, 0f, 0f);
+        SampleCamera.FindInstance()?.FollowFighter(fighter.Transform);
         if (EngineObject.Alive(currentMap))
             currentMap!.InitMap(fighter.Transform);
         if (enemySystem != null)
@@ -187,7 +187,10 @@ public partial class MainManager : IBattleMenuHost
     public void DOBossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase bossEntity)
     {
         if (TimelineManager.FindInstance() is not { } timelines)
+        {
+            Menu?.ShowBossModule(bossEntity, enemyInfo);
             return;
+        }
         timelines.isSwappingLead ??= () => OnReplace;
         timelines.player = PlayerEntity;
         timelines.PlayBossEnterCG(cgName, enemyInfo, bossEntity);

@@ -25,7 +25,7 @@ public partial class MainManager : SingletonHolm<MainManager>
 
     // Skills a fighter created later in the run does not get again: the heal, armour, revive and
     // max-HP picks act once on the sheet that took them, and the revive skill is the revive's own.
-    private static readonly string[] s_NotReplayed = { "6100", "6101", "6102", "6103", "6050" };
+    private static readonly string[] s_NotReplayed = { "6100", "6101", "6102", "6103", "6104", "6050" };
 
     static MainManager() => EngineHost.AddResetHook(() =>
     {
@@ -67,12 +67,6 @@ public partial class MainManager : SingletonHolm<MainManager>
     private readonly List<Routine> m_Delayed = new();
     private Action<AttackResult>? m_OnAttack;
     private GameProperty? m_ComboSheet;
-
-    // Raised where the revive offer opens; the revive screen listens once it exists.
-    public event Action? ReviveOffered;
-
-    // Raised where the result opens, with the first-pass and complete flags.
-    public event Action<bool, bool>? ResultReady;
 
     // Read by every machine every frame, so it is a find-only lookup of the live manager that
     // neither creates one nor searches the scenes.
@@ -116,6 +110,9 @@ public partial class MainManager : SingletonHolm<MainManager>
 
     public bool IsPassLevel => isPassGame;
 
+    // What the result screen was opened with at this battle's end; none before it.
+    public BattleOverMenuData? LastResult { get; private set; }
+
     public int CurrentUseReliveCount => currentGameIsRelive;
 
     public int SurplusReliveCount => 1 - currentGameIsRelive;
@@ -152,31 +149,19 @@ public partial class MainManager : SingletonHolm<MainManager>
         currentGameIsRelive = 0;
         isCacheGame = loadCache;
         CheckCache();
+        Log.Info("[MainManager] " + level.ID + (isCacheGame
+            ? ": the saved run resumes at stage " + LevelManager.Instance.StageIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : ": a new run starts"));
         gameMachine?.StartLoop(false);
         AnalyticsManager.Instance.ReportEvent(AnalyticsManager.AnalyticType.levelStart, new object[] { level.ID });
     }
 
-    // A saved run that does not fit its level is dropped; the battle then starts a new run.
+    // Decided once, as the battle transition did for its preload: a saved run that does not fit
+    // its level is cleared, and the battle starts a new run.
     private void CheckCache()
     {
-        if (!isCacheGame)
-            return;
-        LevelManager saved = LevelManager.Instance;
-        gameMode = saved.GameMode;
-        if (string.IsNullOrEmpty(saved.LevelId))
-        {
-            isCacheGame = false;
-            return;
-        }
-        if (LevelDB.TryGet(saved.LevelId, out LevelData? row))
-        {
-            if (row.LevelType != LevelData.GameModeType.Normal)
-                return;
-            if (saved.StageIndex < row.Stages.Count)
-                return;
-        }
-        isCacheGame = false;
-        Log.Error(SavedRunError);
+        if (isCacheGame)
+            isCacheGame = m_CurrentLevel != null && LevelManager.Instance.Resumes(m_CurrentLevel, true);
     }
 
     public void InitModels(List<RuntimeModelInfo> models, int leadIndex)
@@ -194,7 +179,7 @@ public partial class MainManager : SingletonHolm<MainManager>
         {
             m_BaseModel = runtimeModels[leadIndex];
             Transform? lead = m_BaseModel.PlayerEntity?.Transform;
-            SampleCamera.FindInstance()?.DOFollowUpdate(lead, 0f, 0f);
+            SampleCamera.FindInstance()?.FollowFighter(lead);
             if (EngineObject.Alive(currentMap))
                 currentMap!.InitMap(lead);
         }
@@ -206,8 +191,35 @@ public partial class MainManager : SingletonHolm<MainManager>
     public void InitCacheData()
     {
         LevelManager saved = LevelManager.Instance;
-        currentGameIsRelive = saved.RevivesUsed;
-        RuntimeModelInfo.SetSkillHistory(new List<SkillAnalysis>(saved.SelectedSkills));
+        currentGameIsRelive = Math.Clamp(saved.RevivesUsed, 0, 1);
+        RuntimeModelInfo.SetSkillHistory(SavedSkills(saved.SelectedSkills));
+    }
+
+    // The saved skill history as the run may replay it: each skill once, at a level from 1 to its
+    // row's maximum. Unknown or empty IDs are left out, named in one line for the whole resume.
+    private static List<SkillAnalysis> SavedSkills(IReadOnlyList<SkillAnalysis> saved)
+    {
+        var skills = new List<SkillAnalysis>(saved.Count);
+        List<string>? unknown = null;
+        foreach (SkillAnalysis entry in saved)
+        {
+            if (string.IsNullOrEmpty(entry.skillID) || !SkillDB.TryGet(entry.skillID, out SkillData? row))
+            {
+                (unknown ??= new List<string>()).Add(string.IsNullOrEmpty(entry.skillID) ? "(none)" : entry.skillID);
+                continue;
+            }
+            int level = Math.Clamp(entry.skillLevel, 0, Math.Max(1, row.Count));
+            if (level == 0)
+                continue;
+            int at = skills.FindIndex(s => s.skillID == entry.skillID);
+            if (at < 0)
+                skills.Add(new SkillAnalysis(entry.skillID, level));
+            else if (skills[at].skillLevel < level)
+                skills[at] = new SkillAnalysis(entry.skillID, level);
+        }
+        if (unknown != null)
+            Log.Error("[MainManager] The saved run's skills " + string.Join(", ", unknown) + " are not in the skill table; left out");
+        return skills;
     }
 
     public void PlayGame()
@@ -244,9 +256,20 @@ public partial class MainManager : SingletonHolm<MainManager>
         m_StartSkill = true;
         IStageEventMenus? menus = EnemySystem.EventMenus;
         if (PlayerSampleAI.Allowed && menus != null && menus.TryAutoPickSkill())
+        {
+            // counted before the first wave starts and the run is saved with it
+            CountOpeningPick();
             InitPlayerSkillToStart();
+        }
         else if (menus == null || !menus.TryOpen(new LevelEvent(LevelEventType.Skill, ""), InitPlayerSkillToStart))
+        {
             InitPlayerSkillToStart();
+        }
+        CountOpeningPick();
+    }
+
+    private void CountOpeningPick()
+    {
         if (enemySystem != null)
             enemySystem.UpgradeLevel = 1;
     }
@@ -268,23 +291,23 @@ public partial class MainManager : SingletonHolm<MainManager>
         {
             currentGameIsRelive++;
             MenuManager.Instance?.OpenMenu<ReviveMenu>();
-            ReviveOffered?.Invoke();
             return;
         }
         string levelID = m_CurrentLevel?.ID ?? "";
         PlayerProfile profile = PlayerProfile.Instance;
         bool held = profile.HasRequiredItem(m_LevelInstanceID);
         onGame = false;
+        var granted = new Dictionary<string, int>(StringComparer.Ordinal);
         if (pass && m_CurrentLevel != null)
         {
             if (!held)
             {
                 if (!string.IsNullOrEmpty(m_CurrentLevel.FirstCompletionReward))
-                    profile.AddItem(m_CurrentLevel.FirstCompletionReward, 1);
+                    Count(granted, profile.AddItem(m_CurrentLevel.FirstCompletionReward, 1));
                 profile.AddKey(m_LevelInstanceID);
             }
             if (!string.IsNullOrEmpty(m_CurrentLevel.RepeatableReward))
-                profile.AddItem(m_CurrentLevel.RepeatableReward, 1);
+                Count(granted, profile.AddItem(m_CurrentLevel.RepeatableReward, 1));
             // tasks track by the row's tracking id, not the row's own id
             if (TrackableDB.TryGet(StaticDB.LevelCompleteTrackableID, out TrackableData? tracker))
             {
@@ -293,14 +316,43 @@ public partial class MainManager : SingletonHolm<MainManager>
                     TrackableManager.Instance.AddToTrackers(tracker.TrackingID + "_" + m_BaseModel.m_CharacterID, 1);
             }
         }
+        // The run is over whatever the result screen then sees: it is forgotten, and the progress
+        // stored, in the save that also holds the rewards, so a kill on the result screen neither
+        // offers the run again nor loses the best run shown.
+        int best = profile.GetFarthestProgressForStage(levelID);
+        if (m_CurrentLevel != null && levelID.Length > 0)
+            profile.SetProgress(levelID, BattleOverMenu.ProgressOf(m_CurrentLevel, pass, enemySystem?.RealStageIndex ?? 0, enemySystem?.CurrentLevel ?? 0));
+        if (pass)
+            Log.Info("[MainManager] " + levelID + " passed; rewards granted: " + string.Join(", ", granted.Select(g => g.Key + " " + g.Value)));
+        LevelManager.Instance.Clear();
         AnalyticsManager.AnalyticType kind = pass ? AnalyticsManager.AnalyticType.levelComplete
             : force ? AnalyticsManager.AnalyticType.levelQuit
             : AnalyticsManager.AnalyticType.levelFail;
         AnalyticsManager.Instance.ReportEvent(kind, new object[] { levelID });
-        MenuManager.Instance?.CloseMenu<BattleHudMenu>();
-        MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass });
-        ResultReady?.Invoke(!held, pass);
+        CloseBattleScreens();
+        LastResult = new BattleOverMenuData { m_FirstPass = !held, m_Complete = pass, m_BestBefore = best };
+        MenuManager.Instance?.OpenMenu<BattleOverMenu, BattleOverMenuData>(LastResult);
     }
+
+    private static void Count(Dictionary<string, int> into, Dictionary<string, int> items)
+    {
+        foreach (KeyValuePair<string, int> item in items)
+            ItemSetData.Add(into, item.Key, item.Value);
+    }
+
+    // The result replaces the battle's screens: what lies over the HUD (the pause menu with its
+    // quit confirmation, the revive screen) closes first, top down, each gone from the stack
+    // before the next, so every screen leaves from the top.
+    private static void CloseBattleScreens()
+    {
+        if (MenuManager.Instance is not { } menus || !menus.TryGetMenu(out BattleHudMenu? hud) || hud!.MenuState == GameMenu.State.Closed)
+            return;
+        for (int i = 0; i < MaxScreensOverHud && menus.TopMenu is { } top && !ReferenceEquals(top, hud); i++)
+            top.CloseMenuAtOnce();
+        hud.CloseMenuAtOnce();
+    }
+
+    private const int MaxScreensOverHud = 8;
 
     public void TriggerUltimate(SceneObject? shade)
     {
@@ -390,12 +442,14 @@ public partial class MainManager : SingletonHolm<MainManager>
             return;
         currentComboCount++;
         m_ComboRoutine ??= StartRoutine(ComboTimeout());
+        Menu?.Combo?.ComboTween(currentComboCount);
     }
 
     private IEnumerator ComboTimeout()
     {
         while (Time.GameTime - lastComboTimer < comboBreakTime)
             yield return null;
+        Menu?.Combo?.Hide(true);
         currentComboCount = 0;
         lastComboTimer = 0f;
         m_ComboRoutine = null;
@@ -408,6 +462,7 @@ public partial class MainManager : SingletonHolm<MainManager>
         if (m_OnAttack != null)
             m_ComboSheet?.compeleteAttackEvent.RemoveListener(m_OnAttack);
         m_ComboSheet = null;
+        Menu?.Combo?.Hide(false);
         StopRoutine(m_ComboRoutine);
         m_ComboRoutine = null;
     }
@@ -432,6 +487,8 @@ public partial class MainManager : SingletonHolm<MainManager>
         currentGameIsRelive = 0;
         ComboDispose();
         BaseTimeSkill.blockBaseTimeSkill = false;
+        // a battle left mid-hold (a quit during a kill pose) leaves nothing held for the next
+        PlayerInputGate.ReleaseAll();
         RuntimeModelInfo.skillHistory.Clear();
         RuntimeModelInfo.blockSkillHistory.Clear();
         LevelManager.Instance.Clear();

@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 
 // The battle's "particle" pool and the effects it plays: hit sparks, the parry flash, the stun
-// stars and the ground warning of a strike about to land. Effects are inactive templates under
+// stars, the bleed's drops and the ground warning of a strike about to land. Effects are inactive templates under
 // the pool's owner, so they go with the battle scene.
 public static class BattleEffects
 {
@@ -16,7 +16,7 @@ public static class BattleEffects
     public static IEnumerable<string> Names =>
         new[]
         {
-            "hit", CharacterMachine.ParryParticle, "stun_FX", EnemyAttackState.RangeWarning, "FRangeWaring", "JumpWaring", "jump_land_FX",
+            "hit", CharacterMachine.ParryParticle, "stun_FX", GameProperty.bleedParticleName, EnemyAttackState.RangeWarning, "FRangeWaring", "JumpWaring", "jump_land_FX",
             "channel_start_FX", Brackwater.Managers.MainManager.ReviveParticle,
         }.Union(SkillEffectLibrary.Names);
 
@@ -28,6 +28,7 @@ public static class BattleEffects
         manager.m_Particles.Add(Burst(parent, "hit", new Color(1f, 0.95f, 0.7f), new Color(1f, 0.35f, 0.1f, 0f)));
         manager.m_Particles.Add(Burst(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f)));
         manager.m_Particles.Add(Stun(parent));
+        manager.m_Particles.Add(Bleed(parent));
         manager.m_Particles.Add(RangeWarning(parent, EnemyAttackState.RangeWarning, new Color(1f, 0.3f, 0.2f, 0.6f)));
         manager.m_Particles.Add(RangeWarning(parent, "FRangeWaring", new Color(1f, 0.55f, 0.1f, 0.6f)));
         manager.m_Particles.Add(RangeWarning(parent, "JumpWaring", new Color(0.95f, 0.9f, 0.2f, 0.6f)));
@@ -89,6 +90,35 @@ public static class BattleEffects
             Shape = ParticleShapeType.Circle,
             ShapeRadius = 0.3f,
             ColorOverLifetime = new ParticleGradient(new Color(1f, 0.95f, 0.4f), new Color(1f, 0.7f, 0.2f, 0f)),
+            RenderMode = ParticleRenderMode.Circle,
+        };
+        return o;
+    }
+
+    // Red drops falling from the chest while a bleed lasts; the holder follows the fighter.
+    private static SceneObject Bleed(Transform parent)
+    {
+        var o = Holder(parent, GameProperty.bleedParticleName, 1f);
+        var ps = Child(o, "Drops", new Vector3(0f, 1.1f, -0.1f));
+        ps.Asset = new ParticleAsset
+        {
+            Name = "bleed_drops",
+            Duration = 1f,
+            Looping = true,
+            PlayOnAwake = false,
+            StartLifetime = 0.45f,
+            StartSpeed = 0.6f,
+            StartSize = 0.08f,
+            StartColor = new Color(0.85f, 0.06f, 0.08f),
+            GravityModifier = 1.2f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            MaxParticles = 32,
+            RateOverTime = 22f,
+            Shape = ParticleShapeType.Circle,
+            ShapeRadius = 0.18f,
+            ColorOverLifetime = new ParticleGradient(new Color(0.9f, 0.08f, 0.1f), new Color(0.5f, 0f, 0.02f, 0f)),
+            SizeOverLifetimeStart = 1f,
+            SizeOverLifetimeEnd = 0.5f,
             RenderMode = ParticleRenderMode.Circle,
         };
         return o;

@@ -56,6 +56,7 @@ public static class BattleUiPool
         rect.SetParent(parent, false);
         rect.SizeDelta = new Vector2(220f, 38f);
         var bar = root.AddComponent<HealthPoint>();
+        bar.authoredScale = rect.LocalScale;
 
         bar.bgImage = Box(rect, "Background", Vector2.Zero, new Vector2(232f, 48f), BarFrame, 12f);
         Box(rect, "Track", Vector2.Zero, new Vector2(212f, 30f), BarTrack, 8f);

@@ -9,11 +9,13 @@ using Engine.Timeline;
 
 // Cut-scenes are authored as timeline documents, content/Timelines/CG_<name>.json: the tracks
 // and clips of the director, plus a "cutscene" section with the template's own objects (its
-// camera, banners, markers and stand-in figures) and its binding entries. Each registers as the
-// template "Bundles/Timelines/CG_<name>". The director sits on the root; every track that names
-// one of the template's objects is bound to that object's skeleton, else to its transform, so
-// skeletal clips reach the skeleton and markers read as components. A section that cannot be
-// read is logged and left out; the rest of the cut-scene still builds.
+// camera, banners, markers and stand-in figures), its binding entries, and the packaged assets
+// its entries create ("assets": a boss's incoming banner, registered as "Bundles/<path>", a
+// ribbon whose emblem takes the texture a MaterialTextureSetter is given). Each cut-scene
+// registers as the template "Bundles/Timelines/CG_<name>". The director sits on the root; every
+// track that names one of the template's objects is bound to that object's skeleton, else to its
+// transform, so skeletal clips reach the skeleton and markers read as components. A section that
+// cannot be read is logged and left out; the rest of the cut-scene still builds.
 public static class CutSceneTemplates
 {
     public const string ContentFolder = "Timelines";
@@ -34,7 +36,62 @@ public static class CutSceneTemplates
             string name = leaf[..^".json".Length];
             string source = ContentFolder + "/" + name;
             Templates.Register(TimelineManager.TemplateFolder + name, root => Build(root, source));
+            RegisterAssets(source);
         }
+    }
+
+    // The assets a cut-scene's entries create from packaged paths, each a template of its own.
+    private static void RegisterAssets(string source)
+    {
+        string? json = Resources.LoadText(source);
+        if (json == null)
+            return;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("cutscene", out JsonElement section)
+                || section.ValueKind != JsonValueKind.Object || !section.TryGetProperty("assets", out JsonElement assets) || assets.ValueKind != JsonValueKind.Array)
+                return;
+            int i = 0;
+            foreach (JsonElement a in assets.EnumerateArray())
+            {
+                string where = $"{source} assets[{i++}]";
+                if (a.ValueKind != JsonValueKind.Object || Text(a, "path") is not { Length: > 0 } path
+                    || !Core.AssetManager.TryGetPath(path + ".kast", out string id))
+                {
+                    Log.Error($"Cut-scene {where}: an asset needs a \"path\" inside the packaged assets; left out.");
+                    continue;
+                }
+                string body = a.GetRawText();
+                Templates.Register(id, root => BuildAsset(root, body, where));
+            }
+        }
+        catch (JsonException)
+        {
+            // the cut-scene's own build reports the broken document
+        }
+    }
+
+    private static void BuildAsset(SceneObject root, string body, string where)
+    {
+        using JsonDocument doc = JsonDocument.Parse(body);
+        JsonElement a = doc.RootElement;
+        if (a.TryGetProperty("position", out JsonElement p) && Vector(p) is { } position)
+            root.Transform.LocalPosition = position;
+        var banner = root.AddComponent<CGBanner>();
+        banner.SortingOrder = 100;
+        if (a.TryGetProperty("banner", out JsonElement b) && b.ValueKind == JsonValueKind.Object)
+        {
+            banner.Text = Text(b, "text") ?? "";
+            banner.Height = Number(b, "height") ?? 0.8f;
+        }
+        else
+        {
+            Log.Warning($"Cut-scene {where}: no \"banner\"; the asset shows an empty ribbon.");
+        }
+        var setter = root.AddComponent<MaterialTextureSetter>();
+        setter.material = new Material();
+        banner.Emblem = setter.material;
     }
 
     public static void Build(SceneObject root, string source)

@@ -7,7 +7,9 @@ using Engine.UI;
 // One bar of a fighter on the battle HUD (template "HealthPoint" of the "ui" pool). After every
 // frame it moves to the fighter's screen point and polls its value; the text is rewritten only
 // when the value changed. A secondary bar removes itself when its value runs out or its source
-// is gone; the HP bar stays until its group goes.
+// is gone; the HP bar stays until its group goes. The pool parks a bar with its world placement
+// kept, which folds the HUD canvas's scale into its own; every Init puts the template's scale
+// back, so a bar keeps its size whatever its history and the window.
 [ExecutionOrder(PresentationOrder.HealthBars)]
 public class HealthPoint : Behaviour
 {
@@ -33,6 +35,9 @@ public class HealthPoint : Behaviour
     public HealthPointGroup? group;
     public float m_StartingVal;
 
+    // The template's own scale, copied with it into every bar.
+    public Vector3 authoredScale = Vector3.One;
+
     private HealthPointType type;
     private Camera? m_MainCamera;
 
@@ -46,6 +51,7 @@ public class HealthPoint : Behaviour
         currentSkill = skill;
         runtimeModel = model;
         lastMachineHp = lastMachineArmor = lastSkillCount = lastRuntimeModelCount = Never;
+        Transform.LocalScale = authoredScale;
         Transform.SetAsFirstSibling();
         if (fillImage != null)
             fillImage.FillAmount = 1f;

@@ -1,14 +1,22 @@
+using System.Numerics;
 using Engine;
 using Engine.Logging;
 using Engine.Pooling;
 using Engine.Scenes;
+using Engine.UI;
 
 // Keeps one bar group per fighter and spawns the bars ("HealthPoint" from the "ui" pool) under
 // the battle HUD's bar parent. Without the HUD, or without its bar parent, requests are taken
 // and nothing is shown. The pool and the HUD are remembered across battles and looked up again
-// once what is remembered was destroyed.
+// once what is remembered was destroyed. Bars of fighters standing close would cover each
+// other, so after every bar has followed its fighter, a bar that reaches into one to its left
+// moves up a row.
+[ExecutionOrder(PresentationOrder.BarLayout)]
 public class HealthPointManager : SingletonHolm<HealthPointManager>
 {
+    // Gap between two rows of bars, as a share of a bar's height.
+    public const float RowGap = 0.1f;
+
     public const string PointTemplateName = "HealthPoint";
 
     private static TemplatePool? pool;
@@ -23,6 +31,9 @@ public class HealthPointManager : SingletonHolm<HealthPointManager>
     public Color armorColor = new(0.55f, 0.75f, 0.95f);
     public Color skillColor = new(0.98f, 0.78f, 0.2f);
     public List<HealthPointGroup> hpGroup = new();
+
+    private readonly List<HealthPointGroup> m_ByX = new();
+    private readonly List<float> m_RowEnds = new();
 
     static HealthPointManager() => EngineHost.AddResetHook(static () =>
     {
@@ -109,6 +120,50 @@ public class HealthPointManager : SingletonHolm<HealthPointManager>
     }
 
     public void DeRegisterGroup(HealthPointGroup group) => hpGroup.Remove(group);
+
+    protected override void LateUpdate()
+    {
+        m_ByX.Clear();
+        foreach (var g in hpGroup)
+        {
+            if (g.firstPoint != null && g.firstPoint.SceneObject.ActiveInHierarchy)
+                m_ByX.Add(g);
+        }
+        if (m_ByX.Count < 2)
+            return;
+        // insertion sort: a handful of bars, mostly in order from the last frame
+        for (int i = 1; i < m_ByX.Count; i++)
+        {
+            var g = m_ByX[i];
+            float x = g.firstPoint!.Transform.Position.X;
+            int j = i - 1;
+            for (; j >= 0 && m_ByX[j].firstPoint!.Transform.Position.X > x; j--)
+                m_ByX[j + 1] = m_ByX[j];
+            m_ByX[j + 1] = g;
+        }
+        m_RowEnds.Clear();
+        foreach (var g in m_ByX)
+        {
+            var bar = g.firstPoint!;
+            if (bar.Transform is not RectTransform rect)
+                continue;
+            Vector3 scale = rect.LossyScale;
+            float width = rect.SizeDelta.X * scale.X, height = rect.SizeDelta.Y * scale.Y;
+            float left = rect.Position.X - width * 0.5f;
+            int row = 0;
+            while (row < m_RowEnds.Count && m_RowEnds[row] > left)
+                row++;
+            if (row == m_RowEnds.Count)
+                m_RowEnds.Add(0f);
+            m_RowEnds[row] = left + width;
+            if (row == 0)
+                continue;
+            var raise = new Vector3(0f, row * height * (1f + RowGap), 0f);
+            bar.Transform.Position += raise;
+            if (g.secondPoint != null)
+                g.secondPoint.Transform.Position += raise;
+        }
+    }
 
     private void CallHealthPoint(CharacterMachine machine, HealthPointType type, BaseCountSkill? skill, RuntimeModelInfo? model)
     {

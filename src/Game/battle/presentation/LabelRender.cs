@@ -11,7 +11,10 @@ using Engine.Tweening;
 // label from the "ui" pool. Each new label draws above every earlier one. Hit and heal labels
 // pop where they were spawned and return themselves when their authored tweens end; skill and
 // revive labels follow their fighter and blink, and only one of them is on screen at a time.
-// Every tween runs on scaled game time, so labels hold while the battle is frozen.
+// Every tween runs on scaled game time, so labels hold while the battle is frozen. A hit or
+// heal label that would land on a fresh one of another fighter (two fighters side by side struck
+// together) rises a row above it, so the numbers never run into each other; a fighter's own quick
+// hits keep their small shift sideways.
 public class LabelRender : Behaviour
 {
     public const string TemplateName = "LabelRender";
@@ -30,9 +33,19 @@ public class LabelRender : Behaviour
     public static Color missOrBlockColor = new(1f, 1f, 1f, 1f);
     public static Color resumeColor = new(0.17f, 0.99f, 0.3f, 1f);
 
+    // Two labels this close, spawned this soon after each other, would read as one number.
+    public const float ClashWidth = 0.9f;
+    public const float ClashHeight = 0.32f;
+    public const float ClashSeconds = 0.45f;
+    public const float RowRise = 0.36f;
+
     private static TemplatePool? pool;
     private static int sortOrder = 50;
     private static LabelRender? currentSkillRender;
+    private static readonly Vector3[] s_RecentAt = new Vector3[8];
+    private static readonly object?[] s_RecentOwner = new object?[8];
+    private static readonly float[] s_RecentTime = { float.MinValue, float.MinValue, float.MinValue, float.MinValue, float.MinValue, float.MinValue, float.MinValue, float.MinValue };
+    private static int s_RecentNext;
 
     public WorldText? textMesh;
     public Renderer? render;
@@ -59,6 +72,9 @@ public class LabelRender : Behaviour
     {
         pool = null;
         currentSkillRender = null;
+        Array.Fill(s_RecentTime, float.MinValue);
+        Array.Clear(s_RecentOwner);
+        s_RecentNext = 0;
     });
 
     // Climbs for the whole process, so a new label always draws on top.
@@ -76,14 +92,14 @@ public class LabelRender : Behaviour
         }
     }
 
-    public static LabelRender? Spawn(AttackResult result, Vector3 position, bool isPlayer, Action? callback = null)
+    public static LabelRender? Spawn(AttackResult result, Vector3 position, bool isPlayer, Action? callback = null, object? owner = null)
     {
         try
         {
             var label = SpawnLabel();
             if (label == null)
                 return null;
-            label.Transform.Position = position;
+            label.Transform.Position = ClearOfRecent(position, owner);
             label.Transform.LocalScale = Vector3.One;
             string text;
             if (result.isMiss)
@@ -111,12 +127,12 @@ public class LabelRender : Behaviour
         }
     }
 
-    public static LabelRender? SpawnResume(float value, Vector3 position, Action? callback = null)
+    public static LabelRender? SpawnResume(float value, Vector3 position, Action? callback = null, object? owner = null)
     {
         var label = SpawnLabel();
         if (label == null)
             return null;
-        label.Transform.Position = position;
+        label.Transform.Position = ClearOfRecent(position, owner);
         string number = NumberTexts.Abbreviated(value);
         string text = value > 0f ? NumberTexts.Prefixed(addStr, number) : number;
         label.Transform.LocalScale = Vector3.One;
@@ -127,7 +143,7 @@ public class LabelRender : Behaviour
     }
 
     public static LabelRender? SpawnRunningSkill(SkillData skill, Transform target, float durationTime) =>
-        SpawnFollowing(Core.LocUtil.Localize(skill.Title), target, durationTime);
+        SpawnFollowing(skill.Title, target, durationTime);
 
     public static LabelRender? SpawnTextLabel(string text, Transform target, float durationTime) =>
         SpawnFollowing(text, target, durationTime);
@@ -212,6 +228,35 @@ public class LabelRender : Behaviour
         }
         label.KillOwnTweens();
         return label;
+    }
+
+    // The spot raised row by row until no label of another fighter's from the last moments
+    // covers it, then remembered.
+    private static Vector3 ClearOfRecent(Vector3 at, object? owner)
+    {
+        float now = Time.GameTime;
+        for (int rows = 0; rows < s_RecentAt.Length; rows++)
+        {
+            bool clash = false;
+            for (int i = 0; i < s_RecentAt.Length; i++)
+            {
+                Vector3 d = s_RecentAt[i] - at;
+                if (now - s_RecentTime[i] < ClashSeconds && (owner == null || !ReferenceEquals(owner, s_RecentOwner[i]))
+                    && MathF.Abs(d.X) < ClashWidth && MathF.Abs(d.Y) < ClashHeight)
+                {
+                    clash = true;
+                    break;
+                }
+            }
+            if (!clash)
+                break;
+            at.Y += RowRise;
+        }
+        s_RecentAt[s_RecentNext] = at;
+        s_RecentOwner[s_RecentNext] = owner;
+        s_RecentTime[s_RecentNext] = now;
+        s_RecentNext = (s_RecentNext + 1) % s_RecentAt.Length;
+        return at;
     }
 
     private static LabelRender? SpawnFollowing(string text, Transform target, float durationTime)

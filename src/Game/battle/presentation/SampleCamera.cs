@@ -40,6 +40,11 @@ public class SampleCamera : SingletonHolm<SampleCamera>
     public float currentPower;
     public float currentSingeSnakeTime;
 
+    // The lead toward the facing side and the smoothing the battle follows its fighter with: the
+    // scene sets them, and every follow of a fighter on the field uses them.
+    public float fighterLead;
+    public float fighterSmoothTime;
+
     bool m_CameraTaken;
 
     // Callers may reach the camera in the frame the driver is created, before its first frame.
@@ -116,6 +121,8 @@ public class SampleCamera : SingletonHolm<SampleCamera>
         if (EngineObject.Alive(target)) machine = target!.GetComponent<CharacterMachine>();
         SetLead(offsetByFacing);
     }
+
+    public void FollowFighter(Transform? fighter) => DOFollowUpdate(fighter, fighterSmoothTime, fighterLead);
 
     public void DoSubTarget(Transform? subTarget, float smoothTime, float offsetByFacing)
     {

@@ -11,10 +11,12 @@ using Engine.Timeline;
 
 // Loads cut-scenes by name (the template "Bundles/Timelines/<name>"), binds them to the live
 // fighters, switches to their own camera, plays them and puts everything back. Waits are on game
-// time, like the directors. While one plays, the player's side is held: its HP bars go, and the
-// battle's pieces that must stop (HUD input and attack buttons, keyboard driver, automatic and
-// pet brains, timed skills) listen to OnHoldPlayer and OnReleasePlayer. Openings and endings
-// play once per installation: a seen flag is kept in the preferences under the cut-scene's name.
+// time, like the directors. While a boss entrance plays, the player's side is held: the input gate
+// is shut to every route, the automatic and pet brains rest, timed skills pause, the HP bars go
+// and the HUD hides its attack buttons and locks the waiting portraits; all come back on release,
+// and the HUD shows the boss's bar as the entrance ends. Openings and endings play once per
+// installation: a seen flag is kept in the preferences under the cut-scene's name, set as one
+// starts to play.
 public class TimelineManager : SingletonHolm<TimelineManager>
 {
     public const string TemplateFolder = "Bundles/Timelines/";
@@ -37,16 +39,22 @@ public class TimelineManager : SingletonHolm<TimelineManager>
     // True while the battle swaps its lead fighter; a boss entrance waits until it is over.
     public Func<bool>? isSwappingLead;
 
-    public event Action? OnHoldPlayer;
-    public event Action? OnReleasePlayer;
-    // When a boss entrance starts (the HUD locks every portrait but the lead's), and when an
-    // opening or ending starts (the HUD hides its attack buttons).
-    public event Action? OnBossEntrance;
-    public event Action? OnOpeningOrEnding;
-    // Raised with the boss and its row when the entrance ends (the HUD shows its boss module).
-    public event Action<EnemyMachineBase, MobData>? OnBossShown;
+    private static BattleHudMenu? s_Menu;
+
+    static TimelineManager() => Engine.EngineHost.AddResetHook(static () => s_Menu = null);
 
     public bool IsPlayerHeld { get; private set; }
+
+    // The battle HUD, when the menu stack has one.
+    private static BattleHudMenu? Menu
+    {
+        get
+        {
+            if (!EngineObject.Alive(s_Menu) && Core.UI.MenuManager.Instance is { } menus && menus.TryGetMenu(out BattleHudMenu? hud))
+                s_Menu = hud;
+            return EngineObject.Alive(s_Menu) ? s_Menu : null;
+        }
+    }
 
     protected override void Awake()
     {
@@ -126,6 +134,12 @@ public class TimelineManager : SingletonHolm<TimelineManager>
     public void Dispose()
     {
         StopAllRoutines();
+        if (IsPlayerHeld)
+        {
+            IsPlayerHeld = false;
+            BaseTimeSkill.blockBaseTimeSkill = false;
+            PlayerInputGate.Set(PlayerInputGate.Hold.CutScene, false);
+        }
         foreach (SceneObject instance in runtimeTimelines)
             SceneObject.Destroy(instance);
         runtimeTimelines.Clear();
@@ -152,11 +166,12 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!EngineObject.Alive(player))
             return;
         IsPlayerHeld = true;
+        PlayerInputGate.Set(PlayerInputGate.Hold.CutScene, true);
+        SetBrains(false);
+        player!.DisposeHealth();
+        Menu?.OnPlayerHeld();
         // timed skills hold their windows while the cut-scene has the fighter
         BaseTimeSkill.blockBaseTimeSkill = true;
-        player!.DisposeHealth();
-        SetPetBrain(false);
-        OnHoldPlayer?.Invoke();
     }
 
     public void ExitCGPlayer()
@@ -164,16 +179,19 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         if (!EngineObject.Alive(player))
             return;
         IsPlayerHeld = false;
-        BaseTimeSkill.blockBaseTimeSkill = false;
+        SetBrains(true);
         player!.ShowHealth();
         player.ShowArmor();
-        SetPetBrain(true);
-        OnReleasePlayer?.Invoke();
+        PlayerInputGate.Set(PlayerInputGate.Hold.CutScene, false);
+        Menu?.OnPlayerReleased();
+        BaseTimeSkill.blockBaseTimeSkill = false;
     }
 
-    // The lead's pet rides on its fighter; it rests while a cut-scene has the fighter.
-    private void SetPetBrain(bool on)
+    // The player's auto-battle brain, and the lead's pet, which rides on its fighter.
+    private void SetBrains(bool on)
     {
+        if (player is PlayerMachine { ai: { } ai } && ai.IsAlive)
+            ai.Enabled = on;
         foreach (var brain in player!.SceneObject.GetComponentsInChildren<AdvancePetAI>(true))
             brain.Enabled = on;
     }
@@ -185,11 +203,13 @@ public class TimelineManager : SingletonHolm<TimelineManager>
     private IEnumerator<object?> BossCommingCG(string cgName, MobData enemyInfo, EnemyMachineBase boss)
     {
         AudioManager.Instance.PlayBGM(BossMusicIndex);
-        OnBossEntrance?.Invoke();
+        if (EngineObject.Alive(player) && Core.UI.BattleMenus.Host?.LeadModel is { } lead)
+            Menu?.LockOtherModel(lead);
         while (isSwappingLead?.Invoke() == true)
             yield return null;
 
         SetBossBody(boss, false);
+        SetBossBrain(boss, false);
         EnterCGPlayer();
         Vector3 playerPos = EngineObject.Alive(player) ? player!.Transform.Position : boss.Transform.Position;
         bool onLeft = boss.Transform.Position.X <= playerPos.X;
@@ -228,7 +248,8 @@ public class TimelineManager : SingletonHolm<TimelineManager>
             }
         }
 
-        OnBossShown?.Invoke(boss, enemyInfo);
+        if (boss.IsAlive)
+            Menu?.ShowBossModule(boss, enemyInfo);
         if (reparented && boss.IsAlive)
             boss.Transform.SetParent(bossParent, true);
         boss.SceneObject.SetActive(true);
@@ -243,6 +264,8 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         SetBossBody(boss, true);
         yield return new WaitForSeconds(0.5f);
 
+        // the boss thinks again only once the entrance is over
+        SetBossBrain(boss, true);
         UnLoadCG(cgName);
     }
 
@@ -254,7 +277,8 @@ public class TimelineManager : SingletonHolm<TimelineManager>
             endCgAction?.Invoke();
             yield break;
         }
-        OnOpeningOrEnding?.Invoke();
+        ReadThisCG(cgName);
+        Menu?.InputButtonVisual(false);
         SceneObject? playerObject = EngineObject.Alive(player) ? player!.SceneObject : null;
         Vector3 remembered = playerObject?.Transform.Position ?? Vector3.Zero;
         playerObject?.SetActive(false);
@@ -317,14 +341,18 @@ public class TimelineManager : SingletonHolm<TimelineManager>
         SampleCamera.FindInstance()?.SceneObject.SetActive(true);
     }
 
+    private static void SetBossBrain(EnemyMachineBase boss, bool enabled)
+    {
+        if (boss.IsAlive && boss.mAI != null && boss.mAI.IsAlive)
+            boss.mAI.Enabled = enabled;
+    }
+
     // The boss's fighter machine with its collider, and its animation view.
     private static void SetBossBody(EnemyMachineBase boss, bool enabled)
     {
         if (!boss.IsAlive)
             return;
         boss.Enabled = enabled;
-        if (boss.mAI != null && boss.mAI.IsAlive)
-            boss.mAI.Enabled = enabled;
         if (boss.characterCollider != null && boss.characterCollider.IsAlive)
             boss.characterCollider.Enabled = enabled;
         if (boss.machineView != null && boss.machineView.IsAlive)

@@ -18,6 +18,7 @@ public class HotfixTransition : GameStateTransition
     public const string BundlesStep = "Getting Bundles";
     public const string MenuStep = "Loading Menu";
     public const string FinishingStep = "Finishing up setup";
+    public const string ResumeHeader = "TXT_LoadConfirmHeader";
 
     public override GameStateManager.GameState State => GameStateManager.GameState.Hotfix;
 
@@ -148,13 +149,14 @@ public class HotfixTransition : GameStateTransition
         GameStateManager.Instance.RequestState(GameStateManager.GameState.Gameplay);
     }
 
-    // A run whose level is gone after a table rebuild, or can no longer be played, cannot
-    // resume: it is dropped unasked.
+    // A run whose level is gone after a table rebuild, can no longer be played, or whose data
+    // does not fit the level cannot resume: it is dropped unasked.
     private void OfferSavedRun()
     {
         LevelManager saved = LevelManager.Instance;
         string? dropped = !LevelDB.TryGet(saved.LevelId ?? "", out LevelData? level) ? "no longer exists"
             : level.PlayProblem is { } problem ? "cannot be played (" + problem + ")"
+            : SavedRunCheck.Problem(saved, level) is { } unfit ? "cannot be resumed (" + unfit + ")"
             : null;
         if (dropped != null)
         {
@@ -165,7 +167,7 @@ public class HotfixTransition : GameStateTransition
         }
         MenuManager.Instance!.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData
         {
-            m_HeaderLoc = "TXT_LoadConfirmHeader",
+            m_HeaderLoc = ResumeHeader,
             m_BodyLoc = "TXT_LoadConfirmBody",
             m_OnClick = LoadCachedLevel,
             m_CloseOnEscape = false,

@@ -92,6 +92,13 @@ public class CharacterInstance
 
     public bool IsTierUp() => m_Level == MaxLevel && m_Tier < TierCount - 1;
 
+    // At the last tier's cap: nothing further to buy.
+    public bool IsMaxed => m_Level >= MaxLevel && !IsTierUp();
+
+    // The item set that the next upgrade charges: the tier-up set at a tier's cap, else the
+    // level-up set; null once maxed.
+    public string? NextUpgradeCostID => IsTierUp() ? CharacterData?.UpgradeCostAt(m_Tier) : IsMaxed ? null : UpgradeCostID;
+
     public Dictionary<string, int> UpgradeCost
     {
         get

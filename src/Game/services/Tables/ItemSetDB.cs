@@ -11,25 +11,23 @@ public class ItemSetDB : DataBase<ItemSetDB, ItemSetData>
     public static Dictionary<string, int> FlattenItems(string id, int quantity)
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
-        FlattenItems(id, quantity, result, 0);
+        FlattenItems(id, quantity, result, new ItemSetWalk("ItemSetDB.FlattenItems"));
         return result;
     }
 
-    private static void FlattenItems(string id, long quantity, Dictionary<string, int> result, int depth)
+    private static void FlattenItems(string id, long quantity, Dictionary<string, int> result, ItemSetWalk walk)
     {
-        if (string.IsNullOrEmpty(id))
+        if (string.IsNullOrEmpty(id) || !walk.Row())
             return;
         if (!TryGet(id, out ItemSetData? set))
         {
             ItemSetData.Add(result, id, (int)Math.Clamp(quantity, int.MinValue, int.MaxValue));
             return;
         }
-        if (depth >= ItemSetData.MaxNesting)
-        {
-            Core.DebugUtil.Error("ItemSetDB.FlattenItems: item set ", id, " nests too deep (a set contains itself?); the rest is left out");
+        if (!walk.Enter(id))
             return;
-        }
         for (int i = 0; i < set.ItemId.Count; i++)
-            FlattenItems(set.ItemId[i], Math.Clamp(quantity * set.QuantityAt(i), int.MinValue, int.MaxValue), result, depth + 1);
+            FlattenItems(set.ItemId[i], Math.Clamp(quantity * set.QuantityAt(i), int.MinValue, int.MaxValue), result, walk);
+        walk.Leave();
     }
 }

@@ -4,13 +4,9 @@ using Engine.Randomness;
 
 // A cost or reward: ids with quantities, each row fixed or drawn by chance, rows that are sets
 // themselves expanded on demand. Rows come from outside (the content server), so a set that
-// contains itself, directly or further down, is cut off at MaxNesting with an error instead of
-// recursing without end.
+// contains itself, directly or further down, adds nothing on that branch (ItemSetWalk).
 public class ItemSetData : DataSO, IDataValidate
 {
-    // Far deeper than any authored nesting; only a cycle reaches it.
-    internal const int MaxNesting = 16;
-
     protected List<string> m_ItemID = new();
     protected List<int> m_Quantity = new();
     protected List<float> m_Chance = new();
@@ -60,20 +56,31 @@ public class ItemSetData : DataSO, IDataValidate
     public void Flatten(Dictionary<string, int> container, bool recursive)
     {
         ArgumentNullException.ThrowIfNull(container);
-        Flatten(container, recursive, 0);
+        Flatten(container, recursive, new ItemSetWalk("ItemSetData"));
     }
 
-    private void Flatten(Dictionary<string, int> container, bool recursive, int depth)
+    private void Flatten(Dictionary<string, int> container, bool recursive, ItemSetWalk walk)
     {
-        if (depth >= MaxNesting)
-        {
-            DebugUtil.Error("ItemSetData ", ID, ": item sets nest deeper than ", MaxNesting.ToString(System.Globalization.CultureInfo.InvariantCulture), " levels (a set contains itself?); the rest is left out");
+        if (!walk.Enter(ID))
             return;
+        try
+        {
+            FlattenRows(container, recursive, walk);
         }
+        finally
+        {
+            walk.Leave();
+        }
+    }
+
+    private void FlattenRows(Dictionary<string, int> container, bool recursive, ItemSetWalk walk)
+    {
         float sum = 0f;
         bool record = m_ChanceDictionary.Count == 0;
         for (int i = 0; i < m_ItemID.Count; i++)
         {
+            if (!walk.Row())
+                return;
             string id = m_ItemID[i];
             if (IsChanceRow(i))
             {
@@ -82,7 +89,7 @@ public class ItemSetData : DataSO, IDataValidate
                     m_ChanceDictionary[i] = sum;
             }
             else if (recursive && ItemSetDB.TryGet(id, out ItemSetData? nested))
-                nested.Flatten(container, true, depth + 1);
+                nested.Flatten(container, true, walk);
             else
                 Add(container, id, QuantityAt(i));
         }
@@ -98,7 +105,7 @@ public class ItemSetData : DataSO, IDataValidate
                 continue;
             string id = m_ItemID[entry.Key];
             if (ItemSetDB.TryGet(id, out ItemSetData? picked))
-                picked.Flatten(container, true, depth + 1);
+                picked.Flatten(container, true, walk);
             else
                 Add(container, id, QuantityAt(entry.Key));
             return;

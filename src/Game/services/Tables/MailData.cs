@@ -17,10 +17,12 @@ public class MailData : EventData, ILocalisedRow
 
     public override string? GetInstancableID(int index, string instanceID) => instanceID;
 
-    // Init runs at every check; only the first check of an occurrence sees it as new.
+    // Init runs at every check; only the first check of an occurrence sees it as new. The profile
+    // also remembers every occurrence delivered, since a past one is forgotten by the schedule once
+    // resolved and a clock set back would see it as new again.
     public override void Init(string instanceID)
     {
-        if (EventManager.Instance.EventIsNew(instanceID))
+        if (EventManager.Instance.EventIsNew(instanceID) && PlayerProfile.Instance.MarkMailDelivered(instanceID))
             PlayerProfile.Instance.AddMail(ID);
     }
 

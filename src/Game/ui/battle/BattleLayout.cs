@@ -13,6 +13,10 @@ public static class BattleLayout
     public static readonly Color Gold = new(1f, 0.78f, 0.32f, 1f);
     public static readonly Color Alarm = new(0.85f, 0.08f, 0.1f, 1f);
 
+    // How long a battle screen ignores taps after it opens: the fight's taps come about every
+    // 0.2 s, and a player needs a moment to see what opened.
+    public const float TapGraceSeconds = 0.35f;
+
     public static RectTransform Pinned(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         RectTransform rt = MenuStyle.NewRect(name, parent, position, size);

@@ -18,7 +18,7 @@ public partial class BattleOverMenu
         RectTransform panel = MenuStyle.Panel(safe, "Window", Vector2.Zero, new Vector2(980f, 1300f));
         BattleLayout.Rounded(panel, "TitleBand", new Vector2(0f, 540f), new Vector2(940f, 150f), BattleLayout.Gold.WithAlpha(0.2f), 30f);
         menu.m_Title = MenuStyle.Label(panel, "Title", "", 96, new Vector2(0f, 540f), new Vector2(900f, 140f), color: BattleLayout.Gold);
-        MenuStyle.Label(panel, "StageCaption", "Stages", 36, new Vector2(-300f, 380f), new Vector2(300f, 50f), TextAnchor.MiddleLeft, MenuStyle.SoftText);
+        MenuStyle.Label(panel, "StageCaption", "Stages cleared", 36, new Vector2(-300f, 380f), new Vector2(300f, 50f), TextAnchor.MiddleLeft, MenuStyle.SoftText);
         menu.m_StageProgress = MenuStyle.Label(panel, "StageProgress", "", 56, new Vector2(300f, 380f), new Vector2(300f, 70f), TextAnchor.MiddleRight);
         BattleLayout.Rounded(panel, "Track", new Vector2(0f, 300f), new Vector2(860f, 54f), new Color(0.02f, 0.02f, 0.04f, 1f), 27f);
         menu.m_ProgressBar = BattleLayout.Bar(panel, "ProgressBar", new Vector2(0f, 300f), new Vector2(848f, 42f), new Color(0.35f, 0.85f, 1f, 1f));

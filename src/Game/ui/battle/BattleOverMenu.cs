@@ -9,8 +9,9 @@ using Movra;
 namespace Core.UI;
 
 // The result: the outcome, the rewards earned on the way, a bar filling on real time up to the
-// stage reached while the stage counter ticks, and the best run with its new-record mark. The
-// progress is stored as the screen opens (never lower than before); continue goes back to the hub.
+// stage reached while the counter of stages cleared ticks, and the best run with its new-record
+// mark. The counter and the best run count the same thing, the stages cleared, which is what is
+// stored as the screen opens (never lower than before); continue goes back to the hub.
 public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuUpdateHandler
 {
     protected Text? m_StageProgress;
@@ -29,11 +30,14 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
     private float m_TickTime;
     private int m_CurrentLevelInTick;
     private int m_RealStage;
+    private int m_Cleared;
     private LevelData? m_LevelData;
     private bool m_NewRecord;
     private int m_ShownTick = -1;
 
     public override bool CloseOnEscapeButton => false;
+
+    public override float TapGraceSeconds => BattleLayout.TapGraceSeconds;
 
     public string Title => m_Title?.Content ?? "";
 
@@ -86,16 +90,27 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
         m_TickTime = perStage - 1f;
         m_CurrentLevelInTick = 0;
         m_TickTimer = 0f;
+        int progress = m_LevelData == null ? 0 : ProgressOf(m_LevelData, complete, m_RealStage, current);
+        m_Cleared = progress;
         WriteStageProgress();
 
         string id = m_LevelData?.ID ?? "";
-        int best = PlayerProfile.Instance.GetFarthestProgressForStage(id);
+        int best = data?.m_BestBefore is >= 0 and var before ? before : PlayerProfile.Instance.GetFarthestProgressForStage(id);
         WriteRecord(best);
-        int progress = Endless ? m_RealStage : complete ? StageCount : current;
         m_NewRecord = best < progress;
         if (id.Length > 0)
             PlayerProfile.Instance.SetProgress(id, progress);
         m_RecordFlag?.SetActive(false);
+    }
+
+    // The progress a run stores: stages reached (all of them on a pass); the real stage on an
+    // endless level.
+    public static int ProgressOf(LevelData level, bool complete, int realStage, int current)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.LevelType == LevelData.GameModeType.Endless)
+            return realStage;
+        return complete ? level.Stages.Count : current;
     }
 
     private void CollectRewards(bool complete, bool firstPass)
@@ -152,7 +167,7 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
         float dt = Time.UnscaledDeltaTime;
         float fill = m_ProgressBar.FillAmount + m_FillRate * dt;
         m_TickTimer += dt;
-        if (m_TickTimer >= m_TickTime && m_CurrentLevelInTick < m_RealStage + 1)
+        if (m_TickTimer >= m_TickTime && m_CurrentLevelInTick < m_Cleared)
         {
             m_TickTimer = 0f;
             m_CurrentLevelInTick++;
@@ -160,7 +175,7 @@ public partial class BattleOverMenu : FullscreenMenu<BattleOverMenuData>, IMenuU
         if (fill >= m_FinalFill)
         {
             fill = m_FinalFill;
-            m_CurrentLevelInTick = m_RealStage + 1;
+            m_CurrentLevelInTick = m_Cleared;
             WriteRecord(PlayerProfile.Instance.GetFarthestProgressForStage(m_LevelData?.ID ?? ""));
             m_RecordFlag?.SetActive(m_NewRecord);
         }

@@ -19,6 +19,7 @@ public partial class BattleShopMenu : LevelEventMenu, IAutoplayStep
     private bool m_Defocused;
     private int m_CloseIn = -1;
     private bool m_Backgrounded;
+    private bool m_AutoplayBought;
     // the battle the marked visit belonged to: the menu object lives on to later battles, whose
     // first shop shows its offers again
     private IBattleMenuHost? m_Battle;
@@ -47,6 +48,7 @@ public partial class BattleShopMenu : LevelEventMenu, IAutoplayStep
             if (m_Kast != null && m_Container != null)
                 m_Factory ??= new DataToEntryFactory<ShopEntry>(m_Kast, m_Container);
             shop.GetShopItems(m_ShopDatas);
+            m_AutoplayBought = false;
             m_Factory?.Build(m_ShopDatas, null);
             if (m_Factory != null)
                 foreach (ShopEntry cell in m_Factory.Entries)
@@ -96,9 +98,25 @@ public partial class BattleShopMenu : LevelEventMenu, IAutoplayStep
             CloseMenu();
     }
 
-    // the unattended run buys nothing and walks on
+    // the unattended run buys the first offer it can pay for, once a visit, and then walks on
     public bool AutoplayContinue()
     {
+        // a visit that closes by itself (back from the reveal) needs nothing
+        if (m_CloseIn >= 0)
+            return true;
+        if (!m_AutoplayBought)
+        {
+            m_AutoplayBought = true;
+            foreach (ShopEntry cell in Cells)
+            {
+                if (cell.SceneObject.ActiveInHierarchy && cell.Data is { } offer && Brackwater.Managers.PlayerProfile.Instance.CanAfford(offer.Cost, 1))
+                {
+                    Log.Info("Autoplay: battle shop buys " + offer.ID);
+                    cell.PurchaseClicked();
+                    return true;
+                }
+            }
+        }
         CloseMenu();
         return true;
     }

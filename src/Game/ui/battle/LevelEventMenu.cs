@@ -6,6 +6,8 @@ public abstract class LevelEventMenu : PopupMenu<LevelEventMenuData>
 {
     protected override bool CloseOnBackgroundClicked() => false;
 
+    public override float TapGraceSeconds => BattleLayout.TapGraceSeconds;
+
     public override bool CloseOnEscapeButton => false;
 
     protected override void OnOpen(LevelEventMenuData? menuData) => GameFacade.FreezeTimeScale();

@@ -29,16 +29,15 @@ public partial class PauseMenu
         return menu;
     }
 
-    // A caption at the left and a pill switch at the right; the knob's colour shows on or off.
+    // A caption at the left and a pill switch at the right; its knob shows the state (see the looks).
     private static Toggle Switch(RectTransform panel, string name, string caption, float y, Action changed)
     {
         MenuStyle.Label(panel, name + "Caption", caption, 40, new Vector2(-180f, y), new Vector2(400f, 70f), TextAnchor.MiddleLeft);
         var track = BattleLayout.Rounded(panel, name, new Vector2(260f, y), new Vector2(170f, 76f), MenuStyle.Shadow.WithAlpha(0.9f), 38f);
         track.RaycastTarget = true;
-        var knob = BattleLayout.Rounded(track.Transform, "Knob", Vector2.Zero, new Vector2(150f, 60f), MenuStyle.Accept, 30f);
-        MenuStyle.Label(knob.Transform, "State", "ON", 30, Vector2.Zero, new Vector2(140f, 56f));
+        var knob = BattleLayout.Rounded(track.Transform, KnobName, Vector2.Zero, new Vector2(104f, 60f), MenuStyle.Accept, 30f);
+        MenuStyle.Label(knob.Transform, StateName, "", 28, Vector2.Zero, new Vector2(100f, 56f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
-        toggle.Graphic = knob;
         toggle.OnValueChanged.AddListener(_ => changed());
         return toggle;
     }

@@ -1,4 +1,5 @@
 using Brackwater.Managers;
+using Engine;
 using Engine.Logging;
 using Engine.UI;
 using Movra;
@@ -10,6 +11,12 @@ namespace Core.UI;
 public partial class PauseMenu : PopupMenu<NullMenuData>
 {
     public const string TutorialLevel = "Chapter_FTUE";
+    public const string KnobName = "Knob";
+    public const string StateName = "State";
+
+    // The looks of a switch that is on and one that is off: the knob's colour and its word.
+    protected Color m_ToggleOnColour = MenuStyle.Accept;
+    protected Color m_ToggleOffColour = new(0.3f, 0.32f, 0.38f, 1f);
 
     protected Toggle? m_MusicToggle;
     protected Toggle? m_FXToggle;
@@ -39,6 +46,7 @@ public partial class PauseMenu : PopupMenu<NullMenuData>
         m_MusicToggle?.SetIsOnWithoutNotify(settings.Music);
         m_FXToggle?.SetIsOnWithoutNotify(settings.SFX);
         m_RumbleToggle?.SetIsOnWithoutNotify(settings.Haptic);
+        ApplyToggleLooks();
         m_Skills.Clear();
         foreach (SkillAnalysis taken in (IEnumerable<SkillAnalysis>?)MainManager.Live?.PlayerEntity?.skillProperty.skillHistory ?? Array.Empty<SkillAnalysis>())
         {
@@ -72,7 +80,40 @@ public partial class PauseMenu : PopupMenu<NullMenuData>
                 settings.Music = m_MusicToggle.IsOn;
                 break;
         }
+        ApplyToggleLooks();
     }
+
+    // What a switch reads, for a look at the screen.
+    public static string StateOf(Toggle? toggle) =>
+        toggle?.Transform.Find(KnobName)?.Find(StateName)?.SceneObject.GetComponent<Text>()?.Content ?? "";
+
+    public Toggle? MusicToggle => m_MusicToggle;
+
+    public Toggle? FXToggle => m_FXToggle;
+
+    public Toggle? RumbleToggle => m_RumbleToggle;
+
+    private void ApplyToggleLooks()
+    {
+        ApplyLook(m_MusicToggle);
+        ApplyLook(m_FXToggle);
+        ApplyLook(m_RumbleToggle);
+    }
+
+    // On: the knob to the right in the accept colour, reading "ON"; off: to the left, greyed, "OFF".
+    private void ApplyLook(Toggle? toggle)
+    {
+        if (toggle?.Transform.Find(KnobName) is not RectTransform knob)
+            return;
+        bool on = toggle.IsOn;
+        if (knob.SceneObject.GetComponent<Image>() is { } face)
+            face.Color = on ? m_ToggleOnColour : m_ToggleOffColour;
+        knob.AnchoredPosition = new System.Numerics.Vector2(on ? KnobTravel : -KnobTravel, 0f);
+        if (knob.Find(StateName)?.SceneObject.GetComponent<Text>() is { } word)
+            word.Content = on ? "ON" : "OFF";
+    }
+
+    private const float KnobTravel = 29f;
 
     public void QuitClicked()
     {

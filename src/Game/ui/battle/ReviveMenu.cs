@@ -22,6 +22,8 @@ public partial class ReviveMenu : FullscreenMenu<NullMenuData>, IMenuUpdateHandl
 
     public override bool CloseOnEscapeButton => false;
 
+    public override float TapGraceSeconds => BattleLayout.TapGraceSeconds;
+
     public override bool SaveOnClose => false;
 
     public float Timer => m_Timer;

@@ -53,6 +53,6 @@ public partial class OORChatPopupMenu : OORPopupMenu
             if (max > owned)
                 PlayerProfile.Instance.AddItem(row.ItemID, max - owned);
         }
-        CloseWhenOnTop();
+        CloseMenu();
     }
 }

@@ -8,7 +8,7 @@ namespace Core.UI;
 
 // Names the missing item and offers the first refill offer ("<prefix>1", "<prefix>2", ... while
 // the shop has them) whose reward gives strictly more than the shortfall. Buying it retries the
-// purchase that was short, then closes. Without such an offer the price button offers nothing.
+// purchase that was short, after closing. Without such an offer the price button offers nothing.
 public partial class OORPopupMenu : PopupMenu<OORMenuData>
 {
     public const string CONTEXT = PurchasingManager.OUT_OF_RESOURCES_CONTEXT;
@@ -88,14 +88,13 @@ public partial class OORPopupMenu : PopupMenu<OORMenuData>
             PurchasingManager.Instance.PurchaseProduct(m_SelectedShopData, OnPurchaseComplete, CONTEXT);
     }
 
+    // The pop-up goes before the retry asks again, so the retried purchase's confirmation opens
+    // over the screen that started it.
     public virtual void OnPurchaseComplete(bool success, Dictionary<string, int>? rewards)
     {
         if (!success)
             return;
+        CloseMenu();
         PurchasingManager.Instance.RetryPurchase();
-        CloseWhenOnTop();
     }
-
-    // A purchase ends while its confirmation is still closing above, and a retry may ask again.
-    protected void CloseWhenOnTop() => HubCells.CloseWhenOnTop(this);
 }

@@ -115,9 +115,16 @@ public partial class TalentMenu : FullscreenMenu<NullMenuData>
         SelectTalent(m_SelectedTalent);
     }
 
+    // The "?" shows the talent tooltip, and a second tap takes it away.
     public void InfoHit()
     {
-        MenuManager.Instance?.OpenMenu<ToolTipMenu, TooltipMenuData>(new TooltipMenuData(
+        MenuManager? menus = MenuManager.Instance;
+        if (menus != null && menus.TryGetMenu(out ToolTipMenu? tip) && tip!.IsShownFor(m_InfoButton?.Transform))
+        {
+            tip.CloseMenu();
+            return;
+        }
+        menus?.OpenMenu<ToolTipMenu, TooltipMenuData>(new TooltipMenuData(
             m_InfoButton?.Transform, LocUtil.Localize("TXT_TalentInfoHeader"), LocUtil.Localize("TXT_TalentInfoDesc"), null, false));
     }
 

@@ -3,6 +3,7 @@ using Core.UI;
 using Engine.Storage;
 using Engine.Timing;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.UI.Hub;
 
@@ -11,24 +12,21 @@ public class ChatScreenTests
 {
     private static MenuManager Menus => MenuManager.Instance!;
 
+    // Tapped on the bar; the chat's timers run from its opening, so the tap settles for no longer
+    // than a press and a release.
     private static CharacterChatMenu OpenChat(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[MenuMain.ChatIndex].DoClick();
-        boot.Frames(2);
+        new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()) { SettleFrames = 0 }.Tap(main!.NavButtons[MenuMain.ChatIndex], "the bar's Chat");
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(CharacterChatMenu)));
         Assert.True(Menus.TryGetMenu(out CharacterChatMenu? chat));
         return chat!;
     }
 
-    // The chat's navigation button stays pressed after a close: the level select is pressed first.
     private static CharacterChatMenu Reopen(BootFixture boot, CharacterChatMenu chat)
     {
         chat.CloseMenu();
         boot.Frames(30);
-        Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[MenuMain.LevelSelectIndex].DoClick();
-        boot.Frames(5);
         return OpenChat(boot);
     }
 
@@ -101,8 +99,12 @@ public class ChatScreenTests
         Assert.Equal(5, PlayerProfile.Instance.ItemCount("ChatEnergy"));
         Assert.True(widget.Waiting);
 
-        widget.ReplyOptions.First().Click();
+        // pressed twice in one frame, it is sent and paid once
+        ReplyOptionEntry reply = widget.ReplyOptions.First();
+        reply.Click();
+        reply.Click();
         Assert.Equal(4, PlayerProfile.Instance.ItemCount("ChatEnergy"));
+        Assert.Single(widget.Messages, m => m.IsSent);
         Assert.True(PlayerProfile.Instance.HasRequiredItem("KEY_ReplyK2A"));
         Assert.Equal(1, ChatManager.Instance.CurrentChatProgress("CHAT_Kai"));
         Assert.False(widget.Waiting);

@@ -2,6 +2,8 @@ using Brackwater.Managers;
 using Core.UI;
 using Engine.Logging;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
+using Game.Tests.UI.Hub.Road;
 
 namespace Game.Tests.UI.Hub;
 
@@ -11,11 +13,17 @@ public class EquipmentScreenTests
 {
     private static MenuManager Menus => MenuManager.Instance!;
 
+    private static EquipmentMenu OpenGear(RoadFixture road, PlayerTaps taps)
+    {
+        taps.Tap(road.Menu<MenuMain>().NavButtons[MenuMain.EquipmentIndex], "the bar's Gear");
+        Assert.True(road.OnTop<EquipmentMenu>());
+        return road.Menu<EquipmentMenu>();
+    }
+
     private static EquipmentMenu OpenGear(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[MenuMain.EquipmentIndex].DoClick();
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()).Tap(main!.NavButtons[MenuMain.EquipmentIndex], "the bar's Gear");
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(EquipmentMenu)));
         Assert.True(Menus.TryGetMenu(out EquipmentMenu? gear));
         return gear!;
@@ -120,23 +128,57 @@ public class EquipmentScreenTests
     [Fact]
     public void ALevelUpPaysRaisesTheLevelAndCelebratesAndAShortPurseChangesNothing()
     {
-        using var boot = new BootFixture();
-        boot.BootToHub();
-        EquipmentMenu gear = OpenGear(boot);
+        using var road = new RoadFixture();
+        var taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        EquipmentMenu gear = OpenGear(road, taps);
         Assert.Equal("Lv. 1", gear.LevelText);
         Assert.NotNull(gear.CharacterController);
         int gold = PlayerProfile.Instance.ItemCount("Gold");
 
-        gear.Upgrade();
+        taps.Tap(gear.UpgradeButton!.Button!, "Level up");
         Assert.Equal("Lv. 2", gear.LevelText);
+        Assert.Equal("Lv. 2", KaiCell(gear).LevelText); // the list follows
         Assert.True(gold > PlayerProfile.Instance.ItemCount("Gold"));
         Assert.True(CharacterManager.Instance.IsDirty);
         Assert.Equal("win", gear.CharacterController!.m_Skeleton!.AnimationState.GetCurrent(0)!.Animation.Name);
 
         PlayerProfile.Instance.RemoveItem("Gold", PlayerProfile.Instance.ItemCount("Gold"));
-        gear.Upgrade();
+        taps.Tap(gear.UpgradeButton!.Button!, "Level up");
         Assert.Equal("Lv. 2", gear.LevelText);
     }
+
+    // Kai at the cap of his first tier, Mei (one tier) at her last.
+    [Fact]
+    public void AtATierCapTheButtonPricesTheTierUpAndAtTheLastCapOffersNothing()
+    {
+        using var road = new RoadFixture();
+        var taps = new PlayerTaps(road.BootFixture.Host, road.Input);
+        CharacterManager.Instance.Load("{\"m_Characters\":{\"4001\":{\"m_CharID\":\"4001\",\"m_Level\":10,\"m_Tier\":0},"
+            + "\"4002\":{\"m_CharID\":\"4002\",\"m_Level\":10,\"m_Tier\":0}}}");
+        EquipmentMenu gear = OpenGear(road, taps);
+        PlayerProfile profile = PlayerProfile.Instance;
+        Assert.Equal(("Lv. 10", "Tier up", "1000"), (gear.LevelText, gear.UpgradeCaption, gear.UpgradeButton!.CostText));
+        Assert.NotEqual(Engine.Color.White, gear.UpgradeButton.CostColour); // 500 gold cannot pay it
+
+        profile.AddItem("Gold", 500);
+        taps.Tap(Hub.PurchasePathTests.Button(gear, "CloseButton"), "the X");
+        OpenGear(road, taps);
+        Assert.Equal(Engine.Color.White, gear.UpgradeButton.CostColour);
+        int gold = profile.ItemCount("Gold"), diamonds = profile.ItemCount("Diamond");
+        taps.Tap(gear.UpgradeButton.Button!, "Tier up");
+        Assert.Equal((1, gold - 1000, diamonds - 20), (CharacterManager.Instance.GetInstance("4001")!.Tier, profile.ItemCount("Gold"), profile.ItemCount("Diamond")));
+        Assert.Equal(("Lv. 10", "Level up", "500"), (gear.LevelText, gear.UpgradeCaption, gear.UpgradeButton.CostText));
+
+        CharacterEntry mei = gear.CharacterCells.Single(c => c.CharacterID == "4002");
+        taps.Tap(mei.SceneObject.GetComponentInChildren<Movra.MovraButton>()!, "Mei");
+        Assert.Equal("4002", gear.SelectedCharacterID);
+        Assert.True(gear.MaxShown);
+        Assert.False(gear.UpgradeButton.SceneObject.ActiveSelf);
+        Assert.All(gear.CostItems, line => Assert.False(line.SceneObject.ActiveSelf));
+        Assert.Empty(road.Logs.Messages(LogLevel.Error));
+    }
+
+    private static CharacterEntry KaiCell(EquipmentMenu gear) => gear.CharacterCells.Single(c => c.CharacterID == "4001");
 
     [Fact]
     public void APieceWhoseRowIsGoneIsLoggedLeftOutAndKept()
@@ -154,7 +196,8 @@ public class EquipmentScreenTests
     }
 
     [Theory]
-    [InlineData(SkillData.StatType.CritChance, 0.15f, 0f, "Crit chance + 15%")]
+    [InlineData(SkillData.StatType.CritChance, 2f, 0f, "Crit chance + 2%")]
+    [InlineData(SkillData.StatType.VampChance, 1f, 0f, "Lifesteal chance + 1%")]
     [InlineData(SkillData.StatType.DodgeChance, 0.05f, 0.01f, "Dodge + 5% <color=#00ffbdff>(1)</color>")]
     [InlineData(SkillData.StatType.Damage, 20f, 0f, "Attack + 20")]
     [InlineData(SkillData.StatType.MaxHp, 100f, 40f, "Max HP + 100 <color=#00ffbdff>(40)</color>")]

@@ -64,6 +64,16 @@ internal sealed class HubLiveFixture : IDisposable
         Settle();
     }
 
+    // A player's tap on the button, through the input and event system; fails when it is covered.
+    public void Tap(MovraButton? button)
+    {
+        Assert.NotNull(button);
+        m_Taps ??= new Game.Tests.Harness.PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
+        m_Taps.Tap(button!);
+    }
+
+    private Game.Tests.Harness.PlayerTaps? m_Taps;
+
     public void Press(MovraButton? button)
     {
         Assert.NotNull(button);
@@ -80,6 +90,15 @@ internal sealed class HubLiveFixture : IDisposable
     {
         Assert.True(OnTop<ConfirmationPopupMenu>());
         Press(Menu<ConfirmationPopupMenu>(), yes ? "AcceptButton" : "RejectButton");
+    }
+
+    // The hub shown again, as after a battle.
+    public void ReturnToHub()
+    {
+        GameStateManager.Instance.RequestState(GameStateManager.GameState.Gameplay);
+        Frames(2);
+        Assert.True(m_Boot.Host.RunUntil(() => m_Boot.InHub, 600), "the hub never came back");
+        Settle();
     }
 
     // The wall clock moves and the server answers with it, as a time sync would.

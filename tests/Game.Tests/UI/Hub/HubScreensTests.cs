@@ -2,6 +2,7 @@ using Brackwater.Managers;
 using Core.UI;
 using Engine.Scenes;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.UI.Hub;
 
@@ -10,11 +11,20 @@ public class HubScreensTests
 {
     private static MenuManager Menus => MenuManager.Instance!;
 
+    // One pointer per launch: the input last handed to the engine is the one it reads.
+    private static PlayerTaps Taps(BootFixture boot)
+    {
+        if (s_Taps?.Host != boot.Host)
+            s_Taps = (boot.Host, new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()));
+        return s_Taps.Value.Taps;
+    }
+
+    [ThreadStatic] private static (Engine.EngineHost Host, PlayerTaps Taps)? s_Taps;
+
     private static T Open<T>(BootFixture boot, int navIndex) where T : GameMenu
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        main!.NavButtons[navIndex].DoClick();
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        Taps(boot).Tap(main!.NavButtons[navIndex], "the bar's " + MenuMain.ButtonCaptions[navIndex]);
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(T)), typeof(T).Name + " is not on top");
         Assert.True(Menus.TryGetMenu(out T? menu));
         return menu!;
@@ -48,55 +58,15 @@ public class HubScreensTests
         })
         {
             Assert.True(Menus.TryGetMenu(out MenuMain? main));
-            main!.NavButtons[nav].DoClick();
-            boot.Host.RunFrames(30, BootFixture.Dt);
+            Taps(boot).Tap(main!.NavButtons[nav], "the bar's " + MenuMain.ButtonCaptions[nav]);
             Assert.True(Menus.IsMenuOnTopOfStack(type), type.Name + " is not on top");
             Assert.True(Menus.TryGetMenu(type, out GameMenu? menu));
-            menu!.CloseMenu();
-            boot.Host.RunFrames(30, BootFixture.Dt);
-            Assert.False(menu.IsOpen());
+            Taps(boot).Tap(PurchasePathTests.Button(menu!, "CloseButton"), type.Name + "'s X");
+            Assert.False(menu!.IsOpen());
             Assert.True(Menus.IsMenuOpen<MenuMain>());
             Assert.True(Menus.IsMenuOpen<TopHudMenu>());
         }
         Assert.DoesNotContain(boot.Logs.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
-    }
-
-    [Fact]
-    public void TheShippedShopSellsAGachaPullFromTheNavigationBar()
-    {
-        using var boot = new BootFixture();
-        boot.BootToHub();
-        ShopMenu shop = Open<ShopMenu>(boot, MenuMain.ShopIndex);
-        var gacha = (GachaShopEntry)ShopScreenFixture.Cell(shop, "SHOP_Gacha_Hero");
-
-        gacha.CostButton!.OnClick();
-        boot.Host.RunFrames(2, BootFixture.Dt);
-        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation));
-        confirmation!.Click(true);
-        boot.Host.RunFrames(30, BootFixture.Dt);
-
-        // a character drawn twice may pay back in diamonds, so the price shows in the purchase count
-        Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_Gacha_Hero"));
-        Assert.Equal(1, GachaManager.Instance.GetBuyoutPullCount(gacha.InstancedID));
-        Assert.True(Menus.IsMenuOpen<UnboxMenu>());
-    }
-
-    [Fact]
-    public void AnOfferItsCriteriaLimitToOnePurchaseLeavesTheShopOnceBought()
-    {
-        using var boot = new BootFixture();
-        boot.BootToHub();
-        ShopMenu shop = Open<ShopMenu>(boot, MenuMain.ShopIndex);
-        ShopEntry starter = ShopScreenFixture.Cell(shop, "SHOP_Starter");
-        starter.CostButton!.OnClick();
-        boot.Host.RunFrames(2, BootFixture.Dt);
-        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation));
-        confirmation!.Click(true);
-        boot.Host.RunFrames(30, BootFixture.Dt);
-
-        Assert.True(Menus.IsMenuOpen<UnboxMenu>());
-        Assert.False(starter.SceneObject.ActiveSelf);
-        Assert.Equal(500 + 500, PlayerProfile.Instance.ItemCount("Gold"));
     }
 
     [Fact]
@@ -117,7 +87,7 @@ public class HubScreensTests
         Assert.True(talents.BuyButton!.SceneObject.ActiveSelf);
         Assert.All(Cells(talents), c => Assert.Equal("0", c.LevelText));
 
-        talents.PurchaseButtonClicked();
+        Taps(boot).Tap(talents.BuyButton!.Button!, "the talent's price");
         Assert.Equal(2, PlayerProfile.Instance.ItemCount("Scroll_Talent"));
         Assert.Equal(1, TalentManager.Instance.TalentLevel("TAL_Atk"));
         Assert.Equal("Attack +10\n(next level: +10)", talents.TalentDesc);
@@ -127,17 +97,45 @@ public class HubScreensTests
         TalentData auto = TalentDB.Get("TAL_AutoBattle")!;
         talents.SelectTalent(auto);
         Assert.Equal("Unlocks automatic battle", talents.TalentDesc);
-        talents.PurchaseButtonClicked();
+        Taps(boot).Tap(talents.BuyButton!.Button!, "the talent's price");
         Assert.Equal(0, TalentManager.Instance.TalentLevel("TAL_AutoBattle"));
         Assert.Equal(2, PlayerProfile.Instance.ItemCount("Scroll_Talent"));
 
         // at its top level: no buy button
         PlayerProfile.Instance.AddItem("Scroll_Talent", 3);
-        talents.PurchaseButtonClicked();
+        Taps(boot).Tap(talents.BuyButton!.Button!, "the talent's price");
         Assert.Equal(1, TalentManager.Instance.TalentLevel("TAL_AutoBattle"));
         Assert.False(talents.BuyButton.SceneObject.ActiveSelf);
         Assert.Equal("Unlocks automatic battle", talents.TalentDesc);
         Assert.Equal(new[] { "Offense", "Defense" }, talents.Entries.Where(g => g.SceneObject.ActiveSelf).Select(g => g.CategoryTitle));
+    }
+
+    [Fact]
+    public void TheTalentTooltipClosesOnATapAndWithItsScreen()
+    {
+        using var boot = new BootFixture();
+        boot.BootToHub();
+        PlayerTaps taps = Taps(boot);
+        TalentMenu talents = Open<TalentMenu>(boot, MenuMain.TalentIndex);
+        Movra.MovraButton info = PurchasePathTests.Button(talents, "InfoButton");
+        Assert.True(Menus.TryGetMenu(out ToolTipMenu? tip));
+
+        taps.Tap(info, "the talents' ?");
+        Assert.True(tip!.IsShownFor(info.Transform));
+        taps.Tap(tip.Window!, "the tooltip");
+        Assert.False(tip.IsOpen());
+
+        // left open, it goes with the screen, by its X or by Escape, and nothing covers PLAY
+        taps.Tap(info, "the talents' ?");
+        taps.Tap(PurchasePathTests.Button(talents, "CloseButton"), "the talents' X");
+        Assert.False(tip.IsOpen());
+        Open<TalentMenu>(boot, MenuMain.TalentIndex);
+        taps.Tap(info, "the talents' ?");
+        taps.Escape();
+        Assert.False(tip.IsOpen());
+        Assert.True(Menus.TryGetMenu(out LevelSelectMenu? levels));
+        Assert.True(PlayerTaps.Reachable(levels!.PlayButton!.Button!));
+        Assert.Empty(boot.Logs.Messages(Engine.Logging.LogLevel.Error));
     }
 
     private static IEnumerable<TalentEntry> Cells(TalentMenu menu) =>

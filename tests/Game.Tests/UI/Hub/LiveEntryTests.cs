@@ -47,11 +47,9 @@ public class LiveEntryTests
         // the button belongs to the home view: a full-screen screen on top hides it
         LiveEventsButton entry = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
         Assert.True(entry.Shown);
-        f.Menu<MenuMain>().NavButtonClicked(MenuMain.ShopIndex);
-        f.Settle();
+        f.Tap(f.Menu<MenuMain>().NavButtons[MenuMain.ShopIndex]);
         Assert.False(entry.Shown);
-        f.Menus.TopMenu!.CloseMenu();
-        f.Settle();
+        f.Tap(PurchasePathTests.Button(f.Menus.TopMenu!, "CloseButton"));
         Assert.True(entry.Shown);
     }
 }

@@ -62,15 +62,18 @@ public class MailNewsTests
         Assert.True(f.OnTop<LiveEventsMenu>()); // before the step nothing opens by itself
         f.Press(events, "CloseButton");
 
+        // the next time the hub shows, the news shows by itself, without a tap on Events
         Profile.AddKey(StaticDB.FTUEFeatureUnlockStep);
-        f.PressEvents();
-        Assert.True(f.OnTop<NewsMenu>()); // over the events pop-up
+        f.ReturnToHub();
+        Assert.True(f.OnTop<NewsMenu>());
         Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
         Assert.True(Profile.HasRequiredItem("NEWS_Launch"));
         f.Press(f.Menu<NewsMenu>(), "CloseButton");
-        f.Press(events, "CloseButton");
+        Assert.True(f.OnTop<LevelSelectMenu>());
 
-        f.OpenEvents(); // shown once: not again
+        f.ReturnToHub(); // shown once: not again
+        Assert.True(f.OnTop<LevelSelectMenu>());
+        f.OpenEvents();
         events.NewsEntries[1].GetComponent<Engine.UI.Button>()!.Press(); // not allowed: never opens, not even by a tap
         f.Settle();
         Assert.True(f.OnTop<LiveEventsMenu>());

@@ -14,12 +14,16 @@ sealed class ShopScreenFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public readonly EngineHost Host = new();
+    public readonly Engine.Input.ScriptedInput Input = new();
+    public readonly EngineHost Host;
     public readonly CapturingLogSink Log = new();
     public readonly MenuManager Menus;
+    public readonly Harness.PlayerTaps Taps;
 
     public ShopScreenFixture()
     {
+        Host = new EngineHost(Input);
+        Taps = new Harness.PlayerTaps(Host, Input);
         FontMetrics.UseFixedModel();
         Engine.Logging.Log.AddSink(Log);
         ShopFixture.RegisterTables();
@@ -47,11 +51,27 @@ sealed class ShopScreenFixture : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n, Dt);
 
+    // Taps a cell's price once its section has been scrolled to by its tab.
+    public void Buy(ShopMenu shop, string id)
+    {
+        ShopEntry cell = Cell(shop, id);
+        Taps.Tap(shop.TabSelectors[(int)cell.Data!.Tab]!, "the " + cell.Data.Tab + " tab");
+        Taps.Until(() => !shop.Scroll!.IsScrolling, "the list to come to rest");
+        Taps.Tap(cell.CostButton!.Button!, id + "'s price");
+    }
+
     public void Answer(bool accept)
     {
-        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)), "no confirmation is shown");
-        confirmation!.Click(accept);
-        Frames(2);
+        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && Menus.IsMenuOnTopOfStack(typeof(ConfirmationPopupMenu)), "no confirmation is shown");
+        Taps.Tap(PurchasePathTests.Button(confirmation!, accept ? "AcceptButton" : "RejectButton"), accept ? "Yes" : "No");
+    }
+
+    public void CloseReveal()
+    {
+        Assert.True(Menus.TryGetMenu(out UnboxMenu? reveal) && Menus.IsMenuOnTopOfStack(typeof(UnboxMenu)), "no reveal is shown");
+        if (reveal!.RevealShown)
+            Taps.Tap(reveal.SceneObject.GetComponentsInChildren<Engine.UI.Button>(true).First(b => b.SceneObject.Name == "TapTarget"), "the reveal");
+        Taps.Tap(PurchasePathTests.Button(reveal, "CloseButton"), "the reveal's OK");
     }
 
     public void Dispose() => Engine.Logging.Log.RemoveSink(Log);

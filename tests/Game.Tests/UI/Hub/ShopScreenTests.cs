@@ -1,6 +1,7 @@
 using Brackwater.Managers;
 using Core.UI;
 using Engine.Logging;
+using Game.Tests.Harness;
 using Game.Tests.Services;
 
 namespace Game.Tests.UI.Hub;
@@ -68,8 +69,7 @@ public class ShopScreenTests
         ShopFixture.Give("Gold", 150);
         ShopMenu shop = f.OpenShop();
 
-        ShopScreenFixture.Cell(shop, "SHOP_Energy").CostButton!.OnClick();
-        f.Frames(1);
+        f.Buy(shop, "SHOP_Energy");
         f.Answer(true);
 
         Assert.Equal(50, ShopFixture.Profile.ItemCount("Gold"));
@@ -85,8 +85,7 @@ public class ShopScreenTests
     {
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
-        ShopScreenFixture.Cell(shop, "SHOP_Free").CostButton!.OnClick();
-        f.Frames(1);
+        f.Buy(shop, "SHOP_Free");
         Assert.False(f.Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)));
         Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
         Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
@@ -100,14 +99,12 @@ public class ShopScreenTests
         ShopFixture.Give("Diamond", 10);
         ShopMenu shop = f.OpenShop();
 
-        ShopScreenFixture.Cell(shop, "SHOP_Energy").CostButton!.OnClick();
-        f.Frames(1);
+        f.Buy(shop, "SHOP_Energy");
         Assert.True(f.Menus.TryGetMenu(out OORPopupMenu? oor) && f.Menus.IsMenuOpen(typeof(OORPopupMenu)));
         Assert.Equal("OOR_Gold_1", oor!.SelectedShopData!.ID);
         Assert.Equal(0, ShopFixture.Profile.ItemCount("Energy"));
 
-        oor.PrimaryCostButton!.OnClick();
-        f.Frames(1);
+        f.Taps.Tap(oor.PrimaryCostButton!.Button!, "the refill's price");
         f.Answer(true);
         // the refill paid and granted, the retried energy offer asks in its turn
         Assert.Equal(0, ShopFixture.Profile.ItemCount("Diamond"));
@@ -115,8 +112,9 @@ public class ShopScreenTests
         f.Answer(true);
         Assert.Equal(50, ShopFixture.Profile.ItemCount("Gold"));
         Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
-        f.Frames(30);
         Assert.False(f.Menus.IsMenuOpen(typeof(OORPopupMenu)));
+        f.CloseReveal();
+        Assert.Same(shop, f.Menus.TopMenu);
     }
 
     [Fact]
@@ -133,15 +131,16 @@ public class ShopScreenTests
         for (int pull = 0; pull < 3; pull++)
         {
             int a = ShopFixture.Profile.ItemCount("A"), b = ShopFixture.Profile.ItemCount("B");
-            cell.CostButton!.OnClick();
-            f.Frames(1);
+            f.Buy(shop, "SHOP_Gacha");
             f.Answer(true);
             pulled.Add(ShopFixture.Profile.ItemCount("A") > a ? "A" : ShopFixture.Profile.ItemCount("B") > b ? "B" : "?");
-            Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
-            f.Menus.CloseMenu<UnboxMenu>();
-            f.Frames(30);
+            f.CloseReveal();
+            Assert.Same(shop, f.Menus.TopMenu);
         }
         Assert.Equal(new[] { "A", "A", "B" }, pulled.OrderBy(p => p));
+        // the emptied box reads sold out: no price to tap
+        Assert.True(cell.SoldOutShown);
+        Assert.False(PlayerTaps.Reachable(cell.CostButton!.Button!));
         Assert.Equal(new[] { "0/2", "0/1" }, Contents(f, cell));
         Assert.Equal(0, ShopFixture.Profile.ItemCount("Gold"));
     }

@@ -37,8 +37,8 @@ public class TrackerScreenTests
         Assert.Equal(before + 10, Diamonds); // nothing is claimed twice
 
         // the premium pass: confirmation, price, then the premium milestone too
-        f.Press(pass.PurchaseButton!.Button);
-        f.Answer(true);
+        f.Tap(pass.PurchaseButton!.Button);
+        f.Tap(PurchasePathTests.Button(f.Menu<ConfirmationPopupMenu>(), "AcceptButton"));
         Assert.True(HubLiveFixture.Profile.HasRequiredItem("KEY_BPPremium"));
         Assert.Equal(before + 10 - 100 + 100 + 20, Diamonds);
         Assert.False(pass.PurchaseAreaShown);
@@ -52,7 +52,7 @@ public class TrackerScreenTests
     {
         using var f = new HubLiveFixture();
         TrackableManager.Instance.AddToTrackers("Kills", 30);
-        TrackableManager.Instance.AddToTrackers("Login", 1);
+        // the new account's first hub entry was its first login day
         LiveEventsMenu events = f.OpenEvents();
 
         f.Press(events.TaskButton);
@@ -75,6 +75,8 @@ public class TrackerScreenTests
         CalendarPopupMenu calendar = f.Menu<CalendarPopupMenu>();
         Assert.Equal(7, calendar.Entries.Count);
         Assert.Equal(gold + 50, Gold); // day 0 reached and claimed
+        Assert.Equal(new[] { true, false, false, false, false, false, false }, calendar.Entries.Select(c => c.TodayShown));
+        Assert.Equal("Today", calendar.Entries[0].DayText);
         Assert.True(HubLiveFixture.Profile.HasRequiredItem(calendar.Tracker!.Milestones![0].MilestoneKeyID));
         f.Press(calendar, "CloseButton");
         f.Press(events.CalendarButton);

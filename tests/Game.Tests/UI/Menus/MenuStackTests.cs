@@ -198,6 +198,78 @@ public class MenuStackTests
         Assert.Equal(2000, f.Menu<PopA>().Canvas.SortingOrder);
     }
 
+    // A confirmation answered, its close still playing, when the answer opens the next screen.
+    [Theory]
+    [InlineData(typeof(FullB))] // a reveal over it
+    [InlineData(typeof(PopB))] // a pop-up over it
+    public void AMenuStillClosingOnTopLeavesTheStackBeforeTheNextOpensAndNeverComesBack(Type next)
+    {
+        using var f = new MenuFixture();
+        var m = f.Manager;
+        m.OpenMenu<FullA, TestData>(Data("shop"));
+        m.OpenMenu<PopA, TestData>(Data("confirm"));
+        f.Settle();
+        f.Menu<PopA>().CloseMenu();
+        f.Frame();
+        Assert.Equal(S.Closing, f.Menu<PopA>().MenuState);
+
+        m.OpenMenu(next, Data("next"));
+        Assert.Equal(S.Closed, f.Menu<PopA>().MenuState);
+        Assert.Equal(new[] { next, typeof(FullA) }, m.MenuStack.SortedStack.Select(e => e.StackType));
+        f.Settle();
+        ((GameMenu)f.Manager.TopMenu!).CloseMenu();
+        f.Settle();
+        Assert.Same(f.Menu<FullA>(), m.TopMenu);
+        Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
+        Assert.False(f.Menu<PopA>().SceneObject.ActiveSelf);
+        Assert.Empty(f.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AScreenClosedUnderItsPopupsTakesThemWithIt()
+    {
+        using var f = new MenuFixture();
+        var m = f.Manager;
+        m.OpenMenu<FullA, TestData>(Data("home"));
+        m.OpenMenu<FullB, TestData>(Data("battle"));
+        m.OpenMenu<PopA, TestData>(Data("pause"));
+        m.OpenMenu<PopB, TestData>(Data("quit?"));
+        f.Settle();
+        f.Menu<FullB>().CloseMenu();
+        Assert.Equal(S.Closed, f.Menu<PopA>().MenuState);
+        Assert.Equal(S.Closed, f.Menu<PopB>().MenuState);
+        f.Settle();
+        Assert.Equal(new[] { typeof(FullA) }, m.MenuStack.SortedStack.Select(e => e.StackType));
+        Assert.Equal(S.Open, f.Menu<FullA>().MenuState);
+        Assert.False(f.DimmerShown);
+        Assert.Empty(f.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ATooltipGoesWithTheScreenItPointsInto()
+    {
+        using var f = new MenuFixture();
+        var m = f.Manager;
+        m.OpenMenu<FullA, TestData>(Data("talents"));
+        f.Settle();
+        Transform target = f.Menu<FullA>().SafeAreaTransform!;
+        m.OpenMenu<ToolTipMenu, TooltipMenuData>(new TooltipMenuData(target, "?", "what talents do", null, false));
+        f.Settle();
+        m.OpenMenu<FullB, TestData>(Data("shop"));
+        Assert.False(m.IsMenuOpen<ToolTipMenu>()); // backgrounded with its screen
+
+        f.Settle();
+        f.Menu<FullB>().CloseMenu();
+        f.Settle();
+        m.OpenMenu<ToolTipMenu, TooltipMenuData>(new TooltipMenuData(target, "?", "what talents do", null, false));
+        f.Settle();
+        f.Menu<FullA>().CloseMenu();
+        f.Settle();
+        Assert.False(m.IsMenuOpen<ToolTipMenu>()); // closed with it
+        Assert.False(f.Menu<ToolTipMenu>().SceneObject.ActiveSelf);
+        Assert.Empty(f.Log.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void OpeningTheTopMenuAgainPushesASecondEntry()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brackwater.Managers;
 using Engine.Logging;
@@ -472,13 +473,18 @@ public class AdvanceTimeState : GameState
         skill.Transform.LocalScale *= action.ParticleSize;
     }
 
+    // In a battle the enemy system brings the summon in, so it counts in the stage, the pool and
+    // the off-screen warning; a field without one (a demo arena) builds it beside the summoner.
     private static void Summon(TimeAction action, GameMachine m, CharacterMachine? c, float side)
     {
-        if (c == null || !int.TryParse(action.summonId, out _))
+        if (c == null || !int.TryParse(action.summonId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
             return;
         var reference = action.commondBoolValue && m.attackTarget != null ? m.attackTarget : m;
         var at = reference.Transform.Position + new Vector3(MathF.Abs(action.summonOffset) * side, 0f, 0f);
-        SummonedMobs.Summon(action.summonId, c, action.hpRatio, action.atkRatio, at, action.summonParticle);
+        if (MainManager.Live?.enemySystem is { } enemies && EngineObject.Alive(enemies))
+            enemies.SummonEnemy(id, c.property, action.hpRatio, action.atkRatio, at, action.summonParticle);
+        else
+            SummonedMobs.Summon(action.summonId, c, action.hpRatio, action.atkRatio, at, action.summonParticle);
     }
 
     private static void MaterialValueChange(TimeAction action, GameMachine m, TimeActionModule module, float passTime)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
 
-// A chest that walks away from whoever struck it.
+// A chest that walks away from whoever struck it. Until the first blow it stays where it was
+// put: a walk to the world's origin would drag it off across the map.
 public class ChestAI : EnemyAIBase
 {
     public float beHitMoveDelta = 2f;
@@ -9,6 +10,7 @@ public class ChestAI : EnemyAIBase
 
     private Action<AttackResult>? m_OnHit;
     private GameProperty? m_Sheet;
+    private bool m_Struck;
 
     protected override void OnEnable()
     {
@@ -16,6 +18,7 @@ public class ChestAI : EnemyAIBase
         if (m_Machine == null)
             return;
         m_OnHit ??= OnBeHit;
+        m_Struck = false;
         m_Sheet = m_Machine.GetProperty();
         m_Sheet.beHitEvent.AddListener(m_OnHit);
     }
@@ -39,7 +42,12 @@ public class ChestAI : EnemyAIBase
         m.attackTarget = attacker.Machine;
         dir = playerIsLeft ? Vector3.UnitX : -Vector3.UnitX;
         movePos = own + dir * beHitMoveDelta;
+        m_Struck = true;
     }
 
-    protected override void MainUpdate() => EnemyMachine?.Move(movePos);
+    protected override void MainUpdate()
+    {
+        if (m_Struck)
+            EnemyMachine?.Move(movePos);
+    }
 }

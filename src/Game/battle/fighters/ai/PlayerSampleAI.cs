@@ -4,7 +4,8 @@ using Engine.Physics;
 using Engine.Timing;
 
 // Auto battle: with the setting on and the talent owned, taps toward the first opponent from
-// the left end of the row. Its taps pass the player machine's throttle like any other.
+// the left end of the row. Its taps pass the player's input gate and the machine's throttle like
+// any other, so it rests under a frozen menu, a cut-scene and a kill pose.
 public class PlayerSampleAI : GameAIBase
 {
     public const float RowHalfLength = 1000f;
@@ -23,11 +24,8 @@ public class PlayerSampleAI : GameAIBase
         if (m == null || !Allowed)
             return;
         float now = Time.GameTime;
-        if (now - lastInputTimer > inputInterval && OpponentIsLeft(m) is bool left)
-        {
-            m.OnInputEvent(left);
+        if (now - lastInputTimer > inputInterval && OpponentIsLeft(m) is bool left && PlayerInputGate.Tap(m, left))
             lastInputTimer = now;
-        }
     }
 
     // The side of the first opponent along the fighter's row, or null with none in it.

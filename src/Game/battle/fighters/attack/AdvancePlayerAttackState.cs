@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Randomness;
 using Engine.Scenes;
 using Engine.Timing;
+using StateMachine;
 
 // One step of the player's combo. Entering picks the next step of the fighter's list (the chain
 // goes on when the step starts soon enough after the last one ended), finds the first opponent
@@ -382,14 +383,16 @@ public class AdvancePlayerAttackState : PlayerState
         TryChangeTargetState(opponent, step);
     }
 
-    // Each group draws on its own; the opponent's request ranking decides between them.
+    // Each group draws on its own; the opponent's request ranking decides between them. An
+    // opponent built without the state (a boss is never launched or stunned, a chest never
+    // launched) is not asked: that is its design, not a fault worth a log line.
     private static void TryChangeTargetState(GameMachine opponent, AdvanceAttackMoudule step)
     {
         var random = Rng.Shared;
         for (int i = 0; i < step.attackChangeStateGroup.Count; i++)
         {
             var group = step.attackChangeStateGroup[i];
-            if (random.Range(0f, 1f) <= group.ratio)
+            if (random.Range(0f, 1f) <= group.ratio && Holds(opponent, group.stateName))
                 opponent.TryChangeState(group.stateName);
         }
         if (opponent is not CharacterMachine foe)
@@ -397,10 +400,14 @@ public class AdvancePlayerAttackState : PlayerState
         for (int i = 0; i < step.debuffChangeStateGroup.Count; i++)
         {
             var group = step.debuffChangeStateGroup[i];
-            if (random.Range(0f, 1f) <= group.debuffRatio)
+            if (random.Range(0f, 1f) <= group.debuffRatio && foe.ContainsState(typeof(EnemyDebuffState)))
                 foe.ChangeDebuffState(group.debuffPaticleName, group.debuffTime);
         }
     }
+
+    // A name that is no state class still goes to the opponent, whose check reports it.
+    private static bool Holds(GameMachine opponent, string stateName) =>
+        StatePropertyUtility.GetTypeByNameNoRepeat(stateName) is not { } type || opponent.ContainsState(type);
 
     // After the target died: with nobody left ahead, the fighter is no longer engaged.
     private void ProbeAfterKill(CharacterMachine m, AdvanceAttackMoudule step)

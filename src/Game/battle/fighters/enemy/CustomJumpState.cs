@@ -67,12 +67,25 @@ public class CustomJumpState : MachineState
         base.Exit();
         ChangeState<CustomJumpEnterState>();
         SetBody(true);
+        SetShown(true);
     }
 
     public void SetBody(bool on)
     {
         if (m_Machine?.characterCollider is { } body)
             body.Enabled = on;
+    }
+
+    // In the air the fighter is out of sight: it already stands at the landing point, where it
+    // cannot be struck, and must not be seen waiting there.
+    public void SetShown(bool on)
+    {
+        var m = m_Machine;
+        if (m == null)
+            return;
+        var figure = m.render ?? m.SceneObject.GetComponent<Engine.Rendering.Renderer>();
+        if (figure != null)
+            figure.Enabled = on;
     }
 
     public void ChangeIdleState()

@@ -30,6 +30,8 @@ public sealed class BattleRun : IBattleRun
 
     public int StageIndex => m_Enemies.CurrentLevel;
 
+    public string? StageWaveGroup => m_Enemies.CurrentStage?.GroupID;
+
     public int UpgradesGot => m_Enemies.UpgradesGot;
 
     public int StageSetRepetitions => m_Enemies.StageSetRepetitions;

@@ -85,7 +85,7 @@ public partial class EnemySystem
             else if (!string.IsNullOrEmpty(stage.ShopId))
                 eventStack.Enqueue(new LevelEvent(LevelEventType.Store, stage.ShopId));
             if (!string.IsNullOrEmpty(stage.Reward))
-                PlayerProfile.Instance.AddItem(stage.Reward, 1);
+                GrantStageReward(stage.Reward);
         }
         if (SurplusEnemyCount > 0)
         {
@@ -109,6 +109,25 @@ public partial class EnemySystem
             skills.WaitEnemySkillDespawn(banner, StageEndSkillWait);
         else
             banner();
+    }
+
+    // Once per stage of a run: the grant and the saved run's record of it reach the disk in one
+    // save, so a resumed run that replays this stage (a kill before its next stage began) does not
+    // grant it again, and a grant is never lost while the run goes on past it.
+    private void GrantStageReward(string reward)
+    {
+        LevelManager saved = LevelManager.Instance;
+        int stage = RealStageIndex;
+        string where = "stage " + stage + " of " + (Level?.ID ?? "?");
+        if (stage < saved.RewardedStages)
+        {
+            Log.Info("[EnemySystem] " + where + " cleared again; its reward " + reward + " was granted before");
+            return;
+        }
+        Dictionary<string, int> granted = PlayerProfile.Instance.AddItem(reward, 1);
+        saved.MarkStageRewarded(stage);
+        ProfileManager.Instance.Save(true);
+        Log.Info("[EnemySystem] " + where + " cleared; reward " + reward + " granted: " + string.Join(", ", granted.Select(g => g.Key + " " + g.Value)));
     }
 
     public void DoEventStack()
@@ -217,18 +236,17 @@ public partial class EnemySystem
         if (cameraBackTime > 0f)
             yield return new WaitForSeconds(cameraBackTime);
         if (camera != null && player != null)
-            camera.DOFollowUpdate(player.Transform, 0.4f, 0f);
+            camera.DOFollowUpdate(player.Transform, 0.4f, camera.fighterLead);
         if (winTime - cameraBackTime > 0f)
             yield return new WaitForSeconds(winTime - cameraBackTime);
+        // the pose is over before what follows it (the stage end, or the ending, which takes the
+        // player's side itself); lifted even when the fighter is gone, or the gate would stay shut
+        if (EngineObject.Alive(player) && player!.GetIdleState() is { } idle)
+            player.ChangeState(idle);
+        SetPlayerHeld(player, false);
         endCompelete();
         if (camera != null && EngineObject.Alive(player))
-            camera.DOFollowUpdate(player!.Transform, 0f, 0f);
-        if (EngineObject.Alive(player))
-        {
-            if (player!.GetIdleState() is { } idle)
-                player.ChangeState(idle);
-            SetPlayerHeld(player, false);
-        }
+            camera.FollowFighter(player!.Transform);
         if (EngineObject.Alive(bossEntity))
             OnEnemyDeadCollection(bossEntity);
         if (manager != null)
@@ -236,9 +254,12 @@ public partial class EnemySystem
         AudioManager.FindInstance()?.PlayBGM(1);
     }
 
-    // The player's fighter stands still for a kill or victory pose: no brain, no bars, no taps.
+    // The player's fighter stands still for a kill or victory pose: no brain, no bars, no taps,
+    // and the HUD's attack buttons away.
     private void SetPlayerHeld(PlayerMachine? player, bool held)
     {
+        PlayerInputGate.Set(PlayerInputGate.Hold.BossKill, held);
+        Banners?.InputButtonVisual(!held);
         if (!EngineObject.Alive(player))
             return;
         if (player!.ai != null)
@@ -250,10 +271,6 @@ public partial class EnemySystem
             player.ShowHealth();
             player.ShowArmor();
         }
-        if ((stageBanners ?? (object?)Menu) is IBattleInputGate gate)
-            gate.SetInputBlocked(held);
-        if (player.SceneObject.GetComponent<MachineInput>() is { } keys)
-            keys.blockInput = held;
     }
 
     public IEnumerator PassGameByNormalEnemy()
@@ -274,11 +291,9 @@ public partial class EnemySystem
         if (m_gameMode == GameMode.NORMAL && !string.IsNullOrEmpty(cg) && !TimelineManager.isReadThisCg(cg)
             && TimelineManager.FindInstance() is { } timelines)
         {
-            CutOutPanel.TryCutOut(() =>
-            {
-                timelines.PlayStartOrEndGameCG(cg, endPassGameCgEvent);
-                TimelineManager.ReadThisCG(cg);
-            });
+            timelines.player = Manager?.PlayerEntity;
+            // the cut-scene marks itself seen once it has loaded and starts to play
+            CutOutPanel.TryCutOut(() => timelines.PlayStartOrEndGameCG(cg, endPassGameCgEvent));
             return;
         }
         endPassGameCgEvent();

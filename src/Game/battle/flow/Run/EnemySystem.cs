@@ -56,10 +56,6 @@ public partial class EnemySystem : Behaviour, IStageProgress
     public static IStageEventMenus? EventMenus = new StageEventMenus();
     private static BattleHudMenu? m_Menu;
 
-    // Kept for the HUD's subscription; nothing raises it.
-#pragma warning disable CS0067
-    public event Action<float>? OnPlayerExpChangeEvent;
-#pragma warning restore CS0067
     public event Action? OnNextLevelStartEvent;
     public event Action? OnEnemyImmediatelyDeadEvent;
     public event Action<int>? OnPlayerLevelUpgradeEvent;
@@ -517,13 +513,14 @@ public partial class EnemySystem : Behaviour, IStageProgress
                 yield break;
             if (!EngineObject.Alive(target))
                 yield break;
-            UpdateWarning(SampleCamera.FindInstance()?.gameCamera?.OrthographicSize ?? 5f);
+            Engine.Rendering.Camera? camera = SampleCamera.FindInstance()?.gameCamera;
+            UpdateWarning(camera == null ? 5f : camera.OrthographicSize * camera.Aspect);
         }
     }
 
     // One pass of the off-screen warning: shown on the side of the last living enemy when none
-    // is in view.
-    public void UpdateWarning(float size)
+    // is in view, that is within the camera's visible half-width of the fighter.
+    public void UpdateWarning(float halfWidth)
     {
         IStageBanners? banners = Banners;
         float x = target!.Position.X;
@@ -535,7 +532,7 @@ public partial class EnemySystem : Behaviour, IStageProgress
             float ex = enemy.Transform.Position.X;
             left = ex < x;
             any = true;
-            if (MathF.Abs(x - ex) < 2f * size)
+            if (MathF.Abs(x - ex) < halfWidth)
             {
                 banners?.HideWaring();
                 return;

@@ -1,7 +1,8 @@
 namespace Brackwater.Managers;
 
 // What the enemy system asks of the battle HUD: stage banners that call their continuation once
-// shown, the off-screen warnings and the boss bar. Without a HUD the continuations run at once.
+// shown, the off-screen warnings, the boss bar and the attack buttons (away during a kill pose).
+// Without a HUD the continuations run at once.
 public interface IStageBanners
 {
     void PlayPassLvelTween(Action? onComplete);
@@ -17,4 +18,6 @@ public interface IStageBanners
     void HideWaring();
 
     void ShowBossModule(EnemyMachineBase boss, MobData? mob);
+
+    void InputButtonVisual(bool show);
 }

@@ -23,7 +23,7 @@ public class GameStartCgStatus : MainStatus
         handler = null;
         subCamera = null;
         cgName = mainManager.CurrentLevel?.BeginAnimation ?? "";
-        if (!LevelManager.Instance.CachedGame && !string.IsNullOrEmpty(cgName) && !TimelineManager.isReadThisCg(cgName))
+        if (!mainManager.isCacheGame && !string.IsNullOrEmpty(cgName) && !TimelineManager.isReadThisCg(cgName))
         {
             handler = TimelineManager.Instance.LoadCGNoSet(cgName);
             if (handler != null)
@@ -63,7 +63,7 @@ public class GameStartCgStatus : MainStatus
 
     private void HandOver()
     {
-        if (LevelManager.Instance.CachedGame && mainManager.isCacheGame)
+        if (mainManager.isCacheGame)
             machine.ChangeStatus<CharacterLoadStatus>(true);
         else
             machine.ChangeStatus<CharacterFightStatus>(true);

@@ -8,7 +8,7 @@ using Equations;
 // enemy health and attack, the art of its level-select cell, its rewards and the characters that
 // may replace the player's team. Whether the level can be played at all depends on the stage,
 // wave-group, wave and mob rows it reaches, so that verdict is worked out once per table build.
-public class LevelData : DataSO, IDataValidate, ILocalisedRow
+public class LevelData : DataSO, IDataValidate, ILocalisedRow, IDataBudget
 {
     public enum GameModeType
     {
@@ -173,6 +173,58 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
         return ExpressionProblem("health", m_HealthEquation, m_HealthAlgorithm) ?? ExpressionProblem("attack", m_AttackEquation, m_AttackAlgorithm);
     }
 
+    public override void OnAfterDeserialize()
+    {
+        // A null cell clears a list; the rules read an absent list as an empty one.
+        m_Stages ??= new List<string>();
+        m_OverrideCharacterID ??= new List<string>();
+        m_OverrideCharacterTier ??= new List<int>();
+        m_OverrideCharacterLevel ??= new List<int>();
+    }
+
+    // The scaling at every stage the level plays (the first ones of an endless level) must be a
+    // number from 0 to the cap. A text that does not compile or evaluate is the level's play
+    // problem instead, and leaves its enemies unscaled.
+    public string? OverBudget()
+    {
+        if (Equation.TryCreate(m_HealthAlgorithm, out Equation? health, out _))
+            m_HealthEquation = health;
+        if (Equation.TryCreate(m_AttackAlgorithm, out Equation? attack, out _))
+            m_AttackEquation = attack;
+        int stages = m_LevelType == GameModeType.Endless ? BattleBudgets.CheckedEndlessStages : m_Stages.Count;
+        return ScalingOverBudget("HealthAlgorithm", m_HealthEquation, stages) ?? ScalingOverBudget("AttackAlgorithm", m_AttackEquation, stages);
+    }
+
+    private static string? ScalingOverBudget(string column, Equation? equation, int stages)
+    {
+        if (equation == null)
+            return null;
+        Dictionary<string, double> variables = DictionaryPool<string, double>.Request();
+        try
+        {
+            for (int stage = 0; stage < stages; stage++)
+            {
+                variables[StageVariable] = stage;
+                double value;
+                try
+                {
+                    value = equation.Evaluate(variables);
+                }
+                catch (Exception ex) when (ex is EquationException or InvalidOperationException)
+                {
+                    return null;
+                }
+                if (BattleBudgets.OutOfRange(column + " at stage " + stage, value, 0, BattleBudgets.MaxModifier) is { } problem)
+                    return problem;
+            }
+            return null;
+        }
+        finally
+        {
+            DictionaryPool<string, double>.Return(variables);
+        }
+    }
+
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
         new (string Field, string Key)[] { ("Title", m_Title), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));
 
@@ -243,13 +295,14 @@ public class LevelData : DataSO, IDataValidate, ILocalisedRow
         {
             variables[StageVariable] = stage;
             value = (float)equation.Evaluate(variables);
-            if (float.IsFinite(value))
+            if (float.IsFinite(value) && value >= 0f && value <= BattleBudgets.MaxModifier)
             {
                 error = "";
                 return true;
             }
-            // a division by zero would make the enemies unkillable or harmless
-            error = "the value is not a finite number";
+            // a division by zero or a negative scaling would make the enemies unkillable or harmless
+            error = float.IsFinite(value) ? "the value " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is outside 0 to "
+                + BattleBudgets.MaxModifier.ToString(System.Globalization.CultureInfo.InvariantCulture) : "the value is not a finite number";
             value = 1f;
             return false;
         }

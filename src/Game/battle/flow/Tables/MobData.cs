@@ -3,7 +3,7 @@ using Data;
 
 // An enemy kind: its names, kind and archetype (which pick the attacker's damage bonus), boss
 // entrance art, template, the modifiers added to the level's and its attack pace and speed.
-public class MobData : DataSO, ILocalisedRow
+public class MobData : DataSO, ILocalisedRow, IDataBudget
 {
     public enum MobType
     {
@@ -69,6 +69,13 @@ public class MobData : DataSO, ILocalisedRow
     public string Icon => m_Icon + ".png";
 
     public string AssetAddress => "Enemy/" + m_AssetID + ".kast";
+
+    // A modifier may weaken a mob below the level's scaling, never make it absurd or NaN.
+    public string? OverBudget() =>
+        BattleBudgets.SingleOutOfRange("HealthMod", m_HealthMod, -BattleBudgets.MaxModifier, BattleBudgets.MaxModifier)
+        ?? BattleBudgets.SingleOutOfRange("AttackMod", m_AttackMod, -BattleBudgets.MaxModifier, BattleBudgets.MaxModifier)
+        ?? BattleBudgets.SingleOutOfRange("AttackDelay", m_AttackDelay, 0, BattleBudgets.MaxModifier)
+        ?? BattleBudgets.SingleOutOfRange("MoveSpeed", m_MoveSpeed, 0, BattleBudgets.MaxModifier);
 
     public IEnumerable<(string Field, string Key)> LocalisationKeys() =>
         new (string Field, string Key)[] { ("NameLoc", m_NameLoc), ("Description", m_Description) }.Where(k => !string.IsNullOrEmpty(k.Key));

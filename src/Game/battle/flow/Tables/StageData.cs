@@ -31,8 +31,9 @@ public class StageData : DataSO, IDataValidate
 
     public string? GroupID => m_WaveGroup?.ID;
 
-    // The waves of this battle's group, drawn on first use. Empty when nothing can be drawn, so
-    // the caller sees a stage without enemies rather than waiting on one.
+    // The waves of this battle's group, drawn on first use. Empty only for a stage without groups
+    // (or whose group row is missing), so the caller sees a stage without enemies rather than
+    // waiting on one.
     public List<string> WaveID
     {
         get
@@ -45,31 +46,57 @@ public class StageData : DataSO, IDataValidate
 
     public void Clear() => m_WaveGroup = null;
 
-    // Groups the saved run lists as used are out of the draw; the rest share [0, 1] by weight.
+    // A resumed run fights the group its stage drew before; false when the stage has no such group.
+    public bool UseWaveGroup(string groupID)
+    {
+        if (!m_WaveGroupIDs.Contains(groupID, StringComparer.Ordinal) || !WaveGroupDB.TryGet(groupID, out WaveGroupData? group))
+            return false;
+        m_WaveGroup = group;
+        return true;
+    }
+
+    public bool HasWaveGroup(string groupID) => m_WaveGroupIDs.Contains(groupID, StringComparer.Ordinal) && WaveGroupDB.Contains(groupID);
+
+    // Groups the saved run lists as used are out of the draw, the rest share [0, 1] by weight. A
+    // draw that falls past the last candidate (r = 1, or a total a little under 1 after rounding)
+    // takes the last one; when every group is used, the record is set aside for this draw, so a
+    // stage always has enemies.
     private WaveGroupData? DrawWaveGroup(IReadOnlyList<string> used)
     {
         int count = Math.Min(m_WaveGroupIDs.Count, m_WaveChances.Count);
-        float sum = 0f;
+        int eligible = 0;
         for (int i = 0; i < count; i++)
         {
             if (!Contains(used, m_WaveGroupIDs[i]))
-                sum += m_WaveChances[i];
+                eligible++;
         }
-        if (sum > 0f)
+        if (eligible == 0)
         {
-            float r = Rng.Shared.Value;
-            float total = 0f;
-            for (int i = 0; i < count; i++)
-            {
-                if (Contains(used, m_WaveGroupIDs[i]))
-                    continue;
-                total += m_WaveChances[i] / sum;
-                if (r < total)
-                    return WaveGroupDB.Get(m_WaveGroupIDs[i]);
-            }
+            Log.Error("[StageData] could not draw wave group from stage " + ID + " possibly ran out of possible groups");
+            if (count == 0)
+                return null;
+            used = Array.Empty<string>();
         }
-        Log.Error("[StageData] could not draw wave group from stage " + ID + " possibly ran out of possible groups");
-        return null;
+        float sum = 0f;
+        int last = -1;
+        for (int i = 0; i < count; i++)
+        {
+            if (Contains(used, m_WaveGroupIDs[i]))
+                continue;
+            sum += m_WaveChances[i];
+            last = i;
+        }
+        float r = Rng.Shared.Value;
+        float total = 0f;
+        for (int i = 0; i < count && sum > 0f; i++)
+        {
+            if (Contains(used, m_WaveGroupIDs[i]))
+                continue;
+            total += m_WaveChances[i] / sum;
+            if (r < total)
+                return WaveGroupDB.Get(m_WaveGroupIDs[i]);
+        }
+        return WaveGroupDB.Get(m_WaveGroupIDs[last]);
     }
 
     private static bool Contains(IReadOnlyList<string> used, string id)

@@ -1,7 +1,8 @@
 using Brackwater.Managers;
 using Data;
 
-// Granting a character's id adds the character once; every later grant pays its duplicate reward.
+// Granting a character's id adds the character once; every later grant pays its duplicate reward,
+// whose contents land in the grant's items, so a reveal can show what the player really got.
 public class CharacterDB : DataBase<CharacterDB, CharacterData>, IItemDB
 {
     public override bool BuildAsJson => true;
@@ -13,7 +14,10 @@ public class CharacterDB : DataBase<CharacterDB, CharacterData>, IItemDB
         if (CharacterManager.Instance.GetInstance(id) == null)
             CharacterManager.Instance.AddCharacter(id, 1, 0);
         else if (!string.IsNullOrEmpty(row.DuplicateReward))
-            PlayerProfile.Instance.AddItem(row.DuplicateReward, 1);
+        {
+            foreach (KeyValuePair<string, int> paid in PlayerProfile.Instance.AddItem(row.DuplicateReward, 1))
+                items[paid.Key] = items.GetValueOrDefault(paid.Key) + paid.Value;
+        }
         return true;
     }
 }

@@ -132,6 +132,10 @@ public class ChatChainWidget : Behaviour
     public void SelectReply(DialogueData row, int index)
     {
         ArgumentNullException.ThrowIfNull(row);
+        // one reply per waiting row: a second press (the same frame's included) buys nothing
+        if (!m_Waiting || m_ChainData == null || m_CurrentChatProgress >= m_ChainData.DialogueID.Count
+            || !string.Equals(m_ChainData.DialogueID[m_CurrentChatProgress], row.ID, StringComparison.Ordinal))
+            return;
         PlayerProfile profile = PlayerProfile.Instance;
         string cost = index < row.Cost.Count ? row.Cost[index] : "";
         if (!string.IsNullOrEmpty(cost))

@@ -7,6 +7,9 @@ namespace Core.UI;
 
 public partial class EquipmentMenu
 {
+    public const string LevelUpCaption = "Level up";
+    public const string TierUpCaption = "Tier up";
+
     public static readonly string[] SlotCaptions = { "", "Weapon", "Helmet", "Armour", "Accessory", "Pet" };
 
     public const int CostLines = 2;
@@ -43,7 +46,10 @@ public partial class EquipmentMenu
         for (int i = 0; i < CostLines; i++)
             menu.m_CostItem.Add(CostEntry.Create(hero, "CostItem" + i, new Vector2(-20f + i * 0f, -60f - i * 100f)));
         menu.m_CostButton = CostButton.Create(hero, "LevelUpButton", new Vector2(310f, -110f), new Vector2(300f, 150f), out Text levelUp);
-        levelUp.Content = "Level up";
+        levelUp.Content = LevelUpCaption;
+        menu.m_UpgradeCaption = levelUp;
+        menu.m_MaxText = MenuStyle.Label(hero, "MaxLevel", "Max level", 40, new Vector2(310f, -110f), new Vector2(300f, 150f), color: HubLayout.Gold);
+        menu.m_MaxText.SceneObject.SetActive(false);
 
         menu.m_Slots.Add(null);
         for (int s = 1; s < SlotCaptions.Length; s++)

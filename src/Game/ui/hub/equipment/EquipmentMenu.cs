@@ -8,8 +8,8 @@ using Movra;
 namespace Core.UI;
 
 // One character at a time: its figure, name, level, attack and health with what it wears, the
-// next upgrade's cost, one slot per equipment type, and every owned piece nobody wears. Every
-// opening shows the first owned character. A piece whose row is gone (a content update removed
+// next upgrade's cost (the tier-up's at a tier's cap, none at the last one), one slot per
+// equipment type, and every owned piece nobody wears. Every opening shows the first owned character. A piece whose row is gone (a content update removed
 // it) is logged and left out of the screen, and stays owned.
 public partial class EquipmentMenu : FullscreenMenu<NullMenuData>
 {
@@ -24,6 +24,8 @@ public partial class EquipmentMenu : FullscreenMenu<NullMenuData>
     protected MovraBehaviour? m_TierUpNeutral;
     protected MovraBehaviour? m_TierUp;
     protected CostButton? m_CostButton;
+    protected Text? m_UpgradeCaption;
+    protected Text? m_MaxText;
     protected List<CostEntry> m_CostItem = new();
     protected RectTransform? m_CharacterAnchor;
     protected UIRoleController? m_CharacterController;
@@ -44,6 +46,12 @@ public partial class EquipmentMenu : FullscreenMenu<NullMenuData>
     public string HealthText => m_HealthVal?.Content ?? "";
 
     public string LevelText => m_Level?.Content ?? "";
+
+    public CostButton? UpgradeButton => m_CostButton;
+
+    public string UpgradeCaption => m_UpgradeCaption?.Content ?? "";
+
+    public bool MaxShown => m_MaxText != null && m_MaxText.SceneObject.ActiveSelf;
 
     public IReadOnlyList<EquipmentEntry?> Slots => m_Slots;
 
@@ -145,8 +153,17 @@ public partial class EquipmentMenu : FullscreenMenu<NullMenuData>
             m_HealthVal.Content = StatEntry.Number(health);
         foreach (CostEntry line in m_CostItem)
             line.SceneObject.SetActive(false);
+        // the button shows, and is judged affordable on, what a press charges
+        string? next = character.NextUpgradeCostID;
+        bool maxed = string.IsNullOrEmpty(next);
+        m_CostButton?.SceneObject.SetActive(!maxed);
+        m_MaxText?.SceneObject.SetActive(maxed);
+        if (maxed)
+            return;
         FillCostLines(m_CostItem, character.UpgradeCost);
-        m_CostButton?.Init(character.UpgradeCostID, Upgrade);
+        m_CostButton?.Init(next!, Upgrade);
+        if (m_UpgradeCaption != null)
+            m_UpgradeCaption.Content = character.IsTierUp() ? TierUpCaption : LevelUpCaption;
     }
 
     // Cost lines from line 0 on, the soft currency left to the price button; surplus items are not shown.
@@ -213,6 +230,8 @@ public partial class EquipmentMenu : FullscreenMenu<NullMenuData>
         }
         CharacterManager.Instance.IsDirty = true;
         DoReadouts();
+        // the list's level and portrait follow the character
+        m_CharacterFactory?.Build(CharacterDB.GetValues(), ClickedCharacter);
     }
 
     public void EquippedItem(EquipmentEntry entry)

@@ -14,9 +14,12 @@ public partial class StatEntry : Behaviour
 
     public void Init(SkillData.StatType type, float value, float nextValue)
     {
+        // crit and lifesteal chances are already percentages (2 is 2%); dodge and one-hit kill
+        // chances are fractions (0.05 is 5%)
         string suffix = "";
-        if (type is SkillData.StatType.CritChance or SkillData.StatType.InstantKillChance
-            or SkillData.StatType.VampChance or SkillData.StatType.DodgeChance)
+        if (type is SkillData.StatType.CritChance or SkillData.StatType.VampChance)
+            suffix = "%";
+        else if (type is SkillData.StatType.InstantKillChance or SkillData.StatType.DodgeChance)
         {
             value *= 100f;
             nextValue *= 100f;

@@ -27,6 +27,7 @@ public class UIRoleController : Behaviour
     public SampleAniInfo moveAnimation = new();
     public CharacterMachine? _machine;
     public MachineView? _machineView;
+    public ShowRoleAI? _showRoleAI;
     public bool showed;
     public Vector3 initPos;
     public Vector3 initScale = Vector3.One;
@@ -173,6 +174,8 @@ public class UIRoleController : Behaviour
             _machine.Enabled = true;
         if (_machineView != null)
             _machineView.Enabled = true;
+        if (_showRoleAI != null)
+            _showRoleAI.Enabled = true;
     }
 
     public void Hide() => _machine?.Clear();

@@ -119,7 +119,7 @@ public partial class LevelSelectEntry : DataBasedEntry<LevelData>
         if (m_Data.Ossa == null)
             return;
         m_Skeleton = AssetManager.Instance.Instantiate(m_Data.OssaRaw + ".kast", m_CharacterAnchor);
-        SkeletonUIDriver? driver = m_Skeleton?.GetComponentInChildren<SkeletonUIDriver>();
+        SkeletonBehaviour? driver = m_Skeleton?.GetComponentInChildren<SkeletonBehaviour>();
         if (driver != null && !string.IsNullOrEmpty(m_Data.OssaSkin))
         {
             driver.Skeleton.SetSkin(m_Data.OssaSkin);

@@ -29,7 +29,7 @@ public partial class LevelSelectMenu
         menu.m_TaskButton = LiveButton(live, "Tasks", MenuStyle.Neutral, out _);
         menu.m_BattlePassButton = LiveButton(live, "Pass", new Color(0.76f, 0.60f, 0.26f, 1f), out _);
         menu.m_CalendarButton = LiveButton(live, "Calendar", MenuStyle.Neutral, out _);
-        menu.m_EventButton = LiveButton(live, "Event", new Color(0.80f, 0.52f, 0.18f, 1f), out _);
+        menu.m_EventButton = LiveButton(live, "Event", new Color(0.80f, 0.52f, 0.18f, 1f), out menu.m_EventButtonText);
         menu.m_ModeToggleButton = LiveButton(live, "Events", MenuStyle.Accept, out menu.m_ModeButtonText);
         BreadCrumbAnchorer.Create((RectTransform)menu.m_MailButton.Transform, BreadcrumbTags.MAIL_TAG, false);
         BreadCrumbAnchorer.Create((RectTransform)menu.m_TaskButton.Transform, BreadcrumbTags.TASK_TAG, false);

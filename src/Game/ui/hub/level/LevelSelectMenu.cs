@@ -20,6 +20,8 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public const string TXT_LOCKED = "TXT_Locked";
     public const string TXT_CAMPAIGN = "TXT_Campaign";
     public const string TXT_EVENTS = "TXT_Events";
+    public const string TapEventCaption = "Tap event";
+    public const string MissionsCaption = "Missions";
     // The battle's quit texts: one pair of keys for every "leave now?" question.
     public const string TXT_QUIT_HEADER = "TXT_Quit_Header";
     public const string TXT_QUIT_BODY = "TXT_Quit_Body";
@@ -40,6 +42,7 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     protected MovraButton? m_CalendarButton;
     protected MovraButton? m_EventButton;
     protected MovraButton? m_ModeToggleButton;
+    protected Text? m_EventButtonText;
     protected Text? m_ModeButtonText;
     protected DataToEntryFactory<LevelSelectEntry>? m_Factory;
     protected readonly List<EventInstance> m_ActiveCombatEvents = new();
@@ -79,6 +82,10 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public MovraButton? CalendarButton => m_CalendarButton;
 
     public MovraButton? EventButton => m_EventButton;
+
+    public string EventButtonText => m_EventButtonText?.Content ?? "";
+
+    public string ModeButtonText => m_ModeButtonText?.Content ?? "";
 
     // Why no level can be started at all: the level-cost row is missing. Logged once per run.
     public static string? CostProblem()
@@ -128,8 +135,11 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
         EventManager events = EventManager.Instance;
         m_BattlePassButton?.SceneObject.SetActive(events.GetFirstActiveEvent(typeof(BattlePassData)) != null);
         m_CalendarButton?.SceneObject.SetActive(events.GetFirstActiveEvent(typeof(CalendarData)) != null);
-        m_EventButton?.SceneObject.SetActive(events.GetFirstActiveEvent(typeof(ClickEventData)) != null
-            || events.GetFirstActiveEvent(typeof(MissionEventData)) != null);
+        bool tapEvent = events.GetFirstActiveEvent(typeof(ClickEventData)) != null;
+        m_EventButton?.SceneObject.SetActive(tapEvent || events.GetFirstActiveEvent(typeof(MissionEventData)) != null);
+        // named for what it opens, apart from the event-levels toggle and the hub's Events
+        if (m_EventButtonText != null)
+            m_EventButtonText.Content = tapEvent ? TapEventCaption : MissionsCaption;
 
         m_Infos.Clear();
         m_ActiveCombatEvents.Clear();
@@ -192,17 +202,22 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
         m_IsModeEvents = events;
         if (m_ModeButtonText != null)
             m_ModeButtonText.Content = LocUtil.Localize(events ? TXT_CAMPAIGN : TXT_EVENTS);
-        int index = 0;
+        // the first playable level not yet passed (the next of the story), else the last playable
+        int next = 0, last = 0;
         IReadOnlyList<LevelSelectEntry> entries = Entries;
+        PlayerProfile profile = PlayerProfile.Instance;
         for (int i = 0; i < m_BuiltCount && i < entries.Count; i++)
         {
             LevelSelectEntry entry = entries[i];
             bool shown = events == entry.IsEvent;
             entry.SceneObject.SetActive(shown);
-            if (shown && !entry.IsLocked)
-                index = i + 1;
+            if (!shown || entry.IsLocked)
+                continue;
+            last = i + 1;
+            if (next == 0 && entry.Data!.LevelType != LevelData.GameModeType.Endless && !profile.HasRequiredItem(entry.InstancedId))
+                next = i + 1;
         }
-        StartRoutine(DelayFrame(index));
+        StartRoutine(DelayFrame(next > 0 ? next : last));
     }
 
     public void ModeClicked() => ChangeViewState(!m_IsModeEvents);
@@ -288,7 +303,8 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public void PlayClicked()
     {
         LevelSelectEntry? entry = Focused;
-        if (entry?.Data == null)
+        // a second press before the battle has begun (the same frame's, or during the change) buys nothing
+        if (entry?.Data == null || !GameStateManager.Instance.IsStateChangeComplete)
             return;
         LevelData level = entry.Data;
         if (entry.IsLocked)

@@ -7,8 +7,8 @@ using Engine.UI;
 
 namespace Core.UI;
 
-// The login calendar: one cell per day of the calendar's ladder, grey once reached. Opening
-// claims every day already reached.
+// The login calendar: one cell per day of the calendar's ladder, grey once reached, today's (the
+// latest reached: the hub's entry counted it) marked. Opening claims every day already reached.
 public partial class CalendarPopupMenu : PopupMenu<CalendarMenuData>
 {
     public const string BreadcrumbTag = "Calendar";
@@ -56,7 +56,8 @@ public partial class CalendarPopupMenu : PopupMenu<CalendarMenuData>
             if (i >= m_Entries.Count && m_Kast != null && m_Container != null)
                 m_Entries.Add(Templates.Clone(m_Kast.SceneObject, m_Container, false).GetComponent<CalendarItemEntry>()!);
             if (i < m_Entries.Count)
-                m_Entries[i].Init(ladder!.Reward[i], "", i.ToString(CultureInfo.InvariantCulture), m_Tracker != null && i < passed);
+                m_Entries[i].Init(ladder!.Reward[i], "", i.ToString(CultureInfo.InvariantCulture), m_Tracker != null && i < passed,
+                    m_Tracker != null && i == passed - 1);
         }
         for (int i = days; i < m_Entries.Count; i++)
             m_Entries[i].SceneObject.SetActive(false);

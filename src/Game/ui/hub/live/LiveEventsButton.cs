@@ -6,7 +6,7 @@ using Movra;
 namespace Core.UI;
 
 // The hub bar's "Events" button: opens the live-event pop-up unless it is already on top. It
-// belongs to the hub's home view, so it steps aside while a full-screen screen is on top.
+// belongs to the hub's home view, so it shows only while level select is the screen under any pop-ups.
 public class LiveEventsButton : Behaviour
 {
     protected MovraButton? m_Button;
@@ -19,8 +19,8 @@ public class LiveEventsButton : Behaviour
 
     protected override void Update()
     {
-        // the level select is the home view itself
-        bool show = MenuManager.Instance?.TopMenu is not FullscreenMenu or LevelSelectMenu;
+        // the home view's own: pop-ups over another screen leave that screen in charge
+        bool show = MenuManager.Instance?.TopFullscreenMenu is LevelSelectMenu;
         if (m_Button != null && m_Button.SceneObject.ActiveSelf != show)
             m_Button.SceneObject.SetActive(show);
     }

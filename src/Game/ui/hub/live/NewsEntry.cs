@@ -4,7 +4,8 @@ using Engine.UI;
 namespace Core.UI;
 
 // A news preview cell. A news item that is both forced and allowed opens its pop-up by itself
-// when its cell is built, once the feature-unlock tutorial step is done and until it was shown.
+// when the hub shows or its cell is built, once the feature-unlock tutorial step is done and
+// until it was shown.
 public partial class NewsEntry : DataBasedEntry<NewsData>
 {
     protected Image? m_Background;
@@ -34,11 +35,40 @@ public partial class NewsEntry : DataBasedEntry<NewsData>
             m_ProfileIcon.SceneObject.SetActive(m_ProfileIcon.Sprite != null);
         }
 
+        if (IsForcedNow(m_Data))
+            Open();
+    }
+
+    // A forced, allowed item not shown yet, once the feature-unlock tutorial step is done.
+    public static bool IsForcedNow(NewsData news)
+    {
         PlayerProfile profile = PlayerProfile.Instance;
         string unlockStep = StaticDB.FTUEFeatureUnlockStep;
-        if (m_Data.AllowPopup && m_Data.ForcePopup && !profile.HasRequiredItem(m_Data.ID)
-            && !string.IsNullOrEmpty(unlockStep) && profile.HasRequiredItem(unlockStep))
-            Open();
+        return news.AllowPopup && news.ForcePopup && !profile.HasRequiredItem(news.ID)
+            && !string.IsNullOrEmpty(unlockStep) && profile.HasRequiredItem(unlockStep);
+    }
+
+    // The hub shows the first running news item that is due to force itself, without the player
+    // opening the Events pop-up first.
+    public static void OpenForcedNews()
+    {
+        List<Brackwater.Events.EventInstance> running = Core.ListPool<Brackwater.Events.EventInstance>.Request();
+        try
+        {
+            Brackwater.Events.EventManager.Instance.GetActiveEventsOFType(typeof(NewsData), running);
+            foreach (Brackwater.Events.EventInstance instance in running)
+            {
+                if (instance.SourceData is NewsData news && IsForcedNow(news))
+                {
+                    MenuManager.Instance?.OpenMenu<NewsMenu, NewsMenuData>(new NewsMenuData(news));
+                    return;
+                }
+            }
+        }
+        finally
+        {
+            Core.ListPool<Brackwater.Events.EventInstance>.Return(running);
+        }
     }
 
     public void Clicked()

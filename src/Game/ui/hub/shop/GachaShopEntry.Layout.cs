@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 
 namespace Core.UI;
@@ -11,6 +12,8 @@ public partial class GachaShopEntry
         m_Timer = timer;
         m_TimerBand = band;
         m_InfoButton = info;
+        m_SoldOut = MenuStyle.Label(card, "SoldOut", "Sold out", 40, new Vector2(0f, -150f), new Vector2(260f, 110f), color: MenuStyle.SoftText).SceneObject;
+        m_SoldOut.SetActive(false);
         if (m_Frame != null)
         {
             Engine.Scenes.SceneObject.DestroyImmediate(m_Frame.SceneObject);

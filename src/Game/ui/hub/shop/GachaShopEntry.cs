@@ -6,7 +6,8 @@ using Movra;
 namespace Core.UI;
 
 // A gacha offer: each purchase pulls the next item of the player's own box for this offer
-// (shop row + gacha + user ID) and reveals it; the info button shows what the box still holds.
+// (shop row + gacha + user ID) and reveals it; the info button shows what the box still holds,
+// and an emptied box reads "Sold out" in place of its price.
 public partial class GachaShopEntry : ShopEntry
 {
     protected Text? m_Timer;
@@ -15,12 +16,15 @@ public partial class GachaShopEntry : ShopEntry
     protected GachaData? m_GachaData;
     protected string m_InstancedID = "";
     protected EventInstance? m_EventInstance;
+    protected Engine.Scenes.SceneObject? m_SoldOut;
 
     public string InstancedID => m_InstancedID;
 
     public GachaData? GachaData => m_GachaData;
 
     public bool TimerShown => m_Timer != null && m_Timer.SceneObject.ActiveSelf;
+
+    public bool SoldOutShown => m_SoldOut != null && m_SoldOut.ActiveSelf;
 
     protected override void Awake() => m_InfoButton?.RegisterOnActivePressed(OpenContentMenu);
 
@@ -34,6 +38,10 @@ public partial class GachaShopEntry : ShopEntry
         m_EventInstance = ShopEventLookup.Find(m_Data.ID);
         ShopPackEntry.ShowTimer(m_Timer, m_EventInstance);
         m_TimerBand?.SetActive(TimerShown);
+        // an emptied box shows no price and takes no tap
+        bool soldOut = m_GachaData != null && !GachaManager.Instance.CanPull(m_GachaData.ID, m_InstancedID);
+        m_CostButton?.SceneObject.SetActive(!soldOut);
+        m_SoldOut?.SetActive(soldOut);
     }
 
     public void OpenContentMenu()
@@ -57,6 +65,9 @@ public partial class GachaShopEntry : ShopEntry
         if (item == null)
             return;
         Dictionary<string, int> granted = PlayerProfile.Instance.AddItem(item, 1);
+        // a plain item, a piece or a new character grants no contents of its own: the pull shows
+        if (granted.Count == 0)
+            granted[item] = 1;
         ShowUnbox(m_GachaData.UnboxID, granted);
     }
 

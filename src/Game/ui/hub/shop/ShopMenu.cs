@@ -67,7 +67,9 @@ public partial class ShopMenu : FullscreenMenu<NullMenuData>
             if (hasOffers)
                 entry.Value.Build(rows!, null);
         }
-        StartRoutine(SnapToTopNextFrame());
+        // back from a purchase's reveal the list stays where the player left it
+        if (!IsReopening)
+            StartRoutine(SnapToTopNextFrame());
         BreadcrumbManager.Instance.RemoveTag(BreadcrumbTags.STORE_TAG);
     }
 

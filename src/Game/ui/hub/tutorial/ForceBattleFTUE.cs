@@ -9,9 +9,15 @@ public sealed class ForceBattleFTUE : FTUEType
 {
     protected override bool CanStart(FTUEData data)
     {
-        if (!LevelDB.TryGet(data.ActionVal, out _))
+        if (!LevelDB.TryGet(data.ActionVal, out LevelData? level))
         {
             DebugUtil.Error("[ForceBattleFTUE] Step ", data.ID, " names the level '", data.ActionVal, "', which the level table lacks; the step is skipped");
+            return false;
+        }
+        // as the level select does: a battle that cannot end must never hold a fresh account
+        if (level.PlayProblem is { } problem)
+        {
+            DebugUtil.Error("[ForceBattleFTUE] Step ", data.ID, " is skipped: its level ", level.ID, " cannot be played (", problem + ")");
             return false;
         }
         if (!GameStateManager.Instance.TryGetTransition(GameStateManager.GameState.Battle, out _))

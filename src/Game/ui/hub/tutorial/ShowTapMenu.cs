@@ -95,8 +95,10 @@ public partial class ShowTapMenu : TutorialMenu<ShowTapData>, IMenuUpdateHandler
         m_Step = null;
         m_Ready = false;
         FTUEAnchor? anchor = m_Anchor;
-        // closed before the tap goes through, since the control may open a screen over this one
+        // closed before the tap goes through, since the control may open a screen over this one;
+        // the battle's clock runs again first, so the tap reaches the fighter through its gate
         CloseMenu();
+        GameFacade.SetDefaultTimeScale();
         if (anchor != null && EngineObject.Alive(anchor))
         {
             if (anchor.SceneObject.GetComponent<Button>() is { } button)

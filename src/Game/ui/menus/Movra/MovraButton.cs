@@ -120,6 +120,9 @@ public class MovraButton : Behaviour, IMovraControllerSource
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        // a screen that has only just opened takes no tap yet (see GameMenu.TapGraceSeconds)
+        if (SceneObject.GetComponentInParent<Core.UI.GameMenu>() is { InTapGrace: true })
+            return;
         m_HoldDelayTimer = m_HoldDelay;
         if (m_ActivePressed.IsPlaying())
             m_ActivePressed.Stop();

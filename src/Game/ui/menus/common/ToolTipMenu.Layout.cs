@@ -14,6 +14,7 @@ public partial class ToolTipMenu
         menu.m_SafeAreaTransform = safeArea;
         menu.m_TransformWindow = window;
         menu.m_CanvasGroupWindow = window.SceneObject.AddComponent<CanvasGroup>();
+        window.SceneObject.AddComponent<Button>();
         var imagePanel = MenuStyle.NewRect("ImagePanel", window, new Vector2(-190f, 0f), new Vector2(140f, 140f));
         var panelFace = imagePanel.SceneObject.AddComponent<Image>();
         panelFace.Color = MenuStyle.PanelBorder;

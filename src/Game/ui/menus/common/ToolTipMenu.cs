@@ -10,6 +10,8 @@ namespace Core.UI;
 // once it has a size, is kept inside the safe area by moving its pivot, not the window, so the
 // chosen corner's side of the target is kept; then it shows. It can close itself after 2 s of
 // real time. Both routines run on the tooltip and end when it is hidden; a new open restarts them.
+// A tap on the window closes it, and so does the close or backgrounding of the screen its target
+// lies in (the menu stack sees to that).
 public partial class ToolTipMenu : OverlayMenu<TooltipMenuData>
 {
     public enum PivotPoint
@@ -37,6 +39,16 @@ public partial class ToolTipMenu : OverlayMenu<TooltipMenuData>
     public RectTransform? Window => m_TransformWindow;
 
     public PivotPoint SelectedPivot => m_SelectedPivot;
+
+    // Whether the tooltip is showing for this target.
+    public bool IsShownFor(Transform? target) =>
+        target != null && MenuState.IsOpenAndNotBackgrounded() && ReferenceEquals(MenuData?.Target, target);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_TransformWindow?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(CloseMenu);
+    }
 
     protected override void OnOpen(TooltipMenuData? data)
     {

@@ -3,7 +3,7 @@ using Engine.Scenes;
 namespace Core.UI;
 
 // What the tooltip shows next to its target; the texts arrive localised.
-public class TooltipMenuData : IMenuData
+public class TooltipMenuData : IAnchoredMenuData
 {
     public Transform? m_Target;
     public string m_Title;
@@ -22,4 +22,6 @@ public class TooltipMenuData : IMenuData
     }
 
     public Transform? Target => m_Target;
+
+    public Transform? Anchor => m_Target;
 }

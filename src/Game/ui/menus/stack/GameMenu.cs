@@ -57,7 +57,23 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
 
     public RectTransform? SafeAreaTransform => m_SafeAreaTransform;
 
+    // The data of the current open or refocus.
+    internal IMenuData CurrentData => m_Data;
+
     public virtual bool CloseOnEscapeButton => true;
+
+    // Seconds after an open during which the menu's buttons and its dimmer ignore taps. Screens
+    // that open under the player's fighting taps (the battle's pop-ups, the revive, the result)
+    // set it, so a tap meant for the fight does not answer them. Real time.
+    public virtual float TapGraceSeconds => 0f;
+
+    private double m_OpenedAt = double.MinValue;
+
+    public bool InTapGrace => TapGraceSeconds > 0f && Engine.Timing.Time.UnscaledTimeAsDouble - m_OpenedAt < TapGraceSeconds;
+
+    // True while opening again from the stack (the screens above it have closed), not afresh: a
+    // screen keeps what the player left it at, such as its scroll position.
+    protected bool IsReopening { get; private set; }
 
     // Movra asset IDs of the kind's animations (null: none).
     protected virtual string? OpenPreset => null;
@@ -81,6 +97,15 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         if (MenuManager.Exists())
             MenuManager.Instance?.OnMenuClosing(this);
         m_Close.Play(null, 0f);
+    }
+
+    // Closes without its close animation, so the menu has left the stack when this returns: for a
+    // flow that takes several screens down in one step, each after the one above it.
+    public void CloseMenuAtOnce()
+    {
+        if (MenuState != State.Closing)
+            CloseMenu();
+        m_Close.Stop();
     }
 
     public virtual void AddControllers(List<MovraController> controllers)
@@ -133,6 +158,10 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
     internal void _MenuManagerOpen(IMenuData data)
     {
         EndEarlierOpening();
+        IsReopening = MenuState is State.Background or State.Defocused;
+        // a screen coming back is not news: only a fresh open waits out the tap grace
+        if (!IsReopening)
+            m_OpenedAt = Engine.Timing.Time.UnscaledTimeAsDouble;
         m_Data = data;
         Show();
         SetupSafeArea();
@@ -173,6 +202,16 @@ public abstract class GameMenu : Behaviour, IGameMenu, IMessageData, IMovraContr
         else
             Hide();
         Guard(OnBackgrounded, nameof(OnBackgrounded));
+    }
+
+    // A close still animating ends now, as if its animation had played out.
+    internal void _MenuManagerFinishClosing()
+    {
+        if (MenuState != State.Closing)
+            return;
+        m_Close.Stop();
+        if (MenuState == State.Closing)
+            OnCloseFinished();
     }
 
     internal void _MenuManagerHandleEscape()

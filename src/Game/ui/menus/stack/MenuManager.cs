@@ -63,6 +63,36 @@ public partial class MenuManager : HolmSingleton<MenuManager>
 
     internal SortedCanvasStack<IMenuData> MenuStack => m_MenuStack;
 
+    // The screen the player sees under any pop-ups: the topmost full-screen entry not closing.
+    public GameMenu? TopFullscreenMenu
+    {
+        get
+        {
+            foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
+            {
+                if (typeof(FullscreenMenu).IsAssignableFrom(entry.StackType) && TryGetLiveMenu(entry.StackType, out GameMenu? menu)
+                    && menu!.MenuState != GameMenu.State.Closing)
+                    return menu;
+            }
+            return null;
+        }
+    }
+
+    // The class of the entry just under the top one, or null.
+    public Type? SecondStackType
+    {
+        get
+        {
+            int depth = 0;
+            foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
+            {
+                if (depth++ == 1)
+                    return entry.StackType;
+            }
+            return null;
+        }
+    }
+
     // The root canvas of the menus and the dimmer, which the menus' scene authors.
     public void SetCanvases(Canvas mainCanvas, Canvas? blackground, Button? blackgroundButton)
     {
@@ -117,6 +147,8 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         if (KindOf(menu!) == Kind.None)
             throw new InvalidOperationException((m_MenuStack.Count > 0 ? "Unhandled MenuType: " : "Unhandled Menu Type: ") + type.Name);
 
+        if (KindOf(menu!) is Kind.Fullscreen or Kind.Popup)
+            FinishClosingTop();
         GameMenu? oldTop = TopMenu;
         if (oldTop != null)
         {
@@ -125,6 +157,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
                 case Kind.Fullscreen:
                     oldTop._MenuManagerBackgrounded(true);
                     MenuMessage.Route(MenuMessage.Type.Backgrounded, oldTop);
+                    CloseOverlaysAnchoredIn(oldTop);
                     break;
                 case Kind.Popup:
                     oldTop._MenuManagerDefocused();
@@ -215,9 +248,12 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     }
 
     // Called by a menu as its close animation starts: the top pop-up takes the dimmer out with it
-    // unless the entry below is a pop-up, which takes the dimmer over when it comes back.
+    // unless the entry below is a pop-up, which takes the dimmer over when it comes back. A screen
+    // closing under its own pop-ups takes them with it.
     internal void OnMenuClosing(GameMenu menu)
     {
+        if (menu is FullscreenMenu)
+            ClosePopupsOver(menu);
         if (menu is not PopupMenu || !IsMenuOnTopOfStack(menu.GetType()) || !EngineObject.Alive(m_Blackground)
             || !m_Blackground!.SceneObject.ActiveSelf || !m_DimmerOut.IsValid())
             return;
@@ -344,6 +380,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         }
         m_MenuStack.PopFromStack(menu);
         MenuMessage.Route(MenuMessage.Type.Closed, menu);
+        CloseOverlaysAnchoredIn(menu);
 
         // a reset closes everything: the menu below stays closed
         if (!openNext || m_Resetting || m_MenuStack.Peek is not { } next || !TryGetLiveMenu(next.StackType, out GameMenu? newTop))
@@ -375,7 +412,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
     internal void OnBlackgroundClicked()
     {
         GameMenu? top = TopMenu;
-        if (top == null)
+        if (top == null || top.InTapGrace)
             return;
         if (top is PopupMenu popup && !popup.IsCloseOnBackgroundClicked())
             return;
@@ -427,6 +464,69 @@ public partial class MenuManager : HolmSingleton<MenuManager>
         if (refocus)
             MenuMessage.Route(MenuMessage.Type.Refocused, menu);
         MenuMessage.Route(MenuMessage.Type.Opened, menu);
+    }
+
+    // A menu still closing on top (a confirmation whose answer opens the next screen) ends its
+    // close before anything opens over it. Backgrounded or defocused instead, it would stay on the
+    // stack under the new menu and open again, with its old data, when that one closed.
+    private void FinishClosingTop()
+    {
+        for (int guard = m_MenuStack.Count; guard > 0; guard--)
+        {
+            GameMenu? top = TopMenu;
+            if (top == null || top.MenuState != GameMenu.State.Closing)
+                return;
+            int before = m_MenuStack.Count;
+            top._MenuManagerFinishClosing();
+            if (m_MenuStack.Count >= before)
+                return;
+        }
+    }
+
+    // The pop-ups stacked over a full-screen screen that is closing (a pause screen and its quit
+    // confirmation over the battle's HUD) close at once with it: left behind, they would stay on
+    // the stack over the screens that follow. Only when nothing but pop-ups lies above it.
+    private void ClosePopupsOver(GameMenu screen)
+    {
+        if (!SortedCanvasStack<IMenuData>.IsStacked(screen.StackSortOrder) || m_MenuStack.Peek is not { } top || top.StackType == screen.GetType())
+            return;
+        bool below = false;
+        foreach (SortedCanvasStack<IMenuData>.StackObject entry in m_MenuStack)
+        {
+            if (entry.StackType == screen.GetType())
+            {
+                below = true;
+                break;
+            }
+            if (!typeof(PopupMenu).IsAssignableFrom(entry.StackType))
+                return;
+        }
+        if (!below)
+            return;
+        for (int guard = m_MenuStack.Count; guard > 0 && m_MenuStack.Peek is { } above && above.StackType != screen.GetType(); guard--)
+        {
+            if (!TryGetLiveMenu(above.StackType, out GameMenu? popup))
+                return;
+            if (popup!.MenuState != GameMenu.State.Closing)
+                popup.CloseMenu();
+            popup._MenuManagerFinishClosing();
+        }
+    }
+
+    // An overlay pointing into a screen (a tooltip) goes when that screen closes or goes to the
+    // background, so it never floats over the screens that follow.
+    private void CloseOverlaysAnchoredIn(GameMenu screen)
+    {
+        if (!screen.IsAlive)
+            return;
+        for (int i = 0; i < m_MenuOrder.Count; i++)
+        {
+            GameMenu overlay = m_MenuOrder[i];
+            if (overlay is OverlayMenu && overlay.IsAlive && overlay.MenuState.IsOpenAndNotBackgrounded()
+                && overlay.CurrentData is IAnchoredMenuData { Anchor: { } anchor } && EngineObject.Alive(anchor.SceneObject)
+                && anchor.IsChildOf(screen.Transform))
+                overlay.CloseMenu();
+        }
     }
 
     // The first full-screen entry under a pop-up that has become the top: shown again and

@@ -24,6 +24,9 @@ public class SortedCanvasStack<T> : SortedCanvasStack
     // Top first.
     public IEnumerable<StackObject> SortedStack => m_SortedCanvasStack;
 
+    // Top first, without allocating: for walks made every frame.
+    public Stack<StackObject>.Enumerator GetEnumerator() => m_SortedCanvasStack.GetEnumerator();
+
     public static bool IsStacked(SortOrder order) =>
         order is SortOrder.Stack or SortOrder.PopupStack or SortOrder.Tutorial;
 

@@ -10,7 +10,7 @@ public class LevelSelectTests
         levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Data!.ID).ToArray();
 
     [Fact]
-    public void TheCampaignListsTheVisibleLevelsInTableOrderAndSnapsToTheLastUnlockedOne()
+    public void TheCampaignListsTheVisibleLevelsInTableOrderAndSnapsToTheNextStoryLevel()
     {
         using var f = new RoadFixture();
         LevelSelectMenu levels = f.Levels;
@@ -21,23 +21,29 @@ public class LevelSelectTests
         Assert.True(levels.PlayShown);
         Assert.False(levels.LockedTextShown);
         Assert.Equal("Forest Gate", levels.TitleShown);
-        Assert.Equal("Best run: stage 0 of 3", levels.ProgressShown);
+        Assert.Equal("Best run: 0/3 stages cleared", levels.ProgressShown);
         Assert.Equal(new[] { false, true, true, true }, levels.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.LockShown));
 
-        // a pass of L01 unlocks L02 and the endless level; the list goes to the last of them
+        // a pass of L01 unlocks L02 and the endless level; the list goes to the next of the story
         RoadFixture.Profile.AddKey("L01");
         RoadFixture.Profile.SetProgress("L01", 3);
         RoadFixture.Profile.SetProgress("END01", 7);
         f.ReopenLevels();
-        Assert.Equal("END01", levels.Focused!.Data!.ID);
-        Assert.Equal("Best run: stage 7", levels.ProgressShown);
-        Assert.Equal("Best run: stage 3 of 3", f.Entry("L01").ProgressText);
+        Assert.Equal("L02", levels.Focused!.Data!.ID);
+        Assert.Equal("Best run: 3/3 stages cleared", f.Entry("L01").ProgressText);
 
         levels.SnapTo(3);
         Assert.Equal("L03", levels.Focused!.Data!.ID);
         Assert.False(levels.PlayShown);
         Assert.True(levels.LockedTextShown);
         Assert.Equal("Locked", levels.LockedText);
+
+        // with the story passed, the last playable level
+        RoadFixture.Profile.AddKey("L02");
+        RoadFixture.Profile.AddKey("L03");
+        f.ReopenLevels();
+        Assert.Equal("END01", levels.Focused!.Data!.ID);
+        Assert.Equal("Best run: 7 stages cleared", levels.ProgressShown);
     }
 
     [Fact]
@@ -60,7 +66,9 @@ public class LevelSelectTests
     {
         using var f = new RoadFixture(battle: true);
         int energy = RoadFixture.Profile.ItemCount("Energy");
+        // pressed twice in one frame, it buys once
         f.Levels.PlayButton!.OnClick();
+        f.Levels.PlayButton.OnClick();
         f.Settle();
         Assert.Equal("L01", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
         Assert.Equal(energy - 1, RoadFixture.Profile.ItemCount("Energy"));
@@ -155,6 +163,10 @@ public class LevelSelectTests
         Assert.True(levels.ModeToggleShown);
         Assert.False(levels.IsModeEvents);
         Assert.Equal(new[] { "L01", "L02", "L03", "END01" }, Shown(levels));
+        // three buttons, three names: the tap event, the event levels, the hub's live events
+        LiveEventsButton live = f.Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!;
+        string[] names = { levels.EventButtonText, levels.ModeButtonText, live.Button!.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Content };
+        Assert.Equal(new[] { "Tap event", "Event levels", "Events" }, names);
 
         levels.ModeClicked();
         f.Settle();
@@ -168,5 +180,31 @@ public class LevelSelectTests
 
         f.ReopenLevels();
         Assert.False(levels.IsModeEvents); // every opening starts on the campaign
+    }
+
+    [Fact]
+    public void TheWarlordOnL03sCardPlaysHisShowcaseWhenTappedThenHisMorphedOne()
+    {
+        using var f = new RoadFixture();
+        var taps = new Game.Tests.Harness.PlayerTaps(f.BootFixture.Host, f.Input);
+        f.Levels.SnapTo(3);
+        f.Settle();
+        LevelSelectEntry l03 = f.Entry("L03");
+        ShowcaseTap figure = l03.SceneObject.GetComponentInChildren<ShowcaseTap>()!;
+        var warlord = figure.SceneObject.GetComponent<EnemyMachineBase>()!;
+        Assert.Equal("armored", warlord.machineView!.skeletonAnimation!.Skeleton.Skin!.Name);
+        Assert.True(warlord.IsCurrentState<EnemyIdleState>());
+
+        string? Playing() => warlord.IsCurrentState<AdvanceTimeState>() ? warlord.GetState<AdvanceTimeState>().asset?.name : null;
+        taps.SettleFrames = 1;
+        taps.Tap(figure.SceneObject.GetComponent<Engine.UI.Button>()!, "the Warlord on L03's card");
+        Assert.Equal("TL_Warlord_Show", Playing());
+        Assert.True(f.BootFixture.Host.RunUntil(() => warlord.IsCurrentState<EnemyIdleState>(), 300), "the showcase never ended");
+        // it ends in his enraged form, so the next tap plays the morphed showcase
+        Assert.True(warlord.mIsMorph);
+        Assert.Equal("enraged", warlord.machineView.skeletonAnimation.Skeleton.Skin!.Name);
+        taps.Tap(figure.SceneObject.GetComponent<Engine.UI.Button>()!, "the Warlord on L03's card");
+        Assert.Equal("TL_Warlord_Show2", Playing());
+        Assert.Empty(f.Errors);
     }
 }

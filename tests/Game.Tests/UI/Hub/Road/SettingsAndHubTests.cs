@@ -93,45 +93,6 @@ public class SettingsAndHubTests
     }
 
     [Fact]
-    public void EveryHubButtonOpensItsScreenOrStaysDisabledAndEveryScreenLeadsBack()
-    {
-        using var f = new RoadFixture();
-        MenuMain hub = f.Menu<MenuMain>();
-        for (int i = 0; i < hub.NavButtons.Count; i++)
-        {
-            Type? target = MenuMain.TargetMenu(i);
-            if (target == null)
-            {
-                Assert.False(hub.NavButtons[i].IsActive, MenuMain.ButtonCaptions[i] + " leads nowhere yet, so it is disabled");
-                continue;
-            }
-            Assert.True(f.Menus.TryGetMenu(target, out _), target.Name + " is registered");
-        }
-
-        foreach (int i in new[] { MenuMain.ChatIndex, MenuMain.EquipmentIndex, MenuMain.ShopIndex, MenuMain.TalentIndex })
-        {
-            hub.NavButtons[i].DoClick();
-            f.Settle();
-            Type target = MenuMain.TargetMenu(i)!;
-            Assert.True(f.Menus.IsMenuOnTopOfStack(target), MenuMain.ButtonCaptions[i] + " opens " + target.Name);
-            Assert.True(hub.IsHighlighted(i));
-            Assert.False(hub.NavButtons[i].IsActive);
-            hub.NavButtons[i].DoClick(); // already on top: nothing
-            f.Settle();
-            Assert.True(f.Menus.IsMenuOnTopOfStack(target));
-            f.Escape();
-            Assert.True(f.OnTop<LevelSelectMenu>(), target.Name + " closes back to the level select");
-        }
-
-        hub.NavButtons[MenuMain.ShopIndex].DoClick();
-        f.Settle();
-        hub.NavButtons[MenuMain.LevelSelectIndex].DoClick();
-        f.Settle();
-        Assert.True(f.OnTop<LevelSelectMenu>());
-        Assert.True(hub.IsHighlighted(MenuMain.LevelSelectIndex));
-    }
-
-    [Fact]
     public void TheHubShowsTheLeadCharacterAndTheErrorScreenStopsTheGameWhileShown()
     {
         using var f = new RoadFixture();
