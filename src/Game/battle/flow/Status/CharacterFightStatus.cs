@@ -65,6 +65,7 @@ public class CharacterFightStatus : MainStatus
         functionQueue.Clear();
         SampleCamera.FindInstance()?.DoOrgSizeTween(null, 0f);
         chunk = mainManager.fightChunk;
+        PlayerInputGate.Set(PlayerInputGate.Hold.LineUp, true);
         if (chunk != null)
         {
             chunk.upEvent += m_OnUp;
@@ -76,11 +77,7 @@ public class CharacterFightStatus : MainStatus
                 var model = new RuntimeModelInfo(role, stats);
                 loadSelectedModels.Add(new SelectCharacterModel(role, model));
                 if (model.GetEntity() is { } fighter)
-                {
                     fighter.Transform.Position = ParkedPosition;
-                    // no battle taps before the battle: a press to drag one fighter would send them all lunging
-                    SetInputBlocked(fighter, true);
-                }
             }
         }
         functionQueue.Enqueue(new FightFunction(FightFunction.PlaceSaved, Array.Empty<object?>()));
@@ -195,12 +192,6 @@ public class CharacterFightStatus : MainStatus
         RemoveDrag(fighter);
     }
 
-    private static void SetInputBlocked(CharacterMachine fighter, bool blocked)
-    {
-        if (fighter.SceneObject.GetComponent<MachineInput>() is { } keys)
-            keys.blockInput = blocked;
-    }
-
     private static void RemoveDrag(CharacterMachine fighter)
     {
         if (fighter.SceneObject.GetComponent<MouseDragHandler>() is { } drag)
@@ -262,7 +253,6 @@ public class CharacterFightStatus : MainStatus
             else
             {
                 RemoveDrag(fighter);
-                SetInputBlocked(fighter, false);
             }
         }
         loadSelectedModels.Clear();
@@ -281,6 +271,7 @@ public class CharacterFightStatus : MainStatus
 
     private void StartBattle()
     {
+        PlayerInputGate.Set(PlayerInputGate.Hold.LineUp, false);
         mainManager.InitModels(fightModels, 0);
         fightModels.Clear();
         // The start handler has closed it already; a second close would warn.
@@ -292,6 +283,7 @@ public class CharacterFightStatus : MainStatus
 
     public override void OnExitStatus()
     {
+        PlayerInputGate.Set(PlayerInputGate.Hold.LineUp, false);
         if (chunk != null)
         {
             chunk.upEvent -= m_OnUp;
