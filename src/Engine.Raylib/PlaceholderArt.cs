@@ -3,6 +3,7 @@
 // which owns the font) a short label. Pure code with no native calls, so the same ID always
 // gives the same picture, in tests as in the window.
 using System.Numerics;
+using Engine.Art;
 
 namespace Engine.Raylib;
 
@@ -32,17 +33,6 @@ public static class PlaceholderArt
         new(0.30f, 0.66f, 0.38f), new(0.22f, 0.62f, 0.60f), new(0.24f, 0.56f, 0.78f), new(0.30f, 0.42f, 0.80f),
         new(0.46f, 0.36f, 0.78f), new(0.62f, 0.34f, 0.74f), new(0.76f, 0.32f, 0.60f), new(0.45f, 0.52f, 0.62f),
     };
-
-    // glyph outlines in units of the glyph radius, y down (image space)
-    static readonly Vector2[] s_Gem = { new(-0.95f, -0.3f), new(-0.5f, -0.8f), new(0.5f, -0.8f), new(0.95f, -0.3f), new(0f, 0.95f) };
-    static readonly Vector2[] s_Shield =
-    {
-        new(-0.8f, -0.85f), new(0f, -0.7f), new(0.8f, -0.85f), new(0.8f, 0.05f), new(0.55f, 0.55f),
-        new(0f, 0.95f), new(-0.55f, 0.55f), new(-0.8f, 0.05f),
-    };
-    static readonly Vector2[] s_HeartTip = { new(-0.88f, -0.3f), new(0.88f, -0.3f), new(0f, 0.9f) };
-    static readonly Vector2[] s_Blade = { new(-0.11f, 0.3f), new(-0.11f, -0.72f), new(0f, -0.98f), new(0.11f, -0.72f), new(0.11f, 0.3f) };
-    static readonly Vector2[] s_Star = MakeStar();
 
     /// <summary>FNV-1a over the UTF-16 code units: stable across runs and platforms.</summary>
     public static uint Hash(string id)
@@ -161,110 +151,16 @@ public static class PlaceholderArt
         return pixels;
     }
 
-    static float GlyphDistance(PlaceholderGlyph glyph, Vector2 p) => glyph switch
-    {
-        PlaceholderGlyph.Coin => p.Length() - 0.9f,
-        PlaceholderGlyph.Gem => Polygon(p, s_Gem),
-        PlaceholderGlyph.Star => Polygon(p, s_Star),
-        PlaceholderGlyph.Shield => Polygon(p, s_Shield),
-        PlaceholderGlyph.Heart => MathF.Min(MathF.Min(
-            (p - new Vector2(-0.44f, -0.36f)).Length() - 0.46f,
-            (p - new Vector2(0.44f, -0.36f)).Length() - 0.46f),
-            Polygon(p, s_HeartTip)),
-        PlaceholderGlyph.Sword => Sword(Rotate(p, 0.785f)),
-        PlaceholderGlyph.Key => Key(Rotate(p, -0.785f)),
-        _ => p.Length() - 0.9f,
-    };
+    static float GlyphDistance(PlaceholderGlyph glyph, Vector2 p) => IconGlyphs.Distance((IconGlyph)glyph, p);
 
     // darker strokes drawn inside the glyph so it reads as an object, not a blob
-    static float DetailDistance(PlaceholderGlyph glyph, Vector2 p) => glyph switch
-    {
-        PlaceholderGlyph.Coin => MathF.Min(MathF.Abs(p.Length() - 0.64f) - 0.06f, MathF.Abs(p.X) + MathF.Abs(p.Y) - 0.26f),
-        PlaceholderGlyph.Gem => MathF.Min(Segment(p, new(-0.95f, -0.3f), new(0.95f, -0.3f)) - 0.05f,
-            MathF.Min(Segment(p, new(-0.35f, -0.3f), new(0f, 0.95f)) - 0.04f, Segment(p, new(0.35f, -0.3f), new(0f, 0.95f)) - 0.04f)),
-        PlaceholderGlyph.Shield => MathF.Min(Segment(p, new(0f, -0.62f), new(0f, 0.78f)) - 0.06f, Segment(p, new(-0.62f, -0.1f), new(0.62f, -0.1f)) - 0.06f),
-        PlaceholderGlyph.Sword => Segment(Rotate(p, 0.785f), new(0f, -0.7f), new(0f, 0.25f)) - 0.025f,
-        _ => float.MaxValue,
-    };
+    static float DetailDistance(PlaceholderGlyph glyph, Vector2 p) => IconGlyphs.Detail((IconGlyph)glyph, p);
 
-    static float Sword(Vector2 p)
-    {
-        float blade = Polygon(p, s_Blade);
-        float guard = RoundedBox(p, new(-0.45f, 0.3f), new(0.45f, 0.44f), 0.06f);
-        float grip = RoundedBox(p, new(-0.08f, 0.44f), new(0.08f, 0.8f), 0.03f);
-        float pommel = (p - new Vector2(0f, 0.86f)).Length() - 0.12f;
-        return MathF.Min(MathF.Min(blade, guard), MathF.Min(grip, pommel));
-    }
+    static float RoundedBox(Vector2 p, Vector2 min, Vector2 max, float r) => Sdf.RoundedBox(p, min, max, r);
 
-    static float Key(Vector2 p)
-    {
-        var ringCentre = new Vector2(0f, -0.52f);
-        float ring = MathF.Max((p - ringCentre).Length() - 0.42f, -((p - ringCentre).Length() - 0.18f));
-        float shaft = RoundedBox(p, new(-0.09f, -0.15f), new(0.09f, 0.95f), 0.04f);
-        float tooth1 = RoundedBox(p, new(0.05f, 0.55f), new(0.36f, 0.68f), 0.03f);
-        float tooth2 = RoundedBox(p, new(0.05f, 0.8f), new(0.3f, 0.93f), 0.03f);
-        return MathF.Min(MathF.Min(ring, shaft), MathF.Min(tooth1, tooth2));
-    }
+    static float Coverage(float distance) => Sdf.Coverage(distance);
 
-    static Vector2[] MakeStar()
-    {
-        var points = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-            float r = i % 2 == 0 ? 0.98f : 0.42f;
-            points[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r + 0.06f);
-        }
-        return points;
-    }
-
-    static Vector2 Rotate(Vector2 p, float radians)
-    {
-        float c = MathF.Cos(radians), s = MathF.Sin(radians);
-        return new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y);
-    }
-
-    static float RoundedBox(Vector2 p, Vector2 min, Vector2 max, float r)
-    {
-        var centre = (min + max) * 0.5f;
-        var half = (max - min) * 0.5f - new Vector2(r);
-        var q = Vector2.Abs(p - centre) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length();
-    }
-
-    static float Polygon(Vector2 p, Vector2[] v)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) sign = -sign;
-        }
-        return sign * MathF.Sqrt(d);
-    }
-
-    static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
-
-    static Color Over(Color dst, Color src)
-    {
-        float a = src.A + dst.A * (1f - src.A);
-        if (a <= 0f) return Color.Clear;
-        float k = dst.A * (1f - src.A);
-        return new Color((src.R * src.A + dst.R * k) / a, (src.G * src.A + dst.G * k) / a, (src.B * src.A + dst.B * k) / a, a);
-    }
+    static Color Over(Color dst, Color src) => ArtCanvas.Over(dst, src);
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

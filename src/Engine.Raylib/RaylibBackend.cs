@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IDisposable
     public bool Render(DrawList list, string? screenshotPath = null)
     {
         RL.BeginDrawing();
+        m_Textures?.NewFrame();
         Renderer.Render(list, Screen.Height);
         // read back before the swap: afterwards the back buffer's contents are undefined
         bool saved = screenshotPath == null || SaveScreenshot(screenshotPath);

@@ -81,7 +81,7 @@ public static class ArenaDemo
 
         var sparks = new SceneObject("Hit Sparks");
         var burst = sparks.AddComponent<ParticleSystem>();
-        burst.Asset = SparkAsset();
+        burst.Asset = ParticleAsset.Load(DemoStage.SparksAsset);
         var sparkRenderer = sparks.AddComponent<ParticleSystemRenderer>();
         sparkRenderer.SortingLayerName = EffectsLayer;
         new SceneObject("Spark Timer").AddComponent<ArenaSparks>().Setup(burst, new[] { hero, enemy, boss });
@@ -138,29 +138,6 @@ public static class ArenaDemo
         fighter.Face(facing);
         return fighter;
     }
-
-    static ParticleAsset SparkAsset() => new()
-    {
-        Name = "hit_sparks",
-        Duration = 0.3f,
-        Looping = false,
-        PlayOnAwake = false,
-        StartLifetime = 0.45f,
-        StartSpeed = 3.2f,
-        StartSize = 0.085f,
-        StartColor = new Color(1f, 0.95f, 0.7f),
-        GravityModifier = 0.45f,
-        SimulationSpace = ParticleSimulationSpace.World,
-        MaxParticles = 64,
-        RateOverTime = 0f,
-        Bursts = { new ParticleBurst(0f, 28) },
-        Shape = ParticleShapeType.Circle,
-        ShapeRadius = 0.06f,
-        ColorOverLifetime = new ParticleGradient(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.35f, 0.1f, 0f)),
-        SizeOverLifetimeStart = 1f,
-        SizeOverLifetimeEnd = 0.25f,
-        RenderMode = ParticleRenderMode.Circle,
-    };
 
     static TimelineAsset LoadTimeline()
     {

@@ -241,7 +241,7 @@ public static class CellsDemo
         var manager = new SceneObject("Particle Manager").AddComponent<ParticleSystemManager>();
         var spark = new SceneObject(SparkName);
         spark.SetActive(false);
-        spark.AddComponent<ParticleSystem>().Asset = SparkAsset();
+        spark.AddComponent<ParticleSystem>().Asset = ParticleAsset.Load(DemoStage.SparksAsset);
         spark.AddComponent<ParticleSystemRenderer>().SortingOrder = 20;
         manager.m_Particles.Add(spark);
         _ = pool;
@@ -277,27 +277,4 @@ public static class CellsDemo
         var guide = dimmer.SceneObject.AddComponent<RectGuidanceController>();
         (driver.Guide, driver.Target, driver.Claim, driver.Shop) = (guide, button.RectTransform, claim, shop);
     }
-
-    static ParticleAsset SparkAsset() => new()
-    {
-        Name = SparkName,
-        Duration = 0.35f,
-        Looping = false,
-        PlayOnAwake = false,
-        StartLifetime = 0.5f,
-        StartSpeed = 3.4f,
-        StartSize = 0.12f,
-        StartColor = new Color(1f, 0.95f, 0.7f),
-        GravityModifier = 0.4f,
-        SimulationSpace = ParticleSimulationSpace.World,
-        MaxParticles = 64,
-        RateOverTime = 0f,
-        Bursts = { new ParticleBurst(0f, 32) },
-        Shape = ParticleShapeType.Circle,
-        ShapeRadius = 0.08f,
-        ColorOverLifetime = new ParticleGradient(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.35f, 0.1f, 0f)),
-        SizeOverLifetimeStart = 1f,
-        SizeOverLifetimeEnd = 0.3f,
-        RenderMode = ParticleRenderMode.Circle,
-    };
 }

@@ -101,12 +101,12 @@ public static class CombatDemo
     {
         TemplatePools.Create(ParticleSystemManager.PoolName, parent);
         var manager = parent.SceneObject.AddComponent<ParticleSystemManager>();
-        manager.m_Particles.Add(Effect(parent, "hit", new Color(1f, 0.95f, 0.7f), new Color(1f, 0.35f, 0.1f, 0f), 26, 3.4f));
-        manager.m_Particles.Add(Effect(parent, CharacterMachine.ParryParticle, new Color(0.8f, 0.92f, 1f), new Color(0.3f, 0.6f, 1f, 0f), 18, 2.4f));
+        manager.m_Particles.Add(Effect(parent, "hit", "Particles/HitBurst"));
+        manager.m_Particles.Add(Effect(parent, CharacterMachine.ParryParticle, "Particles/ParryBurst"));
     }
 
     // Effects play at the fighter's feet; the burst itself sits at chest height.
-    static SceneObject Effect(Transform parent, string name, Color start, Color end, int burst, float speed)
+    static SceneObject Effect(Transform parent, string name, string burst)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
@@ -124,28 +124,7 @@ public static class CombatDemo
         sparks.Transform.SetParent(o.Transform, false);
         sparks.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.1f);
         var ps = sparks.AddComponent<ParticleSystem>();
-        ps.Asset = new ParticleAsset
-        {
-            Name = name + "_burst",
-            Duration = 0.35f,
-            Looping = false,
-            PlayOnAwake = false,
-            StartLifetime = 0.4f,
-            StartSpeed = speed,
-            StartSize = 0.09f,
-            StartColor = start,
-            GravityModifier = 0.4f,
-            SimulationSpace = ParticleSimulationSpace.World,
-            MaxParticles = 64,
-            RateOverTime = 0f,
-            Bursts = { new ParticleBurst(0f, burst) },
-            Shape = ParticleShapeType.Circle,
-            ShapeRadius = 0.08f,
-            ColorOverLifetime = new ParticleGradient(start, end),
-            SizeOverLifetimeStart = 1f,
-            SizeOverLifetimeEnd = 0.25f,
-            RenderMode = ParticleRenderMode.Circle,
-        };
+        ps.Asset = ParticleAsset.Load(burst);
         sparks.AddComponent<ParticleSystemRenderer>().SortingLayerName = EffectsLayer;
         return o;
     }

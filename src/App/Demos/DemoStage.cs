@@ -14,6 +14,8 @@ namespace Brackwater.App.Demos;
 public static class DemoStage
 {
     public const string BackdropLayer = "Backdrop", FightersLayer = "Fighters", EffectsLayer = "Effects";
+    // the hit sparks the arena and the skeletal-hook demo share
+    public const string SparksAsset = "Particles/Sparks";
     public static readonly Color Dusk = new(0.09f, 0.08f, 0.22f);
 
     /// <summary>Registers a battle demo: the sample tables load and the battle HUD opens over what <paramref name="build"/> makes.</summary>

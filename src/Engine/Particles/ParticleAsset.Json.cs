@@ -21,6 +21,15 @@ public sealed partial class ParticleAsset
 {
     static readonly JsonDocument s_EmptyObject = JsonDocument.Parse("{}");
 
+    /// <summary>The packaged document "<paramref name="id"/>.json"; a missing one is logged and emits nothing.</summary>
+    public static ParticleAsset Load(string id)
+    {
+        string? json = Storage.Resources.LoadText(id);
+        if (json != null) return FromJson(json, id);
+        Log.Error($"Particle asset {id}: the document {id}.json is missing; it emits nothing.");
+        return Empty(id);
+    }
+
     /// <summary>
     /// Reads an asset from its JSON form. A document that cannot be parsed yields an asset that
     /// emits nothing; every problem is logged with <paramref name="source"/>. Never throws.

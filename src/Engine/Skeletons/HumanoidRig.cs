@@ -18,6 +18,13 @@ public static class HumanoidRig
         "dead", "dead_2", "win", "chuchang", "lichang", "skill", "ult", "hitup", "beizhua", "buff_pose", "roar",
     };
 
+    /// <summary>The slots of the arms, hands and weapon, which a head-and-shoulders portrait leaves out.</summary>
+    public static readonly IReadOnlyList<string> ArmSlots = new[]
+    {
+        "arm_back_upper", "arm_back_lower", "hand_back", "arm_front_upper", "arm_front_lower", "hand",
+        "weapon_grip", "weapon_guard", "weapon_blade", "weapon_tip",
+    };
+
     public const float DebuffLoopStart = 0.23f;
     public const float DebuffLoopEnd = 0.68f;
 
@@ -33,6 +40,14 @@ public static class HumanoidRig
         foreach (var (name, palette) in d.Skins)
             if (name != "default") skins.Add(rig.BuildSkin(name, palette));
         var animations = HumanoidAnimations.Build(rig.Bones, h);
+        foreach (var (alias, target) in d.AnimationAliases)
+        {
+            var source = animations.Find(a => a.Name == target)
+                ?? throw new ArgumentException($"Rig '{d.Name}': the alias '{alias}' names '{target}', which is not one of {string.Join(", ", AnimationNames)}.");
+            if (animations.Exists(a => a.Name == alias))
+                throw new ArgumentException($"Rig '{d.Name}': the alias '{alias}' is already a generated animation; pick another name.");
+            animations.Add(new Animation(alias, source.Duration, source.Timelines.Concat(source.Events is { } e ? new Timeline[] { e } : Array.Empty<Timeline>()).ToList()));
+        }
         return new SkeletonData(d.Name, rig.Bones, rig.Slots, skins, animations);
     }
 
@@ -183,7 +198,9 @@ public static class HumanoidRig
             Set("leg_front_upper", Capsule("leg_front_upper", upperLeg, limb * 1.4f * Body, limb * 1.15f, p.Limbs));
             Set("leg_front_lower", Capsule("leg_front_lower", lowerLeg, limb * 1.15f, limb * 0.95f, p.Limbs));
             Set("foot_front", Capsule("foot_front", 0.075f * H, limb * 0.85f, limb * 0.75f, Shade(p.Accent, 0.75f), -0.015f * H));
-            Set("neck", Capsule("neck", 0.05f * H, limb * 1.1f, limb * 1.0f, p.Skin));
+            // a neck follows the head, not the limbs: heavy fighters would otherwise wear theirs as a beard
+            float neck = MathF.Min(limb * 1.1f, r * 0.6f);
+            Set("neck", Capsule("neck", 0.05f * H, neck, neck * 0.9f, p.Skin));
             Set("head", Circle("head", r, p.Skin, r));
             // Hair over the back and top of the head: the head bone's +x is up, its -y forward.
             var hair = new List<float>();

@@ -19,4 +19,6 @@ public sealed record RigDescription
     /// <summary>Body width relative to standard (1).</summary>
     public float Bulk { get; init; } = 1f;
     public WeaponShape Weapon { get; init; } = WeaponShape.Sword;
+    /// <summary>Further animation names a figure is asked for ("drum_1"), each playing one of the generated ones.</summary>
+    public IReadOnlyDictionary<string, string> AnimationAliases { get; init; } = new Dictionary<string, string>();
 }

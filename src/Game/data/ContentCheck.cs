@@ -13,8 +13,9 @@ namespace Data;
 // what the game accepts and judges the values the game uses.
 // Everything found is kept with its document, row and field; anything logged while the tables build
 // counts too. Every localisation key a row names, and every key the code names itself, must have an
-// English text, and every authored state set must name existing state classes and fields; every
-// name a row or an authored document uses to reach something else is checked (ContentReferences).
+// English text, every authored state set must name existing state classes and fields; every
+// name a row or an authored document uses to reach something else is checked (ContentReferences),
+// and the art documents and the art the rows name must be sound (ArtCheck).
 // The tables stay registered afterwards, as a start-up leaves them.
 public sealed class ContentCheck
 {
@@ -192,8 +193,22 @@ public sealed class ContentCheck
             if (text != null)
                 GeniusSetAsset.Parse(text, name);
         }
+        foreach ((string document, Action build) in ArtCheck.Documents())
+        {
+            log.Document = document;
+            try
+            {
+                build();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Add(Severity.Error, document, "", "", "does not build: " + ex.Message);
+            }
+        }
         log.Document = null;
         new ContentReferences((d, r, f, m) => Add(Severity.Error, d, r, f, m), d => log.Document = d).CheckAll();
+        foreach (ArtCheck.Finding art in ArtCheck.References())
+            Add(Severity.Error, art.Document, art.Row, art.Field, art.Message);
     }
 
     // The manifest's keys in its order, then documents it does not list; each mismatch is reported.
@@ -320,6 +335,9 @@ public sealed class ContentCheck
         {
             if (Document == null || level == LogLevel.Info)
                 return;
+            // art documents name themselves in what they log; the finding names the document already
+            if (message.StartsWith(Document + ": ", StringComparison.Ordinal))
+                message = message[(Document.Length + 2)..];
             m_Check.Add(level == LogLevel.Error ? Severity.Error : Severity.Warning, Document, "", "", message);
         }
     }

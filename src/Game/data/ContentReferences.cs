@@ -124,8 +124,8 @@ internal sealed class ContentReferences
         foreach (EquipmentData row in DB<EquipmentDB, EquipmentData>())
         {
             string pet = Leaf(row.AssetId, "Equipment/");
-            if (row.EquipType == EquipmentType.Pet && pet != PetTemplates.Fox && pet != PetTemplates.Owl)
-                Miss(doc, row.ID, "AssetID", "names the pet '" + pet + "', which has no template");
+            if (row.EquipType == EquipmentType.Pet && !Resources.Exists(PetTemplates.DocumentOf(pet)))
+                Miss(doc, row.ID, "AssetID", "names the pet '" + pet + "', which has no template (no " + PetTemplates.DocumentOf(pet) + ")");
         }
     }
 

@@ -18,7 +18,10 @@ public static class GameScenes
         WidgetTemplates.RegisterAll();
         CutSceneTemplates.RegisterAll();
         SkillTemplates.RegisterAll();
+        // portraits are painted from the rigs, so every rig is known before anything draws
+        FighterRigs.RegisterAll();
         PetTemplates.RegisterAll();
+        HubFigureTemplates.RegisterAll();
         ShowcaseFigureTemplates.RegisterAll();
     }
 }

@@ -14,14 +14,14 @@ public class FighterRigsTests
     [Fact]
     public void EveryFigureIsNamedAsItsRowNamesItAndReadsApart()
     {
-        Assert.Equal(3, FighterRigs.Players.Count);
-        Assert.Equal(5, FighterRigs.Enemies.Count);
-        Assert.Subset(Column("CharacterData", "SkeletonAsset"), FighterRigs.Players.Select(r => r.Name).ToHashSet());
+        Assert.Equal(Column("CharacterData", "SkeletonAsset"), FighterRigs.Players.Select(r => r.Name).ToHashSet());
         Assert.Subset(Column("MobData", "AssetID"), FighterRigs.Enemies.Select(r => r.Name).ToHashSet());
+        Assert.Subset(FighterRigs.Names.ToHashSet(), Column("EquipmentData", "SkeletonAsset").Where(s => s.Length > 0).ToHashSet());
 
         var all = FighterRigs.All.ToList();
         Assert.Equal(all.Count, all.Select(r => (r.Height, r.Bulk, r.HeadSize, r.LimbThickness, r.Weapon)).Distinct().Count());
         Assert.Equal(all.Count, all.Select(r => r.Palette.Torso).Distinct().Count());
         Assert.All(FighterRigs.Enemies, r => Assert.Equal(RigKind.Enemy, r.Kind));
+        Assert.All(FighterRigs.Bosses, r => Assert.Equal(RigKind.Boss, r.Kind));
     }
 }

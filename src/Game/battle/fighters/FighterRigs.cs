@@ -1,200 +1,95 @@
 using Engine;
+using Engine.Json;
 using Engine.Skeletons;
+using Engine.Storage;
 
-// The generated figures of the sample fighters: three player characters and five enemy kinds,
-// each with its own proportions, weapon and palette so they read apart at a glance. Registered
-// under the skeleton asset names their templates name.
+// The generated figures, one document "Rigs/<skeleton name>" each: the player characters, the
+// enemy kinds, the bosses, the pets and the figures of the hub's screens, each with its own
+// proportions, weapon and palette so they read apart at a glance. Registered under the skeleton
+// names the rows and templates use. A document read once stays for the process (until a reset);
+// a missing or broken one is logged and the default figure stands in.
 public static class FighterRigs
 {
-    public static readonly RigDescription Kai = new()
+    public const string Folder = "Rigs/";
+    // The plain generated figure that stands in for a rig a document names but nothing defines.
+    public const string DefaultFigure = "default_figure";
+
+    private static readonly Dictionary<string, RigDescription> s_Read = new(StringComparer.Ordinal);
+    private static string[]? s_Names;
+
+    static FighterRigs() => EngineHost.AddResetHook(() =>
     {
-        Name = "kai_skel",
-        Kind = RigKind.Hero,
-        Height = 1.8f,
-        Weapon = WeaponShape.Sword,
-        Palette = new RigPalette
-        {
-            Torso = new Color(0.82f, 0.2f, 0.16f),
-            Limbs = new Color(0.2f, 0.2f, 0.28f),
-            Hair = new Color(0.12f, 0.08f, 0.06f),
-            Accent = new Color(0.98f, 0.78f, 0.22f),
-        },
-        Skins = new Dictionary<string, RigPalette>
-        {
-            ["bronze"] = new() { Torso = new Color(0.7f, 0.42f, 0.2f), Accent = new Color(0.95f, 0.7f, 0.4f) },
-            ["gold"] = new() { Torso = new Color(0.95f, 0.74f, 0.2f), Accent = new Color(1f, 0.95f, 0.7f) },
-        },
-    };
+        s_Read.Clear();
+        s_Names = null;
+    });
 
-    public static readonly RigDescription Mei = new()
+    public static RigDescription Kai => Get("kai_skel");
+    public static RigDescription Mei => Get("mei_skel");
+    public static RigDescription Rin => Get("rin_skel");
+    public static RigDescription Jun => Get("jun_skel");
+    public static RigDescription Dummy => Get("Dummy");
+    public static RigDescription Grunt => Get("Grunt");
+    public static RigDescription Brute => Get("Brute");
+    public static RigDescription Archer => Get("Archer");
+    public static RigDescription Channeller => Get("Channeller");
+    public static RigDescription Warlord => Get("Warlord");
+    public static RigDescription Shade => Get("Shade");
+
+    public static IReadOnlyList<RigDescription> Players => new[] { Kai, Mei, Rin, Jun };
+
+    public static IReadOnlyList<RigDescription> Enemies => new[] { Dummy, Grunt, Brute, Archer, Channeller };
+
+    public static IReadOnlyList<RigDescription> Bosses => new[] { Warlord, Shade };
+
+    public static string DocumentOf(string name) => Folder + name + ".json";
+
+    // Every rig document under the content root, by skeleton name.
+    public static IReadOnlyList<string> Names => s_Names ??= Resources.ListFiles(Folder.TrimEnd('/'))
+        .Where(id => id.EndsWith(".json", StringComparison.Ordinal) && id.IndexOf('/', Folder.Length) < 0)
+        .Select(id => id[Folder.Length..^".json".Length])
+        .ToArray();
+
+    public static IEnumerable<RigDescription> All => Names.Select(Get);
+
+    public static bool Exists(string name) => Resources.Exists(Folder + name + ".json");
+
+    public static RigDescription Get(string name)
     {
-        Name = "mei_skel",
-        Kind = RigKind.Hero,
-        Height = 1.62f,
-        HeadSize = 1.06f,
-        LimbThickness = 0.82f,
-        Bulk = 0.82f,
-        Weapon = WeaponShape.Fists,
-        Palette = new RigPalette
-        {
-            Torso = new Color(0.12f, 0.72f, 0.7f),
-            Limbs = new Color(0.92f, 0.92f, 0.95f),
-            Hair = new Color(0.2f, 0.1f, 0.18f),
-            Accent = new Color(0.98f, 0.45f, 0.68f),
-        },
-    };
+        if (s_Read.TryGetValue(name, out RigDescription? rig))
+            return rig;
+        rig = name == DefaultFigure ? new RigDescription { Name = DefaultFigure } : Read(name);
+        s_Read[name] = rig;
+        return rig;
+    }
 
-    public static readonly RigDescription Rin = new()
+    // The rig a document names in a field; one without a document is logged against that document,
+    // and the default figure stands in for it.
+    public static string Named(DocumentNode node, string field, string owner)
     {
-        Name = "rin_skel",
-        Kind = RigKind.Hero,
-        Height = 1.88f,
-        HeadSize = 0.95f,
-        Bulk = 0.95f,
-        Weapon = WeaponShape.Staff,
-        Palette = new RigPalette
-        {
-            Torso = new Color(0.22f, 0.4f, 0.86f),
-            Limbs = new Color(0.88f, 0.86f, 0.8f),
-            Hair = new Color(0.85f, 0.86f, 0.9f),
-            Accent = new Color(0.55f, 0.85f, 1f),
-            Weapon = new Color(0.55f, 0.36f, 0.2f),
-        },
-    };
+        string rig = node.String(field) ?? "";
+        if (rig.Length > 0 && Exists(rig))
+            return rig;
+        node.Error(field, (rig.Length == 0 ? "names no rig" : "names '" + rig + "', which has no document " + DocumentOf(rig)) + "; the " + owner + " shows the default figure");
+        return DefaultFigure;
+    }
 
-    public static readonly RigDescription Dummy = new()
+    // The document as it stands, read afresh (the content check reads through this).
+    public static RigDescription Read(string name) => RigJson.Read(name, Resources.LoadText(Folder + name), DocumentOf(name));
+
+    // The generated figure of one rig, registered under its name; built once.
+    public static SkeletonData Register(string name)
     {
-        Name = "Dummy",
-        Kind = RigKind.Enemy,
-        Height = 1.75f,
-        HeadSize = 1.15f,
-        LimbThickness = 1.25f,
-        Bulk = 1.2f,
-        Weapon = WeaponShape.None,
-        Palette = new RigPalette
-        {
-            Skin = new Color(0.78f, 0.64f, 0.4f),
-            Hair = new Color(0.62f, 0.5f, 0.28f),
-            Torso = new Color(0.66f, 0.5f, 0.3f),
-            Limbs = new Color(0.5f, 0.36f, 0.22f),
-            Accent = new Color(0.86f, 0.2f, 0.16f),
-            Outline = new Color(0.16f, 0.1f, 0.06f),
-        },
-    };
-
-    public static readonly RigDescription Grunt = new()
-    {
-        Name = "Grunt",
-        Kind = RigKind.Enemy,
-        Height = 1.68f,
-        HeadSize = 0.95f,
-        LimbThickness = 0.95f,
-        Bulk = 0.95f,
-        Weapon = WeaponShape.Claws,
-        Palette = RigPalette.Enemy,
-    };
-
-    public static readonly RigDescription Brute = new()
-    {
-        Name = "Brute",
-        Kind = RigKind.Enemy,
-        Height = 2.15f,
-        HeadSize = 0.82f,
-        LimbThickness = 1.5f,
-        Bulk = 1.55f,
-        Weapon = WeaponShape.Fists,
-        Palette = new RigPalette
-        {
-            Skin = new Color(0.55f, 0.42f, 0.36f),
-            Hair = new Color(0.1f, 0.08f, 0.08f),
-            Torso = new Color(0.42f, 0.16f, 0.12f),
-            Limbs = new Color(0.24f, 0.16f, 0.14f),
-            Accent = new Color(0.7f, 0.72f, 0.76f),
-            Weapon = new Color(0.5f, 0.5f, 0.55f),
-        },
-    };
-
-    public static readonly RigDescription Archer = new()
-    {
-        Name = "Archer",
-        Kind = RigKind.Enemy,
-        Height = 1.9f,
-        HeadSize = 0.9f,
-        LimbThickness = 0.75f,
-        Bulk = 0.78f,
-        Weapon = WeaponShape.Staff,
-        Palette = new RigPalette
-        {
-            Skin = new Color(0.7f, 0.72f, 0.62f),
-            Hair = new Color(0.1f, 0.2f, 0.12f),
-            Torso = new Color(0.16f, 0.34f, 0.2f),
-            Limbs = new Color(0.28f, 0.24f, 0.16f),
-            Accent = new Color(0.8f, 0.7f, 0.3f),
-            Weapon = new Color(0.45f, 0.3f, 0.15f),
-        },
-    };
-
-    public static readonly RigDescription Channeller = new()
-    {
-        Name = "Channeller",
-        Kind = RigKind.Enemy,
-        Height = 1.78f,
-        HeadSize = 1.18f,
-        LimbThickness = 0.8f,
-        Bulk = 1.1f,
-        Weapon = WeaponShape.None,
-        Palette = new RigPalette
-        {
-            Skin = new Color(0.6f, 0.56f, 0.72f),
-            Hair = new Color(0.06f, 0.04f, 0.1f),
-            Torso = new Color(0.2f, 0.1f, 0.32f),
-            Limbs = new Color(0.12f, 0.08f, 0.2f),
-            Accent = new Color(0.95f, 0.3f, 0.9f),
-            Outline = new Color(0.3f, 0.05f, 0.35f),
-        },
-    };
-
-    public static readonly RigDescription Warlord = new()
-    {
-        Name = "Warlord",
-        Kind = RigKind.Boss,
-        Height = 2.5f,
-        HeadSize = 0.85f,
-        LimbThickness = 1.6f,
-        Bulk = 1.75f,
-        Weapon = WeaponShape.Fists,
-        Palette = RigPalette.Boss,
-        Skins = new Dictionary<string, RigPalette>
-        {
-            ["enraged"] = RigPalette.Boss with { Torso = new Color(0.7f, 0.1f, 0.08f), Accent = new Color(1f, 0.55f, 0.1f), Skin = new Color(0.72f, 0.4f, 0.38f) },
-        },
-    };
-
-    public static readonly RigDescription Shade = new()
-    {
-        Name = "Shade",
-        Kind = RigKind.Boss,
-        Height = 2.2f,
-        HeadSize = 1.1f,
-        LimbThickness = 0.7f,
-        Bulk = 0.9f,
-        Weapon = WeaponShape.Staff,
-        Palette = RigPalette.Boss with { Torso = new Color(0.12f, 0.1f, 0.3f), Accent = new Color(0.4f, 0.9f, 1f), Skin = new Color(0.5f, 0.52f, 0.68f) },
-    };
-
-    public static readonly IReadOnlyList<RigDescription> Players = new[] { Kai, Mei, Rin };
-
-    public static readonly IReadOnlyList<RigDescription> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller };
-
-    public static readonly IReadOnlyList<RigDescription> Bosses = new[] { Warlord, Shade };
-
-    public static IEnumerable<RigDescription> All => Players.Concat(Enemies).Concat(Bosses);
+        if (SkeletonAssets.Find(name) is { } known)
+            return known;
+        SkeletonData data = HumanoidRig.Build(Get(name));
+        SkeletonAssets.Register(name, data);
+        return data;
+    }
 
     // Builds and registers every figure that is not registered yet.
     public static void RegisterAll()
     {
-        foreach (var rig in All)
-            if (!SkeletonAssets.Contains(rig.Name))
-                SkeletonAssets.Register(rig.Name, HumanoidRig.Build(rig));
+        foreach (string name in Names)
+            Register(name);
     }
 }

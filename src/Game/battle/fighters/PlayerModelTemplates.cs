@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine.Scenes;
+using Engine.Skeletons;
 
 // The party's fighter templates, "Bundles/PlayerModels/<asset ID>" for every tier asset a
 // character row names. Each is built from the sample fighter of its rig; a character without
-// a sample of its own fights with the first one's moves, but with its own genius set.
+// a sample of its own fights with the first one's moves, but with its own genius set. Every one
+// is drawn with the rig and the tier's skin its row names, as its portraits and hub figures are,
+// so it looks the same everywhere.
 public static class PlayerModelTemplates
 {
     public const string Folder = "Bundles/PlayerModels/";
@@ -22,6 +25,18 @@ public static class PlayerModelTemplates
         return SampleFighters.Players.Contains(name) ? name : SampleFighters.Kai;
     }
 
+    // The object is still staged when this runs: the machine first wakes with the look in place.
+    private static void Dress(PlayerMachine fighter, string rig, string skin)
+    {
+        var skeleton = fighter.SceneObject.GetComponent<SkeletonAnimation>();
+        if (skeleton == null || rig.Length == 0)
+            return;
+        if (skeleton.SkeletonDataName != rig)
+            skeleton.SkeletonDataName = FighterRigs.Register(rig).Name;
+        if (skin.Length > 0 && skin != "default")
+            skeleton.InitialSkinName = skin;
+    }
+
     public static void RegisterAll()
     {
         foreach (CharacterData row in CharacterDB.GetValues())
@@ -34,7 +49,9 @@ public static class PlayerModelTemplates
                 string path = "Bundles/" + id[..id.LastIndexOf('.')];
                 string asset = path[(path.LastIndexOf('/') + 1)..];
                 string sample = SampleFor(asset), own = CharacterOf(asset);
-                Templates.Register(path, root => SampleFighters.Player(root, sample, Vector3.Zero, geniusSet: own));
+                string rig = row.SkeletonName;
+                string skin = tier < row.SkinID.Count ? row.SkinID[tier] : "";
+                Templates.Register(path, root => Dress(SampleFighters.Player(root, sample, Vector3.Zero, geniusSet: own), rig, skin));
             }
         }
     }

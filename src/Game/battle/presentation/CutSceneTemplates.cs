@@ -180,23 +180,24 @@ public static class CutSceneTemplates
         made[name] = child;
     }
 
+    // A stand-in figure is drawn from a rig document, so it looks like the fighter it stands for;
+    // "hero", "enemy" and "boss" name the lead, a grunt and the Warlord.
     private static void AddFigure(SceneObject child, JsonElement rig, string where)
     {
         string kind = Text(rig, "rig") ?? "hero";
-        RigDescription? description = kind switch
+        string name = kind switch
         {
-            "hero" => new RigDescription { Name = "cg_hero", Kind = RigKind.Hero, Palette = RigPalette.Hero, Weapon = WeaponShape.Sword },
-            "enemy" => new RigDescription { Name = "cg_enemy", Kind = RigKind.Enemy, Palette = RigPalette.Enemy, Weapon = WeaponShape.Claws },
-            "boss" => new RigDescription { Name = "cg_boss", Kind = RigKind.Boss, Palette = RigPalette.Boss, Bulk = 1.35f, Weapon = WeaponShape.Staff },
-            _ => null,
+            "hero" => FighterRigs.Kai.Name,
+            "enemy" => FighterRigs.Grunt.Name,
+            "boss" => FighterRigs.Warlord.Name,
+            _ => kind,
         };
-        if (description == null)
+        if (!FighterRigs.Exists(name))
         {
-            Log.Error($"Cut-scene {where}: rig '{kind}' must be hero, enemy or boss; no figure.");
+            Log.Error($"Cut-scene {where}: rig '{kind}' is neither hero, enemy nor boss, nor a rig of {FighterRigs.Folder}; no figure.");
             return;
         }
-        if (!SkeletonAssets.Contains(description.Name))
-            SkeletonAssets.Register(description.Name, HumanoidRig.Build(description));
+        SkeletonData description = FighterRigs.Register(name);
         var skeleton = child.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonDataName = description.Name;
         if (Text(rig, "animation") is { Length: > 0 } animation)

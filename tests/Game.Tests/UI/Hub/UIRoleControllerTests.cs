@@ -5,7 +5,7 @@ using Engine.Scenes;
 
 namespace Game.Tests.UI.Hub;
 
-// A generated hub figure stepped on its own: base "idle", tap idles attack_1, attack_2, buff_pose.
+// A shipped hub figure stepped on its own: base "idle", tap idles attack_1, attack_2, buff_pose.
 public class UIRoleControllerTests
 {
     private const float Dt = 1f / 60f;
@@ -13,8 +13,8 @@ public class UIRoleControllerTests
     private static (EngineHost Host, UIRoleController Figure) Make()
     {
         var host = new EngineHost();
-        HubFigureTemplates.Ensure("PlayerUI/TestUI_T0.kast");
-        SceneObject made = Templates.Instantiate(HubFigureTemplates.Folder + "TestUI_T0")!;
+        HubFigureTemplates.Ensure("PlayerUI/KaiUI_T0.kast");
+        SceneObject made = Templates.Instantiate("Bundles/PlayerUI/KaiUI_T0")!;
         host.Step(Dt);
         return (host, made.GetComponent<UIRoleController>()!);
     }

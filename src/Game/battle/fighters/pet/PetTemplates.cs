@@ -1,77 +1,92 @@
 using System.Numerics;
-using Engine;
+using Engine.Json;
 using Engine.Scenes;
 using Engine.Skeletons;
+using Engine.Storage;
 using StateMachine;
 
-// The pet templates ("Bundles/Equipment/<asset>") as scene-object trees: a small figure with its
-// view, machine and brain, the state set "StateSets/<asset>" and its attack record. The run
-// slot puts its own sheet and skill on the pet.
+// The pet templates ("Bundles/Equipment/<asset>"), one document "Pets/<asset>" each: a small
+// figure with its view, machine and brain, the state set "StateSets/<asset>" and its attack
+// record. The run slot puts its own sheet and skill on the pet. A bad field is logged with the
+// document and keeps its default; a missing rig shows the default figure.
 public static class PetTemplates
 {
     public const string Folder = "Bundles/Equipment/";
+    public const string ContentFolder = "Pets/";
     public const string Fox = "Pet_Fox", Owl = "Pet_Owl";
 
-    private static readonly RigDescription s_Fox = new()
-    {
-        Name = "fox_skel",
-        Kind = RigKind.Hero,
-        Height = 0.85f,
-        HeadSize = 1.35f,
-        LimbThickness = 0.9f,
-        Bulk = 0.9f,
-        Weapon = WeaponShape.Claws,
-        Palette = RigPalette.Hero with { Torso = new Color(0.95f, 0.5f, 0.15f), Limbs = new Color(0.4f, 0.2f, 0.08f), Skin = new Color(1f, 0.85f, 0.7f), Hair = new Color(0.95f, 0.45f, 0.1f) },
-    };
+    private static readonly string[] s_Fields = { "rig", "petType", "attackAnimation", "attackTimeScale", "moveSpeed", "randomRange", "moveOffset", "attackOffset", "sortingOrder" };
 
-    private static readonly RigDescription s_Owl = new()
-    {
-        Name = "owl_skel",
-        Kind = RigKind.Hero,
-        Height = 0.8f,
-        HeadSize = 1.5f,
-        LimbThickness = 0.8f,
-        Bulk = 1.2f,
-        Weapon = WeaponShape.None,
-        Palette = RigPalette.Hero with { Torso = new Color(0.55f, 0.45f, 0.75f), Limbs = new Color(0.3f, 0.25f, 0.4f), Skin = new Color(0.85f, 0.8f, 0.95f), Hair = new Color(0.4f, 0.3f, 0.6f) },
-    };
+    // What one document says; read when the template is built.
+    public sealed record Description(string Rig, PetType Type, string Attack, float AttackTimeScale, float MoveSpeed,
+        Vector2 RandomRange, Vector3 MoveOffset, Vector3 AttackOffset, int SortingOrder);
+
+    public static string DocumentOf(string asset) => ContentFolder + asset + ".json";
+
+    public static IEnumerable<string> Assets => Resources.ListFiles(ContentFolder.TrimEnd('/'))
+        .Where(id => id.EndsWith(".json", StringComparison.Ordinal))
+        .Select(id => id[ContentFolder.Length..^".json".Length]);
 
     public static void RegisterAll()
     {
-        foreach (var rig in new[] { s_Fox, s_Owl })
-            if (!SkeletonAssets.Contains(rig.Name))
-                SkeletonAssets.Register(rig.Name, HumanoidRig.Build(rig));
-        if (!Templates.Exists(Folder + Fox))
-            Templates.Register(Folder + Fox, root => Build(root, Fox, s_Fox, PetType.Attacker, "attack_1"));
-        if (!Templates.Exists(Folder + Owl))
-            Templates.Register(Folder + Owl, root => Build(root, Owl, s_Owl, PetType.Defender, "attack_2"));
+        foreach (string asset in Assets)
+        {
+            if (!Templates.Exists(Folder + asset))
+                Templates.Register(Folder + asset, root => Build(root, asset, Read(asset)));
+        }
     }
 
-    private static void Build(SceneObject root, string asset, RigDescription rig, PetType type, string attack)
+    public static Description Read(string asset)
+    {
+        var pet = new Description(FighterRigs.DefaultFigure, PetType.Attacker, "attack_1", 1f, 3f, Vector2.Zero, Vector3.Zero, Vector3.Zero, 6);
+        return DocumentNode.Read(Resources.LoadText(ContentFolder + asset), DocumentOf(asset), pet, s_Fields, root =>
+        {
+            string rig = FighterRigs.Named(root, "rig", "pet");
+            string attack = root.String("attackAnimation") ?? pet.Attack;
+            if (!HumanoidRig.AnimationNames.Contains(attack))
+            {
+                root.Error("attackAnimation", "'" + attack + "' is not an animation of a generated figure; plays " + pet.Attack);
+                attack = pet.Attack;
+            }
+            return pet with
+            {
+                Rig = rig,
+                Type = root.Enum("petType", pet.Type),
+                Attack = attack,
+                AttackTimeScale = root.Float("attackTimeScale", pet.AttackTimeScale, 0.05f, 20f),
+                MoveSpeed = root.Float("moveSpeed", pet.MoveSpeed, 0f, 50f),
+                RandomRange = root.Vector2("randomRange", pet.RandomRange),
+                MoveOffset = root.Vector3("moveOffset", pet.MoveOffset),
+                AttackOffset = root.Vector3("attackOffset", pet.AttackOffset),
+                SortingOrder = root.Int("sortingOrder", pet.SortingOrder),
+            };
+        });
+    }
+
+    private static void Build(SceneObject root, string asset, Description pet)
     {
         root.Name = asset;
         root.Layer = BattleLayers.Player;
         var skeleton = root.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonDataName = rig.Name;
-        root.AddComponent<SkeletonRenderer>().SortingOrder = 6;
+        skeleton.SkeletonDataName = FighterRigs.Register(pet.Rig).Name;
+        root.AddComponent<SkeletonRenderer>().SortingOrder = pet.SortingOrder;
         var view = root.AddComponent<PetMachineView>();
         view.skeletonAnimation = skeleton;
         view.idle = new AnimationInfo { animation = "idle" };
         view.walk = new AnimationInfo { animation = "walk" };
         view.dead = new AnimationInfo { animation = "dead" };
-        view.triggerAnimation.Add(new AnimationInfo { animation = attack, customTimeScale = 1.5f });
+        view.triggerAnimation.Add(new AnimationInfo { animation = pet.Attack, customTimeScale = pet.AttackTimeScale });
         var m = root.AddComponent<PetMachineController>();
         view.m_model = m;
         m.machineView = view;
-        m.moveSpeed = type == PetType.Attacker ? 4f : 3f;
-        m.triggerGroup.Add(new AttackTriggerSkill { animationName = attack });
+        m.moveSpeed = pet.MoveSpeed;
+        m.triggerGroup.Add(new AttackTriggerSkill { animationName = pet.Attack });
         StateSetAsset.Load(asset)?.ApplyTo(m);
         var brain = root.AddComponent<AdvancePetAI>();
         brain.controller = m;
-        brain.petType = type;
-        brain.randomRange = new Vector2(1.2f, 0f);
-        brain.moveOffset = new Vector3(type == PetType.Attacker ? -0.8f : 0.8f, 0f, 0f);
-        // the fox strikes from beside its target, the owl hovers over its master's head
-        brain.attackOffset = type == PetType.Attacker ? new Vector3(0.7f, 0f, 0f) : new Vector3(0f, 2.3f, 0f);
+        brain.petType = pet.Type;
+        brain.randomRange = pet.RandomRange;
+        brain.moveOffset = pet.MoveOffset;
+        brain.attackOffset = pet.AttackOffset;
     }
 }

@@ -38,6 +38,9 @@ public class CharacterData : DataSO, ILocalisedRow
     // A document that leaves a list out (null cell) has no tiers rather than failing here.
     public int TierCount => m_AssetID?.Count ?? 0;
 
+    // The generated figure the character is drawn with, on every screen and in battle.
+    public string SkeletonName => m_SkeletonAsset;
+
     public string SkeletonAssetPath => "character/player/" + m_ID + "/" + m_SkeletonAsset;
 
     public string SkeletonAsset

@@ -18,6 +18,8 @@ public partial class CharacterEntry : DataBasedEntry<CharacterData>
 
     public string LevelText => m_LevelText?.Content ?? "";
 
+    public string? IconSprite => m_Icon?.Sprite;
+
     protected override void Awake() => m_Button?.RegisterOnActivePressed(Clicked);
 
     protected override void InitInternal(DataToEntryInfo info)

@@ -28,12 +28,11 @@ public static class ShowcaseFigureTemplates
     {
         if (!SkeletonAssets.Contains(WarlordRig))
         {
-            // the battle figure, with the skins its card and its showcases name
+            // the battle figure, with the skins its card and its showcases name (its rig document has them)
             RigDescription battle = FighterRigs.Warlord;
             var skins = new Dictionary<string, RigPalette>(battle.Skins)
             {
                 ["default"] = battle.Palette,
-                ["armored"] = battle.Palette with { Torso = new Color(0.42f, 0.44f, 0.5f), Accent = new Color(0.8f, 0.82f, 0.88f) },
             };
             SkeletonAssets.Register(WarlordRig, HumanoidRig.Build(battle with { Name = WarlordRig, Skins = skins }));
         }

@@ -18,7 +18,6 @@ public sealed class HubLeadFigure : Behaviour
         m_Figure ??= SceneObject.GetComponent<UIFigure>();
         if (m_Figure == null)
             return;
-        FighterRigs.RegisterAll();
         CharacterInstance? lead = Brackwater.Components.ComponentManager.TryGet(out CharacterManager? characters) ? characters!.GetFirst() : null;
         CharacterData? row = lead?.CharacterData;
         LeadID = lead?.ID;
@@ -27,8 +26,7 @@ public sealed class HubLeadFigure : Behaviour
             m_Figure.Show(null, null);
             return;
         }
-        string path = row.SkeletonAssetPath;
-        string skeleton = path.Substring(path.LastIndexOf('/') + 1);
+        string skeleton = FighterRigs.Register(row.SkeletonName).Name;
         string? skin = lead!.Tier >= 0 && lead.Tier < row.SkinID.Count ? row.SkinID[lead.Tier] : null;
         m_Figure.Show(skeleton, skin);
     }
