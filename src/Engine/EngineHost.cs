@@ -87,6 +87,7 @@ public sealed class EngineHost
         AtomicFile.Reset();
         Resources.Reset();
         Rng.Reset();
+        Log.ResetRepeats();
         foreach (var hook in s_ResetHooks.ToArray())
         {
             try { hook(); }
@@ -251,5 +252,6 @@ public sealed class EngineHost
             catch (Exception ex) { Log.Exception(ex, "quit hook"); }
         }
         Prefs.FlushIfDirty();
+        Log.WriteHeldCounts();
     }
 }

@@ -1,7 +1,10 @@
 using Brackwater.Managers;
+using Core;
+using Core.UI;
 using Engine.Logging;
 using Engine.Storage;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Services;
@@ -76,10 +79,27 @@ public class AccountDocumentTests
             Assert.Equal(100, JObject.Parse(copy)["m_Inventory"]!["Diamond"]!.Value<int>());
     }
 
-    [Fact]
-    public void WhenBothCopiesDoNotFitTheProfileIsNotHalfFilledAndBothTextsAreKept()
+    private static string[] KeptAside(BootFixture boot) =>
+        Directory.GetFiles(boot.Folder, "account-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    // Once the hub is up: the notice is shown (or not), and a tap on its button closes it.
+    private static void AnswerNotice(BootFixture boot, bool expected)
     {
-        LogWatch.Expect("does not fit the component", "[ProfileManager] PlayerProfile: no readable document; it keeps its starting state");
+        boot.Host.RunFrames(5, BootFixture.Dt);
+        ErrorMenu menu = ErrorMenu.Instance!;
+        Assert.Equal(expected, menu.IsOpen);
+        if (!expected)
+            return;
+        Assert.Equal(LocUtil.Localize(ProfileManager.STARTED_ANEW_HEADER), menu.HeaderText);
+        var taps = new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput());
+        taps.Tap(menu.SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).Single());
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void WhenBothCopiesDoNotFitTheAccountStartsAnewOnceWithOneKeptCopyOfEach()
+    {
+        LogWatch.Expect("copy: document PlayerProfile", "[ProfileManager] PlayerProfile: no readable document; it keeps its starting state");
         string? local = null, server = null;
         using BootFixture boot = SecondLaunch(
             p => local = WithInventory(p, "Gold", 1e12),
@@ -89,6 +109,32 @@ public class AccountDocumentTests
         Assert.Equal(0, PlayerProfile.Instance.ItemCount("Gold"));
         Assert.Equal(0, PlayerProfile.Instance.ItemCount("Diamond"));
         Assert.Contains(boot.Logs.Entries, e => e.Level == LogLevel.Error && e.Message == "[ProfileManager] PlayerProfile: no readable document; it keeps its starting state");
+        Assert.Equal(local, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad")));
+        Assert.Equal(server, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.server.bad")));
+        AnswerNotice(boot, expected: true);
+        AnswerNotice(boot, expected: false);
+
+        // the next start reads the new account: nothing more is kept aside, nothing is told
+        boot.Frames(2);
+        boot.Restart();
+        boot.Logs.Clear();
+        boot.BootToHub();
+        AnswerNotice(boot, expected: false);
+        Assert.Empty(boot.Logs.Messages(LogLevel.Error));
+        Assert.Equal(new[] { "account-PlayerProfile.local.bad", "account-PlayerProfile.server.bad" }, KeptAside(boot));
+
+        // broken again, with a numbered copy left from before: still one copy of each, the newest
+        boot.SaveAccount();
+        File.WriteAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad.3"), "old");
+        string saved = Prefs.GetString(Key);
+        boot.Restart();
+        var store = new PreferenceStore(boot.Folder);
+        store.SetString(Key, local = WithInventory(JObject.Parse(saved), "Gold", "many"));
+        store.Save();
+        boot.Backend.SeedUserData(BootFixture.UserId, Key, server = "{\"m_Inventory\":");
+        boot.BootToHub();
+        AnswerNotice(boot, expected: true);
+        Assert.Equal(new[] { "account-PlayerProfile.local.bad", "account-PlayerProfile.server.bad" }, KeptAside(boot));
         Assert.Equal(local, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad")));
         Assert.Equal(server, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.server.bad")));
     }

@@ -22,8 +22,9 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public const string TXT_EVENTS = "TXT_Events";
     public const string TapEventCaption = "Tap event";
     public const string MissionsCaption = "Missions";
-    public const string TXT_QUIT_HEADER = "TXT_QuitHeader";
-    public const string TXT_QUIT_BODY = "TXT_QuitBody";
+    // The battle's quit texts: one pair of keys for every "leave now?" question.
+    public const string TXT_QUIT_HEADER = "TXT_Quit_Header";
+    public const string TXT_QUIT_BODY = "TXT_Quit_Body";
 
     protected LevelSelectEntry? m_Kast;
     protected Transform? m_Container;

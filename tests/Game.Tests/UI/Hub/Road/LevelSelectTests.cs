@@ -127,19 +127,26 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void EscapeOnTheLevelSelectAsksBeforeTheGameQuits()
+    public void EscapeOnTheLevelSelectAsksWithTheBattlesQuitTextsBeforeTheGameQuits()
     {
         using var f = new RoadFixture();
-        f.Escape();
+        var taps = new Harness.PlayerTaps(f.BootFixture.Host, f.Input);
+        Movra.MovraButton Answer(string name) =>
+            f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == name);
+
+        taps.Escape();
         Assert.True(f.OnTop<ConfirmationPopupMenu>());
+        ConfirmationMenuData asked = f.Menu<ConfirmationPopupMenu>().MenuData!;
+        Assert.Equal(("TXT_Quit_Header", "TXT_Quit_Body"), (asked.m_HeaderLoc, asked.m_BodyLoc));
         Assert.False(Application.QuitRequested);
-        f.Answer(false);
+        taps.Tap(Answer("RejectButton"));
         Assert.True(f.OnTop<LevelSelectMenu>());
         Assert.False(Application.QuitRequested);
 
-        f.Escape();
-        f.Answer(true);
+        taps.Escape();
+        taps.Tap(Answer("AcceptButton"));
         Assert.True(Application.QuitRequested);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]
