@@ -1,7 +1,8 @@
 // Logging: three levels (info, warning, error) fanned out to sinks in add order.
 // Main thread only. A sink that throws is removed from nothing and never breaks the caller:
 // its failure goes to stderr. Messages are passed through as written (colour tags included);
-// sinks decide how to render them.
+// sinks decide how to render them. The watch sees every line before the sinks and the cap and
+// outlives Reset and ClearSinks, so a test run can fail a test on an error nobody expected.
 // Repeats are capped so no data can fill the disk through the log: lines of one cause (the same
 // level and text once every run of digits is read as one number) are written whole the first
 // RepeatLimit times and counted after that; the counts go out as one "... N more" line per cause
@@ -40,6 +41,9 @@ public static class Log
     }
 
     public static IReadOnlyList<ILogSink> Sinks => s_Sinks;
+
+    /// <summary>Sees every line whatever the sinks; null outside test runs.</summary>
+    public static ILogSink? Watch { get; set; }
 
     public static void AddSink(ILogSink sink) => s_Sinks.Add(sink);
     public static void RemoveSink(ILogSink sink) => s_Sinks.Remove(sink);
@@ -91,6 +95,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        Watch?.Write(level, message);
         if (!Admit(level, message)) return;
         WriteToSinks(level, message);
     }

@@ -8,6 +8,9 @@ public class LogRepeatTests : IDisposable
     readonly LogCapture m_Log = new();
     readonly EngineHost m_Host = new();
 
+    // the error lines these tests write are their data
+    public LogRepeatTests() => LogWatch.Allow("");
+
     public void Dispose() => m_Log.Dispose();
 
     List<string> Lines(LogLevel level) => m_Log.Sink.Messages(level).ToList();

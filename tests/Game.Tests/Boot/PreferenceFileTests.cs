@@ -41,6 +41,7 @@ public class PreferenceFileTests
     [MemberData(nameof(Kinds))]
     public void IsSetAsideUnreadAndTheGameBootsToTheHub(string kind, string reason)
     {
+        LogWatch.Expect("Preferences: corrupt file");
         using var boot = new BootFixture();
         string prefs = Path.Combine(boot.Folder, PreferenceStore.FileName);
         Plant(kind, prefs);

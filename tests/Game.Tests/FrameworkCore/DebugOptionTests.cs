@@ -85,6 +85,7 @@ public class DebugOptionTests
     [Fact]
     public void ADuplicateIndexIsReportedOnceAndLeftOut()
     {
+        LogWatch.Expect("Mask 2048 for option Test Dup B is already registered");
         using var data = new TempDataFolder();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);
@@ -107,6 +108,7 @@ public class DebugOptionTests
     [Fact]
     public void DeveloperAssertionsLogInsteadOfThrowing()
     {
+        LogWatch.Expect("bad 3");
         using var data = new TempDataFolder();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);

@@ -61,6 +61,7 @@ public class AccountDocumentTests
     [MemberData(nameof(Unfitting))]
     public void ALocalDocumentThatDoesNotFitGivesWayToTheServerCopyAndIsKeptAside(string _, string value)
     {
+        LogWatch.Expect("[ProfileManager] local copy: document PlayerProfile does not fit the component");
         string? bad = null;
         using BootFixture boot = SecondLaunch(p => bad = WithInventory(p, "Diamond", JToken.Parse(value)), null);
 
@@ -98,6 +99,7 @@ public class AccountDocumentTests
     [Fact]
     public void WhenBothCopiesDoNotFitTheAccountStartsAnewOnceWithOneKeptCopyOfEach()
     {
+        LogWatch.Expect("copy: document PlayerProfile", "[ProfileManager] PlayerProfile: no readable document; it keeps its starting state");
         string? local = null, server = null;
         using BootFixture boot = SecondLaunch(
             p => local = WithInventory(p, "Gold", 1e12),
@@ -140,6 +142,7 @@ public class AccountDocumentTests
     [Fact]
     public void ANegativeCountIsLoggedAndLoadsAsZero()
     {
+        LogWatch.Expect("[PlayerProfile] Saved count of Gold is -500; set to 0");
         using BootFixture boot = SecondLaunch(p => WithInventory(p, "Gold", -500), null);
 
         Assert.Equal(0, PlayerProfile.Instance.ItemCount("Gold"));
@@ -167,6 +170,7 @@ public class AccountCrashTests
     [MemberData(nameof(Cuts))]
     public void ASaveKilledAtAnyWriteStepLeavesTheLastWholeAccount(string file, AtomicFile.Step step)
     {
+        LogWatch.Expect("cannot write");
         using var boot = new BootFixture();
         boot.BootToHub();
         PlayerProfile.Instance.AddItem("Gold", 277);
@@ -208,6 +212,7 @@ public class BackendRecordTests
     [InlineData("another login", ".other", "Backend: player document")]
     public void ABadBackendRecordIsKeptAsideAndTheLocalAccountGoesToANewOne(string kind, string suffix, string logged)
     {
+        LogWatch.Expect("player document");
         using var boot = new BootFixture();
         boot.BootToHub();
         PlayerProfile.Instance.AddItem("Gold", 11);

@@ -71,6 +71,8 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
 
     public bool ModeToggleShown => m_ModeToggleButton != null && m_ModeToggleButton.SceneObject.ActiveSelf;
 
+    public MovraButton? ModeToggleButton => m_ModeToggleButton;
+
     public CostButton? PlayButton => m_PlayButton;
 
     public MovraButton? MailButton => m_MailButton;

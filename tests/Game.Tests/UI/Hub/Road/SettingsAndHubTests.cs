@@ -9,10 +9,8 @@ public class SettingsAndHubTests
 {
     private static SettingsMenu OpenSettings(RoadFixture f)
     {
-        f.Menu<TopHudMenu>().SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == "SettingsButton").DoClick();
-        f.Settle();
-        Assert.True(f.OnTop<SettingsMenu>());
-        return f.Menu<SettingsMenu>();
+        f.Taps.TapButton(f.Menu<TopHudMenu>(), "SettingsButton");
+        return f.Taps.UntilOnTop<SettingsMenu>();
     }
 
     private static bool HubMusicPlaying() =>
@@ -43,8 +41,8 @@ public class SettingsAndHubTests
             Assert.True(clip.Path != null && clip.Length > 5f, loop + " is a packaged loop, not the generated tone");
         }
 
-        settings.MusicToggle.IsOn = false;
-        settings.FXToggle.IsOn = false;
+        f.Taps.Tap(settings.MusicToggle);
+        f.Taps.Tap(settings.FXToggle);
         Assert.Equal(0, Prefs.GetInt(SettingsManager.MusicSetting, -1));
         Assert.Equal(0, Prefs.GetInt(SettingsManager.SFXSetting, -1));
         Assert.False(HubMusicPlaying());
@@ -59,8 +57,7 @@ public class SettingsAndHubTests
         settings = OpenSettings(f);
         Assert.Equal((false, false, true), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn));
         Assert.False(HubMusicPlaying());
-        settings.CloseMenu();
-        f.Settle();
+        f.Taps.TapButton(settings, "CloseButton");
         Assert.True(f.OnTop<LevelSelectMenu>());
     }
 
