@@ -94,6 +94,7 @@ public sealed class EngineHost
         AtomicFile.Reset();
         Resources.Reset();
         Rng.Reset();
+        Log.ResetRepeats();
         foreach (var hook in s_ResetHooks.ToArray())
         {
             try { hook(); }
@@ -259,5 +260,6 @@ public sealed class EngineHost
             catch (Exception ex) { Log.Exception(ex, "quit hook"); }
         }
         Prefs.FlushIfDirty();
+        Log.WriteHeldCounts();
     }
 }

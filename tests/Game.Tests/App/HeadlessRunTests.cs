@@ -43,6 +43,7 @@ public class HeadlessRunTests
     [InlineData("under a file")]
     public void AnUnusableDataFolderIsReportedOnceAndTheRunExitsNonZero(string kind)
     {
+        LogWatch.Expect("cannot be used");
         using var data = new TempDataFolder();
         string blocker = data.PathOf("blocker");
         File.WriteAllText(blocker, "not a folder");
@@ -62,6 +63,8 @@ public class HeadlessRunTests
     [InlineData("L_None", "Run ended in game state Gameplay, scene MainMenu", "--battle: there is no level 'L_None'; staying in the hub.")]
     public void TheBattleOptionBootsToTheHubAndThenEntersTheLevelOrSaysWhyNot(string level, string end, string? error)
     {
+        if (error != null)
+            LogWatch.Expect(error);
         using var data = new TempDataFolder();
         (int exit, CapturingLogSink log) = Run(data.Folder, level);
         Assert.Equal(RunOutcome.Ok, exit);

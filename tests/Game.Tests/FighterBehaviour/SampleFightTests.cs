@@ -46,6 +46,7 @@ public class SampleFightTests : IDisposable
     [Fact]
     public void AnEnemyKindWithoutABrainIsReportedAndStandsIdleWhileTheFightGoesOn()
     {
+        LogWatch.Expect("Enemy kind 'Wyvern' has no brain");
         var p = m_F.Player(modules: null);
         var odd = m_F.Enemy(2f, "Wyvern", hp: 40f);
         m_F.Frame();
