@@ -20,6 +20,7 @@ public static class DrawCompare
         using var backend = WindowBench.Open("draw compare", multisampling);
         var options = new AppOptions { Demo = "stress" };
         var host = HostSetup.Create(options, backend.Input);
+        WindowBench.UseWindowFont(backend);
         BenchLog.Capture();
         HostSetup.Boot(host, options);
         for (int i = 0; i < Warmup; i++) WindowBench.Frame(backend, host, null);

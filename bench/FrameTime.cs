@@ -45,6 +45,7 @@ public static class FrameTime
         using var backend = WindowBench.Open("frame time", multisampling);
         var options = new AppOptions { DataDir = data };
         var host = HostSetup.Create(options, backend.Input);
+        WindowBench.UseWindowFont(backend);
         BenchLog.Capture();
         WindowBench.WatchSaves();
         HostSetup.Boot(host, options);
@@ -96,6 +97,7 @@ public static class FrameTime
         using var backend = WindowBench.Open("frame time", multisampling);
         var options = new AppOptions { Demo = demo, DataDir = data };
         var host = HostSetup.Create(options, backend.Input);
+        WindowBench.UseWindowFont(backend);
         BenchLog.Capture();
         HostSetup.Boot(host, options);
         for (int i = 0; i < Settle; i++) WindowBench.Frame(backend, host, null);

@@ -35,8 +35,14 @@ static class WindowBench
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         var backend = new RaylibBackend();
         backend.Open(new WindowSettings { Title = title, Multisampling = multisampling });
-        TextWidth.Measure = (text, size) => backend.Renderer.MeasureText(text, size).X;
         return backend;
+    }
+
+    /// <summary>Lays text out with the face the window draws with, as the game's window run does; call after the host is made.</summary>
+    public static void UseWindowFont(RaylibBackend backend)
+    {
+        if (backend.FontPath is { } drawn && drawn != UI.FontMetrics.FontPath)
+            UI.FontMetrics.UseFontFile(drawn);
     }
 
     public static string Describe(RaylibBackend backend) => string.Format(CultureInfo.InvariantCulture, "window {0}x{1}, {2}, {3}",
