@@ -234,7 +234,8 @@ public sealed class AutoplayRunner
         }
         if (top is CharacterSelectMenu team && FillTeam(team))
             return;
-        foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
+        top.SceneObject.GetComponentsInChildren(s_Buttons);
+        foreach (Movra.MovraButton button in s_Buttons)
         {
             if (button.SceneObject.ActiveInHierarchy && button.IsActive && s_GoOnButtons.Contains(button.SceneObject.Name))
             {
@@ -320,6 +321,9 @@ public sealed class AutoplayRunner
     }
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
+
+    // filled again every half second, so kept
+    private static readonly List<Movra.MovraButton> s_Buttons = new();
 
     // A hint on the hub for another screen is followed as a player would, and the screen it
     // opens is left again with its back button.

@@ -20,10 +20,15 @@ public static class WindowRunner
 
     public static int Run(AppOptions options)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return RunOutcome.StartUpFault;
+        }
         using var backend = new RaylibBackend();
         try
         {
-            backend.Open(new WindowSettings());
+            backend.Open(new WindowSettings { Multisampling = options.Multisampling, Backdrop = Core.UI.MenuStyle.Backdrop });
         }
         catch (Exception ex)
         {
@@ -58,6 +63,7 @@ public static class WindowRunner
             frame++;
             bool last = options.Frames is int n && frame >= n;
             screenshotSaved = backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
+            if (frame == 1) Log.Info("First frame drawn");
             if (last) break;
         }
 

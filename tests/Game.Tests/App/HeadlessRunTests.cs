@@ -33,6 +33,9 @@ public class HeadlessRunTests
         // a fresh account's first start is the tutorial's forced battle
         Assert.Equal("Run ended in game state Battle, scene Battle", log.Messages(LogLevel.Info).Last(m => m.StartsWith("Run ended", StringComparison.Ordinal)));
         Assert.Empty(log.Messages(LogLevel.Error));
+        // nothing shows a headless frame, so none was drawn
+        Assert.False(Engine.EngineHost.Current!.Draws);
+        Assert.Equal(0, Engine.EngineHost.Current.DrawList.Count);
     }
 
     [Theory]
