@@ -144,9 +144,10 @@ public sealed class AutoplayRunner
                 return false;
             }
         }
-        if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
+        // only the screen on top takes a player's taps: not while the gear screen still closes over it
+        if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !menus.IsMenuOpen<LevelSelectMenu>())
             return false;
-        return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
+        return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels!, menus);
     }
 
     // One line per battle as its result shows, the tutorial's included, so a road can be counted.
