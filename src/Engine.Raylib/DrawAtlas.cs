@@ -10,6 +10,8 @@ namespace Engine.Raylib;
 /// sprites stays in one batch whatever order they come in:
 /// - a white block for rectangles, triangles and Raylib's own shape calls;
 /// - antialiased white discs at a few sizes, so a circle is one quad, not a fan of triangles;
+/// - antialiased white rings, each baked once at the size and thickness first drawn (a border's
+///   rounded corners are then a quad each, not a fan of a dozen);
 /// - every baked size of the text font (its glyph rectangles are moved to point here);
 /// - small sprites, each at full, half and quarter size, added as they are first drawn.
 /// Discs and sprite sizes are picked at least as large as drawn, so bilinear filtering only ever
@@ -20,6 +22,12 @@ public sealed unsafe class DrawAtlas : IDisposable
 {
     static readonly int[] s_DiscSizes = { 8, 16, 32, 64, 128, 256 };
     const int Pad = 2, WhiteSize = 8, Width = 2048, SpriteRows = 2048;
+    // rings are keyed to a quarter pixel; larger or further ones are left to the caller's fan
+    const int MaxRingRadius = 64, MaxRings = 48, RingSteps = 4;
+    readonly int[] m_RingKeys = new int[MaxRings];
+    readonly Vector4[] m_Rings = new Vector4[MaxRings];
+    int m_RingCount;
+    bool m_RingsFull;
     /// <summary>Largest sprite side kept in the atlas; larger ones keep their own texture.</summary>
     public const int MaxSpriteSide = 256;
 
@@ -125,6 +133,45 @@ public sealed unsafe class DrawAtlas : IDisposable
         for (int i = 0; i < s_DiscSizes.Length; i++)
             if (s_DiscSizes[i] >= diameter) return m_Discs[i];
         return m_Discs[^1];
+    }
+
+    /// <summary>
+    /// (u0, v0, u1, v1) of the square just holding a white ring of this outer radius and thickness
+    /// (pixels, drawn one texel a pixel), baked on first use; null when it is too large to bake or
+    /// no room is left.
+    /// </summary>
+    public Vector4? Ring(float outer, float thickness)
+    {
+        int r = (int)MathF.Round(outer * RingSteps), t = (int)MathF.Round(thickness * RingSteps);
+        if (r <= 0 || t <= 0 || t >= r || r > MaxRingRadius * RingSteps) return null;
+        int key = r * (MaxRingRadius * RingSteps + 1) + t;
+        for (int i = 0; i < m_RingCount; i++)
+            if (m_RingKeys[i] == key) return m_Rings[i];
+        if (m_RingsFull || m_RingCount == MaxRings) return null;
+
+        float radius = (float)r / RingSteps, inner = radius - (float)t / RingSteps;
+        int half = (int)MathF.Ceiling(radius) + 1, side = 2 * half;
+        if (Reserve(side, side, m_Height) is not Vector2 at)
+        {
+            m_RingsFull = true;
+            return null;
+        }
+        var pixels = new byte[side * side * 4];
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                float dx = x + 0.5f - half, dy = y + 0.5f - half, d = MathF.Sqrt(dx * dx + dy * dy);
+                float cover = Math.Clamp(radius - d + 0.5f, 0f, 1f) - Math.Clamp(inner - d + 0.5f, 0f, 1f);
+                int i = (y * side + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Math.Clamp(cover, 0f, 1f) * 255f + 0.5f);
+            }
+        fixed (byte* p = pixels) RL.UpdateTextureRec(m_Texture, new Rectangle(at.X, at.Y, side, side), p);
+        float cx = at.X + half, cy = at.Y + half;
+        var uv = new Vector4((cx - radius) / Width, (cy - radius) / m_Height, (cx + radius) / Width, (cy + radius) / m_Height);
+        m_RingKeys[m_RingCount] = key;
+        m_Rings[m_RingCount++] = uv;
+        return uv;
     }
 
     /// <summary>Copies an RGBA image into the atlas at three sizes; false when it is too large or the atlas is full.</summary>
