@@ -47,9 +47,7 @@ public static class SkillsDemo
         // the battle scene's own singletons: skill system and knock-back table
         SceneObject battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform);
-        TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
-        var effects = battle.AddComponent<ParticleSystemManager>();
-        SkillEffectLibrary.AddTo(effects, battle.Transform, EffectsLayer);
+        BattleEffects.Build(battle.Transform);
         battle.AddComponent<HealthPointManager>();
 
         foreach (float y in Yards)

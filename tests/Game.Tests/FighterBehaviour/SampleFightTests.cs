@@ -44,12 +44,12 @@ public class SampleFightTests : IDisposable
         Engine.Scenes.SceneObject.Find(name)!.GetComponent<T>()!;
 
     [Fact]
-    public void AnEnemyKindWithoutABrainIsReportedAndStandsIdleWhileTheFightGoesOn()
+    public void AnEnemyKindWithoutADocumentIsReportedAndStandsIdleWhileTheFightGoesOn()
     {
         var p = m_F.Player(modules: null);
         var odd = m_F.Enemy(2f, "Wyvern", hp: 40f);
         m_F.Frame();
-        Assert.Contains("Enemy kind 'Wyvern' has no brain; it stands idle as a training dummy", m_F.Errors);
+        Assert.Contains("Enemy kind 'Wyvern' has no fighter (no document Fighters/Enemies/Wyvern.json); it stands idle as a training dummy", m_F.Errors);
         for (int i = 0; i < 6 && odd.property.Hp > 0f; i++)
         {
             p.OnInputEvent(false);
