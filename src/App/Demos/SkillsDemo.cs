@@ -2,7 +2,6 @@ using System.Numerics;
 using Brackwater.Scenes;
 using Engine;
 using Engine.Physics;
-using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Skeletons;

@@ -32,6 +32,9 @@ public sealed class DocumentFields
 
     public static DocumentFields Read(DocumentNode node, Type type) => Read(node, type, 0);
 
+    /// <summary>No authored values: what a document that cannot be read gives.</summary>
+    public static DocumentFields None(Type type) => new(type);
+
     static DocumentFields Read(DocumentNode node, Type type, int depth)
     {
         var fields = new DocumentFields(type);
@@ -48,8 +51,11 @@ public sealed class DocumentFields
         return fields;
     }
 
-    /// <summary>Writes the authored values into <paramref name="target"/>, finding references under <paramref name="root"/>.</summary>
-    public void Apply(object target, Transform root)
+    /// <summary>
+    /// Writes the authored values into <paramref name="target"/>, finding references under
+    /// <paramref name="root"/> (without one, a reference is logged and left empty).
+    /// </summary>
+    public void Apply(object target, Transform? root = null)
     {
         foreach (Entry e in m_Entries)
         {
@@ -161,22 +167,22 @@ public sealed class DocumentFields
 
     interface IValue
     {
-        object? Make(Transform root, object? current);
+        object? Make(Transform? root, object? current);
     }
 
     sealed record Constant(object? Value) : IValue
     {
-        public object? Make(Transform root, object? current) => Value;
+        public object? Make(Transform? root, object? current) => Value;
     }
 
     sealed record Curve(Keyframe[] Keys) : IValue
     {
-        public object? Make(Transform root, object? current) => new AnimationCurve((Keyframe[])Keys.Clone());
+        public object? Make(Transform? root, object? current) => new AnimationCurve((Keyframe[])Keys.Clone());
     }
 
     sealed record ListOf(Type ListType, List<IValue> Items) : IValue
     {
-        public object? Make(Transform root, object? current)
+        public object? Make(Transform? root, object? current)
         {
             var list = (System.Collections.IList)Activator.CreateInstance(ListType)!;
             foreach (IValue item in Items)
@@ -187,7 +193,7 @@ public sealed class DocumentFields
 
     sealed record Nested(DocumentFields Fields, Func<object> New) : IValue
     {
-        public object? Make(Transform root, object? current)
+        public object? Make(Transform? root, object? current)
         {
             object target = current ?? New();
             Fields.Apply(target, root);
@@ -197,8 +203,13 @@ public sealed class DocumentFields
 
     sealed record Reference(string ObjectPath, Type Type, string Document, string Path) : IValue
     {
-        public object? Make(Transform root, object? current)
+        public object? Make(Transform? root, object? current)
         {
+            if (root == null)
+            {
+                Log.Error($"{Document}: {Path}: a reference needs an object tree to look in; left empty");
+                return null;
+            }
             Transform? at = root.Find(ObjectPath);
             if (at == null)
             {

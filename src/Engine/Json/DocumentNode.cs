@@ -215,17 +215,13 @@ public readonly struct DocumentNode
     /// <summary>The objects of the named list, at most <paramref name="maxCount"/>; other items are logged and skipped.</summary>
     public List<DocumentNode> Objects(string field, int maxCount = 256)
     {
-        var list = new List<DocumentNode>();
-        if (!TryGet(field, out var v)) return list;
-        if (v.ValueKind != JsonValueKind.Array) { Error(field, "not a list; ignored"); return list; }
-        int i = 0;
-        foreach (var x in v.EnumerateArray())
+        var list = Items(field, maxCount);
+        list.RemoveAll(n =>
         {
-            string path = $"{FieldPath(field)}[{i}]";
-            if (i++ >= maxCount) { Log.Error($"{Document}: {path}: more than {maxCount} items; the rest are ignored"); break; }
-            if (x.ValueKind != JsonValueKind.Object) { Log.Error($"{Document}: {path}: not an object; skipped"); continue; }
-            list.Add(new DocumentNode(x, Document, path));
-        }
+            if (n.IsObject) return false;
+            Log.Error($"{n.Document}: {n.Path}: not an object; skipped");
+            return true;
+        });
         return list;
     }
 

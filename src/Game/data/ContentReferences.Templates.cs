@@ -8,8 +8,9 @@ namespace Data;
 // The template documents: every skill template, effect and sample fighter is read and built by the
 // code the game builds it with (staged, so nothing wakes), then the names it reaches out with are
 // followed: the effects a skill plays and the skill rows it casts, the sounds an effect or fighter
-// plays, a fighter's attack skills, bursts and borrowed kind, and the effects the state sets and
-// attack modules name. The effects the code plays by name must have documents too.
+// plays, a fighter's attack skills, bursts and borrowed kind, the effects the state sets and attack
+// modules name and the knock-back groups of the attack steps. The effects the code plays by name
+// must have documents too.
 internal sealed partial class ContentReferences
 {
     // The state fields that name an effect, as the state sets write them.
@@ -178,9 +179,18 @@ internal sealed partial class ContentReferences
         });
     }
 
-    // The effects the state sets and attack modules name.
+    private HashSet<string> ForceGroups()
+    {
+        m_Reading(Brackwater.Scenes.BattleForceGroups.Document);
+        var names = new HashSet<string>(Brackwater.Scenes.BattleForceGroups.Names(), StringComparer.Ordinal);
+        m_Reading(null);
+        return names;
+    }
+
+    // The effects the state sets and attack modules name, and the knock-back groups of the steps.
     private void CheckStateEffects()
     {
+        HashSet<string>? forces = null;
         foreach (string path in Resources.ListFiles(StateMachine.StateSetAsset.Folder.TrimEnd('/')))
         {
             string name = Path.GetFileNameWithoutExtension(path);
@@ -202,7 +212,13 @@ internal sealed partial class ContentReferences
                 continue;
             for (int step = 0; step < modules.attackMoudule.Count; step++)
             {
-                List<ChangeDebuffStateGroup> groups = modules.attackMoudule[step].debuffChangeStateGroup;
+                AdvanceAttackMoudule module = modules.attackMoudule[step];
+                foreach ((string field, string force) in new[] { ("impactForceName", module.impactForceName), ("triggerAttackForceMe", module.triggerAttackForceMe) })
+                {
+                    if (force.Length > 0 && !(forces ??= ForceGroups()).Contains(force))
+                        Miss(path, "attackMoudule[" + step + "]", field, "names the knock-back group '" + force + "', which " + Brackwater.Scenes.BattleForceGroups.Document + " does not have");
+                }
+                List<ChangeDebuffStateGroup> groups = module.debuffChangeStateGroup;
                 for (int i = 0; i < groups.Count; i++)
                     Effect(path, "attackMoudule[" + step + "]", "debuffChangeStateGroup[" + i + "].debuffPaticleName", groups[i].debuffPaticleName);
             }

@@ -40,6 +40,19 @@ public class SampleFightTests : IDisposable
         Assert.Equal(BattleEffects.Names.Order(StringComparer.Ordinal), built);
     }
 
+    // A summon outside a battle's enemy system (a demo arena) builds the mob's asset itself: an
+    // asset that borrows a kind's fighter fights as that kind, brain and all.
+    [Fact]
+    public void AnAssetThatBorrowsAKindsFighterFightsAsThatKind()
+    {
+        var imp = m_F.Enemy(2f, "Imp");
+        m_F.Frame();
+        Assert.Equal(SampleFighters.Grunt, imp.property.OrginID);
+        Assert.NotNull(imp.SceneObject.GetComponent<StanderEnemyAI>());
+        Assert.NotEmpty(imp.attackBursts);
+        Assert.Empty(m_F.Errors);
+    }
+
     private static T SceneObjectNamed<T>(string name) where T : Engine.Scenes.Component =>
         Engine.Scenes.SceneObject.Find(name)!.GetComponent<T>()!;
 

@@ -190,6 +190,8 @@ public sealed class ContentCheckTests
         Write(content, "Fighters/Enemies/Grunt.json",
             "{\"machine\":{\"attackIntreval\":2,\"deadAudioName\":\"death_9\",\"attackBursts\":[{\"attackAnimation\":\"attack_9\"}]},\"attackSkills\":[\"6998\"]}");
         Write(content, "Fighters/Enemies/Imp.json", "{\"fightsAs\":\"Gnurt\"}");
+        Write(content, "Battle/ForceGroups.json", "{\"impactForces\":[{\"forceName\":\"heavy\",\"beHitFroce\":4}]}");
+        Write(content, "AttackModules/Kai.json", "{\"attackMoudule\":[{\"impactForceName\":\"hevy\"},{\"impactForceName\":\"heavy\",\"triggerAttackForceMe\":\"recoil\"}]}");
 
         var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
 
@@ -209,6 +211,10 @@ public sealed class ContentCheckTests
         Assert.Contains("error: Fighters/Enemies/Grunt.json, field attackSkills: names the skill '6998', which has no row", lines);
         Assert.Contains("error: Fighters/Enemies/Grunt.json: rig: names no rig; the fighter shows the default figure", lines);
         Assert.Contains("error: Fighters/Enemies/Imp.json, field fightsAs: lends no fighter: it must name an enemy kind with a document of its own under Fighters/Enemies/", lines);
+        Assert.Contains("error: Battle/ForceGroups.json: impactForces[0].beHitFroce: no field 'beHitFroce' in ImpactForce; ignored", lines);
+        Assert.Contains("error: AttackModules/Kai.json, row attackMoudule[0], field impactForceName: names the knock-back group 'hevy', which Battle/ForceGroups.json does not have", lines);
+        Assert.Contains("error: AttackModules/Kai.json, row attackMoudule[1], field triggerAttackForceMe: names the knock-back group 'recoil', which Battle/ForceGroups.json does not have", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("row attackMoudule[1], field impactForceName", StringComparison.Ordinal));
     }
 
     private static void Write(ContentFixture content, string path, string text)

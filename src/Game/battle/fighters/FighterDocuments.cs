@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Json;
 using Engine.Storage;
 
@@ -27,37 +26,24 @@ public static class FighterDocuments
     public sealed record Fighter(string Name, string Document, string Rig, float AttackTimeScale, DocumentFields? View, DocumentFields? Machine,
         IReadOnlyList<Guard> Guards, IReadOnlyList<string> AttackSkills, TemplateDocument Tree);
 
-    private static readonly Dictionary<string, Fighter?> s_Read = new(StringComparer.Ordinal);
-
-    static FighterDocuments() => EngineHost.AddResetHook(s_Read.Clear);
+    private static readonly DocumentCache<Fighter?> s_Players = new(ReadPlayer);
+    private static readonly DocumentCache<Fighter?> s_Enemies = new(ReadEnemy);
 
     public static string PlayerDocument(string name) => PlayersFolder + name + ".json";
 
     public static string EnemyDocument(string kind) => EnemiesFolder + kind + ".json";
 
-    public static IReadOnlyList<string> Players => Listed(PlayersFolder);
+    public static IReadOnlyList<string> Players => Resources.DocumentNames(PlayersFolder);
 
     // The enemy kinds with a fighter of their own (assets that borrow one are left out).
-    public static IReadOnlyList<string> Enemies => Listed(EnemiesFolder).Where(k => AliasOf(k) == null).ToArray();
+    public static IReadOnlyList<string> Enemies => EnemyAssets.Where(k => AliasOf(k) == null).ToArray();
 
     // Every enemy document, the borrowing ones too.
-    public static IReadOnlyList<string> EnemyAssets => Listed(EnemiesFolder);
+    public static IReadOnlyList<string> EnemyAssets => Resources.DocumentNames(EnemiesFolder);
 
-    private static string[] Listed(string folder) => Resources.ListFiles(folder.TrimEnd('/'))
-        .Where(f => f.EndsWith(".json", StringComparison.Ordinal) && f.IndexOf('/', folder.Length) < 0)
-        .Select(f => f[folder.Length..^".json".Length])
-        .ToArray();
+    public static Fighter? Player(string name) => s_Players.Get(name);
 
-    public static Fighter? Player(string name) => Cached("P:" + name, () => ReadPlayer(name));
-
-    public static Fighter? Enemy(string kind) => Cached("E:" + kind, () => ReadEnemy(kind));
-
-    private static Fighter? Cached(string key, Func<Fighter?> read)
-    {
-        if (!s_Read.TryGetValue(key, out Fighter? fighter))
-            s_Read[key] = fighter = read();
-        return fighter;
-    }
+    public static Fighter? Enemy(string kind) => s_Enemies.Get(kind);
 
     // The kind an enemy asset fights as: its own, the one its document borrows, or null when it has neither.
     public static string? FightsAs(string asset)

@@ -1,6 +1,4 @@
-using Engine;
 using Engine.Json;
-using Engine.Particles;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -22,16 +20,12 @@ public static class BattleEffects
         "hit", CharacterMachine.ParryParticle, GameProperty.bleedParticleName, EnemyAttackState.RangeWarning, Brackwater.Managers.MainManager.ReviveParticle,
     };
 
-    private static readonly Dictionary<string, TemplateDocument> s_Read = new(StringComparer.Ordinal);
-
-    static BattleEffects() => EngineHost.AddResetHook(s_Read.Clear);
+    private static readonly DocumentCache<TemplateDocument> s_Read = new(Read);
 
     public static string DocumentOf(string name) => ContentFolder + name + ".json";
 
     // Every effect document under the content root, by effect name.
-    public static IEnumerable<string> Names => Resources.ListFiles(ContentFolder.TrimEnd('/'))
-        .Where(f => f.EndsWith(".json", StringComparison.Ordinal) && f.IndexOf('/', ContentFolder.Length) < 0)
-        .Select(f => f[ContentFolder.Length..^".json".Length]);
+    public static IReadOnlyList<string> Names => Resources.DocumentNames(ContentFolder);
 
     public static void Build(Transform parent)
     {
@@ -53,12 +47,7 @@ public static class BattleEffects
         return o;
     }
 
-    public static TemplateDocument Get(string name)
-    {
-        if (!s_Read.TryGetValue(name, out TemplateDocument? effect))
-            s_Read[name] = effect = Read(name);
-        return effect;
-    }
+    public static TemplateDocument Get(string name) => s_Read.Get(name);
 
     // The document as it stands, read afresh (the content check reads through this).
     public static TemplateDocument Read(string name) =>

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Json;
 using Engine.Scenes;
 using Engine.Storage;
@@ -14,16 +13,12 @@ public static class SkillTemplates
     public const string Folder = "Bundles/SkillLibrary/";
     public const string ContentFolder = "Skills/";
 
-    private static readonly Dictionary<string, TemplateDocument> s_Read = new(StringComparer.Ordinal);
-
-    static SkillTemplates() => EngineHost.AddResetHook(s_Read.Clear);
+    private static readonly DocumentCache<TemplateDocument> s_Read = new(Read);
 
     public static string DocumentOf(string id) => ContentFolder + id + ".json";
 
     // Every skill document under the content root, by template ID.
-    public static IEnumerable<string> Ids => Resources.ListFiles(ContentFolder.TrimEnd('/'))
-        .Where(f => f.EndsWith(".json", StringComparison.Ordinal) && f.IndexOf('/', ContentFolder.Length) < 0)
-        .Select(f => f[ContentFolder.Length..^".json".Length]);
+    public static IReadOnlyList<string> Ids => Resources.DocumentNames(ContentFolder);
 
     public static bool Exists(string id) => id.Length > 0 && Resources.Exists(DocumentOf(id));
 
@@ -34,12 +29,7 @@ public static class SkillTemplates
             Templates.Register(Folder + id, root => Build(root, Get(id)));
     }
 
-    public static TemplateDocument Get(string id)
-    {
-        if (!s_Read.TryGetValue(id, out TemplateDocument? skill))
-            s_Read[id] = skill = Read(id);
-        return skill;
-    }
+    public static TemplateDocument Get(string id) => s_Read.Get(id);
 
     // The document as it stands, read afresh (the content check reads through this).
     public static TemplateDocument Read(string id)
