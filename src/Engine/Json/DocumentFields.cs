@@ -5,7 +5,8 @@
 // (the path of their object from the root the instance is built in, "" for the root) can be written.
 // A member the type does not have, or a value that does not fit, is logged as "<document>: <path>:
 // <problem>" and left out, so the member keeps its default. Read once, applied to every new
-// instance: lists and nested objects are made afresh each time. Applying never throws.
+// instance: lists and nested objects are made afresh each time. Lists, nesting and objects are
+// capped. Applying never throws.
 using System.Reflection;
 using System.Text.Json;
 using Engine.Curves;
@@ -18,6 +19,7 @@ namespace Engine.Json;
 public sealed class DocumentFields
 {
     public const int MaxDepth = 8;
+    public const int MaxItems = 256;
 
     const BindingFlags DeclaredPublic = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
 
@@ -118,6 +120,11 @@ public sealed class DocumentFields
             int i = 0;
             foreach (var x in node.Element.EnumerateArray())
             {
+                if (i == MaxItems)
+                {
+                    node.Error("more than " + MaxItems + " items; the rest are left out");
+                    break;
+                }
                 var itemNode = new DocumentNode(x, node.Document, node.Path + "[" + i++ + "]");
                 if (ReadValue(itemNode, item, depth + 1, inList: true) is { } v)
                     items.Add(v);

@@ -132,13 +132,16 @@ internal sealed partial class ContentReferences
         {
             string doc = FighterDocuments.EnemyDocument(kind);
             if (FighterDocuments.Enemies.Contains(kind))
-                Fighter(doc, () => FighterDocuments.ReadEnemy(kind), s => s.AddComponent<EnemyMachineBase>());
-            else if (FighterDocuments.FightsAs(kind) == null)
             {
-                // read for what its reader logs; the kind it names has to be a fighter of its own
-                Staged(doc, _ => FighterDocuments.ReadEnemy(kind));
-                Miss(doc, "", "fightsAs", "lends no fighter: it must name an enemy kind with a document of its own under " + FighterDocuments.EnemiesFolder);
+                Fighter(doc, () => FighterDocuments.ReadEnemy(kind), s => s.AddComponent<EnemyMachineBase>());
+                continue;
             }
+            // it borrows another kind's fighter, which has to be a fighter of its own
+            Staged(doc, _ =>
+            {
+                if (FighterDocuments.FightsAs(kind) == null)
+                    Miss(doc, "", "fightsAs", "lends no fighter: it must name an enemy kind with a document of its own under " + FighterDocuments.EnemiesFolder);
+            });
         }
     }
 

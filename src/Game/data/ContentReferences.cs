@@ -77,8 +77,9 @@ internal sealed partial class ContentReferences
         {
             if (!EnemyModelTemplates.Known(row.AssetID))
             {
-                Miss(doc, row.ID, "AssetID", "names the enemy asset '" + row.AssetID + "', which has no fighter (no document " + FighterDocuments.EnemyDocument(row.AssetID)
-                    + "; it would fight as the training dummy)");
+                string fighter = FighterDocuments.EnemyDocument(row.AssetID);
+                Miss(doc, row.ID, "AssetID", "names the enemy asset '" + row.AssetID + "', which has no fighter ("
+                    + (Resources.Exists(fighter) ? fighter + " lends none" : "no document " + fighter) + "; it would fight as the training dummy)");
                 continue;
             }
             string sample = EnemyModelTemplates.SampleFor(row.AssetID);

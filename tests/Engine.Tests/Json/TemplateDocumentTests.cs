@@ -161,8 +161,13 @@ public sealed class TemplateDocumentTests : IDisposable
     }
 
     [Fact]
-    public void ATreeIsCutAtItsObjectAndDepthLimits()
+    public void ATreeIsCutAtItsObjectListAndDepthLimits()
     {
+        string names = string.Join(",", Enumerable.Range(0, DocumentFields.MaxItems + 10).Select(i => "\"n" + i + "\""));
+        Assert.Equal(DocumentFields.MaxItems, Build(Read("{ \"components\": { \"Probe\": { \"names\": [" + names + "] } } }")).GetComponent<Probe>()!.names.Count);
+        Assert.Equal("Test/doc.json: components.Probe.names: more than " + DocumentFields.MaxItems + " items; the rest are left out", Assert.Single(Errors));
+
+        m_Log.Sink.Clear();
         // pairs of objects, so the cut falls inside the tree rather than at one list's length
         int pairs = TemplateDocument.MaxObjects / 2 + 3;
         string wide = "{ \"children\": [" + string.Join(",", Enumerable.Range(0, pairs).Select(i => "{ \"name\": \"c" + i + "\", \"children\": [ { \"name\": \"k\" } ] }")) + "] }";

@@ -14,10 +14,12 @@ public static class BattleEffects
     public const string EffectsLayer = "Effects";
     public const string ContentFolder = "Effects/";
 
-    // The effects the code plays by name rather than through a row or a document.
+    // The effects the code plays by name rather than through a row or a document: the hit, parry,
+    // bleed and revive, the range warnings (near, and far for a timeline) and the jump's default warning.
     public static readonly IReadOnlyList<string> CodeNames = new[]
     {
-        "hit", CharacterMachine.ParryParticle, GameProperty.bleedParticleName, EnemyAttackState.RangeWarning, Brackwater.Managers.MainManager.ReviveParticle,
+        "hit", CharacterMachine.ParryParticle, GameProperty.bleedParticleName, Brackwater.Managers.MainManager.ReviveParticle,
+        EnemyAttackState.RangeWarning, "FRangeWaring", "JumpWaring",
     };
 
     private static readonly DocumentCache<TemplateDocument> s_Read = new(Read);
