@@ -13,11 +13,11 @@ static class BenchBattle
 {
     public const string Rig = "bench_rig";
 
-    /// <summary>A host with no log sinks, reading content from the build output.</summary>
+    /// <summary>A host whose log is captured (see <see cref="BenchLog"/>), reading content from the build output.</summary>
     public static EngineHost Host()
     {
         var host = new EngineHost();
-        Logging.Log.ClearSinks();
+        BenchLog.Capture();
         Storage.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         return host;
     }
@@ -64,4 +64,7 @@ static class BenchBattle
         o.SetActive(true);
         return m;
     }
+
+    /// <summary>The battle's particle manager, its pool and the effects it plays (hit sparks, the parry flash, ...).</summary>
+    public static void HitEffects(Transform battle) => BattleEffects.Build(battle);
 }

@@ -5,7 +5,7 @@ namespace Engine.Bench;
 
 /// <summary>One scheduler walk over 1,000 normal-list items spread over 10 priorities; must not allocate.</summary>
 [MemoryDiagnoser]
-public class ChronoBench
+public class ChronoBench : LoggedBench
 {
     UpdatableCollection<IUpdatable> m_List = null!;
 
@@ -21,11 +21,12 @@ public class ChronoBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         new EngineHost();
-        Logging.Log.ClearSinks();
         m_List = new UpdatableCollection<IUpdatable>(static (u, dt) => u.OnUpdate(dt), static () => 1.0 / 60.0);
         for (int i = 0; i < 1000; i++) m_List.Register(new Item(), i % 10);
         m_List.Update(); // grow the snapshot arrays once
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

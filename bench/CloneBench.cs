@@ -17,7 +17,7 @@ namespace Engine.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1024)]
-public class CloneBench
+public class CloneBench : LoggedBench
 {
     sealed class Brain : Behaviour
     {
@@ -47,6 +47,7 @@ public class CloneBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         _ = new EngineHost();
         SkeletonAssets.Register("bench", HumanoidRig.Build(new RigDescription { Name = "bench" }));
         m_Template = new SceneObject("fighter");
@@ -91,6 +92,7 @@ public class CloneBench
         }
         m_Template.SetActive(Active);
         m_Pool = new SceneObject("pool");
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

@@ -11,7 +11,7 @@ namespace Engine.Bench;
 /// not allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class CombatBench
+public class CombatBench : LoggedBench
 {
     const int Fighters = 40;
 
@@ -19,19 +19,28 @@ public class CombatBench
     readonly GameProperty[] m_Sheets = new GameProperty[Fighters];
     readonly IProperty[] m_Attackers = new IProperty[Fighters];
 
-    sealed class StandState : State
+    sealed class StandState : CharacterState
     {
         public int Steps;
         public override void Execute() => Steps++;
     }
 
-    sealed class BenchMachine : MachineBehaviour
+    // A fighter's own machine with one state, so the sheet is bound to a machine that steps. The
+    // hit's presentation (labels, bars, sparks) is FighterFrameBench's; here hits and heals are only counted.
+    sealed class Fighter : CharacterMachine
     {
+        public int Hits, Heals;
+
         protected override void AddStates()
         {
-            AddState<StandState>();
-            SetInitialState<StandState>();
+            AddState(typeof(StandState));
+            idleType = typeof(StandState);
+            SetInitialState(typeof(StandState));
         }
+
+        public override void OnPropertyBeHitEvent(AttackResult result) => Hits++;
+
+        public override void OnHpResumeEvent(float value) => Heals++;
     }
 
     sealed class Attacker : IProperty
@@ -45,8 +54,7 @@ public class CombatBench
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = new EngineHost();
-        Logging.Log.ClearSinks();
+        m_Host = BenchBattle.Host();
         DBManager.Initialize(new[]
         {
             DataJson.GenerateDBFromJson("{\"m_DBType\":\"StaticDB\",\"m_DataType\":\"StaticData\",\"m_Data\":[" +
@@ -55,21 +63,25 @@ public class CombatBench
         for (int i = 0; i < Fighters; i++)
         {
             var body = new SceneObject("fighter" + i);
+            body.SetActive(false);
             body.Transform.Position = new System.Numerics.Vector3(i, 0f, 0f);
-            body.AddComponent<BenchMachine>();
-            var sheet = new GameProperty();
-            sheet.Init(body.AddComponent<CharacterMachine>());
+            var fighter = body.AddComponent<Fighter>();
+            fighter.allowShowHealth = false;
+            var sheet = fighter.property;
             sheet.InitProperty("f" + i, 1000f, 10f, 0.1f);
             sheet.Hp = 1000f;
             sheet.AddCrit("baoji", 20f, 0.5f);
             sheet.AddBlock(new PropertyBlock("defaultBlock", 0.4f, 0.2f));
             sheet.runtimeProperty.vampiricPR = 5f;
             sheet.beHitEvent.AddListener(static r => { });
+            body.SetActive(true);
             m_Sheets[i] = sheet;
             m_Attackers[i] = new Attacker(sheet);
         }
-        Frame();
-        Frame();
+        for (int i = 0; i < 10; i++) Frame();
+        foreach (var sheet in m_Sheets)
+            if (((Fighter)sheet.machine!).Hits == 0) throw new InvalidOperationException("a fighter was never hit");
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

@@ -6,7 +6,7 @@ namespace Engine.Bench;
 
 /// <summary>A steady frame: 2,000 behaviours with per-frame and after-frame hooks, 500 running routines.</summary>
 [MemoryDiagnoser]
-public class EngineFrameBench
+public class EngineFrameBench : LoggedBench
 {
     EngineHost m_Host = null!;
 
@@ -35,8 +35,8 @@ public class EngineFrameBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         m_Host = new EngineHost();
-        Logging.Log.ClearSinks();
         for (int i = 0; i < 2000; i++) new SceneObject("w" + i).AddComponent<Worker>();
         for (int i = 0; i < 500; i++)
         {
@@ -44,6 +44,7 @@ public class EngineFrameBench
             t.StartRoutine(t.Run());
         }
         m_Host.RunFrames(10, 1f / 120f);
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

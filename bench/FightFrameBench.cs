@@ -13,7 +13,7 @@ namespace Engine.Bench;
 /// Nobody dies (HP topped up). Steady frames should not allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class FightFrameBench
+public class FightFrameBench : LoggedBench
 {
     const int Grunts = 20;
 
@@ -33,6 +33,9 @@ public class FightFrameBench
         });
         BattleLayers.Register();
         var battle = BattleScene.Build();
+        // hits raise their labels and sparks, as in a battle
+        BattleUiPool.Build(battle.Transform, labelPreload: 64);
+        BenchBattle.HitEffects(battle.Transform);
         var manager = battle.AddComponent<MainManager>();
         m_Hero = SampleFighters.Player(SampleFighters.Kai, Vector3.Zero, 1e9f, 1f, m => m.allowShowHealth = false);
         manager.PlayerEntity = m_Hero;
@@ -43,6 +46,7 @@ public class FightFrameBench
         }
         for (int i = 0; i < 600; i++)
             Frame();
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

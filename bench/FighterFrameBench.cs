@@ -11,7 +11,7 @@ namespace Engine.Bench;
 /// animation). The harness puts each fighter's HP back after its hit, so the frame is steady.
 /// </summary>
 [MemoryDiagnoser]
-public class FighterFrameBench
+public class FighterFrameBench : LoggedBench
 {
     const int Count = 40;
     const float Dt = 1f / 120f;
@@ -53,29 +53,13 @@ public class FighterFrameBench
         BenchBattle.CameraAndHud(m_Host, 6f, Dt);
         var battle = new SceneObject("Battle");
         BattleUiPool.Build(battle.Transform, labelPreload: 64, barPreload: Count);
-        Pooling.TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
-        var effects = battle.AddComponent<ParticleSystemManager>();
-        var hit = new SceneObject("hit");
-        hit.SetActive(false);
-        hit.Transform.SetParent(battle.Transform, false);
-        hit.AddComponent<Particles.ParticleSystem>().Asset = new Particles.ParticleAsset
-        {
-            Name = "hit",
-            Duration = 0.3f,
-            Looping = false,
-            PlayOnAwake = false,
-            StartLifetime = 0.3f,
-            MaxParticles = 16,
-            RateOverTime = 0f,
-            Bursts = { new Particles.ParticleBurst(0f, 12) },
-        };
-        hit.AddComponent<Particles.ParticleSystemRenderer>();
-        effects.m_Particles.Add(hit);
+        BenchBattle.HitEffects(battle.Transform);
         for (int i = 0; i < Count; i++)
             m_Fighters[i] = BenchBattle.Fighter(-6f + i * 0.3f);
         m_Attacker = BenchBattle.Fighter(-8f);
         // long enough for every pool to hold what a steady frame needs
         for (int i = 0; i < 240; i++) Frame();
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     void Frame()

@@ -11,7 +11,7 @@ namespace Engine.Bench;
 /// pool; the only allocations are each new item's name and label).
 /// </summary>
 [MemoryDiagnoser]
-public class LoopScrollBench
+public class LoopScrollBench : LoggedBench
 {
     EngineHost m_Host = null!;
     VerticalGridRect m_View = null!;
@@ -20,6 +20,7 @@ public class LoopScrollBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         m_Host = new EngineHost();
         FontMetrics.UseFixedModel();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -52,6 +53,7 @@ public class LoopScrollBench
         for (int i = 0; i < entries.Length; i++) entries[i] = "entry " + i;
         m_View.AddKast(cell, entries, 0);
         for (int i = 0; i < 10; i++) m_Host.Step(1f / 60f);
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

@@ -6,13 +6,14 @@ namespace Engine.Bench;
 
 /// <summary>One steady frame with 2,000 live particles (20 effects x 100), stepping and drawing.</summary>
 [MemoryDiagnoser]
-public class ParticleBench
+public class ParticleBench : LoggedBench
 {
     EngineHost m_Host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         m_Host = new EngineHost();
         for (int i = 0; i < 20; i++)
         {
@@ -35,6 +36,7 @@ public class ParticleBench
         int live = 0;
         foreach (var s in m_Host.GetSystem<ParticleSystemRunner>().Systems) live += s.ParticleCount;
         if (live < 1900) throw new InvalidOperationException($"Expected about 2,000 live particles, have {live}.");
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

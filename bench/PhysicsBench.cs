@@ -7,7 +7,7 @@ namespace Engine.Bench;
 
 /// <summary>200 overlap queries (box, capsule, circle, turned) against 60 colliders, and one contact step.</summary>
 [MemoryDiagnoser]
-public class PhysicsBench
+public class PhysicsBench : LoggedBench
 {
     EngineHost m_Host = null!;
     PhysicsSystem m_System = null!;
@@ -17,6 +17,7 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         m_Host = new EngineHost();
         for (int i = 0; i < 60; i++)
         {
@@ -35,6 +36,7 @@ public class PhysicsBench
             if (i % 5 == 0) o.GetComponent<Collider2D>()!.IsTrigger = true;
         }
         m_System = m_Host.GetSystem<PhysicsSystem>();
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

@@ -7,7 +7,7 @@ namespace Engine.Bench;
 
 /// <summary>30 generated fighters (19 bones each) stepped, posed and drawn, as one battle frame.</summary>
 [MemoryDiagnoser]
-public class SkeletonBench
+public class SkeletonBench : LoggedBench
 {
     const int Count = 30;
     readonly Skeleton[] m_Skeletons = new Skeleton[Count];
@@ -19,6 +19,7 @@ public class SkeletonBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         var data = HumanoidRig.Build(new RigDescription { Name = "bench" });
         for (int i = 0; i < Count; i++)
         {
@@ -27,6 +28,7 @@ public class SkeletonBench
             m_States[i].SetAnimation(0, s_Loops[i % s_Loops.Length], true);
             if (i % 3 == 0) m_States[i].SetAnimation(2, "debuff", true);
         }
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

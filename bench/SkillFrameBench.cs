@@ -14,7 +14,7 @@ namespace Engine.Bench;
 /// puts each fighter's HP back every frame, so the frame is steady.
 /// </summary>
 [MemoryDiagnoser]
-public class SkillFrameBench
+public class SkillFrameBench : LoggedBench
 {
     const int Fighters = 40, Areas = 50, BurstSkills = 25, Timed = 25;
     const float Dt = 1f / 120f;
@@ -52,6 +52,7 @@ public class SkillFrameBench
             throw new InvalidOperationException("expected 100 live skills, have " + skills.runtimeSkills.Count);
         // long enough for every pool to hold what a steady frame needs
         for (int i = 0; i < 600; i++) Frame();
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     static string Rows() =>

@@ -9,7 +9,7 @@ namespace Engine.Bench;
 /// picture shows (it paints at most <c>TextureCache.PaintPixelsPerFrame</c> of them a frame).
 /// </summary>
 [MemoryDiagnoser]
-public class SpritePaintBench
+public class SpritePaintBench : LoggedBench
 {
     SpriteRecipe m_Icon = null!, m_Portrait = null!, m_FullPortrait = null!;
 
@@ -22,6 +22,7 @@ public class SpritePaintBench
         m_Icon = SpriteRecipes.Find("Bundles/Skills/6001")!;
         m_Portrait = SpriteRecipes.Find("Bundles/Portraits/Portrait_Kai_T0")!;
         m_FullPortrait = SpriteRecipes.Find("Bundles/Portraits/FullPortrait_Kai")!;
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

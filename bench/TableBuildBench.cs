@@ -8,19 +8,21 @@ namespace Engine.Bench;
 // Building every shipped table from its packaged document, against Newtonsoft merely parsing the
 // same texts into a token tree. The build streams the text once and binds through compiled setters.
 [MemoryDiagnoser]
-public class TableBuildBench
+public class TableBuildBench : LoggedBench
 {
     private string[] m_Texts = Array.Empty<string>();
 
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "Data", "Server");
         if (!Directory.Exists(folder))
             folder = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../content/Data/Server"));
         m_Texts = Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
         foreach (string text in m_Texts)
             DataJson.GenerateDBFromJson(text);
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark(Baseline = true)]

@@ -5,7 +5,7 @@ namespace Engine.Bench;
 
 /// <summary>One frame of 1,000 running tweens (mixed loop types), and the cost of making and killing them.</summary>
 [MemoryDiagnoser]
-public class TweenBench
+public class TweenBench : LoggedBench
 {
     EngineHost m_Host = null!;
     float[] m_Values = null!;
@@ -13,6 +13,7 @@ public class TweenBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         m_Host = new EngineHost();
         m_Values = new float[1000];
         for (int i = 0; i < m_Values.Length; i++)
@@ -22,6 +23,7 @@ public class TweenBench
                 .SetEase((Ease)(i % 31)).SetLoops(-1, (LoopType)(i % 3));
         }
         m_Host.RunFrames(10, 1f / 60f);
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     [Benchmark]

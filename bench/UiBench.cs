@@ -11,7 +11,7 @@ namespace Engine.Bench;
 /// built each frame. Once laid out, a frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
-public class UiBench
+public class UiBench : LoggedBench
 {
     EngineHost m_Host = null!;
     ScrollRect m_Scroll = null!;
@@ -19,8 +19,10 @@ public class UiBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchLog.Capture();
         m_Host = BuildList(out m_Scroll);
         for (int i = 0; i < 10; i++) m_Host.Step(1f / 60f);
+        BenchLog.ThrowIfErrors("set-up");
     }
 
     internal static EngineHost BuildList(out ScrollRect scroll)

@@ -27,6 +27,8 @@ public static class AppOptionParser
                                     gear-cap, piece, ring, gacha, pack, oor, reveal, settings or levels
           --clock WHEN              start the clock at the local date-time WHEN
                                     (2027-01-02T10:00) and run on from there
+          --msaa auto|on|off        4x multisampling in the window: auto (the default) leaves
+                                    it off under a software rasteriser, on and off force it
           --seed N                  seed the run's random generators with N: the same seed
                                     plays the same run (with --clock, the same log)
           --check-content           check every table document under content/ and exit
@@ -42,6 +44,7 @@ public static class AppOptionParser
         int? frames = null, seed = null;
         string? screenshot = null, dataDir = null, demo = null, contentServer = null, hubScreen = null, battle = null, autoplay = null;
         DateTime? clock = null;
+        var multisampling = Engine.Raylib.Multisampling.Auto;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -73,6 +76,16 @@ public static class AppOptionParser
                     break;
                 case "--check-content":
                     checkContent = true;
+                    break;
+                case "--msaa":
+                    if (!TakeValue(args, ref i, arg, out var msaa, out error)) return false;
+                    switch (msaa)
+                    {
+                        case "auto": multisampling = Engine.Raylib.Multisampling.Auto; break;
+                        case "on": multisampling = Engine.Raylib.Multisampling.On; break;
+                        case "off": multisampling = Engine.Raylib.Multisampling.Off; break;
+                        default: return Fail($"--msaa takes auto, on or off, not '{msaa}'.", out error);
+                    }
                     break;
                 case "--seed":
                     if (!TakeValue(args, ref i, arg, out var seedText, out error)) return false;
@@ -125,7 +138,7 @@ public static class AppOptionParser
         if (headless && frames == null && autoplay == null) return Fail("--headless needs --frames N (it would never end).", out error);
         if (screenshot != null && frames == null) return Fail("--screenshot needs --frames N (the frame to save).", out error);
 
-        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay, Seed = seed };
+        options = new AppOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo, CheckContent = checkContent, ContentServer = contentServer, HubScreen = hubScreen, Clock = clock, BattleLevel = battle, Autoplay = autoplay, Seed = seed, Multisampling = multisampling };
         return true;
     }
 

@@ -28,6 +28,8 @@ public sealed record AppOptions
     public DateTime? Clock { get; init; }
     /// <summary>Plays the road unattended on this level (headless only): boot, hub, level select, the battle on auto, the result, the hub.</summary>
     public string? Autoplay { get; init; }
+    /// <summary>Whether the window asks for 4x multisampling; by default not under a software rasteriser.</summary>
+    public Engine.Raylib.Multisampling Multisampling { get; init; }
     /// <summary>The seed of the run's generators; null seeds them from the clock.</summary>
     public int? Seed { get; init; }
     public bool ShowHelp { get; init; }

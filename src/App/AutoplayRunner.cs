@@ -144,9 +144,10 @@ public sealed class AutoplayRunner
                 return false;
             }
         }
-        if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !levels!.IsOpen())
+        // only the screen on top takes a player's taps: not while the gear screen still closes over it
+        if (!menus.TryGetMenu(out LevelSelectMenu? levels) || !menus.IsMenuOpen<LevelSelectMenu>())
             return false;
-        return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels, menus);
+        return m_Pressed ? AwaitBattle(states, menus) : PressPlay(levels!, menus);
     }
 
     // One line per battle as its result shows, the tutorial's included, so a road can be counted.
@@ -234,7 +235,8 @@ public sealed class AutoplayRunner
         }
         if (top is CharacterSelectMenu team && FillTeam(team))
             return;
-        foreach (Movra.MovraButton button in top.SceneObject.GetComponentsInChildren<Movra.MovraButton>())
+        top.SceneObject.GetComponentsInChildren(s_Buttons);
+        foreach (Movra.MovraButton button in s_Buttons)
         {
             if (button.SceneObject.ActiveInHierarchy && button.IsActive && s_GoOnButtons.Contains(button.SceneObject.Name))
             {
@@ -320,6 +322,9 @@ public sealed class AutoplayRunner
     }
 
     private static readonly HashSet<string> s_GoOnButtons = new(StringComparer.Ordinal) { "PlayButton", "ContinueButton" };
+
+    // filled again every half second, so kept
+    private static readonly List<Movra.MovraButton> s_Buttons = new();
 
     // A hint on the hub for another screen is followed as a player would, and the screen it
     // opens is left again with its back button.

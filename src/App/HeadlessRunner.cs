@@ -11,6 +11,8 @@ public static class HeadlessRunner
     public static int Run(AppOptions options)
     {
         var host = HostSetup.Create(options);
+        // nothing shows a headless frame, so none is drawn
+        host.Draws = false;
         Rng.SeedLaunch(options.Seed);
         if (options.Autoplay != null)
             return AutoplayRunner.Run(host, options);

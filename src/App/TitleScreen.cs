@@ -8,6 +8,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Brackwater.App;
 
@@ -182,7 +183,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
     static void DrawTitle(DrawList list, float w, float h)
     {
         float size = FitSize(Title, w * 0.15f, w * 0.86f);
-        float width = TextWidth.Measure(Title, size);
+        float width = FontMetrics.Measure(Title, size);
         float x = (w - width) / 2f;
         float y = h * 0.7f;
         float o = MathF.Max(1.5f, size * 0.03f);
@@ -197,7 +198,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
 
         float ruleY = y - size * 0.28f;
         float sub = FitSize(Subtitle, w * 0.042f, w * 0.8f);
-        float subWidth = TextWidth.Measure(Subtitle, sub);
+        float subWidth = FontMetrics.Measure(Subtitle, sub);
         list.Line(new(w * 0.5f - width * 0.42f, ruleY), new(w * 0.5f + width * 0.42f, ruleY), 2f, TextWarm.WithAlpha(0.8f));
         list.Circle(new(w * 0.5f, ruleY), 4f, TextWarm);
         float subX = (w - subWidth) / 2f, subY = ruleY - sub * 1.9f;
@@ -224,7 +225,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
     static void DrawPrompt(DrawList list, float w, float h, float t)
     {
         float size = MathF.Round(w * 0.05f);
-        float width = TextWidth.Measure(Prompt, size);
+        float width = FontMetrics.Measure(Prompt, size);
         float pulse = 0.5f + 0.5f * MathF.Sin(t * 3.2f);
         float x = (w - width) / 2f, y = h * 0.1f;
         list.Text(Prompt, x + 1.5f, y - 2f, size, Ink.WithAlpha(0.6f * (0.35f + 0.65f * pulse)));
@@ -233,7 +234,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
 
     static float FitSize(string text, float preferred, float maxWidth)
     {
-        float width = TextWidth.Measure(text, preferred);
+        float width = FontMetrics.Measure(text, preferred);
         return width <= maxWidth || width <= 0f ? preferred : preferred * maxWidth / width;
     }
 

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Logging;
 using Engine.Randomness;
 using Engine.Raylib;
+using Engine.UI;
 
 namespace Brackwater.App;
 
@@ -19,10 +20,15 @@ public static class WindowRunner
 
     public static int Run(AppOptions options)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return RunOutcome.StartUpFault;
+        }
         using var backend = new RaylibBackend();
         try
         {
-            backend.Open(new WindowSettings());
+            backend.Open(new WindowSettings { Multisampling = options.Multisampling, Backdrop = Core.UI.MenuStyle.Backdrop });
         }
         catch (Exception ex)
         {
@@ -30,12 +36,14 @@ public static class WindowRunner
             return 1;
         }
         Log.Info($"Window open; text font: {backend.FontPath ?? "Raylib built-in"}");
-        TextWidth.Measure = (text, size) => backend.Renderer.MeasureText(text, size).X;
 
         using var audio = new RaylibAudioBackend();
         audio.Open();
 
         var host = HostSetup.Create(options, backend.Input);
+        // layout measures with the face the window draws with (a new host went back to the default)
+        if (backend.FontPath is { } drawn && drawn != FontMetrics.FontPath)
+            FontMetrics.UseFontFile(drawn);
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
@@ -55,6 +63,7 @@ public static class WindowRunner
             frame++;
             bool last = options.Frames is int n && frame >= n;
             screenshotSaved = backend.Render(host.DrawList, last ? options.ScreenshotPath : null);
+            if (frame == 1) Log.Info("First frame drawn");
             if (last) break;
         }
 
@@ -62,7 +71,6 @@ public static class WindowRunner
         host.Shutdown();
         AudioDevice.Backend = new SilentAudioBackend();
         audio.Close();
-        TextWidth.Measure = TextWidth.Estimate;
         backend.Close();
         return exit;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -62,14 +61,17 @@ public sealed unsafe class DrawAtlas : IDisposable
         {
             if (!fonts.OwnsBakes) break;
             var image = RL.LoadImageFromTexture(bakes[i].Texture);
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             fontImages[i] = image;
             fontAt[i] = Reserve(image.Width, image.Height, int.MaxValue) ?? new Vector2(-1, -1);
         }
         NewShelf();
         m_Height = m_ShelfY + SpriteRows;
 
-        var pixels = new byte[Width * m_Height * 4];
+        // written in place: the buffer starts zeroed (clear, so filtering at every edge fades out)
+        int bytes = Width * m_Height * 4;
+        var atlas = new Image { Width = Width, Height = m_Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)bytes) };
+        var pixels = new Span<byte>(atlas.Data, bytes);
+        pixels.Clear();
         for (int y = Pad; y < Pad + WhiteSize; y++)
             for (int x = Pad; x < Pad + WhiteSize; x++) Set(pixels, x, y, 255);
         int at = Pad + WhiteSize + Pad;
@@ -90,11 +92,9 @@ public sealed unsafe class DrawAtlas : IDisposable
         for (int i = 0; i < fontImages.Length; i++)
         {
             if (fontImages[i].Data == null) continue;
-            if (fontAt[i].X >= 0) Blit(pixels, fontImages[i], (int)fontAt[i].X, (int)fontAt[i].Y);
+            if (fontAt[i].X >= 0) Blit(pixels, ref fontImages[i], (int)fontAt[i].X, (int)fontAt[i].Y);
         }
 
-        var atlas = new Image { Width = Width, Height = m_Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)pixels.Length) };
-        Marshal.Copy(pixels, 0, (nint)atlas.Data, pixels.Length);
         m_Texture = RL.LoadTextureFromImage(atlas);
         RL.UnloadImage(atlas);
         RL.SetTextureFilter(m_Texture, TextureFilter.Bilinear);
@@ -177,14 +177,34 @@ public sealed unsafe class DrawAtlas : IDisposable
         m_ShelfHeight = 0;
     }
 
-    static void Blit(byte[] pixels, Image image, int x0, int y0)
+    // A font bake is white with its coverage in alpha (Raylib bakes grey-alpha); it is widened to
+    // RGBA here, row by row, rather than through Raylib's general conversion, which goes by floats.
+    static void Blit(Span<byte> pixels, ref Image image, int x0, int y0)
     {
-        int rowBytes = image.Width * 4;
+        if (image.Format != PixelFormat.UncompressedGrayAlpha && image.Format != PixelFormat.UncompressedR8G8B8A8)
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        bool greyAlpha = image.Format == PixelFormat.UncompressedGrayAlpha;
+        int w = image.Width, bpp = greyAlpha ? 2 : 4;
+        var source = new ReadOnlySpan<byte>(image.Data, w * image.Height * bpp);
         for (int y = 0; y < image.Height; y++)
-            Marshal.Copy((nint)image.Data + y * rowBytes, pixels, ((y0 + y) * Width + x0) * 4, rowBytes);
+        {
+            var from = source.Slice(y * w * bpp, w * bpp);
+            var to = pixels.Slice(((y0 + y) * Width + x0) * 4, w * 4);
+            if (!greyAlpha)
+            {
+                from.CopyTo(to);
+                continue;
+            }
+            for (int x = 0; x < w; x++)
+            {
+                byte grey = from[2 * x];
+                to[4 * x] = to[4 * x + 1] = to[4 * x + 2] = grey;
+                to[4 * x + 3] = from[2 * x + 1];
+            }
+        }
     }
 
-    static void Set(byte[] pixels, int x, int y, byte alpha)
+    static void Set(Span<byte> pixels, int x, int y, byte alpha)
     {
         int i = (y * Width + x) * 4;
         pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;

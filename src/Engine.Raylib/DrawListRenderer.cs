@@ -5,10 +5,11 @@
 // nest too, the outer one resuming when the inner ends. Unbalanced ends are ignored, and
 // anything left open is closed at the end of the frame. No allocations per frame.
 //
-// Speed: rectangles, triangles and circles are single quads cut from one shape atlas (circles
-// from its antialiased discs), and Raylib's own shape calls draw from the same texture, so a run
-// of shapes of any kind stays in one batch. Sprites and text switch texture only where the list
-// changes texture; only scissors and shaders flush the batch, where the order demands it.
+// Speed: every shape is quads cut from one shape atlas: rectangles, triangles and lines one
+// quad, circles one quad from its antialiased discs, rounded rectangles seven (disc quarters for
+// the corners), rings a few per corner. So a run of shapes of any kind stays in one batch. Sprites
+// and text switch texture only where the list changes texture; only scissors and shaders flush the
+// batch, where the order demands it. Every quad submitted is counted, with the area it covers.
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -45,8 +46,11 @@ public sealed class DrawListRenderer
     readonly DrawAtlas m_Atlas;
     uint m_AtlasId;
 
-    /// <summary>Shapes drawn last frame as single atlas quads.</summary>
+    /// <summary>Quads submitted last frame: shapes, sprites, glyphs and image-effect blits.</summary>
     public int LastQuadCount { get; private set; }
+
+    /// <summary>Pixels those quads covered last frame (glyphs by their font size), overlaps counted each time.</summary>
+    public double LastFillArea { get; private set; }
 
     public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders, DrawAtlas atlas)
     {
@@ -65,6 +69,7 @@ public sealed class DrawListRenderer
         m_ScissorDepth = 0;
         m_ShaderDepth = 0;
         LastQuadCount = 0;
+        LastFillArea = 0;
         // every quad here is 2D and faces either way once flipped; never cull one
         Rlgl.DisableBackfaceCulling();
         RL.ClearBackground(ToRaylib(list.ClearColor));
@@ -102,28 +107,19 @@ public sealed class DrawListRenderer
                     break;
                 }
             case DrawKind.RoundedRect:
-                {
-                    var r = FlipBox(c.Box);
-                    RL.DrawRectangleRounded(r, Roundness(r, c.Param), 0, color);
-                    break;
-                }
+                FillRoundedRect(FlipBox(c.Box), c.Param, color);
+                break;
             case DrawKind.RoundedRectOutline:
-                {
-                    // Raylib strokes outside the box; inset so the border stays inside like the other outlines
-                    var r = FlipBox(c.Box);
-                    float t = MathF.Min(c.FontSize, MathF.Min(r.Width, r.Height) / 2f);
-                    var inner = new Rectangle(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t);
-                    RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, c.Param - t)), 0, t, color);
-                    break;
-                }
+                RoundedRing(FlipBox(c.Box), c.Param, c.FontSize, color);
+                break;
             case DrawKind.Circle:
                 FillCircle(Flip(c.Box.X, c.Box.Y), c.Box.Z, color);
                 break;
             case DrawKind.CircleOutline:
-                RL.DrawRing(Flip(c.Box.X, c.Box.Y), MathF.Max(0f, c.Box.Z - c.Param), c.Box.Z, 0f, 360f, 0, color);
+                CircleRing(Flip(c.Box.X, c.Box.Y), c.Box.Z, c.Param, color);
                 break;
             case DrawKind.Line:
-                RL.DrawLineEx(Flip(c.A), Flip(c.B), MathF.Max(c.Param, 1f), color);
+                Line(Flip(c.A), Flip(c.B), MathF.Max(c.Param, 1f), color);
                 break;
             case DrawKind.Triangle:
                 {
@@ -194,7 +190,186 @@ public sealed class DrawListRenderer
         Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
+        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)));
+    }
+
+    void Count(double area)
+    {
         LastQuadCount++;
+        LastFillArea += area;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>An axis-aligned quad (screen space, y down) over texels (u0, v0)-(u1, v1) of the atlas.</summary>
+    void Box(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Quad(new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0),
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color);
+    }
+
+    void Plain(float x0, float y0, float x1, float y1, Raylib_cs.Color color)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        FillRect(new Rectangle(x0, y0, x1 - x0, y1 - y0), color);
+    }
+
+    // Four disc quarters for the corners and three plain quads between them: every pixel is drawn
+    // once and the corners come out antialiased.
+    void FillRoundedRect(Rectangle r, float radius, Raylib_cs.Color color)
+    {
+        float rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2f);
+        if (rad < 0.5f)
+        {
+            FillRect(r, color);
+            return;
+        }
+        float x0 = r.X, x1 = r.X + rad, x2 = r.X + r.Width - rad, x3 = r.X + r.Width;
+        float y0 = r.Y, y1 = r.Y + rad, y2 = r.Y + r.Height - rad, y3 = r.Y + r.Height;
+        for (int k = 0; k < 4; k++) SolidCorner(r, k, rad, color);
+        Plain(x1, y0, x2, y3, color);
+        Plain(x0, y1, x1, y2, color);
+        Plain(x2, y1, x3, y2, color);
+    }
+
+    // A rounded border inside its box: outer corners of the given radius, a band of the given
+    // thickness, in pieces that never overlap, so a translucent border blends once everywhere.
+    void RoundedRing(Rectangle r, float radius, float thickness, Raylib_cs.Color color)
+    {
+        float half = MathF.Min(r.Width, r.Height) / 2f;
+        float rad = Math.Clamp(radius, 0f, half), t = MathF.Min(thickness, half);
+        if (t <= 0f) return;
+        if (t >= half)
+        {
+            FillRoundedRect(r, rad, color);
+            return;
+        }
+        // a corner square of side c at each corner, the four straight bands between them
+        float c = MathF.Max(rad, t);
+        float x0 = r.X, x3 = r.X + r.Width, y0 = r.Y, y3 = r.Y + r.Height;
+        Plain(x0 + c, y0, x3 - c, y0 + t, color);
+        Plain(x0 + c, y3 - t, x3 - c, y3, color);
+        Plain(x0, y0 + c, x0 + t, y3 - c, color);
+        Plain(x3 - t, y0 + c, x3, y3 - c, color);
+        for (int k = 0; k < 4; k++)
+        {
+            if (t < rad)
+            {
+                Arc(CornerCentre(r, k, rad), rad, rad - t, CornerStart(k), MathF.PI / 2f, Segments(rad) / 4, color);
+                continue;
+            }
+            // the band is at least as thick as the corner is round: the square is solid but for its rounded tip
+            if (rad >= 0.5f) SolidCorner(r, k, rad, color);
+            else rad = 0f;
+            InCorner(r, k, rad, 0f, c, c, color);
+            InCorner(r, k, 0f, rad, rad, c, color);
+        }
+    }
+
+    // Corners are numbered top-left, top-right, bottom-left, bottom-right (screen space, y down).
+    static Vector2 CornerCentre(Rectangle r, int k, float rad) =>
+        new(k is 0 or 2 ? r.X + rad : r.X + r.Width - rad, k is 0 or 1 ? r.Y + rad : r.Y + r.Height - rad);
+
+    static float CornerStart(int k) => k switch { 0 => MathF.PI, 1 => 1.5f * MathF.PI, 2 => 0.5f * MathF.PI, _ => 0f };
+
+    // The rectangle (a0, b0)-(a1, b1) measured inward from corner k of r.
+    void InCorner(Rectangle r, int k, float a0, float b0, float a1, float b1, Raylib_cs.Color color)
+    {
+        bool left = k is 0 or 2, top = k is 0 or 1;
+        float xa = left ? r.X + a0 : r.X + r.Width - a1, xb = left ? r.X + a1 : r.X + r.Width - a0;
+        float ya = top ? r.Y + b0 : r.Y + r.Height - b1, yb = top ? r.Y + b1 : r.Y + r.Height - b0;
+        Plain(xa, ya, xb, yb, color);
+    }
+
+    // The rounded tip of corner k: a quarter of an antialiased disc, or under a shader (which reads
+    // whole-texture coordinates) a fan of plain quads.
+    void SolidCorner(Rectangle r, int k, float rad, Raylib_cs.Color color)
+    {
+        if (ShaderOpen)
+        {
+            Arc(CornerCentre(r, k, rad), rad, 0f, CornerStart(k), MathF.PI / 2f, Segments(rad) / 4, color);
+            return;
+        }
+        var d = m_Atlas.Disc(2f * rad);
+        float um = (d.X + d.Z) * 0.5f, vm = (d.Y + d.W) * 0.5f;
+        bool left = k is 0 or 2, top = k is 0 or 1;
+        float x0 = left ? r.X : r.X + r.Width - rad, y0 = top ? r.Y : r.Y + r.Height - rad;
+        Box(x0, y0, x0 + rad, y0 + rad, left ? d.X : um, top ? d.Y : vm, left ? um : d.Z, top ? vm : d.W, color);
+    }
+
+    void CircleRing(Vector2 centre, float radius, float thickness, Raylib_cs.Color color)
+    {
+        float inner = MathF.Max(0f, radius - thickness);
+        if (radius <= 0f || thickness <= 0f) return;
+        if (inner <= 0f && !ShaderOpen)
+        {
+            FillCircle(centre, radius, color);
+            return;
+        }
+        Arc(centre, radius, inner, 0f, 2f * MathF.PI, Segments(radius), color);
+    }
+
+    // Segments a full circle of this radius needs for its edge to stray under half a pixel.
+    static int Segments(float radius)
+    {
+        if (radius <= 1f) return 8;
+        float th = MathF.Acos(2f * MathF.Pow(1f - 0.5f / radius, 2f) - 1f);
+        return Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / th), 8, 128);
+    }
+
+    // A band between two radii as a fan of quads. Its curved edges fade out over a pixel (half
+    // in, half out, as the antialiased discs do), so rings come out as smooth as the filled shapes.
+    void Arc(Vector2 centre, float outer, float inner, float start, float sweep, int segments, Raylib_cs.Color color)
+    {
+        segments = Math.Max(1, segments);
+        float step = sweep / segments;
+        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
+        // bands too thin to fade on both sides keep hard edges
+        bool fade = outer - inner >= 1f && !ShaderOpen;
+        float outerCore = fade ? outer - 0.5f : outer, innerCore = fade && inner > 0f ? inner + 0.5f : inner;
+        var dir = new Vector2(MathF.Cos(start), MathF.Sin(start));
+        for (int i = 0; i < segments; i++)
+        {
+            float a = start + (i + 1) * step;
+            var next = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Band(centre, dir, next, outerCore, innerCore, color, color);
+            if (fade)
+            {
+                Band(centre, dir, next, outer + 0.5f, outerCore, clear, color);
+                if (inner > 0f) Band(centre, dir, next, innerCore, inner - 0.5f, color, clear);
+            }
+            dir = next;
+        }
+    }
+
+    // One quad of a fan, from radius r0 (colour c0) in to radius r1 (colour c1).
+    void Band(Vector2 centre, Vector2 from, Vector2 to, float r0, float r1, Raylib_cs.Color c0, Raylib_cs.Color c1)
+    {
+        if (c0.A == 0 && c1.A == 0) return;
+        var w = m_Atlas.White;
+        Vector2 p0 = centre + from * r0, p1 = centre + to * r0, p2 = centre + to * r1, p3 = centre + from * r1;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(ShaderOpen ? Rlgl.GetTextureIdDefault() : m_AtlasId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)));
+    }
+
+    void Line(Vector2 a, Vector2 b, float width, Raylib_cs.Color color)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length <= 0f) return;
+        var n = new Vector2(-d.Y, d.X) * (width * 0.5f / length);
+        var w = m_Atlas.White;
+        Quad(a + n, a - n, b - n, b + n, w, w, w, w, color, ShaderOpen ? Rlgl.GetTextureIdDefault() : 0);
     }
 
     void DrawSprite(in DrawCommand c, Raylib_cs.Color tint)
@@ -236,6 +411,7 @@ public sealed class DrawListRenderer
         var pivotPx = new Vector2(c.Pivot.X * w, (1f - c.Pivot.Y) * h);
         var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
+        Count(w * h);
     }
 
     // An unrotated quad with one colour along its top edge and another along its bottom edge,
@@ -254,13 +430,14 @@ public sealed class DrawListRenderer
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y);
         Rlgl.End();
-        LastQuadCount++;
+        Count(r.Width * r.Height);
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
         float size = c.FontSize;
+        CountGlyphs(c.Text, size);
         if (c.Rotation == 0f)
         {
             m_Fonts.Draw(c.Text, new Vector2(c.Box.X, m_Height - c.Box.Y - size), Vector2.Zero, 0f, size, color);
@@ -270,6 +447,13 @@ public sealed class DrawListRenderer
         var origin = new Vector2(c.Pivot.X * box.X, (1f - c.Pivot.Y) * size);
         var at = Flip(c.Box.X + c.Pivot.X * box.X, c.Box.Y + c.Pivot.Y * size);
         m_Fonts.Draw(c.Text, at, origin, -c.Rotation, size, color);
+    }
+
+    // Raylib draws a quad per glyph and none for blanks.
+    void CountGlyphs(string text, float size)
+    {
+        foreach (char ch in text)
+            if (!char.IsWhiteSpace(ch) && !char.IsLowSurrogate(ch)) Count(0.5 * size * size);
     }
 
     /// <summary>Width and height in pixels of one line as it will be drawn.</summary>
@@ -355,6 +539,7 @@ public sealed class DrawListRenderer
         // render textures come out upside down; a negative source height turns them back
         var tex = image.Texture;
         RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Count((double)tex.Width * tex.Height);
         if (shaded) m_Shaders.End();
     }
 
@@ -363,12 +548,6 @@ public sealed class DrawListRenderer
     {
         for (int i = 0; i < m_Captures.Length; i++)
             if (m_Captures[i].Id != 0) { RL.UnloadRenderTexture(m_Captures[i]); m_Captures[i] = default; }
-    }
-
-    static float Roundness(Rectangle r, float radius)
-    {
-        float shortest = MathF.Min(r.Width, r.Height);
-        return shortest <= 0f ? 0f : Math.Clamp(2f * radius / shortest, 0f, 1f);
     }
 
     Rectangle FlipBox(Vector4 box)

@@ -43,19 +43,33 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>Seconds the last frame took, as Raylib measured it.</summary>
     public float FrameTime => RL.GetFrameTime();
 
+    /// <summary>True when the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
     public void Open(WindowSettings settings)
     {
         if (m_Open) throw new InvalidOperationException("The window is already open; open it once per process.");
-        var flags = (ConfigFlags)0;
-        if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (settings.Antialias) flags |= ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no display? run with --headless or under xvfb-run).");
+        bool multisample = GlRenderer.AskForMultisampling(settings.Multisampling, Environment.GetEnvironmentVariable, DisplayCheck.DirectRendering());
+        OpenWindow(settings, multisample);
         GlRendererName = GlRenderer.Name();
-        if (settings.Antialias && GlRenderer.IsSoftware(GlRendererName) && GlRenderer.TryDisableMultisample())
-            Log.Info($"Software renderer ({GlRendererName}): multisampling off to keep the frame rate.");
+        if (GlRenderer.ReopenWithoutMultisampling(settings.Multisampling, multisample, GlRendererName))
+        {
+            // the samples would be paid for in every clear and present, not only in drawing
+            RL.CloseWindow();
+            multisample = false;
+            OpenWindow(settings, multisample);
+            GlRendererName = GlRenderer.Name();
+        }
+        DisplayCheck.Release();
+        // the window is up long before the first frame; meanwhile it shows the backdrop, not whatever the screen held
+        RL.BeginDrawing();
+        RL.ClearBackground(DrawListRenderer.ToRaylib(settings.Backdrop));
+        RL.EndDrawing();
+        Log.Info("Window shown");
+        Multisampled = multisample;
+        if (GlRenderer.IsSoftware(GlRendererName) && settings.Multisampling == Multisampling.Auto)
+            Log.Info($"Software renderer ({GlRendererName}): no multisampling, to keep the frame rate.");
         RL.SetExitKey(KeyboardKey.Null);
         GlfwClickHook.Install();
         m_Open = true;
@@ -128,6 +142,16 @@ public sealed class RaylibBackend : IDisposable
         RL.CloseWindow();
         m_Open = false;
         Screen.HasWindow = false;
+    }
+
+    static void OpenWindow(WindowSettings settings, bool multisample)
+    {
+        var flags = (ConfigFlags)0;
+        if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (no display? run with --headless or under xvfb-run).");
     }
 
     public void Dispose() => Close();

@@ -8,7 +8,8 @@
 //   5 animation  systems (tweens, skeletons, particles, timelines)
 //   6 after      after-frame hooks by execution order, systems
 //   7 end        end-of-frame waits, deferred destroys, asset disposals, scene loads,
-//                systems, preference flush, end-of-frame hooks, layout, drawing
+//                systems, preference flush, end-of-frame hooks, layout, drawing (unless
+//                nothing shows the frames: Draws)
 // Every list is walked in ascending order; changes made during a walk apply after it.
 // Constructing a host resets all static engine state; there is one current host.
 using Engine.Input;
@@ -46,6 +47,12 @@ public sealed class EngineHost
     public static EngineHost? Current { get; private set; }
 
     public DrawList DrawList { get; } = new();
+
+    /// <summary>
+    /// False where nothing shows the frames (a headless run): the drawing step is skipped and the
+    /// draw list stays empty. Layout still runs, so taps land where they would on screen.
+    /// </summary>
+    public bool Draws { get; set; } = true;
 
     /// <summary>Set by Quit() or Application.Quit(); the app loop stops and calls <see cref="Shutdown"/>.</summary>
     public bool QuitRequested => m_QuitRequested || Application.QuitRequested;
@@ -87,6 +94,7 @@ public sealed class EngineHost
         AtomicFile.Reset();
         Resources.Reset();
         Rng.Reset();
+        Log.ResetRepeats();
         foreach (var hook in s_ResetHooks.ToArray())
         {
             try { hook(); }
@@ -209,6 +217,7 @@ public sealed class EngineHost
         }
         RunPhase(static s => s.OnLayout());
         DrawList.Clear();
+        if (!Draws) return;
         var systems = m_Systems;
         for (int i = 0; i < systems.Length; i++)
         {
@@ -251,5 +260,6 @@ public sealed class EngineHost
             catch (Exception ex) { Log.Exception(ex, "quit hook"); }
         }
         Prefs.FlushIfDirty();
+        Log.WriteHeldCounts();
     }
 }

@@ -97,10 +97,11 @@ public sealed partial class ParticleAsset
         Positive("maxParticles", MaxParticles);
         NotNegative("startDelay", StartDelay);
         NotNegative("emission.rateOverTime", RateOverTime);
+        // every play checks its asset: the burst field names are only written out for a bad value
         for (int i = 0; i < Bursts.Count; i++)
         {
-            NotNegative($"emission.bursts[{i}].time", Bursts[i].Time);
-            NotNegative($"emission.bursts[{i}].count", Bursts[i].Count);
+            if (!(Bursts[i].Time >= 0f)) NotNegative($"emission.bursts[{i}].time", Bursts[i].Time);
+            if (!(Bursts[i].Count >= 0f)) NotNegative($"emission.bursts[{i}].count", Bursts[i].Count);
         }
         NotNegative("shape.radius", ShapeRadius);
         NotNegative("shape.angle", ShapeAngle);

@@ -13,8 +13,10 @@ public sealed class ParticleSystemRenderer : Renderer
 {
     ParticleSystem? m_System;
     CameraProjection m_Projection;
-    // Made once: the system's Draw takes a mapping delegate, and a lambda per frame would allocate.
-    Func<Vector3, Vector2>? m_ToScreen;
+    // Made with the renderer: the system's Draw takes a mapping delegate, and making it on a first draw would allocate mid-battle.
+    readonly Func<Vector3, Vector2> m_ToScreen;
+
+    public ParticleSystemRenderer() => m_ToScreen = ToScreen;
 
     /// <summary>The system drawn: the particle system on this object.</summary>
     public ParticleSystem? System
@@ -47,7 +49,6 @@ public sealed class ParticleSystemRenderer : Renderer
         var s = System;
         if (s == null || s.ParticleCount == 0) return;
         m_Projection = camera;
-        m_ToScreen ??= ToScreen;
         s.Draw(list, m_ToScreen, camera.PixelsPerUnit);
     }
 

@@ -174,8 +174,17 @@ public sealed class Material : DataAsset
     void SetTextureST(string name, Vector4 st)
     {
         m_TextureST[name] = st;
-        m_Params.Vectors[name + "_ST"] = st;
+        m_Params.Vectors[StName(name)] = st;
         Version++;
+    }
+
+    // a scrolling texture sets its offset every frame: each "name_ST" is written once
+    static readonly Dictionary<string, string> s_StNames = new(StringComparer.Ordinal);
+
+    static string StName(string name)
+    {
+        if (!s_StNames.TryGetValue(name, out var st)) s_StNames[name] = st = name + "_ST";
+        return st;
     }
 
     static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);

@@ -28,11 +28,30 @@ public sealed class Routine
     bool m_StopRequested;
     internal int m_StartFrame;
     internal bool m_StartedInRoutinePhase;
+    // in the runner's list; an ended routine leaves it at the end of the routine phase
+    internal bool m_Listed;
+    // made once: a lambda per poll would allocate every frame of the wait
+    Func<bool>? m_KeepWaiting;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
         m_Stack.Add(body);
+    }
+
+    /// <summary>Runs <paramref name="body"/> in this ended handle, as if it were new (see <see cref="IReusableRoutine"/>).</summary>
+    internal void Restart(IEnumerator body)
+    {
+        m_Stack.Clear();
+        m_Stack.Add(body);
+        m_Wait = Wait.NextFrame;
+        m_WaitFrame = m_FramesLeft = 0;
+        m_Until = 0;
+        m_WaitTarget = null;
+        m_InStep = m_StopRequested = false;
+        OnCompleted = null;
+        Completed = false;
+        IsRunning = true;
     }
 
     public Behaviour? Owner { get; }
@@ -86,7 +105,7 @@ public sealed class Routine
             case Wait.While: return Time.FrameCount > m_WaitFrame && !Test(((WaitWhile)m_WaitTarget!).Condition, false);
             case Wait.Routine: return !((Routine)m_WaitTarget!).IsRunning;
             case Wait.Async: return ((IAsyncOperation)m_WaitTarget!).IsDone;
-            case Wait.Custom: return Time.FrameCount > m_WaitFrame && !Test(() => ((CustomWait)m_WaitTarget!).KeepWaiting, false);
+            case Wait.Custom: return Time.FrameCount > m_WaitFrame && !Test(m_KeepWaiting ??= () => ((CustomWait)m_WaitTarget!).KeepWaiting, false);
             default: return false; // end of frame and fixed step resume elsewhere
         }
     }

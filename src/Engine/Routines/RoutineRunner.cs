@@ -24,7 +24,19 @@ public static class RoutineRunner
     public static Routine Start(Behaviour? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body) { m_StartFrame = Time.FrameCount, m_StartedInRoutinePhase = s_InRoutinePhase };
+        Routine r;
+        if (body is IReusableRoutine { LastRun: { IsRunning: false, m_Listed: false } last } && last.Owner == owner)
+        {
+            r = last;
+            r.Restart(body);
+        }
+        else
+        {
+            r = new Routine(owner, body);
+            if (body is IReusableRoutine reusable) reusable.LastRun = r;
+        }
+        r.m_StartFrame = Time.FrameCount;
+        r.m_StartedInRoutinePhase = s_InRoutinePhase;
         if (owner != null)
         {
             if (!owner.IsAlive || owner.IsDestroyPending || !owner.SceneObject.ActiveInHierarchy)
@@ -36,6 +48,7 @@ public static class RoutineRunner
             (owner.m_Routines ??= new List<Routine>()).Add(r);
         }
         s_Running.Add(r);
+        r.m_Listed = true;
         r.Step();
         return r;
     }
@@ -74,12 +87,16 @@ public static class RoutineRunner
     {
         bool any = false;
         for (int i = 0; i < s_Running.Count; i++) if (!s_Running[i].IsRunning) { any = true; break; }
-        if (any) s_Running.RemoveAll(static r => !r.IsRunning);
+        if (!any) return;
+        foreach (var r in s_Running)
+            if (!r.IsRunning) r.m_Listed = false;
+        s_Running.RemoveAll(static r => !r.IsRunning);
     }
 
     internal static void Reset()
     {
         foreach (var r in s_Running.ToArray()) r.Stop();
+        foreach (var r in s_Running) r.m_Listed = false;
         s_Running.Clear();
         s_InRoutinePhase = false;
     }

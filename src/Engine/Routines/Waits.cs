@@ -9,7 +9,27 @@ public interface IAsyncOperation
 /// <summary>Resumes after N seconds of scaled game time; held while the time scale is 0.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Read when it is yielded, so a routine run often can keep one and yield it again with a new length.</summary>
+    public float Seconds { get; set; } = seconds;
+}
+
+/// <summary>
+/// A routine body that runs again and again, say once a hit: it keeps the handle of its last run,
+/// and once that run has ended (and the runner has let go of it) starting the body again runs it
+/// in the same handle, so a routine started often allocates nothing. The body resets its own
+/// state before each start; a handle whose run ended is only ever handed back to its body.
+/// </summary>
+public interface IReusableRoutine : System.Collections.IEnumerator
+{
+    Routine? LastRun { get; set; }
+
+    /// <summary>A body of <paramref name="bodies"/> whose last run has ended (or that never ran), or null when every one is running.</summary>
+    static T? Free<T>(List<T> bodies) where T : class, IReusableRoutine
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].LastRun is not { IsRunning: true }) return bodies[i];
+        return null;
+    }
 }
 
 /// <summary>Resumes after N seconds of real time, whatever the time scale.</summary>

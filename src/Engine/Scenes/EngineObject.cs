@@ -19,6 +19,12 @@ public abstract class EngineObject
     /// <summary>Creation sequence; orders hooks within one execution-order value.</summary>
     public int InstanceId { get; }
 
+    /// <summary>Objects made so far in this process; a frame that leaves it unchanged made none (no load, no pool growing).</summary>
+    public static int MadeCount => s_NextId;
+
+    /// <summary>Scene objects destroyed so far in this process.</summary>
+    public static int DestroyedCount { get; internal set; }
+
     public virtual string Name { get; set; } = "";
 
     /// <summary>False once destruction has taken effect.</summary>

@@ -25,7 +25,6 @@ public static class SceneManager
 
     /// <summary>Raised after a scene has been built, with the scene and the mode.</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public static event Action<Scene>? SceneUnloaded;
 
     public static Scene ActiveScene => s_Active ??= CreateDefault();
 
@@ -145,8 +144,6 @@ public static class SceneManager
         s.IsLoaded = false;
         s_Loaded.Remove(s);
         if (ReferenceEquals(s_Active, s)) s_Active = s_Loaded.Count > 0 ? s_Loaded[0] : null;
-        try { SceneUnloaded?.Invoke(s); }
-        catch (Exception ex) { Log.Exception(ex, "SceneUnloaded listener"); }
     }
 
     internal static void Reset()
@@ -159,7 +156,6 @@ public static class SceneManager
         s_Active = null;
         s_Building = null;
         SceneLoaded = null;
-        SceneUnloaded = null;
     }
 
     sealed class SceneLoadRequest(string name, LoadSceneMode mode, bool unload)

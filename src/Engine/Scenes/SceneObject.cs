@@ -447,6 +447,7 @@ public sealed partial class SceneObject : EngineObject
             c.m_Destroyed = true;
         }
         m_Destroyed = true;
+        DestroyedCount++;
         m_ActiveInHierarchy = false;
     }
 

@@ -14,6 +14,9 @@ public class Transform : Component
     internal Transform? m_Parent;
     internal readonly List<Transform> m_Children = new();
 
+    // the getters and setters its tweens read and write, made with its first tween (see TransformTweens)
+    [NonSerialized] internal object? m_TweenAccess;
+
     Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
     Quaternion m_WorldRotation = Quaternion.Identity;
     bool m_WorldDirty = true;

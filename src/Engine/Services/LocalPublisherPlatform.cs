@@ -8,7 +8,7 @@ namespace Engine.Services;
 /// The desktop stand-in for the publisher platform. The user ID comes from configuration when one
 /// is given, else from "publisher-user.txt" in the data folder, else it is made once and stored
 /// there, so a player keeps one ID across runs. The ID is a credential: it is never logged.
-/// The device answers are the "unknown" ones; a haptic pulse only raises <see cref="HapticPulsed"/>.
+/// The device answers are the "unknown" ones; a haptic pulse is only counted.
 /// </summary>
 public sealed class LocalPublisherPlatform : IPublisherPlatform
 {
@@ -29,9 +29,6 @@ public sealed class LocalPublisherPlatform : IPublisherPlatform
     public bool IsInitialised { get; private set; }
     public PublisherLoginInfo? LoginInfo { get; private set; }
     public int HapticPulseCount { get; private set; }
-
-    /// <summary>Raised by every <see cref="HapticPulse"/>; a window backend may vibrate a pad here.</summary>
-    public event Action? HapticPulsed;
 
     public void Initialise()
     {
@@ -54,7 +51,6 @@ public sealed class LocalPublisherPlatform : IPublisherPlatform
     public void HapticPulse()
     {
         HapticPulseCount++;
-        HapticPulsed?.Invoke();
     }
 
     string StoredOrNewUserId()

@@ -17,7 +17,7 @@ namespace Engine.Skeletons;
 /// </summary>
 public sealed class AnimationState
 {
-    enum EventKind : byte { Start, Interrupt, End, Dispose, Complete, Event }
+    enum EventKind : byte { Start, End, Dispose, Complete, Event }
 
     readonly record struct Queued(EventKind Kind, TrackEntry Entry, SkeletonEvent? Event);
 
@@ -39,7 +39,6 @@ public sealed class AnimationState
     public int TrackCount => m_Tracks.Count;
 
     public event Action<TrackEntry>? Start;
-    public event Action<TrackEntry>? Interrupt;
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry>? End;
     public event Action<TrackEntry>? Dispose;
@@ -57,7 +56,6 @@ public sealed class AnimationState
     public TrackEntry SetAnimation(int track, Animation animation, bool loop)
     {
         CheckTrack(track);
-        bool interrupt = true;
         var current = m_Tracks[track];
         if (current != null)
         {
@@ -65,16 +63,14 @@ public sealed class AnimationState
             {
                 // Never applied: drop it rather than fade from a pose nobody saw.
                 m_Tracks[track] = current.MixingFrom;
-                Enqueue(EventKind.Interrupt, current);
                 Enqueue(EventKind.End, current);
                 ClearNext(current);
                 current = current.MixingFrom;
-                interrupt = false;
             }
             else ClearNext(current);
         }
         var entry = NewEntry(track, animation, loop, current);
-        SetCurrent(track, entry, interrupt);
+        SetCurrent(track, entry);
         Drain();
         return entry;
     }
@@ -98,7 +94,7 @@ public sealed class AnimationState
         var entry = NewEntry(track, animation, loop, last);
         if (last == null)
         {
-            SetCurrent(track, entry, true);
+            SetCurrent(track, entry);
             Drain();
             entry.Delay = Math.Max(delay, 0f);
         }
@@ -197,7 +193,7 @@ public sealed class AnimationState
                     next.Delay = 0f;
                     next.TrackTime += current.TimeScale == 0f ? 0f : (nextTime / current.TimeScale + delta) * next.TimeScale;
                     current.TrackTime += currentDelta;
-                    SetCurrent(i, next, true);
+                    SetCurrent(i, next);
                     while (next.MixingFrom != null)
                     {
                         next.MixTime += delta;
@@ -334,14 +330,13 @@ public sealed class AnimationState
         for (int i = from; i < to; i++) m_Queue.Add(new Queued(EventKind.Event, entry, m_Events[i]));
     }
 
-    void SetCurrent(int track, TrackEntry current, bool interrupt)
+    void SetCurrent(int track, TrackEntry current)
     {
         var from = m_Tracks[track];
         m_Tracks[track] = current;
         current.Previous = null;
         if (from != null)
         {
-            if (interrupt) Enqueue(EventKind.Interrupt, from);
             current.MixingFrom = from;
             from.MixingTo = current;
             current.MixTime = 0f;
@@ -370,7 +365,9 @@ public sealed class AnimationState
     Animation? Find(string name)
     {
         var animation = Data.SkeletonData.FindAnimation(name);
-        if (animation == null) Log.Error($"Skeleton '{Data.SkeletonData.Name}': no animation named '{name}'.");
+        // An empty stand-in was reported once when its asset was missing; every fighter asks it for
+        // animations each state change, so it answers null quietly.
+        if (animation == null && Data.SkeletonData.Bones.Count > 0) Log.Error($"Skeleton '{Data.SkeletonData.Name}': no animation named '{name}'.");
         return animation;
     }
 
@@ -396,7 +393,6 @@ public sealed class AnimationState
                 switch (q.Kind)
                 {
                     case EventKind.Start: Guard(e, static x => x.RaiseStart()); Guard(e, Start); break;
-                    case EventKind.Interrupt: Guard(e, static x => x.RaiseInterrupt()); Guard(e, Interrupt); break;
                     case EventKind.Complete: Guard(e, static x => x.RaiseComplete()); Guard(e, Complete); break;
                     case EventKind.Event:
                         try { e.RaiseEvent(q.Event!); } catch (Exception ex) { Log.Exception(ex, $"skeleton '{Data.SkeletonData.Name}' event listener"); }

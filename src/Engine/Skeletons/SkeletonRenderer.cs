@@ -13,8 +13,10 @@ public sealed class SkeletonRenderer : Renderer
 {
     SkeletonBehaviour? m_Skeleton;
     CameraProjection m_Projection;
-    // Made once: the drawer takes a mapping delegate, and a lambda per frame would allocate.
-    Func<Vector3, Vector2>? m_ToScreen;
+    // Made with the renderer: the drawer takes a mapping delegate, and making it on a first draw would allocate mid-battle.
+    readonly Func<Vector3, Vector2> m_ToScreen;
+
+    public SkeletonRenderer() => m_ToScreen = ToScreen;
 
     /// <summary>The skeleton drawn: the first skeleton component on this object.</summary>
     public SkeletonBehaviour? Skeleton
@@ -41,7 +43,6 @@ public sealed class SkeletonRenderer : Renderer
         var s = Skeleton;
         if (s == null || !s.IsValid) return;
         m_Projection = camera;
-        m_ToScreen ??= ToScreen;
         s.Draw(list, m_ToScreen, camera.PixelsPerUnit);
     }
 

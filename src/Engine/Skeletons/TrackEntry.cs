@@ -35,7 +35,6 @@ public sealed class TrackEntry
     public TrackEntry? MixingTo { get; internal set; }
 
     public event Action<TrackEntry>? Start;
-    public event Action<TrackEntry>? Interrupt;
     /// <summary>Each time the end of the animation (or of a loop) is reached.</summary>
     public event Action<TrackEntry>? Complete;
     /// <summary>No longer current nor fading out; followed by <see cref="Dispose"/>.</summary>
@@ -104,12 +103,11 @@ public sealed class TrackEntry
     internal void Clear()
     {
         Init(0, Animation.EmptyAnimation, false, 0f);
-        Start = Interrupt = Complete = End = Dispose = null;
+        Start = Complete = End = Dispose = null;
         Event = null;
     }
 
     internal void RaiseStart() => Start?.Invoke(this);
-    internal void RaiseInterrupt() => Interrupt?.Invoke(this);
     internal void RaiseComplete() => Complete?.Invoke(this);
     internal void RaiseEnd() => End?.Invoke(this);
     internal void RaiseDispose() => Dispose?.Invoke(this);

@@ -3,7 +3,9 @@
 // default. Sets only mark the store dirty; FlushIfDirty (end of a changing frame, quit) and Save write
 // the whole file atomically: a temporary file in the same folder, then a rename over the old one,
 // so a crash leaves either the old or the new file. A corrupt file is moved aside to a free
-// "prefs.json.bad[.n]" name, logged with its path, and the store starts empty.
+// "prefs.json.bad[.n]" name, logged with its path, and the store starts empty; so is anything
+// that is not a whole regular file under MaxFileBytes, judged before it is opened (opening a FIFO
+// waits for a writer, a device never ends), and the read itself stops past the cap.
 using System.Globalization;
 using System.Text;
 using Engine.Logging;
@@ -15,6 +17,9 @@ namespace Engine.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Far above what the game stores (a few kB); a larger file is refused unread.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     enum Kind { Int, Float, String }
 
@@ -92,7 +97,10 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.Write(FilePath, s_Utf8.GetBytes(ToJson()));
+            byte[] bytes = s_Utf8.GetBytes(ToJson());
+            // the next start would refuse it: keep the last file it can read
+            if (bytes.Length > MaxFileBytes) throw new IOException($"{bytes.Length} bytes, over the {MaxFileBytes}-byte cap a start reads");
+            AtomicFile.Write(FilePath, bytes);
             IsDirty = false;
             m_WriteFailing = false;
         }
@@ -145,20 +153,54 @@ public sealed class PreferenceStore
     void Load()
     {
         if (!File.Exists(FilePath)) return;
-        string text;
-        try { text = File.ReadAllText(FilePath, s_Utf8); }
+        string? text;
+        string problem;
+        try { text = ReadBounded(out problem); }
         catch (Exception ex) when (DataFiles.IsIo(ex))
         {
             Log.Error($"Preferences: cannot read '{FilePath}': {ex.Message}; starting empty");
             return;
         }
 
-        if (!TryParse(text, out string problem))
+        if (text == null || !TryParse(text, out problem))
         {
             m_Entries.Clear();
             string aside = SetAside();
             Log.Error($"Preferences: corrupt file '{FilePath}' ({problem}); kept as '{aside}', starting empty");
         }
+    }
+
+    // Null with the reason for a path that is not a regular file of 1 to MaxFileBytes bytes. FIFOs,
+    // devices and sockets report a size of 0, so the size (of the link's target, for a link) tells
+    // them apart from a document without opening them.
+    string? ReadBounded(out string problem)
+    {
+        problem = "";
+        FileSystemInfo target = new FileInfo(FilePath);
+        if (target.LinkTarget != null)
+            target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true) ?? target;
+        if (target is not FileInfo { Exists: true } file || file.Length == 0)
+        {
+            problem = "empty, or not a regular file";
+            return null;
+        }
+        if (file.Length > MaxFileBytes)
+        {
+            problem = $"{file.Length} bytes, over the {MaxFileBytes}-byte cap";
+            return null;
+        }
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[file.Length + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+            total += read;
+        if (total > file.Length)
+        {
+            problem = "it grew while being read";
+            return null;
+        }
+        int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        return s_Utf8.GetString(buffer, start, total - start);
     }
 
     bool TryParse(string text, out string problem)

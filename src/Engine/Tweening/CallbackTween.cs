@@ -3,7 +3,8 @@ namespace Engine.Tweening;
 /// <summary>A tween with no value: a delayed call, or a callback placed in a sequence. Its action is its completion.</summary>
 internal sealed class CallbackTween : TweenCore
 {
-    static readonly Stack<CallbackTween> s_Pool = new();
+    // sized for a busy fight, which recycles dozens a frame: a growing stack would allocate mid-battle
+    static readonly Stack<CallbackTween> s_Pool = new(64);
 
     internal static CallbackTween Get(float delay, Action action)
     {

@@ -8,7 +8,8 @@ namespace Engine.Tweening;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    static readonly Stack<SequenceCore> s_Pool = new();
+    // sized for a busy fight, which recycles dozens a frame: a growing stack would allocate mid-battle
+    static readonly Stack<SequenceCore> s_Pool = new(64);
 
     readonly List<TweenCore> m_Members = new();
     readonly List<float> m_At = new();

@@ -11,7 +11,7 @@ namespace Engine.Tweening;
 public sealed class TweenSystem : EngineSystem
 {
     readonly List<TweenCore> m_Running = new(256);
-    readonly List<TweenCore> m_Added = new();
+    readonly List<TweenCore> m_Added = new(64);
     int m_Walking;
 
     /// <summary>Tweens, sequences and delayed calls that are alive and not inside a sequence.</summary>

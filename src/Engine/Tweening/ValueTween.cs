@@ -3,7 +3,8 @@ namespace Engine.Tweening;
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 internal sealed class ValueTween<T, TOps> : TweenCore where TOps : struct, ITweenOps<T>
 {
-    static readonly Stack<ValueTween<T, TOps>> s_Pool = new();
+    // sized for a busy fight, which recycles dozens a frame: a growing stack would allocate mid-battle
+    static readonly Stack<ValueTween<T, TOps>> s_Pool = new(64);
 
     Func<T>? m_Getter;
     Action<T>? m_Setter;

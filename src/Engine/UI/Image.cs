@@ -9,7 +9,8 @@ public enum ImageType { Simple = 0, Sliced = 1, Tiled = 2, Filled = 3 }
 public enum FillMethod { Horizontal = 0, Vertical = 1, Radial360 = 4 }
 
 /// <summary>
-/// A sprite (by ID) or, without one, a flat or rounded panel in its colour. Filled images draw
+/// A sprite (by ID) or, without one, a flat or rounded panel in its colour (or only its border,
+/// with an outline width). Filled images draw
 /// the filled part only: a partial box for bars, a triangle fan for the radial sweep (untextured,
 /// in the image's colour). Sliced sprites with a registered border draw as nine pieces.
 /// </summary>
@@ -36,6 +37,8 @@ public class Image : Graphic, ILayoutElement
     public bool PreserveAspect { get; set; }
     /// <summary>Corner radius in rect units of a sprite-less panel; 0 draws a plain rectangle.</summary>
     public float CornerRadius { get; set; }
+    /// <summary>A sprite-less panel draws only a border this wide (rect units) inside its rect; 0 fills it.</summary>
+    public float OutlineWidth { get; set; }
 
     public Vector2 NativeSize => UISprites.GetSize(m_Sprite);
     public bool HasBorder => UISprites.HasBorder(m_Sprite);
@@ -66,6 +69,13 @@ public class Image : Graphic, ILayoutElement
             case ImageType.Sliced when m_Sprite != null && HasBorder:
                 DrawSliced(list, box, color, color, ctx.Scale, gradient: false);
                 return;
+        }
+        if (m_Sprite == null && OutlineWidth > 0f)
+        {
+            float t = OutlineWidth * ctx.Scale;
+            if (CornerRadius > 0f) list.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, CornerRadius * ctx.Scale, t, color);
+            else list.RectOutline(box.X, box.Y, box.Width, box.Height, t, color);
+            return;
         }
         if (m_Sprite == null)
         {

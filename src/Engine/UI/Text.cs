@@ -138,10 +138,14 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Texts laid out so far in this process: a text shown anew, or changed, is laid out again.</summary>
+    public static int LayoutCount { get; private set; }
+
     void EnsureLayout(float width)
     {
         EnsureParsed();
         if (m_LayoutValid && width == m_LayoutWidth) return;
+        LayoutCount++;
         m_LayoutValid = true;
         m_LayoutWidth = width;
         BreakLines(width);

@@ -45,20 +45,29 @@ public sealed class NetworkManager : HolmSingleton<NetworkManager>
             string? required = TitleVariable(VERSION_KEY);
             if (string.IsNullOrEmpty(required))
                 return true;
+            // checked every few frames: the same two texts give the same answer
+            string current = Application.Version;
+            if (string.Equals(required, s_CheckedRequired, StringComparison.Ordinal) && string.Equals(current, s_CheckedCurrent, StringComparison.Ordinal))
+                return s_CheckedAnswer;
             if (!TryParseVersion(required, out Version? minimum))
             {
                 ReportBadVersion("title data \"" + VERSION_KEY + "\"", required);
                 return true;
             }
-            string current = Application.Version;
             if (!TryParseVersion(current, out Version? app))
             {
                 ReportBadVersion("the app version", current);
                 return true;
             }
-            return app!.CompareTo(minimum) >= 0;
+            s_CheckedRequired = required;
+            s_CheckedCurrent = current;
+            s_CheckedAnswer = app!.CompareTo(minimum) >= 0;
+            return s_CheckedAnswer;
         }
     }
+
+    private static string? s_CheckedRequired, s_CheckedCurrent;
+    private static bool s_CheckedAnswer;
 
     public static bool InMaintenanceMode =>
         string.Equals(TitleVariable(MAINTENANCE_KEY), MAINTENANCE_ON, StringComparison.Ordinal);

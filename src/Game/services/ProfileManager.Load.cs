@@ -132,8 +132,27 @@ public partial class ProfileManager
 
         AccountSet other = ReferenceEquals(chosen, local) ? server : local;
         bool repaired = false;
+        bool lost = false;
         foreach (IAccountComponent component in m_Components!)
-            repaired |= Apply(component, chosen, other);
+        {
+            switch (Apply(component, chosen, other))
+            {
+                case Outcome.Repaired:
+                    repaired = true;
+                    break;
+                case Outcome.Unreadable:
+                    lost = true;
+                    break;
+            }
+        }
+        // Every copy was read and none held the document: the component starts anew, the player
+        // hears of it once, and the save replaces the unreadable texts so no later start meets them.
+        // After a failed read the server may still hold it, so nothing is decided then.
+        if (lost && !readFailed)
+        {
+            m_StartedAnewPending = true;
+            repaired = true;
+        }
         foreach (IAccountComponent component in m_Components!)
             component.FinishLoad();
 
@@ -178,8 +197,16 @@ public partial class ProfileManager
         }
     }
 
-    // True when the other copy stood in for an unreadable document of the chosen one.
-    private static bool Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
+    private enum Outcome
+    {
+        Loaded,
+        // the other copy stood in for an unreadable document of the chosen one
+        Repaired,
+        // no copy held a readable document: the component keeps its starting state
+        Unreadable,
+    }
+
+    private static Outcome Apply(IAccountComponent component, AccountSet chosen, AccountSet other)
     {
         string key = KeyOf(component);
         string? document = Fitting(chosen, key, component);
@@ -188,13 +215,15 @@ public partial class ProfileManager
         {
             document = Fitting(other, key, component);
             fallback = document != null;
-            if (document != null)
-                Log.Warning($"[ProfileManager] {key}: using the {other.Source} in place of the unreadable {chosen.Source}");
-            else
+            if (document == null)
+            {
                 Log.Error($"[ProfileManager] {key}: no readable document; it keeps its starting state");
+                return Outcome.Unreadable;
+            }
+            Log.Warning($"[ProfileManager] {key}: using the {other.Source} in place of the unreadable {chosen.Source}");
         }
         if (document == null)
-            return false;
+            return Outcome.Loaded;
         try
         {
             component.Load(document);
@@ -203,9 +232,9 @@ public partial class ProfileManager
         {
             // The trial read passed, so this is the component's own check refusing the document.
             Log.Error($"[ProfileManager] {key}: the {chosen.Source} was refused by the component ({ex.Message})");
-            return false;
+            return Outcome.Loaded;
         }
-        return fallback;
+        return fallback ? Outcome.Repaired : Outcome.Loaded;
     }
 
     // The set's document for the key when it parses and fits the component's saved members; a
@@ -246,15 +275,22 @@ public partial class ProfileManager
         }
     }
 
-    // The next save replaces the stored text; a copy of it stays beside the save.
+    // The next save replaces the stored text; a copy of it stays beside the save. One copy per
+    // document and copy of the account, the newest, so a document read bad again and again (or
+    // numbered copies from before) never piles up.
     private static void KeepAside(AccountSet set, string key, string text)
     {
         string name = "account-" + key + "." + set.Tag + ".bad";
-        string target = name;
-        for (int n = 1; DataFiles.Exists(target); n++)
-            target = name + "." + n.ToString(CultureInfo.InvariantCulture);
-        if (DataFiles.WriteAllText(target, text))
-            Log.Info($"[ProfileManager] the unreadable {set.Source} of {key} is kept as {target}");
+        if (!DataFiles.WriteAllText(name, text))
+            return;
+        Log.Info($"[ProfileManager] the unreadable {set.Source} of {key} is kept as {name}");
+        string numbered = name + ".";
+        foreach (string file in DataFiles.ListFiles())
+        {
+            if (file.Length > numbered.Length && file.StartsWith(numbered, StringComparison.Ordinal)
+                && file.AsSpan(numbered.Length).IndexOfAnyExceptInRange('0', '9') < 0)
+                DataFiles.Delete(file);
+        }
     }
 
     // The set's document for the key when it parses as an object; a bad one is logged and marked.

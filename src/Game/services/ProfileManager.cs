@@ -26,6 +26,8 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
     public const string SAVE_FAILED_BODY = "TXT_SaveFailedBody";
     public const string DATA_FOLDER_HEADER = "TXT_DataFolderHeader";
     public const string DATA_FOLDER_BODY = "TXT_DataFolderBody";
+    public const string STARTED_ANEW_HEADER = "TXT_AccountAnewHeader";
+    public const string STARTED_ANEW_BODY = "TXT_AccountAnewBody";
 
     private bool m_Loaded;
     private List<IAccountComponent>? m_Components;
@@ -42,6 +44,7 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
     private bool m_FolderNoticeShown;
     private bool m_OfflineLogged;
     private bool m_SaveNoticeShown;
+    private bool m_StartedAnewPending;
 
     public double DeltaTime => 0;
 
@@ -139,30 +142,38 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
     }
 
     // The player hears once that nothing can be saved (an unusable data folder), or once per run
-    // of failed writes of the local copy; the notice waits until no state change is running.
+    // of failed writes of the local copy, or once that an unreadable account was started anew;
+    // the notice waits until no state change is running.
     private void TellPlayerOfStorage()
     {
         bool folder = Application.DataFolderProblem != null;
         bool failing = Prefs.WriteFailing;
         if (!failing)
             m_SaveNoticeShown = false;
-        if ((!folder || m_FolderNoticeShown) && (!failing || m_SaveNoticeShown || folder))
+        bool folderDue = folder && !m_FolderNoticeShown;
+        bool saveDue = failing && !m_SaveNoticeShown && !folder;
+        if (!folderDue && !saveDue && !m_StartedAnewPending)
             return;
         if (!ComponentManager.TryGet(out GameStateManager? states) || states!.State == GameStateManager.GameState.None || !states.IsStateChangeComplete)
             return;
         ErrorMenu? menu = ErrorMenu.Instance;
         if (!Engine.Scenes.EngineObject.Alive(menu) || menu!.IsOpen)
             return;
-        if (folder)
+        if (folderDue)
         {
             m_FolderNoticeShown = true;
             menu.Show(LocUtil.Localize(DATA_FOLDER_HEADER), LocUtil.Localize(DATA_FOLDER_BODY, Application.PersistentDataPath), false);
         }
-        else
+        else if (saveDue)
         {
             m_SaveNoticeShown = true;
             Log.Error("[ProfileManager] The account could not be saved on this device; the player is told");
             menu.Show(LocUtil.Localize(SAVE_FAILED_HEADER), LocUtil.Localize(SAVE_FAILED_BODY), false);
+        }
+        else
+        {
+            m_StartedAnewPending = false;
+            menu.Show(LocUtil.Localize(STARTED_ANEW_HEADER), LocUtil.Localize(STARTED_ANEW_BODY, Application.PersistentDataPath), false);
         }
     }
 

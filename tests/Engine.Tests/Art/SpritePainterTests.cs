@@ -66,6 +66,7 @@ public class SpritePainterTests
     [InlineData("{ \"fill\": \"blue\" }", "Bundles/r.json: fill: 'blue' is not a #RRGGBB")]
     public void ABadRecipeIsLoggedWithItsDocumentAndFieldAndStillPaintsAPanel(string json, string logged)
     {
+        LogWatch.Expect("Bundles/r.json: ");
         using var log = new LogCapture();
         ArtCanvas c = SpritePainter.Paint(SpriteRecipe.Read(json, "Bundles/r.json"));
 

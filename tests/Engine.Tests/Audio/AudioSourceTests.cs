@@ -130,4 +130,19 @@ public class AudioSourceTests
         }
         finally { root.Delete(true); }
     }
+
+    // An hour of sounds must not grow the heap: the silent backend keeps only its latest calls.
+    [Fact]
+    public void TheSilentRecordKeepsItsLatestCallsInOrderAndNoMore()
+    {
+        const int Calls = 3 * SilentAudioBackend.MaxCalls;
+        for (int id = 0; id < Calls; id++) m_Backend.Stop(id);
+        int capacity = m_Backend.Calls.Capacity;
+        for (int id = Calls; id < 2 * Calls; id++) m_Backend.Stop(id);
+
+        Assert.InRange(m_Backend.Calls.Count, SilentAudioBackend.MaxCalls / 2, SilentAudioBackend.MaxCalls);
+        Assert.Equal(capacity, m_Backend.Calls.Capacity);
+        int first = 2 * Calls - m_Backend.Calls.Count;
+        Assert.Equal(Enumerable.Range(first, m_Backend.Calls.Count), m_Backend.Calls.Select(c => c.SourceId));
+    }
 }

@@ -177,6 +177,7 @@ public class LifecycleTests
     [Fact]
     public void ExceptionsInHooksAndRoutinesAreLoggedAndTheFrameGoesOn()
     {
+        LogWatch.Expect("Thrower.Update on 'bad'", "boom in routine");
         var host = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);

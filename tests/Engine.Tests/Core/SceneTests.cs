@@ -58,6 +58,7 @@ public class SceneTests
     [Fact]
     public void UnregisteredSceneIsLoggedAndNothingIsDestroyed()
     {
+        LogWatch.Expect("Scene 'Nope' couldn't be loaded");
         var host = new EngineHost();
         var log = new Logging.CapturingLogSink();
         Logging.Log.AddSink(log);
@@ -213,6 +214,7 @@ public class SceneTests
     [Fact]
     public void TemplateBuildsUnderParentWithHooksAfterTheTreeIsPlaced()
     {
+        LogWatch.Expect("Template 'Panels/Missing' is not registered");
         _ = new EngineHost();
         var parent = new SceneObject("ui");
         Templates.Register("Panels/Hp", root =>

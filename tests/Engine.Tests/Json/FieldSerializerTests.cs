@@ -76,6 +76,7 @@ public sealed class FieldSerializerTests : IDisposable
     [Fact]
     public void BadDocumentIsLoggedWithItsSource()
     {
+        LogWatch.Expect("level1.dat: unreadable document");
         Assert.Null(FieldSerializer.TryFromJson<Layout>("{\"cells\":5}", "level1.dat"));
         Assert.True(m_Log.Sink.Contains(LogLevel.Error, "level1.dat"));
     }

@@ -68,6 +68,7 @@ public sealed class JsonDocumentsTests : IDisposable
     [Fact]
     public void BadDocumentIsLoggedWithItsSource()
     {
+        LogWatch.Expect("account.json: unreadable document");
         var account = new Account();
         Assert.False(JsonDocuments.TryPopulate("{\"m_Gold\":", account, "account.json"));
         Assert.True(m_Log.Sink.Contains(LogLevel.Error, "account.json"));

@@ -160,6 +160,7 @@ public class ParticleSystemTests : IDisposable
     [InlineData("maxParticles", 0f)]
     public void ZeroOrNegativeValuesAreLoggedWithAssetAndFieldAndEmitNothing(string field, float value)
     {
+        LogWatch.Expect("Particle asset 'bad_fx' (Effects/bad_fx.json)", "Particle asset 'bad_fx' on 'fx'");
         string json = $$"""{ "name": "bad_fx", "{{field}}": {{value.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "emission": { "bursts": [ { "time": 0, "count": 4 } ] } }""";
         var asset = ParticleAsset.FromJson(json, "Effects/bad_fx.json");
         Assert.Contains(m_Log.Messages(LogLevel.Error), m => m.Contains("bad_fx") && m.Contains(field) && m.Contains("Effects/bad_fx.json"));
@@ -178,6 +179,7 @@ public class ParticleSystemTests : IDisposable
     [Fact]
     public void JsonReadsEveryModuleAndReportsBadFieldsWithoutThrowing()
     {
+        LogWatch.Expect("Particle asset broken.json: not valid JSON", "Particle asset typo.json");
         var a = ParticleAsset.FromJson("""
             { "name": "spark", "duration": 2, "looping": false, "startLifetime": 0.5, "startSpeed": 3, "startSize": 0.2,
               "startColor": "#FF000080", "gravityModifier": 1, "simulationSpace": "World", "maxParticles": 20, "seed": 9,

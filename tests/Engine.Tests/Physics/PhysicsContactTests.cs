@@ -125,6 +125,7 @@ public class PhysicsContactTests
     [Fact]
     public void AThrowingHandlerIsLoggedAndTheOthersStillRun()
     {
+        LogWatch.Expect("Thrower.OnTriggerEnter2D on 'zone': InvalidOperationException: boom");
         var sink = new CapturingLogSink();
         Log.AddSink(sink);
         try

@@ -97,6 +97,7 @@ public class TemplatePoolTests : IDisposable
     [Fact]
     public void ReturningTwiceOrAStrangerLogsAnErrorNamingThePool()
     {
+        LogWatch.Expect("is not a spawned instance of this pool", "Pool 'ui' has no template 'nothing_like_it'");
         var pool = TemplatePools.Create("ui");
         var o = pool.Spawn("fx/spark")!;   // a registered template is added on first spawn
         pool.Despawn(o);

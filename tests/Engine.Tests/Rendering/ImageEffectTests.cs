@@ -60,6 +60,7 @@ public class ImageEffectTests
     [Fact]
     public void EffectsWithoutAMaterialDisabledOrThrowingLeaveTheImageAlone()
     {
+        LogWatch.Expect("Effect.PrepareImageMaterial on 'camera': InvalidOperationException: broken effect");
         var host = new EngineHost();
         using var log = new LogCapture();
         var (camera, _) = Scene();

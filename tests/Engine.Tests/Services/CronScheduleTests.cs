@@ -76,6 +76,7 @@ public sealed class CronScheduleTests : IDisposable
     [InlineData("")]
     public void ABadExpressionIsLoggedAndGivesNoSchedule(string expression)
     {
+        LogWatch.Expect("CronData CRON_Bad: invalid cron expression");
         Assert.Null(CronSchedule.Parse(expression, "CronData CRON_Bad"));
         string error = Assert.Single(m_Log.Sink.Messages(LogLevel.Error));
         Assert.StartsWith("CronData CRON_Bad: invalid cron expression", error, StringComparison.Ordinal);

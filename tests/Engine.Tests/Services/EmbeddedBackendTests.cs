@@ -217,6 +217,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     [InlineData("another login", ".other")]
     public void ABadPlayerDocumentIsKeptAsideNeverOverwrittenAndTheLoginStartsAnew(string kind, string suffix)
     {
+        LogWatch.Expect("player document");
         Login();
         Await(Write(("PlayerProfile", "{}")));
         string path = Path.Combine(m_Folder.Path, EmbeddedBackend.FolderName, EmbeddedBackend.PlayerIdFor(Custom) + ".json");
@@ -240,6 +241,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     [Fact]
     public void TitleDataIsSeededFromThePackagedDocumentAndAnsweredAsACopy()
     {
+        LogWatch.Expect("Backend: unreadable title data");
         var first = new Answer<IReadOnlyDictionary<string, string>>();
         m_Backend.GetTitleData(first.Ok, first.Fail);
         var data = Await(first);

@@ -158,6 +158,7 @@ public class AnimationStateTests
     [Fact]
     public void UnknownAnimationIsLoggedWithSkeletonAndNameAndGivesNull()
     {
+        LogWatch.Expect("Skeleton 'arm_skel': no animation named 'nope'");
         var sink = new CapturingLogSink();
         Log.ClearSinks();
         Log.AddSink(sink);

@@ -44,6 +44,7 @@ public class RigJsonTests
     [InlineData("{ \"hieght\": 2 }", "hieght: ", "unknown field")]
     public void ABadFieldIsLoggedWithItsDocumentAndPathAndTheFigureStillBuilds(string? json, string path, string problem)
     {
+        LogWatch.Expect("Rigs/x.json: ");
         using var log = new LogCapture();
         var rig = RigJson.Read("x", json, "Rigs/x.json");
 

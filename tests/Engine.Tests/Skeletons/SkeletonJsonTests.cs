@@ -43,6 +43,7 @@ public class SkeletonJsonTests
     [InlineData("""{ "bones": [ { "name": "r" } ], "animations": { "a": { "bones": { "r": { "rotate": [ { "time": 1 }, { "time": 0 } ] } } } } }""", "animations.a.bones.r.rotate", "time order")]
     public void BadDocumentIsLoggedWithAssetAndFieldAndFallsBack(string json, string? field, string fragment)
     {
+        LogWatch.Expect("Skeleton 'bad_skel'");
         var sink = new CapturingLogSink();
         Log.ClearSinks();
         Log.AddSink(sink);

@@ -30,6 +30,7 @@ public class SkeletonTests
     [Fact]
     public void SetupPoseAndSkinSwitchRestoreAndReresolve()
     {
+        LogWatch.Expect("Skeleton 'arm_skel': no skin named 'gold'");
         var data = SkeletonFixture.Data();
         var s = new Skeleton(data);
         s.FindBone("arm")!.Rotation = 33f;
@@ -93,6 +94,7 @@ public class SkeletonTests
     [Fact]
     public void MissingAssetLogsAndGivesAnEmptyFigureThatAnswersNeutrally()
     {
+        LogWatch.Expect("Skeleton asset 'nobody_skel' is not loaded");
         var host = new EngineHost();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);

@@ -16,6 +16,7 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void QuitOnlyRequestsAndQuittingHandlersRunOncePastAThrowingOne()
     {
+        LogWatch.Expect("Application.Quitting: InvalidOperationException: boom");
         var ran = new List<string>();
         Application.Quitting += () => ran.Add("first");
         Application.Quitting += () => throw new InvalidOperationException("boom");

@@ -66,6 +66,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void CorruptFileIsKeptAsideAndTheStoreStartsEmpty()
     {
+        LogWatch.Expect("Preferences: corrupt file");
         string path = m_Folder.File(PreferenceStore.FileName);
         File.WriteAllText(m_Folder.File("other.dat"), "keep me");
         File.WriteAllText(path, "{\"ints\":{\"a\":1}");

@@ -50,6 +50,7 @@ public sealed class SafeAccessTests : IDisposable
     [MemberData(nameof(UnsafeIds))]
     public void UnsafeIdsAreRefusedWithAnError(string id)
     {
+        LogWatch.Expect("Resources: refused ID", "DataFiles: refused file name");
         Assert.Null(Resources.LoadText(id));
         Assert.Null(Resources.LoadBytes(id));
         Assert.False(Resources.Exists(id));
@@ -67,6 +68,7 @@ public sealed class SafeAccessTests : IDisposable
     [InlineData("save\\slot1.dat")]
     public void DataFilesTakePlainNamesOnly(string name)
     {
+        LogWatch.Expect("DataFiles: refused file name");
         Assert.False(DataFiles.WriteAllText(name, "x"));
         Assert.True(m_Log.Sink.Contains(LogLevel.Error, name));
     }

@@ -116,6 +116,7 @@ public class TimelineDirectorTests : IDisposable
     [InlineData("""{ "tracks": [ { "kind": "Activation", "stream": "x", "clips": [ { "start": 2, "end": 1 } ] } ] }""", "clips[0]")]
     public void BadDocumentsAreLoggedWithTheirSourceAndGiveANeutralTimeline(string json, string expected)
     {
+        LogWatch.Expect("Timeline bad.json");
         var asset = TimelineAsset.FromJson(json, "bad.json");
         Assert.Equal(0f, asset.Duration);
         Assert.Contains(m_Log.Messages(LogLevel.Error), m => m.Contains("bad.json") && m.Contains(expected));
@@ -132,6 +133,7 @@ public class TimelineDirectorTests : IDisposable
     [Fact]
     public void UnregisteredCustomTypeIsLoggedOnceAndDoesNothing()
     {
+        LogWatch.Expect("clip type 'NoSuchType' is not registered");
         var asset = new TimelineAsset("t", 1f);
         asset.AddTrack(TimelineTrackKind.Custom, "X").Add(new TimelineClip { Start = 0f, End = 1f, Type = "NoSuchType" });
         var director = new SceneObject("d").AddComponent<TimelineDirector>();

@@ -263,6 +263,7 @@ public class TweenTimingTests
     [Fact]
     public void AThrowingSetterIsLoggedAndEndsTheTweenAThrowingCallbackDoesNot()
     {
+        LogWatch.Expect("tween on no target: InvalidOperationException: setter", "tween OnUpdate: InvalidOperationException: callback");
         var host = new EngineHost();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);

@@ -47,6 +47,7 @@ public sealed class TypeRegistryTests : IDisposable
     [Fact]
     public void CreateByNameChecksTheKindFirst()
     {
+        LogWatch.Expect("statuses: constructing", "statuses: no registered type named 'stun'", "is abstract and cannot be created", "statuses: type 'Unrelated' is not a StatusBase");
         var reg = Build();
         Assert.IsType<Stun>(reg.Create<StatusBase>("Stun"));
         Assert.IsType<Stun>(reg.Create<IStatus>(typeof(Stun).FullName));

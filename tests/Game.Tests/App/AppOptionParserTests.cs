@@ -29,6 +29,9 @@ public class AppOptionParserTests
         { "--clock 2027-01-09T10:30 --frames 2", new AppOptions { Clock = new DateTime(2027, 1, 9, 10, 30, 0), Frames = 2 } },
         { "--headless --autoplay L01 --data-dir d", new AppOptions { Headless = true, Autoplay = "L01", DataDir = "d" } },
         { "--autoplay L01 --screenshot s.png --frames 900", new AppOptions { Autoplay = "L01", ScreenshotPath = "s.png", Frames = 900 } },
+        { "--msaa off --frames 2", new AppOptions { Multisampling = Engine.Raylib.Multisampling.Off, Frames = 2 } },
+        { "--msaa on", new AppOptions { Multisampling = Engine.Raylib.Multisampling.On } },
+        { "--msaa auto", new AppOptions() },
         { "--headless --autoplay L02 --seed 7", new AppOptions { Headless = true, Autoplay = "L02", Seed = 7 } },
         { "--seed -3 --frames 2", new AppOptions { Seed = -3, Frames = 2 } },
     };
@@ -77,6 +80,7 @@ public class AppOptionParserTests
     [InlineData("--headless --autoplay L01 --demo ui", "needs --headless")]
     [InlineData("--headless --autoplay", "needs a value")]
     [InlineData("--clock 0001-01-01", "local date-time")]
+    [InlineData("--msaa 4x", "auto, on or off")]
     public void InvalidCommandLinesSayWhy(string line, string reason)
     {
         Assert.False(AppOptionParser.TryParse(Split(line), out _, out var error));

@@ -58,6 +58,7 @@ public class AutoplayTests
     [InlineData("EV01", "level select: the level EV01 is not listed")]
     public void ALevelTheHubRefusesStopsTheRoadAtTheLevelSelectWithItsReason(string level, string why)
     {
+        LogWatch.Expect("Autoplay stuck at level select");
         (int exit, CapturingLogSink log) = Run(level, tutorialDone: true);
         Assert.Equal(RunOutcome.AutoplayStuck, exit);
         Assert.Equal("Autoplay stuck at " + why, log.Messages(LogLevel.Error).Single());

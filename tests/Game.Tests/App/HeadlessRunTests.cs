@@ -33,6 +33,9 @@ public class HeadlessRunTests
         // a fresh account's first start is the tutorial's forced battle
         Assert.Equal("Run ended in game state Battle, scene Battle", log.Messages(LogLevel.Info).Last(m => m.StartsWith("Run ended", StringComparison.Ordinal)));
         Assert.Empty(log.Messages(LogLevel.Error));
+        // nothing shows a headless frame, so none was drawn
+        Assert.False(Engine.EngineHost.Current!.Draws);
+        Assert.Equal(0, Engine.EngineHost.Current.DrawList.Count);
     }
 
     [Theory]
@@ -40,6 +43,7 @@ public class HeadlessRunTests
     [InlineData("under a file")]
     public void AnUnusableDataFolderIsReportedOnceAndTheRunExitsNonZero(string kind)
     {
+        LogWatch.Expect("cannot be used");
         using var data = new TempDataFolder();
         string blocker = data.PathOf("blocker");
         File.WriteAllText(blocker, "not a folder");
@@ -59,6 +63,8 @@ public class HeadlessRunTests
     [InlineData("L_None", "Run ended in game state Gameplay, scene MainMenu", "--battle: there is no level 'L_None'; staying in the hub.")]
     public void TheBattleOptionBootsToTheHubAndThenEntersTheLevelOrSaysWhyNot(string level, string end, string? error)
     {
+        if (error != null)
+            LogWatch.Expect(error);
         using var data = new TempDataFolder();
         (int exit, CapturingLogSink log) = Run(data.Folder, level);
         Assert.Equal(RunOutcome.Ok, exit);

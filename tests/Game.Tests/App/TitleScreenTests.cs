@@ -36,6 +36,23 @@ public class TitleScreenTests
         }
     }
 
+    // Each line is centred by the widths the toolkit lays text out with, and fits the screen.
+    [Theory]
+    [InlineData(TitleScreen.Title)]
+    [InlineData(TitleScreen.Subtitle)]
+    [InlineData(TitleScreen.Prompt)]
+    public void EachLineIsCentredByTheRealTextMetrics(string text)
+    {
+        var host = BootTitle();
+        host.RunFrames(2, 1f / 60f);
+
+        DrawCommand line = Texts(host, text)[^1];
+        float width = Engine.UI.FontMetrics.Measure(text, line.FontSize);
+        Assert.NotNull(Engine.UI.FontMetrics.FontPath);
+        Assert.InRange(line.Box.X + width / 2f - Screen.Width / 2f, -1.5f, 1.5f);
+        Assert.InRange(line.Box.X, 0f, Screen.Width - width);
+    }
+
     [Fact]
     public void PromptPulsesWhileTheGameIsFrozen()
     {

@@ -2,6 +2,7 @@ using Brackwater.Managers;
 using Core.UI;
 using Engine.Storage;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleFlow;
 
@@ -76,7 +77,7 @@ public class BattleEntryTests
         // the lead left, so the second stands alone on slot 1 until play compacts the slots
         boot.Host.RunFrames(4, BootFixture.Dt);
         Assert.True(CharacterManager.Instance.SlotEmpty(0));
-        menu.OnStartGameButtonClick();
+        boot.Taps.TapNow(PlayerTaps.Named(menu, "PlayButton"));
         Assert.Equal(0, CharacterManager.Instance.CharacterIndex(second.role.ID));
         Assert.True(boot.Host.RunUntil(() => Machine!.CurrentStatus is GamingStatus, 300), "play never started");
         Assert.True(manager.IsOnGame);
@@ -122,7 +123,7 @@ public class BattleEntryTests
         Assert.True(boot.Host.RunUntil(() => MenuManager.Instance?.TryGetOpenMenu(out ConfirmationPopupMenu? _) == true, 1200),
             "the resume offer never opened");
         MenuManager.Instance!.TryGetMenu(out ConfirmationPopupMenu? offer);
-        offer!.Click(true);
+        boot.Taps.TapButton(offer!, "AcceptButton");
 
         Assert.True(boot.Host.RunUntil(() => Machine?.CurrentStatus is CharacterLoadStatus, 900), "the restore never began");
         MainManager manager = MainManager.FindInstance()!;
@@ -138,7 +139,7 @@ public class BattleEntryTests
         Assert.True(menu.m_ContinueButton!.SceneObject.ActiveSelf);
         Assert.False(menu.m_PlayButton!.SceneObject.ActiveSelf);
 
-        menu.m_ContinueButton.DoClick();
+        boot.Taps.TapNow(menu.m_ContinueButton);
         Assert.True(boot.Host.RunUntil(() => Machine!.CurrentStatus is GamingStatus, 300), "play never started");
         Assert.Equal("4002", manager.BaseModel!.m_CharacterID);
         Assert.Equal(2, manager.runtimeModels.Count);
@@ -221,6 +222,7 @@ public class BattleEntryTests
     [Fact]
     public void ABattleRequestWithoutALevelIsLoggedAndStartsNothing()
     {
+        LogWatch.Expect("[BATTLETRANSITION] no id passed into battle transition");
         using var boot = new BootFixture();
         boot.BootToHub();
         boot.States.RequestState(GameStateManager.GameState.Battle);

@@ -55,6 +55,7 @@ public sealed class BattleShopTests : IDisposable
     [Fact]
     public void MissingAndDisabledOffersAreLeftOutAndTheDrawStopsWhenCandidatesRunOut()
     {
+        LogWatch.Expect("names a shop row Gone that does not exist");
         BattleShopData shop = Shop("{\"ID\":\"BS\",\"Draws\":3,\"ShopIDs\":[\"Gone\",\"Off\",\"W1\",\"W2\"],\"Chances\":[0.5,0.5,0.5,0.5]}");
 
         Assert.Equal(new[] { "W2", "W1" }, Visit(shop, 0.7, 0.2));

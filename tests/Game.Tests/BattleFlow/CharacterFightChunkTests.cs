@@ -87,6 +87,8 @@ public sealed class CharacterFightChunkTests : IDisposable
         Assert.False(chunk.ClickRole(chunk.onfightRoles[0]!));
         chunk.Down(1);
         chunk.Up(0, 0);
+        chunk.Swap(0, 2);
+        chunk.Swap(2, 1);
         Assert.Equal(new[] { "4004", "4003", null }, Party(chunk));
 
         Assert.True(chunk.ClickRole(Role(chunk, "4002")));

@@ -234,6 +234,8 @@ public sealed class EnemySystemTests : IDisposable
     [Fact]
     public void TheLastMobOfANormalLevelWinsItWithoutTheLastStagesRewardOrEvents()
     {
+        // this stand-in battle has no result screen to open
+        LogWatch.Expect("MenuManager.OpenMenu() Unknown menu type Core.UI.BattleOverMenu");
         m_Enemies.m_StageIndex = 2;
         m_Enemies.MoveNext();
         m_Data.Host.Step(Dt);
@@ -298,6 +300,7 @@ public sealed class EnemySystemTests : IDisposable
     [Fact]
     public void AMobThatCannotSpawnLeavesTheWaveSoTheOthersStillEndIt()
     {
+        LogWatch.Expect("MobDB.Get() Data Nobody does not exist", "没有找到ID为:Nobody的敌人表数据");
         var wave = WaveDB.Get("W_Missing")!;
         m_Enemies.StartRoutine(m_Enemies.SpawnNextEnemy(wave));
         m_Data.Host.Step(Dt);

@@ -82,6 +82,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("2 * T", "[LevelData] Level data L: cannot evaluate", "[LevelData] Level data L has a health expression that cannot be evaluated: 2 * T (")]
     public void ABrokenExpressionGives1LogsOnEachUseRefusesTheLevelAndLeavesTheOtherWorking(string health, string logged, string problem)
     {
+        LogWatch.Expect(logged, problem);
         Tables(health);
         LevelData level = LevelDB.Get("L")!;
 
@@ -111,6 +112,8 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("A,B", 1.0, "B", true)]
     public void TheWaveGroupIsDrawnByWeightAmongThoseTheSavedRunHasNotUsed(string used, double r, string drawn, bool allUsed)
     {
+        if (allUsed)
+            LogWatch.Expect("[StageData] could not draw wave group from stage ST");
         Tables();
         LevelManager.Instance.SelectedWaves.AddRange(used.Split(',', StringSplitOptions.RemoveEmptyEntries));
         StageData stage = StageDB.Get("ST")!;
@@ -172,6 +175,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData("LevelDB", "{\"ID\":\"L\",\"Stages\":[\"ST\"],\"HealthAlgorithm\":\"1\",\"AttackAlgorithm\":\"1\",\"OverrideCharacterID\":[\"4999\"],\"OverrideCharacterTier\":[0],\"OverrideCharacterLevel\":[1]}", "[LevelData] Level data L has character override 4999 but character db does not")]
     public void ALevelReachingABrokenRowIsRefusedWithTheRowCheckTextLoggedOnce(string table, string row, string problem)
     {
+        LogWatch.Expect(problem);
         Tables("1", (table, row));
         LevelData level = LevelDB.Get("L")!;
 

@@ -47,6 +47,8 @@ public sealed class OverGameTests : IDisposable
     public void TheEndOfABattleBranchesOnPassForceRevivesAndTheFirstPass(
         bool pass, bool force, int revives, bool held, string? report, bool stillOn, int diamonds, int gold, bool firstPass)
     {
+        // this stand-in battle has no result or revive screen to open
+        LogWatch.Expect(report == null ? "Unknown menu type Core.UI.ReviveMenu" : "Unknown menu type Core.UI.BattleOverMenu");
         var recorder = new Recorder();
         AnalyticsManager.Instance.RegisterNewModule(recorder);
         PlayerProfile profile = PlayerProfile.Instance;

@@ -136,6 +136,8 @@ public sealed class PartySwapTests : IDisposable
     [Fact]
     public void AFallenLeadIsReplacedByTheFirstLivingMemberAndTheLastFallOffersOneRevive()
     {
+        // this stand-in battle has no revive or result screen and no skill table
+        LogWatch.Expect("MenuManager.OpenMenu() Unknown menu type", "SkillDB.Instance Unavaliable");
         m_B.hpRatio = 0f;
         m_Manager.OnPlayerDeadEvent(m_A.PlayerEntity!);
         RunSwaps();

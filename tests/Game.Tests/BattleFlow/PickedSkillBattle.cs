@@ -37,6 +37,7 @@ internal sealed class PickedSkillBattle : IDisposable
     public PickedSkillBattle(string skillID, bool hurt = false, bool ownsRin = false, int seed = Seed, Action? everyFrame = null)
     {
         m_Taps = new PlayerTaps(m_Road.BootFixture.Host, m_Road.Input);
+        LogWatch.Allow(ShortPool); // the narrowed pool's, made on purpose
         TalentManager.Instance.Talents.TryAdd(StaticDB.AutoAttackTalentID, 0);
         SettingsManager.Instance.AutoBattle = false;
         if (ownsRin)

@@ -128,6 +128,7 @@ public sealed class SavedRunResumeTests
     [Fact]
     public void AResumedRunFightsItsSavedGroupAndKeepsEveryPickThroughSwaps()
     {
+        LogWatch.Expect("[MainManager] The saved run's skills 9999, (none) are not in the skill table");
         using var boot = new BootFixture();
         JObject run = FitRun();
         run["m_SelectedSkills"] = JArray.Parse("""

@@ -92,7 +92,7 @@ public sealed class SavedRunTests
         Assert.True(boot.Host.RunUntil(() => MenuOpen<ConfirmationPopupMenu>(), 1200), "the resume offer never opened");
 
         MenuManager.Instance!.TryGetMenu(out ConfirmationPopupMenu? offer);
-        offer!.Click(false);
+        boot.Taps.TapButton(offer!, "RejectButton");
         Assert.True(boot.Host.RunUntil(() => boot.InHub, 600), "declining did not lead to the hub");
 
         JObject doc = SavedDocument();

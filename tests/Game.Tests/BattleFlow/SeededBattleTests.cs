@@ -22,6 +22,7 @@ public class SeededBattleTests
     [Fact]
     public void AThrowingHitListenerChangesNothingInTheFight()
     {
+        LogWatch.Expect("InvalidOperationException: broken bar");
         var sound = new PickedSkillBattle("6020", seed: 5);
         sound.Dispose();
         var broken = new HashSet<EnemyMachineBase>();

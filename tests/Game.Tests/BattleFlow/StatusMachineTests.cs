@@ -101,6 +101,7 @@ public sealed class StatusMachineTests : IDisposable
     [Fact]
     public void ALoopWithNoStatusLogsAndStops()
     {
+        LogWatch.Expect("你的初始状态为空!");
         var machine = new SceneObject("Machine").AddComponent<Unstarted>();
         machine.StartLoop(true);
         Frame();

@@ -79,6 +79,7 @@ public class AudioManagerTests : IDisposable
     [InlineData(-1)]
     public void AnIndexOutsideTheMusicListIsReportedAndChangesNothing(int index)
     {
+        LogWatch.Expect("not config this index");
         var manager = AudioManager.Instance;
         manager.PlayBGM(0);
         manager.PlayBGM(index);
@@ -193,6 +194,7 @@ public class AudioManagerTests : IDisposable
     [Fact]
     public void GroupsPlayInTurnAllTogetherOrOneAtRandom()
     {
+        LogWatch.Expect("not find audio :");
         var group = new AudioGroup { audioClipNames = new() { "dodge_1", "dodge_2" } };
         var names = Enumerable.Range(0, 4).Select(_ => group.PlaySequence()!.Clip!.Name).ToArray();
         Assert.Equal(new[] { "dodge_1", "dodge_2", "dodge_1", "dodge_2" }, names);
@@ -214,6 +216,7 @@ public class AudioManagerTests : IDisposable
     [Fact]
     public void AnUnreadableClipListIsLoggedAndLeavesNothingToPlay()
     {
+        LogWatch.Expect("is not readable", "not find audio :Click");
         string root = m_Data.PathOf("content");
         Directory.CreateDirectory(Path.Combine(root, "Audio", "Lists"));
         File.WriteAllText(Path.Combine(root, "Audio", "Lists", "AudioManager.json"), "{\"preloadClips\": [\"Click\", ");

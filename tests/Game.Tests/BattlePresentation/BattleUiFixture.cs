@@ -19,6 +19,19 @@ public sealed class FixtureIdleState : CharacterState
     public int Taps;
 
     public override void OnInputEvent(bool isLeft) => Taps++;
+
+    // A machine on the object that stands in this state: one with no state throws every frame.
+    public static T Add<T>(SceneObject body) where T : CharacterMachine, new()
+    {
+        StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(FixtureIdleState));
+        bool active = body.ActiveSelf;
+        body.SetActive(false);
+        var machine = body.AddComponent<T>();
+        machine.useCustomState = true;
+        machine.initalState = machine.idleStateType = nameof(FixtureIdleState);
+        body.SetActive(active);
+        return machine;
+    }
 }
 
 sealed class BattleUiFixture : IDisposable

@@ -124,6 +124,7 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void InstancesLoadByNameOnceAndGoWhenUnloaded()
     {
+        LogWatch.Expect("lose time line ,name is : CG_Missing", "you had preload timeline before!");
         Assert.Null(m_Timelines.LoadCGNoSet("CG_Missing"));
         Assert.True(m_Log.Contains(LogLevel.Error, "lose time line ,name is : CG_Missing"));
 
@@ -155,6 +156,7 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void ASetterBindsTheCustomOutputsByKindAndLeavesTheRestAlone()
     {
+        LogWatch.Expect("未知类型:Foo.Bar");
         EnemyMachineBase boss = Boss(0f);
         TimelineRefrenceHandler handler = m_Timelines.LoadCG(Fixture, new SingleTargetSetter(boss.SceneObject))!;
         TimelineDirector director = handler.director!;
@@ -230,6 +232,7 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void AMissingOpeningEndsAtOnceAndASkippedOneEndsEarly()
     {
+        LogWatch.Expect("lose time line ,name is : CG_Missing");
         int ended = 0;
         m_Timelines.PlayStartOrEndGameCG("CG_Missing", () => ended++);
         Assert.Equal(1, ended);
@@ -246,6 +249,8 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void ABossAtThePlayersXEntersFromTheLeftFacingRight()
     {
+        // the fixture's cut-scene has an output of no known kind, and the test's content folder no music list
+        LogWatch.Expect("未知类型:Foo.Bar", "not config this index : 2");
         // the banner's sprite recipe, in a content folder of the test's own
         Directory.CreateDirectory(m_Folder.PathOf("content/Bundles/Banners"));
         File.WriteAllText(m_Folder.PathOf("content/Bundles/Banners/warlord.json"), "{\"w\":512,\"h\":128,\"shape\":\"banner\"}");
@@ -298,6 +303,7 @@ public class CutSceneTests : IDisposable
     [Fact]
     public void WithoutATemplateTheEntranceStillHoldsThePlayerAndGivesTheBossItsBrainLast()
     {
+        LogWatch.Expect("lose time line ,name is : CG_Missing");
         EnemyMachineBase boss = Boss(5f);
         boss.mAI = boss.SceneObject.AddComponent<AdvanceAI>();
 

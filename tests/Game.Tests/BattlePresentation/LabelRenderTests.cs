@@ -119,6 +119,7 @@ public class LabelRenderTests : IDisposable
     [Fact]
     public void WithoutTheUiPoolNothingIsSpawnedAndTheErrorSaysWhy()
     {
+        LogWatch.Expect("not find pool:ui");
         m_Ui.Pool.DestoryPool();
         m_Ui.Frame();
         Assert.Null(LabelRender.Spawn(Hit(5f), Vector3.Zero, false));

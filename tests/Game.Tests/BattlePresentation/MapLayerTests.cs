@@ -86,6 +86,8 @@ public class MapLayerTests : IDisposable
     [Fact]
     public void StoredBoundsFollowTheCameraAfterItMovedThisFrame()
     {
+        // the fixture's camera has no screen fits
+        LogWatch.Expect("没有做任何适配配置！");
         var map = MakeMap(_ => { });
         SampleCamera.Instance.offset = new Vector3(0f, 0f, -10f);
         SampleCamera.Instance.DOFollowUpdate(m_Fighter, 0f, 0f);
@@ -170,6 +172,7 @@ public class MapLayerTests : IDisposable
     [Fact]
     public void CycleWithoutRangeLogsAndStaysIdle()
     {
+        LogWatch.Expect("没有LayerRange");
         var map = MakeMap(root =>
         {
             var tile = new SceneObject("bare");

@@ -52,6 +52,7 @@ public class ParticleEffectComponentTests : IDisposable
     [Fact]
     public void FacingWithoutAChildIsReportedAndTheOthersStillApply()
     {
+        LogWatch.Expect("Some Particle Facing Lose Target");
         var child = new SceneObject("part").Transform;
         child.LocalPosition = new Vector3(2, 0, 0);
         var handler = new SceneObject("fx").AddComponent<ParticleFacingHandler>();

@@ -72,6 +72,7 @@ public class ParticleSystemManagerTests : IDisposable
     [Fact]
     public void ThrowingListenerIsLoggedAndTheEffectStillReturns()
     {
+        LogWatch.Expect("UI event listener: InvalidOperationException: boom");
         Template("hit_FX");
         m_Manager.beforeCollectionEvent.AddListener(_ => throw new InvalidOperationException("boom"));
         var ps = m_Manager.PlayParticle("hit_FX", Vector3.Zero, Quaternion.Identity, false, 0f, 0.5f)!;
@@ -111,6 +112,7 @@ public class ParticleSystemManagerTests : IDisposable
     [Fact]
     public void EarlyDespawnStopsTheRoutineAndAReplayReplacesTheStaleEntry()
     {
+        LogWatch.Expect("该目标已经被释放");
         Template("hit_FX");
         var first = m_Manager.PlayParticle("hit_FX", Vector3.Zero, Quaternion.Identity, false, 0f, 1f)!;
         m_Host.RunFrames(5, Step);
@@ -139,7 +141,7 @@ public class ParticleSystemManagerTests : IDisposable
         Template("common_bleed_FX");
         var body = new SceneObject("fighter");
         var fighter = new GameProperty();
-        fighter.Init(body.AddComponent<CharacterMachine>());
+        fighter.Init(FixtureIdleState.Add<CharacterMachine>(body));
         fighter.InitProperty("f", 10f, 1f);
         fighter.Hp = 10f;
         var ps = m_Manager.PlayParticle("common_bleed_FX", fighter, 5f)!;
@@ -157,6 +159,7 @@ public class ParticleSystemManagerTests : IDisposable
     [Fact]
     public void MissingNameLogsAndPlaysNothing()
     {
+        LogWatch.Expect("not find particleName:nope_FX", "particle resource kast is missing：nope_FX");
         Assert.Null(m_Manager.PlayParticle("nope_FX", Vector3.Zero, Quaternion.Identity, false, 0f, 1f));
         Assert.True(Errors("particle resource kast is missing：nope_FX"));
         Assert.True(Errors("not find particleName:nope_FX"));
@@ -166,6 +169,7 @@ public class ParticleSystemManagerTests : IDisposable
     [Fact]
     public void WithoutThePoolEveryPlayFails()
     {
+        LogWatch.Expect("not find pool:particle");
         Template("hit_FX");
         m_Pool.Destroy();
         Assert.Null(m_Manager.PlayParticle("hit_FX", Vector3.Zero, Quaternion.Identity, false, 0f, 1f));

@@ -143,6 +143,7 @@ public class ResourcePoolTests : IDisposable
     [Fact]
     public void AddKastUsesTheDefaultSettingsAndReportsMisuse()
     {
+        LogWatch.Expect("you must create pool before addkast");
         var kast = Kast("icon");
         new ResourcePool().AddKast(kast);
         Assert.True(m_Log.Contains(LogLevel.Error, "you must create pool before addkast"));

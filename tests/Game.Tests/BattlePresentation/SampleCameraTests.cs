@@ -42,7 +42,7 @@ public class SampleCameraTests : IDisposable
     [InlineData(true, -2f, 2f)]
     public void FollowWithoutSmoothingLandsOnTargetPlusOffsetAndLead(bool facingLeft, float lead, float expectedLead)
     {
-        m_Fighter.SceneObject.AddComponent<CharacterMachine>().facingLeft = facingLeft;
+        FixtureIdleState.Add<CharacterMachine>(m_Fighter.SceneObject).facingLeft = facingLeft;
         m_Fighter.Position = new Vector3(5f, 0f, 0f);
         m_Driver.DOFollowUpdate(m_Fighter, 0f, lead);
         m_Host.RunFrames(1, Step);
@@ -131,6 +131,7 @@ public class SampleCameraTests : IDisposable
     [Fact]
     public void OffsetIsFrozenAtFirstReadAndFitLookupLogs()
     {
+        LogWatch.Expect("没有做任何适配配置！");
         Assert.Equal(new Vector3(0f, 1f, -10f), m_Driver.RealOffset);
         Assert.Contains(m_Log.Entries, e => e.Message == "当前推测分辨率比例为：0.5");
         m_Driver.offset = new Vector3(3f, 3f, 3f);

@@ -54,6 +54,8 @@ public sealed class SkeletonHookTests : IDisposable
         var o = new SceneObject(name);
         skeleton = Skeleton(o);
         var m = o.AddComponent<FacingMachine>();
+        // it has no states to step
+        m.Enabled = false;
         m.facingLeft = facingLeft;
         return m;
     }
@@ -101,6 +103,7 @@ public sealed class SkeletonHookTests : IDisposable
     [Fact]
     public void AHookWithoutASkeletonReportsAndRemovesItself()
     {
+        LogWatch.Expect("lose ossaAnimation");
         var hook = new SceneObject("Bare").AddComponent<OssaParticleHandler>();
         m_Host.Step(Frame);
         Assert.False(hook.IsAlive);
@@ -145,6 +148,7 @@ public sealed class SkeletonHookTests : IDisposable
     [Fact]
     public void WithoutAMachineTheChildSwitcherReportsAndTurnsOff()
     {
+        LogWatch.Expect("仅支持Machine组件");
         var o = new SceneObject("Prop");
         Skeleton(o);
         var hook = o.AddComponent<SubActiveHandler>();

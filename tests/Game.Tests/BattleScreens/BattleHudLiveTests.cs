@@ -225,7 +225,8 @@ public sealed class BattleHudLiveTests
         {
             b.Taps.Tap(b.Hud.PauseButton!, "pause");
             b.Taps.Tap(LiveBattle.Button(b.Open<PauseMenu>(), "QuitButton"), "quit");
-            Assert.Contains("result", b.Menus.TopMenu is ConfirmationPopupMenu c ? c.SceneObject.GetComponentsInChildren<Engine.UI.Text>().First(t => t.SceneObject.Name == "Body").Content : "");
+            // the one quit question of the game, also asked on the level select and the team screen
+            Assert.Equal(Core.LocUtil.Localize("TXT_Quit_Body"), b.Menus.TopMenu is ConfirmationPopupMenu c ? c.SceneObject.GetComponentsInChildren<Engine.UI.Text>().First(t => t.SceneObject.Name == "Body").Content : "");
             b.Taps.Tap(LiveBattle.Button(b.Menus.TopMenu!, "AcceptButton"), "yes, quit");
         }
         else

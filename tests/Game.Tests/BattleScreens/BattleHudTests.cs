@@ -2,6 +2,7 @@ using Brackwater.Managers;
 using Core.UI;
 using Engine.Scenes;
 using Game.Tests.BattlePresentation;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 
@@ -55,25 +56,48 @@ public class BattleHudTests
     }
 
     [Fact]
-    public void TapsReachTheLeadThroughTheInputGateUnlessItIsShut()
+    public void TapsOnTheArrowsReachTheLeadThroughTheInputGateUnlessItIsShut()
     {
-        using var f = new BattleScreensFixture();
-        PlayerMachine lead = Lead();
-        f.Frames(2);
-        BattleHudMenu hud = StartHud(f);
-        var idle = lead.CurrentState<FixtureIdleState>()!;
-        hud.LeftInputButtonClick();
-        f.Frames(30);
-        hud.RightInputButtonClick();
-        Assert.Equal(2, idle.Taps);
+        using var f = new LiveBattleFixture();
+        PlayerMachine lead = LiveBattleFixture.Battle.PlayerEntity!;
+        f.Taps.Wait(30); // past the lead's pause between two accepted taps
+        float before = lead.LastAcceptedTap;
+        f.Taps.TapButton(f.Hud, "LeftArrow");
+        float first = lead.LastAcceptedTap;
+        Assert.True(first > before);
+        f.Taps.TapButton(f.Hud, "RightSide");
+        Assert.True(lead.LastAcceptedTap > first);
+
         PlayerInputGate.Set(PlayerInputGate.Hold.BossKill, true);
-        f.Frames(30);
-        hud.LeftInputButtonClick();
-        Assert.Equal(2, idle.Taps);
+        float blocked = lead.LastAcceptedTap;
+        f.Taps.TapButton(f.Hud, "LeftArrow");
+        Assert.Equal(blocked, lead.LastAcceptedTap);
     }
 
     [Fact]
-    public void PauseIsRefusedDuringABannerAndWithoutALivingLead()
+    public void PauseFreezesTheBattleUntilATapOutsideAndIsRefusedDuringABanner()
+    {
+        using var f = new LiveBattleFixture();
+        f.Taps.TapButton(f.Hud, "PauseButton");
+        PauseMenu pause = f.Taps.UntilOnTop<PauseMenu>();
+        Assert.Equal(0f, BattleScreensFixture.TimeScale);
+        f.Taps.TapOutside(pause);
+        f.Taps.UntilOnTop<BattleHudMenu>();
+        Assert.Equal(1f, BattleScreensFixture.TimeScale);
+
+        bool done = false;
+        f.Hud.PlayPassLvelTween(() => done = true);
+        Assert.True(f.Hud.OnPassTween);
+        Assert.Equal("Stage complete!", f.Hud.BannerText);
+        f.Taps.TapNow(PlayerTaps.Named(f.Hud, "PauseButton"));
+        f.Taps.Wait(5);
+        Assert.False(pause.IsOpen());
+        f.Taps.Until(() => done, "the banner ends", 120);
+        Assert.False(f.Hud.OnPassTween);
+    }
+
+    [Fact]
+    public void WithoutALivingLeadPauseIsRefused()
     {
         using var f = new BattleScreensFixture();
         BattleHudMenu hud = StartHud(f);
@@ -82,17 +106,6 @@ public class BattleHudTests
         Assert.False(f.Menu<PauseMenu>().IsOpen());
 
         PlayerMachine lead = Lead();
-        bool done = false;
-        hud.PlayPassLvelTween(() => done = true);
-        Assert.True(hud.OnPassTween);
-        Assert.Equal("Stage complete!", hud.BannerText);
-        hud.OnPauseButtonClick();
-        f.Frames(5);
-        Assert.False(f.Menu<PauseMenu>().IsOpen());
-        f.Frames(90);
-        Assert.True(done);
-        Assert.False(hud.OnPassTween);
-
         lead.property.Hp = 0f;
         hud.OnPauseButtonClick();
         f.Settle();
@@ -102,6 +115,29 @@ public class BattleHudTests
         f.Settle();
         Assert.True(f.OnTop<PauseMenu>());
         Assert.Equal(0f, BattleScreensFixture.TimeScale);
+    }
+
+    [Fact]
+    public void QuittingFromThePauseAsksThenEndsTheBattleAsAQuitAndLeadsBackToTheHub()
+    {
+        using var f = new LiveBattleFixture();
+        f.Taps.TapButton(f.Hud, "PauseButton");
+        PauseMenu pause = f.Taps.UntilOnTop<PauseMenu>();
+        Assert.True(pause.QuitShown);
+        f.Taps.TapButton(pause, "QuitButton");
+        f.Road.Answer(false);
+        Assert.Same(pause, f.Taps.UntilOnTop<PauseMenu>());
+        Assert.True(LiveBattleFixture.Battle.IsOnGame);
+
+        f.Taps.TapButton(pause, "QuitButton");
+        f.Road.Answer(true);
+        BattleOverMenu result = f.Taps.UntilOnTop<BattleOverMenu>();
+        Assert.Equal("Defeated", result.Title);
+        Assert.False(pause.IsOpen());
+        Assert.False(MenuManager.Instance!.IsMenuOpen<BattleHudMenu>());
+        f.Taps.TapButton(result, "ContinueButton");
+        f.Taps.UntilOnTop<LevelSelectMenu>(1200);
+        Assert.Equal(1f, BattleScreensFixture.TimeScale);
     }
 
     [Fact]

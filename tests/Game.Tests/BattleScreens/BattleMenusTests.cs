@@ -1,5 +1,6 @@
 using Brackwater.Managers;
 using Core.UI;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 
@@ -83,6 +84,7 @@ public class BattleMenusTests
     [Fact]
     public void TheDialogueNeedsATapToFinishEachLineAndOneToMoveOnThenIsSeen()
     {
+        LogWatch.Expect("DialogueSequenceDB.Get() Data SEQ_Missing does not exist");
         using var f = new BattleScreensFixture();
         var reports = new Game.Tests.Services.RecordingModule();
         AnalyticsManager.Instance.RegisterNewModule(reports);
@@ -96,10 +98,10 @@ public class BattleMenusTests
             Assert.Equal(line, menu.CurrentIndex);
             // a tap while the line is typed only completes it
             Assert.False(menu.DialogueText!.Completed);
-            menu.MoveNext();
+            f.Taps.TapNow(PlayerTaps.Named(menu, "TapArea"));
             Assert.True(menu.DialogueText.Completed);
             Assert.Equal(line, menu.CurrentIndex);
-            menu.MoveNext();
+            f.Taps.TapNow(PlayerTaps.Named(menu, "TapArea"));
         }
         f.Settle();
         Assert.True(done);
@@ -146,13 +148,11 @@ public class BattleMenusTests
         using var f = new BattleScreensFixture();
         PauseMenu pause = f.Open<PauseMenu>();
         Assert.True(pause.QuitShown);
-        pause.QuitClicked();
-        f.Settle();
+        f.Taps.TapButton(pause, "QuitButton");
         f.Answer(false);
         Assert.Empty(f.Battle.Ends);
         Assert.True(f.OnTop<PauseMenu>());
-        pause.QuitClicked();
-        f.Settle();
+        f.Taps.TapButton(pause, "QuitButton");
         f.Answer(true);
         Assert.Equal(new[] { (false, true) }, f.Battle.Ends);
     }

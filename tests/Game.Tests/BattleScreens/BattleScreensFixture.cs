@@ -3,6 +3,7 @@ using Core.UI;
 using Engine.Logging;
 using Engine.Timing;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 
@@ -42,7 +43,7 @@ sealed class FakeBattle : IBattleMenuHost, IStageProgress
 }
 
 // The real game booted to the hub with the packaged content and its real menu list, with a
-// fake battle behind the battle screens.
+// fake battle behind the battle screens; the screens are answered by the player's taps.
 sealed class BattleScreensFixture : IDisposable
 {
     private readonly BootFixture m_Boot = new();
@@ -51,10 +52,14 @@ sealed class BattleScreensFixture : IDisposable
     public BattleScreensFixture()
     {
         m_Boot.BootToHub();
+        // the fighters' bars and numbers come from the battle's pool, as in the battle scene
+        BattleUiPool.Build(new Engine.Scenes.SceneObject("Battle").Transform, labelPreload: 2, barPreload: 2);
         BattleMenus.Host = Battle;
         Battle.Level = LevelDB.Get("L01");
         Settle();
     }
+
+    public PlayerTaps Taps => m_Boot.Taps;
 
     public MenuManager Menus => MenuManager.Instance!;
 
@@ -82,12 +87,7 @@ sealed class BattleScreensFixture : IDisposable
         return menu;
     }
 
-    public void Answer(bool yes)
-    {
-        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)), "no confirmation is shown");
-        confirmation!.Click(yes);
-        Settle();
-    }
+    public void Answer(bool yes) => Taps.TapButton(Taps.UntilOnTop<ConfirmationPopupMenu>(), yes ? "AcceptButton" : "RejectButton");
 
     public static float TimeScale => Time.TimeScale;
 

@@ -1,5 +1,7 @@
 using Brackwater.Managers;
 using Core.UI;
+using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 
@@ -28,15 +30,15 @@ public class ReviveMenuTests
         using var f = new BattleScreensFixture();
         ReviveMenu menu = f.Open<ReviveMenu>();
         // the opening animation took half a second: 2.5 s left
-        menu.ScreenTapped();
+        f.Taps.TapNow(Veil(menu));
         Assert.Equal("2", menu.CounterText);
-        Assert.Equal(2f, menu.Timer);
+        Assert.InRange(menu.Timer, 2f - 4 * BootFixture.Dt, 2f); // counting on from 2 since the tap
 
         menu = Reopen(f);
-        menu.ScreenTapped();
-        menu.ScreenTapped();
+        f.Taps.TapNow(Veil(menu));
+        f.Taps.TapNow(Veil(menu));
         Assert.Empty(f.Battle.Ends);
-        menu.ScreenTapped();
+        f.Taps.TapNow(Veil(menu));
         Assert.Equal("0", menu.CounterText);
         Assert.Single(f.Battle.Ends);
     }
@@ -49,8 +51,7 @@ public class ReviveMenuTests
         int before = PlayerProfile.Instance.ItemCount("Diamond");
         ReviveMenu menu = f.Open<ReviveMenu>();
         Assert.Equal("20", menu.CostButton!.CostText);
-        menu.CostButton.OnClick();
-        f.Settle();
+        f.Taps.Tap(menu.CostButton);
         // the confirmation lies above: the count stands still
         float left = menu.Timer;
         f.RunReal(1f);
@@ -70,8 +71,7 @@ public class ReviveMenuTests
         int diamonds = PlayerProfile.Instance.ItemCount("Diamond");
         PlayerProfile.Instance.RemoveItem("Diamond", diamonds);
         ReviveMenu menu = f.Open<ReviveMenu>();
-        menu.CostButton!.OnClick();
-        f.Settle();
+        f.Taps.Tap(menu.CostButton!);
         // diamonds have no refill offer: the purchase fails and the count goes on
         Assert.False(f.Menus.IsMenuOpen(typeof(OORPopupMenu)));
         Assert.True(f.OnTop<ReviveMenu>());
@@ -82,14 +82,16 @@ public class ReviveMenuTests
 
         menu = Reopen(f);
         PlayerProfile.Instance.AddItem("Diamond", 20);
-        menu.CostButton!.OnClick();
-        f.Settle();
+        f.Taps.Tap(menu.CostButton!);
         f.Answer(false);
         Assert.True(menu.IsOpen());
         Assert.Equal(0, f.Battle.Revives);
         f.RunReal(3.5f);
         Assert.Single(f.Battle.Ends);
     }
+
+    // The whole veil is the tap area that hurries the count.
+    private static Engine.Scenes.Component Veil(ReviveMenu menu) => PlayerTaps.Named(menu, "Veil");
 
     private static ReviveMenu Reopen(BattleScreensFixture f)
     {

@@ -27,6 +27,9 @@ internal sealed class BootFixture : IDisposable
     }
 
     public CapturingLogSink Logs { get; } = new();
+
+    // The player's taps on this launch's screen (a restart gives a new host and a new finger).
+    public Game.Tests.Harness.PlayerTaps Taps { get; private set; } = null!;
     public EngineHost Host => m_Data.Host;
     public string Folder => m_Data.Folder;
     public EmbeddedBackend Backend { get; private set; } = null!;
@@ -94,6 +97,7 @@ internal sealed class BootFixture : IDisposable
         SceneObject.DontDestroyOnLoad(skipper.SceneObject);
         Log.ClearSinks();
         Log.AddSink(Logs);
+        Taps = new Game.Tests.Harness.PlayerTaps(Host, new Engine.Input.ScriptedInput());
         FontMetrics.UseFixedModel();
         Backend = new EmbeddedBackend();
         EngineServices.Backend = Backend;
@@ -101,7 +105,8 @@ internal sealed class BootFixture : IDisposable
         GameScenes.RegisterAll();
     }
 
-    // Each frame: a step becomes due only in its own state, after the account is read.
+    // Each frame: a step becomes due only in its own state, after the account is read and while
+    // the tables are up (a restart and a content download rebuild them).
     private void FinishTutorial()
     {
         // not while the Hotfix state rebuilds the tables after a download

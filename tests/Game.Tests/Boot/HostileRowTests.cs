@@ -52,6 +52,7 @@ public sealed class HostileRowTests
     [MemberData(nameof(Refused))]
     public void AServedRowOutOfBoundsRefusesTheDownloadAndTheShippedTableStays(string key, string id, string cell, string reason)
     {
+        LogWatch.Expect("downloaded table refused");
         using var server = new ContentServer();
         JObject table = Shipped(key);
         int colon = cell.IndexOf(':', StringComparison.Ordinal);
@@ -74,6 +75,7 @@ public sealed class HostileRowTests
     [Fact]
     public void AStoredCopyOutOfBoundsGivesWayToTheShippedTable()
     {
+        LogWatch.Expect("persistent copy does not build");
         using var boot = new BootFixture();
         boot.BootToHub();
         JObject table = Shipped("WaveData");
@@ -94,6 +96,7 @@ public sealed class HostileRowTests
     [Fact]
     public void AServedTableWithNoRowsNeverEmptiesAShippedOne()
     {
+        LogWatch.Expect("[CDNManager] LevelData: downloaded table refused (it has no rows");
         using var server = new ContentServer();
         JObject table = Shipped("LevelData");
         table["m_Data"] = new JArray();
@@ -110,6 +113,7 @@ public sealed class HostileRowTests
     [Fact]
     public void AServedTutorialLevelThatCannotBePlayedIsSkippedOnTheWayToTheHub()
     {
+        LogWatch.Expect("[ForceBattleFTUE] Step FTUE_Start is skipped", "[WaveData] Wave data WV_Dummies has a group of 7001 with no mobs in it");
         using var server = new ContentServer();
         JObject table = Shipped("WaveData");
         Row(table, "WV_Dummies")["Count"] = new JArray(0, 1);
@@ -140,6 +144,7 @@ public sealed class HostileRowTests
     [Fact]
     public void ServedSetsInsideThemselvesCostOneLineEachAndTheStartGoesOn()
     {
+        LogWatch.Expect("contains itself");
         using var server = new ContentServer();
         JObject table = Shipped("ItemSetData");
         JObject first = Row(table, "SET_L01_First");

@@ -78,6 +78,7 @@ public class ColliderSkillTests : SkillFixture
     [Fact]
     public void AMirroredCallKeepsItsOffsetsSideAndARunningColliderRefusesASecondCall()
     {
+        LogWatch.Expect("skill is running ,don't call repeat");
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
         kai.facingLeft = true;
         Templates.Register(SkillTemplates.Folder + "T_Area", root =>

@@ -220,6 +220,7 @@ public class GeniusTests : SkillFixture
     [Fact]
     public void AGeniusSetLeavesOutWhatItCannotUseAndKeepsTheRest()
     {
+        LogWatch.Expect("Genius set 'Broken'", "Genius set 'Torn' is not a JSON object");
         GeniusSetAsset set = GeniusSetAsset.Parse("""
             { "genius": ["AddBlock", "FlyAway", "3", 7],
               "tuning": { "addBleedBufferRatio": 0.5, "speed": 2, "addVampiricPR": "lots" },

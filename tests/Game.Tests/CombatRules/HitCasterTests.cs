@@ -141,7 +141,9 @@ public class HitCasterTests : IDisposable
 
     private static GameProperty Sheet(Vector3 at)
     {
+        // A sheet over a body that never wakes: a machine with no states throws each frame.
         var body = new SceneObject("fighter");
+        body.SetActive(false);
         body.Transform.Position = at;
         var sheet = new GameProperty();
         sheet.Init(body.AddComponent<CharacterMachine>());

@@ -199,6 +199,7 @@ public class HitResolutionTests : SheetFixture
     [Fact]
     public void AReviveGroupBringsTheFighterBackInsteadOfDying()
     {
+        LogWatch.Expect("The revive skill 6050 is not in the skill table");
         SkillRow();
         m_D.AddReliveGroup("Genius", "Second wind", 1f, useRatio: false);
         m_D.AddReliveGroup("6102", "Phoenix", 0.5f);
@@ -233,7 +234,10 @@ public class HitResolutionTests : SheetFixture
         GameProperty attacker = player ? Fighter<PlayerMachine>("P") : Fighter<EnemyMachineBase>("E");
         attacker.AddUltimate(92f);
         if (revives)
+        {
             m_D.AddReliveGroup("r", "Back", 1f);
+            LogWatch.Expect("The revive skill 6050 is not in the skill table"); // the fixture's table lacks it
+        }
         m_D.Hp = 1f;
         Draws(1, 1, 100);
         m_D.BeAttacked(new Attacker(attacker));
@@ -245,6 +249,7 @@ public class HitResolutionTests : SheetFixture
     [Fact]
     public void AFailingListenerIsLoggedAndTheLethalHitStillKills()
     {
+        LogWatch.Expect("broken listener");
         m_D.Hp = 5f;
         m_D.beHitEvent.AddListener(_ => throw new InvalidOperationException("broken listener"));
         int seen = 0, completed = 0, dead = 0;

@@ -90,6 +90,7 @@ public class PassiveSkillTests : SkillFixture
     [Fact]
     public void StepBackOnAFighterThatIsNoPlayerEndsAtOnce()
     {
+        LogWatch.Expect("not find machine!");
         CharacterMachine grunt = Machine("grunt");
         Cast("StepBack", grunt);
         Assert.Contains("not find machine!", Errors);
@@ -225,6 +226,7 @@ public class PassiveSkillTests : SkillFixture
     [Fact]
     public void ATimedChangeOfAStatItCannotChangeIsLoggedAndAppliesNothing()
     {
+        LogWatch.Expect("skill Blunt cannot change None for a time; nothing applied");
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
         Cast("Blunt", kai);
         Frames(6);

@@ -144,6 +144,8 @@ public sealed class RunSlotTests : IDisposable
     [InlineData("Equipment/Pet_Wolf.kast", false)]
     public void TheSlotBringsItsPetBesideTheFighterAndTakesItAway(string asset, bool made)
     {
+        if (!made)
+            LogWatch.Expect("AssetManager.Instantiate: no template for asset ID 'Equipment/Pet_Wolf.kast'");
         PetTemplates.RegisterAll();
         RuntimeModelInfo slot = Slot();
         slot.petModelId = asset;

@@ -19,6 +19,8 @@ public abstract class SheetFixture : IDisposable
         m_Host = new EngineHost();
         Log.AddSink(m_Log);
         StateMachine.StatePropertyUtility.RegisterStateTypes(typeof(Game.Tests.BattlePresentation.FixtureIdleState));
+        // hits and heals float their numbers from the battle's label pool
+        BattleUiPool.Build(new SceneObject("Battle").Transform, labelPreload: 2, barPreload: 0);
         Tables();
     }
 

@@ -113,6 +113,7 @@ public class SkillDataTests : SheetFixture
     [InlineData("\"Duration\":true", "Duration 'True' is not a number; read as 1")]
     public void ABadStatCellIsLoggedWithItsRowAndTheRestOfTheTableLoads(string cell, string message)
     {
+        LogWatch.Expect("SkillData row 6001");
         Tables(Docs.Of("SkillDB", "SkillData",
             "{\"ID\":\"6001\"," + cell + "}",
             "{\"ID\":\"6002\",\"SampledStat\":\"MaxHp\",\"ModifiedStat\":\"3\",\"Value\":\"2.5\"}"));

@@ -15,6 +15,7 @@ public class SkillSystemTests : SkillFixture
     [Fact]
     public void RepeatsFollowTheRowsCountAndEachKindLandsWhereItShould()
     {
+        LogWatch.Expect("注册了一个不存在的技能");
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
         SkillProperty book = kai.skillProperty;
 
@@ -105,6 +106,7 @@ public class SkillSystemTests : SkillFixture
     [Fact]
     public void BadTemplatesAreLoggedAndTheBattleGoesOn()
     {
+        LogWatch.Expect("ThrowingSkill.Update on 'T_Throw': InvalidOperationException: broken template", "not find skill info , Id:NoSuchRow", "skill Broken failed in its update and is despawned", "skill Lost: no skill template 'SK_Nowhere'");
         CharacterMachine kai = Machine("kai", layer: BattleLayers.Player);
         Assert.Null(Cast("Lost", kai));
         Assert.Contains(Errors, e => e.Contains("Lost", StringComparison.Ordinal) && e.Contains("SK_Nowhere", StringComparison.Ordinal));

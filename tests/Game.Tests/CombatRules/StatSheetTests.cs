@@ -64,6 +64,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void StatChangesLandOnTheirFieldsAndAreAnnounced()
     {
+        LogWatch.Expect("cannot set resurrection from this method");
         GameProperty sheet = Fighter("a");
         var changed = new List<S>();
         sheet.onRuntimePropertyChagneEvent.AddListener(changed.Add);
@@ -105,6 +106,7 @@ public class StatSheetTests : SheetFixture
     [InlineData(S.DamageResistNormal)]
     public void StatsTheSheetCannotGiveReadAsZeroWithAnError(S stat)
     {
+        LogWatch.Expect("不支持该类型:");
         GameProperty sheet = Fighter("a");
         sheet.AddRuntimeProperty(stat, 3f);
         Assert.Equal(0f, sheet.GetValue(stat));
@@ -115,6 +117,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void CritReadsGiveZeroAndArmourReadsComplainButAnswer()
     {
+        LogWatch.Expect("Critical strike and explosion rate cannot be obtained from this method", "无敌次数不能从基础属性中获取");
         GameProperty sheet = Fighter("a");
         sheet.AddRuntimeProperty(S.Armor, 5f);
         Assert.Equal(0f, sheet.GetValue(S.CritChance));
@@ -209,6 +212,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void ListenersRunInTheOrderAddedAndAFailingOneIsLoggedWhileTheRestRun()
     {
+        LogWatch.Expect("InvalidOperationException: listener", "InvalidOperationException: dead listener");
         GameProperty sheet = Fighter("a");
         var order = new List<int>();
         Action<GameProperty> second = _ => order.Add(2);
@@ -238,6 +242,7 @@ public class StatSheetTests : SheetFixture
     [Fact]
     public void EquipmentEffectsNeedANameForNamedGroups()
     {
+        LogWatch.Expect("特殊技能必须包含其名字");
         GameProperty sheet = Fighter("a");
         PropertyEffectUtility.ApplyEffectToProperty(sheet, S.CritChance, 5f);
         Assert.Empty(sheet.runtimeProperty.critProperty);

@@ -141,6 +141,7 @@ public class AdvanceAITests : IDisposable
     [Fact]
     public void ARuleListSkipsRulesNamingMissingStatesOrTimelinesAndKeepsTheRest()
     {
+        LogWatch.Expect("AI rule list 'Fixture'", "Timed-action asset 'TL_Nowhere' does not exist");
         var rules = AdvanceAI.ParseRules("""
             { "actionDatas": [
               { "actionType": "ChangeState", "stateName": "FlyingState" },

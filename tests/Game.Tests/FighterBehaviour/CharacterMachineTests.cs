@@ -73,6 +73,7 @@ public class CharacterMachineTests : IDisposable
     [Fact]
     public void AHitWithoutAnAttackerIsStillShownAndLogged()
     {
+        LogWatch.Expect("can t find who the attacker is check the code");
         var f = m_Ui.Fighter<RecordingFighter>();
         m_Ui.Frame();
         Hit(f, null, 7f);
@@ -170,6 +171,7 @@ public class CharacterMachineTests : IDisposable
     [Fact]
     public void AShowcaseWithoutAShowStateReturnsZeroAndChangesNothing()
     {
+        LogWatch.Expect("没有添加角色展示的动态");
         var f = m_Ui.Fighter<CharacterMachine>();
         m_Ui.Frame();
         Assert.Equal(0f, f.ChangeShowState("win", 1f, null));

@@ -95,6 +95,8 @@ public class EnemyBrainTests : IDisposable
     [Fact]
     public void AJumperAttacksAfterEachLandingUntilAnAttackHasBeenMade()
     {
+        // the fixture's jumper has no jump animations
+        LogWatch.Expect("not find compose animations:");
         var p = m_F.Recorder();
         var e = m_F.Enemy(4f, setUp: m =>
         {
@@ -143,6 +145,7 @@ public class EnemyBrainTests : IDisposable
     [Fact]
     public void ABrainWithoutAMachineReportsAndSwitchesOffAndDeathRestsTheBrain()
     {
+        LogWatch.Expect("未设置Machine");
         var lone = new SceneObject("Lone").AddComponent<StanderEnemyAI>();
         m_F.Frame();
         Assert.False(lone.Enabled);

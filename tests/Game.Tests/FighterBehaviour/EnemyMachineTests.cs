@@ -127,6 +127,7 @@ public class EnemyMachineTests : IDisposable
     [Fact]
     public void ABurstWhoseBoneIsMissingNeverHitsAndTheAttackStillEnds()
     {
+        LogWatch.Expect("not find bonetail");
         var p = m_F.Recorder();
         var e = Grunt(1f, m =>
         {
@@ -203,6 +204,7 @@ public class EnemyMachineTests : IDisposable
     [Fact]
     public void AnUnknownStateNameIsLoggedAndRequestsNothing()
     {
+        LogWatch.Expect("not find state type:EnemyFlyingKick");
         var e = Grunt(3f);
         m_F.Frame();
         e.TryChangeSkillState("EnemyFlyingKick");

@@ -70,6 +70,7 @@ public class KnockBackTests : IDisposable
     [Fact]
     public void AnUnknownGroupIsLoggedAndSlidesWithTheDefault()
     {
+        LogWatch.Expect("没有合适的力组:nope");
         float slid = Slide(Dummy(), "nope");
         Assert.Contains(m_Log.Entries, e => e.Level == LogLevel.Error && e.Message == "没有合适的力组:nope");
         Assert.Equal(Slide(Dummy(), "1"), slid, 4);

@@ -67,6 +67,7 @@ public class MachineViewTests : IDisposable
     [Fact]
     public void AttacksCycleAndAPauseAfterTheLastRestartsTheCycle()
     {
+        LogWatch.Expect("not find attack anmation:nope");
         m_View.clearAttackIndexOnIdle = true;
         float d = m_View.PlayAttack("");
         Assert.Equal("attack_1", On(0));
@@ -113,6 +114,7 @@ public class MachineViewTests : IDisposable
     [Fact]
     public void AMissingAnimationIsLoggedOnceWithTheAssetAndTheFighterGoesOn()
     {
+        LogWatch.Expect("skeleton 'fixture_rig' has no animation");
         m_View.walk = "stroll";
         m_Fighter.State = ContollerState.Walk;
         m_Ui.Frame();

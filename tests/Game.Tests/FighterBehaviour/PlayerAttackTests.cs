@@ -215,6 +215,7 @@ public class PlayerAttackTests : IDisposable
     [Fact]
     public void ABadStepIsReportedAndTheFighterStandsAgain()
     {
+        LogWatch.Expect("no_such_swing", "存在未配置的Moudule!!");
         var p = m_F.Player(modules: FightFixture.Modules(Step(set: s => s.animationInfo.animation = "no_such_swing")));
         m_F.Frame();
         p.OnInputEvent(false);

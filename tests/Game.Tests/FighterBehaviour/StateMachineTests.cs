@@ -202,6 +202,7 @@ public class StateMachineTests : IDisposable
     [Fact]
     public void ProgrammingErrorsThrowWithTheirTexts()
     {
+        LogWatch.Expect("EmptyFixtureMachine.Awake on 'Lonely'");
         var empty = new SceneObject("Lonely").AddComponent<EmptyFixtureMachine>();
         var noInitial = Assert.Throws<InvalidOperationException>(empty.Initialize);
         Assert.Equal("\nLonely.nextState is null on Initialize()!\tDid you forget to call SetInitialState()?\n", noInitial.Message);

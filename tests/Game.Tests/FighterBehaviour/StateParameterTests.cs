@@ -105,6 +105,7 @@ public class StateParameterTests : IDisposable
     [Fact]
     public void BadEntriesAreLoggedAndTheRestOfTheSetStillApplies()
     {
+        LogWatch.Expect("not find field from state:gone|Single", "Not Support OrginType :Quaternion");
         TunedFixtureState state = Build(
             Set(nameof(TunedFixtureState),
                 new StateFieldHandler { fieldName = "gone", fieldType = "Single", floatValue = 9f },
@@ -145,6 +146,7 @@ public class StateParameterTests : IDisposable
     [Fact]
     public void AStateSetDocumentBindsNamesValuesAndChildReferences()
     {
+        LogWatch.Expect("State set 'Fixture'");
         const string json = """
         {
           "useCustomState": true,
@@ -225,6 +227,7 @@ public class StateParameterTests : IDisposable
     [InlineData("[1, 2]")]
     public void AnUnreadableStateSetLoadsAsNothing(string json)
     {
+        LogWatch.Expect("State set 'Broken' is not a JSON object");
         Assert.Null(StateSetAsset.Parse(json, "Broken"));
         Assert.Contains(Errors, e => e.StartsWith("State set 'Broken'", StringComparison.Ordinal));
     }

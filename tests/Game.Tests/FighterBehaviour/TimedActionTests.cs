@@ -160,6 +160,7 @@ public class TimedActionTests : IDisposable
     [Fact]
     public void AnUnknownActionIsLoggedAndSkippedAndTheRestPlays()
     {
+        LogWatch.Expect("Timed-action asset 'Fixture'");
         var asset = Asset("{ \"excuteModules\": [ { \"time\": 0, \"actions\": [ { \"type\": \"Teleport\" }, " + Step + ", { \"type\": 99 } ] } ] }");
         Assert.Single(asset.excuteModules[0].actions);
         Assert.Equal(2, m_F.Errors.Count(e => e.StartsWith("Timed-action asset 'Fixture', excuteModules[0].actions[", StringComparison.Ordinal)));

@@ -39,6 +39,7 @@ public class AssetServiceTests : IDisposable
     [Fact]
     public void LocalizeShowsMissingKeysAndRejectsShortArgumentLists()
     {
+        LogWatch.Expect("LocUtil.Localize: String with loc id THIRD is not formatted to accept 2 argument(s).");
         Assert.Equal("Hello", LocUtil.Localize("HELLO"));
         Assert.Equal("~~~KEY~~~", LocUtil.Localize("KEY"));
         Assert.Equal("~~~EMPTY~~~", LocUtil.Localize("EMPTY"));
@@ -94,6 +95,7 @@ public class AssetServiceTests : IDisposable
     [Fact]
     public void TemplatesInstantiateAndMissingOnesGiveNull()
     {
+        LogWatch.Expect("AssetManager.Instantiate: no template for asset ID 'Enemy/Nobody.kast'");
         Templates.Register("Bundles/Enemy/Grunt", root => root.Tag = "Enemy");
         var parent = new SceneObject("Parent");
 
@@ -112,6 +114,7 @@ public class AssetServiceTests : IDisposable
     [Fact]
     public void PaletteNamesColoursAndFallsBackToWhite()
     {
+        LogWatch.Expect("ColourPallete: 'Colours/Broken' holds no");
         ColourPallete palette = ColourPallete.Instance;
         Assert.Equal(Color.FromHtml("#336699FF"), palette.GetColor("Sky"));
         Assert.Equal(Color.Black, palette.GetColor("Broken"));
@@ -129,6 +132,7 @@ public class AssetServiceTests : IDisposable
     [Fact]
     public void TwoPaletteColoursWithOneNameFailTheCreation()
     {
+        LogWatch.Expect("ColourPallete: 'Colours/Broken' holds no");
         Write("Colours/More/Sky.json", """{"m_Colour":"#000000FF"}""");
         var ex = Assert.Throws<InvalidOperationException>(() => ColourPallete.Instance);
         Assert.Contains("Sky", ex.Message);

@@ -189,6 +189,7 @@ public class ChronoTests
     [Fact]
     public void RegistrationErrorsAndManyPriorities()
     {
+        LogWatch.Expect("Tried deregistering an ILateUpdatable but couldn't find its priority!", "Tried deregistering an IUpdatable but couldn't find its priority!");
         var host = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);

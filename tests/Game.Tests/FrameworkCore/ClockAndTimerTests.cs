@@ -79,6 +79,7 @@ public class ClockAndTimerTests
     public void GameNowRunsOnRealTimeAndNeverJumpsBackAcrossASlowAnswer()
     {
         var host = new EngineHost();
+        Game.Tests.Tables.Docs.Register(); // the game always has its tables, here all empty
         Clock.Current = new ManualClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc),
             TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2"));
         EngineServices.Backend = new EmbeddedBackend { LatencyFrames = 1000 }; // answers come by hand

@@ -85,6 +85,7 @@ public class DebugOptionTests
     [Fact]
     public void ADuplicateIndexIsReportedOnceAndLeftOut()
     {
+        LogWatch.Expect("Mask 2048 for option Test Dup B is already registered");
         using var data = new TempDataFolder();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);
@@ -107,6 +108,7 @@ public class DebugOptionTests
     [Fact]
     public void DeveloperAssertionsLogInsteadOfThrowing()
     {
+        LogWatch.Expect("bad 3");
         using var data = new TempDataFolder();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);
@@ -121,6 +123,41 @@ public class DebugOptionTests
             Assert.Equal(new[] { "ab", "<color=#FF0000FF>xy</color>" }, sink.Messages(LogLevel.Info));
         }
         finally { Log.RemoveSink(sink); }
+    }
+
+    private sealed class NullSink : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+        }
+    }
+
+    // A string's heap size on a 64-bit runtime: header, method table, length, the characters and a terminator.
+    private static long StringBytes(string text) => (22 + 2L * text.Length + 7) & ~7L;
+
+    [Fact]
+    public void ColouredFormsAllocateOnlyTheirLine()
+    {
+        Log.ClearSinks();
+        Log.AddSink(new NullSink());
+        try
+        {
+            var colour = new Engine.Color(0.2f, 0.6f, 1f, 0.5f);
+            string expected = DebugUtil.ColorString(colour, "[X] ready");
+            Assert.Equal("<color=#3399FF80>[X] ready</color>", expected);
+            DebugUtil.Log(colour, "[X] ", "ready");
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DebugUtil.ColorString(colour, "[X] ready");
+            long colourString = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            DebugUtil.Log(colour, "[X] ", "ready");
+            long line = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(StringBytes(expected), colourString);
+            Assert.Equal(StringBytes(expected), line);
+        }
+        finally { Log.Reset(); }
     }
 
     [Fact]

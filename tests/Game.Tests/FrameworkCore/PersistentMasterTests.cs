@@ -38,6 +38,7 @@ public class PersistentMasterTests
     [Fact]
     public void AFailedWriteReachesTheCallerAndAFailedRewriteReadsAsEmpty()
     {
+        LogWatch.Expect("保存blocked数据失败！");
         using var data = new TempDataFolder();
         Directory.CreateDirectory(data.PathOf("blocked.dat.tmp"));
         Exception failed = Assert.ThrowsAny<Exception>(() => PersistentMaster.Save("blocked", "{}"));
@@ -61,6 +62,7 @@ public class PersistentMasterTests
     [Fact]
     public void ACorruptFileIsLoggedReadAsAbsentAndKept()
     {
+        LogWatch.Expect("Expected depth to be zero");
         using var data = new TempDataFolder();
         File.WriteAllText(data.PathOf("broken.dat"), "{\"level\": ");
         var sink = new CapturingLogSink();

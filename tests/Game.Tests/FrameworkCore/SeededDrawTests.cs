@@ -105,6 +105,7 @@ public class SeededDrawTests
     [Fact]
     public void DuplicatePushKeepsTheFirstAndUnknownSourcesFallBack()
     {
+        LogWatch.Expect("[SEEDMANAGER]missing Source not found.");
         new EngineHost();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);

@@ -147,6 +147,7 @@ public class TimeManagerTests
     [Fact]
     public void TimestampsAndDayChecksOnTheInjectedClock()
     {
+        LogWatch.Expect("TicksToDate: \"not a number\" is not a millisecond timestamp", "timeString:yesterday--->");
         Fresh(new DateTime(2024, 3, 1, 10, 0, 0));
         TimeManager clock = TimeManager.Instance;
         var at = new DateTime(2024, 2, 29, 21, 30, 15, 123);

@@ -96,6 +96,7 @@ public class TimeScaleManagerTests
     [Fact]
     public void HandlesAreReusedAndCappedAtTen()
     {
+        LogWatch.Expect("TimeScaleManager.GetHandle() there are no free handles", "TimeScaleManager.StartTimeEvent() attempting to start new timeevent");
         Fresh(out _);
         var log = new CapturingLogSink();
         Log.AddSink(log);
@@ -123,6 +124,7 @@ public class TimeScaleManagerTests
     [Fact]
     public void WithoutAManagerStartsFailAndEndAllIsSilent()
     {
+        LogWatch.Expect("TimeScaleManager.GetBaseTimeScale: TimeScaleManager is null.", "TimeScaleManager.StartTimeEvent: TimeScaleManager is null.");
         new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);

@@ -20,7 +20,7 @@ public sealed class PlayerTapsTests
         Assert.NotSame(hub, road.Menus.TopMenu);
 
         // A full-screen dimmer over the point takes the tap, so the harness refuses it.
-        road.Menus.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData { m_HeaderLoc = "TXT_QuitHeader", m_BodyLoc = "TXT_QuitBody", m_OnClick = _ => { } });
+        road.Menus.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData { m_HeaderLoc = "TXT_Quit_Header", m_BodyLoc = "TXT_Quit_Body", m_OnClick = _ => { } });
         road.Settle();
         Assert.False(PlayerTaps.Reachable(shopButton));
         Assert.Throws<Xunit.Sdk.TrueException>(() => taps.Tap(shopButton));

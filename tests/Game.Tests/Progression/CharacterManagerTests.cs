@@ -132,6 +132,7 @@ public sealed class CharacterManagerTests : IDisposable
     [Fact]
     public void GrantingACharacterAddsItOnceAndThenPaysItsDuplicateReward()
     {
+        LogWatch.Expect("Cant add the same character twice");
         PlayerProfile profile = RosterFixture.Profile;
         profile.AddItem("A", 1);
         CharacterInstance a = CharacterManager.Instance.GetInstance("A")!;

@@ -112,6 +112,7 @@ public class EquipmentTests
     [Fact]
     public void AnExpressionThatDoesNotCompileIsLoggedAndLeftOut()
     {
+        LogWatch.Expect("Cannot parse Equation: Invalid token: (");
         using var f = new GearFixture(
             "{\"ID\":\"EQ_Odd\",\"Type\":\"Clothes\",\"Stat\":[\"Damage\",\"MaxHp\",\"Armor\"],\"Algorithm\":[\"L\",\"(1 +\",\"3 * L\"]}");
         EquipmentData odd = EquipmentDB.Get("EQ_Odd")!;
@@ -193,6 +194,7 @@ public class EquipmentTests
     [Fact]
     public void DismantlingAWornPieceEmptiesEverySlotThatHeldIt()
     {
+        LogWatch.Expect("Cant remove equipment EQ_Nope because you dont own any");
         using var f = new GearFixture();
         f.Gear.AddEquipment("EQ_Sword", 2, 1);
         f.Gear.SetEquipment("4001", EquipmentType.Arms, "EQ_Sword0");

@@ -28,6 +28,8 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData(-1, null)]
     public void SlotInstanceIdsJoinTheEventInstanceAndAnExistingSlot(int position, string? expected)
     {
+        if (expected == null)
+            LogWatch.Expect("[MissionEventData] Requested instanceID with not enough Slots");
         Assert.Equal(expected, Ev.GetInstancableID(position, Event));
         Assert.Equal(expected == null ? new[] { "[MissionEventData] Requested instanceID with not enough Slots" } : Array.Empty<string>(),
             m_Fixture.Errors);
@@ -40,6 +42,7 @@ public sealed class MissionManagerTests : IDisposable
     [Fact]
     public void StartingInAnOccupiedSlotChangesNeitherTheSlotNorTheDrawCounter()
     {
+        LogWatch.Expect("[MissionManager] Could not add mission MIS_A to slot EV_0301_SLOT_A because it is occupied");
         MissionManager missions = MissionFixture.Missions;
         missions.StartMission(SlotA, Row("MIS_90"), Event);
         Assert.True(missions.IsDirty);
@@ -96,6 +99,7 @@ public sealed class MissionManagerTests : IDisposable
     [Fact]
     public void AMissionPaysOutOnceWhenCompleteOrSkippedAndItsSlotEmpties()
     {
+        LogWatch.Expect("[MissionManager] Could claim mission");
         MissionManager missions = MissionFixture.Missions;
         missions.StartMission(SlotA, Row("MIS_90"), Event);
         missions.StartMission(SlotB, Row("MIS_90"), Event);
@@ -130,6 +134,7 @@ public sealed class MissionManagerTests : IDisposable
     [Fact]
     public void TheEventsEndDiscardsItsSlotsMissionsAndDrawCounterOnly()
     {
+        LogWatch.Expect("[MissionEventData] Requested instanceID with not enough Slots");
         MissionManager missions = MissionFixture.Missions;
         missions.StartMission(SlotA, Row("MIS_90"), Event);
         missions.StartMission(SlotB, Row("MIS_90"), Event);
@@ -172,6 +177,8 @@ public sealed class MissionManagerTests : IDisposable
     [InlineData(1.0, null)]
     public void ADrawTakesTheFirstMissionWhoseRunningShareIsAboveTheRoll(double r, string? expected)
     {
+        if (expected == null)
+            LogWatch.Expect("[MissionGroupData] no mission pulled in group G_Weighted");
         Rng.Shared = new ScriptedRandom(r);
         Assert.Equal(expected, MissionGroupDB.Get("G_Weighted")!.PullMission(Event)?.ID);
         Assert.Equal(expected == null ? new[] { "[MissionGroupData] no mission pulled in group G_Weighted" } : Array.Empty<string>(),
@@ -181,6 +188,7 @@ public sealed class MissionManagerTests : IDisposable
     [Fact]
     public void DrawsAreSeededByTheDrawCounterAloneAndAGroupWithoutWeightOffersNothing()
     {
+        LogWatch.Expect("[MissionGroupData] no mission pulled in group G_Zero");
         var offered = new List<MissionData> { Row("MIS_90") };
         Ev.GetMissions(offered, Event);
         Assert.Single(offered);

@@ -21,6 +21,7 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void ARunningMissionSurvivesARestartAndPaysOnce()
     {
+        LogWatch.Expect("[MissionManager] Could claim mission in slot");
         BootToHub();
         string slot = MissionEventDB.Get("MEV_Expedition")!.GetInstancableID(0, EventInstance)!;
         MissionManager.Instance.StartMission(slot, MissionDB.Get("MIS_Scout")!, EventInstance);

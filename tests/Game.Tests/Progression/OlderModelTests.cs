@@ -59,6 +59,7 @@ public sealed class OlderModelTests : IDisposable
     [Fact]
     public void SkillDescriptionsLoseTheirPlaceholdersAndBadOnesComeBackUnchanged()
     {
+        LogWatch.Expect("|Error Skill ID :6002", "SkillDB.Get() Data 6999 does not exist", "skill info not have des:6003");
         Docs.Register(Docs.Of("SkillDB", "SkillData",
             "{\"ID\":\"6001\",\"Title\":\"Slash\",\"Description\":\"Deals {0} damage\"}",
             "{\"ID\":\"6002\",\"Title\":\"Odd\",\"Description\":\"Broken } brace\"}",
@@ -92,6 +93,7 @@ public sealed class OlderModelTests : IDisposable
     [Fact]
     public void FloatNumbersTruncateFirstAndBadBitIndexesLog()
     {
+        LogWatch.Expect("index溢出：");
         Assert.Equal("99K", GameDataManager.GetNumberConversion(99999.7f));
         Assert.Equal("0", GameDataManager.GetNumberConversion(-0.5f));
         Assert.Equal(0, GameDataManager.GetIndexBitMask(32));
@@ -146,6 +148,7 @@ public sealed class OlderModelTests : IDisposable
     [Fact]
     public void KeyedValuesOverridePreferencesAndSaveOnlyOnChange()
     {
+        LogWatch.Expect("player data: \"SVHonor\" holds \"lots\", not an integer; read as 7");
         PlayerData record = NewRecord();
         Prefs.SetString("SVName", "FromPrefs");
         Assert.Equal("FromPrefs", GameDataManager.Instance.userName);
@@ -168,10 +171,8 @@ public sealed class OlderModelTests : IDisposable
     public void ItemChangesRefuseGoingNegativeAndRouteByKind()
     {
         PlayerData record = NewRecord();
-        long reported = -1;
-        GameDataManager.Instance.OnGoldChangeEvent.AddListener(v => reported = v);
         Assert.False(record.ChangeItemNum(101, -1));
-        Assert.Equal(-1, reported);
+        Assert.Equal(0, record.Gold);
 
         Assert.True(record.ChangeItemNum(101, 500));
         Assert.True(record.ChangeItemNum(5001, 3));
@@ -179,7 +180,7 @@ public sealed class OlderModelTests : IDisposable
         Assert.True(record.ChangeItemNum(116, 4));
         Assert.False(record.IsCanCost(new List<CommondResult> { new(101, 400), new(5001, 3) }));
         record.CostItem(new List<CommondResult> { new(101, 400), new(5001, 2) }, "test");
-        Assert.Equal((100f, 0f, 4, 100L), (record.GetItemNum(101), record.GetItemNum(5001), record.achievementData.allStar, reported));
+        Assert.Equal((100f, 0f, 4, 100L), (record.GetItemNum(101), record.GetItemNum(5001), record.achievementData.allStar, record.Gold));
         Assert.Equal(0, GameDataManager.Instance.getItem(5001));
     }
 
@@ -207,6 +208,7 @@ public sealed class OlderModelTests : IDisposable
     [Fact]
     public void ADamagedRecordFileIsLoggedAndReadsAsNone()
     {
+        LogWatch.Expect("Expected depth to be zero");
         DataFiles.WriteAllText("PLAYDATA.dat", "{\"netDataList\":[{");
         Assert.Null(PlayerData.Load());
         Assert.Contains(m_Log.Messages(LogLevel.Error), m => m.EndsWith("|PLAYDATA", StringComparison.Ordinal));

@@ -1,7 +1,10 @@
 using Brackwater.Managers;
+using Core;
+using Core.UI;
 using Engine.Logging;
 using Engine.Storage;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Services;
@@ -58,6 +61,7 @@ public class AccountDocumentTests
     [MemberData(nameof(Unfitting))]
     public void ALocalDocumentThatDoesNotFitGivesWayToTheServerCopyAndIsKeptAside(string _, string value)
     {
+        LogWatch.Expect("[ProfileManager] local copy: document PlayerProfile does not fit the component");
         string? bad = null;
         using BootFixture boot = SecondLaunch(p => bad = WithInventory(p, "Diamond", JToken.Parse(value)), null);
 
@@ -75,9 +79,27 @@ public class AccountDocumentTests
             Assert.Equal(100, JObject.Parse(copy)["m_Inventory"]!["Diamond"]!.Value<int>());
     }
 
-    [Fact]
-    public void WhenBothCopiesDoNotFitTheProfileIsNotHalfFilledAndBothTextsAreKept()
+    private static string[] KeptAside(BootFixture boot) =>
+        Directory.GetFiles(boot.Folder, "account-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    // Once the hub is up: the notice is shown (or not), and a tap on its button closes it.
+    private static void AnswerNotice(BootFixture boot, bool expected)
     {
+        boot.Host.RunFrames(5, BootFixture.Dt);
+        ErrorMenu menu = ErrorMenu.Instance!;
+        Assert.Equal(expected, menu.IsOpen);
+        if (!expected)
+            return;
+        Assert.Equal(LocUtil.Localize(ProfileManager.STARTED_ANEW_HEADER), menu.HeaderText);
+        var taps = new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput());
+        taps.Tap(menu.SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).Single());
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void WhenBothCopiesDoNotFitTheAccountStartsAnewOnceWithOneKeptCopyOfEach()
+    {
+        LogWatch.Expect("copy: document PlayerProfile", "[ProfileManager] PlayerProfile: no readable document; it keeps its starting state");
         string? local = null, server = null;
         using BootFixture boot = SecondLaunch(
             p => local = WithInventory(p, "Gold", 1e12),
@@ -89,11 +111,38 @@ public class AccountDocumentTests
         Assert.Contains(boot.Logs.Entries, e => e.Level == LogLevel.Error && e.Message == "[ProfileManager] PlayerProfile: no readable document; it keeps its starting state");
         Assert.Equal(local, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad")));
         Assert.Equal(server, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.server.bad")));
+        AnswerNotice(boot, expected: true);
+        AnswerNotice(boot, expected: false);
+
+        // the next start reads the new account: nothing more is kept aside, nothing is told
+        boot.Frames(2);
+        boot.Restart();
+        boot.Logs.Clear();
+        boot.BootToHub();
+        AnswerNotice(boot, expected: false);
+        Assert.Empty(boot.Logs.Messages(LogLevel.Error));
+        Assert.Equal(new[] { "account-PlayerProfile.local.bad", "account-PlayerProfile.server.bad" }, KeptAside(boot));
+
+        // broken again, with a numbered copy left from before: still one copy of each, the newest
+        boot.SaveAccount();
+        File.WriteAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad.3"), "old");
+        string saved = Prefs.GetString(Key);
+        boot.Restart();
+        var store = new PreferenceStore(boot.Folder);
+        store.SetString(Key, local = WithInventory(JObject.Parse(saved), "Gold", "many"));
+        store.Save();
+        boot.Backend.SeedUserData(BootFixture.UserId, Key, server = "{\"m_Inventory\":");
+        boot.BootToHub();
+        AnswerNotice(boot, expected: true);
+        Assert.Equal(new[] { "account-PlayerProfile.local.bad", "account-PlayerProfile.server.bad" }, KeptAside(boot));
+        Assert.Equal(local, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.local.bad")));
+        Assert.Equal(server, File.ReadAllText(Path.Combine(boot.Folder, "account-PlayerProfile.server.bad")));
     }
 
     [Fact]
     public void ANegativeCountIsLoggedAndLoadsAsZero()
     {
+        LogWatch.Expect("[PlayerProfile] Saved count of Gold is -500; set to 0");
         using BootFixture boot = SecondLaunch(p => WithInventory(p, "Gold", -500), null);
 
         Assert.Equal(0, PlayerProfile.Instance.ItemCount("Gold"));
@@ -121,6 +170,7 @@ public class AccountCrashTests
     [MemberData(nameof(Cuts))]
     public void ASaveKilledAtAnyWriteStepLeavesTheLastWholeAccount(string file, AtomicFile.Step step)
     {
+        LogWatch.Expect("cannot write");
         using var boot = new BootFixture();
         boot.BootToHub();
         PlayerProfile.Instance.AddItem("Gold", 277);
@@ -162,6 +212,7 @@ public class BackendRecordTests
     [InlineData("another login", ".other", "Backend: player document")]
     public void ABadBackendRecordIsKeptAsideAndTheLocalAccountGoesToANewOne(string kind, string suffix, string logged)
     {
+        LogWatch.Expect("player document");
         using var boot = new BootFixture();
         boot.BootToHub();
         PlayerProfile.Instance.AddItem("Gold", 11);

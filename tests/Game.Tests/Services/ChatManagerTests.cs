@@ -34,6 +34,8 @@ public sealed class ChatManagerTests
     [Fact]
     public void TheFirstCheckOfARunMarksEveryUnlockedChatAndLaterUnlocksAreListedQuietly()
     {
+        // the fixture's CHAT_Lost names a criterion no row holds
+        LogWatch.Expect("CriteriaDB.Get() Data CR_Missing does not exist");
         Assert.False(ChatDB.Get("CHAT_Open")!.IsLocked);
         Assert.True(ChatDB.Get("CHAT_Key")!.IsLocked);
         Assert.True(ChatDB.Get("CHAT_Lost")!.IsLocked);
@@ -80,6 +82,8 @@ public sealed class ChatManagerTests
     [Fact]
     public void MessagesWaitForTheirKeyAndAChainWithoutKeysIsOpen()
     {
+        // the fixture's CHAT_Lost names a criterion no row holds
+        LogWatch.Expect("CriteriaDB.Get() Data CR_Missing does not exist");
         ChatChainData keyed = ChatChainDB.Get("CHAIN_Key")!;
         Assert.True(keyed.MessageUnlocked(0));
         Assert.False(keyed.MessageUnlocked(1));

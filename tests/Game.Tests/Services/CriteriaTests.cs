@@ -174,6 +174,7 @@ public sealed class CriteriaTests : IDisposable
     [Fact]
     public void ADynamicEntryWithoutAnArgumentIsLoggedAndAskedWithNoID()
     {
+        LogWatch.Expect("[CriteriaData] Dynamic detected but nothing passed in on data");
         Assert.True(CriteriaDB.CheckCriteria("CR_DynNone", Array.Empty<string>()));
         Assert.Equal(new[] { "[CriteriaData] Dynamic detected but nothing passed in on data CR_DynNone" }, m_Live.Errors);
 
@@ -189,6 +190,7 @@ public sealed class CriteriaTests : IDisposable
     [Fact]
     public void AnUnknownOperationFailsTheRowAndNeverReachesAClassOffTheList()
     {
+        LogWatch.Expect("[CriteriaData] Could not find criteria type with name Foo");
         FooCriteria.Calls = 0;
 
         Assert.False(CriteriaDB.CheckCriteria("CR_Foo", null));
@@ -205,6 +207,7 @@ public sealed class CriteriaTests : IDisposable
     [Fact]
     public void MissingRowsShortListsAndTheSharedOperationCache()
     {
+        LogWatch.Expect("CriteriaDB.Get() Data CR_Nope does not exist");
         Assert.False(CriteriaDB.CheckCriteria("CR_Nope", null));
         Assert.Equal(new[] { "CriteriaDB.Get() Data CR_Nope does not exist" }, m_Live.Errors);
 

@@ -90,6 +90,8 @@ public sealed class EventManagerTests
     [Fact]
     public void ADynamicWindowOpensOnceAtTheFirstCheckSurvivesARestartAndNeverReopens()
     {
+        // SCH_Gated names a criterion no row holds
+        LogWatch.Expect("CriteriaDB.Get() Data CR_Missing does not exist");
         DateTime start = Wed10;
         var f = new EventFixture(start);
         void Tables()
@@ -139,6 +141,7 @@ public sealed class EventManagerTests
     [InlineData(3155378975999999999L + 1)]
     public void AStoredDynamicStartThatIsNoDateIsLoggedAndTheWindowOpensAfresh(long stored)
     {
+        LogWatch.Expect("of schedule SCH_Dyn is out of range; treated as none");
         using var f = new EventFixture(Wed10);
         f.Events.Load("{\"m_DynamicEventStartTimes\":{\"SCH_Dyn\":" + stored.ToString(CultureInfo.InvariantCulture) + "}}");
         f.Cron = new[] { CronRow("CRON_Dyn", "", 72) };
@@ -161,6 +164,7 @@ public sealed class EventManagerTests
     [InlineData("0 0 0 * * *", -3)]
     public void AWindowLengthOutOfRangeIsLoggedAndTheRowNeverOpens(string expression, double hours)
     {
+        LogWatch.Expect("[CronData] CRON_Far: HoursTillEnd");
         using var f = new EventFixture(Wed10);
         f.Cron = new[] { CronRow("CRON_Far", expression, hours) };
         f.Schedules = new[] { ScheduleRow("SCH_Far", "MAIL_A", "CRON_Far") };
@@ -239,6 +243,8 @@ public sealed class EventManagerTests
     public void ACronExpressionThatDoesNotParseOrNeverMatchesAgainIsLoggedAndNeverOpens(
         string expression, LogLevel level, string message)
     {
+        if (level == LogLevel.Error)
+            LogWatch.Expect(message);
         using var f = new EventFixture(Wed10)
         {
             Cron = new[] { CronRow("CRON_Bad", expression, 24) },
@@ -256,6 +262,7 @@ public sealed class EventManagerTests
     [Fact]
     public void AScheduleNamingNoEventRowIsLoggedAndSkipped()
     {
+        LogWatch.Expect("[EventManager] no data found for schedule item SCH_Lost");
         using var f = new EventFixture(Wed10)
         {
             Schedules = new[] { ScheduleRow("SCH_Lost", "MAIL_Nope"), ScheduleRow("SCH_Ok", "MAIL_A") },
@@ -270,6 +277,7 @@ public sealed class EventManagerTests
     [Fact]
     public void SubItemIdsOutsideAKindsListAreLoggedAndNull()
     {
+        LogWatch.Expect("[COMBATEVENTDATA] Requested instanceID with not enough battles", "[TaskEventData] Requested instanceID with not enough m_TaskIDs");
         using var f = new EventFixture(Wed10)
         {
             CombatEvents = new[] { "{\"ID\":\"CE_W\",\"BattleIDs\":[\"EV01\",\"EV02\",\"EV03\"],\"Rewards\":[]}" },

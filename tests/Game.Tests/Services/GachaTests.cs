@@ -74,6 +74,7 @@ public sealed class GachaTests : IDisposable
     [Fact]
     public void ABoxEmptiedBeforeARestartCannotBeBoughtAfterwards()
     {
+        LogWatch.Expect("has nothing left to draw; not sold");
         string instance = InstanceOf("SHOP_Gacha", "GACHA_AB");
         for (int i = 0; i < 3; i++)
             Gachas.DoPull("GACHA_AB", instance);

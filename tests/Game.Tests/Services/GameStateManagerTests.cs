@@ -172,6 +172,7 @@ public class GameStateManagerTests
     [Fact]
     public void AChangeThatThrowsOpensTheErrorScreenWhoseRestartRunsTheNextChange()
     {
+        LogWatch.Expect("[GAMESTATEMANAGER] The change to Battle failed before it finished", "InvalidOperationException: broken init");
         using var f = new StateFixture(typeof(HubTransition), typeof(BrokenTransition), typeof(RestartTransition));
         f.States.RequestState(GameState.Battle, null);
         Assert.True(f.Host.RunUntil(() => f.Error.IsOpen, 300), "no error screen after the failed change");

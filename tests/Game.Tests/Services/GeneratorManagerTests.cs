@@ -164,6 +164,7 @@ public sealed class GeneratorManagerTests : IDisposable
     [Fact]
     public void TheSavedDocumentHoldsTheIDAndTicksAndARemovedRowStaysUnstarted()
     {
+        LogWatch.Expect("GeneratorDB.Get() Data RetiredGenerator does not exist");
         LoadWith(("EnergyGenerator", 1000), ("RetiredGenerator", 2000));
         Assert.Contains("GeneratorDB.Get() Data RetiredGenerator does not exist", m_Live.Errors);
         m_Live.Log.Clear();
@@ -182,6 +183,7 @@ public sealed class GeneratorManagerTests : IDisposable
     [Fact]
     public void AnUnknownIDGetsAnInstanceCollectedNowThatIsNeverStarted()
     {
+        LogWatch.Expect("GeneratorDB.Get() Data Nope does not exist");
         GeneratorManager.GeneratorInstance stray = Manager.GetGenerator("Nope");
 
         Assert.False(stray.Started);

@@ -115,6 +115,7 @@ public sealed class ItemSetTests : IDisposable
     [Fact]
     public void ASetInsideItselfAddsNothingOnThatBranchAndIsLoggedOncePerSet()
     {
+        LogWatch.Expect("contains itself");
         var walks = new List<Func<Dictionary<string, int>>>
         {
             () => EconomyFixture.Flatten("SET_Loop"),
@@ -141,6 +142,7 @@ public sealed class ItemSetTests : IDisposable
     [Fact]
     public void AWalkOverItsRowBudgetStopsWithOneError()
     {
+        LogWatch.Expect("ItemSetDB.FlattenItems: item set SET_Fan0 expands to more than 10000 rows");
         var fan = new List<string>();
         for (int level = 0; level < 6; level++)
         {
@@ -160,6 +162,7 @@ public sealed class ItemSetTests : IDisposable
     [Fact]
     public void RowAccessorsAndValidation()
     {
+        LogWatch.Expect("RarityDB.Get() Data Mythic does not exist");
         ItemSetData info = EconomyFixture.Set("SET_Info");
         Assert.True(info.HasInfo);
         Assert.Same(ItemDB.Get("Diamond"), info.InfoRef);

@@ -94,6 +94,7 @@ public sealed class NotificationTests : IDisposable
     [Fact]
     public void ARepeatingRowGivesOneNotificationPerCopyWithConsecutiveIdsAboveTheMinimumDelay()
     {
+        LogWatch.Expect("No notification with id 'NOTIF_Missing' found");
         Tables(0, "{\"ID\":\"N\",\"Title\":\"N_Title\",\"Body\":\"N_Body\",\"Delay\":10,\"RepeatDelay\":60,\"RepeatCount\":2,\"Priority\":1}");
         SetUp();
         var scheduler = (VantoNotificationScheduler)Manager.Scheduler!;
@@ -113,6 +114,8 @@ public sealed class NotificationTests : IDisposable
     [Fact]
     public void LosingFocusHandsTheQueueToTheDeviceAndRegainingItCancelsEverything()
     {
+        // the fixture has no chat energy generator to schedule from
+        LogWatch.Expect("GeneratorDB.Get() Data ChatGenerator does not exist");
         Tables(15, "{\"ID\":\"NOTIF_Away\",\"Delay\":1440,\"RepeatDelay\":1440,\"RepeatCount\":2,\"Priority\":1}");
         SetUp();
         NotificationChannel channel = Assert.Single(m_Device.Channels);

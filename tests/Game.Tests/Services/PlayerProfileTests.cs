@@ -206,6 +206,7 @@ public sealed class PlayerProfileTests : IDisposable
     [Fact]
     public void AFreshDeviceMakesOneAccountPerStart()
     {
+        LogWatch.Expect("[PlayerProfile] Cant create a new account when one exists");
         PlayerProfile profile = PlayerProfile.Instance;
         Assert.Equal("player-1", profile.UserId);
         Assert.Equal("player-1", Prefs.GetString("m_UserID"));
@@ -227,6 +228,7 @@ public sealed class PlayerProfileTests : IDisposable
     [Fact]
     public void ReturningDevicesKeepTheirIdAndAnEmptyPlatformIdMakesNoAccount()
     {
+        LogWatch.Expect("[PlayerProfile] No publisher user id yet; the account is not created");
         Prefs.SetString("m_UserID", "stored-7");
         m_Economy.Platform.LoginInfo = null;
         Assert.Equal("stored-7", PlayerProfile.Instance.UserId);

@@ -69,6 +69,7 @@ public class PlayfabManagerTests
     [Fact]
     public void AFailedLoginShowsTheRestartErrorLowersTheFlagAndStillAsksTheTime()
     {
+        LogWatch.Expect("[PLAYFABMANAGER] Backend call Login failed", "[PlayerProfile] No publisher user id yet; the account is not created");
         using var f = new AccountFixture();
         f.Backend.FailNext(BackendCall.Login, message: "No route to the backend");
         f.Backend.ServerTimeOffset = TimeSpan.FromDays(3);
@@ -96,6 +97,7 @@ public class PlayfabManagerTests
     [InlineData("title")]
     public void ACallWithoutAnAnswerFailsAfterFifteenSecondsAndItsLateAnswerIsDropped(string call)
     {
+        LogWatch.Expect("Timeout: The backend did not answer within 15 seconds.");
         using var f = new AccountFixture();
         f.Boot();
         PlayfabManager pf = PlayfabManager.Instance;

@@ -167,6 +167,7 @@ public class ProfileManagerTests
     [Fact]
     public void AFailedReadWithNoLocalCopyWritesNoAccountThisRun()
     {
+        LogWatch.Expect("[PLAYFABMANAGER] Backend call GetUserData failed", "The server copy could not be read and there is no local copy");
         using var f = new AccountFixture();
         SeedServer(f, "real");
         f.Backend.FailNext(BackendCall.GetUserData);
@@ -189,6 +190,7 @@ public class ProfileManagerTests
     [Fact]
     public void AFailedReadWithALocalCopyLoadsTheLocalCopy()
     {
+        LogWatch.Expect("[PLAYFABMANAGER] Backend call GetUserData failed");
         using var f = new AccountFixture();
         SeedLocal("local");
         SeedServer(f, "server");
@@ -200,6 +202,7 @@ public class ProfileManagerTests
     [Fact]
     public void AnUnreadableDocumentIsLoggedAndTakenFromTheOtherCopyOrLeftAtItsDefault()
     {
+        LogWatch.Expect("[ProfileManager]");
         using var f = new AccountFixture();
         Prefs.SetString("Wallet", "{\"m_Name\":\"loc");
         Prefs.SetString(ProfileManager.GROUPSAVEKEY, "{\"Run\":\"{\\\"m_Stage\\\":"); // the whole group is unreadable

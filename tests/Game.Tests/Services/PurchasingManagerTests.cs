@@ -102,6 +102,9 @@ public sealed class PurchasingManagerTests : IDisposable
     [InlineData("SHOP_GachaZero", "[GACHADATA] gacha resulted with a weight of 0")]
     public void ARowThatCannotBeSoldFailsBeforeAnyPriceIsTaken(string rowId, string logged)
     {
+        LogWatch.Expect(logged);
+        if (rowId == "SHOP_GachaZero")
+            LogWatch.Expect("has nothing left to draw; not sold");
         ShopFixture.Give("Gold", 500);
         var buyer = new Buyer();
         Shop.PurchaseProduct(ShopFixture.Row(rowId), buyer.OnComplete, "Shop");
@@ -134,7 +137,9 @@ public sealed class PurchasingManagerTests : IDisposable
             refill.OnComplete(ok, granted);
             if (!ok) return;
             Shop.RetryPurchase();
-            f.Menus.CloseMenu<Core.UI.OORPopupMenu>();
+            // closes once the confirmation above has gone, as the pop-up does
+            f.Menus.TryGetMenu(out Core.UI.OORPopupMenu? popup);
+            Core.UI.HubCells.CloseWhenOnTop(popup!);
         }, PurchasingManager.OUT_OF_RESOURCES_CONTEXT);
         f.Answer(true);
         Assert.True(refill.Single.Success);

@@ -26,12 +26,16 @@ sealed class ShopFixture : IDisposable
         Host = new EngineHost(Input);
         FontMetrics.UseFixedModel();
         Engine.Logging.Log.AddSink(Log);
+        SignIn();
         RegisterTables();
         MenusScene.Build(new Func<Engine.Scenes.Transform, GameMenu>[] { MenuFixture.Make<OORPopupMenu> });
         Frame();
         Menus = MenuManager.Instance!;
         AnalyticsManager.Instance.RegisterNewModule(Reports);
     }
+
+    // A player signed in on this device: a gacha's stock is kept under the player's id.
+    public static void SignIn() => Engine.Storage.Prefs.SetString("m_UserID", "u-shop");
 
     public static void RegisterTables() => Docs.Register(
         Docs.Items(Item("Gold", "OOR_Gold_"), Item("Diamond", ""), Item("Energy", ""), Item("A", ""), Item("B", "")),

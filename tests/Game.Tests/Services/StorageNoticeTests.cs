@@ -13,6 +13,7 @@ public class StorageNoticeTests
     [Fact]
     public void AnUnusableDataFolderBootsToTheHubAndThePlayerIsToldOnce()
     {
+        LogWatch.Expect("cannot be used");
         using var boot = new BootFixture();
         string blocker = Path.Combine(boot.Folder, "blocker");
         File.WriteAllText(blocker, "");
@@ -24,8 +25,8 @@ public class StorageNoticeTests
         Assert.Equal(LocUtil.Localize(ProfileManager.DATA_FOLDER_HEADER), ErrorMenu.Instance.HeaderText);
         Assert.Contains(blocker, ErrorMenu.Instance.BodyText);
 
-        ErrorMenu.Instance.OnClick();
-        boot.Host.RunFrames(60, BootFixture.Dt);
+        boot.Taps.TapButton(ErrorMenu.Instance, "AcceptButton");
+        boot.Host.RunFrames(30, BootFixture.Dt);
         Assert.False(ErrorMenu.Instance.IsOpen);
         Assert.Single(boot.Logs.Messages(LogLevel.Error));
     }
@@ -33,6 +34,7 @@ public class StorageNoticeTests
     [Fact]
     public void ALocalSaveThatFailsTellsThePlayerOncePerRunOfFailures()
     {
+        LogWatch.Expect("Preferences: cannot write", "[ProfileManager] The account could not be saved on this device; the player is told");
         using var boot = new BootFixture();
         boot.BootToHub();
         // a folder where the preference file's temporary copy goes: every write fails
@@ -45,7 +47,7 @@ public class StorageNoticeTests
         Assert.True(ErrorMenu.Instance!.IsOpen);
         Assert.Equal(LocUtil.Localize(ProfileManager.SAVE_FAILED_HEADER), ErrorMenu.Instance.HeaderText);
         Assert.Contains("[ProfileManager] The account could not be saved on this device; the player is told", boot.Logs.Messages(LogLevel.Error));
-        ErrorMenu.Instance.OnClick();
+        boot.Taps.TapButton(ErrorMenu.Instance, "AcceptButton");
         ProfileManager.Instance.Save(true);
         boot.Host.RunFrames(5, BootFixture.Dt);
         Assert.False(ErrorMenu.Instance.IsOpen);

@@ -197,6 +197,7 @@ public sealed class TrackableManagerTests : IDisposable
     [Fact]
     public void LookupsErrorsAndAnInstanceWithoutALadder()
     {
+        LogWatch.Expect("TrackerMilestoneDB.Get() Data MS_Missing does not exist", "[TrackableManager] No trackers with");
         Assert.Null(Trackers.GetTracker("Kills", "occ1"));
         Trackers.RegisterTracker("Kills", "occ1", "MS_Missing", null);
         Assert.Null(Trackers.GetTracker("Kills", "occ2"));
@@ -223,6 +224,7 @@ public sealed class TrackableManagerTests : IDisposable
     [Fact]
     public void TasksRegisterAndRemoveTheirCounterUnderAnInstanceID()
     {
+        LogWatch.Expect("[TaskData] instance ID cannot be null on");
         TaskData task = TaskDB.Get("TASK_Kills")!;
         task.Register("");
         task.Remove("");

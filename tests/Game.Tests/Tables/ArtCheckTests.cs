@@ -18,6 +18,8 @@ public sealed class ArtCheckTests
     [Fact]
     public void BrokenArtAndRowsNamingArtThatIsNotThereAreReportedWhereTheyAre()
     {
+        LogWatch.Expect("Figures/PlayerUI/HeroUI_T0.json: ", "Figures/UI/Figures/Boss.json: ", "Pets/Pet_Cat.json: ", "Maps/Map_Bad.json: ");
+        LogWatch.Allow("Bundles/", "Rigs/", "Figures/", "no skin named 'bronze'");
         using var content = new ContentFixture();
         Write(content, "Rigs/hero.json", "{ \"height\": 1.7, \"skins\": { \"gold\": { \"torso\": \"#FFD700\" } } }");
         Write(content, "Figures/PlayerUI/HeroUI_T0.json", "{ \"rig\": \"hero\", \"skin\": \"bronze\", \"baseAnimation\": \"dance\" }");

@@ -110,6 +110,7 @@ public class BattleRowTests : IDisposable
     [Fact]
     public void StagesListTheTemplatesOfTheirMobsOnceAndLogMobsTheTableLacks()
     {
+        LogWatch.Expect("MobDB.Get() Data 7999 does not exist", "Not Find Enemy:7999");
         Game.Tests.Tables.Docs.Register(Game.Tests.Tables.Docs.Of("MobDB", "MobData",
             "{\"ID\":\"7002\",\"AssetID\":\"Grunt\"}", "{\"ID\":\"7003\",\"AssetID\":\"Brute\"}"));
         var stage = new GameLevelTableData1 { LeftID = new() { 7002, 7003 }, RightID = new() { 7002, 7999 } };
@@ -146,6 +147,7 @@ public class BattleRowTests : IDisposable
     [Fact]
     public void DropOfEveryItemDrawsEachAmountBetweenItsEnds()
     {
+        LogWatch.Expect("|表格没有对应的Value值");
         var drop = new DropTable { type = 1, itemId = new() { 101, 102, 103 }, value = new() { "1,1", "7" } };
         for (int i = 0; i < 20; i++)
             Assert.Equal(new[] { (101, 1), (102, 0) }, drop.GetCommondResult().Select(Pair));

@@ -44,6 +44,17 @@ internal static class Docs
 
     public static string Constants(params string[] rows) => Of("StaticDB", "StaticData", rows);
 
-    public static void Register(params string?[] texts) =>
-        DBManager.Initialize(texts.Select(DataJson.GenerateDBFromJson));
+    // The given documents, and an empty table for every other shipped one: the game always has
+    // every table, so code a test reaches reads no rows rather than a missing table.
+    public static void Register(params string?[] texts)
+    {
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string? text in texts)
+        {
+            if (text != null && Newtonsoft.Json.Linq.JObject.Parse(text)["m_DBType"]?.ToString() is { } table)
+                named.Add(table);
+        }
+        IEnumerable<string> empty = TableRegistry.Tables.Where(t => !named.Contains(t.Table.Name)).Select(t => Of(t.Table.Name, t.Row.Name));
+        DBManager.Initialize(texts.Concat(empty).Select(DataJson.GenerateDBFromJson));
+    }
 }

@@ -26,6 +26,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void ABrokenContentRootIsReportedByDocumentRowAndFieldAndFails()
     {
+        LogWatch.Expect("ItemDB.Initialize() Duplicate key Gold in sheet ItemData");
         using var content = new ContentFixture();
         content.Package("ItemData", 1, Docs.Items(
             "{\"ID\":\"Gold\",\"RarityID\":\"Rare\",\"Category\":\"None\"}",
@@ -86,6 +87,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void ARowTheGameRefusesIsReportedAndTheCheckRunsToItsEnd()
     {
+        LogWatch.Expect("[CronData] CRON_Far: HoursTillEnd 1000000000");
         using var content = new ContentFixture();
         content.Package("CronData", 1, Docs.Of("CronDB", "CronData", "{\"ID\":\"CRON_Far\",\"StartTime\":\"\",\"HoursTillEnd\":1e9}"));
 
@@ -126,6 +128,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void AStateSetNamingAMissingStateClassIsReportedAgainstItsDocument()
     {
+        LogWatch.Expect("State set 'Brute': otherStatesList names no state class 'NoSuchState'");
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());
         Directory.CreateDirectory(Path.Combine(content.Root, "StateSets"));
@@ -144,6 +147,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void EveryNameThatReachesNothingIsReportedWithItsDocumentRowAndField()
     {
+        LogWatch.Expect("no field 'triggerBoneNmae'", "no field 'skilName'", "no field 'moveOfset'", "names no state class 'EnemyIdelState'");
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());
         content.Package("MobData", 1, Docs.Of("MobDB", "MobData",

@@ -18,6 +18,9 @@ internal sealed class ContentFixture : IDisposable
     {
         Root = Path.Combine(m_Data.Folder, "content");
         Directory.CreateDirectory(Path.Combine(Root, "Data", "Server"));
+        // a content root always has its texts; these tests name keys that have none
+        Directory.CreateDirectory(Path.Combine(Root, "Localisation"));
+        File.WriteAllText(Path.Combine(Root, "Localisation", "en.json"), "{\"language\":\"en\",\"texts\":{}}");
         Packaged = new Dictionary<string, int>(StringComparer.Ordinal);
         Restart();
     }

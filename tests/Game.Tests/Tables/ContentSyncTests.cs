@@ -64,6 +64,9 @@ public sealed class ContentSyncTests : IDisposable
     [InlineData(Bad.BodyTooLarge)]
     public void ABadDownloadLeavesThePreviousTableCopyAndRevision(Bad bad)
     {
+        // a body that never arrives whole is a warning; one that arrives and is refused an error
+        if (bad is not (Bad.NotFound or Bad.TimesOut or Bad.BodyTooLarge))
+            LogWatch.Expect("[CDNManager] StaticData: downloaded");
         switch (bad)
         {
             case Bad.NotBase64: m_Server.ServeRaw("StaticData", 200, "%%%"); break;

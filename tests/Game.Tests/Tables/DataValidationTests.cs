@@ -50,6 +50,7 @@ public sealed class DataValidationTests
     public void EachRuleReportsItsFailureUnderSheetRowAndField(string column, Action<RuleRow> set, string? report)
     {
         Docs.Register(Docs.Items("{\"ID\":\"Gold\"}"), Docs.Of("RarityDB", "RarityData", "{\"ID\":\"Rare\"}"));
+        DBManager.Clear<KeyDB>(); // a key naming a table that is not loaded
         var row = new RuleRow();
         Reflect(row, "m_ID", "r1");
         set(row);
@@ -113,6 +114,7 @@ public sealed class DataValidationTests
     [Fact]
     public void TheEditorLockKeepsNoReportAndTheDataConfigurationIsOptional()
     {
+        LogWatch.Expect("Configuration 'HubConfig/DataHubConfig': no such document");
         var log = new CapturingLogSink();
         Log.AddSink(log);
         try

@@ -61,6 +61,7 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData("cut")]
     public void ABadOrMissingPersistentCopyFallsBackToThePackagedTable(string? fileBody)
     {
+        LogWatch.Expect("[CDNManager] StaticData: persistent copy");
         m_Content.Load();
         string packed(string text) => TextCompression.Compress(text);
         if (fileBody == null)
@@ -91,6 +92,7 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData("{\"StaticData\":5} {")]
     public void ACutPersistentManifestIsRefusedWholeAndEveryCopyComesFromThePackage(string manifest)
     {
+        LogWatch.Expect("[CDNManager] Unreadable manifest");
         m_Content.Load();
         m_Content.Store("StaticData", TextCompression.Compress(Docs.Constants("{\"ID\":\"V\",\"Value\":5}")));
         m_Content.StoreManifest(manifest);
@@ -108,6 +110,7 @@ public sealed class PersistentCopyTests : IDisposable
     [InlineData("sub/escaped")]
     public void AManifestKeyThatIsNoPlainNameIsRefusedAndNothingIsWrittenForIt(string key)
     {
+        LogWatch.Expect("is not a plain name; entry ignored");
         m_Content.Packaged[key] = 1;
         m_Content.Package("ItemData", 1, Docs.Items("{\"ID\":\"Gold\"}"));
         m_Content.Load();
@@ -121,6 +124,7 @@ public sealed class PersistentCopyTests : IDisposable
     [Fact]
     public void ADataFolderThatRefusesTheCopiesIsLoggedOnceAndTheStartGoesOnFromThePackage()
     {
+        LogWatch.Expect("[CDNManager] Cannot write");
         // a file where the copies' folder should be: every write fails, as on a full or read-only disk
         File.WriteAllText(m_Content.StoreFolder, "in the way");
         m_Content.Load();
@@ -134,6 +138,7 @@ public sealed class PersistentCopyTests : IDisposable
     [Fact]
     public void APackagedTableThatDoesNotBuildIsLeftOutAndTheRestLoad()
     {
+        LogWatch.Expect("[CDNManager] ItemData: packaged table does not build");
         m_Content.Package("ItemData", 1, "{\"m_DBType\":\"ItemDB\"");
         m_Content.Load();
         Assert.False(ItemDB.Exists);

@@ -23,6 +23,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void LookupsOnMissingDuplicateEmptyAndCaseDifferingIds()
     {
+        LogWatch.Expect("ItemDB");
         Docs.Register(Docs.Items("{\"ID\":\"Gold\",\"Title\":\"first\"}", "{\"ID\":\"Gold\",\"Title\":\"second\"}",
             "{\"ID\":\"\"}", "{\"ID\":\"gold\"}", "{\"ID\":null}", "{\"Title\":\"no id column\"}"));
 
@@ -52,6 +53,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void RegistryOwnsOneCopyPerExactClassAndRebuildsWithNewRows()
     {
+        LogWatch.Expect("ItemDB.Instance Unavaliable", "DBManager.AddDB() Cannot load two DBs of the same type ItemDB");
         Assert.False(DBManager.IsDataAvailable());
         Assert.Null(ItemDB.Instance);
         Assert.Contains("ItemDB.Instance Unavaliable make sure DBManager is initialized before calling Instance", Errors);
@@ -67,7 +69,7 @@ public sealed class TableTests : IDisposable
         Assert.False(DBManager.TryGet<DBBase>(out _));
 
         ItemData before = ItemDB.Get("Gold")!;
-        Docs.Register(Docs.Items("{\"ID\":\"Gold\"}"));
+        DBManager.Initialize(new[] { DataJson.GenerateDBFromJson(Docs.Items("{\"ID\":\"Gold\"}")) });
         Assert.NotSame(before, ItemDB.Get("Gold"));
         Assert.False(StaticDB.Exists);
 

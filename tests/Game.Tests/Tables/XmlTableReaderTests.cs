@@ -97,6 +97,7 @@ public class XmlTableReaderTests : IDisposable
     [Fact]
     public void BadCellsAreLoggedAndOnlyRowsWithNothingConvertedAreDropped()
     {
+        LogWatch.Expect("row data has no corresponding data type!", "序列化表格出错！");
         var rows = XMLSerializationMaster.Serialization<CellRow>(Table(
             "<id>x</id>",                                 // nothing converts: dropped
             "<id>2</id><ratio>fast</ratio>",              // one good, one bad: kept

@@ -206,6 +206,7 @@ public sealed class LoopScrollTests : IDisposable
     [Fact]
     public void AViewWithoutATemplateSpawnsNothing()
     {
+        LogWatch.Expect("you need add a object in pool!");
         var view = View<VerticalGridRect>(new Vector2(0.5f, 1f), grid: false);
         view.InitSpawnPool("ScrollRect");
         Assert.Null(view.SpawnObject(0));

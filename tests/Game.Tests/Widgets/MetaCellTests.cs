@@ -158,6 +158,7 @@ public sealed class MetaCellTests : IDisposable
     [Fact]
     public void APracticeAtTheTopShowsItsTalentsAndNoCost()
     {
+        LogWatch.Expect("alread is over, you can't setItem agent!");
         GameDataManager.PlayerData = new PlayerData();
         GameDataManager.PlayerData.Practices.Add(105);
         PracticeItem top = Practice();
@@ -215,6 +216,7 @@ public sealed class MetaCellTests : IDisposable
     [Fact]
     public void ALevelWithoutItsInfoRowIsReportedAndRemoved()
     {
+        LogWatch.Expect("没有找到BaseID的关联表，检查副本表！10001");
         GameDataManager.PlayerData = new PlayerData(); // passed up to 10001 by default
         var cell = Part<GameLevelItem>("Level");
         cell.SetItem(new List<GameLevelTableData1> { new() { baseID = 10001, levelID = 1 } });

@@ -38,6 +38,7 @@ public class OneArgumentEventTests : IDisposable
     [Fact]
     public void AThrowingListenerIsLoggedAndTheOthersStillRun()
     {
+        LogWatch.Expect("UI event listener: InvalidOperationException: listener broke");
         var evt = new TarnStringEvent();
         var got = new List<string>();
         evt.AddListener(_ => throw new InvalidOperationException("listener broke"));

@@ -95,6 +95,7 @@ public class PanelHostTests : IDisposable
     [Fact]
     public void CallPanelFindsAnyPanelOfTheTypeAndRegistersItUnderBothNames()
     {
+        LogWatch.Expect("no corresponding panel is configured:Nowhere", "没有配置对应的Panel:Nowhere");
         TestPanel panel = Registered<TestPanel>("Main");
         bool called = false;
 
@@ -185,6 +186,7 @@ public class PanelHostTests : IDisposable
     [Fact]
     public void DisposeDisposesTheGroupAndReportsLostEntries()
     {
+        LogWatch.Expect("ui加载丢失");
         TestPanel main = Registered<TestPanel>("Main");
         main.panelType = UIPanelType.MAIN;
         TestPanel game = Registered<TestPanel>("Game");

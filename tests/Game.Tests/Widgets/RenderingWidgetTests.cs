@@ -34,7 +34,9 @@ public sealed class RenderingWidgetTests : IDisposable
     [InlineData("a\nbc\nd", new[] { 0f, 2f, 0f, 2f, 4f, 0f })]
     public void TextSpacingMovesCharacterKOfALineByKTimesTheSpacing(string text, float[] expected)
     {
-        var spacing = new SceneObject("Label").AddComponent<TextSpacing>();
+        var label = new SceneObject("Label");
+        label.AddComponent<Text>();
+        var spacing = label.AddComponent<TextSpacing>();
         spacing._textSpacing = 2f;
         Assert.Equal(expected, spacing.Offsets(text));
     }
@@ -68,6 +70,7 @@ public sealed class RenderingWidgetTests : IDisposable
     [Fact]
     public void TextSpacingWithoutALabelLogsTheError()
     {
+        LogWatch.Expect("Missing Text component");
         new SceneObject("Bare").AddComponent<TextSpacing>();
         Assert.Contains(TextSpacing.MissingTextError, m_Log.Messages(LogLevel.Error));
     }

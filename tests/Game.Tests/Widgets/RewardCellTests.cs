@@ -83,6 +83,7 @@ public sealed class RewardCellTests : IDisposable
     [InlineData(0, "Null")]
     public void KindsWithoutAnIconRemoveTheCell(int id, string kind)
     {
+        LogWatch.Expect("该类型不支持生成ICON:");
         var cell = Cell<GameCommondItem>();
         cell.SetItem(new CommondResult(id, 1), null);
         m_Host.Step(1f / 60f);

@@ -77,6 +77,7 @@ public class StylePresetTests : IDisposable
     [Fact]
     public void AnIndexPastTheLastPresetIsLoggedAndChangesNothing()
     {
+        LogWatch.Expect("没有预设更多的风格：");
         Preset("cd", new StyleSerialization(StyleSerialization.StyleType.Text, m_Label.RectTransform) { stringValue = "cd" });
         Preset("unselect", new StyleSerialization(StyleSerialization.StyleType.Text, m_Label.RectTransform) { stringValue = "un" });
         m_Handler.Apply(1);
@@ -130,6 +131,7 @@ public class StylePresetTests : IDisposable
     [Fact]
     public void MissingPartsAreLoggedAndValidationDropsChangesWithoutTargets()
     {
+        LogWatch.Expect("not find image Component,do you lose it?Plain", "not find text Component,do you lose it?Plain", "丢失了目标，重新设置参数吧Portrait");
         var imageless = Child("Plain");
         Preset("broken",
             new StyleSerialization(StyleSerialization.StyleType.Image, imageless),
@@ -194,6 +196,7 @@ public class StylePresetTests : IDisposable
     [InlineData("{\"presets\": [", "not valid JSON")]
     public void AnUnreadableDocumentChangesNoPreset(string json, string problem)
     {
+        LogWatch.Expect("Style presets Bad");
         Preset("kept");
         string folder = Path.Combine(Path.GetTempPath(), "bw-styles-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -214,6 +217,7 @@ public class StylePresetTests : IDisposable
     [Fact]
     public void ChangesThatCannotBeReadAreLeftOutAndNamed()
     {
+        LogWatch.Expect("Style presets Mixed presets[0] ('cd')");
         string folder = Path.Combine(Path.GetTempPath(), "bw-styles-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "Mixed.json"), """

@@ -283,6 +283,7 @@ public class UIManagerTests : IDisposable
     [Fact]
     public void PooledItemsComeBackInBulkWithOrWithoutReparenting()
     {
+        LogWatch.Expect("Pool 'UIManagerItems' has no template 'NoSuchCell'");
         Templates.Register("Cell", root => root.AddComponent<Image>());
         UIManager ui = UIManager.Instance;
         Transform list = new SceneObject("list").Transform;

@@ -288,8 +288,11 @@ public class CharacterMachine : GameMachine
     {
         if (blockBeHitForce)
             return;
-        // the routine's first step runs inside this call
-        StartRoutine(KnockBack(hitForce, hitTime, beHitCurve, dirLeft, checkCollider));
+        // the routine's first step runs inside this call; knock-backs overlap, each in a kept body
+        KnockBackRun? free = IReusableRoutine.Free(m_KnockBacks);
+        if (free == null)
+            m_KnockBacks.Add(free = new KnockBackRun(this));
+        StartRoutine(free.Set(hitForce, hitTime, beHitCurve, dirLeft, checkCollider));
     }
 
     public void BeHitMatTween()
@@ -301,7 +304,7 @@ public class CharacterMachine : GameMachine
             hitTimer = Time.GameTime;
             return;
         }
-        hitSteplet = StartRoutine(HitFlash());
+        hitSteplet = StartRoutine((m_HitFlash ??= new HitFlashRun(this)).Begin());
     }
 
     protected override void OnEnable()
@@ -345,20 +348,102 @@ public class CharacterMachine : GameMachine
         m_Listening = false;
     }
 
-    private IEnumerator HitFlash()
+    // Fighters are hit every few frames, so the flash and the knock-backs are kept bodies run again
+    // (IReusableRoutine), not a fresh iterator a hit.
+    [NonSerialized] private HitFlashRun? m_HitFlash;
+    [NonSerialized] private readonly List<KnockBackRun> m_KnockBacks = new();
+
+    // A warm flash that fades over 0.3 s of game time from the last hit.
+    private sealed class HitFlashRun : IReusableRoutine
     {
-        hitTimer = Time.GameTime;
-        SetFlash(0.5f);
-        while (true)
+        private readonly CharacterMachine m_Machine;
+        private bool m_Started;
+
+        public HitFlashRun(CharacterMachine machine) => m_Machine = machine;
+
+        // a run stopped half way (the fighter left the field) starts over
+        public HitFlashRun Begin()
         {
-            float t = Time.GameTime - hitTimer;
-            if (t > 0.3f)
-                break;
-            SetFlash(0.5f - t / 0.3f * 0.5f);
-            yield return null;
+            m_Started = false;
+            return this;
         }
-        SetFlash(0f);
-        hitSteplet = null;
+
+        public Routine? LastRun { get; set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var m = m_Machine;
+            if (!m_Started)
+            {
+                m_Started = true;
+                m.hitTimer = Time.GameTime;
+                m.SetFlash(0.5f);
+            }
+            float t = Time.GameTime - m.hitTimer;
+            if (t <= 0.3f)
+            {
+                m.SetFlash(0.5f - t / 0.3f * 0.5f);
+                return true;
+            }
+            m.SetFlash(0f);
+            m.hitSteplet = null;
+            m_Started = false;
+            return false;
+        }
+
+        public void Reset() => m_Started = false;
+    }
+
+    private sealed class KnockBackRun : IReusableRoutine
+    {
+        private readonly CharacterMachine m_Machine;
+        private float m_HitForce, m_HitTime, m_Remaining;
+        private AnimationCurve? m_Curve;
+        private Vector3 m_Direction;
+        private bool m_CheckCollider, m_Started;
+
+        public KnockBackRun(CharacterMachine machine) => m_Machine = machine;
+
+        public Routine? LastRun { get; set; }
+
+        public object? Current => null;
+
+        public KnockBackRun Set(float hitForce, float hitTime, AnimationCurve? curve, bool dirLeft, bool checkCollider)
+        {
+            m_HitForce = hitForce;
+            m_HitTime = hitTime;
+            m_Remaining = hitTime;
+            m_Curve = curve;
+            m_Direction = dirLeft ? -Vector3.UnitX : Vector3.UnitX;
+            m_CheckCollider = checkCollider;
+            m_Started = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (m_Started)
+                m_Remaining -= Time.DeltaTime;
+            m_Started = true;
+            if (m_Remaining <= 0f)
+            {
+                m_Curve = null;
+                return false;
+            }
+            var m = m_Machine;
+            float speed = m_Curve != null && m_HitTime > 0f ? m_HitForce * m_Curve.Evaluate(1f - m_Remaining / m_HitTime) : 1f;
+            var step = m_Direction * speed * Time.DeltaTime;
+            if (m_CheckCollider && m.Blocked(m_Direction))
+                step = Vector3.Zero;
+            if (m_CheckCollider && m.DEBUGHitForce)
+                Log.Error(m.Name + "|" + step.X);
+            m.Transform.Position += step;
+            return true;
+        }
+
+        public void Reset() => m_Started = false;
     }
 
     // Tints every material of the renderer and the skeleton it draws: red for the material's
@@ -377,25 +462,6 @@ public class CharacterMachine : GameMachine
         {
             skeleton.FlashColor = HitFlashColor;
             skeleton.FlashAmount = red * 1.4f;
-        }
-    }
-
-    private IEnumerator KnockBack(float hitForce, float hitTime, AnimationCurve? curve, bool dirLeft, bool checkCollider)
-    {
-        var direction = dirLeft ? -Vector3.UnitX : Vector3.UnitX;
-        float remaining = hitTime;
-        while (remaining > 0f)
-        {
-            float speed = curve != null && hitTime > 0f ? hitForce * curve.Evaluate(1f - remaining / hitTime) : 1f;
-            float dt = Time.DeltaTime;
-            var step = direction * speed * dt;
-            if (checkCollider && Blocked(direction))
-                step = Vector3.Zero;
-            if (checkCollider && DEBUGHitForce)
-                Log.Error(Name + "|" + step.X);
-            Transform.Position += step;
-            yield return null;
-            remaining -= Time.DeltaTime;
         }
     }
 

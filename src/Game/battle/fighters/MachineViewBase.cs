@@ -192,14 +192,17 @@ public abstract class MachineViewBase : Behaviour
         entry.MixDuration = 0f;
         entry.MixTime = 1f;
         if (state == ComposeStateType.Exit)
-        {
-            entry.Complete += _ =>
-            {
-                skeleton.AnimationState.SetEmptyAnimation(2, 0f);
-                SetIdleSetupPos();
-            };
-        }
+            entry.Complete += m_ComposeExited ??= OnComposeExited;
         return entry;
+    }
+
+    // every launch ends with an exit part: its handler is made once
+    [NonSerialized] private Action<TrackEntry>? m_ComposeExited;
+
+    private void OnComposeExited(TrackEntry _)
+    {
+        skeletonAnimation?.AnimationState.SetEmptyAnimation(2, 0f);
+        SetIdleSetupPos();
     }
 
     // Whether the skeleton has the animation; the first miss of each name is logged.

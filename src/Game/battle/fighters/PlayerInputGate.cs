@@ -5,7 +5,7 @@ using Engine.Timing;
 // The one place that decides whether the player's input reaches the fighter on the field: the
 // keys, the pointer halves, the HUD's buttons, auto battle and the ultimate all ask it. It is shut
 // while a menu has frozen the battle (time scale 0) and while something holds the player's side
-// (a cut-scene, a boss's kill pose); each holder takes and lifts its own hold. Holds are static
+// (a cut-scene, a boss's kill pose, the line-up before the battle); each holder takes and lifts its own hold. Holds are static
 // like the battle they guard, so the battle's tear-down lifts them all.
 public static class PlayerInputGate
 {
@@ -15,6 +15,8 @@ public static class PlayerInputGate
         None = 0,
         CutScene = 1,
         BossKill = 2,
+        // a press on the line-up drags or taps a fighter there, never a battle tap
+        LineUp = 4,
     }
 
     private static Hold s_Holds;

@@ -386,7 +386,6 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
         // the base step would save; closing the HUD saves nothing
         BindRun(null, null);
         TrackPanels(false);
-        GameDataManager.FindInstance()?.OnGoldChangeEvent.RemoveListener(OnGoldValueChange);
         HideBossModule();
     }
 

@@ -48,6 +48,9 @@ public class CharacterFightChunk
 
     private int OverrideCount => m_Level?.OverrideCharacterID.Count ?? 0;
 
+    // The level fixes these slots: nobody is put on them or moved off them.
+    public bool IsOverrideSlot(int slot) => slot < OverrideCount;
+
     private bool IsOverride(string id) => m_Level != null && m_Level.OverrideCharacterID.Contains(id, StringComparer.Ordinal);
 
     public void Refresh()
@@ -103,7 +106,7 @@ public class CharacterFightChunk
 
     public void Up(int benchIndex, int slot)
     {
-        if (slot < OverrideCount || slot < 0 || slot >= SlotCount || benchIndex < 0 || benchIndex >= entryRoles.Count)
+        if (IsOverrideSlot(slot) || slot < 0 || slot >= SlotCount || benchIndex < 0 || benchIndex >= entryRoles.Count)
             return;
         CharacterInstance up = entryRoles[benchIndex];
         entryRoles.RemoveAt(benchIndex);
@@ -116,7 +119,7 @@ public class CharacterFightChunk
 
     public void Down(int slot)
     {
-        if (slot < OverrideCount || slot < 0 || slot >= SlotCount || onfightRoles[slot] is not { } down)
+        if (IsOverrideSlot(slot) || slot < 0 || slot >= SlotCount || onfightRoles[slot] is not { } down)
             return;
         entryRoles.Add(down);
         onfightRoles[slot] = null;
@@ -124,9 +127,11 @@ public class CharacterFightChunk
         downEvent?.Invoke(down);
     }
 
-    // Swaps check no override slot: only drags call it, and override fighters are not dragged.
+    // A drag onto or off an override slot changes nothing, as a tap there does.
     public void Swap(int i, int j)
     {
+        if (i < 0 || j < 0 || i >= SlotCount || j >= SlotCount || IsOverrideSlot(i) || IsOverrideSlot(j))
+            return;
         (onfightRoles[i], onfightRoles[j]) = (onfightRoles[j], onfightRoles[i]);
         Apply();
         swapEvent?.Invoke(onfightRoles[i], onfightRoles[j]);

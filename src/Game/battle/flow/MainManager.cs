@@ -441,18 +441,38 @@ public partial class MainManager : SingletonHolm<MainManager>
         if (!result.isAttack)
             return;
         currentComboCount++;
-        m_ComboRoutine ??= StartRoutine(ComboTimeout());
+        m_ComboRoutine ??= StartRoutine(m_ComboTimeout ??= new ComboTimeout(this));
         Menu?.Combo?.ComboTween(currentComboCount);
     }
 
-    private IEnumerator ComboTimeout()
+    // A combo starts every few hits: its time-out is a kept body run again (IReusableRoutine).
+    [NonSerialized] private ComboTimeout? m_ComboTimeout;
+
+    private sealed class ComboTimeout : IReusableRoutine
     {
-        while (Time.GameTime - lastComboTimer < comboBreakTime)
-            yield return null;
-        Menu?.Combo?.Hide(true);
-        currentComboCount = 0;
-        lastComboTimer = 0f;
-        m_ComboRoutine = null;
+        private readonly MainManager m_Manager;
+
+        public ComboTimeout(MainManager manager) => m_Manager = manager;
+
+        public Routine? LastRun { get; set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            MainManager m = m_Manager;
+            if (Time.GameTime - m.lastComboTimer < m.comboBreakTime)
+                return true;
+            m.Menu?.Combo?.Hide(true);
+            m.currentComboCount = 0;
+            m.lastComboTimer = 0f;
+            m.m_ComboRoutine = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+        }
     }
 
     public void ComboDispose()

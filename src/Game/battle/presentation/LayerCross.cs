@@ -28,19 +28,24 @@ public class LayerCross : Behaviour, IMapLife
 
     public void Hide() => Transform.LocalPosition = new Vector3(0f, 1000f, 0f);
 
-    public void Play() => Tweens.DelayedCall(Math.Max(0f, delay), Cross, unscaled: true, owner: this);
+    // the crossings go on for the whole battle: each callback is made once
+    [NonSerialized] private Action? m_Cross, m_Crossed;
+
+    public void Play() => Tweens.DelayedCall(Math.Max(0f, delay), m_Cross ??= Cross, unscaled: true, owner: this);
 
     void Cross()
     {
         if (reLocate && MapControl.Current(out MapControl map)) Transform.LocalPosition = map.GetTargetPos();
         Vector3 at = Transform.Position;
         Transform.Position = new Vector3(beginPos, 0f) + at;
-        Transform.DoMove(new Vector3(endPos, 0f) + at, duration).SetEase(easeType).OnComplete(() =>
-        {
-            if (!isLoop) return;
-            Hide();
-            Play();
-        });
+        Transform.DoMove(new Vector3(endPos, 0f) + at, duration).SetEase(easeType).OnComplete(m_Crossed ??= Crossed);
+    }
+
+    void Crossed()
+    {
+        if (!isLoop) return;
+        Hide();
+        Play();
     }
 
     protected override void OnDestroy() => Tweens.Kill(this);

@@ -27,16 +27,23 @@ public class LayerEffect_RandomShow : Behaviour
             Transform.GetChild(i).LocalPosition += new Vector3(0f, dy, 0f);
     }
 
-    public void Play() => currentTween = Tweens.DelayedCall(Math.Max(0f, delay), () =>
+    // the blinks go on for the whole battle: each callback is made once
+    [NonSerialized] private Action? m_Shown, m_Hidden;
+
+    public void Play() => currentTween = Tweens.DelayedCall(Math.Max(0f, delay), m_Shown ??= OnShown, unscaled: true, owner: this);
+
+    private void OnShown()
     {
         Show(true);
         RandomShow();
-        currentTween = Tweens.DelayedCall(Math.Max(0f, duration), () =>
-        {
-            Show(false);
-            Play();
-        }, unscaled: true, owner: this);
-    }, unscaled: true, owner: this);
+        currentTween = Tweens.DelayedCall(Math.Max(0f, duration), m_Hidden ??= OnHidden, unscaled: true, owner: this);
+    }
+
+    private void OnHidden()
+    {
+        Show(false);
+        Play();
+    }
 
     public void RandomShow()
     {

@@ -15,7 +15,7 @@ using Engine.Timing;
 // wait and elapsed time is game time, so effects hold while the battle is frozen (time scale 0)
 // and run out once it resumes. The routine of each instance is remembered so an early despawn
 // or the end of the battle can stop it; an early despawn leaves the entry until the next play.
-public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
+public partial class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
 {
     public const string PoolName = "particle";
 
@@ -31,7 +31,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
 
     private readonly Dictionary<string, SceneObject> m_SortedParticles = new(StringComparer.Ordinal);
     private TemplatePool? _particleSpawnPool;
-    private readonly Dictionary<Transform, Routine> particleSpawns = new();
+    private readonly Dictionary<Transform, EffectPlay> particleSpawns = new();
 
     public TarnTransformEvent beforeCollectionEvent = new();
 
@@ -68,7 +68,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
             return null;
         ps.Transform.SetPositionAndRotation(position, rotation);
         ps.SceneObject.GetComponent<ParticleFacingHandler>()?.ApplyFacing(facingLeft);
-        Register(ps.Transform, PlayRoutine(ps, mParticleSpawnPool, delayTime, maxTime));
+        Register(ps.Transform, TakePlay().Plain(ps, mParticleSpawnPool, delayTime, maxTime));
         return ps;
     }
 
@@ -82,7 +82,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         if (ps == null)
             return null;
         ps.Transform.Position = at.Position;
-        Register(ps.Transform, FollowRoutine(ps, target, mParticleSpawnPool, maxTime));
+        Register(ps.Transform, TakePlay().Follow(ps, target, mParticleSpawnPool, maxTime));
         return ps;
     }
 
@@ -97,7 +97,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         float delayTimer, string audioName, float audioDelay, float maxTime)
     {
         if (!string.IsNullOrEmpty(audioName))
-            StartRoutine(AudioRoutine(audioName, audioDelay));
+            StartRoutine(TakeSound().Set(audioName, audioDelay));
         var ps = CreatParticle(particleName);
         if (ps == null)
         {
@@ -105,7 +105,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
             return null;
         }
         ps.Stop(true);
-        StartRoutine(BoneRoutine(ps, animation, ofsset, delayTimer, playBone, mParticleSpawnPool, maxTime));
+        StartRoutine(TakePlay().Bone(ps, animation, ofsset, delayTimer, playBone, mParticleSpawnPool, maxTime));
         return ps;
     }
 
@@ -119,7 +119,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         t.LocalPosition = position;
         t.LocalEulerAngles = eulerAngle;
         t.LocalScale = Vector3.One;
-        Register(t, PlayRoutine(ps, mParticleSpawnPool, delayTime, maxTime));
+        Register(t, TakePlay().Plain(ps, mParticleSpawnPool, delayTime, maxTime));
         return ps;
     }
 
@@ -132,7 +132,7 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         ps.StartSize = size_;
         ps.StartDelay = delayTime;
         ps.StartLifetime = maxTime;
-        var systems = new List<ParticleSystem>();
+        var systems = m_RangeSystems;
         ps.SceneObject.GetComponentsInChildren(systems);
         foreach (var s in systems)
         {
@@ -142,17 +142,21 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
             // stopped by CreatParticle, so the duration may change
             s.Duration = maxTime;
         }
-        Register(ps.Transform, PlayRoutine(ps, mParticleSpawnPool, delayTime, maxTime));
+        systems.Clear();
+        Register(ps.Transform, TakePlay().Plain(ps, mParticleSpawnPool, delayTime, maxTime));
         return ps;
     }
 
+    // reused by every range warning
+    private readonly List<ParticleSystem> m_RangeSystems = new();
+
     public void DespawnParticle(Transform target)
     {
-        particleSpawns.TryGetValue(target, out var routine);
+        particleSpawns.TryGetValue(target, out var play);
         var pool = mParticleSpawnPool;
         if (pool == null)
             return;
-        StopRoutine(routine);
+        StopRoutine(play?.LastRun);
         if (!EngineObject.Alive(target) || !pool.IsSpawned(target.SceneObject))
         {
             Log.Error("该目标已经被释放");
@@ -165,6 +169,8 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
     public void DispoeParticleSystem(bool unloadGameAseetBundle, bool unloadUiAssetBundle)
     {
         StopAllRoutines();
+        foreach (EffectPlay play in particleSpawns.Values)
+            play.Registered = false;
         particleSpawns.Clear();
         if (_particleSpawnPool != null && _particleSpawnPool.Exists)
             _particleSpawnPool.Clear();
@@ -235,94 +241,24 @@ public class ParticleSystemManager : SingletonHolm<ParticleSystemManager>
         return true;
     }
 
-    private void Register(Transform instance, IEnumerator routine)
+    private void Register(Transform instance, EffectPlay play)
     {
         if (particleSpawns.Remove(instance, out var stale))
-            StopRoutine(stale);
+        {
+            StopRoutine(stale.LastRun);
+            stale.Registered = false;
+        }
         // A routine that ended inside its first step has nothing left to stop.
-        var handle = StartRoutine(routine);
+        var handle = StartRoutine(play);
         if (handle.IsRunning)
-            particleSpawns[instance] = handle;
+        {
+            particleSpawns[instance] = play;
+            play.Registered = true;
+        }
     }
 
     private static float PlayTime(ParticleSystem ps, float maxTime) =>
         ps.Looping ? maxTime : ps.Duration * ps.SimulationSpeed;
-
-    private IEnumerator PlayRoutine(ParticleSystem ps, TemplatePool? pool, float delayTime, float maxTime)
-    {
-        var instance = ps.SceneObject;
-        var t = ps.Transform;
-        string name = instance.Name;
-        if (delayTime > 0f)
-            yield return new WaitForSeconds(delayTime);
-        if (!EngineObject.Alive(instance))
-        {
-            Log.Error(name + "|粒子特效的引用丢失了");
-            particleSpawns.Remove(t);
-            yield break;
-        }
-        maxTime = PlayTime(ps, maxTime);
-        ps.Play(true);
-        yield return new WaitForSeconds(maxTime);
-        beforeCollectionEvent.Invoke(t);
-        ReturnToPool(ps, instance, pool, name, true);
-        particleSpawns.Remove(t);
-    }
-
-    private IEnumerator FollowRoutine(ParticleSystem ps, GameProperty target, TemplatePool? pool, float maxTime)
-    {
-        var instance = ps.SceneObject;
-        var t = ps.Transform;
-        ps.Play(true);
-        maxTime = PlayTime(ps, maxTime);
-        float start = Time.GameTime;
-        Transform? at = target.Transform;
-        while (Time.GameTime - start <= maxTime && EngineObject.Alive(at)
-            && at!.SceneObject.ActiveInHierarchy && target.Hp > 0f)
-        {
-            yield return null;
-            if (EngineObject.Alive(at) && EngineObject.Alive(instance))
-                t.Position = at!.Position;
-        }
-        ReturnToPool(ps, instance, pool, instance.Name, false);
-        particleSpawns.Remove(t);
-    }
-
-    private IEnumerator BoneRoutine(ParticleSystem ps, SkeletonAnimation? animation, Vector3 offset, float delay, string playBone,
-        TemplatePool? pool, float maxTime)
-    {
-        var instance = ps.SceneObject;
-        var t = ps.Transform;
-        yield return new WaitForSeconds(delay);
-        maxTime = PlayTime(ps, maxTime);
-        bool hasAnimation = EngineObject.Alive(animation);
-        Bone? bone = hasAnimation && !string.IsNullOrEmpty(playBone) && animation!.IsValid ? animation.Skeleton.FindBone(playBone) : null;
-        if (hasAnimation && animation!.IsValid)
-            instance.GetComponent<ParticleFacingHandler>()?.ApplyFacing(animation.Skeleton.FlipX);
-        ps.Play(true);
-        float start = Time.GameTime;
-        while (Time.GameTime - start <= maxTime)
-        {
-            if (EngineObject.Alive(animation) && EngineObject.Alive(instance))
-            {
-                var at = animation!.Transform;
-                Vector3 basePos = bone != null
-                    ? at.TransformPoint(new Vector3(bone.WorldX * at.LocalScale.X, bone.WorldY * at.LocalScale.X, 0f))
-                    : at.Position;
-                t.Position = basePos + offset;
-            }
-            yield return null;
-        }
-        beforeCollectionEvent.Invoke(t);
-        ReturnToPool(ps, instance, pool, instance.Name, false);
-        particleSpawns.Remove(t);
-    }
-
-    private static IEnumerator AudioRoutine(string audioName, float audioDelay)
-    {
-        yield return new WaitForSeconds(audioDelay);
-        AudioManager.Instance.PlayRandomAudiosOnSelf(audioName, false);
-    }
 
     private static void ReturnToPool(ParticleSystem ps, SceneObject instance, TemplatePool? pool, string name, bool report)
     {

@@ -114,11 +114,37 @@ public sealed class AssetManager : BaseComponent<AssetManager>
     public void DoBundles() { }
 
     // The resource path of an asset ID, or false (with one warning for an unsafe or extensionless ID).
+    // A skill asks for its template's path on every cast: an ID is checked against the content
+    // root once, and the answer kept while the root stays the same.
+    private static readonly Dictionary<string, string> s_Paths = new(StringComparer.Ordinal);
+    private static string? s_PathsRoot;
+    private const int MaxKeptPaths = 4096;
+
     public static bool TryGetPath(string? assetId, out string path)
     {
         path = "";
         if (string.IsNullOrEmpty(assetId))
             return false;
+        if (!string.Equals(s_PathsRoot, Resources.ContentRoot, StringComparison.Ordinal))
+        {
+            s_Paths.Clear();
+            s_PathsRoot = Resources.ContentRoot;
+        }
+        if (s_Paths.TryGetValue(assetId, out string? kept))
+        {
+            path = kept;
+            return true;
+        }
+        if (!TryResolvePath(assetId, out path))
+            return false;
+        if (s_Paths.Count < MaxKeptPaths)
+            s_Paths[assetId] = path;
+        return true;
+    }
+
+    private static bool TryResolvePath(string assetId, out string path)
+    {
+        path = "";
         if (!IsSafeId(assetId))
         {
             Log.Warning($"AssetManager: refused asset ID '{assetId}' (it would leave the asset root)");

@@ -44,11 +44,23 @@ public static class DebugUtil
     public static void Log(DebugOption option, string? a, string? b, string? c, string? d, string? e) { if (option.IsSet()) Log(a, b, c, d, e); }
     public static void Log(DebugOption option, params string?[]? pieces) { if (option.IsSet()) Log(pieces); }
 
+    // Coloured forms: "<color=#RRGGBBAA>" + the pieces + "</color>", joined in the one colour
+    // builder with the digits written straight into it, so a call makes only its line.
+    public static void Log(Color colour, string? a) => Engine.Logging.Log.Info(Open(colour).Append(a).Append(CloseTag).ToString());
+    public static void Log(Color colour, string? a, string? b) => Engine.Logging.Log.Info(Open(colour).Append(a).Append(b).Append(CloseTag).ToString());
+    public static void Log(Color colour, string? a, string? b, string? c) => Engine.Logging.Log.Info(Open(colour).Append(a).Append(b).Append(c).Append(CloseTag).ToString());
+    public static void Log(Color colour, string? a, string? b, string? c, string? d) => Engine.Logging.Log.Info(Open(colour).Append(a).Append(b).Append(c).Append(d).Append(CloseTag).ToString());
+    public static void Log(Color colour, string? a, string? b, string? c, string? d, string? e) => Engine.Logging.Log.Info(Open(colour).Append(a).Append(b).Append(c).Append(d).Append(e).Append(CloseTag).ToString());
+
     public static void Log(Color colour, params string?[]? pieces)
     {
-        var sb = new StringBuilder();
-        AppendColoured(sb, colour, pieces);
-        Engine.Logging.Log.Info(sb.ToString());
+        StringBuilder sb = Open(colour);
+        if (pieces != null)
+        {
+            foreach (string? p in pieces)
+                sb.Append(p);
+        }
+        Engine.Logging.Log.Info(sb.Append(CloseTag).ToString());
     }
 
     public static void Log(DebugOption option, Color colour, params string?[]? pieces)
@@ -57,24 +69,19 @@ public static class DebugUtil
             Log(colour, pieces);
     }
 
-    public static string ColorString(Color colour, string? text)
+    public static string ColorString(Color colour, string? text) => Open(colour).Append(text).Append(CloseTag).ToString();
+
+    private const string CloseTag = "</color>";
+    private const string HexDigits = "0123456789ABCDEF";
+
+    private static StringBuilder Open(Color colour)
     {
-        s_ColorStringBuilder.Clear();
-        AppendColoured(s_ColorStringBuilder, colour, new[] { text });
-        return s_ColorStringBuilder.ToString();
+        (byte r, byte g, byte b, byte a) = colour.ToBytes();
+        StringBuilder sb = s_ColorStringBuilder.Clear().Append("<color=#");
+        return Hex(Hex(Hex(Hex(sb, r), g), b), a).Append('>');
     }
 
-    private static void AppendColoured(StringBuilder sb, Color colour, string?[]? pieces)
-    {
-        // ToHtml gives "#RRGGBBAA"; the tag wants the digits after its own "#".
-        sb.Append("<color=#").Append(colour.ToHtml(includeAlpha: true), 1, 8).Append('>');
-        if (pieces != null)
-        {
-            foreach (string? p in pieces)
-                sb.Append(p);
-        }
-        sb.Append("</color>");
-    }
+    private static StringBuilder Hex(StringBuilder sb, byte value) => sb.Append(HexDigits[value >> 4]).Append(HexDigits[value & 0xF]);
 
     public static string VectorToString(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})");

@@ -195,7 +195,6 @@ public struct CommondResult
         if (commondtype == CommondType.Role)
         {
             data.AddRole(resultID);
-            GameDataManager.Instance.OnRoleChangeEvent.Invoke();
         }
         else if (commondtype == CommondType.Normal && resultID is >= 101 and <= 116)
         {

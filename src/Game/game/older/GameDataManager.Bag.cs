@@ -19,6 +19,5 @@ public partial class GameDataManager
     {
         if (save)
             PlayerData?.StorageLocal();
-        OnBagUpgradeEvent.Invoke(text);
     }
 }

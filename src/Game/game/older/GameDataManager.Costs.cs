@@ -18,6 +18,5 @@ public partial class GameDataManager
         CommondResult spend = entry;
         spend.count = -entry.count;
         spend.GetReward(true);
-        Instance.OnGoodChangeEvent.Invoke();
     }
 }

@@ -32,31 +32,6 @@ public partial class GameDataManager : SingletonHolm<GameDataManager>
     private ExtraProperty _praticeProperty = UnsetPractice;
     private int _MaxLevelBaseID = 0;
 
-    public UIEvent OnGoodChangeEvent = new();
-    public UIEvent OnRoleChangeEvent = new();
-    public TarnLongEvent OnGoldChangeEvent = new();
-    public TarnIntEvent OnDiamondChangeEvent = new();
-    public TarnIntEvent OnLevelChangeEvent = new();
-    public TarnIntEvent OnExpChangeEvent = new();
-    public TarnIntEvent OnDarksteelChangeEvent = new();
-    public TarnIntEvent OnHonorChangeEvent = new();
-    public TarnIntEvent OnExpGoodChangeEvent = new();
-    public TarnIntEvent OnStoneChangeEvent = new();
-    public TarnIntEvent OnSilverKeyChangeEvent = new();
-    public TarnIntEvent OnGoldKeyChangeEvent = new();
-    public TarnStringEvent OnUserNameChangeEvent = new();
-    public TarnStringEvent OnBagUpgradeEvent = new();
-    public TarnIntEvent OnTipEvent = new();
-    public UIEvent OnBeHitEvent = new();
-    public UIEvent OnDoubleCardChangeEvent = new();
-    public UIEvent OnCloseTipEvent = new();
-    public UIEvent OnPetChangeEvent = new();
-    public TarnIntEvent OnWuxingChangeEvent = new();
-    public TarnStringEvent OnUserHeadImgEvent = new();
-    public TarnIntEvent OnParticeUpgradeEvent = new();
-    public TarnIntEvent OnPassChangeEvent = new();
-    public TarnIntEvent OnTiliChangeEvent = new();
-    public TarnBoolEvent OnSafeTipEvent = new();
 
     static GameDataManager() => EngineHost.AddResetHook(() =>
     {

@@ -74,13 +74,13 @@ public partial class PlayerData
                     manager.updateAchievement(AchievementType.AllSpend, Math.Abs(count), new[] { 0, 101 });
                 break;
             case 102: SetInt("SVWuxing", GetLong("SVWuxing", 0) + count, onFlag); break;
-            case 103: AddInt("SVDarksteel", count, onFlag, manager.OnDarksteelChangeEvent); break;
+            case 103: AddInt("SVDarksteel", count, onFlag); break;
             case 105: Diamond += count; break;
-            case 106: AddInt("SVHonor", count, onFlag, manager.OnHonorChangeEvent); break;
-            case 108: AddInt("SVSilverKey", count, true, manager.OnSilverKeyChangeEvent); break;
-            case 109: AddInt("SVGoldKey", count, true, manager.OnGoldKeyChangeEvent); break;
-            case 111: AddInt("SVExpGood", count, onFlag, manager.OnExpGoodChangeEvent); break;
-            case 112: AddInt("SVStone", count, onFlag, manager.OnStoneChangeEvent); break;
+            case 106: AddInt("SVHonor", count, onFlag); break;
+            case 108: AddInt("SVSilverKey", count, true); break;
+            case 109: AddInt("SVGoldKey", count, true); break;
+            case 111: AddInt("SVExpGood", count, onFlag); break;
+            case 112: AddInt("SVStone", count, onFlag); break;
             case 113:
             case 114:
             case 115:
@@ -94,12 +94,7 @@ public partial class PlayerData
         }
     }
 
-    private void AddInt(string key, int count, bool save, TarnIntEvent changed)
-    {
-        int value = GetInt(key, 0) + count;
-        SetInt(key, value, save);
-        changed.Invoke(value);
-    }
+    private void AddInt(string key, int count, bool save) => SetInt(key, GetInt(key, 0) + count, save);
 
     private ItemBag? BagEntry(int id) => bag?.itembags.Find(b => b.id == id);
 
@@ -158,7 +153,6 @@ public partial class PlayerData
         set
         {
             SetInt("SVGold", value, true);
-            GameDataManager.Instance.OnGoldChangeEvent.Invoke(value);
         }
     }
 
@@ -168,7 +162,6 @@ public partial class PlayerData
         set
         {
             SetInt("SVDiamond", value, true);
-            GameDataManager.Instance.OnDiamondChangeEvent.Invoke(value);
         }
     }
 }

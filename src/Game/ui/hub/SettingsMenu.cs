@@ -6,7 +6,8 @@ namespace Core.UI;
 
 // The settings pop-up: one switch per device setting, each written to the preference store the
 // moment it changes (music stops or starts at once), plus the app version and the account ID.
-// The layout binds the switches to SettingButtonClick with their numbers.
+// The layout binds the switches to SettingButtonClick with their numbers. The auto-battle switch
+// only shows to players with the auto-battle talent: without it the setting does nothing.
 public partial class SettingsMenu : PopupMenu<NullMenuData>
 {
     public const int FxSwitch = 0;
@@ -31,6 +32,8 @@ public partial class SettingsMenu : PopupMenu<NullMenuData>
 
     public Toggle? AutoBattleToggle => m_AutoBattleToggle;
 
+    public bool AutoBattleShown => m_AutoBattleToggle != null && m_AutoBattleToggle.SceneObject.ActiveInHierarchy;
+
     public string VersionText => m_VersionNumber?.Content ?? "";
 
     public string UserIDText => m_UserID?.Content ?? "";
@@ -44,6 +47,8 @@ public partial class SettingsMenu : PopupMenu<NullMenuData>
         m_FXToggle?.SetIsOnWithoutNotify(settings.SFX);
         m_RumbleToggle?.SetIsOnWithoutNotify(settings.Haptic);
         m_AutoBattleToggle?.SetIsOnWithoutNotify(settings.AutoBattle);
+        // the row holds the switch and its caption
+        m_AutoBattleToggle?.Transform.Parent?.SceneObject.SetActive(TalentManager.Instance.HasTalent(StaticDB.AutoAttackTalentID));
         if (m_VersionNumber != null)
             m_VersionNumber.Content = "v" + Application.Version;
         if (m_UserID != null)

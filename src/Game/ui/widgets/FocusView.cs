@@ -19,7 +19,6 @@ public class FocusView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragH
     public Vector2 centerChildScale = Vector2.One;
     public bool allowDrag = true;
     public bool onDrag;
-    public TarnVectorEvent OnDragEvent = new();
     public TarnBoolEvent OnDragEndEvent = new();
 
     public int centerIndex => centerChild != null ? centerChild.GetSiblingIndex() : -1;
@@ -78,7 +77,6 @@ public class FocusView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragH
             Vector2 p = child.AnchoredPosition;
             child.AnchoredPosition = Vector2.Lerp(p, new Vector2(p.X + sensitivity * delta.X, p.Y), t);
         }
-        OnDragEvent.Invoke(delta);
     }
 
     public void OnEndDrag(PointerEventData eventData)

@@ -28,7 +28,6 @@ public class InputEventSystem : Behaviour
     private static bool haveInput;
     public static float axisLimitRadio = 15f;
     public static UIEvent OnInputBeginEvent = new();
-    public static UIEvent OnInputStayEvent = new();
     public static UIEvent OnInputStationaryEvent = new();
     public static UIEvent OnInputMoveEvent = new();
     public static UIEvent OnInputEndEvent = new();
@@ -158,7 +157,6 @@ public class InputEventSystem : Behaviour
             {
                 StationaryStep();
             }
-            OnInputStayEvent.Invoke();
         }
         if (EngineInput.GetMouseButtonUp(0) || (hasTouch && phase == TouchPhase.Ended))
             EndStep();
@@ -210,7 +208,6 @@ public class InputEventSystem : Behaviour
         haveInput = false;
         axisLimitRadio = 15f;
         OnInputBeginEvent = new UIEvent();
-        OnInputStayEvent = new UIEvent();
         OnInputStationaryEvent = new UIEvent();
         OnInputMoveEvent = new UIEvent();
         OnInputEndEvent = new UIEvent();

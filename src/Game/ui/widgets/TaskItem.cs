@@ -202,12 +202,4 @@ public class TaskItem : Behaviour
     public void TimeToManager() { }
 
     public void Complied() { }
-
-    protected override void OnDisable()
-    {
-        if (TaskState != TaskState.Progress || data == null)
-            return;
-        TimeManager? clock = TimeManager.FindInstance();
-        clock?.TrusteeShipTime(data.TaskTime - curtaskTime, () => GameDataManager.Instance.OnTipEvent.Invoke(1));
-    }
 }

@@ -121,6 +121,7 @@ public sealed class GuiTests
     [Fact]
     public void TheSystemLogsAFailingClientAndClosesWhatItLeftOpen()
     {
+        LogWatch.Expect("Client.OnGUI: FormatException: bad level");
         var log = new Engine.Logging.CapturingLogSink();
         Engine.Logging.Log.AddSink(log);
         try

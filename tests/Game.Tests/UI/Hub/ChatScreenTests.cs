@@ -17,16 +17,15 @@ public class ChatScreenTests
     private static CharacterChatMenu OpenChat(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()) { SettleFrames = 0 }.Tap(main!.NavButtons[MenuMain.ChatIndex], "the bar's Chat");
-        Assert.True(Menus.IsMenuOnTopOfStack(typeof(CharacterChatMenu)));
-        Assert.True(Menus.TryGetMenu(out CharacterChatMenu? chat));
-        return chat!;
+        boot.Taps.TapNow(main!.NavButtons[MenuMain.ChatIndex]);
+        return boot.Taps.UntilOnTop<CharacterChatMenu>(10);
     }
 
+    // Closed by its own button, the chat opens again from the bar at once.
     private static CharacterChatMenu Reopen(BootFixture boot, CharacterChatMenu chat)
     {
-        chat.CloseMenu();
-        boot.Frames(30);
+        boot.Taps.TapButton(chat, "CloseButton");
+        Assert.True(Menus.TryGetMenu(out MenuMain? main) && main!.IsHighlighted(MenuMain.LevelSelectIndex));
         return OpenChat(boot);
     }
 
@@ -43,8 +42,7 @@ public class ChatScreenTests
         Assert.Equal("Friends", chat.TabHeader);
         Assert.Equal("Kai", chat.ChatHeader);
         Assert.Equal("5/5", chat.Readout!.CountText);
-        chat.CloseMenu();
-        boot.Frames(30);
+        boot.Taps.TapButton(chat, "CloseButton");
         Assert.False(chat.IsOpen());
         Assert.True(Menus.IsMenuOpen<MenuMain>());
         Assert.DoesNotContain(boot.Logs.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
@@ -95,7 +93,7 @@ public class ChatScreenTests
         boot.Frames(130);
 
         // the gift option's own cost is not owned: nothing happens
-        widget.ReplyOptions.Last().Click();
+        boot.Taps.TapNow(widget.ReplyOptions.Last().Button!);
         Assert.Equal(5, PlayerProfile.Instance.ItemCount("ChatEnergy"));
         Assert.True(widget.Waiting);
 
@@ -119,13 +117,11 @@ public class ChatScreenTests
         Assert.Equal("Look what I found by the jetty. Take a look.", widget.Messages.Last().MessageText);
         Assert.True(widget.Messages.Last().AttachmentShown);
         // the attachment opens the viewer over the chat, which a close returns to
-        widget.Messages.Last().OpenAttachment();
-        boot.Frames(2);
-        Assert.True(Menus.TryGetMenu(out ShowImageMenu? viewer) && Menus.IsMenuOnTopOfStack(typeof(ShowImageMenu)));
-        Assert.True(viewer!.PictureShown);
+        boot.Taps.TapNow(PlayerTaps.Named(widget.Messages.Last(), "AttachmentArea"));
+        ShowImageMenu viewer = boot.Taps.UntilOnTop<ShowImageMenu>(10);
+        Assert.True(viewer.PictureShown);
         Assert.Equal(Core.LocUtil.Localize("IMG_KaiPhoto_Caption"), viewer.Caption);
-        viewer.CloseMenu();
-        boot.Frames(30);
+        boot.Taps.TapButton(viewer, "CloseButton");
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(CharacterChatMenu)));
         for (int i = 0; i < 130 && widget.CurrentChatProgress < 3; i++)
             boot.Frames(1);
@@ -150,8 +146,7 @@ public class ChatScreenTests
         boot.Frames(130);
         PlayerProfile.Instance.RemoveItem("ChatEnergy", 5);
 
-        chat.Widget!.ReplyOptions.First().Click();
-        boot.Frames(5);
+        boot.Taps.Tap(chat.Widget!.ReplyOptions.First().Button!);
         Assert.True(Menus.IsMenuOnTopOfStack(typeof(OORChatPopupMenu)));
         Assert.False(PlayerProfile.Instance.HasRequiredItem("KEY_ReplyK2A"));
         Assert.Equal(0, ChatManager.Instance.CurrentChatProgress("CHAT_Kai"));
@@ -215,6 +210,7 @@ public sealed class BrokenChatChainTests : IDisposable
     [Fact]
     public void AChatWithAMissingMessageIsLoggedHiddenAndNeverStartedOrCharged()
     {
+        LogWatch.Expect("[ChatEntry] Chat CHAT_Broken names the missing message DLG_Gone");
         CharacterChatMenu chat = MenuManager.Instance!.OpenMenu<CharacterChatMenu>()!;
         m_Host.RunFrames(3, BootFixture.Dt);
         Assert.Equal(new[] { "CHAT_Good" }, chat.ChatCells.Where(c => c.SceneObject.ActiveSelf).Select(c => c.ID));

@@ -1,5 +1,6 @@
 using Brackwater.Managers;
 using Core.UI;
+using Game.Tests.Harness;
 
 namespace Game.Tests.UI.Hub;
 
@@ -26,6 +27,9 @@ public class ClickEventTests
         return f.Menu<ClickEventMenu>();
     }
 
+    // The drum: the whole stage takes the beats.
+    static Engine.Scenes.Component Drum(ClickEventMenu tap) => PlayerTaps.Named(tap, "TapArea");
+
     static void StartPhase(HubLiveFixture f, ClickEventMenu tap)
     {
         f.Press(tap, "StartButton");
@@ -39,27 +43,23 @@ public class ClickEventTests
         using var f = new HubLiveFixture();
         ClickEventMenu tap = Open(f, 5);
         Assert.Equal((5, 5), (tap.ClickStrength, tap.MaxStrength));
-        tap.IncreaseStrength();
+        f.Press(tap, "RightButton");
         Assert.Equal(0, tap.ClickStrength); // past the energy wraps to 0
-        tap.OnStartClicked();
-        f.Settle();
+        f.Press(tap, "StartButton");
         Assert.False(f.OnTop<ConfirmationPopupMenu>()); // a strength of 0 cannot start
-        tap.DecreaseStrength();
+        f.Press(tap, "LeftButton");
         Assert.Equal(5, tap.ClickStrength); // below 0 wraps to the energy
-        tap.DecreaseStrength();
-        tap.DecreaseStrength();
+        f.Press(tap, "LeftButton");
+        f.Press(tap, "LeftButton");
 
         int before = tap.Tracker!.TrackedValue;
         StartPhase(f, tap);
         Assert.Equal((false, false, false), (tap.PrepShown, tap.CloseShown, tap.CloseOnEscapeButton));
-        for (int i = 0; i < 10; i++)
-            tap.OnClick();
-        f.Frames(1);
+        f.Taps.TapRepeatedly(Drum(tap), 10);
         Assert.Equal((before + 30).ToString(), tap.TotalText);
         Assert.Equal("drum_1", tap.Widget!.CurrentAnimation);
         Assert.Equal(5, Profile.ItemCount("TapEnergy")); // nothing is spent during the phase
-        for (int i = 0; i < 30; i++)
-            tap.OnClick();
+        f.Taps.TapRepeatedly(Drum(tap), 30);
 
         int tokens = Profile.ItemCount("TapToken");
         f.Run(ClickEventMenu.TapPhaseSeconds + 1f);
@@ -72,7 +72,7 @@ public class ClickEventTests
 
         // one milestone passed: taps now play the next level's animation
         StartPhase(f, tap);
-        tap.OnClick();
+        f.Taps.TapRepeatedly(Drum(tap), 1);
         Assert.Equal("drum_2", tap.Widget.CurrentAnimation);
         // the energy went elsewhere meanwhile: the phase gives nothing
         Profile.RemoveItem("TapEnergy", 2);
@@ -91,7 +91,8 @@ public class ClickEventTests
         f.Press(tap, "EnergyButton");
         Assert.Equal((0, 2, 2, 2), (Profile.ItemCount("TapToken"), Profile.ItemCount("TapEnergy"), tap.MaxStrength, tap.ClickStrength));
         Assert.False(tap.EnergyButtonShown);
-        tap.ClaimEnergy();
+        Assert.False(PlayerTaps.Reachable(PlayerTaps.Named(tap, "EnergyButton")));
+        tap.ClaimEnergy(); // and even called, it grants nothing more
         Assert.Equal(2, Profile.ItemCount("TapEnergy"));
     }
 }

@@ -1,7 +1,7 @@
 using Core.UI;
-using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Tests.Harness;
 using Movra;
 
 namespace Game.Tests.UI.Hub;
@@ -109,14 +109,12 @@ public class CopiedCellClickTests
     public void TapOnACopyRunsTheCopysHandler(string kind)
     {
         using var f = new HubLiveFixture();
-        var input = new ScriptedInput();
-        Input.Source = input;
         var (open, check) = s_Kinds[kind];
         var (copy, template, button) = open(f);
         Assert.NotSame(template, copy);
         Assert.False(template.SceneObject.ActiveInHierarchy);
 
-        Tap(f, input, button);
+        f.Taps.Tap(button);
 
         check(f, copy);
         Assert.False(template.SceneObject.ActiveInHierarchy);
@@ -128,19 +126,5 @@ public class CopiedCellClickTests
 
     static object? DataOf(Behaviour e) => (e.GetType().GetProperty("Data") ?? e.GetType().GetProperty("Item") ?? e.GetType().GetProperty("Instance"))!.GetValue(e);
 
-    static MovraButton Named(Component cell, string name) =>
-        cell.SceneObject.GetComponentsInChildren<MovraButton>(true).Single(b => b.SceneObject.Name == name);
-
-    // Press and release over the button's hit area, as a player would.
-    static void Tap(HubLiveFixture f, ScriptedInput input, Component button)
-    {
-        var hit = button is MovraButton movra ? movra.InputHandler! : (RectTransform)button.Transform;
-        Assert.True(hit.SceneObject.ActiveInHierarchy, button.SceneObject.Name + " is hidden");
-        input.MousePosition = hit.GetScreenRect().Center;
-        f.Frames(1);
-        input.SetMouseButton(0, true);
-        f.Frames(1);
-        input.SetMouseButton(0, false);
-        f.Settle();
-    }
+    static Component Named(Component cell, string name) => PlayerTaps.Named(cell, name);
 }

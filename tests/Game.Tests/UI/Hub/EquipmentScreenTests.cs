@@ -23,10 +23,22 @@ public class EquipmentScreenTests
     private static EquipmentMenu OpenGear(BootFixture boot)
     {
         Assert.True(Menus.TryGetMenu(out MenuMain? main));
-        new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput()).Tap(main!.NavButtons[MenuMain.EquipmentIndex], "the bar's Gear");
-        Assert.True(Menus.IsMenuOnTopOfStack(typeof(EquipmentMenu)));
-        Assert.True(Menus.TryGetMenu(out EquipmentMenu? gear));
-        return gear!;
+        boot.Taps.Tap(main!.NavButtons[MenuMain.EquipmentIndex]);
+        return boot.Taps.UntilOnTop<EquipmentMenu>();
+    }
+
+    // A tap on a piece opens its pop-up.
+    private static EquipmentPopupMenu OpenPiece(BootFixture boot, EquipmentEntry cell)
+    {
+        boot.Taps.Tap(cell.GetComponentInChildren<Movra.MovraButton>()!);
+        return boot.Taps.UntilOnTop<EquipmentPopupMenu>();
+    }
+
+    // Its pop-up's equip button puts a backpack piece on, or takes a worn one off.
+    private static void Equip(BootFixture boot, EquipmentEntry cell)
+    {
+        boot.Taps.TapButton(OpenPiece(boot, cell), "EquipButton");
+        boot.Taps.UntilOnTop<EquipmentMenu>();
     }
 
     private static string Give(string equipmentID)
@@ -46,29 +58,27 @@ public class EquipmentScreenTests
         Assert.Equal("4001", gear.SelectedCharacterID);
         Assert.Equal(("50", "500"), (gear.AttackText, gear.HealthText));
 
-        gear.EquippedItem(gear.OwnedCell(sword)!);
-        gear.EquippedItem(gear.OwnedCell(helm)!);
+        Equip(boot, gear.OwnedCell(sword)!);
+        Equip(boot, gear.OwnedCell(helm)!);
         Assert.Equal(("65", "550"), (gear.AttackText, gear.HealthText));
         Assert.Same(EquipmentManager.Instance.EquipmentPieces[sword], gear.Slots[(int)EquipmentType.Arms]!.Instance);
         Assert.False(gear.OwnedCell(sword)!.SceneObject.ActiveSelf);
 
         // a second sword into the taken slot sends the first back to the backpack
-        gear.EquippedItem(gear.OwnedCell(second)!);
+        Equip(boot, gear.OwnedCell(second)!);
         Assert.True(gear.OwnedCell(sword)!.SceneObject.ActiveSelf);
         Assert.False(gear.OwnedCell(second)!.SceneObject.ActiveSelf);
         Assert.Equal(second, EquipmentManager.Instance.GetEquippedInstance("4001", EquipmentType.Arms)!.InstanceID);
 
         // tapping the slot's piece takes it off
-        gear.EquippedItem(gear.Slots[(int)EquipmentType.Arms]!);
+        Equip(boot, gear.Slots[(int)EquipmentType.Arms]!);
         Assert.Null(gear.Slots[(int)EquipmentType.Arms]!.Instance);
         Assert.True(gear.OwnedCell(second)!.SceneObject.ActiveSelf);
         Assert.Equal("50", gear.AttackText);
 
         // the next opening shows the first owned character and what it wears
-        gear.CloseMenu();
-        boot.Host.RunFrames(30, BootFixture.Dt);
-        Menus.OpenMenu<EquipmentMenu>();
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        boot.Taps.TapButton(gear, "CloseButton");
+        Assert.Same(gear, OpenGear(boot));
         Assert.Same(EquipmentManager.Instance.EquipmentPieces[helm], gear.Slots[(int)EquipmentType.Helmets]!.Instance);
         Assert.False(gear.OwnedCell(helm)!.SceneObject.ActiveSelf);
     }
@@ -82,20 +92,16 @@ public class EquipmentScreenTests
         int tag = BreadcrumbManager.Hash(BreadcrumbTags.EQUIPMENT_TAG);
         EquipmentMenu gear = OpenGear(boot);
 
-        gear.OwnedCell(sword)!.OnClick();
-        boot.Host.RunFrames(20, BootFixture.Dt);
+        EquipmentPopupMenu popup = OpenPiece(boot, gear.OwnedCell(sword)!);
         Assert.False(BreadcrumbManager.Instance.BreadcrumbIsActive(tag, sword));
         Assert.True(BreadcrumbManager.Instance.BreadcrumbIsActive(tag, helm));
-        Assert.True(Menus.TryGetMenu(out EquipmentPopupMenu? popup));
-        Assert.Equal("1/5", popup!.LevelText);
+        Assert.Equal("1/5", popup.LevelText);
         Assert.Equal("Equip", popup.EquipButtonText);
         Assert.Equal(new[] { "Attack + 15" }, popup.StatRows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Info));
 
-        popup.EquipClicked();
-        boot.Host.RunFrames(20, BootFixture.Dt);
+        boot.Taps.TapButton(popup, "EquipButton");
         Assert.Equal("65", gear.AttackText);
-        gear.CloseMenu();
-        boot.Host.RunFrames(20, BootFixture.Dt);
+        boot.Taps.TapButton(gear, "CloseButton");
         Assert.False(BreadcrumbManager.Instance.BreadcrumbIsActive(tag, helm));
     }
 
@@ -106,17 +112,12 @@ public class EquipmentScreenTests
         boot.BootToHub();
         string sword = Give("EQ_Sword_C");
         EquipmentMenu gear = OpenGear(boot);
-        gear.OwnedCell(sword)!.OnClick();
-        boot.Host.RunFrames(20, BootFixture.Dt);
-        Assert.True(Menus.TryGetMenu(out EquipmentPopupMenu? popup));
+        EquipmentPopupMenu popup = OpenPiece(boot, gear.OwnedCell(sword)!);
         Dictionary<string, int> breakdown = ItemSetDB.FlattenItems("SET_Brk_Sword_1", 1);
         var before = breakdown.Keys.ToDictionary(k => k, k => PlayerProfile.Instance.ItemCount(k));
 
-        popup!.DismantleClicked();
-        boot.Host.RunFrames(20, BootFixture.Dt);
-        Assert.True(Menus.TryGetMenu(out ConfirmDismantlePopupMenu? confirm));
-        confirm!.Click(true);
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        boot.Taps.TapButton(popup, "DismantleButton");
+        boot.Taps.TapButton(boot.Taps.UntilOnTop<ConfirmDismantlePopupMenu>(), "AcceptButton");
 
         Assert.DoesNotContain(sword, EquipmentManager.Instance.EquipmentPieces.Keys);
         Assert.All(breakdown, b => Assert.Equal(before[b.Key] + b.Value, PlayerProfile.Instance.ItemCount(b.Key)));
@@ -183,6 +184,7 @@ public class EquipmentScreenTests
     [Fact]
     public void APieceWhoseRowIsGoneIsLoggedLeftOutAndKept()
     {
+        LogWatch.Expect("[EquipmentMenu] Piece EQ_Gone0 names equipment EQ_Gone");
         using var boot = new BootFixture();
         boot.BootToHub();
         var ghost = new EquipmentInstance();

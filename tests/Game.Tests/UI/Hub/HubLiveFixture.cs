@@ -5,13 +5,14 @@ using Data;
 using Engine.Logging;
 using Engine.Timing;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 using Movra;
 
 namespace Game.Tests.UI.Hub;
 
 // The real game booted to the hub with the packaged content, on a manual clock (UTC as local
 // time) that starts on a Saturday, when every sample live event runs: daily, weekly and weekend
-// windows. Screens are driven through their real buttons.
+// windows. Screens are driven by the player's taps on their real buttons.
 internal sealed class HubLiveFixture : IDisposable
 {
     public static readonly DateTime Saturday = new(2027, 1, 9, 10, 0, 0, DateTimeKind.Utc);
@@ -25,6 +26,8 @@ internal sealed class HubLiveFixture : IDisposable
         m_Boot.BootToHub();
         Settle();
     }
+
+    public PlayerTaps Taps => m_Boot.Taps;
 
     public ManualClock Clock { get; }
 
@@ -58,32 +61,18 @@ internal sealed class HubLiveFixture : IDisposable
         return Menu<LiveEventsMenu>();
     }
 
-    public void PressEvents()
-    {
-        Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!.Button!.DoClick();
-        Settle();
-    }
+    public void PressEvents() => Press(Menu<MenuMain>().SceneObject.GetComponentInChildren<LiveEventsButton>()!.Button);
 
     // A player's tap on the button, through the input and event system; fails when it is covered.
-    public void Tap(MovraButton? button)
-    {
-        Assert.NotNull(button);
-        m_Taps ??= new Game.Tests.Harness.PlayerTaps(m_Boot.Host, new Engine.Input.ScriptedInput());
-        m_Taps.Tap(button!);
-    }
-
-    private Game.Tests.Harness.PlayerTaps? m_Taps;
+    public void Tap(MovraButton? button) => Press(button);
 
     public void Press(MovraButton? button)
     {
         Assert.NotNull(button);
-        Assert.True(button!.SceneObject.ActiveInHierarchy, button.SceneObject.Name + " is hidden");
-        button.DoClick();
-        Settle();
+        Taps.Tap(button!);
     }
 
-    public void Press(Engine.Scenes.Component menu, string name) =>
-        Press(menu.SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == name));
+    public void Press(Engine.Scenes.Component menu, string name) => Taps.TapButton(menu, name);
 
     // Answers the confirmation on top; the answer lands a frame after the close.
     public void Answer(bool yes)

@@ -33,8 +33,7 @@ public class LiveEntryTests
         }
 
         // a news cell opens its item in full
-        events.NewsEntries[0].GetComponent<Engine.UI.Button>()!.Press(); // the cell's own tap target
-        f.Settle();
+        f.Taps.Tap(events.NewsEntries[0]); // the cell's own tap target
         Assert.True(f.OnTop<NewsMenu>());
         Assert.Equal("The fog lifts!", f.Menu<NewsMenu>().HeaderText);
         f.Press(f.Menu<NewsMenu>(), "CloseButton");

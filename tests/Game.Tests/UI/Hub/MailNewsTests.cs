@@ -41,6 +41,7 @@ public class MailNewsTests
     [Fact]
     public void AMailWhoseRewardNamesNoItemSetIsHiddenLoggedAndNeverGranted()
     {
+        LogWatch.Expect("[MailMenu] Mail MAIL_DailyGift names the reward SET_Gone");
         using var f = new HubLiveFixture();
         f.Rebuild("MailData", t => t.Replace("\"Reward\": \"SET_MailDaily\"", "\"Reward\": \"SET_Gone\""));
         f.OpenEvents();
@@ -74,8 +75,7 @@ public class MailNewsTests
         f.ReturnToHub(); // shown once: not again
         Assert.True(f.OnTop<LevelSelectMenu>());
         f.OpenEvents();
-        events.NewsEntries[1].GetComponent<Engine.UI.Button>()!.Press(); // not allowed: never opens, not even by a tap
-        f.Settle();
+        f.Taps.Tap(events.NewsEntries[1]); // not allowed: never opens, not even by a tap
         Assert.True(f.OnTop<LiveEventsMenu>());
         Assert.False(Profile.HasRequiredItem("NEWS_Event"));
     }

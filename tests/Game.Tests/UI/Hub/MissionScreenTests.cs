@@ -65,7 +65,8 @@ public class MissionScreenTests
         // the short mission in the bought slot: not complete a minute early, then collected for nothing
         MissionData shortOne = Choose(f, paid, 0);
         f.Tick(TimeSpan.FromMinutes(shortOne.Duration - 1));
-        menu = Open(f);
+        f.Press(menu, "CloseButton");
+        f.Press(f.Menu<LiveEventsMenu>().MissionButton);
         Assert.Equal("Skip", menu.Entries[1].ButtonText);
         f.Press(menu, "CloseButton");
         f.Tick(TimeSpan.FromMinutes(2));
@@ -95,6 +96,7 @@ public class MissionScreenTests
     [Fact]
     public void AnOpenSlotOfAnEventThatCanOfferNoMissionIsHiddenAndLogged()
     {
+        LogWatch.Expect("has no missions to offer; the slot is hidden");
         using var f = new HubLiveFixture();
         f.Rebuild("MissionGroupData", t => t.Replace("[1, 1, 2]", "[0, 0, 0]").Replace("[1, 1]", "[0, 0]"));
         MissionMenu menu = Open(f);

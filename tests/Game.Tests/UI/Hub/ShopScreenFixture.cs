@@ -26,7 +26,10 @@ sealed class ShopScreenFixture : IDisposable
         Taps = new Harness.PlayerTaps(Host, Input);
         FontMetrics.UseFixedModel();
         Engine.Logging.Log.AddSink(Log);
+        ShopFixture.SignIn();
         ShopFixture.RegisterTables();
+        // the shop list shows every row, so the broken ones say so in every test
+        LogWatch.Expect("[ShopEntry] Shop SHOP_BadCost", "[ShopEntry] Shop SHOP_BadReward", "[GachaShopEntry] Gacha GACHA_Bad", "[GACHADATA] gacha resulted with a weight of 0");
         MenusScene.Build(new Func<Engine.Scenes.Transform, GameMenu>[]
         {
             ShopMenu.Create, UnboxMenu.Create, OORPopupMenu.Create, GachaContentMenu.Create, ItemContentMenu.Create,

@@ -57,6 +57,7 @@ public class BreadcrumbTests
     [Fact]
     public void AnUnreadableSaveIsLoggedAndLeavesNoBreadcrumbs()
     {
+        LogWatch.Expect("BreadcrumbManager: unreadable document");
         _ = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);

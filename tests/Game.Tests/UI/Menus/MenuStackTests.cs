@@ -135,6 +135,7 @@ public class MenuStackTests
     [Fact]
     public void AMenuClosedBelowTheTopLeavesTheStackAndStaysClosed()
     {
+        LogWatch.Expect("Tried closing a GameMenu but it is not on the top of the stack: FullA");
         using var f = new MenuFixture();
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
         f.Manager.OpenMenu<FullB, TestData>(Data("b"));
@@ -175,6 +176,7 @@ public class MenuStackTests
     [Fact]
     public void APopupClosedBelowTheTopLeavesTheDimmerUnderTheTopPopup()
     {
+        LogWatch.Expect("Tried closing a GameMenu but it is not on the top of the stack: PopA");
         using var f = new MenuFixture();
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
         f.Manager.OpenMenu<PopA, TestData>(Data("p"));
@@ -284,6 +286,7 @@ public class MenuStackTests
     [Fact]
     public void BadCallsAreLoggedAndLeaveTheStackAsItWas()
     {
+        LogWatch.Expect("MenuManager.OpenMenu() Unknown menu type", "[MenuManager] Failed registering menu FullA");
         using var f = new MenuFixture();
         f.Manager.OpenMenu<FullA, TestData>(Data("a"));
         f.Settle();
@@ -313,6 +316,7 @@ public class MenuStackTests
     [Fact]
     public void FailingHandlersAreLoggedAndTheChangeGoesOn()
     {
+        LogWatch.Expect("Messaging.RouteInternal(): InvalidOperationException: handler", "Throwing.OnOpen: InvalidOperationException: hook");
         using var f = new MenuFixture(MenuFixture.Make<Throwing>);
         MenuMessage.RegisterAction<GameMenu>(MenuMessage.Type.Opened, _ => throw new InvalidOperationException("handler"));
         var seen = new List<string>();

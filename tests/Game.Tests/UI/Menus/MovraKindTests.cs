@@ -184,6 +184,7 @@ public class MovraKindTests : IDisposable
     [Fact]
     public void EditorChecksFindSelfReferenceAndEstimateDurations()
     {
+        LogWatch.Expect("Movra: 'MovrateSet' contains itself");
         var outer = DataAsset.Create<MovrateSet>();
         var inner = DataAsset.Create<MovrateSet>();
         inner.Set.Add(outer);
@@ -210,6 +211,7 @@ public class MovraKindTests : IDisposable
     [Fact]
     public void PackagedPresetsLoadAndBadDocumentsFallBack()
     {
+        LogWatch.Expect("Movra asset 'Movra/");
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         string[] files = Resources.ListFiles(MovraAssets.RESOURCE_FOLDER);
         Assert.NotEmpty(files);

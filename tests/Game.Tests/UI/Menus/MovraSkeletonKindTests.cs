@@ -91,6 +91,7 @@ public sealed class MovraSkeletonKindTests : IDisposable
     [Fact]
     public void AMissingTimelineIsReportedAndTheClipPlaysNothing()
     {
+        LogWatch.Expect("animation clip 'Timelines/Nowhere': no such timeline");
         var clip = (MovrateAnimationClip)MovraAssets.Parse("Movra/Lost", """{ "kind": "MovrateAnimationClip", "m_Clip": "Timelines/Nowhere" }""")!;
         Assert.Null(clip.Clip);
         Assert.Equal(0f, clip.Duration);

@@ -19,7 +19,15 @@ public class CustomGenius : ConditionHandler
     [NonSerialized] public float addVBValue;
     [NonSerialized] public float tempPowerForHitValue, tempPowerForDebuffValue, tempPowerForBleedValue;
 
-    private static string Key(GeniusType type) => "CustomGenius." + type;
+    // looked up on every hit: each key is written once
+    private static readonly Dictionary<GeniusType, string> s_Keys = new();
+
+    private static string Key(GeniusType type)
+    {
+        if (!s_Keys.TryGetValue(type, out string? key))
+            s_Keys[type] = key = "CustomGenius." + type;
+        return key;
+    }
 
     public bool HaveGenius(GeniusType type) => genius.Contains(type);
 

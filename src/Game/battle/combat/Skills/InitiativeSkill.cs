@@ -61,7 +61,6 @@ public class InitiativeSkill : Behaviour
             return;
         }
         system.DespawnSkill(Transform);
-        system.OnISkillDespawnEvent.Invoke(this);
     }
 
     // Takes back what the kind's own end would have taken back, once per call, whichever way the

@@ -27,7 +27,6 @@ public class SkillSystem : SingletonHolm<SkillSystem>
     private static SkillData[] endlessSkillTable = Array.Empty<SkillData>();
 
     public InitiativeSkillEvent OnISkillCallEvent = new();
-    public InitiativeSkillEvent OnISkillDespawnEvent = new();
     public readonly List<InitiativeSkill> runtimeSkills = new();
 
     // End actions waiting for their presentation to finish, on scaled game time.

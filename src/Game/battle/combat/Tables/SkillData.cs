@@ -103,7 +103,21 @@ public class SkillData : DataSO, ILocalisedRow
 
     public string RawKastID => m_KastID;
 
-    public string KastID => "SkillLibrary/" + m_KastID + ".kast";
+    // asked for on every cast: written once per template ID
+    public string KastID
+    {
+        get
+        {
+            if (!ReferenceEquals(m_KastIDFor, m_KastID))
+            {
+                m_KastIDPath = "SkillLibrary/" + m_KastID + ".kast";
+                m_KastIDFor = m_KastID;
+            }
+            return m_KastIDPath!;
+        }
+    }
+
+    [NonSerialized] private string? m_KastIDFor, m_KastIDPath;
 
     public string AnimationID => m_AnimationID;
 

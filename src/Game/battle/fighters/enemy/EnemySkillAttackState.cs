@@ -8,6 +8,9 @@ public class EnemySkillAttackState : EnemyStateBase
 {
     public const string GuideEvent = "GamePanel_CheckGuide";
 
+    // sent with every skill attack: one argument array, made once
+    private static readonly object[] s_AttackStartGuide = { eFightGuideType.enemyAttackStart };
+
     public float attackTriggerTime;
     public string triggerBoneName = "";
     public float attackEnterTime;
@@ -31,7 +34,7 @@ public class EnemySkillAttackState : EnemyStateBase
             m.attackTarget = MainManager.Live?.PlayerEntity;
         m.PlayAttackEnterAudio(0);
         ShowRange(m);
-        UIManager.FindInstance()?.SendEvent(GuideEvent, new object[] { eFightGuideType.enemyAttackStart });
+        UIManager.FindInstance()?.SendEvent(GuideEvent, s_AttackStartGuide);
     }
 
     public override void Execute()

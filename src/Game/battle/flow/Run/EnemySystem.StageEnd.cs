@@ -47,21 +47,69 @@ public partial class EnemySystem
         LevelManager.Instance.Clear();
     }
 
-    public void OnEnemyDeadCollection(CharacterMachine model) => StartRoutine(EnemyCollection(model));
-
-    public IEnumerator EnemyCollection(CharacterMachine model)
+    // Every death collects its body, so the collection is a kept body run again (IReusableRoutine).
+    public void OnEnemyDeadCollection(CharacterMachine model)
     {
-        if (!EngineObject.Alive(model))
-            yield break;
-        model.Transform.Position = Parked;
-        (model.machineView as MachineView)?.RepeatSkeleton();
-        yield return null;
-        yield return null;
-        if (m_OnBody != null)
-            model.OnCharacterDeadEvent.RemoveListener(m_OnBody);
-        spawnedEnemy.Remove(model);
-        if (EngineObject.Alive(model) && ResourcePool.ExistPool(enemyPool) && enemyPool!.IsSpawnOnThisPool(model.Transform))
-            enemyPool.DeSpawn(model.Transform);
+        Collection? free = IReusableRoutine.Free(m_Collections);
+        if (free == null)
+            m_Collections.Add(free = new Collection(this));
+        StartRoutine(free.Of(model));
+    }
+
+    [NonSerialized] private readonly List<Collection> m_Collections = new(8);
+
+    // The body is parked off the field with its pose reset, and two frames later it leaves the
+    // spawned list and goes back to the enemy pool.
+    private sealed class Collection : IReusableRoutine
+    {
+        private readonly EnemySystem m_System;
+        private CharacterMachine? m_Model;
+        private int m_Step;
+
+        public Collection(EnemySystem system) => m_System = system;
+
+        public Routine? LastRun { get; set; }
+
+        public object? Current => null;
+
+        public Collection Of(CharacterMachine model)
+        {
+            m_Model = model;
+            m_Step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            CharacterMachine? model = m_Model;
+            switch (m_Step++)
+            {
+                case 0:
+                    if (!EngineObject.Alive(model))
+                        return Done();
+                    model!.Transform.Position = Parked;
+                    (model.machineView as MachineView)?.RepeatSkeleton();
+                    return true;
+                case 1:
+                    return true;
+                default:
+                    EnemySystem s = m_System;
+                    if (s.m_OnBody != null)
+                        model!.OnCharacterDeadEvent.RemoveListener(s.m_OnBody);
+                    s.spawnedEnemy.Remove(model!);
+                    if (EngineObject.Alive(model) && ResourcePool.ExistPool(s.enemyPool) && s.enemyPool!.IsSpawnOnThisPool(model!.Transform))
+                        s.enemyPool.DeSpawn(model.Transform);
+                    return Done();
+            }
+        }
+
+        private bool Done()
+        {
+            m_Model = null;
+            return false;
+        }
+
+        public void Reset() => m_Step = 0;
     }
 
     public void CheckNext()
@@ -95,6 +143,12 @@ public partial class EnemySystem
         bool hadEvents = eventStack.Count > 0;
         if (hadEvents)
             needPlayNextTween = true;
+        PlayStageEndBanner(hadEvents);
+    }
+
+    // Apart from CheckCallNormalMode, which runs at every death: only a stage's end makes the closure.
+    private void PlayStageEndBanner(bool hadEvents)
+    {
         Action banner = () =>
         {
             IStageBanners? banners = Banners;

@@ -300,6 +300,9 @@ public partial class EnemySystem : Behaviour, IStageProgress
     {
     }
 
+    // sent with every group a wave spawns: one argument array, made once
+    private static readonly object[] s_EnemyPosGuide = { eFightGuideType.enemyPos };
+
     public IEnumerator SpawnNextEnemy(WaveData data)
     {
         if (data.MobCount == 0)
@@ -328,7 +331,7 @@ public partial class EnemySystem : Behaviour, IStageProgress
                 k++;
             }
             mLastSpawnDirIsLeft = group.isleft;
-            UIManager.FindInstance()?.SendEvent("GamePanel_CheckGuide", new object[] { eFightGuideType.enemyPos });
+            UIManager.FindInstance()?.SendEvent("GamePanel_CheckGuide", s_EnemyPosGuide);
         }
         if (burstedLevelIndex != -1 && !burstedChest && burstedLevelIndex == currentGeneratorIndex && spawnMachienHandlers.Count > 0)
         {

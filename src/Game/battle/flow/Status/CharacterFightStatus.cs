@@ -65,6 +65,7 @@ public class CharacterFightStatus : MainStatus
         functionQueue.Clear();
         SampleCamera.FindInstance()?.DoOrgSizeTween(null, 0f);
         chunk = mainManager.fightChunk;
+        PlayerInputGate.Set(PlayerInputGate.Hold.LineUp, true);
         if (chunk != null)
         {
             chunk.upEvent += m_OnUp;
@@ -167,6 +168,9 @@ public class CharacterFightStatus : MainStatus
             return;
         fighter.Transform.Position = fightPos[slot];
         fighter.ChangeShowState(EntryShow, 1f, null);
+        // the level fixed this fighter here: no handle to drag or tap it by
+        if (chunk != null && chunk.IsOverrideSlot(slot))
+            return;
         if (fighter.SceneObject.GetComponent<MouseDragHandler>() == null)
         {
             var drag = fighter.SceneObject.AddComponent<MouseDragHandler>();
@@ -201,7 +205,7 @@ public class CharacterFightStatus : MainStatus
         int own = SlotOf(record.role);
         for (int k = 0; k < CharacterFightChunk.SlotCount; k++)
         {
-            if (k == own || own < 0 || !InBounds(k, fighter.Position))
+            if (k == own || own < 0 || chunk.IsOverrideSlot(k) || !InBounds(k, fighter.Position))
                 continue;
             chunk.Swap(own, k);
             return;
@@ -267,6 +271,7 @@ public class CharacterFightStatus : MainStatus
 
     private void StartBattle()
     {
+        PlayerInputGate.Set(PlayerInputGate.Hold.LineUp, false);
         mainManager.InitModels(fightModels, 0);
         fightModels.Clear();
         // The start handler has closed it already; a second close would warn.
@@ -278,6 +283,7 @@ public class CharacterFightStatus : MainStatus
 
     public override void OnExitStatus()
     {
+        PlayerInputGate.Set(PlayerInputGate.Hold.LineUp, false);
         if (chunk != null)
         {
             chunk.upEvent -= m_OnUp;

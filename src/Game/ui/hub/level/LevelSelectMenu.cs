@@ -22,8 +22,9 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public const string TXT_EVENTS = "TXT_Events";
     public const string TapEventCaption = "Tap event";
     public const string MissionsCaption = "Missions";
-    public const string TXT_QUIT_HEADER = "TXT_QuitHeader";
-    public const string TXT_QUIT_BODY = "TXT_QuitBody";
+    // The battle's quit texts: one pair of keys for every "leave now?" question.
+    public const string TXT_QUIT_HEADER = "TXT_Quit_Header";
+    public const string TXT_QUIT_BODY = "TXT_Quit_Body";
 
     protected LevelSelectEntry? m_Kast;
     protected Transform? m_Container;
@@ -69,6 +70,8 @@ public partial class LevelSelectMenu : FullscreenMenu<NullMenuData>
     public string TimerText => m_Timer != null && m_Timer.SceneObject.ActiveSelf ? m_Timer.Content : "";
 
     public bool ModeToggleShown => m_ModeToggleButton != null && m_ModeToggleButton.SceneObject.ActiveSelf;
+
+    public MovraButton? ModeToggleButton => m_ModeToggleButton;
 
     public CostButton? PlayButton => m_PlayButton;
 

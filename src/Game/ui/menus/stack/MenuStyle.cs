@@ -77,16 +77,19 @@ public static class MenuStyle
         return image;
     }
 
-    // A panel: two soft shadow layers, the lighter border, then the fill; content goes under
-    // the returned rect, above the fill.
+    // A panel: two soft shadow layers, the fill, then the lighter border; content goes under the
+    // returned rect, above them. Each layer draws only what can be seen of it: the shadows are
+    // rings whose middles would lie under the opaque fill (as thick as they are round, so their
+    // corners are whole and take few quads), the border is a ring, so a panel's pixels are drawn
+    // about once (a software rasteriser pays for every one, seen or not).
     public static RectTransform Panel(Transform parent, string name, Vector2 position, Vector2 size)
     {
         RectTransform panel = NewRect(name, parent, position, size);
-        Layer(panel, "Shadow", new Vector2(4f, -12f), new Vector2(28f, 28f), Shadow, Radius + 12f);
-        Layer(panel, "Shadow Inner", new Vector2(2f, -7f), new Vector2(10f, 10f), Shadow, Radius + 4f);
-        // the border takes the pointer, so a tap on the panel never reaches what lies below
-        Layer(panel, "Border", Vector2.Zero, Vector2.Zero, PanelBorder, Radius).RaycastTarget = true;
-        Layer(panel, "Fill", Vector2.Zero, new Vector2(-2f * BorderWidth, -2f * BorderWidth), PanelFill, Radius - BorderWidth);
+        Layer(panel, "Shadow", new Vector2(4f, -12f), new Vector2(28f, 28f), Shadow, Radius + 12f).OutlineWidth = Radius + 12f;
+        Layer(panel, "Shadow Inner", new Vector2(2f, -7f), new Vector2(10f, 10f), Shadow, Radius + 4f).OutlineWidth = Radius + 4f;
+        // the fill takes the pointer, so a tap on the panel never reaches what lies below
+        Layer(panel, "Fill", Vector2.Zero, Vector2.Zero, PanelFill, Radius).RaycastTarget = true;
+        Layer(panel, "Border", Vector2.Zero, Vector2.Zero, PanelBorder, Radius).OutlineWidth = BorderWidth;
         return panel;
     }
 

@@ -32,8 +32,7 @@ public class LevelSelectTests
         Assert.Equal("L02", levels.Focused!.Data!.ID);
         Assert.Equal("Best run: 3/3 stages cleared", f.Entry("L01").ProgressText);
 
-        levels.SnapTo(3);
-        Assert.Equal("L03", levels.Focused!.Data!.ID);
+        f.SwipeTo("L03");
         Assert.False(levels.PlayShown);
         Assert.True(levels.LockedTextShown);
         Assert.Equal("Locked", levels.LockedText);
@@ -82,8 +81,7 @@ public class LevelSelectTests
     {
         using var f = new RoadFixture(battle: true);
         RoadFixture.Profile.RemoveItem("Energy", RoadFixture.Profile.ItemCount("Energy"));
-        f.Levels.PlayClicked();
-        f.Settle();
+        f.Taps.Tap(f.Levels.PlayButton!);
         Assert.True(f.OnTop<OORPopupMenu>());
         OORMenuData data = f.Menu<OORPopupMenu>().MenuData!;
         Assert.Equal(("Energy", 1), (data.m_Resource!.ID, data.m_MissingQuantity));
@@ -91,11 +89,11 @@ public class LevelSelectTests
         Assert.Equal("", Prefs.GetString(LevelSelectMenu.LAST_LEVEL_PREF, ""));
 
         // a locked level does nothing at all, however rich the player
-        f.Menu<OORPopupMenu>().CloseMenu();
+        f.Taps.TapButton(f.Menu<OORPopupMenu>(), "RejectButton");
         RoadFixture.Profile.AddItem("Energy", 5);
-        f.Settle();
-        f.Levels.SnapTo(2);
-        f.Levels.PlayClicked();
+        f.SwipeTo("L02");
+        Assert.False(f.Levels.PlayShown); // no play button to tap
+        f.Levels.PlayClicked(); // and its handler refuses too
         f.Frames(2);
         Assert.Empty(BattleStandIn.Requests);
         Assert.Equal(5, RoadFixture.Profile.ItemCount("Energy"));
@@ -104,6 +102,7 @@ public class LevelSelectTests
     [Fact]
     public void ALevelTheTablesRefuseAndAMissingCostRowShowLockedWithTheirReason()
     {
+        LogWatch.Expect("[LevelData] Level data L01 has stage ST_Nowhere but stage db does not", "[LevelSelectMenu] The level cost 'SET_LevelCost' is not in the item set table");
         using var f = new RoadFixture(battle: true);
         f.Rebuild("LevelData", t => t.Replace("\"ST_L01_1\", \"ST_L01_2\"", "\"ST_L01_1\", \"ST_Nowhere\""));
         f.ReopenLevels();
@@ -111,7 +110,7 @@ public class LevelSelectTests
         Assert.True(l01.IsLocked);
         Assert.Contains("ST_Nowhere", l01.Problem);
         Assert.Equal("L02", f.Levels.Entries[1].Data!.ID);
-        f.Levels.SnapTo(1);
+        f.SwipeTo("L01");
         Assert.False(f.Levels.PlayShown);
         Assert.StartsWith("Locked: ", f.Levels.LockedText);
 
@@ -121,27 +120,33 @@ public class LevelSelectTests
         Assert.All(f.Levels.Entries.Where(e => e.SceneObject.ActiveSelf), e => Assert.True(e.IsLocked));
         Assert.Contains("SET_LevelCost", f.Entry("END01").Problem);
         Assert.Single(f.Errors, e => e.Contains("level cost", StringComparison.Ordinal));
-        f.Levels.PlayClicked();
+        Assert.False(f.Levels.PlayShown);
+        f.Levels.PlayClicked(); // even pressed, it starts nothing
         f.Frames(2);
         Assert.Empty(BattleStandIn.Requests);
     }
 
     [Fact]
-    public void EscapeOnTheLevelSelectAsksBeforeTheGameQuits()
+    public void EscapeOnTheLevelSelectAsksWithTheBattlesQuitTextsBeforeTheGameQuits()
     {
         using var f = new RoadFixture();
-        f.Escape();
+        var taps = new Harness.PlayerTaps(f.BootFixture.Host, f.Input);
+        Movra.MovraButton Answer(string name) =>
+            f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == name);
+
+        taps.Escape();
         Assert.True(f.OnTop<ConfirmationPopupMenu>());
+        ConfirmationMenuData asked = f.Menu<ConfirmationPopupMenu>().MenuData!;
+        Assert.Equal(("TXT_Quit_Header", "TXT_Quit_Body"), (asked.m_HeaderLoc, asked.m_BodyLoc));
         Assert.False(Application.QuitRequested);
-        f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "RejectButton").DoClick();
-        f.Settle();
+        taps.Tap(Answer("RejectButton"));
         Assert.True(f.OnTop<LevelSelectMenu>());
         Assert.False(Application.QuitRequested);
 
-        f.Escape();
-        f.Menu<ConfirmationPopupMenu>().SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).First(b => b.SceneObject.Name == "AcceptButton").DoClick();
-        f.Settle();
+        taps.Escape();
+        taps.Tap(Answer("AcceptButton"));
         Assert.True(Application.QuitRequested);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]
@@ -163,8 +168,7 @@ public class LevelSelectTests
         string[] names = { levels.EventButtonText, levels.ModeButtonText, live.Button!.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Content };
         Assert.Equal(new[] { "Tap event", "Event levels", "Events" }, names);
 
-        levels.ModeClicked();
-        f.Settle();
+        f.Taps.Tap(levels.ModeToggleButton!);
         Assert.True(levels.IsModeEvents);
         Assert.Equal(new[] { "EV01", "EV02" }, Shown(levels));
         LevelSelectEntry ev01 = levels.Entries.First(e => e.Data!.ID == "EV01");

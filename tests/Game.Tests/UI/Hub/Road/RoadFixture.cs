@@ -5,6 +5,7 @@ using Data;
 using Engine.Input;
 using Engine.Logging;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.UI.Hub.Road;
 
@@ -32,7 +33,9 @@ internal sealed class RoadFixture : IDisposable
 
     public BootFixture BootFixture => m_Boot;
 
-    public ScriptedInput Input { get; private set; } = new();
+    public ScriptedInput Input => Taps.Input;
+
+    public PlayerTaps Taps => m_Boot.Taps;
 
     public CapturingLogSink Logs => m_Boot.Logs;
 
@@ -91,11 +94,26 @@ internal sealed class RoadFixture : IDisposable
 
     public LevelSelectEntry Entry(string levelID) => Levels.Entries.First(e => e.Data?.ID == levelID);
 
-    public void Escape()
+    public void Escape() => Taps.Escape();
+
+    // Answers the confirmation on top with its own button.
+    public void Answer(bool yes)
     {
-        Input.Tap(KeyCode.Escape);
-        Frames(1);
-        Settle();
+        ConfirmationPopupMenu confirmation = Taps.UntilOnTop<ConfirmationPopupMenu>();
+        Taps.TapButton(confirmation, yes ? "AcceptButton" : "RejectButton");
+    }
+
+    // Swipes the level list until the level's cell is the focused one.
+    public void SwipeTo(string levelID)
+    {
+        LevelSelectEntry target = Entry(levelID);
+        for (int tries = 0; tries < 4 && Levels.Focused != target; tries++)
+        {
+            LevelSelectEntry focused = Levels.Focused ?? Levels.Entries.First(e => e.SceneObject.ActiveSelf);
+            Taps.Drag(PlayerTaps.PointOf(target), PlayerTaps.PointOf(focused));
+            Taps.Until(() => Levels.Focused != null, "the level list settles on a cell", 120);
+        }
+        Assert.Same(target, Levels.Focused);
     }
 
     // Rebuilds every table from the packaged documents, one of them edited.
@@ -116,7 +134,6 @@ internal sealed class RoadFixture : IDisposable
 
     private void PrepareHost()
     {
-        Input = new ScriptedInput();
         Engine.Input.Input.Source = Input;
         if (WithBattle)
             GameStateManager.TransitionTypesOverride = new[] { typeof(HotfixTransition), typeof(GameStartTransition), typeof(BattleStandIn) };

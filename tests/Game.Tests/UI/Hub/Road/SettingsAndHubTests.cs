@@ -9,10 +9,8 @@ public class SettingsAndHubTests
 {
     private static SettingsMenu OpenSettings(RoadFixture f)
     {
-        f.Menu<TopHudMenu>().SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == "SettingsButton").DoClick();
-        f.Settle();
-        Assert.True(f.OnTop<SettingsMenu>());
-        return f.Menu<SettingsMenu>();
+        f.Taps.TapButton(f.Menu<TopHudMenu>(), "SettingsButton");
+        return f.Taps.UntilOnTop<SettingsMenu>();
     }
 
     private static bool HubMusicPlaying() =>
@@ -31,7 +29,7 @@ public class SettingsAndHubTests
     {
         using var f = new RoadFixture();
         SettingsMenu settings = OpenSettings(f);
-        Assert.Equal((true, true, true, false), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn, settings.AutoBattleToggle!.IsOn));
+        Assert.Equal((true, true, true), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn));
         string userId = PlayerProfile.Instance.UserId!;
         Assert.Equal(SettingsMenu.MaskedUserId(userId), settings.UserIDText);
         Assert.DoesNotContain(userId, settings.UserIDText);
@@ -43,13 +41,10 @@ public class SettingsAndHubTests
             Assert.True(clip.Path != null && clip.Length > 5f, loop + " is a packaged loop, not the generated tone");
         }
 
-        settings.MusicToggle.IsOn = false;
-        settings.FXToggle.IsOn = false;
-        settings.AutoBattleToggle.IsOn = true;
+        f.Taps.Tap(settings.MusicToggle);
+        f.Taps.Tap(settings.FXToggle);
         Assert.Equal(0, Prefs.GetInt(SettingsManager.MusicSetting, -1));
         Assert.Equal(0, Prefs.GetInt(SettingsManager.SFXSetting, -1));
-        Assert.Equal(1, Prefs.GetInt(SettingsManager.AutoBattleSetting, -1));
-        Assert.True(SettingsManager.Instance.AutoBattle);
         Assert.False(HubMusicPlaying());
 
         // a number no switch has stores nothing
@@ -60,11 +55,38 @@ public class SettingsAndHubTests
         f.Frames(1); // the store is written at the end of the frame
         f.Restart();
         settings = OpenSettings(f);
-        Assert.Equal((false, false, true, true), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn, settings.AutoBattleToggle!.IsOn));
+        Assert.Equal((false, false, true), (settings.MusicToggle!.IsOn, settings.FXToggle!.IsOn, settings.RumbleToggle!.IsOn));
         Assert.False(HubMusicPlaying());
-        settings.CloseMenu();
-        f.Settle();
+        f.Taps.TapButton(settings, "CloseButton");
         Assert.True(f.OnTop<LevelSelectMenu>());
+    }
+
+    // Auto battle acts only with its talent, so only then is there a switch for it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAutoBattleSwitchShowsAndActsOnlyWithTheTalent(bool talent)
+    {
+        using var f = new RoadFixture();
+        if (talent)
+            TalentManager.Instance.Talents[StaticDB.AutoAttackTalentID] = 0;
+        var taps = new Harness.PlayerTaps(f.BootFixture.Host, f.Input);
+        taps.Tap(f.Menu<TopHudMenu>().SceneObject.GetComponentsInChildren<MovraButton>(true).First(b => b.SceneObject.Name == "SettingsButton"));
+        taps.Until(() => f.OnTop<SettingsMenu>(), "the settings pop-up");
+        SettingsMenu settings = f.Menu<SettingsMenu>();
+
+        Assert.Equal(talent, settings.AutoBattleShown);
+        if (!talent)
+        {
+            Assert.False(Harness.PlayerTaps.Reachable(settings.AutoBattleToggle!));
+            return;
+        }
+        Assert.False(settings.AutoBattleToggle!.IsOn);
+        taps.Tap(settings.AutoBattleToggle);
+        Assert.True(SettingsManager.Instance.AutoBattle);
+        Assert.Equal(1, Prefs.GetInt(SettingsManager.AutoBattleSetting, -1));
+        Assert.True(PlayerSampleAI.Allowed);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]

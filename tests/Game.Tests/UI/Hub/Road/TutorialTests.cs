@@ -12,13 +12,8 @@ public class TutorialTests
     private static string Row(string id, string state, string action, string value = "", string criteria = "") =>
         $"{{\"ID\": \"{id}\", \"State\": \"{state}\", \"Action\": \"{action}\", \"ActionVal\": \"{value}\", \"CriteriaID\": \"{criteria}\"}}";
 
-    private static void TapScreen(RoadFixture f)
-    {
-        f.Input.SetMouseButton(0, true);
-        f.Frames(1);
-        f.Input.SetMouseButton(0, false);
-        f.Settle();
-    }
+    // A tap on an empty spot of the screen, away from any control.
+    private static void TapScreen(RoadFixture f) => f.Taps.TapAt(new System.Numerics.Vector2(Engine.Rendering.Screen.Width * 0.1f, Engine.Rendering.Screen.Height * 0.5f));
 
     [Fact]
     public void AFreshAccountIsSentIntoTheForcedBattleAndTheStepIsDoneAsTheBattleBegins()
@@ -90,6 +85,7 @@ public class TutorialTests
     [Fact]
     public void OnlyTheFirstEligibleStepRunsAndAStepThatCannotStartAnswersFalseAndStaysUndone()
     {
+        LogWatch.Expect("CriteriaDB.Get() Data CR_Missing does not exist", "[FTUEData] No tutorial step class for the action 'Dance'", "[ForceBattleFTUE] Step T_Lost names the level 'NoSuchLevel'");
         using var f = new RoadFixture();
         f.BootFixture.TutorialDone = false;
         f.Rebuild("FTUEData", _ => Rows(
@@ -101,13 +97,11 @@ public class TutorialTests
         f.Settle();
         Assert.Equal("T_First", f.Menu<ShowTapMenu>().MenuData!.m_Data.ID);
         Assert.Equal("T_First", FTUEData.SharedStep("ShowTap")!.Data!.ID);
-        f.Menu<ShowTapMenu>().Tap();
-        f.Settle();
+        TapScreen(f);
         Assert.True(FTUEDB.RunEligbleFTUE());
         f.Settle();
         Assert.Equal("T_Second", FTUEData.SharedStep("ShowTap")!.Data!.ID);
-        f.Menu<ShowTapMenu>().Tap();
-        f.Settle();
+        TapScreen(f);
         Assert.False(FTUEDB.RunEligbleFTUE());
         Assert.False(RoadFixture.Profile.HasRequiredItem("T_Boot") || RoadFixture.Profile.HasRequiredItem("T_Never"));
 
