@@ -137,6 +137,7 @@ public sealed class TemplateDocumentTests : IDisposable
     [InlineData("\"Guarded\": \"\"", "components.Probe.Guarded: a guarded text cannot be empty; keeps its default")]
     public void ABadMemberIsLoggedWithItsDocumentAndPathAndKeepsItsDefault(string member, string problem)
     {
+        LogWatch.Expect(problem);
         var doc = Read("{ \"components\": { \"Probe\": { " + member + " } }, \"children\": [ { \"name\": \"Plain\" } ] }");
         SceneObject built = Build(doc);
         Assert.Equal("Test/doc.json: " + problem, Assert.Single(Errors));
@@ -155,6 +156,7 @@ public sealed class TemplateDocumentTests : IDisposable
     [InlineData("[1]", "Test/doc.json: the document is not an object.")]
     public void ABadObjectIsLoggedAndLeftOutWhileTheRestBuilds(string json, string problem)
     {
+        LogWatch.Expect(problem);
         SceneObject built = Build(Read(json));
         Assert.Equal(problem, Assert.Single(Errors));
         Assert.Null(built.GetComponent<Probe>());
@@ -163,6 +165,7 @@ public sealed class TemplateDocumentTests : IDisposable
     [Fact]
     public void ATreeIsCutAtItsObjectListAndDepthLimits()
     {
+        LogWatch.Expect("more than " + DocumentFields.MaxItems + " items", "more than " + TemplateDocument.MaxObjects + " objects", "nested deeper than " + TemplateDocument.MaxDepth);
         string names = string.Join(",", Enumerable.Range(0, DocumentFields.MaxItems + 10).Select(i => "\"n" + i + "\""));
         Assert.Equal(DocumentFields.MaxItems, Build(Read("{ \"components\": { \"Probe\": { \"names\": [" + names + "] } } }")).GetComponent<Probe>()!.names.Count);
         Assert.Equal("Test/doc.json: components.Probe.names: more than " + DocumentFields.MaxItems + " items; the rest are left out", Assert.Single(Errors));
@@ -204,6 +207,7 @@ public sealed class TemplateDocumentTests : IDisposable
     [Fact]
     public void AParticleBaseThatIsMissingOrEndlessIsLoggedAndTheRestIsRead()
     {
+        LogWatch.Expect("base 'Nowhere' has no document", "documents deep");
         var missing = ParticleAsset.FromJson("""{ "base": "Nowhere", "startSize": 0.5 }""", "a.json");
         Assert.Equal(0.5f, missing.StartSize);
         Assert.Equal("Particle asset a.json: base 'Nowhere' has no document Nowhere.json; starts from the defaults.", Assert.Single(Errors));

@@ -33,6 +33,7 @@ public class SkillTemplateTests
     [InlineData("{ \"components\": ", false, "Skills/SK_T.json: the document does not parse")]
     public void ABrokenSkillDocumentIsLoggedAgainstItselfAndStillBuilds(string json, bool carriesTheKind, string problem)
     {
+        LogWatch.Expect(problem);
         using var data = new TempDataFolder();
         var logs = new CapturingLogSink();
         Log.ClearSinks();

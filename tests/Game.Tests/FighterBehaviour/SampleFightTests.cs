@@ -59,7 +59,7 @@ public class SampleFightTests : IDisposable
     [Fact]
     public void AnEnemyKindWithoutADocumentIsReportedAndStandsIdleWhileTheFightGoesOn()
     {
-        LogWatch.Expect("Enemy kind 'Wyvern' has no brain");
+        LogWatch.Expect("Enemy kind 'Wyvern' has no fighter");
         var p = m_F.Player(modules: null);
         var odd = m_F.Enemy(2f, "Wyvern", hp: 40f);
         m_F.Frame();

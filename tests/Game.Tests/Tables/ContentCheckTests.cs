@@ -148,6 +148,8 @@ public sealed class ContentCheckTests
     public void EveryNameThatReachesNothingIsReportedWithItsDocumentRowAndField()
     {
         LogWatch.Expect("no field 'triggerBoneNmae'", "no field 'skilName'", "no field 'moveOfset'", "names no state class 'EnemyIdelState'");
+        // the fixture's grunt is a fighter without a rig of its own
+        LogWatch.Expect("Fighters/Enemies/Grunt.json: rig: names no rig");
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());
         content.Package("MobData", 1, Docs.Of("MobDB", "MobData",
@@ -182,6 +184,8 @@ public sealed class ContentCheckTests
     [Fact]
     public void ATemplateDocumentsFaultsAreReportedWithItsDocumentAndPath()
     {
+        LogWatch.Expect("no field 'lifeTmie'", "lifeTime: not a number", "'Wobble' is not a component", "Caster2DPro.type: not one of", "no object 'Castr'",
+            "no field 'attackIntreval'", "Grunt.json: rig: names no rig", "no field 'beHitFroce'");
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());
         content.Package("SkillData", 1, Docs.Of("SkillDB", "SkillData",
