@@ -49,10 +49,12 @@ public class ArtOnScreenTests
                         if (step.CanBeRun())
                             profile!.AddKey(step.ID);
                 }
-                if (frame++ % 10 != 0 || MenuManager.Instance?.TopMenu is not { } top)
+                if (MenuManager.Instance?.TopMenu is not { } top)
                     return;
+                // every frame: the unattended run leaves a result on top for a few frames only
                 screens.Add(top.GetType().Name);
-                missing.UnionWith(Missing());
+                if (frame++ % 10 == 0)
+                    missing.UnionWith(Missing());
             };
             SceneObject.DontDestroyOnLoad(probe.SceneObject);
 
