@@ -111,7 +111,8 @@ public class EnemyDefenceTests
         Assert.True(run.PlayUntil(() => run.Passed != null), "the level never ended");
         Assert.True(run.Passed);
 
-        Assert.Equal(SampleFighters.BruteArmor, probe.ArmorAtSpawn);
+        // the armour the brute's document gives it
+        Assert.Equal(200f, probe.ArmorAtSpawn);
         Assert.True(probe.BackGroup, "no back block group");
         Assert.True(probe.Seizable, "the brute cannot be grabbed");
         // while armour is left, HP stays full

@@ -242,6 +242,24 @@ public class AudioManager : SingletonHolm<AudioManager>
         }
     }
 
+    // The clips the list document names (empty when it cannot be read; the game logs why), for the content check.
+    public static HashSet<string> ListedClips()
+    {
+        var clips = new HashSet<string>(StringComparer.Ordinal);
+        if (Resources.LoadText(ClipListResource) is not { } text)
+            return clips;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            clips.UnionWith(Names(doc.RootElement, "preloadClips"));
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            clips.Clear();
+        }
+        return clips;
+    }
+
     // Outside data: a bad document is logged and leaves the lists empty.
     private void LoadClipList()
     {
