@@ -170,9 +170,9 @@ internal sealed class LiveBattle : IDisposable
             CharacterSelectMenu team = Taps.UntilOnTop<CharacterSelectMenu>(1200);
             foreach (string id in joining)
             {
-                CharacterEntry? entry() => team.Entries.FirstOrDefault(e => e.CharacterID == id && e.SceneObject.ActiveInHierarchy);
-                Taps.Until(() => entry() is { } e && PlayerTaps.Reachable(e), "fighter " + id + " on the team screen", 120);
-                Taps.Tap(entry()!, "fighter " + id);
+                CharacterEntry? Entry() => team.Entries.FirstOrDefault(e => e.CharacterID == id && e.SceneObject.ActiveInHierarchy);
+                Taps.Until(() => Entry() is { } e && PlayerTaps.Reachable(e), "fighter " + id + " on the team screen", 120);
+                Taps.Tap(Entry()!, "fighter " + id);
                 Assert.True(CharacterManager.Instance.CharacterIndex(id) >= 0, "fighter " + id + " did not join the team");
             }
         }
