@@ -37,8 +37,7 @@ public class SkillFrameBench : LoggedBench
         BenchBattle.CameraAndHud(m_Host, 8f, Dt);
         SceneObject battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform, labelPreload: 256, barPreload: Fighters);
-        Pooling.TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
-        SkillEffectLibrary.AddTo(battle.AddComponent<ParticleSystemManager>(), battle.Transform);
+        BattleEffects.Build(battle.Transform);
         for (int i = 0; i < Fighters; i++)
             m_Fighters[i] = Fighter(-10f + i * 0.5f, BattleLayers.Enemy);
         var caster = Fighter(-12f, BattleLayers.Player);

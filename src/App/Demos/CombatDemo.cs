@@ -1,8 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Particles;
-using Engine.Pooling;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Skeletons;
 
@@ -19,7 +16,7 @@ namespace Brackwater.App.Demos;
 public static class CombatDemo
 {
     public const string SceneName = "CombatDemo";
-    const string BackdropLayer = DemoStage.BackdropLayer, FightersLayer = DemoStage.FightersLayer, EffectsLayer = DemoStage.EffectsLayer;
+    const string BackdropLayer = DemoStage.BackdropLayer, FightersLayer = DemoStage.FightersLayer;
     public const float ViewHalfHeight = 4.2f;
     public const float CameraY = 2.5f;
 
@@ -36,7 +33,7 @@ public static class CombatDemo
 
         var battle = new SceneObject("Battle");
         BattleUiPool.Build(battle.Transform);
-        BuildParticles(battle.Transform);
+        BattleEffects.Build(battle.Transform);
         battle.AddComponent<HealthPointManager>();
 
         // the rest of the roster watches from the back row
@@ -95,37 +92,5 @@ public static class CombatDemo
         var renderer = o.AddComponent<SkeletonRenderer>();
         renderer.SortingLayerName = FightersLayer;
         renderer.SortingOrder = -10;
-    }
-
-    static void BuildParticles(Transform parent)
-    {
-        TemplatePools.Create(ParticleSystemManager.PoolName, parent);
-        var manager = parent.SceneObject.AddComponent<ParticleSystemManager>();
-        manager.m_Particles.Add(Effect(parent, "hit", "Particles/HitBurst"));
-        manager.m_Particles.Add(Effect(parent, CharacterMachine.ParryParticle, "Particles/ParryBurst"));
-    }
-
-    // Effects play at the fighter's feet; the burst itself sits at chest height.
-    static SceneObject Effect(Transform parent, string name, string burst)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        o.SetActive(false);
-        o.AddComponent<ParticleSystem>().Asset = new ParticleAsset
-        {
-            Name = name,
-            Duration = 0.4f,
-            Looping = false,
-            PlayOnAwake = false,
-            RateOverTime = 0f,
-            MaxParticles = 1,
-        };
-        var sparks = new SceneObject("Burst");
-        sparks.Transform.SetParent(o.Transform, false);
-        sparks.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.1f);
-        var ps = sparks.AddComponent<ParticleSystem>();
-        ps.Asset = ParticleAsset.Load(burst);
-        sparks.AddComponent<ParticleSystemRenderer>().SortingLayerName = EffectsLayer;
-        return o;
     }
 }

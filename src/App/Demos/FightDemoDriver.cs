@@ -125,7 +125,7 @@ public sealed class FightDemoDriver : Behaviour
         var kinds = Waves[(firstWave + m_Wave - 1) % Waves.Length];
         for (int i = 0; i < kinds.Length; i++)
         {
-            bool boss = SampleFighters.Bosses.Contains(kinds[i]);
+            bool boss = SampleFighters.IsBoss(kinds[i]);
             var enemy = SampleFighters.Enemy(kinds[i], new Vector3(x0 + s_WaveX[i], 0f, 0f), maxHp: boss ? 900f : 110f, attack: boss ? 20f : 14f);
             enemy.facingLeft = s_WaveX[i] > 0f;
             enemy.OnCharacterDeadEvent.AddListener(OnEnemyDown);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brackwater.Scenes;
 using Engine;
 using Engine.Physics;
-using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Skeletons;
@@ -47,9 +46,7 @@ public static class SkillsDemo
         // the battle scene's own singletons: skill system and knock-back table
         SceneObject battle = BattleScene.Build();
         BattleUiPool.Build(battle.Transform);
-        TemplatePools.Create(ParticleSystemManager.PoolName, battle.Transform);
-        var effects = battle.AddComponent<ParticleSystemManager>();
-        SkillEffectLibrary.AddTo(effects, battle.Transform, EffectsLayer);
+        BattleEffects.Build(battle.Transform);
         battle.AddComponent<HealthPointManager>();
 
         foreach (float y in Yards)

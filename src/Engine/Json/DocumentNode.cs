@@ -1,4 +1,4 @@
-// Typed reads from an authored JSON document (rigs, figures, maps, sprite recipes). Every read
+// Typed reads from an authored JSON document (rigs, figures, maps, sprite recipes, templates). Every read
 // names its field; a value of the wrong type, out of its range or of an unknown name is logged as
 // "<document>: <path>: <problem>" and the field keeps the caller's fallback, so one bad value never
 // takes the asset down. Members a reader does not know are reported too, since a misspelt field
@@ -7,6 +7,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Logging;
+using Engine.Physics;
 
 namespace Engine.Json;
 
@@ -82,6 +83,9 @@ public readonly struct DocumentNode
     string FieldPath(string field) => Path.Length == 0 ? field : Path + "." + field;
 
     public void Error(string field, string message) => Log.Error($"{Document}: {FieldPath(field)}: {message}");
+
+    /// <summary>Logs a problem with this node itself.</summary>
+    public void Error(string message) => Log.Error($"{Document}: {(Path.Length == 0 ? "(root)" : Path)}: {message}");
 
     /// <summary>Logs every member this node has that is not among <paramref name="known"/>.</summary>
     public void ExpectOnly(params string[] known)
@@ -211,6 +215,19 @@ public readonly struct DocumentNode
     /// <summary>The objects of the named list, at most <paramref name="maxCount"/>; other items are logged and skipped.</summary>
     public List<DocumentNode> Objects(string field, int maxCount = 256)
     {
+        var list = Items(field, maxCount);
+        list.RemoveAll(n =>
+        {
+            if (n.IsObject) return false;
+            Log.Error($"{n.Document}: {n.Path}: not an object; skipped");
+            return true;
+        });
+        return list;
+    }
+
+    /// <summary>Every item of the named list as a node, at most <paramref name="maxCount"/>; a value that is not a list is logged.</summary>
+    public List<DocumentNode> Items(string field, int maxCount = 256)
+    {
         var list = new List<DocumentNode>();
         if (!TryGet(field, out var v)) return list;
         if (v.ValueKind != JsonValueKind.Array) { Error(field, "not a list; ignored"); return list; }
@@ -219,10 +236,100 @@ public readonly struct DocumentNode
         {
             string path = $"{FieldPath(field)}[{i}]";
             if (i++ >= maxCount) { Log.Error($"{Document}: {path}: more than {maxCount} items; the rest are ignored"); break; }
-            if (x.ValueKind != JsonValueKind.Object) { Log.Error($"{Document}: {path}: not an object; skipped"); continue; }
             list.Add(new DocumentNode(x, Document, path));
         }
         return list;
+    }
+
+    /// <summary>This object's own members as (name, node), at most <paramref name="maxCount"/>; a node that is not an object is logged.</summary>
+    public List<(string Name, DocumentNode Node)> Members(int maxCount = 256)
+    {
+        var list = new List<(string, DocumentNode)>();
+        if (!IsObject) { Error("not an object; ignored"); return list; }
+        foreach (var p in Element.EnumerateObject())
+        {
+            if (list.Count >= maxCount) { Error(p.Name, $"more than {maxCount} entries; the rest are ignored"); break; }
+            list.Add((p.Name, new DocumentNode(p.Value, Document, FieldPath(p.Name))));
+        }
+        return list;
+    }
+
+    /// <summary>Whether <see cref="TryValue"/> reads values of this type.</summary>
+    public static bool IsScalar(Type type) =>
+        type == typeof(float) || type == typeof(int) || type == typeof(bool) || type == typeof(string) || type.IsEnum
+        || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Color) || type == typeof(LayerMask);
+
+    /// <summary>
+    /// This node's value as a <paramref name="type"/> (see <see cref="IsScalar"/>): a number, true or
+    /// false, a text, an enum member's name, [x, y] or [x, y, z], a colour, or a layer mask as a list of
+    /// layer names. False when it does not fit (logged with <paramref name="outcome"/>: what becomes of it).
+    /// </summary>
+    public bool TryValue(Type type, out object? value, string outcome = "keeps its default")
+    {
+        value = null;
+        var v = Element;
+        string? problem = null;
+        if (type == typeof(float))
+        {
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) value = f;
+            else problem = "not a number";
+        }
+        else if (type == typeof(int))
+        {
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) value = i;
+            else problem = "not a whole number";
+        }
+        else if (type == typeof(bool))
+        {
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) value = v.GetBoolean();
+            else problem = "not true or false";
+        }
+        else if (type == typeof(string))
+        {
+            if (v.ValueKind == JsonValueKind.String) value = v.GetString();
+            else problem = "not a text";
+        }
+        else if (type.IsEnum)
+        {
+            string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            if (text is { Length: > 0 } && !char.IsDigit(text[0]) && System.Enum.TryParse(type, text, ignoreCase: false, out object? member) && System.Enum.IsDefined(type, member!)) value = member;
+            else problem = "not one of " + string.Join(", ", System.Enum.GetNames(type));
+        }
+        else if (type == typeof(Vector2) || type == typeof(Vector3))
+        {
+            int most = type == typeof(Vector2) ? 2 : 3;
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() >= 2 && v.GetArrayLength() <= most
+                && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number && x.TryGetSingle(out float c) && float.IsFinite(c)))
+            {
+                float[] c = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+                value = type == typeof(Vector2) ? new Vector2(c[0], c[1]) : new Vector3(c[0], c[1], c.Length > 2 ? c[2] : 0f);
+            }
+            else problem = most == 2 ? "not [x, y]" : "not [x, y] or [x, y, z]";
+        }
+        else if (type == typeof(Color))
+        {
+            if (v.ValueKind == JsonValueKind.String && v.GetString() is { } text && text.StartsWith('#') && Engine.Color.TryParseHtml(text, out var c)) value = c;
+            else problem = "not a #RRGGBB or #RRGGBBAA colour";
+        }
+        else if (type == typeof(LayerMask))
+        {
+            int mask = 0;
+            if (v.ValueKind != JsonValueKind.Array) problem = "not a list of layer names";
+            else
+            {
+                foreach (var x in v.EnumerateArray())
+                {
+                    int layer = x.ValueKind == JsonValueKind.String ? PhysicsLayers.NameToLayer(x.GetString()!) : -1;
+                    if (layer < 0) { problem = (x.ValueKind == JsonValueKind.String ? "'" + x.GetString() + "' is not a layer" : "not a list of layer names"); break; }
+                    mask |= 1 << layer;
+                }
+                if (problem == null) value = new LayerMask(mask);
+            }
+        }
+        else problem = "a " + type.Name + " cannot be written in a document";
+        if (problem == null) return true;
+        Error(problem + "; " + outcome);
+        return false;
     }
 
     /// <summary>The members of the named object as (name, node), at most <paramref name="maxCount"/>.</summary>

@@ -16,10 +16,14 @@ namespace Engine.Particles;
 //   "sizeOverLifetime": { "start": 1, "end": 0 },
 //   "collision": { "enabled": true, "kill": true },
 //   "renderer": { "mode": "Sprite", "sprite": "spark", "sortingOrder": 5 } }
+// "base": "Particles/Glow" starts from another document's values, so a family of effects writes
+// only what sets each apart (a chain of at most MaxBaseDepth documents).
 // Missing fields keep their defaults; a field of the wrong type is logged and keeps its default.
 public sealed partial class ParticleAsset
 {
     static readonly JsonDocument s_EmptyObject = JsonDocument.Parse("{}");
+
+    public const int MaxBaseDepth = 4;
 
     /// <summary>The packaged document "<paramref name="id"/>.json"; a missing one is logged and emits nothing.</summary>
     public static ParticleAsset Load(string id)
@@ -34,7 +38,9 @@ public sealed partial class ParticleAsset
     /// Reads an asset from its JSON form. A document that cannot be parsed yields an asset that
     /// emits nothing; every problem is logged with <paramref name="source"/>. Never throws.
     /// </summary>
-    public static ParticleAsset FromJson(string json, string source)
+    public static ParticleAsset FromJson(string json, string source) => FromJson(json, source, 0);
+
+    static ParticleAsset FromJson(string json, string source, int depth)
     {
         JsonDocument doc;
         try
@@ -53,11 +59,35 @@ public sealed partial class ParticleAsset
                 Log.Error($"Particle asset {source}: the document must be an object; it emits nothing.");
                 return Empty(source);
             }
-            var asset = new ParticleAsset { Name = source };
+            var asset = Base(doc.RootElement, source, depth) ?? new ParticleAsset();
+            asset.Name = source;
             new Reader(source).Read(doc.RootElement, asset);
             asset.Validate(source);
             return asset;
         }
+    }
+
+    static ParticleAsset? Base(JsonElement root, string source, int depth)
+    {
+        if (!root.TryGetProperty("base", out var b)) return null;
+        if (b.ValueKind != JsonValueKind.String)
+        {
+            Log.Error($"Particle asset {source}: base must be the ID of a particle document; starts from the defaults.");
+            return null;
+        }
+        string id = b.GetString()!;
+        if (depth >= MaxBaseDepth)
+        {
+            Log.Error($"Particle asset {source}: base '{id}' is more than {MaxBaseDepth} documents deep; starts from the defaults.");
+            return null;
+        }
+        string? json = Storage.Resources.LoadText(id);
+        if (json == null)
+        {
+            Log.Error($"Particle asset {source}: base '{id}' has no document {id}.json; starts from the defaults.");
+            return null;
+        }
+        return FromJson(json, id, depth + 1);
     }
 
     readonly struct Reader(string source)
@@ -69,6 +99,7 @@ public sealed partial class ParticleAsset
                 var v = p.Value;
                 switch (p.Name)
                 {
+                    case "base": break;
                     case "name": a.Name = Str(v, p.Name) ?? a.Name; break;
                     case "duration": a.Duration = Num(v, p.Name, a.Duration); break;
                     case "looping": a.Looping = Bool(v, p.Name, a.Looping); break;

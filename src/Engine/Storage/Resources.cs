@@ -64,6 +64,16 @@ public static class Resources
         catch (Exception ex) when (DataFiles.IsIo(ex)) { Log.Error($"Resources: cannot list '{dir}': {ex.Message}"); return Array.Empty<string>(); }
     }
 
+    /// <summary>The names (without ".json") of the JSON documents directly in <paramref name="folder"/>, in ordinal order.</summary>
+    public static string[] DocumentNames(string folder)
+    {
+        string prefix = folder.TrimEnd('/') + "/";
+        return ListFiles(folder)
+            .Where(f => f.EndsWith(".json", StringComparison.Ordinal) && f.IndexOf('/', prefix.Length) < 0)
+            .Select(f => f[prefix.Length..^".json".Length])
+            .ToArray();
+    }
+
     static string? Find(string id, string[] extensions)
     {
         if (!Resolve(id, out string full)) return null;

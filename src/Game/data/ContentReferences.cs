@@ -5,17 +5,18 @@ namespace Data;
 
 // The content check's second half: every name a row or an authored document uses to reach
 // something else (a fighter, skill or map template, a state set, attack modules, a rule list, a
-// timeline, a cut-scene, an effect, a state class, a skill or mob row) must name something that
-// exists, or the game would quietly fall back (a mob fighting as the training dummy, a skill that
-// never spawns, a timeline action that does nothing). Each miss is reported with its document,
-// row and field. The authored documents (timelines and rule lists) are also read as the game reads
-// them, so what their readers log (misspelt fields, unknown kinds) lands on the document.
-internal sealed class ContentReferences
+// timeline, a cut-scene, an effect, a sound, a state class, a skill or mob row) must name something
+// that exists, or the game would quietly fall back (a mob fighting as the training dummy, a skill
+// that never spawns, a timeline action that does nothing). Each miss is reported with its document,
+// row and field. The authored documents (timelines, rule lists, skill templates, effects and
+// fighters) are also read and built as the game does, so what their readers log (misspelt fields,
+// unknown kinds, references to nothing) lands on the document.
+internal sealed partial class ContentReferences
 {
     private readonly Action<string, string, string, string> m_Error;
     private readonly Action<string?> m_Reading;
     private readonly HashSet<string> m_Effects = new(BattleEffects.Names, StringComparer.Ordinal);
-    private readonly HashSet<string> m_Skills = new(SkillTemplates.All.Select(t => t.Id), StringComparer.Ordinal);
+    private readonly HashSet<string> m_Skills = new(SkillTemplates.Ids, StringComparer.Ordinal);
 
     // error(document, row, field, message); reading(document) points the log at a document while it is read.
     public ContentReferences(Action<string, string, string, string> error, Action<string?> reading)
@@ -33,6 +34,10 @@ internal sealed class ContentReferences
         CheckPets();
         CheckTimelines();
         CheckRuleLists();
+        CheckSkillTemplates();
+        CheckEffects();
+        CheckFighters();
+        CheckStateEffects();
     }
 
     private static string Row(string key) => ContentCheck.DocumentOf(key);
@@ -72,13 +77,15 @@ internal sealed class ContentReferences
         {
             if (!EnemyModelTemplates.Known(row.AssetID))
             {
-                Miss(doc, row.ID, "AssetID", "names the enemy asset '" + row.AssetID + "', which has no template (it would fight as the training dummy)");
+                string fighter = FighterDocuments.EnemyDocument(row.AssetID);
+                Miss(doc, row.ID, "AssetID", "names the enemy asset '" + row.AssetID + "', which has no fighter ("
+                    + (Resources.Exists(fighter) ? fighter + " lends none" : "no document " + fighter) + "; it would fight as the training dummy)");
                 continue;
             }
             string sample = EnemyModelTemplates.SampleFor(row.AssetID);
             if (!Document(StateMachine.StateSetAsset.Folder, SampleFighters.EnemyStateSet(sample)))
                 Miss(doc, row.ID, "AssetID", "fights as " + sample + ", which has no state set " + StateMachine.StateSetAsset.Folder + SampleFighters.EnemyStateSet(sample));
-            if (SampleFighters.Bosses.Contains(sample) && !Document(AdvanceAI.Folder, sample))
+            if (SampleFighters.IsBoss(sample) && !Document(AdvanceAI.Folder, sample))
                 Miss(doc, row.ID, "AssetID", "fights as the boss " + sample + ", which has no rule list " + AdvanceAI.Folder + sample);
             CutScene(doc, row.ID, "SpawnEffect", row.SpawnEffect);
         }

@@ -1,20 +1,54 @@
-using Engine.Curves;
+using Engine;
+using Engine.Json;
+using Engine.Storage;
 
 namespace Brackwater.Scenes;
 
-// The knock-back groups authored on the battle scene. "1" is every attack step's default; it
-// stops in front of an obstacle, as does "heavy"; "flat" has a curve without keys and never moves.
+// The knock-back groups authored on the battle scene, the document "Battle/ForceGroups": the
+// default group and the named ones attack steps ask for ("1" is every step's default; "flat" has a
+// curve without keys and never moves). Read once (until a reset); a bad field is logged with the
+// document and keeps its default, and without the document every step slides with the default group.
 public static class BattleForceGroups
 {
-    public static AnimationCurve EaseOut() => new(new Keyframe(0f, 1f, -1f, -1f), new Keyframe(1f, 0f, -1f, -1f));
+    public const string Resource = "Battle/ForceGroups";
+    public const string Document = Resource + ".json";
+
+    private static DocumentFields? s_Read;
+
+    static BattleForceGroups() => EngineHost.AddResetHook(() => s_Read = null);
+
+    // What the document may set: the manager's two tables.
+    private sealed class ForceGroups
+    {
+        public ImpactForce defaultForce = new();
+        public List<ImpactForce> impactForces = new();
+    }
 
     public static void Author(SimulatePhysicManager manager)
     {
-        manager.defaultForce = new ImpactForce("default", 2.3f, 0.2f, EaseOut());
+        var groups = new ForceGroups();
+        (s_Read ??= Read()).Apply(groups);
+        manager.defaultForce = groups.defaultForce;
         manager.impactForces.Clear();
-        manager.impactForces.Add(new ImpactForce("1", 2.3f, 0.2f, EaseOut(), checkCollider: true));
-        manager.impactForces.Add(new ImpactForce("heavy", 4f, 0.3f, EaseOut(), checkCollider: true));
-        manager.impactForces.Add(new ImpactForce("recoil", 1f, 0.1f, EaseOut()));
-        manager.impactForces.Add(new ImpactForce("flat", 2.3f, 0.2f, new AnimationCurve()));
+        manager.impactForces.AddRange(groups.impactForces);
+    }
+
+    // The groups as the document names them, read afresh (the content check reads through this).
+    public static IReadOnlyList<string> Names()
+    {
+        var groups = new ForceGroups();
+        Read().Apply(groups);
+        return groups.impactForces.Select(f => f.forceName).ToArray();
+    }
+
+    private static DocumentFields Read()
+    {
+        string? text = Resources.LoadText(Resource);
+        if (DocumentNode.TryParse(text, Document, out var parsed, out DocumentNode root))
+        {
+            using (parsed)
+                return DocumentFields.Read(root, typeof(ForceGroups));
+        }
+        return DocumentFields.None(typeof(ForceGroups));
     }
 }

@@ -1,6 +1,7 @@
 using Brackwater.Managers;
 using Core.UI;
 using Engine.Input;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 

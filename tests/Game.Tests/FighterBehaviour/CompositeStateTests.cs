@@ -216,7 +216,7 @@ public class CompositeStateTests : IDisposable
         float at = Time.GameTime;
         m_F.Seconds(2.9f);
         Assert.Equal(-1f, died);
-        Assert.Equal(new[] { SampleFighters.DeathBurstSkill }, cast);
+        Assert.Equal(new[] { "6403" }, cast);
         m_F.Seconds(0.3f);
         Assert.InRange(died - at, 3f, 3.1f);
     }

@@ -40,17 +40,30 @@ public class SampleFightTests : IDisposable
         Assert.Equal(BattleEffects.Names.Order(StringComparer.Ordinal), built);
     }
 
+    // A summon outside a battle's enemy system (a demo arena) builds the mob's asset itself: an
+    // asset that borrows a kind's fighter fights as that kind, brain and all.
+    [Fact]
+    public void AnAssetThatBorrowsAKindsFighterFightsAsThatKind()
+    {
+        var imp = m_F.Enemy(2f, "Imp");
+        m_F.Frame();
+        Assert.Equal(SampleFighters.Grunt, imp.property.OrginID);
+        Assert.NotNull(imp.SceneObject.GetComponent<StanderEnemyAI>());
+        Assert.NotEmpty(imp.attackBursts);
+        Assert.Empty(m_F.Errors);
+    }
+
     private static T SceneObjectNamed<T>(string name) where T : Engine.Scenes.Component =>
         Engine.Scenes.SceneObject.Find(name)!.GetComponent<T>()!;
 
     [Fact]
-    public void AnEnemyKindWithoutABrainIsReportedAndStandsIdleWhileTheFightGoesOn()
+    public void AnEnemyKindWithoutADocumentIsReportedAndStandsIdleWhileTheFightGoesOn()
     {
-        LogWatch.Expect("Enemy kind 'Wyvern' has no brain");
+        LogWatch.Expect("Enemy kind 'Wyvern' has no fighter");
         var p = m_F.Player(modules: null);
         var odd = m_F.Enemy(2f, "Wyvern", hp: 40f);
         m_F.Frame();
-        Assert.Contains("Enemy kind 'Wyvern' has no brain; it stands idle as a training dummy", m_F.Errors);
+        Assert.Contains("Enemy kind 'Wyvern' has no fighter (no document Fighters/Enemies/Wyvern.json); it stands idle as a training dummy", m_F.Errors);
         for (int i = 0; i < 6 && odd.property.Hp > 0f; i++)
         {
             p.OnInputEvent(false);

@@ -114,13 +114,14 @@ public sealed class ContentCheckTests
 
         ContentCheck check = ContentCheck.Run();
 
-        // An empty key names no text, so Gem's description is not reported.
+        // An empty key names no text, so Gem's description is not reported. The fixture has no
+        // effect documents at all; what that brings is another test's.
         Assert.Equal(new[]
         {
             "error: Localisation/en.json, row TXT_Yes: has no English text for TXT_Yes, which the game names in code",
             "error: Data/Server/ItemData.json, row Gem, field Title: names the localisation key ITEM_Gem_Title, which has no text in Localisation/en.json",
             "error: Data/Server/DialogueData.json, row DLG_A, field Loc: names the localisation key DLG_A_2, which has no text in Localisation/en.json",
-        }, check.Findings.Select(ContentCheck.Format));
+        }, check.Findings.Where(f => !f.Document.StartsWith(BattleEffects.ContentFolder, StringComparison.Ordinal)).Select(ContentCheck.Format));
         Assert.Equal(1, check.ExitCode);
     }
 
@@ -147,6 +148,8 @@ public sealed class ContentCheckTests
     public void EveryNameThatReachesNothingIsReportedWithItsDocumentRowAndField()
     {
         LogWatch.Expect("no field 'triggerBoneNmae'", "no field 'skilName'", "no field 'moveOfset'", "names no state class 'EnemyIdelState'");
+        // the fixture's grunt is a fighter without a rig of its own
+        LogWatch.Expect("Fighters/Enemies/Grunt.json: rig: names no rig");
         using var content = new ContentFixture();
         content.Package("StaticData", 1, Docs.Constants());
         content.Package("MobData", 1, Docs.Of("MobDB", "MobData",
@@ -154,6 +157,7 @@ public sealed class ContentCheckTests
         content.Package("SkillData", 1, Docs.Of("SkillDB", "SkillData",
             "{\"ID\":\"6001\",\"ActivationType\":\"AttackSkill\",\"KastID\":\"SK_FlameEgde\",\"ParticleSystem\":\"flame_FX\",\"SampledStat\":\"Damage\"}",
             "{\"ID\":\"6002\",\"ActivationType\":\"Trigger\",\"ParticleSystem\":\"flmae_FX\",\"SampledStat\":\"Damage\",\"Target\":\"Self\"}"));
+        Write(content, "Fighters/Enemies/Grunt.json", "{}");
         Write(content, "StateSets/Enemy_Grunt.json",
             "{\"handlers\":[{\"stateType\":\"EnemySkillAttackState\",\"stateFieldHandler\":[{\"fieldName\":\"triggerBoneNmae\",\"fieldType\":\"String\",\"stringValue\":\"bow\"}]}]}");
         Write(content, "AIRules/Shade.json",
@@ -163,7 +167,7 @@ public sealed class ContentCheckTests
 
         var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
 
-        Assert.Contains("error: Data/Server/MobData.json, row 7003, field AssetID: names the enemy asset 'Brtue', which has no template (it would fight as the training dummy)", lines);
+        Assert.Contains("error: Data/Server/MobData.json, row 7003, field AssetID: names the enemy asset 'Brtue', which has no fighter (no document Fighters/Enemies/Brtue.json; it would fight as the training dummy)", lines);
         Assert.DoesNotContain(lines, l => l.Contains("row 7002", StringComparison.Ordinal));
         Assert.Contains("error: Data/Server/SkillData.json, row 6001, field KastID: names the skill template 'SK_FlameEgde', which does not exist", lines);
         Assert.Contains("error: Data/Server/SkillData.json, row 6002, field ParticleSystem: names the effect 'flmae_FX', which the battle does not have", lines);
@@ -172,6 +176,53 @@ public sealed class ContentCheckTests
         Assert.Contains("error: AIRules/Shade.json: AI rule list 'Shade', rule 0: a condition names no state class 'EnemyIdelState'", lines);
         Assert.Contains("error: Bundles/TimeActions/TL_Test.json: Timed-action asset 'TL_Test', excuteModules[0].actions[0]: no field 'skilName' in TimeAction; ignored", lines);
         Assert.Contains("error: Bundles/TimeActions/TL_Test.json, row excuteModules[0].actions[1], field skillName: names the skill '6999', which has no row", lines);
+    }
+
+    // The template documents, read and built as the battle builds them: a misspelt field, a value of
+    // the wrong kind, a component kind and an object that do not exist, and names that reach nothing
+    // (an effect, a skill row, a sound, an animation, a borrowed fighter).
+    [Fact]
+    public void ATemplateDocumentsFaultsAreReportedWithItsDocumentAndPath()
+    {
+        LogWatch.Expect("no field 'lifeTmie'", "lifeTime: not a number", "'Wobble' is not a component", "Caster2DPro.type: not one of", "no object 'Castr'",
+            "no field 'attackIntreval'", "Grunt.json: rig: names no rig", "no field 'beHitFroce'");
+        using var content = new ContentFixture();
+        content.Package("StaticData", 1, Docs.Constants());
+        content.Package("SkillData", 1, Docs.Of("SkillDB", "SkillData",
+            "{\"ID\":\"6001\",\"ActivationType\":\"AttackSkill\",\"KastID\":\"SK_Test\",\"SampledStat\":\"Damage\"}"));
+        Write(content, "Audio/Lists/AudioManager.json", "{\"preloadClips\":[\"hit_1\",\"death_1\"],\"bgmslist\":[]}");
+        Write(content, "Skills/SK_Test.json",
+            "{\"components\":{\"BaseColliderSkill\":{\"lifeTmie\":1,\"lifeTime\":\"long\",\"colliderCaster\":\"Castr\",\"particleNames\":[\"flmae_FX\"],\"hitSkill\":[\"6999\"]},"
+            + "\"Wobble\":{}},\"children\":[{\"name\":\"Caster\",\"components\":{\"Caster2DPro\":{\"type\":\"Square\"}}}]}");
+        Write(content, "Effects/hit.json", "{\"components\":{\"ParticleAudioHandler\":{\"audioID\":{\"audioClipNames\":[\"hti_1\"]}}}}");
+        Write(content, "Fighters/Enemies/Grunt.json",
+            "{\"machine\":{\"attackIntreval\":2,\"deadAudioName\":\"death_9\",\"attackBursts\":[{\"attackAnimation\":\"attack_9\"}]},\"attackSkills\":[\"6998\"]}");
+        Write(content, "Fighters/Enemies/Imp.json", "{\"fightsAs\":\"Gnurt\"}");
+        Write(content, "Battle/ForceGroups.json", "{\"impactForces\":[{\"forceName\":\"heavy\",\"beHitFroce\":4}]}");
+        Write(content, "AttackModules/Kai.json", "{\"attackMoudule\":[{\"impactForceName\":\"hevy\"},{\"impactForceName\":\"heavy\",\"triggerAttackForceMe\":\"recoil\"}]}");
+
+        var lines = ContentCheck.Run().Findings.Select(ContentCheck.Format).ToList();
+
+        string skill = "error: Skills/SK_Test.json: ";
+        Assert.Contains(skill + "components.BaseColliderSkill.lifeTmie: no field 'lifeTmie' in BaseColliderSkill; ignored", lines);
+        Assert.Contains(skill + "components.BaseColliderSkill.lifeTime: not a number; keeps its default", lines);
+        Assert.Contains(skill + "components: 'Wobble' is not a component a template may carry (known: " + string.Join(", ", TemplateKinds.All.Keys.Order(StringComparer.Ordinal)) + "); left out", lines);
+        Assert.Contains(skill + "children[0].components.Caster2DPro.type: not one of Box, Capsule, Circle; keeps its default", lines);
+        Assert.Contains(skill + "components.BaseColliderSkill.colliderCaster: no object 'Castr' under SK_Test; left empty", lines);
+        Assert.Contains("error: Skills/SK_Test.json, row BaseColliderSkill, field particleNames: names the effect 'flmae_FX', which the battle does not have", lines);
+        Assert.Contains("error: Skills/SK_Test.json, row BaseColliderSkill, field hitSkill: names the skill '6999', which has no row", lines);
+        Assert.Contains("error: Effects/hit.json, row ParticleAudioHandler, field audioID.audioClipNames: names the sound 'hti_1', which is not a clip of Audio/Lists/AudioManager.json", lines);
+        Assert.Contains("error: Effects/common_parry_FX.json: the battle plays the effect 'common_parry_FX' by name, but there is no such document", lines);
+        Assert.Contains("error: Fighters/Enemies/Grunt.json: machine.attackIntreval: no field 'attackIntreval' in EnemyMachineBase; ignored", lines);
+        Assert.Contains("error: Fighters/Enemies/Grunt.json, row machine, field deadAudioName: names the sound 'death_9', which is not a clip of Audio/Lists/AudioManager.json", lines);
+        Assert.Contains("error: Fighters/Enemies/Grunt.json, row machine, field attackBursts[0].attackAnimation: names 'attack_9', which is not an animation of a generated figure", lines);
+        Assert.Contains("error: Fighters/Enemies/Grunt.json, field attackSkills: names the skill '6998', which has no row", lines);
+        Assert.Contains("error: Fighters/Enemies/Grunt.json: rig: names no rig; the fighter shows the default figure", lines);
+        Assert.Contains("error: Fighters/Enemies/Imp.json, field fightsAs: lends no fighter: it must name an enemy kind with a document of its own under Fighters/Enemies/", lines);
+        Assert.Contains("error: Battle/ForceGroups.json: impactForces[0].beHitFroce: no field 'beHitFroce' in ImpactForce; ignored", lines);
+        Assert.Contains("error: AttackModules/Kai.json, row attackMoudule[0], field impactForceName: names the knock-back group 'hevy', which Battle/ForceGroups.json does not have", lines);
+        Assert.Contains("error: AttackModules/Kai.json, row attackMoudule[1], field triggerAttackForceMe: names the knock-back group 'recoil', which Battle/ForceGroups.json does not have", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("row attackMoudule[1], field impactForceName", StringComparison.Ordinal));
     }
 
     private static void Write(ContentFixture content, string path, string text)

@@ -1,30 +1,32 @@
 using System.Numerics;
+using Engine.Json;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
 using Engine.Skeletons;
 using StateMachine;
 
-// The sample fighters as scene-object trees: the three player characters and the five enemy
-// kinds, each with its figure, body collider, view, machine, drivers or brain, and the authored
-// combo ("AttackModules/<name>") and state set ("StateSets/<name>") it reads. The objects are
-// built inactive and switched on last, so the machine initialises with everything in place;
-// a caller's set-up runs just before that.
+// The sample fighters as scene-object trees: the player characters and the enemy kinds, each with
+// its figure, body collider, view, machine, drivers or brain, and the authored combo
+// ("AttackModules/<name>") and state set ("StateSets/<name>") it reads; what sets one fighter apart
+// from another (rig, paces, reach, bursts, brain, hit shapes, defences) is its document
+// (FighterDocuments). The objects are built inactive and switched on last, so the machine
+// initialises with everything in place; a caller's set-up runs just before that.
 public static class SampleFighters
 {
     public const string Kai = "Kai", Mei = "Mei", Rin = "Rin";
     public const string Dummy = "Dummy", Grunt = "Grunt", Brute = "Brute", Archer = "Archer", Channeller = "Channeller", Leaper = "Leaper", Chest = "Chest";
-    public const string ChannelCompose = "channel", JumpCompose = "jump", JumpCaster = "JumpCaster";
-    public const string Warlord = "Warlord", Shade = "Shade", SlamCaster = "SlamCaster";
-    public const string ArrowSkill = "6401", DeathBurstSkill = "6403";
-    public const string AreaCaster = "AreaCaster", AttackCaster = "AttackCaster";
-    public const string BruteBackBlock = "backBlock";
-    public const float BruteArmor = 200f;
+    public const string ChannelCompose = "channel", JumpCompose = "jump";
+    public const string Warlord = "Warlord", Shade = "Shade";
 
-    public static readonly IReadOnlyList<string> Players = new[] { Kai, Mei, Rin };
-    public static readonly IReadOnlyList<string> Enemies = new[] { Dummy, Grunt, Brute, Archer, Channeller, Leaper, Chest };
+    public static IReadOnlyList<string> Players => FighterDocuments.Players;
 
-    public static readonly IReadOnlyList<string> Bosses = new[] { Warlord, Shade };
+    public static IReadOnlyList<string> Enemies => FighterDocuments.Enemies.Where(k => !IsBoss(k)).ToArray();
+
+    public static IReadOnlyList<string> Bosses => FighterDocuments.Enemies.Where(IsBoss).ToArray();
+
+    // A boss follows an authored rule list: its document gives it the rule-following brain.
+    public static bool IsBoss(string kind) => FighterDocuments.Enemy(kind)?.Tree.Components.Any(c => c.Object.Length == 0 && c.Kind == typeof(AdvanceAI)) == true;
 
     public static string PlayerStateSet(string name) => "Player_" + name;
 
@@ -38,26 +40,18 @@ public static class SampleFighters
     public static PlayerMachine Player(SceneObject? into, string name, Vector3 position, float maxHp = 600f, float attack = 36f, Action<PlayerMachine>? setUp = null,
         string? geniusSet = null)
     {
-        var rig = name switch { Mei => FighterRigs.Mei, Rin => FighterRigs.Rin, _ => FighterRigs.Kai };
+        FighterDocuments.Fighter fighter = FighterDocuments.Player(name)
+            ?? Fallback("Character '" + name + "' has no document " + FighterDocuments.PlayerDocument(name) + "; it fights as " + Kai, Kai, FighterDocuments.Player(Kai));
+        RigDescription rig = FighterRigs.Get(fighter.Rig);
         var o = Body(into, name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
-        var view = View(o, rig, attackScale: 1.5f);
-        view.dodgeAnimationTimeScale = 3f;
+        var view = View(o, rig, fighter.AttackTimeScale);
         var m = o.AddComponent<PlayerMachine>();
         Wire(m, view, rig);
         m.attackLayer = BattleLayers.EnemyMask;
-        m.attackDistance = 1f;
         m.attackModules = AdvancePlayerAttackStateAsset.Load(name);
-        m.dodgeSpeed = 9f;
-        m.dodgeDuration = 0.16f;
-        m.dodgeSpeedCurve = new Engine.Curves.AnimationCurve(new Engine.Curves.Keyframe(0f, 1.4f), new Engine.Curves.Keyframe(1f, 0.2f));
-        m.dodgeAudio = new AudioGroup { audioClipNames = new List<string> { "dodge_1", "dodge_2" } };
-        m.attackTriggerAudioName.AddRange(new[] { "hit_1", "hit_2", "hit_3" });
-        m.attackEnterAudioName.AddRange(new[] { "swing_1", "swing_2", "swing_3" });
-        m.deadAudioName = "death_2";
         m.property.InitProperty(name, maxHp, attack);
         m.property.Hp = maxHp;
-        if (name == Rin)
-            AddAreaCaster(o);
+        Arm(m, view, fighter);
         StateSetAsset.Load(PlayerStateSet(name))?.ApplyTo(m);
         GeniusSetAsset.Load(geniusSet ?? name)?.ApplyTo(o);
         o.AddComponent<MachineInput>().machine = m;
@@ -70,167 +64,61 @@ public static class SampleFighters
     public static EnemyMachineBase Enemy(string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null) =>
         Enemy(null, kind, position, maxHp, attack, setUp);
 
-    // Builds onto the given object (a template's root) when there is one.
+    // Builds onto the given object (a template's root) when there is one; an asset that borrows
+    // another kind's fighter fights as that kind.
     public static EnemyMachineBase Enemy(SceneObject? into, string kind, Vector3 position, float maxHp = 120f, float attack = 12f, Action<EnemyMachineBase>? setUp = null)
     {
-        var rig = kind switch
-        {
-            Grunt => FighterRigs.Grunt,
-            Brute or Leaper => FighterRigs.Brute,
-            Warlord => FighterRigs.Warlord,
-            Shade => FighterRigs.Shade,
-            Archer => FighterRigs.Archer,
-            Channeller => FighterRigs.Channeller,
-            _ => FighterRigs.Dummy,
-        };
-        if (kind is not (Dummy or Chest) && rig == FighterRigs.Dummy)
-        {
-            // The battle goes on with a target that stands still.
-            Log.Error("Enemy kind '" + kind + "' has no brain; it stands idle as a training dummy");
-            kind = Dummy;
-        }
+        // the battle goes on with a target that stands still
+        FighterDocuments.Fighter fighter = FighterDocuments.Enemy(kind)
+            ?? Fallback("Enemy kind '" + kind + "' has no fighter (no document " + FighterDocuments.EnemyDocument(kind) + "); it stands idle as a training dummy", Dummy,
+                FighterDocuments.Enemy(Dummy));
+        kind = fighter.Name;
+        RigDescription rig = FighterRigs.Get(fighter.Rig);
         var o = Body(into, kind, rig, position, BattleLayers.Enemy, "Enemy");
-        var view = View(o, rig, attackScale: 1.2f);
+        var view = View(o, rig, fighter.AttackTimeScale);
         var m = o.AddComponent<EnemyMachineBase>();
         Wire(m, view, rig);
-        m.facingLeft = true;
         m.attackLayer = BattleLayers.PlayerMask;
-        m.deadAudioName = "death_1";
-        m.debuffParticleName = "";
         m.property.InitProperty(kind, maxHp, attack);
         m.property.Hp = maxHp;
-        if (kind != Dummy)
-            Arm(m, kind);
+        Arm(m, view, fighter);
+        if (o.GetComponent<AdvanceAI>() is { } rules)
+        {
+            rules.SetRules(AdvanceAI.LoadRules(kind));
+            m.mAI = rules;
+        }
+        foreach (string id in fighter.AttackSkills)
+        {
+            // the archer's arrows leave from the hand through its skill-attack state
+            if (Data.DBManager.TryGet(out SkillDB? _) && SkillDB.TryGet(id, out SkillData? skill))
+                m.skillProperty.RegisterSkill(skill, null);
+            else
+                Log.Warning(kind + ": skill " + id + " is not in the skill table; it attacks without it");
+        }
         StateSetAsset.Load(EnemyStateSet(kind))?.ApplyTo(m);
         setUp?.Invoke(m);
         o.SetActive(true);
         return m;
     }
 
-    // The kind's reach, bursts, pace and brain.
-    private static void Arm(EnemyMachineBase m, string kind)
+    // A name without a document fights as its side's stand-in; without that one's document too, as a bare figure.
+    private static FighterDocuments.Fighter Fallback(string problem, string standIn, FighterDocuments.Fighter? stand)
     {
-        float reach = 1.25f, casterX = 0.75f, casterW = 0.9f;
-        if (kind is Warlord or Shade)
-        {
-            ArmBoss(m, kind);
-            return;
-        }
-        if (kind == Chest)
-        {
-            // it never strikes back: it only slides away from whoever struck it
-            m.SceneObject.AddComponent<ChestAI>();
-            return;
-        }
-        var brain = kind == Leaper ? m.SceneObject.AddComponent<CustomJumpEnemyAI>() : m.SceneObject.AddComponent<StanderEnemyAI>();
-        switch (kind)
-        {
-            case Grunt:
-                m.attackInterval = 1.6f;
-                m.moveSpeed = 2f;
-                m.mShowAttackRange = true;
-                m.mAttackRange = 1.2f;
-                m.mDuration = 0.45f;
-                m.attackBursts.Add(Burst("attack_1", 0.15f, 0.2f));
-                m.attackBursts.Add(Burst("attack_2", 0.5f, 0.2f));
-                break;
-            case Brute:
-                m.attackInterval = 2.5f;
-                m.moveSpeed = 1.2f;
-                m.physicMass = 2f;
-                reach = 1.5f;
-                casterX = 0.95f;
-                casterW = 1.3f;
-                m.mShowAttackRange = true;
-                m.mAttackRange = 1.6f;
-                m.mDelay = 0f;
-                m.mDuration = 0.55f;
-                m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
-                brain.moveOnAttackMode = true;
-                brain.moveOnAttackDistance = 1.1f;
-                // its defences survive the spawner's stat reset: armour first, and a guarded back
-                m.property.runtimeProperty.armor = BruteArmor;
-                m.property.AddBlock(new PropertyBlock(BruteBackBlock, 1f, 0.4f, true));
-                break;
-            case Archer:
-                m.attackInterval = 2.2f;
-                m.moveSpeed = 1.8f;
-                reach = 4f;
-                casterX = 2.1f;
-                casterW = 3.6f;
-                m.attackBursts.Add(Burst("attack_2", 0.3f, 0.15f));
-                // its arrows leave from the hand through its skill-attack state
-                if (Data.DBManager.TryGet(out SkillDB? _) && SkillDB.TryGet(ArrowSkill, out SkillData? arrow))
-                    m.skillProperty.RegisterSkill(arrow, null);
-                else
-                    Log.Warning("Archer: skill " + ArrowSkill + " is not in the skill table; it draws without shooting");
-                break;
-            case Channeller:
-                m.attackInterval = 3f;
-                m.moveSpeed = 1.5f;
-                reach = 2.6f;
-                casterX = 1.4f;
-                casterW = 2.4f;
-                m.mShowAttackRange = true;
-                m.mAttackRange = 2.4f;
-                m.mDuration = 0.8f;
-                m.attackBursts.Add(Burst("attack_1", 0.55f, 0.3f));
-                brain.tryComposeSkill = true;
-                break;
-            case Leaper:
-                m.attackInterval = 2f;
-                m.moveSpeed = 1.4f;
-                m.physicMass = 2f;
-                reach = 1.5f;
-                casterX = 0.95f;
-                casterW = 1.3f;
-                m.attackBursts.Add(Burst("attack_3", 0.45f, 0.25f));
-                ((CustomJumpEnemyAI)brain).jumpOffset = 1.2f;
-                // the landing's shock wave reaches both sides
-                AddCaster(m.SceneObject, JumpCaster, new Vector3(0f, 0.5f, 0f), new Vector2(4f, 1f), mirrored: false);
-                break;
-        }
-        m.attackDistance = reach;
-        m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(casterX, 0.9f, 0f), new Vector2(casterW, 0.9f));
-        m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
+        Log.Error(problem);
+        return stand ?? new FighterDocuments.Fighter(standIn, "", standIn == Dummy ? FighterRigs.Dummy.Name : FighterRigs.Kai.Name, 1f, null, null,
+            Array.Empty<FighterDocuments.Guard>(), Array.Empty<string>(), TemplateDocument.Empty);
     }
 
-    // A boss follows its authored rule list ("AIRules/<kind>") and plays its timelines.
-    private static void ArmBoss(EnemyMachineBase m, string kind)
+    // The document's own parts: its components and children first, so the machine's fields can
+    // name them, then the view's and machine's fields (after the sheet's reset) and its guard groups.
+    public static void Arm(CharacterMachine m, MachineView view, FighterDocuments.Fighter fighter)
     {
-        var brain = m.SceneObject.AddComponent<AdvanceAI>();
-        brain.SetRules(AdvanceAI.LoadRules(kind));
-        m.mAI = brain;
-        m.physicMass = 3f;
-        m.mShowAttackRange = true;
-        m.mDuration = 0.6f;
-        if (kind == Warlord)
-        {
-            // no single blow fells him, whatever the attacker's one-hit-kill chance
-            m.property.baseProperty.blockOTK = true;
-            m.attackInterval = 2.2f;
-            m.moveSpeed = 1.3f;
-            m.mAttackRange = 2f;
-            m.attackBursts.Add(Burst("attack_3", 0.5f, 0.25f));
-            m.attackDistance = 2.5f;
-            m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(1.2f, 1f, 0f), new Vector2(1.8f, 1.2f));
-            AddCaster(m.SceneObject, SlamCaster, new Vector3(1.4f, 0.6f, 0f), new Vector2(3f, 1.2f));
-        }
-        else
-        {
-            m.attackInterval = 1.8f;
-            m.moveSpeed = 1.6f;
-            m.mAttackRange = 1.6f;
-            m.attackBursts.Add(Burst("attack_2", 0.35f, 0.2f));
-            m.attackDistance = 2f;
-            m.attackCaster = AddCaster(m.SceneObject, AttackCaster, new Vector3(1f, 1f, 0f), new Vector2(1.6f, 1f));
-            AddCaster(m.SceneObject, SlamCaster, new Vector3(0f, 0.6f, 0f), new Vector2(5f, 1.2f), mirrored: false);
-        }
-        m.attackFacingHandler = m.attackCaster.SceneObject.GetComponent<ParticleFacingHandler>();
+        fighter.Tree.Build(m.SceneObject);
+        fighter.View?.Apply(view, m.Transform);
+        fighter.Machine?.Apply(m, m.Transform);
+        foreach (FighterDocuments.Guard g in fighter.Guards)
+            m.property.AddBlock(new PropertyBlock(g.Name, g.Chance, g.Share, g.BackOnly));
     }
-
-    private static AttackBurst Burst(string animation, float delay, float duration) =>
-        new() { attackAnimation = animation, attackBone = "hand", attackDelayTime = delay, attackDuration = duration };
 
     private static SceneObject Body(SceneObject? into, string name, RigDescription rig, Vector3 position, int layer, string tag)
     {
@@ -299,37 +187,4 @@ public static class SampleFighters
 
     public const float BarAboveHead = 0.25f;
     public const float LabelShareOfHeight = 0.6f;
-
-    // Rin's sweep: a box ahead with a circle at each end, mirrored with her facing.
-    private static void AddAreaCaster(SceneObject owner)
-    {
-        var caster = AddCaster(owner, AreaCaster, new Vector3(0.9f, 0.9f, 0f), new Vector2(1.4f, 0.8f));
-        Circle(caster.Transform, new Vector3(-0.6f, 0f, 0f));
-        Circle(caster.Transform, new Vector3(0.7f, 0.1f, 0f));
-    }
-
-    private static void Circle(Transform parent, Vector3 local)
-    {
-        var o = new SceneObject("Circle");
-        o.Transform.SetParent(parent, false);
-        o.Transform.LocalPosition = local;
-        var c = o.AddComponent<Caster2DPro>();
-        c.type = Caster2DTypa.Circle;
-        c.radius = 0.45f;
-    }
-
-    private static Caster2DPro AddCaster(SceneObject owner, string name, Vector3 local, Vector2 size, bool mirrored = true)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(owner.Transform, false);
-        o.Transform.LocalPosition = local;
-        var caster = o.AddComponent<Caster2DPro>();
-        caster.type = Caster2DTypa.Box;
-        caster.size = size;
-        if (!mirrored)
-            return caster;
-        var facing = o.AddComponent<ParticleFacingHandler>();
-        facing.facing.Add(new ParticleFacingInfo { child = o.Transform, facingPos = true, facingScale = true });
-        return caster;
-    }
 }
