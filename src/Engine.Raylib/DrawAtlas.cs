@@ -28,6 +28,13 @@ public sealed unsafe class DrawAtlas : IDisposable
     readonly Vector4[] m_Rings = new Vector4[MaxRings];
     int m_RingCount;
     bool m_RingsFull;
+    // rounded boxes: those baked, and the keys asked for lately that are not baked yet
+    const int MaxBoxSide = 128, MaxBoxes = 48;
+    readonly long[] m_BoxKeys = new long[MaxBoxes];
+    readonly Vector4[] m_Boxes = new Vector4[MaxBoxes];
+    readonly long[] m_BoxSeen = new long[64];
+    int m_BoxCount, m_BoxSeenNext;
+    bool m_BoxesFull;
     /// <summary>Largest sprite side kept in the atlas; larger ones keep their own texture.</summary>
     public const int MaxSpriteSide = 256;
 
@@ -172,6 +179,70 @@ public sealed unsafe class DrawAtlas : IDisposable
         m_RingKeys[m_RingCount] = key;
         m_Rings[m_RingCount++] = uv;
         return uv;
+    }
+
+    /// <summary>
+    /// A white rounded rectangle of this size and corner radius at this place within a pixel
+    /// (screen pixels, one texel a pixel), baked on its second use: a button drawn frame after
+    /// frame is then one quad, while a size an animation passes through once is never baked.
+    /// <paramref name="uv"/> is its square in the atlas and <paramref name="pixels"/> the whole
+    /// pixels (x0, y0, x1, y1) it covers. False when it is too large, not baked yet, or there is
+    /// no room; the caller then draws it in pieces.
+    /// </summary>
+    public bool RoundedBox(float x, float y, float w, float h, float radius, out Vector4 uv, out Vector4 pixels)
+    {
+        uv = pixels = default;
+        float left = MathF.Floor(x), top = MathF.Floor(y);
+        int fx = (int)MathF.Round((x - left) * RingSteps), fy = (int)MathF.Round((y - top) * RingSteps);
+        int qw = (int)MathF.Round(w * RingSteps), qh = (int)MathF.Round(h * RingSteps), qr = (int)MathF.Round(radius * RingSteps);
+        if (qw <= 0 || qh <= 0 || qw > MaxBoxSide * RingSteps || qh > MaxBoxSide * RingSteps || qr > MaxBoxSide * RingSteps / 2) return false;
+        long key = ((((long)qw * 1024 + qh) * 1024 + qr) * 8 + fx) * 8 + fy;
+        int cw = (int)MathF.Ceiling((float)(fx + qw) / RingSteps), ch = (int)MathF.Ceiling((float)(fy + qh) / RingSteps);
+        pixels = new Vector4(left, top, left + cw, top + ch);
+        for (int i = 0; i < m_BoxCount; i++)
+            if (m_BoxKeys[i] == key)
+            {
+                uv = m_Boxes[i];
+                return true;
+            }
+        if (m_BoxesFull || m_BoxCount == MaxBoxes) return false;
+        if (Array.IndexOf(m_BoxSeen, key) < 0)
+        {
+            m_BoxSeen[m_BoxSeenNext] = key;
+            m_BoxSeenNext = (m_BoxSeenNext + 1) % m_BoxSeen.Length;
+            return false;
+        }
+        if (Reserve(cw, ch, m_Height) is not Vector2 at)
+        {
+            m_BoxesFull = true;
+            return false;
+        }
+        float ox = (float)fx / RingSteps, oy = (float)fy / RingSteps, bw = (float)qw / RingSteps, bh = (float)qh / RingSteps;
+        float r = MathF.Min((float)qr / RingSteps, MathF.Min(bw, bh) / 2f);
+        var image = new byte[cw * ch * 4];
+        for (int py = 0; py < ch; py++)
+            for (int px = 0; px < cw; px++)
+            {
+                // straight edges take a pixel by its centre, as a plain quad does (a centre on the left edge
+                // is in, on the top edge out: the window's y runs up); corners are antialiased as a disc is
+                float cx = px + 0.5f, cy = py + 0.5f;
+                float kx = Math.Clamp(cx, ox + r, ox + bw - r), ky = Math.Clamp(cy, oy + r, oy + bh - r);
+                float cover;
+                if (kx != cx && ky != cy)
+                {
+                    float dx = cx - kx, dy = cy - ky;
+                    cover = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                }
+                else cover = cx >= ox && cx < ox + bw && cy > oy && cy <= oy + bh ? 1f : 0f;
+                int i = (py * cw + px) * 4;
+                image[i] = image[i + 1] = image[i + 2] = 255;
+                image[i + 3] = (byte)(cover * 255f + 0.5f);
+            }
+        fixed (byte* p = image) RL.UpdateTextureRec(m_Texture, new Rectangle(at.X, at.Y, cw, ch), p);
+        uv = new Vector4(at.X / Width, at.Y / m_Height, (at.X + cw) / Width, (at.Y + ch) / m_Height);
+        m_BoxKeys[m_BoxCount] = key;
+        m_Boxes[m_BoxCount++] = uv;
+        return true;
     }
 
     /// <summary>Copies an RGBA image into the atlas at three sizes; false when it is too large or the atlas is full.</summary>

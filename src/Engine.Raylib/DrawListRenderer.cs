@@ -7,7 +7,8 @@
 //
 // Speed: every shape is quads cut from one shape atlas: rectangles, triangles and lines one
 // quad, circles one quad from its antialiased discs, rounded rectangles seven (disc quarters for
-// the corners; a pill three, a round one one), thin rings one per corner from a ring baked once
+// the corners; a pill three, a round one one, a small one drawn frame after frame one, baked once
+// at its size), thin rings one per corner from a ring baked once
 // at that size. So a run of shapes of any kind stays in one batch. Sprites and text switch texture
 // only where the list changes texture; only scissors and shaders flush the batch, where the order
 // demands it. A software rasteriser pays for every quad, seen or not, so quads wholly outside the
@@ -256,6 +257,11 @@ public sealed class DrawListRenderer
         if (!ShaderOpen && (r.Width - 2f * rad < Flat || r.Height - 2f * rad < Flat))
         {
             Pill(r, rad, color);
+            return;
+        }
+        if (!ShaderOpen && m_Atlas.RoundedBox(r.X, r.Y, r.Width, r.Height, rad, out var uv, out var px))
+        {
+            Box(px.X, px.Y, px.Z, px.W, uv.X, uv.Y, uv.Z, uv.W, color);
             return;
         }
         float x0 = r.X, x1 = r.X + rad, x2 = r.X + r.Width - rad, x3 = r.X + r.Width;
