@@ -61,7 +61,7 @@ public static class FightDemo
         FightDemoDriver.GivePet(hero, firstWave == 0 ? PetTemplates.Fox : PetTemplates.Owl);
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
-        driver.firstWave = firstWave;
+        driver.FirstWave = firstWave;
         driver.Setup(hero, camera.Transform);
     }
 }
