@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Data;
 using Engine.Scenes;
-using StateMachine;
 
 namespace Engine.Bench;
 

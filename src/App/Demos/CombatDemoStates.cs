@@ -1,5 +1,3 @@
-using StateMachine;
-
 namespace Brackwater.App.Demos;
 
 /// <summary>Stands in the guard stance; the demo's fighters do nothing between hits.</summary>

@@ -1,10 +1,6 @@
 using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
-using Engine;
-using Engine.Particles;
-using Engine.Pooling;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Brackwater.App.Demos;

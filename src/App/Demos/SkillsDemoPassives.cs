@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.IO;
 using Engine.Types;
 using Newtonsoft.Json;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Engine.Tests.Core;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Input;
 using InputState = Engine.Input.Input;
 

@@ -1,5 +1,4 @@
 using Brackwater.App;
-using Brackwater.App.Demos;
 using Engine;
 using Engine.Input;
 using Engine.Logging;

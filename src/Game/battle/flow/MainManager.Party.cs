@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Core;
 using Core.UI;
-using Engine;
 using Engine.Logging;
 using Engine.Routines;
 using Engine.Scenes;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Logging;
-using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Logging;
-using Engine.UI;
 
 // The battle layer's older game-data manager: typed accessors over the older player record plus
 // the utilities its screens share. The record is never created in this game, so every accessor

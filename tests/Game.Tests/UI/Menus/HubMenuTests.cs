@@ -1,6 +1,4 @@
-using Brackwater.Managers;
 using Core.UI;
-using Engine.Scenes;
 using S = Core.UI.GameMenu.State;
 
 namespace Game.Tests.UI.Menus;

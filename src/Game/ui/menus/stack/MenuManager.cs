@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brackwater.Structure;
 using Brackwater.Util;
-using Engine;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
