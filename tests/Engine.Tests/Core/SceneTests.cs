@@ -37,7 +37,7 @@ public class SceneTests
     public void RoutineWaitingOnALoadSeesTheNewSceneNextStep()
     {
         var host = new EngineHost();
-        SceneManager.Register("Menus", s => new SceneObject("MenuRoot"));
+        SceneManager.Register("Menus", s => _ = new SceneObject("MenuRoot"));
         var runner = new SceneObject("runner");
         SceneObject.DontDestroyOnLoad(runner);
         var p = runner.AddComponent<Probe>();

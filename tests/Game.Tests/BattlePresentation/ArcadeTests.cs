@@ -26,7 +26,7 @@ public sealed class ArcadeTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     // a camera of half height 5 at y 0 over a shaft from -9 to 9 in 18 lanes, `depth` screens deep

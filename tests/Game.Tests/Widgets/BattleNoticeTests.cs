@@ -25,7 +25,7 @@ public class BattleNoticeTests : IDisposable
     {
         GameFacade.isTestUser = false;
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private static UIWaring Dialog => UIWaring.Instance!;

@@ -24,7 +24,7 @@ public sealed class LoopScrollTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     // Records every index an item is ever given.
