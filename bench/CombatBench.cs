@@ -32,9 +32,9 @@ public class CombatBench : LoggedBench
 
         protected override void AddStates()
         {
-            AddState(typeof(StandState));
+            AddState<StandState>();
             idleType = typeof(StandState);
-            SetInitialState(typeof(StandState));
+            SetInitialState<StandState>();
         }
 
         public override void OnPropertyBeHitEvent(AttackResult result) => Hits++;

@@ -14,10 +14,10 @@ static class CombatDemoStates
 {
     public static void Add(CharacterMachine machine)
     {
-        machine.AddState(typeof(DemoIdleState));
-        machine.AddState(typeof(CharacterDeadState));
+        machine.AddState<DemoIdleState>();
+        machine.AddState<CharacterDeadState>();
         machine.idleType = typeof(DemoIdleState);
-        machine.SetInitialState(typeof(DemoIdleState));
+        machine.SetInitialState<DemoIdleState>();
     }
 }
 
