@@ -29,7 +29,7 @@ public partial class GameDataManager : SingletonHolm<GameDataManager>
     public string PLAYDATALOCAL = PlayDataFile;
     public bool IsSaveResource = true;
     private ExtraProperty _praticeProperty = UnsetPractice;
-    private int _MaxLevelBaseID = 0;
+    private readonly int _MaxLevelBaseID = 0;
 
 
     static GameDataManager() => EngineHost.AddResetHook(() =>
