@@ -30,7 +30,7 @@ public class NetworkManagerTests
     [InlineData("0.9", "1.0 ", true)]
     public void TheAppVersionIsComparedPartByPart(string app, string required, bool accepted)
     {
-        var host = new EngineHost();
+        _ = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);
         try

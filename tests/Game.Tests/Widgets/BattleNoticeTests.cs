@@ -123,7 +123,7 @@ public class BattleNoticeTests : IDisposable
         image.Transform.SetParent(mask.Transform, false);
         image.AddComponent<Image>();
         root.SetActive(false);
-        WaitingUI waiting = root.AddComponent<WaitingUI>();
+        root.AddComponent<WaitingUI>();
         root.SetActive(true);
 
         Assert.False(mask.ActiveSelf);

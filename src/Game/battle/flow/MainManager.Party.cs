@@ -32,8 +32,6 @@ public partial class MainManager : IBattleMenuHost
     public EnemySystem? enemySystem;
     public Queue<WaitReplace> waitQueue = new();
 
-    private Routine? m_SwapRoutine;
-
     public bool ReplacePlayerModel(int index)
     {
         if (index < 0 || index >= runtimeModels.Count)
@@ -66,7 +64,7 @@ public partial class MainManager : IBattleMenuHost
         else
         {
             onReplace = true;
-            m_SwapRoutine = StartRoutine(ReplacePlayerCG(modelInfo, lockModel));
+            StartRoutine(ReplacePlayerCG(modelInfo, lockModel));
         }
         return true;
     }
@@ -122,7 +120,6 @@ public partial class MainManager : IBattleMenuHost
         yield return d > 0f ? new WaitForSeconds(d * 0.5f) : null;
         old?.DisposeEntity();
         onReplace = false;
-        m_SwapRoutine = null;
     }
 
     private IEnumerator WaitToReplace()

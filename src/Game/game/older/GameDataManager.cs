@@ -29,7 +29,9 @@ public partial class GameDataManager : SingletonHolm<GameDataManager>
     public string PLAYDATALOCAL = PlayDataFile;
     public bool IsSaveResource = true;
     private ExtraProperty _praticeProperty = UnsetPractice;
+#pragma warning disable CA1805 // 0 is the value that means no cap; nothing here sets another
     private readonly int _MaxLevelBaseID = 0;
+#pragma warning restore CA1805
 
 
     static GameDataManager() => EngineHost.AddResetHook(() =>
