@@ -1,6 +1,6 @@
 // Sound through Raylib. Open once after the window; when the device does not come up (no sound
-// card, a virtual display) every call does nothing and IsDevicePresent is false, so the game
-// runs the same. A clip's data is loaded once and cached: its file when it has a path, else its
+// card, a virtual display) one warning says why, every call does nothing and IsDevicePresent is
+// false, so the game runs the same. A clip's data is loaded once and cached: its file when it has a path, else its
 // generated samples as 16-bit mono. Each voice plays an alias of the cached sound, so sources
 // sharing a clip keep their own volume, pitch and position. Raylib sounds do not loop: Update
 // (once per frame) restarts looping voices that ran out. Files are loaded whole (no streaming).
@@ -33,15 +33,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (m_Open) return true;
         try
         {
+            NativeLog.Install();
+            NativeLog.BeginAudioStart();
             RL.InitAudioDevice();
             m_Open = RL.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warning($"Audio: {ex.Message}; running silent.");
+            NativeLog.EndAudioStart(deviceOpen: true);
+            Log.Warning($"Audio: {ex.Message}; sound is off.");
             return false;
         }
-        if (!m_Open) Log.Warning("Audio: no sound device; running silent.");
+        NativeLog.EndAudioStart(m_Open);
         return m_Open;
     }
 
@@ -100,6 +103,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Restarts looping voices that reached their end and forgets finished ones; once per frame.</summary>
     public void Update()
     {
+        NativeLog.Drain();
         if (!m_Open || m_Voices.Count == 0) return;
         foreach (var (id, v) in m_Voices)
         {

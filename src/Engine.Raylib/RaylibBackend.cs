@@ -49,6 +49,7 @@ public sealed class RaylibBackend : IDisposable
     public void Open(WindowSettings settings)
     {
         if (m_Open) throw new InvalidOperationException("The window is already open; open it once per process.");
+        NativeLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisample = GlRenderer.AskForMultisampling(settings.Multisampling, Environment.GetEnvironmentVariable, DisplayCheck.DirectRendering());
         OpenWindow(settings, multisample);

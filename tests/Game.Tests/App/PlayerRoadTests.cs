@@ -18,7 +18,7 @@ public class PlayerRoadTests
     // From wherever the hub is reached: L01 played to its result, which leads back to the hub.
     private static bool PlayLevel(RoadFixture f)
     {
-        var player = new BattlePlayer(f.Taps) { PayRevive = true };
+        var player = new LiveBattle(f.BootFixture) { PayRevive = true };
         PlayerProfile.Instance.AddItem("Diamond", 20); // the price of one revive
         player.PlayUntil(() => PlayerTaps.OnTop<LevelSelectMenu>() || MainManager.Live?.m_CurrentLevel?.ID == Level, "the hub or the level", 3000);
         if (PlayerTaps.OnTop<LevelSelectMenu>())
@@ -39,7 +39,7 @@ public class PlayerRoadTests
         using var f = new RoadFixture(tutorialDone: false, boot: false);
         f.BootUntil(() => GameStateManager.Instance?.State == GameStateManager.GameState.Battle);
         Assert.Contains("tutorialStart FTUE_Start", f.Analytics("tutorial")); // a fresh account starts in the tutorial battle
-        var tutorial = new BattlePlayer(f.Taps);
+        var tutorial = new LiveBattle(f.BootFixture);
         tutorial.PlayUntil(PlayerTaps.OnTop<BattleOverMenu>, "the tutorial battle's result", 60 * 60 * 4);
         Assert.Contains("ShowTapMenu", tutorial.Met); // the tutorial's hint over the strike button
         f.Taps.TapButton(f.Taps.UntilOnTop<BattleOverMenu>(), "ContinueButton");

@@ -1,6 +1,5 @@
 using Brackwater.Managers;
 using Core.UI;
-using Engine.Input;
 using Engine.Logging;
 using Game.Tests.Boot;
 using Game.Tests.Harness;
@@ -22,10 +21,11 @@ public class BattleShopOfferTests
         boot.BootToHub();
         // the stage's shop follows its dialogue once the dialogue has been seen
         PlayerProfile.Instance.AddKey("SEQ_L03");
-        AutoBattleRun.Grow(8, "4001");
-        var run = new AutoBattleRun(boot, () => { });
+        LiveBattle.Grow(8, "4001");
+        LiveBattle.AllowAutoBattle(true);
+        var run = new LiveBattle(boot);
         run.Start("L03");
-        Assert.True(run.PlayUntil(() => MenuManager.Instance!.TryGetOpenMenu(out BattleShopMenu? _)), "no battle shop");
+        Assert.True(run.TryPlayUntil(() => run.Passed != null || MenuManager.Instance!.TryGetOpenMenu(out BattleShopMenu? _)), "no battle shop");
         MenuManager.Instance!.TryGetOpenMenu(out BattleShopMenu? shop);
         boot.Frames(30);
         GameProperty lead = MainManager.Live!.PlayerEntity!.property;
@@ -41,7 +41,7 @@ public class BattleShopOfferTests
         ShopEntry draught = shop.Cells.First(c => c.SceneObject.ActiveSelf && c.Data!.ID == "BS_Potion");
         float before = lead.Hp;
 
-        var taps = new PlayerTaps(boot.Host, new ScriptedInput());
+        PlayerTaps taps = boot.Taps;
         taps.Tap(draught.CostButton!.Button!, "the draught's price");
         MenuManager.Instance!.TryGetOpenMenu(out ConfirmationPopupMenu? confirm);
         taps.Tap(Named(confirm!, "AcceptButton"), "the purchase's confirmation");

@@ -1,6 +1,7 @@
 using Brackwater.Managers;
 using Engine.Logging;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleFlow;
 
@@ -93,12 +94,14 @@ public class BossMovesTests
         LogWatch.Allow(TimelineManager.MissingTimelineError + "CG_BossWarlord"); // his entrance is still to be authored
         using var boot = new BootFixture();
         boot.BootToHub();
-        AutoBattleRun.Grow(8, "4001", "4002");
+        LiveBattle.Grow(8, "4001", "4002");
+        LiveBattle.AllowAutoBattle(true);
         var probe = new BossProbe();
-        var run = new AutoBattleRun(boot, probe.Frame);
+        LiveBattle.EveryFrame(probe.Frame);
+        var run = new LiveBattle(boot);
         int logsBefore = boot.Logs.Entries.Count;
         run.Start("L03", "4002");
-        Assert.True(run.PlayUntil(() => probe.Died), "the fight never ended; plays: " + string.Join(" ", probe.Plays.Select(p => p.Asset + ":" + p.LastModule)));
+        Assert.True(run.TryPlayUntil(() => run.Passed != null || probe.Died), "the fight never ended; plays: " + string.Join(" ", probe.Plays.Select(p => p.Asset + ":" + p.LastModule)));
 
         string plays = string.Join(" ", probe.Plays.Select(p => p.Asset + ":" + p.LastModule + "/" + p.Modules));
         Assert.True(probe.Died, "the Warlord was not beaten; plays: " + plays);

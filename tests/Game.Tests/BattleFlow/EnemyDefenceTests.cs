@@ -1,5 +1,6 @@
 using Brackwater.Managers;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleFlow;
 
@@ -99,16 +100,18 @@ public class EnemyDefenceTests
     {
         using var boot = new BootFixture();
         boot.BootToHub();
-        AutoBattleRun.Grow(6, "4001", "4002");
+        LiveBattle.Grow(6, "4001", "4002");
+        LiveBattle.AllowAutoBattle(true);
         var probe = new BruteProbe();
         var chest = new ChestProbe();
-        var run = new AutoBattleRun(boot, () =>
+        LiveBattle.EveryFrame(() =>
         {
             probe.Frame();
             chest.Frame();
         });
+        var run = new LiveBattle(boot);
         run.Start("L01", "4002");
-        Assert.True(run.PlayUntil(() => run.Passed != null), "the level never ended");
+        Assert.True(run.TryPlayUntil(() => run.Passed != null), "the level never ended");
         Assert.True(run.Passed);
 
         // the armour the brute's document gives it

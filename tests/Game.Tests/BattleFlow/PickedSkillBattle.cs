@@ -36,7 +36,7 @@ internal sealed class PickedSkillBattle : IDisposable
 
     public PickedSkillBattle(string skillID, bool hurt = false, bool ownsRin = false, int seed = Seed, Action? everyFrame = null)
     {
-        m_Taps = new PlayerTaps(m_Road.BootFixture.Host, m_Road.Input);
+        m_Taps = m_Road.Taps;
         LogWatch.Allow(ShortPool); // the narrowed pool's, made on purpose
         TalentManager.Instance.Talents.TryAdd(StaticDB.AutoAttackTalentID, 0);
         SettingsManager.Instance.AutoBattle = false;
@@ -47,12 +47,7 @@ internal sealed class PickedSkillBattle : IDisposable
         pool.AddRange(Fillers.Where(f => f != skillID).Take(SkillSelectMenu.Offered - 1).Select(f => SkillDB.Get(f)!));
         SkillSystem.current.InitsSkillTableInfos(pool);
         Rng.SeedRun(seed);
-        m_Road.States.RequestState(GameStateManager.GameState.Battle, new BattleTransitionContext(LevelDB.Get(Level)!, false, Level));
-
-        m_Taps.Until(() => m_Road.Menus.TryGetOpenMenu(out CharacterSelectMenu? t) && t!.m_PlayButton is { } play && PlayerTaps.Reachable(play),
-            "the team screen");
-        m_Road.Menus.TryGetOpenMenu(out CharacterSelectMenu? team);
-        m_Taps.Tap(team!.m_PlayButton!, "play");
+        new LiveBattle(m_Road.BootFixture).Start(Level);
         m_Taps.Until(() => m_Road.Menus.TryGetOpenMenu(out SkillSelectMenu? c) && c!.Cells.Any(e => e.Data?.ID == skillID && e.Button is { } b && PlayerTaps.Reachable(b)),
             "the opening skill choice offering " + skillID);
         m_Road.Menus.TryGetOpenMenu(out SkillSelectMenu? choice);

@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Randomness;
 using Engine.Storage;
 using Game.Tests.Boot;
+using Game.Tests.Harness;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.BattleFlow;
@@ -20,10 +21,6 @@ public sealed class SavedRunResumeTests
                          {"modelId":"PlayerModels/Mei_T0.kast","m_CharacterID":"4002","initData":{"maxhp":800,"attack":60}}],
          "m_SelectedWaves":["WG_Grunts"],"m_StageWaveGroup":"WG_Grunts"}
         """);
-
-    private static void Seed(BootFixture boot, JObject run) =>
-        boot.Backend.SeedUserData(BootFixture.UserId, ProfileManager.GROUPSAVEKEY,
-            new JObject { ["LevelManager"] = run.ToString(Newtonsoft.Json.Formatting.None) }.ToString(Newtonsoft.Json.Formatting.None));
 
     // The local copy, which every save writes at once.
     private static JObject SavedRun() =>
@@ -82,7 +79,7 @@ public sealed class SavedRunResumeTests
         int dot = member.LastIndexOf('.');
         var owner = (JObject)(dot < 0 ? run : run.SelectToken(member[..dot])!);
         owner[member[(dot + 1)..]] = JToken.Parse(value);
-        Seed(boot, run);
+        new LiveBattle(boot).SeedSavedRun(run);
 
         boot.BootToHub();
 
@@ -103,17 +100,17 @@ public sealed class SavedRunResumeTests
         boot.TutorialPending.Add("FTUE_Start");
         JObject run = FitRun();
         run["m_SelectedWaves"] = new JArray("WG_Dummies", "WG_Grunts");
-        Seed(boot, run);
         var battle = new LiveBattle(boot);
+        battle.SeedSavedRun(run);
 
         boot.Host.Boot(Brackwater.Scenes.StartScene.Name);
         battle.StartPlay();
-        battle.Fight(() => LiveBattle.Enemies.generatorCount > 0, "the first wave, after the opening skill choice");
+        battle.Fight(() => battle.Enemies.generatorCount > 0, "the first wave, after the opening skill choice");
 
-        MainManager manager = LiveBattle.Manager;
+        MainManager manager = battle.Manager;
         Assert.Equal(PauseMenu.TutorialLevel, manager.CurrentLevel!.ID);
         Assert.False(manager.isCacheGame);
-        Assert.Equal((0, "WG_Dummies"), (LiveBattle.Enemies.m_StageIndex, LiveBattle.Enemies.CurrentStage!.GroupID));
+        Assert.Equal((0, "WG_Dummies"), (battle.Enemies.m_StageIndex, battle.Enemies.CurrentStage!.GroupID));
         JObject saved = SavedRun();
         Assert.Equal((PauseMenu.TutorialLevel, 0), (saved["m_LevelID"]!.Value<string>(), saved["m_StageIndex"]!.Value<int>()));
         Assert.Empty((JArray)saved["m_SelectedWaves"]!);
@@ -135,18 +132,19 @@ public sealed class SavedRunResumeTests
             [{"skillID":"6002","skillLevel":2147483647},{"skillID":"6100","skillLevel":2},{"skillID":"6101","skillLevel":1},
              {"skillID":"6102","skillLevel":1},{"skillID":"6103","skillLevel":1},{"skillID":"9999","skillLevel":1},{"skillID":null,"skillLevel":1}]
             """);
-        Seed(boot, run);
+        var battle = new LiveBattle(boot);
+        battle.SeedSavedRun(run);
         Rng.Shared = new HighDraws();
         try
         {
-            var battle = new LiveBattle(boot);
-            battle.BootAndAnswerResumeOffer(yes: true);
+            battle.BootToResumeOffer();
+            battle.AnswerResumeOffer(yes: true);
             battle.StartPlay();
-            battle.Taps.Until(() => LiveBattle.Enemies.generatorCount > 0, "the saved stage's first wave");
+            battle.Taps.Until(() => battle.Enemies.generatorCount > 0, "the saved stage's first wave");
 
-            MainManager manager = LiveBattle.Manager;
+            MainManager manager = battle.Manager;
             Assert.True(manager.isCacheGame);
-            Assert.Equal((1, "WG_Grunts", 4), (LiveBattle.Enemies.m_StageIndex, LiveBattle.Enemies.CurrentStage!.GroupID, LiveBattle.Enemies.StageMobTotal));
+            Assert.Equal((1, "WG_Grunts", 4), (battle.Enemies.m_StageIndex, battle.Enemies.CurrentStage!.GroupID, battle.Enemies.StageMobTotal));
             var picks = new[] { ("6002", 1), ("6100", 2), ("6101", 1), ("6102", 1), ("6103", 1) };
             Assert.Equal(picks, Book(manager));
             Assert.Equal("[MainManager] The saved run's skills 9999, (none) are not in the skill table; left out", Assert.Single(Errors(boot)));
@@ -160,7 +158,7 @@ public sealed class SavedRunResumeTests
                 Assert.Equal(picks, Book(manager));
             }
 
-            LiveBattle.Enemies.SaveCurrentGameData();
+            battle.Enemies.SaveCurrentGameData();
             JObject saved = SavedRun();
             Assert.Equal(picks, saved["m_SelectedSkills"]!.Select(s => (s["skillID"]!.Value<string>()!, s["skillLevel"]!.Value<int>())));
             Assert.Equal("WG_Grunts", saved["m_StageWaveGroup"]!.Value<string>());
@@ -183,24 +181,23 @@ public sealed class SavedRunResumeTests
         using var boot = new BootFixture();
         boot.BootToHub();
         var battle = new LiveBattle(boot);
-        LiveBattle.RequestNewRun(boot, "L01");
-        battle.StartPlay();
+        battle.Start("L01");
         battle.Fight(() => LevelManager.Instance.RewardedStages == 2, "the second stage's reward");
         int gold = PlayerProfile.Instance.ItemCount("Gold");
         Assert.Equal(1, LevelManager.Instance.StageIndex);
 
         boot.Restart();
         int mark = boot.Logs.Entries.Count;
-        battle = new LiveBattle(boot);
-        battle.BootAndAnswerResumeOffer(yes: true);
+        battle.BootToResumeOffer();
+        battle.AnswerResumeOffer(yes: true);
         battle.StartPlay();
-        Assert.Equal(1, LiveBattle.Enemies.m_StageIndex);
+        Assert.Equal(1, battle.Enemies.m_StageIndex);
         battle.Fight(() => Since(boot, mark).Any(l => l.StartsWith("[EnemySystem] stage 1 of L01 cleared", StringComparison.Ordinal)), "the replayed stage's end");
 
         Assert.Equal("[EnemySystem] stage 1 of L01 cleared again; its reward SET_StageBig was granted before",
             Assert.Single(Since(boot, mark), l => l.StartsWith("[EnemySystem]", StringComparison.Ordinal)));
         Assert.Equal(gold, PlayerProfile.Instance.ItemCount("Gold"));
-        battle.Fight(() => LiveBattle.Enemies.m_StageIndex == 2, "the next stage");
+        battle.Fight(() => battle.Enemies.m_StageIndex == 2, "the next stage");
         Assert.Equal((2, 2), (SavedRun()["m_StageIndex"]!.Value<int>(), SavedRun()["m_RewardedStages"]!.Value<int>()));
         Assert.Empty(Errors(boot));
     }
@@ -219,9 +216,8 @@ public sealed class SavedRunResumeTests
         using var boot = new BootFixture();
         boot.BootToHub();
         var battle = new LiveBattle(boot);
-        LiveBattle.RequestNewRun(boot, "L01");
-        battle.StartPlay();
-        battle.Fight(() => LiveBattle.Enemies.m_StageIndex == 1 && LiveBattle.Enemies.generatorCount > 0, "the second stage");
+        battle.Start("L01");
+        battle.Fight(() => battle.Enemies.m_StageIndex == 1 && battle.Enemies.generatorCount > 0, "the second stage");
         if (quit)
         {
             battle.QuitFromPause();
@@ -229,13 +225,13 @@ public sealed class SavedRunResumeTests
         else
         {
             // the party falls; the one revive offer runs out (each screen tap takes a second off)
-            MainManager manager = LiveBattle.Manager;
+            MainManager manager = battle.Manager;
             battle.Taps.Until(() =>
             {
                 // read before acting, so the frame that acted ends (and writes) before the test goes on
-                if (LiveBattle.Menus.IsMenuOpen<BattleOverMenu>())
+                if (battle.Menus.IsMenuOpen<BattleOverMenu>())
                     return true;
-                if (LiveBattle.Menus.TryGetOpenMenu(out ReviveMenu? offer))
+                if (battle.Menus.TryGetOpenMenu(out ReviveMenu? offer))
                     offer!.ScreenTapped();
                 else if (manager.PlayerEntity is { } lead && lead.property.Hp > 0f && !manager.OnReplace)
                     lead.property.ToDead();

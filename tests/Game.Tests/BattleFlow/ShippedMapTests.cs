@@ -13,13 +13,8 @@ public class ShippedMapTests
 {
     private static MapControl Fight(BootFixture boot, string level)
     {
-        boot.States.RequestState(GameStateManager.GameState.Battle, new BattleTransitionContext(LevelDB.Get(level)!, false, level));
-        var taps = new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput());
-        taps.Until(() => MenuManager.Instance!.IsMenuOnTopOfStack(typeof(CharacterSelectMenu)), "the line-up");
-        Assert.True(MenuManager.Instance!.TryGetMenu(out CharacterSelectMenu? team));
-        taps.Until(() => PlayerTaps.Reachable(team!.m_PlayButton!), "the loading panel gone from over Play");
-        taps.Tap(team!.m_PlayButton!);
-        taps.Until(() => MapControl.Instance?.target != null, "the lead on the map");
+        new LiveBattle(boot).Start(level);
+        boot.Taps.Until(() => MapControl.Instance?.target != null, "the lead on the map");
         return MapControl.Instance!;
     }
 
@@ -50,7 +45,7 @@ public class ShippedMapTests
         // the startled birds have flown off out of sight; a fighter walking into the clearing sends them up again
         LayerCross flock = On<LayerCross>(map).Single(c => !c.isLoop);
         // the first stage opens on the skill choice, which holds the game's time until a pick
-        var taps = new PlayerTaps(boot.Host, new Engine.Input.ScriptedInput());
+        PlayerTaps taps = boot.Taps;
         taps.Until(() => MenuManager.Instance!.IsMenuOnTopOfStack(typeof(SkillSelectMenu)), "the skill choice");
         SkillSelectMenu choice = (SkillSelectMenu)MenuManager.Instance!.TopMenu!;
         Movra.MovraButton? Pick() => choice.Cells.Select(c => c.SceneObject.GetComponentInChildren<Movra.MovraButton>()).FirstOrDefault(b => b != null && PlayerTaps.Reachable(b));

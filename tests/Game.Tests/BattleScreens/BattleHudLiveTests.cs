@@ -2,6 +2,7 @@ using System.Numerics;
 using Brackwater.Managers;
 using Core.UI;
 using Engine.Input;
+using Game.Tests.Harness;
 using Engine.Scenes;
 using Movra;
 

@@ -3,6 +3,7 @@ using Core.UI;
 using Engine.Scenes;
 using Game.Tests.BattlePresentation;
 using Game.Tests.Harness;
+using Game.Tests.UI.Hub.Road;
 
 namespace Game.Tests.BattleScreens;
 
@@ -58,8 +59,10 @@ public class BattleHudTests
     [Fact]
     public void TapsOnTheArrowsReachTheLeadThroughTheInputGateUnlessItIsShut()
     {
-        using var f = new LiveBattleFixture();
-        PlayerMachine lead = LiveBattleFixture.Battle.PlayerEntity!;
+        using var road = new RoadFixture();
+        var f = new LiveBattle(road.BootFixture);
+        f.PlayFromLevelSelect(road, "L01");
+        PlayerMachine lead = f.Manager.PlayerEntity!;
         f.Taps.Wait(30); // past the lead's pause between two accepted taps
         float before = lead.LastAcceptedTap;
         f.Taps.TapButton(f.Hud, "LeftArrow");
@@ -77,8 +80,11 @@ public class BattleHudTests
     [Fact]
     public void PauseFreezesTheBattleUntilATapOutsideAndIsRefusedDuringABanner()
     {
-        using var f = new LiveBattleFixture();
-        f.Taps.TapButton(f.Hud, "PauseButton");
+        using var road = new RoadFixture();
+        var f = new LiveBattle(road.BootFixture);
+        f.PlayFromLevelSelect(road, "L01");
+        BattleHudMenu hud = f.Hud;
+        f.Taps.TapButton(hud, "PauseButton");
         PauseMenu pause = f.Taps.UntilOnTop<PauseMenu>();
         Assert.Equal(0f, BattleScreensFixture.TimeScale);
         f.Taps.TapOutside(pause);
@@ -86,14 +92,14 @@ public class BattleHudTests
         Assert.Equal(1f, BattleScreensFixture.TimeScale);
 
         bool done = false;
-        f.Hud.PlayPassLvelTween(() => done = true);
-        Assert.True(f.Hud.OnPassTween);
-        Assert.Equal("Stage complete!", f.Hud.BannerText);
-        f.Taps.TapNow(PlayerTaps.Named(f.Hud, "PauseButton"));
+        hud.PlayPassLvelTween(() => done = true);
+        Assert.True(hud.OnPassTween);
+        Assert.Equal("Stage complete!", hud.BannerText);
+        f.Taps.TapNow(PlayerTaps.Named(hud, "PauseButton"));
         f.Taps.Wait(5);
         Assert.False(pause.IsOpen());
         f.Taps.Until(() => done, "the banner ends", 120);
-        Assert.False(f.Hud.OnPassTween);
+        Assert.False(hud.OnPassTween);
     }
 
     [Fact]
@@ -120,17 +126,19 @@ public class BattleHudTests
     [Fact]
     public void QuittingFromThePauseAsksThenEndsTheBattleAsAQuitAndLeadsBackToTheHub()
     {
-        using var f = new LiveBattleFixture();
+        using var road = new RoadFixture();
+        var f = new LiveBattle(road.BootFixture);
+        f.PlayFromLevelSelect(road, "L01");
         f.Taps.TapButton(f.Hud, "PauseButton");
         PauseMenu pause = f.Taps.UntilOnTop<PauseMenu>();
         Assert.True(pause.QuitShown);
         f.Taps.TapButton(pause, "QuitButton");
-        f.Road.Answer(false);
+        road.Answer(false);
         Assert.Same(pause, f.Taps.UntilOnTop<PauseMenu>());
-        Assert.True(LiveBattleFixture.Battle.IsOnGame);
+        Assert.True(f.Manager.IsOnGame);
 
         f.Taps.TapButton(pause, "QuitButton");
-        f.Road.Answer(true);
+        road.Answer(true);
         BattleOverMenu result = f.Taps.UntilOnTop<BattleOverMenu>();
         Assert.Equal("Defeated", result.Title);
         Assert.False(pause.IsOpen());

@@ -1,5 +1,6 @@
 using Core.UI;
 using Engine.Input;
+using Game.Tests.Harness;
 
 namespace Game.Tests.BattleScreens;
 

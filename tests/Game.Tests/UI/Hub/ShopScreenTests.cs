@@ -32,7 +32,7 @@ public class ShopScreenTests
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
         Assert.Same(shop.TabContainers[(int)ShopData.ShopTab.Gachas], shop.Scroll!.CurrentFocus);
-        shop.TabSelectors[(int)ShopData.ShopTab.Resources]!.DoClick();
+        f.Taps.Tap(shop.TabSelectors[(int)ShopData.ShopTab.Resources]!, "the Resources tab");
         Assert.True(shop.Scroll.IsScrolling);
         Assert.Same(shop.TabContainers[(int)ShopData.ShopTab.Resources], shop.Scroll.CurrentFocus);
     }
