@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brackwater.Managers;
 using Core.UI;
 using Engine.Rendering;
 using Game.Tests.Boot;
