@@ -1,7 +1,5 @@
 using Brackwater.Managers;
-using Core.UI;
 using Engine.Logging;
-using Engine.Scenes;
 using Game.Tests.Boot;
 using Game.Tests.Harness;
 

@@ -103,9 +103,9 @@ sealed class ShopFixture : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n, Dt);
 
-    public bool ConfirmationShown => Menus.IsMenuOpen(typeof(ConfirmationPopupMenu));
+    public bool ConfirmationShown => Menus.IsMenuOpen<ConfirmationPopupMenu>();
 
-    public bool OutOfResourcesShown => Menus.IsMenuOpen(typeof(OORPopupMenu));
+    public bool OutOfResourcesShown => Menus.IsMenuOpen<OORPopupMenu>();
 
     public OORMenuData? OutOfResourcesData => Menus.TryGetMenu(out OORPopupMenu? m) ? m!.MenuData : null;
 
