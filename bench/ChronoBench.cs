@@ -22,7 +22,7 @@ public class ChronoBench : LoggedBench
     public void Setup()
     {
         BenchLog.Capture();
-        new EngineHost();
+        _ = new EngineHost();
         m_List = new UpdatableCollection<IUpdatable>(static (u, dt) => u.OnUpdate(dt), static () => 1.0 / 60.0);
         for (int i = 0; i < 1000; i++) m_List.Register(new Item(), i % 10);
         m_List.Update(); // grow the snapshot arrays once

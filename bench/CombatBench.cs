@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Data;
 using Engine.Scenes;
-using StateMachine;
 
 namespace Engine.Bench;
 
@@ -33,9 +32,9 @@ public class CombatBench : LoggedBench
 
         protected override void AddStates()
         {
-            AddState(typeof(StandState));
+            AddState<StandState>();
             idleType = typeof(StandState);
-            SetInitialState(typeof(StandState));
+            SetInitialState<StandState>();
         }
 
         public override void OnPropertyBeHitEvent(AttackResult result) => Hits++;

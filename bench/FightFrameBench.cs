@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Brackwater.Managers;
 using Brackwater.Scenes;
 using Data;
-using Engine.Scenes;
 
 namespace Engine.Bench;
 

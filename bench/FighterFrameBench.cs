@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Data;
 using Engine.Scenes;
@@ -32,10 +31,10 @@ public class FighterFrameBench : LoggedBench
     {
         protected override void AddStates()
         {
-            AddState(typeof(BenchIdleState));
-            AddState(typeof(CharacterDeadState));
+            AddState<BenchIdleState>();
+            AddState<CharacterDeadState>();
             idleType = typeof(BenchIdleState);
-            SetInitialState(typeof(BenchIdleState));
+            SetInitialState<BenchIdleState>();
         }
 
         public override void OnPropertyHitCompelete(AttackResult result, bool hitleft)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brackwater.App;
 using Engine.Raylib;
 
 namespace Engine.Bench;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Randomness;
 
 namespace Brackwater.App;

@@ -19,19 +19,19 @@ public sealed class TitleScreen : Behaviour, IDrawSource
     public const string Prompt = "Tap to start";
     public static readonly string[] SampleIcons = { "Icons/coin", "Icons/gem", "Icons/key" };
 
-    static readonly Color SkyTop = new(0.07f, 0.07f, 0.19f);
-    static readonly Color SkyMid = new(0.30f, 0.17f, 0.38f);
-    static readonly Color SkyLow = new(0.80f, 0.38f, 0.34f);
-    static readonly Color SkyHorizon = new(0.98f, 0.70f, 0.42f);
-    static readonly Color Sun = new(1f, 0.86f, 0.55f);
-    static readonly Color FarHills = new(0.42f, 0.26f, 0.44f);
-    static readonly Color MidHills = new(0.24f, 0.15f, 0.30f);
-    static readonly Color NearBank = new(0.03f, 0.02f, 0.06f);
-    static readonly Color WaterTop = new(0.20f, 0.16f, 0.30f);
-    static readonly Color WaterBottom = new(0.08f, 0.10f, 0.20f);
-    static readonly Color TextLight = new(1f, 0.96f, 0.88f);
-    static readonly Color TextWarm = new(1f, 0.80f, 0.55f);
-    static readonly Color Ink = new(0.05f, 0.03f, 0.08f);
+    static readonly Color s_SkyTop = new(0.07f, 0.07f, 0.19f);
+    static readonly Color s_SkyMid = new(0.30f, 0.17f, 0.38f);
+    static readonly Color s_SkyLow = new(0.80f, 0.38f, 0.34f);
+    static readonly Color s_SkyHorizon = new(0.98f, 0.70f, 0.42f);
+    static readonly Color s_Sun = new(1f, 0.86f, 0.55f);
+    static readonly Color s_FarHills = new(0.42f, 0.26f, 0.44f);
+    static readonly Color s_MidHills = new(0.24f, 0.15f, 0.30f);
+    static readonly Color s_NearBank = new(0.03f, 0.02f, 0.06f);
+    static readonly Color s_WaterTop = new(0.20f, 0.16f, 0.30f);
+    static readonly Color s_WaterBottom = new(0.08f, 0.10f, 0.20f);
+    static readonly Color s_TextLight = new(1f, 0.96f, 0.88f);
+    static readonly Color s_TextWarm = new(1f, 0.80f, 0.55f);
+    static readonly Color s_Ink = new(0.05f, 0.03f, 0.08f);
 
     const int SkyBands = 120;
     const int WaterBands = 48;
@@ -56,7 +56,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         float w = Screen.Width, h = Screen.Height;
         float t = Time.UnscaledTime;
         float horizon = h * 0.36f;
-        list.ClearColor = SkyTop;
+        list.ClearColor = s_SkyTop;
 
         DrawSky(list, w, h, horizon, t);
         DrawSun(list, w, horizon);
@@ -74,9 +74,9 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         for (int i = 0; i < SkyBands; i++)
         {
             float k = i / (float)(SkyBands - 1); // 0 at the horizon, 1 at the top
-            Color c = k < 0.18f ? Color.Lerp(SkyHorizon, SkyLow, k / 0.18f)
-                : k < 0.55f ? Color.Lerp(SkyLow, SkyMid, (k - 0.18f) / 0.37f)
-                : Color.Lerp(SkyMid, SkyTop, (k - 0.55f) / 0.45f);
+            Color c = k < 0.18f ? Color.Lerp(s_SkyHorizon, s_SkyLow, k / 0.18f)
+                : k < 0.55f ? Color.Lerp(s_SkyLow, s_SkyMid, (k - 0.18f) / 0.37f)
+                : Color.Lerp(s_SkyMid, s_SkyTop, (k - 0.55f) / 0.45f);
             // one pixel of overlap hides seams between bands
             list.Rect(0, horizon + i * bandHeight, w, bandHeight + 1f, c);
         }
@@ -96,32 +96,32 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         var centre = new Vector2(w * 0.64f, horizon + w * 0.13f);
         float r = w * 0.13f;
         for (int i = 4; i >= 1; i--)
-            list.Circle(centre, r * (1f + i * 0.35f), Sun.WithAlpha(0.05f));
-        list.Circle(centre, r, Sun);
+            list.Circle(centre, r * (1f + i * 0.35f), s_Sun.WithAlpha(0.05f));
+        list.Circle(centre, r, s_Sun);
         // thin cloud bars across the disc
-        list.RoundedRect(centre.X - r * 1.6f, centre.Y - r * 0.35f, r * 2.2f, r * 0.09f, r * 0.045f, SkyLow.WithAlpha(0.85f));
-        list.RoundedRect(centre.X - r * 0.5f, centre.Y - r * 0.62f, r * 2.3f, r * 0.07f, r * 0.035f, SkyLow.WithAlpha(0.75f));
+        list.RoundedRect(centre.X - r * 1.6f, centre.Y - r * 0.35f, r * 2.2f, r * 0.09f, r * 0.045f, s_SkyLow.WithAlpha(0.85f));
+        list.RoundedRect(centre.X - r * 0.5f, centre.Y - r * 0.62f, r * 2.3f, r * 0.07f, r * 0.035f, s_SkyLow.WithAlpha(0.75f));
     }
 
     static void DrawHills(DrawList list, float w, float h, float horizon)
     {
         // far range: wide peaks
-        list.Triangle(new(-w * 0.15f, horizon), new(w * 0.18f, horizon + h * 0.13f), new(w * 0.5f, horizon), FarHills);
-        list.Triangle(new(w * 0.25f, horizon), new(w * 0.46f, horizon + h * 0.09f), new(w * 0.7f, horizon), FarHills);
-        list.Triangle(new(w * 0.55f, horizon), new(w * 0.88f, horizon + h * 0.15f), new(w * 1.2f, horizon), FarHills);
-        list.Rect(0, horizon - 1f, w, 2f, FarHills);
+        list.Triangle(new(-w * 0.15f, horizon), new(w * 0.18f, horizon + h * 0.13f), new(w * 0.5f, horizon), s_FarHills);
+        list.Triangle(new(w * 0.25f, horizon), new(w * 0.46f, horizon + h * 0.09f), new(w * 0.7f, horizon), s_FarHills);
+        list.Triangle(new(w * 0.55f, horizon), new(w * 0.88f, horizon + h * 0.15f), new(w * 1.2f, horizon), s_FarHills);
+        list.Rect(0, horizon - 1f, w, 2f, s_FarHills);
 
         // near hills: rolling domes cut by the water line
-        list.Circle(new(w * 0.02f, horizon - w * 0.30f), w * 0.44f, MidHills);
-        list.Circle(new(w * 0.36f, horizon - w * 0.52f), w * 0.58f, MidHills);
-        list.Circle(new(w * 1.02f, horizon - w * 0.38f), w * 0.46f, MidHills);
+        list.Circle(new(w * 0.02f, horizon - w * 0.30f), w * 0.44f, s_MidHills);
+        list.Circle(new(w * 0.36f, horizon - w * 0.52f), w * 0.58f, s_MidHills);
+        list.Circle(new(w * 1.02f, horizon - w * 0.38f), w * 0.46f, s_MidHills);
 
         DrawPagoda(list, w * 0.2f, horizon + w * 0.12f, w * 0.085f);
     }
 
     static void DrawPagoda(DrawList list, float cx, float baseY, float unit)
     {
-        var c = MidHills;
+        var c = s_MidHills;
         float y = baseY;
         for (int tier = 0; tier < 3; tier++)
         {
@@ -143,7 +143,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         for (int i = 0; i < WaterBands; i++)
         {
             float k = i / (float)(WaterBands - 1); // 0 at the bottom
-            list.Rect(0, i * band, w, band + 1f, Color.Lerp(WaterBottom, WaterTop, k));
+            list.Rect(0, i * band, w, band + 1f, Color.Lerp(s_WaterBottom, s_WaterTop, k));
         }
 
         // the sun's reflection: short bright strokes that shrink and fade towards the viewer
@@ -154,29 +154,29 @@ public sealed class TitleScreen : Behaviour, IDrawSource
             float len = w * (0.2f - i * 0.014f) * (0.8f + 0.2f * MathF.Sin(t * 1.3f + i * 1.7f));
             float drift = MathF.Sin(t * 0.9f + i) * w * 0.01f;
             float alpha = 0.8f - i * 0.075f;
-            list.Line(new(sunX - len / 2f + drift, y), new(sunX + len / 2f + drift, y), 2.5f - i * 0.12f, Sun.WithAlpha(alpha));
+            list.Line(new(sunX - len / 2f + drift, y), new(sunX + len / 2f + drift, y), 2.5f - i * 0.12f, s_Sun.WithAlpha(alpha));
         }
     }
 
     static void DrawReeds(DrawList list, float w, float h)
     {
-        list.Circle(new(-w * 0.05f, -w * 0.3f), w * 0.42f, NearBank);
-        list.Circle(new(w * 1.08f, -w * 0.34f), w * 0.44f, NearBank);
+        list.Circle(new(-w * 0.05f, -w * 0.3f), w * 0.42f, s_NearBank);
+        list.Circle(new(w * 1.08f, -w * 0.34f), w * 0.44f, s_NearBank);
         for (int i = 0; i < 9; i++)
         {
             float x = w * 0.02f + i * w * 0.028f;
             float top = w * 0.1f + Hash01(i + 40) * h * 0.14f;
             float lean = (Hash01(i + 60) - 0.5f) * w * 0.05f;
-            list.Line(new(x, 0), new(x + lean, top), 2.5f, NearBank);
-            if (i % 3 == 0) list.RoundedRect(x + lean - 3f, top - 10f, 6f, 24f, 3f, NearBank);
+            list.Line(new(x, 0), new(x + lean, top), 2.5f, s_NearBank);
+            if (i % 3 == 0) list.RoundedRect(x + lean - 3f, top - 10f, 6f, 24f, 3f, s_NearBank);
         }
         for (int i = 0; i < 7; i++)
         {
             float x = w * 0.98f - i * w * 0.03f;
             float top = w * 0.1f + Hash01(i + 80) * h * 0.12f;
             float lean = (Hash01(i + 90) - 0.5f) * w * 0.05f;
-            list.Line(new(x, 0), new(x + lean, top), 2.5f, NearBank);
-            if (i % 2 == 1) list.RoundedRect(x + lean - 3f, top - 10f, 6f, 24f, 3f, NearBank);
+            list.Line(new(x, 0), new(x + lean, top), 2.5f, s_NearBank);
+            if (i % 2 == 1) list.RoundedRect(x + lean - 3f, top - 10f, 6f, 24f, 3f, s_NearBank);
         }
     }
 
@@ -188,22 +188,22 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         float y = h * 0.7f;
         float o = MathF.Max(1.5f, size * 0.03f);
 
-        list.Text(Title, x + o * 1.6f, y - o * 2.2f, size, Ink.WithAlpha(0.55f));
+        list.Text(Title, x + o * 1.6f, y - o * 2.2f, size, s_Ink.WithAlpha(0.55f));
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
-                if (dx != 0 || dy != 0) list.Text(Title, x + dx * o, y + dy * o, size, Ink);
-        list.Text(Title, x, y, size, TextLight);
+                if (dx != 0 || dy != 0) list.Text(Title, x + dx * o, y + dy * o, size, s_Ink);
+        list.Text(Title, x, y, size, s_TextLight);
         // a second pass one pixel over gives the regular face some weight
-        list.Text(Title, x + 1f, y, size, TextLight);
+        list.Text(Title, x + 1f, y, size, s_TextLight);
 
         float ruleY = y - size * 0.28f;
         float sub = FitSize(Subtitle, w * 0.042f, w * 0.8f);
         float subWidth = FontMetrics.Measure(Subtitle, sub);
-        list.Line(new(w * 0.5f - width * 0.42f, ruleY), new(w * 0.5f + width * 0.42f, ruleY), 2f, TextWarm.WithAlpha(0.8f));
-        list.Circle(new(w * 0.5f, ruleY), 4f, TextWarm);
+        list.Line(new(w * 0.5f - width * 0.42f, ruleY), new(w * 0.5f + width * 0.42f, ruleY), 2f, s_TextWarm.WithAlpha(0.8f));
+        list.Circle(new(w * 0.5f, ruleY), 4f, s_TextWarm);
         float subX = (w - subWidth) / 2f, subY = ruleY - sub * 1.9f;
-        list.Text(Subtitle, subX + 1f, subY - 2f, sub, Ink.WithAlpha(0.7f));
-        list.Text(Subtitle, subX, subY, sub, TextWarm);
+        list.Text(Subtitle, subX + 1f, subY - 2f, sub, s_Ink.WithAlpha(0.7f));
+        list.Text(Subtitle, subX, subY, sub, s_TextWarm);
     }
 
     static void DrawIcons(DrawList list, float w, float h)
@@ -215,7 +215,7 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         float x0 = (w - rowWidth) / 2f, y0 = h * 0.2f;
         float radius = icon * 0.22f;
 
-        list.RoundedRect(x0 - pad + 3f, y0 - pad - 5f, rowWidth + pad * 2f, icon + pad * 2f, radius, Ink.WithAlpha(0.45f));
+        list.RoundedRect(x0 - pad + 3f, y0 - pad - 5f, rowWidth + pad * 2f, icon + pad * 2f, radius, s_Ink.WithAlpha(0.45f));
         list.RoundedRect(x0 - pad, y0 - pad, rowWidth + pad * 2f, icon + pad * 2f, radius, new Color(0.10f, 0.10f, 0.20f, 0.82f));
         list.RoundedRectOutline(x0 - pad, y0 - pad, rowWidth + pad * 2f, icon + pad * 2f, radius, 2.5f, new Color(0.42f, 0.40f, 0.62f, 0.9f));
         for (int i = 0; i < SampleIcons.Length; i++)
@@ -228,8 +228,8 @@ public sealed class TitleScreen : Behaviour, IDrawSource
         float width = FontMetrics.Measure(Prompt, size);
         float pulse = 0.5f + 0.5f * MathF.Sin(t * 3.2f);
         float x = (w - width) / 2f, y = h * 0.1f;
-        list.Text(Prompt, x + 1.5f, y - 2f, size, Ink.WithAlpha(0.6f * (0.35f + 0.65f * pulse)));
-        list.Text(Prompt, x, y, size, TextLight.WithAlpha(0.35f + 0.65f * pulse));
+        list.Text(Prompt, x + 1.5f, y - 2f, size, s_Ink.WithAlpha(0.6f * (0.35f + 0.65f * pulse)));
+        list.Text(Prompt, x, y, size, s_TextLight.WithAlpha(0.35f + 0.65f * pulse));
     }
 
     static float FitSize(string text, float preferred, float maxWidth)

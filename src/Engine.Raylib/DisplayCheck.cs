@@ -53,7 +53,7 @@ public static partial class DisplayCheck
     public static void Release()
     {
         if (s_Display == 0) return;
-        XCloseDisplay(s_Display);
+        _ = XCloseDisplay(s_Display);
         s_Display = 0;
     }
 
@@ -64,7 +64,7 @@ public static partial class DisplayCheck
         {
             // Xlib wants this before any other of its calls in a process with threads (the GL
             // driver runs some); the window calls it again later, which is then harmless
-            XInitThreads();
+            _ = XInitThreads();
             s_Display = XOpenDisplay(display);
             return s_Display != 0;
         }

@@ -50,7 +50,7 @@ public sealed class DrawListRenderer
     int m_CaptureDepth;
 
     readonly DrawAtlas m_Atlas;
-    uint m_AtlasId;
+    readonly uint m_AtlasId;
 
     /// <summary>Quads submitted last frame: shapes, sprites, glyphs and image-effect blits.</summary>
     public int LastQuadCount { get; private set; }

@@ -2,7 +2,6 @@ using Brackwater.Managers;
 using Brackwater.Scenes;
 using Core.UI;
 using Data;
-using Engine;
 using Engine.Scenes;
 
 namespace Brackwater.App.Demos;

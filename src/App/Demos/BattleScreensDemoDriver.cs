@@ -1,6 +1,5 @@
 using Brackwater.Managers;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 
 namespace Brackwater.App.Demos;

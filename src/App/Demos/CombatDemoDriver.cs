@@ -1,6 +1,4 @@
-using System.Numerics;
 using Core.UI;
-using Engine;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;

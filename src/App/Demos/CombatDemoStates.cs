@@ -1,5 +1,3 @@
-using StateMachine;
-
 namespace Brackwater.App.Demos;
 
 /// <summary>Stands in the guard stance; the demo's fighters do nothing between hits.</summary>
@@ -16,10 +14,10 @@ static class CombatDemoStates
 {
     public static void Add(CharacterMachine machine)
     {
-        machine.AddState(typeof(DemoIdleState));
-        machine.AddState(typeof(CharacterDeadState));
+        machine.AddState<DemoIdleState>();
+        machine.AddState<CharacterDeadState>();
         machine.idleType = typeof(DemoIdleState);
-        machine.SetInitialState(typeof(DemoIdleState));
+        machine.SetInitialState<DemoIdleState>();
     }
 }
 

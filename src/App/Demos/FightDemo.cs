@@ -1,10 +1,6 @@
 using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
-using Engine;
-using Engine.Particles;
-using Engine.Pooling;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Brackwater.App.Demos;
@@ -61,7 +57,7 @@ public static class FightDemo
         FightDemoDriver.GivePet(hero, firstWave == 0 ? PetTemplates.Fox : PetTemplates.Owl);
 
         var driver = new SceneObject("Fight Director").AddComponent<FightDemoDriver>();
-        driver.firstWave = firstWave;
+        driver.FirstWave = firstWave;
         driver.Setup(hero, camera.Transform);
     }
 }

@@ -29,7 +29,7 @@ public sealed class FightDemoDriver : Behaviour
         new[] { SampleFighters.Warlord, SampleFighters.Shade, SampleFighters.Warlord },
     };
 
-    public int firstWave;
+    public int FirstWave;
 
     PlayerMachine? m_Hero;
     Transform? m_Camera;
@@ -122,7 +122,7 @@ public sealed class FightDemoDriver : Behaviour
             if (EngineObject.Alive(enemy))
                 SceneObject.Destroy(enemy.SceneObject);
         m_Enemies.Clear();
-        var kinds = Waves[(firstWave + m_Wave - 1) % Waves.Length];
+        var kinds = Waves[(FirstWave + m_Wave - 1) % Waves.Length];
         for (int i = 0; i < kinds.Length; i++)
         {
             bool boss = SampleFighters.IsBoss(kinds[i]);

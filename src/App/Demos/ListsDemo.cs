@@ -19,14 +19,14 @@ public static class ListsDemo
 
     const float PageWidth = 800f;
     const float PageHeight = 340f;
-    static readonly string[] Pages = { "Marsh Road", "Heron Gate", "Tide Hall" };
-    static readonly Color[] PageColors =
+    static readonly string[] s_Pages = { "Marsh Road", "Heron Gate", "Tide Hall" };
+    static readonly Color[] s_PageColors =
     {
         new(0.22f, 0.45f, 0.58f, 1f),
         new(0.48f, 0.33f, 0.60f, 1f),
         new(0.60f, 0.42f, 0.22f, 1f),
     };
-    static readonly int[] ListCounts = { 5, 3, 1, 4, 6, 2 };
+    static readonly int[] s_ListCounts = { 5, 3, 1, 4, 6, 2 };
     const string Line = "The reeds part. A voice from the fog: \"You came back, stranger.\"";
 
     public static void Register() => SceneManager.Register(SceneName, static _ => Build());
@@ -84,19 +84,19 @@ public static class ListsDemo
         var hit = viewport.SceneObject.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0.18f);
         hit.CornerRadius = 20f;
-        var content = MenuStyle.NewRect("Content", viewport, Vector2.Zero, new Vector2(PageWidth * Pages.Length, PageHeight));
+        var content = MenuStyle.NewRect("Content", viewport, Vector2.Zero, new Vector2(PageWidth * s_Pages.Length, PageHeight));
 
-        float first = -PageWidth * (Pages.Length - 1) * 0.5f;
+        float first = -PageWidth * (s_Pages.Length - 1) * 0.5f;
         // child 0: the inactive cell template, where the first page sits
         var template = MenuStyle.NewRect("PageTemplate", content, new Vector2(first, 0f), new Vector2(PageWidth - 40f, PageHeight));
         template.SceneObject.SetActive(false);
-        for (int i = 0; i < Pages.Length; i++)
+        for (int i = 0; i < s_Pages.Length; i++)
         {
             var page = MenuStyle.NewRect("Page" + i.ToString(CultureInfo.InvariantCulture), content, new Vector2(first + i * PageWidth, 0f), new Vector2(PageWidth - 40f, PageHeight));
             var image = page.SceneObject.AddComponent<Image>();
-            image.Color = PageColors[i];
+            image.Color = s_PageColors[i];
             image.CornerRadius = 24f;
-            MenuStyle.Label(page, "Title", Pages[i], 56, new Vector2(0f, 30f), new Vector2(700f, 90f));
+            MenuStyle.Label(page, "Title", s_Pages[i], 56, new Vector2(0f, 30f), new Vector2(700f, 90f));
             MenuStyle.Label(page, "Sub", "Chapter " + (i + 1).ToString(CultureInfo.InvariantCulture), 34, new Vector2(0f, -50f), new Vector2(700f, 60f), TextAnchor.MiddleCenter, MenuStyle.SoftText);
         }
 
@@ -190,8 +190,8 @@ public static class ListsDemo
             m_ListTimer -= Time.UnscaledDeltaTime;
             if (m_ListTimer > 0f) return;
             m_ListTimer = 0.4f;
-            m_Step = (m_Step + 1) % ListCounts.Length;
-            int count = ListCounts[m_Step];
+            m_Step = (m_Step + 1) % s_ListCounts.Length;
+            int count = s_ListCounts[m_Step];
             List!.Show(count);
             ListCaption!.Content = count.ToString(CultureInfo.InvariantCulture) + " rows, " + List.Made.ToString(CultureInfo.InvariantCulture) + " cells";
         }

@@ -139,18 +139,18 @@ public static class MenusDemo
 
     sealed class GearMenu : FullscreenMenu<NullMenuData>
     {
-        static readonly string[] Items = { "Iron Knuckles", "Reed Staff", "Marsh Cloak", "Heron Charm", "Tide Boots" };
+        static readonly string[] s_Items = { "Iron Knuckles", "Reed Staff", "Marsh Cloak", "Heron Charm", "Tide Boots" };
 
         public static GameMenu Create(Transform parent)
         {
             SceneObject root = Screen("GearMenu", parent, "Equipment", out var safe);
-            for (int i = 0; i < Items.Length; i++)
+            for (int i = 0; i < s_Items.Length; i++)
             {
                 var row = MenuStyle.Panel(safe, "Row" + i, new Vector2(0f, 560f - i * 210f), new Vector2(960f, 170f));
                 var icon = MenuStyle.NewRect("Icon", row, new Vector2(-380f, 0f), new Vector2(120f, 120f)).SceneObject.AddComponent<Image>();
                 icon.Color = Color.Lerp(MenuStyle.Neutral, MenuStyle.Accept, i / 4f);
                 icon.CornerRadius = 20f;
-                MenuStyle.Label(row, "Name", Items[i], 46, new Vector2(80f, 0f), new Vector2(700f, 100f), TextAnchor.MiddleLeft);
+                MenuStyle.Label(row, "Name", s_Items[i], 46, new Vector2(80f, 0f), new Vector2(700f, 100f), TextAnchor.MiddleLeft);
             }
             var menu = root.AddComponent<GearMenu>();
             menu.m_SafeAreaTransform = safe;

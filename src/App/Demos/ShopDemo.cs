@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
-using Core;
 using Core.UI;
 using Engine;
 using Engine.Scenes;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Brackwater.Scenes;
-using Engine;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Skeletons;
 

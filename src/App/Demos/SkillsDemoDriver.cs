@@ -28,7 +28,6 @@ public sealed class SkillsDemoDriver : Behaviour
     float m_Start, m_NextBuff = 0.5f, m_NextArea = 0.3f, m_NextBeam = 0.2f, m_NextPush = 0.4f, m_StoppedSince = -1f;
     float m_BaseDamage, m_BeamEnd = float.NaN;
     int m_Buffs, m_AreaHits, m_Pushes;
-    readonly Dictionary<DemoEnemy, int> m_Hits = new();
 
     public int AreaHits => m_AreaHits;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
@@ -173,7 +172,7 @@ public sealed class SkillsDemoPassives : Behaviour
         GameProperty master = m_Master!.property;
         m_MasterText!.Text = string.Format(inv, "damage {0:0.0}  (from {1:0}, at most +{2:0.0})", master.FinalDamage, m_MasterBase, m_MasterBase * 0.1f);
         string phase = m_Grab == null || !EngineObject.Alive(m_Grab) || !m_Grab.SceneObject.ActiveSelf ? "waiting"
-            : m_Grabbed!.IsCurrentState(typeof(CustomBeSeizedState)) ? (m_Grab._isPushing ? "pushing out" : "pulling back") : "reaching";
+            : m_Grabbed!.IsCurrentState<CustomBeSeizedState>() ? (m_Grab._isPushing ? "pushing out" : "pulling back") : "reaching";
         m_GrabText!.Text = string.Format(inv, "{0}  dummy {1:0.00} from Kai", phase, m_Grabbed!.Transform.Position.X - m_Grabber!.Transform.Position.X);
         m_GuardText!.Text = string.Format(inv, "{0}  {1} blows shrugged, {2} landed",
             m_Guarded!.property.FinalInvincible ? "INVINCIBLE" : "open", m_Shrugged, m_Landed);

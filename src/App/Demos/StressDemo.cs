@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Skeletons;
 using Engine.UI;

@@ -5,7 +5,6 @@
 // cap, so a huge answer never fills memory). Dispose cancels a running request and frees it;
 // routines dispose in finally.
 using System.Globalization;
-using System.Net.Http;
 
 namespace Engine.Net;
 

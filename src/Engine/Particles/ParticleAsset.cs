@@ -6,7 +6,7 @@ namespace Engine.Particles;
 
 /// <summary>
 /// The tunable description of one particle system (designers edit it as JSON, see
-/// <see cref="FromJson"/>). A system keeps its own copy, so changing one instance never leaks
+/// <see cref="FromJson(string, string)"/>). A system keeps its own copy, so changing one instance never leaks
 /// into another. Values that must be positive and are not make the system emit nothing; they
 /// are logged with the asset and field, never thrown.
 /// </summary>

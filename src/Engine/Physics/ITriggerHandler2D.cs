@@ -2,7 +2,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Trigger contacts, for components on a collider's object (or its body's object). Called from
-/// the fixed step; <paramref name="other"/> may already be destroyed in an exit.
+/// the fixed step; the other collider may already be destroyed in an exit.
 /// </summary>
 public interface ITriggerHandler2D
 {

@@ -10,7 +10,6 @@
 // Title data is seeded from the packaged document "Backend/TitleData" on first use and is then
 // only held in memory, where tests edit it.
 using System.Text;
-using Engine.Logging;
 using Engine.Storage;
 
 namespace Engine.Services;

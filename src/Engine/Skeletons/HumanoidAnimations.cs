@@ -7,9 +7,9 @@ namespace Engine.Skeletons;
 /// </summary>
 internal static class HumanoidAnimations
 {
-    const string Hip = "hip", Torso = "torso", Chest = "chest", Neck = "neck", Head = "head";
-    const string UAB = "upper_arm_back", LAB = "lower_arm_back", HB = "hand_back";
-    const string UAF = "upper_arm_front", LAF = "lower_arm_front", HF = "hand", Wpn = "weapon";
+    const string Hip = "hip", Torso = "torso", Chest = "chest", Head = "head";
+    const string UAB = "upper_arm_back", LAB = "lower_arm_back";
+    const string UAF = "upper_arm_front", LAF = "lower_arm_front", Wpn = "weapon";
     const string ULB = "upper_leg_back", LLB = "lower_leg_back", FB = "foot_back";
     const string ULF = "upper_leg_front", LLF = "lower_leg_front", FF = "foot_front";
 

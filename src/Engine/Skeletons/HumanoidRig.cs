@@ -53,7 +53,7 @@ public static class HumanoidRig
 
     sealed class Rig
     {
-        readonly float H;
+        readonly float m_H;
         readonly RigDescription m_D;
         readonly List<(float X, float Y, float Angle)> m_World = new();
         public readonly List<BoneData> Bones = new();
@@ -61,12 +61,12 @@ public static class HumanoidRig
 
         public Rig(float height, RigDescription d)
         {
-            H = height;
+            m_H = height;
             m_D = d;
         }
 
-        float HeadR => 0.085f * H * m_D.HeadSize;
-        float Limb => 0.042f * H * m_D.LimbThickness;
+        float HeadR => 0.085f * m_H * m_D.HeadSize;
+        float Limb => 0.042f * m_H * m_D.LimbThickness;
         float Body => m_D.Bulk;
 
         // Bones are placed by their setup pose in skeleton space; local values follow from the parent.
@@ -108,25 +108,25 @@ public static class HumanoidRig
 
         public void BuildBones()
         {
-            float hipY = 0.465f * H;
+            float hipY = 0.465f * m_H;
             Bone("root", null, 0, 0, 0, 0);
-            Bone("hip", "root", 0, hipY, 90, 0.04f * H);
-            Bone("torso", "hip", 0, hipY, 92, 0.15f * H);
+            Bone("hip", "root", 0, hipY, 90, 0.04f * m_H);
+            Bone("torso", "hip", 0, hipY, 92, 0.15f * m_H);
             var t = Tip("torso");
-            Bone("chest", "torso", t.X, t.Y, 88, 0.15f * H);
+            Bone("chest", "torso", t.X, t.Y, 88, 0.15f * m_H);
             var c = Tip("chest");
-            Bone("neck", "chest", c.X, c.Y, 90, 0.045f * H);
+            Bone("neck", "chest", c.X, c.Y, 90, 0.045f * m_H);
             var n = Tip("neck");
             Bone("head", "neck", n.X, n.Y, 90, 2f * HeadR);
-            float shoulderY = c.Y - 0.025f * H;
+            float shoulderY = c.Y - 0.025f * m_H;
             // Guard stance: elbows bent, forearms forward; back leg behind, front leg ahead.
-            Chain("chest", c.X - 0.015f * H, shoulderY, -62, 0.16f * H, 25, 0.15f * H, 25, 0.04f * H, "upper_arm_back", "lower_arm_back", "hand_back");
-            Chain("hip", -0.02f * H, hipY, -110, 0.235f * H, -100, 0.225f * H, 0, 0.07f * H, "upper_leg_back", "lower_leg_back", "foot_back");
-            Chain("hip", 0.02f * H, hipY, -72, 0.235f * H, -96, 0.225f * H, 0, 0.07f * H, "upper_leg_front", "lower_leg_front", "foot_front");
-            Chain("chest", c.X + 0.015f * H, shoulderY, -75, 0.16f * H, 15, 0.15f * H, 15, 0.04f * H, "upper_arm_front", "lower_arm_front", "hand");
+            Chain("chest", c.X - 0.015f * m_H, shoulderY, -62, 0.16f * m_H, 25, 0.15f * m_H, 25, 0.04f * m_H, "upper_arm_back", "lower_arm_back", "hand_back");
+            Chain("hip", -0.02f * m_H, hipY, -110, 0.235f * m_H, -100, 0.225f * m_H, 0, 0.07f * m_H, "upper_leg_back", "lower_leg_back", "foot_back");
+            Chain("hip", 0.02f * m_H, hipY, -72, 0.235f * m_H, -96, 0.225f * m_H, 0, 0.07f * m_H, "upper_leg_front", "lower_leg_front", "foot_front");
+            Chain("chest", c.X + 0.015f * m_H, shoulderY, -75, 0.16f * m_H, 15, 0.15f * m_H, 15, 0.04f * m_H, "upper_arm_front", "lower_arm_front", "hand");
             var hand = Tip("lower_arm_front");
             float weaponAngle = m_D.Weapon switch { WeaponShape.Sword => 55f, WeaponShape.Staff => 75f, _ => 15f };
-            Bone("weapon", "hand", hand.X, hand.Y, weaponAngle, m_D.Weapon == WeaponShape.Staff ? 0.7f * H : 0.42f * H);
+            Bone("weapon", "hand", hand.X, hand.Y, weaponAngle, m_D.Weapon == WeaponShape.Staff ? 0.7f * m_H : 0.42f * m_H);
         }
 
         static readonly string[] s_SlotBones =
@@ -166,7 +166,7 @@ public static class HumanoidRig
             var skin = new Skin(name);
             bool boss = m_D.Kind == RigKind.Boss;
             var ol = boss ? p.BossOutline : p.Outline;
-            float ow = (boss ? 0.016f : 0.011f) * H;
+            float ow = (boss ? 0.016f : 0.011f) * m_H;
             float limb = Limb, r = HeadR;
             var backLimbs = Shade(p.Limbs, 0.78f);
             var backSkin = Shade(p.Skin, 0.82f);
@@ -183,24 +183,24 @@ public static class HumanoidRig
 
             void Set(string slot, ShapeAttachment a) => skin.SetAttachment(Slots.Find(s => s.Name == slot)!.Index, a);
 
-            float upperArm = 0.16f * H, lowerArm = 0.15f * H, upperLeg = 0.235f * H, lowerLeg = 0.225f * H;
+            float upperArm = 0.16f * m_H, lowerArm = 0.15f * m_H, upperLeg = 0.235f * m_H, lowerLeg = 0.225f * m_H;
             bool fists = m_D.Weapon == WeaponShape.Fists;
             Set("arm_back_upper", Capsule("arm_back_upper", upperArm, limb * 1.05f, limb * 0.9f, backLimbs));
             Set("arm_back_lower", Capsule("arm_back_lower", lowerArm, limb * 0.9f, limb * 0.8f, backSkin));
             Set("hand_back", Circle("hand_back", limb * (fists ? 1.35f : 1.05f), fists ? Shade(p.Accent, 0.8f) : backSkin, limb * 0.3f));
             Set("leg_back_upper", Capsule("leg_back_upper", upperLeg, limb * 1.35f * Body, limb * 1.1f, backLimbs));
             Set("leg_back_lower", Capsule("leg_back_lower", lowerLeg, limb * 1.1f, limb * 0.9f, backLimbs));
-            Set("foot_back", Capsule("foot_back", 0.07f * H, limb * 0.8f, limb * 0.7f, Shade(p.Accent, 0.6f), -0.015f * H));
-            Set("pelvis", Box("pelvis", 0.07f * H, 0.2f * H * Body, torsoDark, 0.01f * H));
-            Set("torso", Capsule("torso", 0.15f * H, 0.085f * H * Body, 0.095f * H * Body, p.Torso));
-            Set("chest", Capsule("chest", 0.12f * H, 0.105f * H * Body, 0.1f * H * Body, p.Torso));
-            Set("belt", Box("belt", 0.035f * H, 0.2f * H * Body, p.Accent, 0.012f * H));
+            Set("foot_back", Capsule("foot_back", 0.07f * m_H, limb * 0.8f, limb * 0.7f, Shade(p.Accent, 0.6f), -0.015f * m_H));
+            Set("pelvis", Box("pelvis", 0.07f * m_H, 0.2f * m_H * Body, torsoDark, 0.01f * m_H));
+            Set("torso", Capsule("torso", 0.15f * m_H, 0.085f * m_H * Body, 0.095f * m_H * Body, p.Torso));
+            Set("chest", Capsule("chest", 0.12f * m_H, 0.105f * m_H * Body, 0.1f * m_H * Body, p.Torso));
+            Set("belt", Box("belt", 0.035f * m_H, 0.2f * m_H * Body, p.Accent, 0.012f * m_H));
             Set("leg_front_upper", Capsule("leg_front_upper", upperLeg, limb * 1.4f * Body, limb * 1.15f, p.Limbs));
             Set("leg_front_lower", Capsule("leg_front_lower", lowerLeg, limb * 1.15f, limb * 0.95f, p.Limbs));
-            Set("foot_front", Capsule("foot_front", 0.075f * H, limb * 0.85f, limb * 0.75f, Shade(p.Accent, 0.75f), -0.015f * H));
+            Set("foot_front", Capsule("foot_front", 0.075f * m_H, limb * 0.85f, limb * 0.75f, Shade(p.Accent, 0.75f), -0.015f * m_H));
             // a neck follows the head, not the limbs: heavy fighters would otherwise wear theirs as a beard
             float neck = MathF.Min(limb * 1.1f, r * 0.6f);
-            Set("neck", Capsule("neck", 0.05f * H, neck, neck * 0.9f, p.Skin));
+            Set("neck", Capsule("neck", 0.05f * m_H, neck, neck * 0.9f, p.Skin));
             Set("head", Circle("head", r, p.Skin, r));
             // Hair over the back and top of the head: the head bone's +x is up, its -y forward.
             var hair = new List<float>();
@@ -228,12 +228,12 @@ public static class HumanoidRig
             {
                 case WeaponShape.Sword:
                     {
-                        float w = 0.022f * H, start = 0.07f * H, end = 0.42f * H;
-                        set("weapon_grip", new ShapeAttachment("weapon_grip", ShapeKind.Capsule) { X = -0.03f * H, Length = 0.09f * H, Radius = limb * 0.5f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
-                        set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Box) { X = start, Width = 0.02f * H, Height = 0.1f * H, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
+                        float w = 0.022f * m_H, start = 0.07f * m_H, end = 0.42f * m_H;
+                        set("weapon_grip", new ShapeAttachment("weapon_grip", ShapeKind.Capsule) { X = -0.03f * m_H, Length = 0.09f * m_H, Radius = limb * 0.5f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
+                        set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Box) { X = start, Width = 0.02f * m_H, Height = 0.1f * m_H, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
                         set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Polygon)
                         {
-                            Vertices = new[] { start, -w, end - 0.05f * H, -w, end, 0f, end - 0.05f * H, w, start, w },
+                            Vertices = new[] { start, -w, end - 0.05f * m_H, -w, end, 0f, end - 0.05f * m_H, w, start, w },
                             Color = p.Weapon,
                             OutlineColor = ol,
                             OutlineWidth = ow,
@@ -241,15 +241,15 @@ public static class HumanoidRig
                         break;
                     }
                 case WeaponShape.Staff:
-                    set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Capsule) { X = -0.25f * H, Length = 0.7f * H, Radius = limb * 0.45f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
-                    set("weapon_tip", new ShapeAttachment("weapon_tip", ShapeKind.Circle) { X = 0.45f * H, Radius = limb * 0.85f, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
+                    set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Capsule) { X = -0.25f * m_H, Length = 0.7f * m_H, Radius = limb * 0.45f, Color = grip, OutlineColor = ol, OutlineWidth = ow });
+                    set("weapon_tip", new ShapeAttachment("weapon_tip", ShapeKind.Circle) { X = 0.45f * m_H, Radius = limb * 0.85f, Color = p.Accent, OutlineColor = ol, OutlineWidth = ow });
                     break;
                 case WeaponShape.Fists:
-                    set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Box) { X = -0.01f * H, Width = limb * 1.6f, Height = limb * 2.2f, Color = Shade(p.Accent, 0.7f), OutlineColor = ol, OutlineWidth = ow });
+                    set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Box) { X = -0.01f * m_H, Width = limb * 1.6f, Height = limb * 2.2f, Color = Shade(p.Accent, 0.7f), OutlineColor = ol, OutlineWidth = ow });
                     break;
                 case WeaponShape.Claws:
                     {
-                        float l = 0.13f * H, w = limb * 0.35f;
+                        float l = 0.13f * m_H, w = limb * 0.35f;
                         set("weapon_blade", new ShapeAttachment("weapon_blade", ShapeKind.Polygon) { Vertices = new[] { 0f, w, l, w * 1.6f, 0f, w * 2.6f }, Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow * 0.7f });
                         set("weapon_guard", new ShapeAttachment("weapon_guard", ShapeKind.Polygon) { Vertices = new[] { 0f, -w * 0.8f, l * 1.1f, -w * 0.2f, 0f, w * 0.6f }, Color = p.Weapon, OutlineColor = ol, OutlineWidth = ow * 0.7f });
                         break;

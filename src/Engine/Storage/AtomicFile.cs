@@ -59,8 +59,8 @@ public static class AtomicFile
         int fd = open(folder, 0 /* O_RDONLY */);
         // a folder that cannot be opened or flushed (some file systems refuse) still holds the renamed file
         if (fd < 0) return;
-        fsync(fd);
-        close(fd);
+        _ = fsync(fd);
+        _ = close(fd);
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -8,6 +8,7 @@ namespace Engine.Timeline;
 public interface ITimelineClipBehaviour
 {
     void OnClipEnter(object? bound) { }
+    /// <param name="bound">The object the clip's track is bound to, if any.</param>
     /// <param name="localTime">Seconds since the clip's start.</param>
     /// <param name="weight">0..1, ramping over the clip's ease-in and ease-out; 1 without them.</param>
     void ProcessFrame(object? bound, float localTime, float weight);

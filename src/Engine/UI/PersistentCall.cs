@@ -39,6 +39,6 @@ sealed class PersistentCall
     public T? Bind<T>() where T : Delegate
     {
         if (!m_Method.IsStatic && !EngineObject.Alive(m_Target)) return null;
-        return (T)(m_Bound ??= m_Method.CreateDelegate(typeof(T), m_Target));
+        return (T)(m_Bound ??= m_Method.CreateDelegate<T>(m_Target));
     }
 }

@@ -277,9 +277,11 @@ public sealed class TimeScaleManager : Behaviour
 
     protected override void OnDestroy() => s_Singleton = null;
 
+#pragma warning disable IDE0051 // given private operations; nothing in this game presses them yet
     private static void PressedPause() => Get()?.Pause();
 
     private static void PressedResume() => Get()?.UnPause();
+#pragma warning restore IDE0051
 
     private void ActualPause()
     {

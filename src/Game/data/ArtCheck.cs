@@ -1,4 +1,3 @@
-using System.IO;
 using System.Text.Json;
 using Core;
 using Core.UI;

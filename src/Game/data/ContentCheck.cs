@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.IO;
 using Core;
 using Engine.Logging;
 using Engine.Scenes;

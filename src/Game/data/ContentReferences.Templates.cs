@@ -1,4 +1,3 @@
-using System.IO;
 using Engine.Scenes;
 using Engine.Skeletons;
 using Engine.Storage;

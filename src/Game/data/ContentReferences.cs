@@ -1,4 +1,3 @@
-using System.IO;
 using Engine.Storage;
 
 namespace Data;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Brackwater.Util;
-using Core;
 
 namespace Data;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.IO;
 using Engine.Types;
 using Newtonsoft.Json;
 
@@ -17,8 +16,6 @@ public static partial class DataJson
     public const string DBTypeMember = "m_DBType";
     public const string DataTypeMember = "m_DataType";
     public const string DataMember = "m_Data";
-
-    private const string IDColumn = "ID";
 
     /// <summary>The table built from <paramref name="text"/>; null for an empty text or the literal null.</summary>
     public static DBBase? GenerateDBFromJson(string? text) => Build(text, null);

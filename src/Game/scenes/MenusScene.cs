@@ -1,5 +1,4 @@
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Brackwater.Scenes;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 using Engine.Routines;
 using Engine.Storage;

@@ -2,7 +2,6 @@ using Brackwater.Components;
 using Brackwater.Interfaces;
 using Core;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 
 namespace Brackwater.Managers;

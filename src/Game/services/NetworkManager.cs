@@ -22,7 +22,7 @@ public sealed class NetworkManager : HolmSingleton<NetworkManager>
     public const string MAINTENANCE_KEY = "Maintenance Mode";
     public const string MAINTENANCE_ON = "TRUE";
 
-    private float m_CheckTime = 5f;
+    private readonly float m_CheckTime = 5f;
     private float m_Timer;
     private bool m_Started;
     private bool m_Triggered;

@@ -31,10 +31,10 @@ public partial class ProfileManager : BaseComponent<ProfileManager>, ILoadingCom
 
     private bool m_Loaded;
     private List<IAccountComponent>? m_Components;
-    private bool m_SaveLocally = true;
-    private bool m_SaveServer = true;
+    private readonly bool m_SaveLocally = true;
+    private readonly bool m_SaveServer = true;
     private float m_SaveTimer;
-    private float m_SaveTime = 16f;
+    private readonly float m_SaveTime = 16f;
     private bool m_SaveQueued;
     private Dictionary<string, string>? m_QueuedValues = new(StringComparer.Ordinal);
     private ServerMetaData? m_ServerMetaData;

@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Engine.Tests.Core;

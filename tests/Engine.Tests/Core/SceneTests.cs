@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Engine.Tests.Core;
@@ -38,7 +37,7 @@ public class SceneTests
     public void RoutineWaitingOnALoadSeesTheNewSceneNextStep()
     {
         var host = new EngineHost();
-        SceneManager.Register("Menus", s => new SceneObject("MenuRoot"));
+        SceneManager.Register("Menus", s => _ = new SceneObject("MenuRoot"));
         var runner = new SceneObject("runner");
         SceneObject.DontDestroyOnLoad(runner);
         var p = runner.AddComponent<Probe>();

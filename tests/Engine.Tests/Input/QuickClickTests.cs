@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Input;
 using InputState = Engine.Input.Input;
 
@@ -7,7 +6,7 @@ namespace Engine.Tests.Input;
 public class QuickClickTests
 {
     // Per frame: the button's down and up edges, held, and touch 0's phase (or none).
-    private static List<string> Frames(ScriptedInput input, EngineHost host, params Action[] beforeEach)
+    private static List<string> Frames(EngineHost host, params Action[] beforeEach)
     {
         var seen = new List<string>();
         foreach (Action act in beforeEach)
@@ -25,14 +24,14 @@ public class QuickClickTests
     {
         var input = new ScriptedInput();
         var host = new EngineHost(input);
-        Assert.Equal(new[] { "DH/Began", "U/Ended", "/-" }, Frames(input, host, () => input.Click(), () => { }, () => { }));
+        Assert.Equal(new[] { "DH/Began", "U/Ended", "/-" }, Frames(host, () => input.Click(), () => { }, () => { }));
 
         // a held press is reported as before; a second quick click while the first lets go comes next
-        Assert.Equal(new[] { "DH/Began", "H/Stationary", "U/Ended", "DH/Began", "U/Ended" }, Frames(input, host,
+        Assert.Equal(new[] { "DH/Began", "H/Stationary", "U/Ended", "DH/Began", "U/Ended" }, Frames(host,
             () => input.SetMouseButton(0, true), () => { }, () => { input.SetMouseButton(0, false); input.Click(); }, () => { }, () => { }));
 
         // two quick clicks a frame apart: each lands whole
-        Assert.Equal(new[] { "DH/Began", "U/Ended", "DH/Began", "U/Ended" }, Frames(input, host,
+        Assert.Equal(new[] { "DH/Began", "U/Ended", "DH/Began", "U/Ended" }, Frames(host,
             () => input.Click(), () => input.Click(), () => { }, () => { }));
     }
 }

@@ -67,7 +67,9 @@ public sealed class HttpRequestTests : IDisposable
     sealed class LoopbackServer : IDisposable
     {
         readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
+#pragma warning disable CA2213 // cancelled, not disposed: a handler still running may read its token
         readonly CancellationTokenSource m_Stop = new();
+#pragma warning restore CA2213
         readonly Dictionary<string, (int Status, string Body)> m_Replies = new();
         readonly List<TcpClient> m_Clients = new();
 
@@ -128,7 +130,7 @@ public sealed class HttpRequestTests : IDisposable
         public void Dispose()
         {
             m_Stop.Cancel();
-            m_Listener.Stop();
+            m_Listener.Dispose();
             lock (m_Clients) foreach (var c in m_Clients) c.Dispose();
         }
     }

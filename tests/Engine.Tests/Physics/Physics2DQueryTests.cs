@@ -215,7 +215,7 @@ public class Physics2DQueryTests
         Assert.True(PhysicsLayers.GetIgnoreLayerCollision(10, 9));
         Assert.False(PhysicsLayers.GetIgnoreLayerCollision(9, 9));
 
-        new EngineHost();
+        _ = new EngineHost();
         Assert.Equal(-1, PhysicsLayers.NameToLayer("Player"));
         Assert.False(PhysicsLayers.GetIgnoreLayerCollision(10, 9));
     }

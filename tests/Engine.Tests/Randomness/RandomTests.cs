@@ -113,12 +113,12 @@ public sealed class RandomTests : IDisposable
     [Fact]
     public void SeedingFromTheClockFollowsTheLaunchTimeWhileAResetKeepsTheFixedSeed()
     {
-        new EngineHost();
+        _ = new EngineHost();
         uint fixedFirst = Rng.Shared.NextUInt();
 
         uint[] Launch(DateTime at)
         {
-            new EngineHost();
+            _ = new EngineHost();
             Timing.Clock.Current = new Timing.ManualClock(at);
             Rng.SeedFromClock();
             return new[] { Rng.Shared.NextUInt(), Rng.Shared.NextUInt() };
@@ -129,7 +129,7 @@ public sealed class RandomTests : IDisposable
         Assert.NotEqual(Launch(monday), Launch(monday.AddSeconds(1)));
         Assert.NotEqual(fixedFirst, Launch(monday)[0]);
 
-        new EngineHost();
+        _ = new EngineHost();
         Assert.Equal(fixedFirst, Rng.Shared.NextUInt());
     }
 
@@ -140,7 +140,7 @@ public sealed class RandomTests : IDisposable
     {
         uint[] Run(DateTime at, int cosmeticDraws)
         {
-            new EngineHost();
+            _ = new EngineHost();
             Timing.Clock.Current = new Timing.ManualClock(at);
             Rng.SeedLaunch(77);
             for (int i = 0; i < cosmeticDraws; i++)
@@ -154,12 +154,12 @@ public sealed class RandomTests : IDisposable
         Assert.Equal(Run(monday, 0), Run(monday.AddHours(5), 3));
         Assert.Equal(77, Rng.RunSeed);
 
-        new EngineHost();
+        _ = new EngineHost();
         Assert.Null(Rng.RunSeed);
         Timing.Clock.Current = new Timing.ManualClock(monday);
         Rng.SeedLaunch(null);
         uint clockCosmetic = Rng.Cosmetic.NextUInt();
-        new EngineHost();
+        _ = new EngineHost();
         Timing.Clock.Current = new Timing.ManualClock(monday.AddSeconds(1));
         Rng.SeedLaunch(null);
         Assert.NotEqual(clockCosmetic, Rng.Cosmetic.NextUInt());

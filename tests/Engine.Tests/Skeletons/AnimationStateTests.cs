@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Engine.Skeletons;
 using static Engine.Tests.Skeletons.SkeletonFixture;
 
 namespace Engine.Tests.Skeletons;

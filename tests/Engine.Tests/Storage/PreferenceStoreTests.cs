@@ -81,7 +81,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         // A second bad file never replaces the first copy.
         File.WriteAllText(path, "{\"ints\":{\"a\":\"not a number\"}}");
-        new PreferenceStore(m_Folder.Path);
+        _ = new PreferenceStore(m_Folder.Path);
         Assert.Equal("{\"ints\":{\"a\":1}", File.ReadAllText(path + ".bad"));
         Assert.Equal("{\"ints\":{\"a\":\"not a number\"}}", File.ReadAllText(path + ".bad.1"));
 

@@ -15,7 +15,7 @@ public sealed class TypeRegistryTests : IDisposable
     public abstract class StatusBase : IStatus
     {
 #pragma warning disable CS0169, CS0649 // set only through reflection
-        private int m_Secret;
+        private readonly int m_Secret;
 #pragma warning restore CS0169, CS0649
         public int Read() => m_Secret;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brackwater.App;
 using Brackwater.App.Demos;
-using Engine;
 using Engine.Logging;
 using Engine.Particles;
 using Engine.Scenes;

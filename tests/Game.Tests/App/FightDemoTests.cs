@@ -30,7 +30,7 @@ public sealed class FightDemoTests : IDisposable
     public void Dispose()
     {
         Log.Reset();
-        new EngineHost();
+        _ = new EngineHost();
         try
         {
             Directory.Delete(m_Data, recursive: true);

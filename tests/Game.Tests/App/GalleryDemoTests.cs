@@ -3,7 +3,6 @@ using Engine;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
-using Engine.UI;
 using System.Numerics;
 
 namespace Game.Tests.App;

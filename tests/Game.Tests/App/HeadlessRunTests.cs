@@ -1,5 +1,4 @@
 using Brackwater.App;
-using Core.UI;
 using Engine.Logging;
 using Game.Tests.FrameworkCore;
 

@@ -1,5 +1,4 @@
 using Brackwater.App;
-using Brackwater.App.Demos;
 using Engine;
 using Engine.Input;
 using Engine.Logging;
@@ -28,7 +27,7 @@ public sealed class NoticesDemoTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     // found while it is still on the field: the opening hides it

@@ -30,7 +30,7 @@ public sealed class ShopDemoTests : IDisposable
         host.RunFrames(60, Frame);
 
         MenuManager menus = MenuManager.Instance!;
-        Assert.True(menus.IsMenuOpen(typeof(ConfirmationPopupMenu)));
+        Assert.True(menus.IsMenuOpen<ConfirmationPopupMenu>());
         Assert.Equal(2, PlayerProfile.Instance.ItemCount("Energy"));
         Assert.Contains(WalletTexts(), t => t.Contains("Energy 2", StringComparison.Ordinal));
 

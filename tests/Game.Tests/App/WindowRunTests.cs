@@ -10,7 +10,7 @@ public class WindowRunTests
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         TextWriter stderr = Console.Error;
-        var captured = new StringWriter();
+        using var captured = new StringWriter();
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", null);

@@ -1,6 +1,5 @@
 using Brackwater.Managers;
 using Core.UI;
-using Engine.Storage;
 using Game.Tests.Boot;
 using Game.Tests.Harness;
 

@@ -1,7 +1,5 @@
 using Brackwater.Managers;
-using Core.UI;
 using Engine.Logging;
-using Engine.Scenes;
 using Game.Tests.Boot;
 using Game.Tests.Harness;
 
@@ -93,7 +91,6 @@ public class BossMovesTests
     [Fact]
     public void TheWarlordsSummonsMorphAndSlamPlayWholeAndNoBlowFellsHim()
     {
-        LogWatch.Allow(TimelineManager.MissingTimelineError + "CG_BossWarlord"); // his entrance is still to be authored
         using var boot = new BootFixture();
         boot.BootToHub();
         LiveBattle.Grow(8, "4001", "4002");

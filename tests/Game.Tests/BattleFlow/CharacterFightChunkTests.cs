@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Engine;
 using Engine.Routines;
 using Game.Tests.FrameworkCore;
 

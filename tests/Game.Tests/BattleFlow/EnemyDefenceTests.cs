@@ -121,7 +121,7 @@ public class EnemyDefenceTests
         // while armour is left, HP stays full
         float fullHp = probe.AfterHits[0].Hp;
         Assert.All(probe.AfterHits.TakeWhile(h => h.Armor > 0f), h => Assert.Equal(fullHp, h.Hp));
-        Assert.True(probe.AfterHits.Count(h => h.Armor > 0f) >= 1);
+        Assert.Contains(probe.AfterHits, h => h.Armor > 0f);
         Assert.Equal((false, true), (probe.FromFront, probe.FromBehind));
         Assert.Equal(nameof(DeadSkillState), probe.DeadState);
         Assert.True(chest.Brain, "the chest has no brain");

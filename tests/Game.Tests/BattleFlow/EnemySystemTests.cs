@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brackwater.Managers;
-using Engine;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Timing;

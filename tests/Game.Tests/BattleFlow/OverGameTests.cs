@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Engine;
 using Engine.Routines;
 using Engine.Scenes;
 using Game.Tests.FrameworkCore;

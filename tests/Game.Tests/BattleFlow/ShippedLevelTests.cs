@@ -4,7 +4,6 @@ using Engine.Logging;
 using Engine.Randomness;
 using Engine.Routines;
 using Game.Tests.FrameworkCore;
-using Game.Tests.Tables;
 
 namespace Game.Tests.BattleFlow;
 

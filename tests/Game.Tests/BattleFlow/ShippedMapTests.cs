@@ -1,8 +1,6 @@
 using System.Numerics;
-using Brackwater.Managers;
 using Core.UI;
 using Engine.Rendering;
-using Engine.Scenes;
 using Game.Tests.Boot;
 using Game.Tests.Harness;
 

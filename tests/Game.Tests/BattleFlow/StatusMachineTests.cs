@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Engine;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Tests.FrameworkCore;
@@ -95,7 +94,7 @@ public sealed class StatusMachineTests : IDisposable
         Assert.Equal(new[] { "A.exit", "A.dispose", "B.dispose" }, Take());
         Frame();
         Assert.Empty(Take());
-        Assert.Throws<InvalidOperationException>(() => machine.ChangeStatus(typeof(Step), true));
+        Assert.Throws<InvalidOperationException>(() => machine.ChangeStatus<Step>(true));
     }
 
     [Fact]

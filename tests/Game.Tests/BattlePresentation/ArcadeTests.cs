@@ -26,7 +26,7 @@ public sealed class ArcadeTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     // a camera of half height 5 at y 0 over a shaft from -9 to 9 in 18 lanes, `depth` screens deep
@@ -128,7 +128,7 @@ public sealed class ArcadeTests : IDisposable
     public void AContactInThePhysicsStepReachesThePlayer()
     {
         Shaft();
-        AracdePlay player = Player(new Vector3(0f, 3f, 0f));
+        Player(new Vector3(0f, 3f, 0f));
         AracdeEnemy pearl = Thing(EnemyType.award, new Vector3(0.3f, 3f, 0f));
         m_Host.RunFrames(5, Frame);
         Assert.False(pearl.SceneObject.ActiveSelf);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Audio;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;

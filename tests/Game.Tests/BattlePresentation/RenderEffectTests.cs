@@ -24,7 +24,7 @@ public sealed class RenderEffectTests : IDisposable
         m_Camera = cameraObject.AddComponent<Camera>();
     }
 
-    public void Dispose() => new EngineHost();
+    public void Dispose() => _ = new EngineHost();
 
     DrawCommand? RippleDraw()
     {

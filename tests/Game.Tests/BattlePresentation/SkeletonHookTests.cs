@@ -39,7 +39,7 @@ public sealed class SkeletonHookTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     static SkeletonAnimation Skeleton(SceneObject o)

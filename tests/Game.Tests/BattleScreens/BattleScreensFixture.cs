@@ -1,4 +1,3 @@
-using Brackwater.Managers;
 using Core.UI;
 using Engine.Logging;
 using Engine.Timing;

@@ -73,7 +73,7 @@ public class ReviveMenuTests
         ReviveMenu menu = f.Open<ReviveMenu>();
         f.Taps.Tap(menu.CostButton!);
         // diamonds have no refill offer: the purchase fails and the count goes on
-        Assert.False(f.Menus.IsMenuOpen(typeof(OORPopupMenu)));
+        Assert.False(f.Menus.IsMenuOpen<OORPopupMenu>());
         Assert.True(f.OnTop<ReviveMenu>());
         float left = menu.Timer;
         f.RunReal(0.5f);

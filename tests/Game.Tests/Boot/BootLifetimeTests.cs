@@ -1,6 +1,5 @@
 using Brackwater.Managers;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;

@@ -179,7 +179,7 @@ public class HitCasterTests : IDisposable
         m_Host.RunFrames(1, 0.1f);
         Assert.Equal(new Vector3(4, 1, 0), skill.Transform.Position);
 
-        var (arrow, linear) = Template<LinerMoveHandler>(Vector3.Zero);
+        var (arrow, _) = Template<LinerMoveHandler>(Vector3.Zero);
         arrow.Transform.Rotation = Euler.FromZ(180f);
         m_Host.RunFrames(10, 0.1f);
         Assert.Equal(-3f, arrow.Transform.Position.X, 3);

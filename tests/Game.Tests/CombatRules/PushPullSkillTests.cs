@@ -21,7 +21,7 @@ public class PushPullSkillTests : SkillFixture
         {
             float x = grunt.Transform.Position.X;
             m_Host.RunFrames(1, Dt);
-            seized |= grunt.IsCurrentState(typeof(CustomBeSeizedState));
+            seized |= grunt.IsCurrentState<CustomBeSeizedState>();
             farthest = MathF.Max(farthest, grunt.Transform.Position.X);
             if (pausedFrom < 0f && x >= grab.mMaxRange && grunt.Transform.Position.X == x)
                 pausedFrom = t;
@@ -32,7 +32,7 @@ public class PushPullSkillTests : SkillFixture
         Assert.InRange(farthest, grab.mMaxRange, grab.mMaxRange + 0.2f); // out to the range, no further
         Assert.InRange(pushEnded - pausedFrom, grab.mPauseTime - 2 * Dt, grab.mPauseTime + 2 * Dt);
         Assert.InRange(grunt.Transform.Position.X, grab.mMinRange - 0.15f, grab.mMinRange); // back, and stopped at the near range
-        Assert.True(grunt.IsCurrentState(typeof(CustomBeSeizedState)));
+        Assert.True(grunt.IsCurrentState<CustomBeSeizedState>());
 
         m_Host.RunFrames(12, Dt); // the grab's time runs out: let go, on the ground, idle
         Assert.Empty(m_Skills.runtimeSkills);
@@ -51,7 +51,7 @@ public class PushPullSkillTests : SkillFixture
         for (int i = 0; i < 60; i++)
         {
             m_Host.RunFrames(1, Dt);
-            seized |= grunt.IsCurrentState(typeof(CustomBeSeizedState));
+            seized |= grunt.IsCurrentState<CustomBeSeizedState>();
         }
         Assert.False(seized);
         Assert.InRange(grunt.Transform.Position.X, 0.9f, 1f);
@@ -69,7 +69,7 @@ public class PushPullSkillTests : SkillFixture
         for (int i = 0; i < 60; i++)
         {
             m_Host.RunFrames(1, Dt);
-            Assert.False(kai.IsCurrentState(typeof(CustomBeSeizedState)));
+            Assert.False(kai.IsCurrentState<CustomBeSeizedState>());
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Engine.Pooling;
 using Engine.Scenes;
 using Engine.Timing;
 using Game.Tests.Tables;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Logging;
 using Engine.Particles;
 using Engine.Pooling;
 using Engine.Scenes;

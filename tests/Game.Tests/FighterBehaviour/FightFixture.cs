@@ -2,9 +2,7 @@ using System.Numerics;
 using Brackwater.Managers;
 using Brackwater.Scenes;
 using Engine.Logging;
-using Engine.Physics;
 using Engine.Randomness;
-using Engine.Scenes;
 using Game.Tests.BattlePresentation;
 using Game.Tests.Tables;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Logging;
 
 namespace Game.Tests.FighterBehaviour;

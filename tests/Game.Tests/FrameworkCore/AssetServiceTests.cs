@@ -14,7 +14,7 @@ public class AssetServiceTests : IDisposable
 
     public AssetServiceTests()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Write("Localisation/en.json", """{"language":"en","texts":{"HELLO":"Hello","GREET":"Hi {0}","THIRD":"{2}!","EMPTY":"","PLAIN":"Plain"}}""");
         Write("Colours/Sky.json", """{"m_Colour":"#336699FF"}""");
         Write("Colours/Broken.json", """{"m_Colour":"bluish"}""");
@@ -25,7 +25,7 @@ public class AssetServiceTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
         Directory.Delete(m_Content, recursive: true);
     }
 

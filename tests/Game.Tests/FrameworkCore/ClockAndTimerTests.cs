@@ -67,7 +67,7 @@ public class ClockAndTimerTests
     [Fact]
     public void ServerOffsetMovesUtcNow()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Clock.Current = new ManualClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         Chrono.SetServerOffset(Chrono.StringToTimestamp("2024-03-01T13:00:05"));
         Assert.Equal("2024-03-01T13:00:05", Chrono.DateTimeToString(Chrono.UtcNow));

@@ -22,7 +22,7 @@ public class EventBusTests
 
     private EventDispatcher Fresh()
     {
-        new EngineHost();
+        _ = new EngineHost();
         return new EventDispatcher();
     }
 

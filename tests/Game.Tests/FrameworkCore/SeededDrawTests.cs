@@ -20,7 +20,7 @@ public class SeededDrawTests
     [Fact]
     public void OneSeedGivesOneSequenceAndDisposeReseedsFromTheClock()
     {
-        new EngineHost();
+        _ = new EngineHost();
         var clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
         Clock.Current = clock;
 
@@ -42,7 +42,7 @@ public class SeededDrawTests
     [Fact]
     public void AnInnerScopeEndsTheOuterSequence()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Clock.Current = new ManualClock(new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc));
         float[] plain;
         using (UsableSeed.Seed(9)) plain = Draw(4);
@@ -63,7 +63,7 @@ public class SeededDrawTests
     [Fact]
     public void ExpressionRandomFunctionsDrawFromTheSeededGenerator()
     {
-        new EngineHost();
+        _ = new EngineHost();
         var rand = Equation.Create("rand()");
         var range = Equation.Create("range(10, 20)");
         double r1, g1, r2, g2;
@@ -82,7 +82,7 @@ public class SeededDrawTests
     [Fact]
     public void SourcesKeepTheirOwnSequences()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Clock.Current = new ManualClock(new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc));
         var seeded = new Xorshift128(7);
         int[] expected = new int[5];
@@ -106,7 +106,7 @@ public class SeededDrawTests
     public void DuplicatePushKeepsTheFirstAndUnknownSourcesFallBack()
     {
         LogWatch.Expect("[SEEDMANAGER]missing Source not found.");
-        new EngineHost();
+        _ = new EngineHost();
         var sink = new CapturingLogSink();
         Log.AddSink(sink);
         try

@@ -44,7 +44,7 @@ public class ServiceLocatorTests
 
     private static void Fresh(params Type[] typeList)
     {
-        new EngineHost();
+        _ = new EngineHost();
         s_Journal.Clear();
         ComponentManager.TypeList = typeList;
     }
@@ -168,7 +168,7 @@ public class ServiceLocatorTests
     [Fact]
     public void SingletonHolmEventsUseTheFacadeBusAndCreateNothing()
     {
-        new EngineHost();
+        _ = new EngineHost();
         var calls = new List<string>();
         EventDispatcher.eventHandlerObj listener = _ => calls.Add("heard");
 

@@ -27,7 +27,7 @@ internal sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        new EngineHost();
+        _ = new EngineHost();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }

@@ -125,7 +125,7 @@ public class TimeScaleManagerTests
     public void WithoutAManagerStartsFailAndEndAllIsSilent()
     {
         LogWatch.Expect("TimeScaleManager.GetBaseTimeScale: TimeScaleManager is null.", "TimeScaleManager.StartTimeEvent: TimeScaleManager is null.");
-        new EngineHost();
+        _ = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);
         try

@@ -20,7 +20,7 @@ public class UIToolkitHelperTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
         if (Directory.Exists(m_Content))
             Directory.Delete(m_Content, recursive: true);
     }

@@ -1,6 +1,4 @@
-using Brackwater.Managers;
 using Core.UI;
-using Engine.Input;
 using Game.Tests.UI.Hub.Road;
 
 namespace Game.Tests.Harness;

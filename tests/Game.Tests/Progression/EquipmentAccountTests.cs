@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Core;
 using Engine.Logging;
 using Game.Tests.Boot;
 

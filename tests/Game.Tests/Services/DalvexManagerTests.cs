@@ -55,7 +55,7 @@ public class DalvexManagerTests
     [Fact]
     public void DeviceQuestionsAnswerUnknownWithoutALibraryAndNeverThrow()
     {
-        var host = new EngineHost();
+        _ = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);
         try

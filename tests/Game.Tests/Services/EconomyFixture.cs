@@ -1,4 +1,3 @@
-using Brackwater.Managers;
 using Data;
 using Engine.Logging;
 using Engine.Services;

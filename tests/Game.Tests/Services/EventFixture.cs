@@ -1,6 +1,5 @@
 using Brackwater.Events;
 using Brackwater.Managers;
-using Data;
 using Engine;
 using Engine.Logging;
 using Engine.Timing;

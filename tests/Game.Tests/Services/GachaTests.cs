@@ -89,7 +89,7 @@ public sealed class GachaTests : IDisposable
         PurchasingManager.Instance.PurchaseProduct(ShopFixture.Row("SHOP_Gacha"), buyer.OnComplete, "Shop");
         restarted.Frames(3);
         Assert.False(buyer.Single.Success);
-        Assert.False(restarted.Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)));
+        Assert.False(restarted.Menus.IsMenuOpen<ConfirmationPopupMenu>());
         Assert.Equal(100, PlayerProfile.Instance.ItemCount("Gold"));
     }
 }

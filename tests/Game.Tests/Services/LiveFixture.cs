@@ -1,4 +1,3 @@
-using Data;
 using Engine.Logging;
 using Engine.Timing;
 using Game.Tests.FrameworkCore;

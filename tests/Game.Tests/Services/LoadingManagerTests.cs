@@ -13,7 +13,7 @@ public class LoadingManagerTests
 {
     private static void Fixture()
     {
-        new EngineHost();
+        _ = new EngineHost();
         FontMetrics.UseFixedModel();
         ComponentManager.TypeList = new[] { typeof(ConfigLoader), typeof(PlatformLoader), typeof(AccountLoader) };
     }

@@ -30,7 +30,7 @@ public class NetworkManagerTests
     [InlineData("0.9", "1.0 ", true)]
     public void TheAppVersionIsComparedPartByPart(string app, string required, bool accepted)
     {
-        var host = new EngineHost();
+        _ = new EngineHost();
         var log = new CapturingLogSink();
         Log.AddSink(log);
         try
@@ -55,7 +55,7 @@ public class NetworkManagerTests
     [InlineData(null, false)]
     public void MaintenanceIsOnlyTheExactUpperCaseTrue(string? value, bool maintenance)
     {
-        new EngineHost();
+        _ = new EngineHost();
         TitleData(value == null ? Array.Empty<(string, string)>() : new[] { ("Maintenance Mode", value) });
         Assert.Equal(maintenance, NetworkManager.InMaintenanceMode);
     }
@@ -63,7 +63,7 @@ public class NetworkManagerTests
     [Fact]
     public void BeforeAnyTitleDataBothGatesPass()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Application.Version = "0.0.1";
         Assert.Null(PlayfabManager.Instance.TitleData);
         Assert.True(NetworkManager.CorrectVersion);
@@ -77,7 +77,7 @@ public class NetworkManagerTests
     [InlineData(true, "1.0", "FALSE", null)]
     public void TheFirstFailingCheckIsShownWithoutRestart(bool online, string app, string maintenance, string? header)
     {
-        new EngineHost();
+        _ = new EngineHost();
         FontMetrics.UseFixedModel();
         ErrorMenu error = ErrorMenu.Create();
         Application.InternetReachable = online;

@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Core;
 using Engine.Json;
 using Engine.Randomness;
 using Engine.Services;

@@ -1,6 +1,4 @@
 using Game.Tests.Tables;
-using Brackwater.Managers;
-using Data;
 
 namespace Game.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Game.Tests.Tables;
 using Brackwater.Managers;
-using Data;
 
 namespace Game.Tests.Services;
 

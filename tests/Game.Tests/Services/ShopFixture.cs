@@ -103,18 +103,17 @@ sealed class ShopFixture : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n, Dt);
 
-    public bool ConfirmationShown => Menus.IsMenuOpen(typeof(ConfirmationPopupMenu));
+    public bool ConfirmationShown => Menus.IsMenuOpen<ConfirmationPopupMenu>();
 
-    public bool OutOfResourcesShown => Menus.IsMenuOpen(typeof(OORPopupMenu));
+    public bool OutOfResourcesShown => Menus.IsMenuOpen<OORPopupMenu>();
 
     public OORMenuData? OutOfResourcesData => Menus.TryGetMenu(out OORPopupMenu? m) ? m!.MenuData : null;
 
-    // The player's answer arrives one frame after the click.
+    // The player taps the pop-up's button, as on the screen; the answer lands a frame after the tap.
     public void Answer(bool accept)
     {
         Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation) && ConfirmationShown, "no confirmation is shown");
-        confirmation!.Click(accept);
-        Frames(2);
+        new Harness.PlayerTaps(Host, Input, Dt) { SettleFrames = 2 }.Tap(UI.Hub.PurchasePathTests.Button(confirmation!, accept ? "AcceptButton" : "RejectButton"));
     }
 
     public void Dispose() => Engine.Logging.Log.RemoveSink(Log);

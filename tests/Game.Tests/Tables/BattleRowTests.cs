@@ -11,7 +11,7 @@ public class BattleRowTests : IDisposable
 
     public BattleRowTests()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Log.ClearSinks();
         Log.AddSink(m_Log);
     }
@@ -19,7 +19,7 @@ public class BattleRowTests : IDisposable
     public void Dispose()
     {
         Log.Reset();
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private static T Read<T>(string cells) where T : new() =>

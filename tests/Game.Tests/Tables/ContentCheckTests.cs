@@ -9,7 +9,7 @@ public sealed class ContentCheckTests
     [Fact]
     public void ShippedContentIsCleanAndEveryTableIsReportedWithItsRowCount()
     {
-        var output = new StringWriter();
+        using var output = new StringWriter();
         int exit = ContentCheckRunner.Run(new AppOptions { CheckContent = true }, output);
         string report = output.ToString();
 
@@ -59,7 +59,7 @@ public sealed class ContentCheckTests
         Assert.Contains("error: Data/Server/ItemData.json, row Gold, field ID: [Gold,ID] = {Gold} Duplicate ID; the first row with it wins", lines);
         Assert.Contains("error: Data/Server/ItemData.json: ItemDB.Initialize() Duplicate key Gold in sheet ItemData", lines);
 
-        var output = new StringWriter();
+        using var output = new StringWriter();
         check.Write(output);
         Assert.Contains("Data/Server/ItemData.json (ItemDB): 4 rows", output.ToString());
         Assert.Contains(check.ErrorCount + " errors, 2 warnings", output.ToString());

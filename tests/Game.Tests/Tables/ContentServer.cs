@@ -10,7 +10,9 @@ namespace Game.Tests.Tables;
 internal sealed class ContentServer : IDisposable
 {
     private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
+#pragma warning disable CA2213 // cancelled, not disposed: a handler still running may read its token
     private readonly CancellationTokenSource m_Stop = new();
+#pragma warning restore CA2213
     private readonly Dictionary<string, (int Status, string? Body)> m_Answers = new(StringComparer.Ordinal);
     private readonly List<TcpClient> m_Held = new();
     private int m_Requests;
@@ -54,7 +56,8 @@ internal sealed class ContentServer : IDisposable
     {
         Interlocked.Increment(ref m_Requests);
         NetworkStream stream = client.GetStream();
-        var reader = new StreamReader(stream, Encoding.ASCII);
+        // the stream goes with its client, which a held answer keeps open
+        using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
         string? requestLine = await reader.ReadLineAsync();
         while (!string.IsNullOrEmpty(await reader.ReadLineAsync())) { }
         string path = requestLine?.Split(' ')[1] ?? "";
@@ -79,7 +82,7 @@ internal sealed class ContentServer : IDisposable
     public void Dispose()
     {
         m_Stop.Cancel();
-        m_Listener.Stop();
+        m_Listener.Dispose();
         lock (m_Held)
         {
             foreach (TcpClient c in m_Held)

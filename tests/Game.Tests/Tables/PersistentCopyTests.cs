@@ -63,16 +63,16 @@ public sealed class PersistentCopyTests : IDisposable
     {
         LogWatch.Expect("[CDNManager] StaticData: persistent copy");
         m_Content.Load();
-        string packed(string text) => TextCompression.Compress(text);
+        string Packed(string text) => TextCompression.Compress(text);
         if (fileBody == null)
             File.Delete(Path.Combine(m_Content.StoreFolder, "StaticData.json"));
         else
             m_Content.Store("StaticData", fileBody switch
             {
-                "" => packed("{\"m_DBType\":\"Nope\",\"m_DataType\":\"X\",\"m_Data\":[]}"),
-                "null" => packed("null"),
-                "items" => packed(Docs.Items("{\"ID\":\"Gold\"}")),
-                "cut" => packed(Docs.Constants("{\"ID\":\"V\",\"Value\":5}"))[..^12],
+                "" => Packed("{\"m_DBType\":\"Nope\",\"m_DataType\":\"X\",\"m_Data\":[]}"),
+                "null" => Packed("null"),
+                "items" => Packed(Docs.Items("{\"ID\":\"Gold\"}")),
+                "cut" => Packed(Docs.Constants("{\"ID\":\"V\",\"Value\":5}"))[..^12],
                 _ => fileBody,
             });
         m_Content.StoreManifest("{\"StaticData\":5,\"ItemData\":1}");

@@ -28,11 +28,13 @@ public class SheetRow : DataSO
     internal string m_Untouched = "class default";
     internal readonly List<string> Calls = new();
 
+#pragma warning disable IDE0051, IDE0060 // the importer finds and calls these by name
     private void ImportBonus(int value = -1) => Calls.Add("Bonus " + value);
 
     private void ImportLevel(int value) => Calls.Add("Level " + value);
 
     private void ImportPair(int a, int b) => Calls.Add("Pair");
+#pragma warning restore IDE0051, IDE0060
 }
 
 // Rows whose columns go through import attributes.
@@ -49,8 +51,10 @@ public class AttributeRow : DataSO
     [global::Data.Import.ToUpper] internal string m_Absent = "";
     internal readonly List<string> Calls = new();
 
+#pragma warning disable IDE0051 // the importer finds and calls it by name
     [global::Data.Import.ToUpper]
     private void ImportShout(string text = "default") => Calls.Add(text);
+#pragma warning restore IDE0051
 }
 
 // A row family choosing its class from the "Type" cell.

@@ -80,7 +80,7 @@ public sealed class SheetImportTests
 
         Assert.Equal(new[] { "ID" }, cache.Fields.Select(f => f.ColumnName));
         Assert.Equal(new[] { "Bonus", "Level" }, cache.Methods.Select(m => m.ColumnName).Order());
-        Assert.Same(cache, sheet.GetReflectionCache(typeof(SheetRow)));
+        Assert.Same(cache, sheet.GetReflectionCache<SheetRow>());
 
         SheetRow good = Import(sheet, "good");
         SheetRow bad = Import(sheet, "bad");

@@ -73,7 +73,7 @@ public sealed class TableTests : IDisposable
         Assert.NotSame(before, ItemDB.Get("Gold"));
         Assert.False(StaticDB.Exists);
 
-        DBManager.Clear(typeof(StaticDB));
+        DBManager.Clear<StaticDB>();
         DBManager.Clear();
         Assert.False(DBManager.IsDataAvailable());
     }

@@ -1,7 +1,6 @@
 using Brackwater.Util;
 using Engine;
 using Engine.Net;
-using Game.Tests.Tables;
 
 namespace Game.Tests.Tables;
 

@@ -28,7 +28,7 @@ public class XmlTableReaderTests : IDisposable
 
     public XmlTableReaderTests()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Log.ClearSinks();
         Log.AddSink(m_Log);
     }

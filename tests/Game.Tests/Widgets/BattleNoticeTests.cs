@@ -25,7 +25,7 @@ public class BattleNoticeTests : IDisposable
     {
         GameFacade.isTestUser = false;
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private static UIWaring Dialog => UIWaring.Instance!;
@@ -123,7 +123,7 @@ public class BattleNoticeTests : IDisposable
         image.Transform.SetParent(mask.Transform, false);
         image.AddComponent<Image>();
         root.SetActive(false);
-        WaitingUI waiting = root.AddComponent<WaitingUI>();
+        root.AddComponent<WaitingUI>();
         root.SetActive(true);
 
         Assert.False(mask.ActiveSelf);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -20,7 +19,7 @@ public sealed class ControlTests : IDisposable
         m_Host.Step(Frame);
     }
 
-    public void Dispose() => new EngineHost();
+    public void Dispose() => _ = new EngineHost();
 
     static RectTransform Rect(string name, Transform parent, float width, float height = 50f)
     {

@@ -18,7 +18,7 @@ public sealed class FocusScrollTests : IDisposable
         m_Host.Step(Frame);
     }
 
-    public void Dispose() => new EngineHost();
+    public void Dispose() => _ = new EngineHost();
 
     static RectTransform Rect(string name, Transform parent, float width, float height = 100f)
     {

@@ -26,13 +26,13 @@ public class LoadingPanelTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     [Fact]
     public void TheGameRegistersEveryTemplateLoadedByName()
     {
-        new EngineHost();
+        _ = new EngineHost();
         GameScenes.RegisterAll();
         foreach (string name in new[] { UIWaring.TemplateName, UIBatter.TemplateName, LinkNetworkPanel.TemplateName, UIManager.LoadingPanelTemplate })
             Assert.True(Templates.Exists(name), name);

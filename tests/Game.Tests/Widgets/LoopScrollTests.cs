@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Logging;
@@ -24,7 +25,7 @@ public sealed class LoopScrollTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     // Records every index an item is ever given.
@@ -83,7 +84,7 @@ public sealed class LoopScrollTests : IDisposable
         Transform content = view.Content!;
         Assert.Equal(view.itemEndIndex - view.itemStartIndex, content.ChildCount);
         for (int k = 0; k < content.ChildCount; k++)
-            Assert.Equal((view.itemStartIndex + k).ToString(), content.GetChild(k).SceneObject.Name);
+            Assert.Equal((view.itemStartIndex + k).ToString(CultureInfo.InvariantCulture), content.GetChild(k).SceneObject.Name);
     }
 
     [Fact]

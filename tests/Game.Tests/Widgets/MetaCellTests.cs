@@ -26,7 +26,7 @@ public sealed class MetaCellTests : IDisposable
     {
         Log.RemoveSink(m_Log);
         GameDataManager.PlayerData = null;
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     static T Part<T>(string name, Transform? parent = null) where T : Component, new()

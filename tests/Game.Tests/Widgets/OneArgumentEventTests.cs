@@ -9,7 +9,7 @@ public class OneArgumentEventTests : IDisposable
 
     public OneArgumentEventTests()
     {
-        new EngineHost();
+        _ = new EngineHost();
         Log.AddSink(m_Log);
     }
 

@@ -27,7 +27,7 @@ public class PanelHostTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private sealed class TestPanel : UIPanelBase

@@ -24,7 +24,7 @@ public sealed class RenderingWidgetTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     [Theory]

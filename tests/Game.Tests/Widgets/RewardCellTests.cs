@@ -21,7 +21,7 @@ public sealed class RewardCellTests : IDisposable
     {
         Log.RemoveSink(m_Log);
         GameDataManager.PlayerData = null;
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     // a cell with every optional part authored, the name label holding authored text

@@ -30,7 +30,7 @@ public class StylePresetTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private RectTransform Child(string name)

@@ -25,7 +25,7 @@ public class TouchTrackerTests : IDisposable
         InputEventSystem.OnInputEndEvent.AddListener(() => m_Events.Add("end"));
     }
 
-    public void Dispose() => new EngineHost();
+    public void Dispose() => _ = new EngineHost();
 
     private InputEventSystem Tracker => InputEventSystem.current;
 

@@ -16,7 +16,7 @@ public sealed class TweenWidgetTests : IDisposable
     public void Dispose()
     {
         Time.TimeScale = 1f;
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     [Fact]

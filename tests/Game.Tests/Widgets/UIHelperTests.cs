@@ -17,7 +17,7 @@ public class UIHelperTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private static T Make<T>(string name = "ui", Transform? parent = null) where T : Component, new()

@@ -30,7 +30,7 @@ public class UIManagerTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_Log);
-        new EngineHost();
+        _ = new EngineHost();
     }
 
     private static Image FrameImage(string? sprite = "Atlas/main/quality5")

@@ -20,12 +20,12 @@ public struct SkillBridge
     }
 
     // Sampled from the caster at each call, so a skill that asks at every hit sees the stats of that moment.
-    public float GetValue() => m_SkillData != null && caster != null ? m_SkillData.GetPropertySkillValue(caster) : 0f;
+    public readonly float GetValue() => m_SkillData != null && caster != null ? m_SkillData.GetPropertySkillValue(caster) : 0f;
 
-    public float TryGetDuration() => m_SkillData?.Duration ?? 0f;
+    public readonly float TryGetDuration() => m_SkillData?.Duration ?? 0f;
 
     // Puts the row's passive effect on (or takes it off) the fighter the row targets.
-    public void ApplyTriggerEffect(bool reverse)
+    public readonly void ApplyTriggerEffect(bool reverse)
     {
         if (m_SkillData == null)
             return;

@@ -5,7 +5,9 @@ public struct ThreeProperty
     public int hp;
     public int DEF;
 
+#pragma warning disable IDE1006 // the parameter is named after the field it sets
     public ThreeProperty(int attack, int hp, int DEF)
+#pragma warning restore IDE1006
     {
         this.attack = attack;
         this.hp = hp;

@@ -131,7 +131,7 @@ public class EnemyMachineBase : CharacterMachine
         if (current == null)
             return;
         if (current == GetIdleState() || current == GetMoveState() || (current == GetAttackState() && attackStateAllowBehit))
-            ChangeState(typeof(EnemyBeHitState));
+            ChangeState<EnemyBeHitState>();
     }
 
     public override void OnPropertyDeadEvent(GameProperty sheet)

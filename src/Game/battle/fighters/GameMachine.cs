@@ -56,6 +56,6 @@ public abstract class GameMachine : CustomMachineBehaviour, IProperty
             return;
         }
         ((AdvanceTimeState)state).SetAsset(asset);
-        ChangeState(typeof(AdvanceTimeState));
+        ChangeState<AdvanceTimeState>();
     }
 }

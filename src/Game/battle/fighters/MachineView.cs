@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Engine.Randomness;
-using Engine.Skeletons;
 using Engine.Timing;
 
 // A fighter's view with its named animations (idle, walk, dodge, be-hit, victory), the attack

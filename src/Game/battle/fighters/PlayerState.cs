@@ -32,7 +32,7 @@ public abstract class PlayerState : CharacterState
             }
         }
         m.facingLeft = !isLeft;
-        m.ChangeState(typeof(PlayerDodgeState));
+        m.ChangeState<PlayerDodgeState>();
     }
 
     private static void RequestAttack(CharacterMachine m)

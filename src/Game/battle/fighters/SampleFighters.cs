@@ -44,7 +44,7 @@ public static class SampleFighters
             ?? Fallback("Character '" + name + "' has no document " + FighterDocuments.PlayerDocument(name) + "; it fights as " + Kai, Kai, FighterDocuments.Player(Kai));
         RigDescription rig = FighterRigs.Get(fighter.Rig);
         var o = Body(into, name, rig, position, BattleLayers.Player, EnemyAIBase.PlayerTag);
-        var view = View(o, rig, fighter.AttackTimeScale);
+        var view = View(o, fighter.AttackTimeScale);
         var m = o.AddComponent<PlayerMachine>();
         Wire(m, view, rig);
         m.attackLayer = BattleLayers.EnemyMask;
@@ -75,7 +75,7 @@ public static class SampleFighters
         kind = fighter.Name;
         RigDescription rig = FighterRigs.Get(fighter.Rig);
         var o = Body(into, kind, rig, position, BattleLayers.Enemy, "Enemy");
-        var view = View(o, rig, fighter.AttackTimeScale);
+        var view = View(o, fighter.AttackTimeScale);
         var m = o.AddComponent<EnemyMachineBase>();
         Wire(m, view, rig);
         m.attackLayer = BattleLayers.PlayerMask;
@@ -138,7 +138,7 @@ public static class SampleFighters
         return o;
     }
 
-    private static MachineView View(SceneObject o, RigDescription rig, float attackScale)
+    private static MachineView View(SceneObject o, float attackScale)
     {
         var view = o.AddComponent<MachineView>();
         view.skeletonAnimation = o.GetComponent<SkeletonAnimation>();

@@ -19,8 +19,10 @@ public class LevelManager : BaseComponent<LevelManager>, IAccountComponent
     [JsonProperty] private int m_StageSetRepeats;
     [JsonProperty] private int m_CurrentChar;
     [JsonProperty] private List<RuntimeModelInfo> m_Characters = new();
+#pragma warning disable IDE0044 // the account load fills it
     [JsonProperty] private List<SkillAnalysis> m_SelectedSkills = new();
     [JsonProperty] private List<string> m_SelectedWaves = new();
+#pragma warning restore IDE0044
     [JsonProperty] private int m_RevivesUsed;
     [JsonProperty] private int m_EnemiesKilled;
     [JsonProperty] private int m_Level;

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Core;
 using Core.UI;
-using Engine;
 using Engine.Logging;
 using Engine.Routines;
 using Engine.Scenes;
@@ -33,8 +31,6 @@ public partial class MainManager : IBattleMenuHost
 
     public EnemySystem? enemySystem;
     public Queue<WaitReplace> waitQueue = new();
-
-    private Routine? m_SwapRoutine;
 
     public bool ReplacePlayerModel(int index)
     {
@@ -68,7 +64,7 @@ public partial class MainManager : IBattleMenuHost
         else
         {
             onReplace = true;
-            m_SwapRoutine = StartRoutine(ReplacePlayerCG(modelInfo, lockModel));
+            StartRoutine(ReplacePlayerCG(modelInfo, lockModel));
         }
         return true;
     }
@@ -124,7 +120,6 @@ public partial class MainManager : IBattleMenuHost
         yield return d > 0f ? new WaitForSeconds(d * 0.5f) : null;
         old?.DisposeEntity();
         onReplace = false;
-        m_SwapRoutine = null;
     }
 
     private IEnumerator WaitToReplace()

@@ -492,7 +492,6 @@ public partial class MainManager : SingletonHolm<MainManager>
         StopAllRoutines();
         m_Delayed.Clear();
         m_ComboRoutine = null;
-        m_SwapRoutine = null;
         waitQueue.Clear();
         SkillSystem.FindInstance()?.Dispose();
         foreach (RuntimeModelInfo model in runtimeModels)

@@ -55,7 +55,7 @@ public sealed class AssetManager : BaseComponent<AssetManager>
     {
         if (!TryGetPath(assetId, out string path))
             return null;
-        Vector2? size = null;
+        Vector2? size;
         if (Resources.LoadBytes(path + ".png") is { } png)
             size = PngSize(png, path);
         else if (Resources.Exists(path + ".json") && Resources.LoadText(path) is { } recipe)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Brackwater.Util;
 using Engine;
-using Engine.Logging;
 using Engine.Storage;
 
 namespace Core;

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using Brackwater.Util;
 using Engine;
-using Engine.Logging;
 using Engine.Scenes;
 
 namespace Core;

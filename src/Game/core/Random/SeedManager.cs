@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brackwater.Util;
-using Engine;
 using Engine.Randomness;
 
 namespace Core;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Logging;
-using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 
@@ -29,7 +28,7 @@ public class TimeManager : SingletonHolm<TimeManager>
     public List<List<Action?>> actions = new();
 
     // startGameTime 0 is a legal start on the first frame, so counting has its own flag.
-    private bool counting;
+    private bool m_Counting;
 
     // 1970-01-01 00:00 UTC in the device's local time.
     public static DateTime DateTime1970 => Clock.ToLocal(Epoch);
@@ -144,7 +143,7 @@ public class TimeManager : SingletonHolm<TimeManager>
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "注册时间：{0}", Clock.LocalNow));
         startGameTime = Time.UnscaledTime;
-        counting = true;
+        m_Counting = true;
         if (GetOnLineDate().DayOfYear != LocalTime.DayOfYear)
         {
             onLineTime = 0;
@@ -203,7 +202,7 @@ public class TimeManager : SingletonHolm<TimeManager>
 
     protected override void Update()
     {
-        if (!counting)
+        if (!m_Counting)
             return;
         onLineTime = (int)(Time.UnscaledTime - startGameTime);
         onLineTimeList.Remove(onLineTime);

@@ -7,7 +7,7 @@ using Engine.Storage;
 // culture, so a table reads the same on every device.
 public static class SerializationTools
 {
-    public static bool displayDEBUG = false;
+    public static bool displayDEBUG;
 
     private static string? _testPath;
     private static CultureInfo? serializationCulInfo;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Brackwater.Events;
 using Core;
 using Core.UI;
 using Data;

@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Engine.UI;
 
 // GameDataManager: dates and bits.
 public partial class GameDataManager

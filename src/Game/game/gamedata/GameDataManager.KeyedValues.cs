@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Logging;
-using Engine.UI;
 
 // GameDataManager: keyed values over the record.
 public partial class GameDataManager

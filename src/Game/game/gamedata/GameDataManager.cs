@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Logging;
-using Engine.UI;
 
 // The battle layer's older game-data manager: typed accessors over the older player record plus
 // the utilities its screens share. The record is never created in this game, so every accessor
@@ -30,7 +29,9 @@ public partial class GameDataManager : SingletonHolm<GameDataManager>
     public string PLAYDATALOCAL = PlayDataFile;
     public bool IsSaveResource = true;
     private ExtraProperty _praticeProperty = UnsetPractice;
-    private int _MaxLevelBaseID = 0;
+#pragma warning disable CA1805 // 0 is the value that means no cap; nothing here sets another
+    private readonly int _MaxLevelBaseID = 0;
+#pragma warning restore CA1805
 
 
     static GameDataManager() => EngineHost.AddResetHook(() =>

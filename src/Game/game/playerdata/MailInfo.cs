@@ -1,5 +1,3 @@
-using System.Globalization;
-
 // A mail of the older record; its rewards are kept as text ("id,count" pieces joined by ";").
 [Serializable]
 public class MailInfo

@@ -11,7 +11,7 @@ public partial class PlayerData
             case 5:
                 return BagEntry(id)?.amount ?? 0;
             case 1:
-                GameDataManager manager = GameDataManager.Instance;
+                _ = GameDataManager.Instance; // made here when the scene has none, as before
                 return id switch
                 {
                     101 => Gold,

@@ -12,14 +12,16 @@ public class CharacterInstance
 {
     private const int DefaultMaxLevel = 10;
 
+#pragma warning disable IDE0044 // the account load fills it
     [JsonProperty] private string m_CharID = "";
+#pragma warning restore IDE0044
     [JsonProperty] private int m_Level = 1;
     [JsonProperty] private int m_Tier;
 
     private CharacterData? m_CharacterData;
     private CharacterDB? m_CharacterDataTable;
     private ExtraProperty _initProperty;
-    private bool m_Forced;
+    private readonly bool m_Forced;
 
     public CharacterInstance(string id, int level, int tier, bool forced)
     {

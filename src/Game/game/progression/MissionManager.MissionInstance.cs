@@ -12,8 +12,10 @@ public partial class MissionManager
     // and cannot be collected (its reward is unknown); the event's end clears it.
     public class MissionInstance
     {
+#pragma warning disable IDE0044 // the account load fills it
         [JsonProperty] private string m_ID = "";
         [JsonProperty] private long m_StartedTime;
+#pragma warning restore IDE0044
 
         private MissionData? m_Data;
         private MissionDB? m_DataTable;

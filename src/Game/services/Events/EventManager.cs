@@ -23,10 +23,10 @@ public class EventManager : BaseComponent<EventManager>, IAccountComponent
     private readonly List<string> m_RunningEventIDs = new();
 
     [JsonProperty]
-    private Dictionary<string, string> m_PreviouslyUnresolvedEvents = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_PreviouslyUnresolvedEvents = new(StringComparer.Ordinal);
 
     [JsonProperty]
-    private Dictionary<string, long> m_DynamicEventStartTimes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> m_DynamicEventStartTimes = new(StringComparer.Ordinal);
 
     // The event tables, found once by their marker; forgotten with the host, as the type list may grow.
     private static Type[]? s_EventTables;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Core;
 using Engine;
 using Engine.Logging;
 

@@ -1,5 +1,4 @@
 using Data;
-using Brackwater.Managers;
 using Core;
 
 // One chat of the messenger: its chain of messages and the criteria that unlock it.

@@ -1,5 +1,3 @@
-using Data;
-
 public class ClickEventDB : EventDB<ClickEventDB, ClickEventData>, IEventDB
 {
     public override bool BuildAsJson => true;

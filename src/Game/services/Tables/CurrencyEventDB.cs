@@ -1,5 +1,3 @@
-using Data;
-
 public class CurrencyEventDB : EventDB<CurrencyEventDB, CurrencyEventData>, IEventDB
 {
     public override bool BuildAsJson => true;

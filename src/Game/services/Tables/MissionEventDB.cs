@@ -1,5 +1,3 @@
-using Data;
-
 public class MissionEventDB : EventDB<MissionEventDB, MissionEventData>, IEventDB
 {
     public override bool BuildAsJson => true;

@@ -1,5 +1,4 @@
 using Data;
-using Brackwater.Managers;
 using Core;
 using Engine.Logging;
 

@@ -1,8 +1,6 @@
 using Brackwater.Managers;
-using Core;
 using Core.UI;
 using Engine.Art;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.Skeletons;
 using Game.Tests.Harness;

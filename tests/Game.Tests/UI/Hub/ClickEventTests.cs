@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackwater.Managers;
 using Core.UI;
 using Game.Tests.Harness;
@@ -56,7 +57,7 @@ public class ClickEventTests
         StartPhase(f, tap);
         Assert.Equal((false, false, false), (tap.PrepShown, tap.CloseShown, tap.CloseOnEscapeButton));
         f.Taps.TapRepeatedly(Drum(tap), 10);
-        Assert.Equal((before + 30).ToString(), tap.TotalText);
+        Assert.Equal((before + 30).ToString(CultureInfo.InvariantCulture), tap.TotalText);
         Assert.Equal("drum_1", tap.Widget!.CurrentAnimation);
         Assert.Equal(5, Profile.ItemCount("TapEnergy")); // nothing is spent during the phase
         f.Taps.TapRepeatedly(Drum(tap), 30);

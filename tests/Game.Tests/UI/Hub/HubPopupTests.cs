@@ -40,20 +40,15 @@ public class HubPopupTests
         // the boost raises the cap by 2: 3 of 7, so 4 are added
         Menus.OpenMenu(typeof(OORChatPopupMenu), new OORMenuData { m_Resource = ItemDB.Get("ChatEnergy"), m_MissingQuantity = 1 });
         Assert.Equal("SHOP_ChatRefill", chat!.SelectedShopData!.ID);
-        chat.OnPurchaseClickedBoost();
-        boot.Host.RunFrames(2, BootFixture.Dt);
-        Assert.True(Menus.TryGetMenu(out ConfirmationPopupMenu? confirmation));
-        confirmation!.Click(true);
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        boot.Taps.Tap(PurchasePathTests.Button(chat!, "UpgradeCostButton"), "the boost");
+        boot.Taps.Tap(PurchasePathTests.Button(boot.Taps.UntilOnTop<ConfirmationPopupMenu>(), "AcceptButton"), "Yes");
         Assert.Equal(7, profile.ItemCount("ChatEnergy"));
         Assert.False(chat.IsOpen(), chat.MenuState.ToString());
 
         // above the cap after the refill's own grant: nothing more is added
         Menus.OpenMenu(typeof(OORChatPopupMenu), new OORMenuData { m_Resource = ItemDB.Get("ChatEnergy"), m_MissingQuantity = 1 });
-        chat.OnPurchaseClickedRefill();
-        boot.Host.RunFrames(2, BootFixture.Dt);
-        confirmation.Click(true);
-        boot.Host.RunFrames(30, BootFixture.Dt);
+        boot.Taps.Tap(PurchasePathTests.Button(chat, "PrimaryCostButton"), "the refill");
+        boot.Taps.Tap(PurchasePathTests.Button(boot.Taps.UntilOnTop<ConfirmationPopupMenu>(), "AcceptButton"), "Yes");
         Assert.Equal(12, profile.ItemCount("ChatEnergy"));
     }
 

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Brackwater.Managers;
 using Core.UI;
-using Engine.Scenes;
 using Game.Tests.Boot;
 using Game.Tests.Harness;
 
@@ -166,13 +166,13 @@ public class HubScreensTests
         readout.Init("Diamond");
         readout.Init("Diamond");
         Assert.Equal("Diamond", readout.Data!.ID);
-        Assert.Equal(PlayerProfile.Instance.ItemCount("Diamond").ToString(), readout.CountText);
+        Assert.Equal(PlayerProfile.Instance.ItemCount("Diamond").ToString(CultureInfo.InvariantCulture), readout.CountText);
         string before = readout.CountText;
         readout.SceneObject.SetActive(false);
         PlayerProfile.Instance.AddItem("Diamond", 7);
         readout.SceneObject.SetActive(true);
         Assert.Equal(before, readout.CountText);
         PlayerProfile.Instance.AddItem("Diamond", 1);
-        Assert.Equal(PlayerProfile.Instance.ItemCount("Diamond").ToString(), readout.CountText);
+        Assert.Equal(PlayerProfile.Instance.ItemCount("Diamond").ToString(CultureInfo.InvariantCulture), readout.CountText);
     }
 }

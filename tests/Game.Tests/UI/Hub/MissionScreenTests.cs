@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackwater.Managers;
 using Core.UI;
 
@@ -50,7 +51,7 @@ public class MissionScreenTests
         // the long mission, skipped: the price is taken as it stands at the answer
         MissionData longOne = Choose(f, free, 1);
         Assert.Equal("Skip", free.ButtonText);
-        int shown = int.Parse(free.CostButton!.CostText);
+        int shown = int.Parse(free.CostButton!.CostText, CultureInfo.InvariantCulture);
         Assert.Equal(free.MissionInstance!.SkipCost(), shown);
         f.Press(free.CostButton.Button);
         f.Tick(TimeSpan.FromHours(1));
@@ -102,7 +103,7 @@ public class MissionScreenTests
         MissionMenu menu = Open(f);
         Assert.Equal(new[] { false, true }, menu.Entries.Select(e => e.SceneObject.ActiveSelf));
         Assert.True(menu.Entries[1].Locked); // a locked slot still shows: it can be bought
-        Assert.Contains(f.Errors, e => e.StartsWith("[MissionSlotEntry] Slot SCH_Missions_MEV_Expedition_01/04/2027_SLOT_Free has no missions to offer"));
+        Assert.Contains(f.Errors, e => e.StartsWith("[MissionSlotEntry] Slot SCH_Missions_MEV_Expedition_01/04/2027_SLOT_Free has no missions to offer", StringComparison.Ordinal));
     }
 
     static int RewardDiamonds(MissionData mission) => LiveText.Flatten(mission.Reward).GetValueOrDefault("Diamond");

@@ -32,7 +32,7 @@ public class ShopScreenTests
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
         Assert.Same(shop.TabContainers[(int)ShopData.ShopTab.Gachas], shop.Scroll!.CurrentFocus);
-        shop.TabSelectors[(int)ShopData.ShopTab.Resources]!.DoClick();
+        f.Taps.Tap(shop.TabSelectors[(int)ShopData.ShopTab.Resources]!, "the Resources tab");
         Assert.True(shop.Scroll.IsScrolling);
         Assert.Same(shop.TabContainers[(int)ShopData.ShopTab.Resources], shop.Scroll.CurrentFocus);
     }
@@ -74,7 +74,7 @@ public class ShopScreenTests
 
         Assert.Equal(50, ShopFixture.Profile.ItemCount("Gold"));
         Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
-        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
+        Assert.True(f.Menus.IsMenuOpen<UnboxMenu>());
         Assert.True(f.Menus.TryGetMenu(out UnboxMenu? unbox));
         Assert.Equal(new[] { "Energy" }, unbox!.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Item!.ID));
         Assert.Equal(1, AnalyticsManager.Instance.GetPurchaseCount("SHOP_Energy"));
@@ -86,9 +86,9 @@ public class ShopScreenTests
         using var f = new ShopScreenFixture();
         ShopMenu shop = f.OpenShop();
         f.Buy(shop, "SHOP_Free");
-        Assert.False(f.Menus.IsMenuOpen(typeof(ConfirmationPopupMenu)));
+        Assert.False(f.Menus.IsMenuOpen<ConfirmationPopupMenu>());
         Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
-        Assert.True(f.Menus.IsMenuOpen(typeof(UnboxMenu)));
+        Assert.True(f.Menus.IsMenuOpen<UnboxMenu>());
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class ShopScreenTests
         ShopMenu shop = f.OpenShop();
 
         f.Buy(shop, "SHOP_Energy");
-        Assert.True(f.Menus.TryGetMenu(out OORPopupMenu? oor) && f.Menus.IsMenuOpen(typeof(OORPopupMenu)));
+        Assert.True(f.Menus.TryGetMenu(out OORPopupMenu? oor) && f.Menus.IsMenuOpen<OORPopupMenu>());
         Assert.Equal("OOR_Gold_1", oor!.SelectedShopData!.ID);
         Assert.Equal(0, ShopFixture.Profile.ItemCount("Energy"));
 
@@ -112,7 +112,7 @@ public class ShopScreenTests
         f.Answer(true);
         Assert.Equal(50, ShopFixture.Profile.ItemCount("Gold"));
         Assert.Equal(3, ShopFixture.Profile.ItemCount("Energy"));
-        Assert.False(f.Menus.IsMenuOpen(typeof(OORPopupMenu)));
+        Assert.False(f.Menus.IsMenuOpen<OORPopupMenu>());
         f.CloseReveal();
         Assert.Same(shop, f.Menus.TopMenu);
     }

@@ -40,7 +40,7 @@ public sealed class TutorialHighlightTests : IDisposable
         m_Host.Step(Frame);
     }
 
-    public void Dispose() => new EngineHost();
+    public void Dispose() => _ = new EngineHost();
 
     RectTransform Target => (RectTransform)m_Button.Transform;
 

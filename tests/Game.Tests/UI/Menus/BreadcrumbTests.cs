@@ -1,4 +1,3 @@
-using System.Numerics;
 using Core.UI;
 using Engine;
 using Engine.Json;

@@ -68,21 +68,21 @@ public class CostAndItemCellTests
     {
         RectTransform screen = Setup();
         var cell = ItemEntry.Create(screen, "Cell", Vector2.Zero);
-        Text amount() => cell.Transform.Find("AmountBadge/Amount")!.SceneObject.GetComponent<Text>()!;
+        Text Amount() => cell.Transform.Find("AmountBadge/Amount")!.SceneObject.GetComponent<Text>()!;
 
         cell.Init("SET_Starter", 5);
         Assert.Equal("Pack_Starter", cell.Item!.ID);
-        Assert.Equal("1", amount().Content);
+        Assert.Equal("1", Amount().Content);
         Assert.True(cell.SceneObject.ActiveSelf);
 
         cell.Init("SET_Plain", "ignored");
         Assert.Equal("Diamond", cell.Item!.ID);
-        Assert.Equal("30", amount().Content);
+        Assert.Equal("30", Amount().Content);
 
         // an ID that names nothing keeps the item and only updates the amount
         cell.Init("Nothing", "x3");
         Assert.Equal("Diamond", cell.Item!.ID);
-        Assert.Equal("x3", amount().Content);
+        Assert.Equal("x3", Amount().Content);
         Assert.Throws<ArgumentException>(() => cell.Init("Gold"));
 
         var gacha = ItemEntry.Create<GachaItemEntry>(screen, "Gacha", Vector2.Zero);

@@ -1,6 +1,4 @@
-using Brackwater.Managers;
 using Core.UI;
-using Engine.Scenes;
 using S = Core.UI.GameMenu.State;
 
 namespace Game.Tests.UI.Menus;
@@ -21,28 +19,28 @@ public class HubMenuTests
     {
         using var f = Open();
         var bar = f.Manager.OpenMenu<TopHudMenu>()!;
-        bool crafting() => bar.CraftingReadout!.SceneObject.ActiveSelf;
-        bool talent() => bar.TalentReadout!.SceneObject.ActiveSelf;
-        Assert.False(crafting() || talent());
+        bool Crafting() => bar.CraftingReadout!.SceneObject.ActiveSelf;
+        bool Talent() => bar.TalentReadout!.SceneObject.ActiveSelf;
+        Assert.False(Crafting() || Talent());
         Assert.False(bar.EventReadout!.SceneObject.ActiveSelf); // no currency event runs
 
         f.Manager.OpenMenu<EquipmentMenu>();
-        Assert.True(crafting());
+        Assert.True(Crafting());
         f.Manager.OpenMenu<EquipmentPopupMenu>();
-        Assert.True(crafting());
+        Assert.True(Crafting());
         f.Manager.OpenMenu<ConfirmationPopupMenu, ConfirmationMenuData>(new ConfirmationMenuData());
-        Assert.False(crafting());
+        Assert.False(Crafting());
         f.Manager.CloseMenu<ConfirmationPopupMenu>();
         f.Settle();
-        Assert.True(crafting()); // the refocused pop-up is announced as opened again
+        Assert.True(Crafting()); // the refocused pop-up is announced as opened again
 
         // a tooltip changes nothing
         f.Manager.OpenMenu<ToolTipMenu, TooltipMenuData>(new TooltipMenuData(null, "t", "d", null, false));
-        Assert.True(crafting());
+        Assert.True(Crafting());
 
         f.Manager.OpenMenu<TalentMenu>();
-        Assert.False(crafting());
-        Assert.True(talent());
+        Assert.False(Crafting());
+        Assert.True(Talent());
 
         // the settings button opens the settings
         var settings = bar.SceneObject.GetComponentsInChildren<Movra.MovraButton>(true).Single(b => b.SceneObject.Name == "SettingsButton");
@@ -52,7 +50,7 @@ public class HubMenuTests
         // a reset closes the bar, which then stops following
         f.Manager.ResetMenus();
         f.Manager.OpenMenu<EquipmentMenu>();
-        Assert.False(crafting());
+        Assert.False(Crafting());
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public class MenuStackTests
         f.Menu<FullB>().CloseMenu();
         f.Settle();
         // a full-screen close re-opens the one below in full, with the data it was opened with
-        Assert.Equal(["Closed:FullB", "FullA.OnOpen(a)", "Opened:FullA"], f.Journal.Where(j => !j.EndsWith("OnClosed")));
+        Assert.Equal(["Closed:FullB", "FullA.OnOpen(a)", "Opened:FullA"], f.Journal.Where(j => !j.EndsWith("OnClosed", StringComparison.Ordinal)));
         Assert.Same(a, f.Menu<FullA>().MenuData);
         Assert.Equal(10, f.Menu<FullA>().Canvas.SortingOrder);
         Assert.True(f.Menu<FullA>().SceneObject.ActiveSelf);

@@ -1,11 +1,8 @@
 using Movra;
-using System.Collections;
 using System.Numerics;
 using Brackwater.Managers;
 using Core.UI;
-using Engine;
 using Engine.Logging;
-using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 

@@ -2,7 +2,6 @@ using Movra;
 using System.Numerics;
 using Core.UI;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using S = Core.UI.GameMenu.State;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.UI;
 using Engine;
 using Engine.UI;
 

@@ -22,12 +22,12 @@ public class Caster2DPro : Behaviour
     public CasterEmissionModule emissionModule = new();
 
     [NonSerialized] public Collider2D[] receiveColliders = Array.Empty<Collider2D>();
-    [NonSerialized] private List<Caster2DPro> childCaster = new();
-    [NonSerialized] private HashSet<Transform> hastSet = new();
-    [NonSerialized] private List<Transform> checkList = new();
-    [NonSerialized] private List<Transform> burstList = new();
-    [NonSerialized] private List<Routine> m_Runs = new();
-    [NonSerialized] private List<Transform> m_Found = new();
+    [NonSerialized] private readonly List<Caster2DPro> childCaster = new();
+    [NonSerialized] private readonly HashSet<Transform> hastSet = new();
+    [NonSerialized] private readonly List<Transform> checkList = new();
+    [NonSerialized] private readonly List<Transform> burstList = new();
+    [NonSerialized] private readonly List<Routine> m_Runs = new();
+    [NonSerialized] private readonly List<Transform> m_Found = new();
     [NonSerialized] private Transform[] m_Report = Array.Empty<Transform>();
 
     public IReadOnlyList<Caster2DPro> ChildCasters => childCaster;

@@ -156,10 +156,10 @@ public class PushPullSkill : InitiativeSkill
     // A target that fell in the grab is left to its death: seizing it again would raise it at 0 HP.
     private void Seize()
     {
-        if (Target is not { Hp: > 0f, Machine: { } m } || m.IsCurrentState(typeof(CustomBeSeizedState)))
+        if (Target is not { Hp: > 0f, Machine: { } m } || m.IsCurrentState<CustomBeSeizedState>())
             return;
-        m.AddState(typeof(CustomBeSeizedState));
-        m.ChangeState(typeof(CustomBeSeizedState));
+        m.AddState<CustomBeSeizedState>();
+        m.ChangeState<CustomBeSeizedState>();
     }
 
     // Back to idle on the ground line; a target that died in the grab stays dead.

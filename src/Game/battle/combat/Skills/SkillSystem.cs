@@ -3,7 +3,6 @@ using System.Numerics;
 using Core;
 using Engine;
 using Engine.Logging;
-using Engine.Particles;
 using Engine.Scenes;
 using Engine.Timing;
 

@@ -1,5 +1,3 @@
-using Engine.Scenes;
-
 namespace StateMachine;
 
 // The authored parameters of one state class on one machine, applied to the state instance of

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brackwater.Managers;
 using Engine.Logging;
 using Engine.Particles;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Logging;
 using Engine.Storage;
@@ -102,7 +101,7 @@ public sealed class AdvanceTimeStateAsset
             {
                 if (actions[i] is not JObject a)
                     throw new JsonSerializationException("not an object");
-                if (a["type"] is { } type && !Enum.TryParse(type.ToString(), out TimeActionType kind) | !Enum.IsDefined(typeof(TimeActionType), kind))
+                if (a["type"] is { } type && !Enum.TryParse(type.ToString(), out TimeActionType kind) | !Enum.IsDefined(kind))
                     throw new JsonSerializationException("unknown action type '" + type + "'");
                 AuthoredFields.ReportUnknown(s_Serializer, a, typeof(TimeAction), "Timed-action asset '" + name + "', " + at);
                 module.actions.Add(a.ToObject<TimeAction>(s_Serializer)!);

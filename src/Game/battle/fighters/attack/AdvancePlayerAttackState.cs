@@ -400,7 +400,7 @@ public class AdvancePlayerAttackState : PlayerState
         for (int i = 0; i < step.debuffChangeStateGroup.Count; i++)
         {
             var group = step.debuffChangeStateGroup[i];
-            if (random.Range(0f, 1f) <= group.debuffRatio && foe.ContainsState(typeof(EnemyDebuffState)))
+            if (random.Range(0f, 1f) <= group.debuffRatio && foe.ContainsState<EnemyDebuffState>())
                 foe.ChangeDebuffState(group.debuffPaticleName, group.debuffTime);
         }
     }

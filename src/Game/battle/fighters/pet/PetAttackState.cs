@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Timing;
-using StateMachine;
 
 // One attack: plays the record's trigger animation and casts its skills at triggerTime; only
 // with a target in reach and once the cooldown has passed.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 // Waits for a walk request.
 public class PetIdleState : PetControllerState
 {

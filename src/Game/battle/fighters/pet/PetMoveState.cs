@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Timing;
 
 // Walks to the requested point on all three axes, facing the way it goes.

@@ -1,7 +1,4 @@
 using System.Collections;
-using Core;
-using Core.UI;
-using Engine;
 using Engine.Logging;
 using Engine.Routines;
 using Engine.Scenes;

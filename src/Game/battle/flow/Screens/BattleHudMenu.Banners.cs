@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brackwater.Managers;
 using Core;
-using Core.UI;
 using Engine.Logging;
 
 // The strip that slides across between stages. Each banner is a short list of timed steps run

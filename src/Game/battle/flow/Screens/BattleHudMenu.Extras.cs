@@ -1,6 +1,5 @@
 using Core;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Movra;

@@ -1,5 +1,4 @@
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 
 // The party's portraits: built once per battle from the party, refreshed after a swap or a

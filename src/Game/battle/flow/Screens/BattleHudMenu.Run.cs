@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Core.UI;
 
 // The HUD as the running battle drives it: banners, warnings and the boss bar for the enemy
 // system and its events while a battle runs, and the cut-scene player's hold of the player's side.

@@ -2,7 +2,6 @@ using System.Globalization;
 using Brackwater.Managers;
 using Core;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;

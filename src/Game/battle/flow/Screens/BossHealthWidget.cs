@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brackwater.Managers;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;

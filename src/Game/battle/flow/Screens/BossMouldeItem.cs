@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brackwater.Managers;
 using Engine.Scenes;
 using Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.UI;
-using Engine;
 using Engine.Scenes;
 
 namespace Brackwater.Managers;

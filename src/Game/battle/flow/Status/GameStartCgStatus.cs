@@ -1,6 +1,4 @@
 using System.Numerics;
-using Core;
-using Engine;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core;
-using Engine;
 using Engine.Scenes;
 
 namespace Brackwater.Managers;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scenes;
 
 // The bars of one fighter: its HP bar in the first slot and one secondary bar (armour, a counted

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Logging;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
-using Engine.Skeletons;
 using Engine.Storage;
 using Engine.Timeline;
 

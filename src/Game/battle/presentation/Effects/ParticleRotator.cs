@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;

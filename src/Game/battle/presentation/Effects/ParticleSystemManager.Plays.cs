@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Particles;
 using Engine.Pooling;
 using Engine.Routines;

@@ -1,14 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using Brackwater.Managers;
 using Engine;
 using Engine.Logging;
 using Engine.Particles;
 using Engine.Pooling;
-using Engine.Routines;
 using Engine.Scenes;
 using Engine.Skeletons;
-using Engine.Timing;
 
 // Plays the battle's effects from the authored "particle" pool: each play spawns a stopped
 // instance, places it and runs one routine that plays it and hands it back to the pool. Every

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 
 // Keeps one background cell with a target, handing it the target's position every frame.

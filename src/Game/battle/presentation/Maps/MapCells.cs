@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 
 // Starts a map's background cells: the cell system stays idle until its map says so. The cell

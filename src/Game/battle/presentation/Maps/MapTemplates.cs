@@ -5,7 +5,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.Tweening;
 
 // The level maps, one document "Maps/<map>" each, built into the template "Bundles/LevelKasts/<map>"
 // that a level names: a dusk sky on the root, then the map's layers, each an object with its

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Core;
-using Engine;
 using Engine.Audio;
 using Engine.Logging;
 using Engine.Particles;

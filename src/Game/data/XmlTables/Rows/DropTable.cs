@@ -31,7 +31,9 @@ public class DropTable
                 {
                     int comma = value![i].IndexOf(',');
                     if (comma < 0)
+#pragma warning disable CA1065 // a malformed row: the reader gets the error, naming the row
                         throw new FormatException("Drop " + id + ": value entry '" + value[i] + "' holds no ','.");
+#pragma warning restore CA1065
                     pool.Add(new CommondResult(itemId[i], RowParse.Int(value[i].Substring(comma + 1))));
                 }
             }

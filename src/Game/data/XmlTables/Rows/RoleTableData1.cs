@@ -38,7 +38,9 @@ public class RoleTableData1
             string path = abPath ?? "";
             int slash = path.LastIndexOf('/');
             if (slash < 0)
+#pragma warning disable CA1065 // a malformed row: the reader gets the error, naming the row
                 throw new InvalidDataException("Role " + ID + ": abPath '" + path + "' holds no '/'.");
+#pragma warning restore CA1065
             return path.Substring(0, slash);
         }
     }

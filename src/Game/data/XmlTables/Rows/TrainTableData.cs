@@ -69,7 +69,9 @@ public class TrainTableData
         get
         {
             if (pos == null || pos.Count < 2)
+#pragma warning disable CA1065 // a malformed row: the reader gets the error, naming the row
                 throw new InvalidDataException("Training " + id + ": pos needs two entries.");
+#pragma warning restore CA1065
             return new Vector2(pos[0], pos[1]);
         }
     }

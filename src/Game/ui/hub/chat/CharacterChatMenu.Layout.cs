@@ -1,8 +1,6 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
-using Movra;
 
 namespace Core.UI;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Brackwater.Managers;
-using Core;
 using Engine.Scenes;
 using Engine.UI;
 using Movra;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Movra;

@@ -1,5 +1,4 @@
 using Brackwater.Managers;
-using Core;
 using Engine.Scenes;
 using Engine.UI;
 using Movra;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brackwater.Managers;
 using Engine.Logging;
 using Engine.Scenes;

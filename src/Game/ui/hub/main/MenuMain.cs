@@ -1,5 +1,4 @@
 using Movra;
-using State = Core.UI.GameMenu.State;
 
 namespace Core.UI;
 

@@ -1,5 +1,4 @@
 using Brackwater.Events;
-using Brackwater.Managers;
 
 namespace Core.UI;
 

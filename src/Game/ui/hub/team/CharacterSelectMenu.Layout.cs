@@ -1,4 +1,3 @@
-using Movra;
 using Brackwater.Managers;
 using System.Numerics;
 using Engine;

@@ -1,7 +1,6 @@
 using Movra;
 using Brackwater.Managers;
 using System.Collections;
-using Engine;
 using Engine.Routines;
 using Engine.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;

@@ -149,7 +149,9 @@ public sealed class MovraController : IUpdatable
     internal void InitializeInternal(SceneObject target)
     {
         if (target is null)
+#pragma warning disable CA2201 // the error type callers are promised
             throw new NullReferenceException("MovraController.Initialize() Scenelet is null");
+#pragma warning restore CA2201
         m_Scenelet = target;
         m_Players = m_Animations.InstantiatePlayers(target);
         for (int i = 0; i < m_AnimationEvents.Count; i++)

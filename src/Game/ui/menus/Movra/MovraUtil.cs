@@ -1,4 +1,3 @@
-using Core;
 using Engine.Scenes;
 
 namespace Movra;

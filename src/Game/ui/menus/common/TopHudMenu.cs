@@ -1,5 +1,4 @@
 using Brackwater.Events;
-using Brackwater.Managers;
 using Movra;
 
 namespace Core.UI;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scenes;
 using Engine.Skeletons;
 

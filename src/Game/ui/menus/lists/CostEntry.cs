@@ -24,8 +24,7 @@ public partial class CostEntry : Behaviour
     public void Init(string itemID, int cost)
     {
         ItemEntry.CaptureDefaultSprite(m_Frame, ref m_DefaultSprite);
-        ItemData? item = null;
-        if (!ItemDB.TryGet(itemID, out item) && ItemSetDB.TryGet(itemID, out ItemSetData? set) && set.ItemId.Count > 0)
+        if (!ItemDB.TryGet(itemID, out ItemData? item) && ItemSetDB.TryGet(itemID, out ItemSetData? set) && set.ItemId.Count > 0)
             ItemDB.TryGet(set.ItemId[0], out item);
         m_Data = item;
         if (m_CostText != null)

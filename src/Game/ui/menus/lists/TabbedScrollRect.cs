@@ -14,8 +14,6 @@ namespace Core.UI;
 // Indicator k belongs to content child k; the closest page shows the "InActive" look.
 public class TabbedScrollRect : ScrollRect
 {
-    private const float ArriveSqrDistance = 5f;
-
     public float m_ScrollTime = 0.5f;
     public List<Image> m_Toggles = new();
     public string? m_ToggleActive;

@@ -28,7 +28,7 @@ public partial class MenuManager
 
     public void EnqueueMenu<T>(QueuePriority priority) where T : GameMenu => EnqueueMenu(typeof(T), priority, NullMenuData.Empty);
 
-    public void EnqueueMenu<T, U>(QueuePriority priority, U data) where T : GameMenu where U : IMenuData =>
+    public void EnqueueMenu<T, TData>(QueuePriority priority, TData data) where T : GameMenu where TData : IMenuData =>
         EnqueueMenu(typeof(T), priority, data);
 
     public void EnqueueMenu(Type menuType, QueuePriority priority, IMenuData data)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brackwater.Structure;
 using Brackwater.Util;
-using Engine;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
@@ -172,7 +171,7 @@ public partial class MenuManager : HolmSingleton<MenuManager>
 
     public T? OpenMenu<T>() where T : GameMenu => OpenMenu(typeof(T)) as T;
 
-    public T? OpenMenu<T, U>(U data) where T : GameMenu where U : IMenuData => OpenMenu(typeof(T), data) as T;
+    public T? OpenMenu<T, TData>(TData data) where T : GameMenu where TData : IMenuData => OpenMenu(typeof(T), data) as T;
 
     public void CloseMenu<T>() where T : GameMenu
     {

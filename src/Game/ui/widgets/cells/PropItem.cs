@@ -14,7 +14,9 @@ public class PropItem : Behaviour
     public bool fragOr;
     public EquipmentData? equipmentData;
 
+#pragma warning disable IDE1006 // a given name, spelling and all
     public void SetItem(GSItemData row, int amount, int FullAoumt, bool showName)
+#pragma warning restore IDE1006
     {
         data = row;
         if (itemName != null)

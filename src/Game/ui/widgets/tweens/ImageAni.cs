@@ -1,5 +1,4 @@
 using Engine.Randomness;
-using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 

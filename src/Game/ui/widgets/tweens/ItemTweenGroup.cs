@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Logging;
-using Engine.Scenes;
 using Engine.UI;
 
 // The flying-reward icon pool: it registers a "ResourceImg" pool under itself holding its icon
