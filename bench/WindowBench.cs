@@ -21,6 +21,8 @@ static class WindowBench
         public readonly string Name;
         public readonly List<double> Step = new(), Draw = new(), Frame = new(), Bare = new();
         public readonly List<int> Quads = new();
+        /// <summary>Quads of every measured frame summed by the kind of command that drew them.</summary>
+        public readonly long[] QuadsByKind = new long[Enum.GetValues<Rendering.DrawKind>().Length];
         public readonly List<double> Fill = new();
         public readonly List<double> RoundRatios = new();
         /// <summary>Frames in which the game replaced a file (a save), measured or not, and how many files each replaced.</summary>
@@ -74,6 +76,8 @@ static class WindowBench
         into.Draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         into.Frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
         into.Quads.Add(backend.Renderer.LastQuadCount);
+        var byKind = backend.Renderer.LastQuadsByKind;
+        for (int k = 0; k < byKind.Length; k++) into.QuadsByKind[k] += byKind[k];
         into.Fill.Add(backend.Renderer.LastFillArea);
     }
 
@@ -101,6 +105,9 @@ static class WindowBench
         var f = CultureInfo.InvariantCulture;
         double screens = Median(scene.Fill) / ((double)Rendering.Screen.Width * Rendering.Screen.Height);
         output.WriteLine(string.Format(f, "{0}: {1:N0} quads, {2:0.0} screens of fill", scene.Name, Median(scene.Quads.Select(q => (double)q)), screens));
+        var kinds = Enumerable.Range(0, scene.QuadsByKind.Length).Where(k => scene.QuadsByKind[k] > 0).OrderByDescending(k => scene.QuadsByKind[k])
+            .Select(k => string.Format(f, "{0} {1:0}", (Rendering.DrawKind)k, (double)scene.QuadsByKind[k] / scene.Frame.Count));
+        output.WriteLine("  quads a frame by kind: " + string.Join(", ", kinds));
         output.WriteLine(string.Format(f, "  engine frame {0}   step {1:0.00} ms, draw {2:0.00} ms", Spread(scene.Frame), Median(scene.Step), Median(scene.Draw)));
         output.WriteLine(string.Format(f, "  bare loop    {0}   the same quads as 8x8 sprites, plain window", Spread(scene.Bare)));
         output.WriteLine(string.Format(f, "  ratio        {0:0.00}x (rounds {1:0.00}-{2:0.00}x)", Median(scene.Frame) / Median(scene.Bare), scene.RoundRatios.Min(), scene.RoundRatios.Max()));

@@ -10,6 +10,8 @@ namespace Engine.Raylib;
 /// sprites stays in one batch whatever order they come in:
 /// - a white block for rectangles, triangles and Raylib's own shape calls;
 /// - antialiased white discs at a few sizes, so a circle is one quad, not a fan of triangles;
+/// - antialiased white rings, each baked once at the size and thickness first drawn (a border's
+///   rounded corners are then a quad each, not a fan of a dozen);
 /// - every baked size of the text font (its glyph rectangles are moved to point here);
 /// - small sprites, each at full, half and quarter size, added as they are first drawn.
 /// Discs and sprite sizes are picked at least as large as drawn, so bilinear filtering only ever
@@ -20,6 +22,19 @@ public sealed unsafe class DrawAtlas : IDisposable
 {
     static readonly int[] s_DiscSizes = { 8, 16, 32, 64, 128, 256 };
     const int Pad = 2, WhiteSize = 8, Width = 2048, SpriteRows = 2048;
+    // rings are keyed to a quarter pixel; larger or further ones are left to the caller's fan
+    const int MaxRingRadius = 64, MaxRings = 48, RingSteps = 4;
+    readonly int[] m_RingKeys = new int[MaxRings];
+    readonly Vector4[] m_Rings = new Vector4[MaxRings];
+    int m_RingCount;
+    bool m_RingsFull;
+    // rounded boxes: those baked, and the keys asked for lately that are not baked yet
+    const int MaxBoxSide = 128, MaxBoxes = 48;
+    readonly long[] m_BoxKeys = new long[MaxBoxes];
+    readonly Vector4[] m_Boxes = new Vector4[MaxBoxes];
+    readonly long[] m_BoxSeen = new long[64];
+    int m_BoxCount, m_BoxSeenNext;
+    bool m_BoxesFull;
     /// <summary>Largest sprite side kept in the atlas; larger ones keep their own texture.</summary>
     public const int MaxSpriteSide = 256;
 
@@ -125,6 +140,109 @@ public sealed unsafe class DrawAtlas : IDisposable
         for (int i = 0; i < s_DiscSizes.Length; i++)
             if (s_DiscSizes[i] >= diameter) return m_Discs[i];
         return m_Discs[^1];
+    }
+
+    /// <summary>
+    /// (u0, v0, u1, v1) of the square just holding a white ring of this outer radius and thickness
+    /// (pixels, drawn one texel a pixel), baked on first use; null when it is too large to bake or
+    /// no room is left.
+    /// </summary>
+    public Vector4? Ring(float outer, float thickness)
+    {
+        int r = (int)MathF.Round(outer * RingSteps), t = (int)MathF.Round(thickness * RingSteps);
+        if (r <= 0 || t <= 0 || t >= r || r > MaxRingRadius * RingSteps) return null;
+        int key = r * (MaxRingRadius * RingSteps + 1) + t;
+        for (int i = 0; i < m_RingCount; i++)
+            if (m_RingKeys[i] == key) return m_Rings[i];
+        if (m_RingsFull || m_RingCount == MaxRings) return null;
+
+        float radius = (float)r / RingSteps, inner = radius - (float)t / RingSteps;
+        int half = (int)MathF.Ceiling(radius) + 1, side = 2 * half;
+        if (Reserve(side, side, m_Height) is not Vector2 at)
+        {
+            m_RingsFull = true;
+            return null;
+        }
+        var pixels = new byte[side * side * 4];
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                float dx = x + 0.5f - half, dy = y + 0.5f - half, d = MathF.Sqrt(dx * dx + dy * dy);
+                float cover = Math.Clamp(radius - d + 0.5f, 0f, 1f) - Math.Clamp(inner - d + 0.5f, 0f, 1f);
+                int i = (y * side + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Math.Clamp(cover, 0f, 1f) * 255f + 0.5f);
+            }
+        fixed (byte* p = pixels) RL.UpdateTextureRec(m_Texture, new Rectangle(at.X, at.Y, side, side), p);
+        float cx = at.X + half, cy = at.Y + half;
+        var uv = new Vector4((cx - radius) / Width, (cy - radius) / m_Height, (cx + radius) / Width, (cy + radius) / m_Height);
+        m_RingKeys[m_RingCount] = key;
+        m_Rings[m_RingCount++] = uv;
+        return uv;
+    }
+
+    /// <summary>
+    /// A white rounded rectangle of this size and corner radius at this place within a pixel
+    /// (screen pixels, one texel a pixel), baked on its second use: a button drawn frame after
+    /// frame is then one quad, while a size an animation passes through once is never baked.
+    /// <paramref name="uv"/> is its square in the atlas and <paramref name="pixels"/> the whole
+    /// pixels (x0, y0, x1, y1) it covers. False when it is too large, not baked yet, or there is
+    /// no room; the caller then draws it in pieces.
+    /// </summary>
+    public bool RoundedBox(float x, float y, float w, float h, float radius, out Vector4 uv, out Vector4 pixels)
+    {
+        uv = pixels = default;
+        float left = MathF.Floor(x), top = MathF.Floor(y);
+        int fx = (int)MathF.Round((x - left) * RingSteps), fy = (int)MathF.Round((y - top) * RingSteps);
+        int qw = (int)MathF.Round(w * RingSteps), qh = (int)MathF.Round(h * RingSteps), qr = (int)MathF.Round(radius * RingSteps);
+        if (qw <= 0 || qh <= 0 || qw > MaxBoxSide * RingSteps || qh > MaxBoxSide * RingSteps || qr > MaxBoxSide * RingSteps / 2) return false;
+        long key = ((((long)qw * 1024 + qh) * 1024 + qr) * 8 + fx) * 8 + fy;
+        int cw = (int)MathF.Ceiling((float)(fx + qw) / RingSteps), ch = (int)MathF.Ceiling((float)(fy + qh) / RingSteps);
+        pixels = new Vector4(left, top, left + cw, top + ch);
+        for (int i = 0; i < m_BoxCount; i++)
+            if (m_BoxKeys[i] == key)
+            {
+                uv = m_Boxes[i];
+                return true;
+            }
+        if (m_BoxesFull || m_BoxCount == MaxBoxes) return false;
+        if (Array.IndexOf(m_BoxSeen, key) < 0)
+        {
+            m_BoxSeen[m_BoxSeenNext] = key;
+            m_BoxSeenNext = (m_BoxSeenNext + 1) % m_BoxSeen.Length;
+            return false;
+        }
+        if (Reserve(cw, ch, m_Height) is not Vector2 at)
+        {
+            m_BoxesFull = true;
+            return false;
+        }
+        float ox = (float)fx / RingSteps, oy = (float)fy / RingSteps, bw = (float)qw / RingSteps, bh = (float)qh / RingSteps;
+        float r = MathF.Min((float)qr / RingSteps, MathF.Min(bw, bh) / 2f);
+        var image = new byte[cw * ch * 4];
+        for (int py = 0; py < ch; py++)
+            for (int px = 0; px < cw; px++)
+            {
+                // straight edges take a pixel by its centre, as a plain quad does (a centre on the left edge
+                // is in, on the top edge out: the window's y runs up); corners are antialiased as a disc is
+                float cx = px + 0.5f, cy = py + 0.5f;
+                float kx = Math.Clamp(cx, ox + r, ox + bw - r), ky = Math.Clamp(cy, oy + r, oy + bh - r);
+                float cover;
+                if (kx != cx && ky != cy)
+                {
+                    float dx = cx - kx, dy = cy - ky;
+                    cover = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                }
+                else cover = cx >= ox && cx < ox + bw && cy > oy && cy <= oy + bh ? 1f : 0f;
+                int i = (py * cw + px) * 4;
+                image[i] = image[i + 1] = image[i + 2] = 255;
+                image[i + 3] = (byte)(cover * 255f + 0.5f);
+            }
+        fixed (byte* p = image) RL.UpdateTextureRec(m_Texture, new Rectangle(at.X, at.Y, cw, ch), p);
+        uv = new Vector4(at.X / Width, at.Y / m_Height, (at.X + cw) / Width, (at.Y + ch) / m_Height);
+        m_BoxKeys[m_BoxCount] = key;
+        m_Boxes[m_BoxCount++] = uv;
+        return true;
     }
 
     /// <summary>Copies an RGBA image into the atlas at three sizes; false when it is too large or the atlas is full.</summary>

@@ -7,9 +7,13 @@
 //
 // Speed: every shape is quads cut from one shape atlas: rectangles, triangles and lines one
 // quad, circles one quad from its antialiased discs, rounded rectangles seven (disc quarters for
-// the corners), rings a few per corner. So a run of shapes of any kind stays in one batch. Sprites
-// and text switch texture only where the list changes texture; only scissors and shaders flush the
-// batch, where the order demands it. Every quad submitted is counted, with the area it covers.
+// the corners; a pill three, a round one one, a small one drawn frame after frame one, baked once
+// at its size), thin rings one per corner from a ring baked once
+// at that size. So a run of shapes of any kind stays in one batch. Sprites and text switch texture
+// only where the list changes texture; only scissors and shaders flush the batch, where the order
+// demands it. A software rasteriser pays for every quad, seen or not, so quads wholly outside the
+// screen or the open scissor are never submitted. Every quad submitted is counted, with the area
+// it covers.
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -29,6 +33,8 @@ public sealed class DrawListRenderer
     readonly OpenShader[] m_ShaderStack = new OpenShader[MaxDepth];
     int m_ScissorDepth, m_ShaderDepth;
     float m_Height;
+    // what can be seen: the screen, or the innermost scissor (screen space, y down)
+    Rectangle m_Clip;
 
     struct OpenShader
     {
@@ -52,6 +58,12 @@ public sealed class DrawListRenderer
     /// <summary>Pixels those quads covered last frame (glyphs by their font size), overlaps counted each time.</summary>
     public double LastFillArea { get; private set; }
 
+    /// <summary>Quads submitted last frame for each kind of command (indexed by <see cref="DrawKind"/>), to find where they go.</summary>
+    public ReadOnlySpan<int> LastQuadsByKind => m_QuadsByKind;
+
+    readonly int[] m_QuadsByKind = new int[Enum.GetValues<DrawKind>().Length];
+    DrawKind m_Kind;
+
     public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders, DrawAtlas atlas)
     {
         m_Fonts = fonts;
@@ -66,10 +78,12 @@ public sealed class DrawListRenderer
     public void Render(DrawList list, int screenHeight)
     {
         m_Height = screenHeight;
+        m_Clip = Screen();
         m_ScissorDepth = 0;
         m_ShaderDepth = 0;
         LastQuadCount = 0;
         LastFillArea = 0;
+        Array.Clear(m_QuadsByKind);
         // every quad here is 2D and faces either way once flipped; never cull one
         Rlgl.DisableBackfaceCulling();
         RL.ClearBackground(ToRaylib(list.ClearColor));
@@ -87,6 +101,7 @@ public sealed class DrawListRenderer
     void Execute(in DrawCommand c)
     {
         var color = ToRaylib(c.Color);
+        m_Kind = c.Kind;
         switch (c.Kind)
         {
             case DrawKind.Rect when c.VerticalGradient:
@@ -181,6 +196,7 @@ public sealed class DrawListRenderer
     void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color color, uint texture = 0)
     {
         if (color.A == 0) return;
+        if (Hidden(p0, p1, p2, p3)) return;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture == 0 ? m_AtlasId : texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -193,10 +209,23 @@ public sealed class DrawListRenderer
         Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)));
     }
 
+    // True when the box (screen space, y down) lies wholly outside what can be seen; a pixel of
+    // margin keeps the scissor's rounding out to whole pixels.
+    bool Hidden(float x0, float y0, float x1, float y1) =>
+        x1 < m_Clip.X - 1f || y1 < m_Clip.Y - 1f || x0 > m_Clip.X + m_Clip.Width + 1f || y0 > m_Clip.Y + m_Clip.Height + 1f;
+
+    bool Hidden(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        return Hidden(min.X, min.Y, max.X, max.Y);
+    }
+
     void Count(double area)
     {
         LastQuadCount++;
         LastFillArea += area;
+        m_QuadsByKind[(int)m_Kind]++;
     }
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
@@ -225,12 +254,48 @@ public sealed class DrawListRenderer
             FillRect(r, color);
             return;
         }
+        if (!ShaderOpen && (r.Width - 2f * rad < Flat || r.Height - 2f * rad < Flat))
+        {
+            Pill(r, rad, color);
+            return;
+        }
+        if (!ShaderOpen && m_Atlas.RoundedBox(r.X, r.Y, r.Width, r.Height, rad, out var uv, out var px))
+        {
+            Box(px.X, px.Y, px.Z, px.W, uv.X, uv.Y, uv.Z, uv.W, color);
+            return;
+        }
         float x0 = r.X, x1 = r.X + rad, x2 = r.X + r.Width - rad, x3 = r.X + r.Width;
         float y0 = r.Y, y1 = r.Y + rad, y2 = r.Y + r.Height - rad, y3 = r.Y + r.Height;
         for (int k = 0; k < 4; k++) SolidCorner(r, k, rad, color);
         Plain(x1, y0, x2, y3, color);
         Plain(x0, y1, x1, y2, color);
         Plain(x2, y1, x3, y2, color);
+    }
+
+    // Sides shorter than this (pixels) count as none: the rounded rectangle is a pill or a disc.
+    const float Flat = 0.01f;
+
+    // A rounded rectangle with no straight side along one axis: the two halves of a disc with the
+    // band between them, or the whole disc; the same texels the four corners would take.
+    void Pill(Rectangle r, float rad, Raylib_cs.Color color)
+    {
+        var d = m_Atlas.Disc(2f * rad);
+        float um = (d.X + d.Z) * 0.5f, vm = (d.Y + d.W) * 0.5f;
+        float x0 = r.X, x3 = r.X + r.Width, y0 = r.Y, y3 = r.Y + r.Height;
+        bool across = r.Width - 2f * rad >= Flat, down = r.Height - 2f * rad >= Flat;
+        if (across)
+        {
+            Box(x0, y0, x0 + rad, y3, d.X, d.Y, um, d.W, color);
+            Plain(x0 + rad, y0, x3 - rad, y3, color);
+            Box(x3 - rad, y0, x3, y3, um, d.Y, d.Z, d.W, color);
+        }
+        else if (down)
+        {
+            Box(x0, y0, x3, y0 + rad, d.X, d.Y, d.Z, vm, color);
+            Plain(x0, y0 + rad, x3, y3 - rad, color);
+            Box(x0, y3 - rad, x3, y3, d.X, vm, d.Z, d.W, color);
+        }
+        else Box(x0, y0, x3, y3, d.X, d.Y, d.Z, d.W, color);
     }
 
     // A rounded border inside its box: outer corners of the given radius, a band of the given
@@ -256,7 +321,8 @@ public sealed class DrawListRenderer
         {
             if (t < rad)
             {
-                Arc(CornerCentre(r, k, rad), rad, rad - t, CornerStart(k), MathF.PI / 2f, Segments(rad) / 4, color);
+                if (!ShaderOpen && m_Atlas.Ring(rad, t) is Vector4 ring) Quarter(ring, r, k, rad, color);
+                else Arc(CornerCentre(r, k, rad), rad, rad - t, CornerStart(k), MathF.PI / 2f, Segments(rad) / 4, color);
                 continue;
             }
             // the band is at least as thick as the corner is round: the square is solid but for its rounded tip
@@ -291,7 +357,12 @@ public sealed class DrawListRenderer
             Arc(CornerCentre(r, k, rad), rad, 0f, CornerStart(k), MathF.PI / 2f, Segments(rad) / 4, color);
             return;
         }
-        var d = m_Atlas.Disc(2f * rad);
+        Quarter(m_Atlas.Disc(2f * rad), r, k, rad, color);
+    }
+
+    // Corner k of r, rad across, as the matching quarter of an atlas picture whose square is d.
+    void Quarter(Vector4 d, Rectangle r, int k, float rad, Raylib_cs.Color color)
+    {
         float um = (d.X + d.Z) * 0.5f, vm = (d.Y + d.W) * 0.5f;
         bool left = k is 0 or 2, top = k is 0 or 1;
         float x0 = left ? r.X : r.X + r.Width - rad, y0 = top ? r.Y : r.Y + r.Height - rad;
@@ -305,6 +376,11 @@ public sealed class DrawListRenderer
         if (inner <= 0f && !ShaderOpen)
         {
             FillCircle(centre, radius, color);
+            return;
+        }
+        if (!ShaderOpen && m_Atlas.Ring(radius, thickness) is Vector4 ring)
+        {
+            Box(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, ring.X, ring.Y, ring.Z, ring.W, color);
             return;
         }
         Arc(centre, radius, inner, 0f, 2f * MathF.PI, Segments(radius), color);
@@ -349,6 +425,7 @@ public sealed class DrawListRenderer
         if (c0.A == 0 && c1.A == 0) return;
         var w = m_Atlas.White;
         Vector2 p0 = centre + from * r0, p1 = centre + to * r0, p2 = centre + to * r1, p3 = centre + from * r1;
+        if (Hidden(p0, p1, p2, p3)) return;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(ShaderOpen ? Rlgl.GetTextureIdDefault() : m_AtlasId);
         Rlgl.Begin(DrawMode.Quads);
@@ -410,8 +487,18 @@ public sealed class DrawListRenderer
         if (h < 0f) { h = -h; src.Height = -src.Height; }
         var pivotPx = new Vector2(c.Pivot.X * w, (1f - c.Pivot.Y) * h);
         var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
+        if (SpriteHidden(at, pivotPx, w, h, -c.Rotation)) return;
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
         Count(w * h);
+    }
+
+    // The sprite's corners as Raylib places them: the box turned about the pivot at `at`.
+    bool SpriteHidden(Vector2 at, Vector2 pivot, float w, float h, float degrees)
+    {
+        if (degrees == 0f) return Hidden(at.X - pivot.X, at.Y - pivot.Y, at.X - pivot.X + w, at.Y - pivot.Y + h);
+        var turn = Matrix3x2.CreateRotation(degrees * (MathF.PI / 180f));
+        Vector2 Corner(float x, float y) => at + Vector2.Transform(new Vector2(x, y) - pivot, turn);
+        return Hidden(Corner(0f, 0f), Corner(w, 0f), Corner(w, h), Corner(0f, h));
     }
 
     // An unrotated quad with one colour along its top edge and another along its bottom edge,
@@ -419,6 +506,7 @@ public sealed class DrawListRenderer
     void GradientQuad(uint textureId, Rectangle r, Vector2 uvTopLeft, Vector2 uvBottomRight, Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
         if (top.A == 0 && bottom.A == 0) return;
+        if (Hidden(r.X, r.Y, r.X + r.Width, r.Y + r.Height)) return;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
@@ -437,16 +525,29 @@ public sealed class DrawListRenderer
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
         float size = c.FontSize;
-        CountGlyphs(c.Text, size);
         if (c.Rotation == 0f)
         {
-            m_Fonts.Draw(c.Text, new Vector2(c.Box.X, m_Height - c.Box.Y - size), Vector2.Zero, 0f, size, color);
+            var topLeft = new Vector2(c.Box.X, m_Height - c.Box.Y - size);
+            if (LineHidden(c.Text, topLeft, size)) return;
+            CountGlyphs(c.Text, size);
+            m_Fonts.Draw(c.Text, topLeft, Vector2.Zero, 0f, size, color);
             return;
         }
+        CountGlyphs(c.Text, size);
         var box = m_Fonts.Measure(c.Text, size);
         var origin = new Vector2(c.Pivot.X * box.X, (1f - c.Pivot.Y) * size);
         var at = Flip(c.Box.X + c.Pivot.X * box.X, c.Box.Y + c.Pivot.Y * size);
         m_Fonts.Draw(c.Text, at, origin, -c.Rotation, size, color);
+    }
+
+    // Glyphs keep to the line box but for a little overhang; only a line starting left of the clip
+    // is measured. Text that breaks onto further lines is always drawn.
+    bool LineHidden(string text, Vector2 topLeft, float size)
+    {
+        float overhang = size * 0.25f;
+        if (text.Contains('\n')) return false;
+        if (Hidden(topLeft.X - overhang, topLeft.Y - overhang, float.MaxValue, topLeft.Y + size + overhang)) return true;
+        return topLeft.X < m_Clip.X && Hidden(topLeft.X - overhang, topLeft.Y, topLeft.X + m_Fonts.Measure(text, size).X + overhang, topLeft.Y);
     }
 
     // Raylib draws a quad per glyph and none for blanks.
@@ -461,15 +562,10 @@ public sealed class DrawListRenderer
 
     void PushScissor(Rectangle r)
     {
-        if (m_ScissorDepth > 0)
-        {
-            var parent = m_Scissors[m_ScissorDepth - 1];
-            float x0 = MathF.Max(r.X, parent.X), y0 = MathF.Max(r.Y, parent.Y);
-            float x1 = MathF.Min(r.X + r.Width, parent.X + parent.Width), y1 = MathF.Min(r.Y + r.Height, parent.Y + parent.Height);
-            r = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-        }
+        if (m_ScissorDepth > 0) r = Within(r, m_Scissors[m_ScissorDepth - 1]);
         if (m_ScissorDepth == MaxDepth) throw new InvalidOperationException($"Scissors nest deeper than {MaxDepth}; a BeginScissor is missing its EndScissor.");
         m_Scissors[m_ScissorDepth++] = r;
+        m_Clip = Within(r, Screen());
         ApplyScissor(r);
     }
 
@@ -477,8 +573,18 @@ public sealed class DrawListRenderer
     {
         if (m_ScissorDepth == 0) return;
         m_ScissorDepth--;
+        m_Clip = m_ScissorDepth == 0 ? Screen() : Within(m_Scissors[m_ScissorDepth - 1], Screen());
         if (m_ScissorDepth == 0) RL.EndScissorMode();
         else ApplyScissor(m_Scissors[m_ScissorDepth - 1]);
+    }
+
+    Rectangle Screen() => new(0, 0, RL.GetScreenWidth(), m_Height);
+
+    static Rectangle Within(Rectangle r, Rectangle outer)
+    {
+        float x0 = MathF.Max(r.X, outer.X), y0 = MathF.Max(r.Y, outer.Y);
+        float x1 = MathF.Min(r.X + r.Width, outer.X + outer.Width), y1 = MathF.Min(r.Y + r.Height, outer.Y + outer.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     static void ApplyScissor(Rectangle r)

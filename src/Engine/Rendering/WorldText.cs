@@ -13,7 +13,8 @@ public class WorldText : Renderer
     public const float CharacterWidth = 0.55f;
 
     string m_Text = "";
-    string[] m_Lines = [""];
+    static readonly string[] s_Empty = [""];
+    string[] m_Lines = s_Empty;
     int m_LongestLine;
 
     public string Text
@@ -24,7 +25,13 @@ public class WorldText : Renderer
             value ??= "";
             if (string.Equals(value, m_Text, StringComparison.Ordinal)) return;
             m_Text = value;
-            m_Lines = value.Split('\n');
+            // a label's number changes with every hit: one line reuses its array
+            if (value.Contains('\n')) m_Lines = value.Split('\n');
+            else
+            {
+                if (m_Lines.Length != 1 || ReferenceEquals(m_Lines, s_Empty)) m_Lines = new string[1];
+                m_Lines[0] = value;
+            }
             m_LongestLine = 0;
             foreach (var l in m_Lines) m_LongestLine = Math.Max(m_LongestLine, l.Length);
         }

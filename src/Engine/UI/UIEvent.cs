@@ -12,10 +12,10 @@ namespace Engine.UI;
 [Serializable]
 public sealed class UIEvent
 {
-    [NonSerialized] Action[]? m_Listeners = Array.Empty<Action>();
+    [NonSerialized] ListenerList<Action> m_Listeners;
     PersistentCall[]? m_Persistent = Array.Empty<PersistentCall>();
 
-    public int ListenerCount => m_Listeners?.Length ?? 0;
+    public int ListenerCount => m_Listeners.Count;
 
     public int PersistentListenerCount => m_Persistent?.Length ?? 0;
 
@@ -24,30 +24,13 @@ public sealed class UIEvent
 
     public void RemoveAllPersistentListeners() => m_Persistent = Array.Empty<PersistentCall>();
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var current = m_Listeners ?? Array.Empty<Action>();
-        var next = new Action[current.Length + 1];
-        current.CopyTo(next, 0);
-        next[^1] = listener;
-        m_Listeners = next;
-    }
+    public void AddListener(Action listener) => m_Listeners.Add(listener);
 
     /// <summary>Removes the last added listener equal to <paramref name="listener"/> (same target and method).</summary>
-    public void RemoveListener(Action listener)
-    {
-        if (m_Listeners == null) return;
-        int i = Array.LastIndexOf(m_Listeners, listener);
-        if (i < 0) return;
-        var next = new Action[m_Listeners.Length - 1];
-        Array.Copy(m_Listeners, 0, next, 0, i);
-        Array.Copy(m_Listeners, i + 1, next, i, next.Length - i);
-        m_Listeners = next;
-    }
+    public void RemoveListener(Action listener) => m_Listeners.Remove(listener);
 
     /// <summary>Removes the code listeners; persistent ones stay.</summary>
-    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action>();
+    public void RemoveAllListeners() => m_Listeners.Clear();
 
     public void Invoke()
     {
@@ -57,13 +40,16 @@ public sealed class UIEvent
             try { persistent[i].Bind<Action>()?.Invoke(); }
             catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
         }
-        var snapshot = m_Listeners;
-        if (snapshot == null) return;
-        for (int i = 0; i < snapshot.Length; i++)
+        var listeners = m_Listeners.BeginRaise(out int count);
+        try
         {
-            try { snapshot[i](); }
-            catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
+            for (int i = 0; i < count; i++)
+            {
+                try { listeners[i]!(); }
+                catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
+            }
         }
+        finally { m_Listeners.EndRaise(); }
     }
 }
 
@@ -74,10 +60,10 @@ public sealed class UIEvent
 [Serializable]
 public class UIEvent<T>
 {
-    [NonSerialized] Action<T>[]? m_Listeners = Array.Empty<Action<T>>();
+    [NonSerialized] ListenerList<Action<T>> m_Listeners;
     PersistentCall[]? m_Persistent = Array.Empty<PersistentCall>();
 
-    public int ListenerCount => m_Listeners?.Length ?? 0;
+    public int ListenerCount => m_Listeners.Count;
 
     public int PersistentListenerCount => m_Persistent?.Length ?? 0;
 
@@ -86,29 +72,12 @@ public class UIEvent<T>
 
     public void RemoveAllPersistentListeners() => m_Persistent = Array.Empty<PersistentCall>();
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var current = m_Listeners ?? Array.Empty<Action<T>>();
-        var next = new Action<T>[current.Length + 1];
-        current.CopyTo(next, 0);
-        next[^1] = listener;
-        m_Listeners = next;
-    }
+    public void AddListener(Action<T> listener) => m_Listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        if (m_Listeners == null) return;
-        int i = Array.LastIndexOf(m_Listeners, listener);
-        if (i < 0) return;
-        var next = new Action<T>[m_Listeners.Length - 1];
-        Array.Copy(m_Listeners, 0, next, 0, i);
-        Array.Copy(m_Listeners, i + 1, next, i, next.Length - i);
-        m_Listeners = next;
-    }
+    public void RemoveListener(Action<T> listener) => m_Listeners.Remove(listener);
 
     /// <summary>Removes the code listeners; persistent ones stay.</summary>
-    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();
+    public void RemoveAllListeners() => m_Listeners.Clear();
 
     public void Invoke(T value)
     {
@@ -118,12 +87,15 @@ public class UIEvent<T>
             try { persistent[i].Bind<Action<T>>()?.Invoke(value); }
             catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
         }
-        var snapshot = m_Listeners;
-        if (snapshot == null) return;
-        for (int i = 0; i < snapshot.Length; i++)
+        var listeners = m_Listeners.BeginRaise(out int count);
+        try
         {
-            try { snapshot[i](value); }
-            catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
+            for (int i = 0; i < count; i++)
+            {
+                try { listeners[i]!(value); }
+                catch (Exception ex) { Log.Exception(ex, "UI event listener"); }
+            }
         }
+        finally { m_Listeners.EndRaise(); }
     }
 }

@@ -10,19 +10,19 @@ using Game.Tests.UI.Hub.Road;
 namespace Game.Tests.BattleFlow;
 
 // At 120 frames a second every byte a frame allocates adds up to a collector's pause. A real
-// battle, entered through the hub's buttons, is fought for a while to fill its pools; then every
-// frame of the fight that brings nothing new (no save, no object made or destroyed, no hit's label,
-// no text changed, no fighter entering, leaving the field, changing its state or showing its bar,
-// no stage changing) must allocate nothing,
-// while the fight goes on around it: fighters walk and swing, effects, knock-backs, flashes and
-// the map's creatures play out, bars and the HUD update.
+// battle, entered through the hub's buttons, is fought for a while to warm it up; from then on
+// every fight frame must allocate nothing, hits, floating labels and their tweens, knock-backs and
+// text changes included, but for a frame that saves, the strip between stages (the next stage is
+// built then), and a first use: an object made or destroyed, a number shown for the first time (its
+// text is made once and kept), a fighter's bars going or coming, a fighter entering, leaving or
+// changing its state.
 public class BattleFrameAllocationTests
 {
     private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 600;
 
     [Fact]
-    public void FightFramesThatBringNothingNewAllocateNothing()
+    public void WarmFightFramesAllocateNothing()
     {
         using var f = new RoadFixture();
         var taps = new PlayerTaps(f.BootFixture.Host, f.Input);
@@ -46,7 +46,7 @@ public class BattleFrameAllocationTests
             return false;
         };
         var allocating = new List<string>();
-        int steady = 0, fought = 0, firstLabel = LabelRender.SortOrder;
+        int counted = 0, fought = 0, firstLabel = LabelRender.SortOrder;
         for (int frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
         {
             // a player tapping toward the nearest opponent, and answering the between-stage screens
@@ -58,9 +58,9 @@ public class BattleFrameAllocationTests
                 firstLabel = LabelRender.SortOrder;
 
             bool fighting = Fighting() && !StageChanging();
-            string field = Field();
-            int savesBefore = saves, made = EngineObject.MadeCount, gone = EngineObject.DestroyedCount, labels = LabelRender.SortOrder,
-                texts = Engine.UI.Text.LayoutCount;
+            int savesBefore = saves, made = EngineObject.MadeCount, gone = EngineObject.DestroyedCount, numbers = NumberTexts.MadeCount, bars = BarGroups();
+            int foes = MainManager.Live?.enemySystem?.SpawnedEnemyCount ?? 0;
+            string states = States();
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.BootFixture.Host.Step(BootFixture.Dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -68,33 +68,42 @@ public class BattleFrameAllocationTests
             if (frame < WarmUpFrames || !fighting || !Fighting() || StageChanging())
                 continue;
             fought++;
-            if (saves != savesBefore || EngineObject.MadeCount != made || EngineObject.DestroyedCount != gone
-                || LabelRender.SortOrder != labels || Engine.UI.Text.LayoutCount != texts || Field() != field)
+            if (saves != savesBefore || EngineObject.MadeCount != made || NumberTexts.MadeCount != numbers || BarGroups() != bars
+                || EngineObject.DestroyedCount != gone || (MainManager.Live?.enemySystem?.SpawnedEnemyCount ?? 0) != foes || States() != states)
                 continue;
-            steady++;
+            counted++;
             if (bytes != 0)
                 allocating.Add("frame " + frame + ": " + bytes + " B");
         }
 
         Assert.True(allocating.Count == 0, "steady fight frames allocated: " + string.Join(", ", allocating.Take(20)));
-        Assert.True(steady >= 300, "only " + steady + " steady frames of " + fought + " fought");
+        Assert.True(counted >= 300, "only " + counted + " frames counted of " + fought + " fought");
         // the fight went on meanwhile: hits landed and raised their labels
         Assert.True(LabelRender.SortOrder - firstLabel >= 10, "only " + (LabelRender.SortOrder - firstLabel) + " hits landed");
         Assert.Empty(f.Errors);
     }
 
-    // every fighter in the scene with its state (and the phase of a state made of phases), whether
-    // it stands, whether its bar is up and whether it is off the field (a body parked for collection)
-    private static string Field()
+    // every fighter's state (and the phase of a state made of phases: a skeleton's first mix of two
+    // animations still adds an entry to its pool) and whether it is off the field (a body parked
+    // for collection, the first of two at once starting a new collection)
+    private static string States()
     {
         var field = new System.Text.StringBuilder();
         foreach (CharacterMachine m in SceneObject.FindObjectsOfType<CharacterMachine>())
             field.Append(m.InstanceId).Append(':').Append(m.CurrentState()?.Name)
                 .Append('/').Append((m.CurrentState<StateMachine.State>() as StateMachine.MachineState)?.CurrentState<StateMachine.State>()?.GetType().Name)
-                .Append(m.property.Hp > 0f ? '+' : '-')
-                .Append(HealthPointManager.FindInstance()?.TryGetHpGroup(m) != null ? 'b' : ' ')
                 .Append(m.Transform.Position == EnemySystem.Parked ? 'p' : 'f').Append(' ');
         return field.ToString();
+    }
+
+    // the bars up: a fighter's bars are made anew when they come back after a launch
+    private static int BarGroups()
+    {
+        int n = 0;
+        if (HealthPointManager.FindInstance() is { } bars)
+            foreach (var g in bars.hpGroup)
+                n += 1 + (g.firstPoint != null ? 2 : 0) + (g.secondPoint != null ? 4 : 0);
+        return n;
     }
 
     // the strip that slides across between stages

@@ -8,49 +8,37 @@ using Engine.Logging;
 [Serializable]
 public class SheetEvent<T>
 {
-    [NonSerialized] private Action<T>[]? m_Listeners = Array.Empty<Action<T>>();
+    [NonSerialized] private Engine.UI.ListenerList<Action<T>> m_Listeners;
 
-    public int ListenerCount => m_Listeners?.Length ?? 0;
+    public int ListenerCount => m_Listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        Action<T>[] current = m_Listeners ?? Array.Empty<Action<T>>();
-        var next = new Action<T>[current.Length + 1];
-        current.CopyTo(next, 0);
-        next[^1] = listener;
-        m_Listeners = next;
-    }
+    public void AddListener(Action<T> listener) => m_Listeners.Add(listener);
 
     // Removes the last added listener with the same target and method.
-    public void RemoveListener(Action<T> listener)
-    {
-        if (m_Listeners == null)
-            return;
-        int i = Array.LastIndexOf(m_Listeners, listener);
-        if (i < 0)
-            return;
-        var next = new Action<T>[m_Listeners.Length - 1];
-        Array.Copy(m_Listeners, 0, next, 0, i);
-        Array.Copy(m_Listeners, i + 1, next, i, next.Length - i);
-        m_Listeners = next;
-    }
+    public void RemoveListener(Action<T> listener) => m_Listeners.Remove(listener);
 
-    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();
+    public void RemoveAllListeners() => m_Listeners.Clear();
 
     public void Invoke(T value)
     {
-        Action<T>[] snapshot = m_Listeners ?? Array.Empty<Action<T>>();
-        for (int i = 0; i < snapshot.Length; i++)
+        Action<T>?[] listeners = m_Listeners.BeginRaise(out int count);
+        try
         {
-            try
+            for (int i = 0; i < count; i++)
             {
-                snapshot[i](value);
+                try
+                {
+                    listeners[i]!(value);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, "listener " + listeners[i]!.Method.Name + " of " + typeof(T).Name);
+                }
             }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "listener " + snapshot[i].Method.Name + " of " + typeof(T).Name);
-            }
+        }
+        finally
+        {
+            m_Listeners.EndRaise();
         }
     }
 }

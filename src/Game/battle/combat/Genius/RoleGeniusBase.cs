@@ -9,8 +9,17 @@ public class RoleGeniusBase : Behaviour, IConditionEventModule
 
     protected GameProperty? Sheet => machine?.property;
 
-    // Keys of this module's one-off effects and growths in the sheet's ledger.
-    protected string Key(string effect) => GetType().Name + "." + effect;
+    [NonSerialized] private Dictionary<string, string>? m_Keys;
+
+    // Keys of this module's one-off effects and growths in the sheet's ledger; asked on every hit,
+    // so each is built once.
+    protected string Key(string effect)
+    {
+        m_Keys ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!m_Keys.TryGetValue(effect, out string? key))
+            m_Keys[effect] = key = GetType().Name + "." + effect;
+        return key;
+    }
 
     public virtual void OnInit(CharacterMachine machine) => this.machine = machine;
 

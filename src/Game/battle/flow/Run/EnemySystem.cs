@@ -457,7 +457,8 @@ public partial class EnemySystem : Behaviour, IStageProgress
             Log.Error("not find enemy kast:" + enemyName);
             return;
         }
-        EnemyPool.AddKast(kast);
+        // kept for the whole battle: a culled body would be built anew, with every first-use cost, at the next wave
+        EnemyPool.AddKast(kast, 1, false, 3, 5, 3, false);
     }
 
     private void FacePlayer(CharacterMachine mob)

@@ -384,6 +384,21 @@ public class LabelRender : Behaviour
             t.Restart();
     }
 
+    // Builds the authored tweens now, paused at their start, so the label's first hit makes none.
+    public void PrimeTweens()
+    {
+        foreach (var t in hurtTweens)
+        {
+            t.Restart();
+            t.Rewind();
+        }
+        foreach (var t in critTweens)
+        {
+            t.Restart();
+            t.Rewind();
+        }
+    }
+
     private static void Rest(TweenAnimation[] tweens)
     {
         foreach (var t in tweens)

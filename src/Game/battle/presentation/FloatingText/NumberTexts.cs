@@ -6,6 +6,9 @@ public static class NumberTexts
 {
     private const int CacheLimit = 4096;
 
+    // Texts made so far: a number shown for the first time is the one string a steady fight builds.
+    public static int MadeCount { get; private set; }
+
     private static readonly Dictionary<long, string> s_Plain = new();
     private static readonly Dictionary<long, string> s_Counts = new();
     private static readonly Dictionary<(string Prefix, long Value), string> s_Prefixed = new();
@@ -28,6 +31,7 @@ public static class NumberTexts
         var k = (prefix, key);
         if (s_Prefixed.TryGetValue(k, out var text))
             return text;
+        MadeCount++;
         text = prefix + (damage >= 100000f ? GameDataManager.GetNumberConversion(damage) : ((long)MathF.Floor(damage)).ToString(CultureInfo.InvariantCulture));
         if (s_Prefixed.Count >= CacheLimit)
             s_Prefixed.Clear();
@@ -41,6 +45,7 @@ public static class NumberTexts
         var k = (prefix, text);
         if (s_Joined.TryGetValue(k, out var joined))
             return joined;
+        MadeCount++;
         joined = prefix + text;
         if (s_Joined.Count >= CacheLimit)
             s_Joined.Clear();
@@ -52,6 +57,7 @@ public static class NumberTexts
     {
         if (cache.TryGetValue(key, out var text))
             return text;
+        MadeCount++;
         text = make(key);
         if (cache.Count >= CacheLimit)
             cache.Clear();

@@ -25,7 +25,26 @@ public static class BattleUiPool
         templates.SetActive(false);
         pool.AddKast(LabelTemplate(templates.Transform).Transform, labelPreload, false, 200, 30, 20, false);
         pool.AddKast(BarTemplate(templates.Transform).Transform, barPreload, false, 50, 30, 10, false);
+        PrimeLabels(pool, labelPreload);
         return pool;
+    }
+
+    // Each preloaded label is taken out once while the battle loads, so the first hit it shows in
+    // the fight finds it awake with its tweens built.
+    private static void PrimeLabels(ResourcePool pool, int count)
+    {
+        var spawnPool = pool.SpawnPool;
+        if (spawnPool == null)
+            return;
+        var taken = new SceneObject[count];
+        int n = 0;
+        while (n < count && spawnPool.Spawn(LabelRender.TemplateName, Vector3.Zero, Quaternion.Identity) is { } label)
+        {
+            taken[n++] = label;
+            label.GetComponent<LabelRender>()?.PrimeTweens();
+        }
+        for (int i = 0; i < n; i++)
+            spawnPool.Despawn(taken[i]);
     }
 
     public static SceneObject LabelTemplate(Transform parent)
