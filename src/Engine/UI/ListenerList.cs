@@ -5,12 +5,18 @@ namespace Engine.UI;
 /// a fighter's events gaining and losing listeners as it spawns and dies allocate nothing once the
 /// array is large enough. A raise walks what was there when it began (<see cref="BeginRaise"/>):
 /// a listener added meanwhile waits for the next raise, and a removal during a raise copies the
-/// array first so the walk goes on unchanged. Left at its default (as a clone leaves it) it is empty.
+/// array first so the walk goes on unchanged; the walked array is kept for the next such copy, so a
+/// fighter removing its listener as its own death is raised allocates only the first time. Left at
+/// its default (as a clone leaves it) it is empty.
 /// </summary>
 public struct ListenerList<TDelegate> where TDelegate : Delegate
 {
     TDelegate?[]? m_Items;
+    // the array the outermost raise walks, and one left over from such a raise for the next copy
+    TDelegate?[]? m_Walked, m_Spare;
     int m_Count, m_Raising;
+    // whether a running raise walks m_Items (a copy made during the raise is walked by none)
+    bool m_Walking;
 
     public readonly int Count => m_Count;
 
@@ -29,7 +35,11 @@ public struct ListenerList<TDelegate> where TDelegate : Delegate
         if (m_Items == null || m_Count == 0) return;
         int i = Array.LastIndexOf(m_Items, listener, m_Count - 1, m_Count);
         if (i < 0) return;
-        if (m_Raising > 0) m_Items = (TDelegate?[])m_Items.Clone();
+        if (m_Raising > 0 && m_Walking)
+        {
+            m_Items = CopyForRaise(m_Items);
+            m_Walking = false;
+        }
         Array.Copy(m_Items, i + 1, m_Items, i, m_Count - i - 1);
         m_Items[--m_Count] = null;
     }
@@ -45,12 +55,29 @@ public struct ListenerList<TDelegate> where TDelegate : Delegate
     public TDelegate?[] BeginRaise(out int count)
     {
         count = m_Count;
-        m_Raising++;
+        if (m_Raising++ == 0) m_Walked = m_Items;
+        m_Walking = true;
         return m_Items ?? [];
     }
 
     public void EndRaise()
     {
-        m_Raising--;
+        if (--m_Raising > 0) return;
+        m_Walking = false;
+        if (m_Walked != null && !ReferenceEquals(m_Walked, m_Items))
+        {
+            Array.Clear(m_Walked);
+            m_Spare = m_Walked;
+        }
+        m_Walked = null;
+    }
+
+    TDelegate?[] CopyForRaise(TDelegate?[] items)
+    {
+        var copy = m_Spare;
+        m_Spare = null;
+        if (copy == null || copy.Length != items.Length) return (TDelegate?[])items.Clone();
+        Array.Copy(items, copy, m_Count);
+        return copy;
     }
 }

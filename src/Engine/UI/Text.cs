@@ -41,9 +41,11 @@ public class Text : Graphic, ILayoutElement
     float m_LineSpacing = 1f;
     bool m_RichText = true;
 
-    [NonSerialized] readonly List<ColorRun> m_Runs = new();
-    [NonSerialized] readonly List<Line> m_Lines = new();
-    [NonSerialized] readonly List<Piece> m_Pieces = new();
+    // room for the usual one-line, one-colour text from the start, so a pooled label shown for the
+    // first time mid-fight lays out without growing them
+    [NonSerialized] readonly List<ColorRun> m_Runs = new(1);
+    [NonSerialized] readonly List<Line> m_Lines = new(1);
+    [NonSerialized] readonly List<Piece> m_Pieces = new(1);
     [NonSerialized] string m_Plain = "";
     [NonSerialized] bool m_ParseValid, m_LayoutValid;
     [NonSerialized] float m_LayoutWidth = float.NaN;

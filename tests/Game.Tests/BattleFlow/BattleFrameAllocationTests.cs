@@ -14,8 +14,8 @@ namespace Game.Tests.BattleFlow;
 // every fight frame must allocate nothing, hits, floating labels and their tweens, knock-backs and
 // text changes included, but for a frame that saves, the strip between stages (the next stage is
 // built then), and a first use: an object made or destroyed, a number shown for the first time (its
-// text is made once and kept), a fighter's bars going or coming, a fighter entering, leaving or
-// changing its state.
+// text is made once and kept), a fighter entering, leaving or changing its state. A fighter's bars
+// going and coming back (its bar group is kept for reuse) are counted.
 public class BattleFrameAllocationTests
 {
     private const int WarmUpFrames = 300;
@@ -58,7 +58,7 @@ public class BattleFrameAllocationTests
                 firstLabel = LabelRender.SortOrder;
 
             bool fighting = Fighting() && !StageChanging();
-            int savesBefore = saves, made = EngineObject.MadeCount, gone = EngineObject.DestroyedCount, numbers = NumberTexts.MadeCount, bars = BarGroups();
+            int savesBefore = saves, made = EngineObject.MadeCount, gone = EngineObject.DestroyedCount, numbers = NumberTexts.MadeCount;
             int foes = MainManager.Live?.enemySystem?.SpawnedEnemyCount ?? 0;
             string states = States();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -68,7 +68,7 @@ public class BattleFrameAllocationTests
             if (frame < WarmUpFrames || !fighting || !Fighting() || StageChanging())
                 continue;
             fought++;
-            if (saves != savesBefore || EngineObject.MadeCount != made || NumberTexts.MadeCount != numbers || BarGroups() != bars
+            if (saves != savesBefore || EngineObject.MadeCount != made || NumberTexts.MadeCount != numbers
                 || EngineObject.DestroyedCount != gone || (MainManager.Live?.enemySystem?.SpawnedEnemyCount ?? 0) != foes || States() != states)
                 continue;
             counted++;
@@ -94,16 +94,6 @@ public class BattleFrameAllocationTests
                 .Append('/').Append((m.CurrentState<StateMachine.State>() as StateMachine.MachineState)?.CurrentState<StateMachine.State>()?.GetType().Name)
                 .Append(m.Transform.Position == EnemySystem.Parked ? 'p' : 'f').Append(' ');
         return field.ToString();
-    }
-
-    // the bars up: a fighter's bars are made anew when they come back after a launch
-    private static int BarGroups()
-    {
-        int n = 0;
-        if (HealthPointManager.FindInstance() is { } bars)
-            foreach (var g in bars.hpGroup)
-                n += 1 + (g.firstPoint != null ? 2 : 0) + (g.secondPoint != null ? 4 : 0);
-        return n;
     }
 
     // the strip that slides across between stages

@@ -28,16 +28,29 @@ public class HealthPointGroup
     private readonly HealthPointManager m_Manager;
     private readonly Action<GameProperty> m_OnDead;
     private bool m_Disposed;
+    // the sheet whose death ends the group: a fighter destroyed before it could unhook leaves the
+    // listener behind, and a reopened group must not end with that sheet
+    private GameProperty? m_Watched;
 
     public HealthPointGroup(HealthPointManager manager, CharacterMachine machine)
     {
         m_Manager = manager;
         this.machine = machine;
         m_OnDead = OnFighterDead;
-        machine.property?.deadEvent.AddListener(m_OnDead);
+        m_Watched = machine.property;
+        m_Watched?.deadEvent.AddListener(m_OnDead);
     }
 
     public bool IsDisposed => m_Disposed;
+
+    // A disposed group taken again for another (or the same) fighter.
+    internal void Reopen(CharacterMachine fighter)
+    {
+        machine = fighter;
+        m_Disposed = false;
+        m_Watched = machine.property;
+        m_Watched?.deadEvent.AddListener(m_OnDead);
+    }
 
     public void AddBuffer(HealthPointType type, BaseCountSkill? skill, RuntimeModelInfo? model)
     {
@@ -142,12 +155,16 @@ public class HealthPointGroup
         if (secondPoint != null)
             DeRegister(secondPoint, false);
         if (EngineObject.Alive(machine))
-            machine.property?.deadEvent.RemoveListener(m_OnDead);
+            m_Watched?.deadEvent.RemoveListener(m_OnDead);
         m_Manager.DeRegisterGroup(this);
         buffers.Clear();
     }
 
-    private void OnFighterDead(GameProperty _) => Dispose();
+    private void OnFighterDead(GameProperty dead)
+    {
+        if (ReferenceEquals(dead, m_Watched))
+            Dispose();
+    }
 
     private static bool Shows(HealthPoint point, HealthPointType type, BaseCountSkill? skill, RuntimeModelInfo? model) =>
         point.Type == type && type switch

@@ -34,6 +34,8 @@ public class HealthPointManager : SingletonHolm<HealthPointManager>
 
     private readonly List<HealthPointGroup> m_ByX = new();
     private readonly List<float> m_RowEnds = new();
+    // groups gone with their fighter's bars, taken again when a fighter's bars come back
+    private readonly Stack<HealthPointGroup> m_SpareGroups = new();
 
     static HealthPointManager() => EngineHost.AddResetHook(static () =>
     {
@@ -119,7 +121,11 @@ public class HealthPointManager : SingletonHolm<HealthPointManager>
             p.Despawn(point.SceneObject);
     }
 
-    public void DeRegisterGroup(HealthPointGroup group) => hpGroup.Remove(group);
+    public void DeRegisterGroup(HealthPointGroup group)
+    {
+        if (hpGroup.Remove(group))
+            m_SpareGroups.Push(group);
+    }
 
     protected override void LateUpdate()
     {
@@ -170,7 +176,10 @@ public class HealthPointManager : SingletonHolm<HealthPointManager>
         var group = TryGetHpGroup(machine);
         if (group == null)
         {
-            group = new HealthPointGroup(this, machine);
+            if (m_SpareGroups.TryPop(out group))
+                group.Reopen(machine);
+            else
+                group = new HealthPointGroup(this, machine);
             hpGroup.Add(group);
         }
         group.AddBuffer(type, skill, model);
