@@ -9,8 +9,8 @@ public static class NumberTexts
     // Texts made so far: a number shown for the first time is the one string a steady fight builds.
     public static int MadeCount { get; private set; }
 
-    // Room for every text up front: a cache growing its table on a new number (a fighter's last
-    // hit shows its bar's "1") is a kilobyte in a fight frame.
+    // Room for every text up front: a cache growing its table for a new number (a bar as its fighter dies)
+    // is a kilobyte in a fight frame.
     private static readonly Dictionary<long, string> s_Plain = new(CacheLimit);
     private static readonly Dictionary<long, string> s_Counts = new(CacheLimit);
     private static readonly Dictionary<(string Prefix, long Value), string> s_Prefixed = new(CacheLimit);
