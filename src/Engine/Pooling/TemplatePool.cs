@@ -328,6 +328,11 @@ public sealed class TemplatePool : Behaviour
         }
         o.Transform.SetParent(Transform, false);
         m_Instances[o] = entry;
+        // Room for every instance made, so taking one out or putting it back later (more of them
+        // out at once than ever before) grows no list.
+        m_Live.EnsureCapacity(m_Instances.Count);
+        entry.Spawned.EnsureCapacity(entry.Total + 1);
+        entry.Parked.EnsureCapacity(entry.Total + 1);
         return o;
     }
 

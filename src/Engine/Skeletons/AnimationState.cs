@@ -23,7 +23,10 @@ public sealed class AnimationState
 
     readonly List<TrackEntry?> m_Tracks = new(3);
     readonly List<Queued> m_Queue = new(16);
-    readonly Stack<TrackEntry> m_Pool = new();
+    // Entries for a mix on every default track are made up front, with room for more: a pool
+    // growing mid-fight (a body's pose reset, a death clearing its overlays) allocates in the frame.
+    const int PrimedEntries = 6;
+    readonly Stack<TrackEntry> m_Pool = new(16);
     readonly List<SkeletonEvent> m_Events = new(8);
     [NonSerialized] bool m_Draining;
 
@@ -31,6 +34,7 @@ public sealed class AnimationState
     {
         Data = data;
         for (int i = 0; i < 3; i++) m_Tracks.Add(null);
+        for (int i = 0; i < PrimedEntries; i++) m_Pool.Push(new TrackEntry());
     }
 
     public AnimationStateData Data { get; }

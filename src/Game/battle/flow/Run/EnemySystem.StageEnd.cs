@@ -9,6 +9,22 @@ namespace Brackwater.Managers;
 // tear-down.
 public partial class EnemySystem
 {
+    // The lead's own kill count is named tracking id + "_" + character; the name is made once a
+    // battle, not once a kill.
+    private string? m_LeadKills, m_LeadKillsTracking, m_LeadKillsCharacter;
+
+    private string LeadKillsID(string tracking, string character)
+    {
+        if (m_LeadKills == null || !string.Equals(m_LeadKillsTracking, tracking, StringComparison.Ordinal)
+            || !string.Equals(m_LeadKillsCharacter, character, StringComparison.Ordinal))
+        {
+            m_LeadKills = tracking + "_" + character;
+            m_LeadKillsTracking = tracking;
+            m_LeadKillsCharacter = character;
+        }
+        return m_LeadKills;
+    }
+
     public void OnInstanceImmediatelyDead(GameProperty property)
     {
         currentKillEnemysCount++;
@@ -24,7 +40,7 @@ public partial class EnemySystem
         {
             TrackableManager.Instance.AddToTrackers(tracker.TrackingID, 1);
             if (Manager?.BaseModel is { } lead)
-                TrackableManager.Instance.AddToTrackers(tracker.TrackingID + "_" + lead.m_CharacterID, 1);
+                TrackableManager.Instance.AddToTrackers(LeadKillsID(tracker.TrackingID, lead.m_CharacterID), 1);
         }
         var mob = property.Machine as EnemyMachineBase;
         if (mob?.m_Data?.MobKind == MobData.MobType.Boss)

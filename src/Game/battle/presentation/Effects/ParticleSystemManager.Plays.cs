@@ -12,13 +12,27 @@ using Engine.Timing;
 // particleSpawns names it; an entry left by an early despawn keeps it until the entry goes.
 public partial class ParticleSystemManager
 {
-    private readonly List<EffectPlay> m_Plays = new();
+    private readonly List<EffectPlay> m_Plays = new(PrimedPlays);
     private readonly List<DelayedSound> m_Sounds = new();
 
     private void Unregister(Transform instance)
     {
         if (particleSpawns.Remove(instance, out var play))
             play.Registered = false;
+    }
+
+    // Hit effects overlap in a crowd: the plays are made while the battle loads, each run once
+    // with nothing to play to make its handle, so more effects at once than ever before make nothing.
+    private const int PrimedPlays = 16;
+
+    protected override void Start()
+    {
+        while (m_Plays.Count < PrimedPlays)
+        {
+            var play = new EffectPlay(this);
+            m_Plays.Add(play);
+            StartRoutine(play.Idle());
+        }
     }
 
     private EffectPlay TakePlay()
@@ -33,7 +47,7 @@ public partial class ParticleSystemManager
 
     private sealed class EffectPlay : IReusableRoutine
     {
-        private enum Kind { Plain, Follow, Bone }
+        private enum Kind { Idle, Plain, Follow, Bone }
 
         private readonly ParticleSystemManager m_Manager;
         private readonly WaitForSeconds m_Wait = new(0f);
@@ -90,6 +104,14 @@ public partial class ParticleSystemManager
             return this;
         }
 
+        // a run that ends at once
+        public EffectPlay Idle()
+        {
+            m_Kind = Kind.Idle;
+            Current = null;
+            return this;
+        }
+
         private void Begin(Kind kind, ParticleSystem ps, TemplatePool? pool, float maxTime)
         {
             m_Kind = kind;
@@ -111,6 +133,7 @@ public partial class ParticleSystemManager
         {
             bool more = m_Kind switch
             {
+                Kind.Idle => false,
                 Kind.Plain => PlainStep(),
                 Kind.Follow => FollowStep(),
                 _ => BoneStep(),

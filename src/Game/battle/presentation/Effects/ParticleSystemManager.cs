@@ -28,7 +28,7 @@ public partial class ParticleSystemManager : SingletonHolm<ParticleSystemManager
 
     private readonly Dictionary<string, SceneObject> m_SortedParticles = new(StringComparer.Ordinal);
     private TemplatePool? _particleSpawnPool;
-    private readonly Dictionary<Transform, EffectPlay> particleSpawns = new();
+    private readonly Dictionary<Transform, EffectPlay> particleSpawns = new(PrimedPlays);
 
     public TarnTransformEvent beforeCollectionEvent = new();
 

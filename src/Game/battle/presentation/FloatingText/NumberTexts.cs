@@ -9,10 +9,12 @@ public static class NumberTexts
     // Texts made so far: a number shown for the first time is the one string a steady fight builds.
     public static int MadeCount { get; private set; }
 
-    private static readonly Dictionary<long, string> s_Plain = new();
-    private static readonly Dictionary<long, string> s_Counts = new();
-    private static readonly Dictionary<(string Prefix, long Value), string> s_Prefixed = new();
-    private static readonly Dictionary<(string Prefix, string Text), string> s_Joined = new();
+    // Room for every text up front: a cache growing its table for a new number (a bar as its fighter dies)
+    // is a kilobyte in a fight frame.
+    private static readonly Dictionary<long, string> s_Plain = new(CacheLimit);
+    private static readonly Dictionary<long, string> s_Counts = new(CacheLimit);
+    private static readonly Dictionary<(string Prefix, long Value), string> s_Prefixed = new(CacheLimit);
+    private static readonly Dictionary<(string Prefix, string Text), string> s_Joined = new(CacheLimit);
 
     // The abbreviation of the value rounded down to a whole number.
     public static string Abbreviated(float value) => Abbreviated((long)value);
