@@ -1,6 +1,7 @@
 // The window backend: one Raylib window, its input, and the drawing of the engine's DrawList.
 // Lifetime: Open, then per frame BeginFrame (window size into Screen), the host's Step, then
-// Render; Close at the end. Escape never closes the window (Raylib's exit key is off); only
+// Render; Close at the end. Open touches no engine state (Screen is first written by BeginFrame),
+// so the game's host can be made on another thread while the window opens. Escape never closes the window (Raylib's exit key is off); only
 // the window's close button does, seen through CloseRequested. Only the frame time Raylib
 // measured is read; nothing here reads a clock of its own. The frame rate is capped at
 // Application.TargetFrameRate, re-read every frame so game code can change it.
@@ -81,8 +82,6 @@ public sealed class RaylibBackend : IDisposable
         m_Atlas = new DrawAtlas(m_Fonts);
         m_Textures.UseAtlas(m_Atlas);
         m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders, m_Atlas);
-        Screen.HasWindow = true;
-        BeginFrame();
     }
 
     /// <summary>Publishes the window's current size to <see cref="Screen"/> and applies a changed frame-rate target; call before the host steps.</summary>
