@@ -8,8 +8,10 @@ namespace Engine.Bench;
 /// How soon the game shows something: the executable started again and again on a returning
 /// account (prepared once by a headless road on a private data folder), timed from the start of
 /// the process to its log lines "Window shown" (the window up, in the loading screen's colour) and
-/// "First frame drawn" (the loading screen), and to its exit after two frames. With more than one
-/// executable (say a JIT and a ReadyToRun build of the game) they take turns. Under a display:
+/// "First frame drawn" (the loading screen), and to its exit after two frames. Each executable
+/// first starts once on the account, timed apart, so the rounds are a returning player's starts
+/// (with the JIT profile a window run leaves in the data folder). With more than one executable
+/// (say a JIT and a ReadyToRun build of the game) they take turns. Under a display:
 ///   xvfb-run -a dotnet run -c Release --project bench -- --startup [ROUNDS [EXECUTABLE...]]
 /// </summary>
 public static class StartupTime
@@ -27,6 +29,9 @@ public static class StartupTime
             if (road != RunOutcome.Ok) throw new InvalidOperationException($"The headless road to prepare the account exited {road}.");
             BenchLog.ThrowIfErrors("the headless road that prepared the account");
 
+            // a returning player has started the window before, which left the JIT profile the game
+            // records there: each executable's first start, timed apart, makes its own
+            var firsts = executables.Select(e => Start(e, data.FullName)).ToArray();
             var times = executables.Select(_ => new List<double[]>()).ToArray();
             for (int round = 0; round < rounds; round++)
                 for (int e = 0; e < executables.Count; e++)
@@ -43,6 +48,7 @@ public static class StartupTime
                     var column = times[e].Select(t => t[m]).ToList();
                     output.WriteLine(string.Format(f, "  {0,-20} {1,6:0} ({2:0}-{3:0})", labels[m], WindowBench.Median(column), column.Min(), column.Max()));
                 }
+                output.WriteLine(string.Format(f, "  first start on the account (once, before the rounds): window shown {0:0}, first frame {1:0}", firsts[e][0], firsts[e][1]));
             }
             return 0;
         }
