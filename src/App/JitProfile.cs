@@ -5,9 +5,9 @@ namespace Brackwater.App;
 
 /// <summary>
 /// The JIT's start-up profile in the data folder: a window run of the game records the methods
-/// it compiles, in the order it first needs them, and the next run compiles them ahead on a spare
-/// core while its own threads are still opening the window and booting, so a returning player's
-/// start and first battle wait less on the JIT. The runtime checks the file and ignores one it
+/// it compiles in its first seconds, in the order it first needs them, and the next run compiles
+/// them ahead on a spare core while its own threads are still opening the window and booting, so
+/// a returning player's start waits less on the JIT. The runtime checks the file and ignores one it
 /// cannot use (missing, stale or damaged), which only means compiling as needed, as before.
 /// </summary>
 public static class JitProfile
