@@ -9,9 +9,10 @@ namespace Engine.Bench;
 /// account (prepared once by a headless road on a private data folder), timed from the start of
 /// the process to its log lines "Window shown" (the window up, in the loading screen's colour) and
 /// "First frame drawn" (the loading screen), and to its exit after two frames. Each executable
-/// first starts once on the account, timed apart, so the rounds are a returning player's starts
-/// (with the JIT profile a window run leaves in the data folder). With more than one executable
-/// (say a JIT and a ReadyToRun build of the game) they take turns. Under a display:
+/// plays on its own copy of the account and first starts once on it, timed apart, so the rounds
+/// are a returning player's starts (with the JIT profile a window run of that build leaves in the
+/// data folder). With more than one executable (say a JIT and a ReadyToRun build of the game)
+/// they take turns. Under a display:
 ///   xvfb-run -a dotnet run -c Release --project bench -- --startup [ROUNDS [EXECUTABLE...]]
 /// </summary>
 public static class StartupTime
@@ -29,13 +30,14 @@ public static class StartupTime
             if (road != RunOutcome.Ok) throw new InvalidOperationException($"The headless road to prepare the account exited {road}.");
             BenchLog.ThrowIfErrors("the headless road that prepared the account");
 
-            // a returning player has started the window before, which left the JIT profile the game
-            // records there: each executable's first start, timed apart, makes its own
-            var firsts = executables.Select(e => Start(e, data.FullName)).ToArray();
+            // each executable plays on a copy of the account: a returning player has started the window
+            // before, which left the JIT profile of that build there; its first start, timed apart, makes it
+            var accounts = executables.Select((_, e) => Copy(data.FullName, Path.Combine(data.FullName, "..", data.Name + "-" + e))).ToArray();
+            var firsts = executables.Select((x, e) => Start(x, accounts[e])).ToArray();
             var times = executables.Select(_ => new List<double[]>()).ToArray();
             for (int round = 0; round < rounds; round++)
                 for (int e = 0; e < executables.Count; e++)
-                    times[e].Add(Start(executables[e], data.FullName));
+                    times[e].Add(Start(executables[e], accounts[e]));
 
             var f = CultureInfo.InvariantCulture;
             output.WriteLine(string.Format(f, "start-up on a returning account, {0} rounds, ms from the start of the process (median, range)", rounds));
@@ -54,8 +56,20 @@ public static class StartupTime
         }
         finally
         {
+            foreach (var copy in data.Parent!.GetDirectories(data.Name + "-*")) copy.Delete(recursive: true);
             data.Delete(recursive: true);
         }
+    }
+
+    static string Copy(string from, string to)
+    {
+        to = Path.GetFullPath(to);
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        return to;
     }
 
     // ms to each mark and to the exit
