@@ -24,6 +24,8 @@ public sealed unsafe class FontSet : IDisposable
 
     readonly Font[] m_Fonts;
     readonly bool m_Owned;
+    // bakes the atlas had no room for, on textures of their own
+    readonly bool[] m_OwnTextures = new bool[s_BakeSizes.Length];
     readonly byte[] m_Utf8 = new byte[MaxTextBytes + 1];
 
     /// <summary>The face's glyphs at every size and each size's sheet (grey and alpha), no texture yet.</summary>
@@ -129,8 +131,6 @@ public sealed unsafe class FontSet : IDisposable
         m_Fonts[index].Texture = own;
         m_OwnTextures[index] = true;
     }
-
-    readonly bool[] m_OwnTextures = new bool[s_BakeSizes.Length];
 
     /// <summary>The TrueType file in use, or null for the built-in font.</summary>
     public string? FontPath { get; }

@@ -2,10 +2,10 @@
 // Lifetime: Open, then per frame BeginFrame (window size into Screen), the host's Step, then
 // Render; Close at the end. Open touches no engine state (Screen is first written by BeginFrame),
 // so the game's host can be made on another thread while the window opens; the font's glyphs and
-// the atlas's pixels are made on a worker of Open's own meanwhile. Escape never closes the window (Raylib's exit key is off); only
-// the window's close button does, seen through CloseRequested. Only the frame time Raylib
-// measured is read; nothing here reads a clock of its own. The frame rate is capped at
-// Application.TargetFrameRate, re-read every frame so game code can change it.
+// the atlas's pixels are made on a worker of Open's own meanwhile. Escape never closes the window
+// (Raylib's exit key is off); only the window's close button does, seen through CloseRequested.
+// Only the frame time Raylib measured is read; nothing here reads a clock of its own. The frame
+// rate is capped at Application.TargetFrameRate, re-read every frame so game code can change it.
 using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
