@@ -28,8 +28,8 @@ public static class WindowRunner
         }
         using var backend = new RaylibBackend();
         // The game needs no window: its host, registries and first scene are made on a worker while
-        // the window opens here, and handed over once, before the first frame. Until then this
-        // thread touches only the window and the log.
+        // the window and the sound device open here, and handed over once, before the first frame.
+        // Until then this thread touches only those and the log; the boot plays no sound.
         var game = Task.Run(() => StartGame(options, backend.Input));
         try
         {

@@ -1,6 +1,7 @@
 using Brackwater.App;
 using Brackwater.Managers;
 using Engine;
+using Engine.Audio;
 using Engine.Logging;
 using Game.Tests.FrameworkCore;
 
@@ -28,6 +29,8 @@ public class WorkerBootTests
             });
             boot.Start();
             boot.Join();
+            // the window's sound device is handed over only after the boot: it must play nothing
+            Assert.Empty(Assert.IsType<SilentAudioBackend>(AudioDevice.Backend).Calls);
 
             // a fresh account's first start ends in the tutorial battle
             Assert.True(host!.RunUntil(() => GameStateManager.Instance is { State: GameStateManager.GameState.Battle, IsStateChangeComplete: true }, 3000),
