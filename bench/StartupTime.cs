@@ -8,8 +8,11 @@ namespace Engine.Bench;
 /// How soon the game shows something: the executable started again and again on a returning
 /// account (prepared once by a headless road on a private data folder), timed from the start of
 /// the process to its log lines "Window shown" (the window up, in the loading screen's colour) and
-/// "First frame drawn" (the loading screen), and to its exit after two frames. With more than one
-/// executable (say a JIT and a ReadyToRun build of the game) they take turns. Under a display:
+/// "First frame drawn" (the loading screen), and to its exit after two frames. Each executable
+/// plays on its own copy of the account and first starts once on it, timed apart, so the rounds
+/// are a returning player's starts (with the JIT profile a window run of that build leaves in the
+/// data folder). With more than one executable (say a JIT and a ReadyToRun build of the game)
+/// they take turns. Under a display:
 ///   xvfb-run -a dotnet run -c Release --project bench -- --startup [ROUNDS [EXECUTABLE...]]
 /// </summary>
 public static class StartupTime
@@ -27,10 +30,14 @@ public static class StartupTime
             if (road != RunOutcome.Ok) throw new InvalidOperationException($"The headless road to prepare the account exited {road}.");
             BenchLog.ThrowIfErrors("the headless road that prepared the account");
 
+            // each executable plays on a copy of the account: a returning player has started the window
+            // before, which left the JIT profile of that build there; its first start, timed apart, makes it
+            var accounts = executables.Select((_, e) => Copy(data.FullName, Path.Combine(data.FullName, "..", data.Name + "-" + e))).ToArray();
+            var firsts = executables.Select((x, e) => Start(x, accounts[e])).ToArray();
             var times = executables.Select(_ => new List<double[]>()).ToArray();
             for (int round = 0; round < rounds; round++)
                 for (int e = 0; e < executables.Count; e++)
-                    times[e].Add(Start(executables[e], data.FullName));
+                    times[e].Add(Start(executables[e], accounts[e]));
 
             var f = CultureInfo.InvariantCulture;
             output.WriteLine(string.Format(f, "start-up on a returning account, {0} rounds, ms from the start of the process (median, range)", rounds));
@@ -43,13 +50,26 @@ public static class StartupTime
                     var column = times[e].Select(t => t[m]).ToList();
                     output.WriteLine(string.Format(f, "  {0,-20} {1,6:0} ({2:0}-{3:0})", labels[m], WindowBench.Median(column), column.Min(), column.Max()));
                 }
+                output.WriteLine(string.Format(f, "  first start on the account (once, before the rounds): window shown {0:0}, first frame {1:0}", firsts[e][0], firsts[e][1]));
             }
             return 0;
         }
         finally
         {
+            foreach (var copy in data.Parent!.GetDirectories(data.Name + "-*")) copy.Delete(recursive: true);
             data.Delete(recursive: true);
         }
+    }
+
+    static string Copy(string from, string to)
+    {
+        to = Path.GetFullPath(to);
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        return to;
     }
 
     // ms to each mark and to the exit

@@ -36,6 +36,7 @@ static class WindowBench
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         var backend = new RaylibBackend();
         backend.Open(new WindowSettings { Title = title, Multisampling = multisampling });
+        backend.BeginFrame();
         return backend;
     }
 

@@ -6,7 +6,7 @@ using Engine.Storage;
 
 namespace Brackwater.App;
 
-/// <summary>The one place a run's host is made: options applied after the host's reset, scenes registered.</summary>
+/// <summary>The one place a run's host is made: options applied after the host's reset, the game's scenes (or a demo run's) registered.</summary>
 public static class HostSetup
 {
     public static EngineHost Create(AppOptions options, IInputSource? input = null)
@@ -27,9 +27,9 @@ public static class HostSetup
         {
             Engine.Timing.Clock.Current = new DebugClock(new Engine.Timing.SystemClock(), start);
         }
-        DemoCatalog.RegisterAll();
-        // after the demos: one of them fills the shared "Menus" scene with its own menus
+        // a demo run has no game, a game run no demos: one demo fills the shared "Menus" scene with its own menus
         if (options.Demo == null) GameScenes.RegisterAll();
+        else DemoCatalog.RegisterAll();
         return host;
     }
 

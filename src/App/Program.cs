@@ -30,6 +30,9 @@ public static class Program
             return 2;
         }
         AppOptions.Current = options;
+        // the game's window runs only: headless runs and demos would each record a start of their own
+        if (!options.Headless && !options.CheckContent && options.Demo == null)
+            JitProfile.Start(options.DataDir);
 
         // neither the check nor headless runs reach a type that would load the native window library
         if (options.CheckContent)

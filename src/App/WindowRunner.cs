@@ -1,4 +1,6 @@
+using Engine;
 using Engine.Audio;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Randomness;
 using Engine.Raylib;
@@ -8,9 +10,9 @@ namespace Brackwater.App;
 
 /// <summary>
 /// The window loop: the window's size, then one host step with Raylib's frame time, then the
-/// host's draw list on screen. Screenshot runs step fixed 1/60 s frames so captures repeat.
-/// Sound goes through Raylib when a device opens, else stays silent. Closing the window or a
-/// quit request ends the loop with a shutdown.
+/// host's draw list on screen. The game boots on a worker while the window opens. Screenshot
+/// runs step fixed 1/60 s frames so captures repeat. Sound goes through Raylib when a device
+/// opens, else stays silent. Closing the window or a quit request ends the loop with a shutdown.
 /// </summary>
 public static class WindowRunner
 {
@@ -25,6 +27,10 @@ public static class WindowRunner
             return RunOutcome.StartUpFault;
         }
         using var backend = new RaylibBackend();
+        // The game needs no window: its host, registries and first scene are made on a worker while
+        // the window and the sound device open here, and handed over once, before the first frame.
+        // Until then this thread touches only those and the log; the boot plays no sound.
+        var game = Task.Run(() => StartGame(options, backend.Input));
         try
         {
             backend.Open(new WindowSettings { Multisampling = options.Multisampling, Backdrop = Core.UI.MenuStyle.Backdrop });
@@ -39,15 +45,13 @@ public static class WindowRunner
         using var audio = new RaylibAudioBackend();
         audio.Open();
 
-        var host = HostSetup.Create(options, backend.Input);
+        var host = game.GetAwaiter().GetResult();
         // layout measures with the face the window draws with (a new host went back to the default)
         if (backend.FontPath is { } drawn && drawn != FontMetrics.FontPath)
             FontMetrics.UseFontFile(drawn);
         // after the host: making one puts back the silent backend
         AudioDevice.Backend = audio;
         backend.BeginFrame();
-        Rng.SeedLaunch(options.Seed);
-        HostSetup.Boot(host, options);
 
         bool fixedStep = options.ScreenshotPath != null;
         bool screenshotSaved = true;
@@ -72,5 +76,13 @@ public static class WindowRunner
         audio.Close();
         backend.Close();
         return exit;
+    }
+
+    static EngineHost StartGame(AppOptions options, IInputSource input)
+    {
+        var host = HostSetup.Create(options, input);
+        Rng.SeedLaunch(options.Seed);
+        HostSetup.Boot(host, options);
+        return host;
     }
 }

@@ -39,8 +39,10 @@ public sealed unsafe class DrawAtlas : IDisposable
     public const int MaxSpriteSide = 256;
 
     readonly Vector4[] m_Discs = new Vector4[s_DiscSizes.Length];
-    readonly Texture2D[] m_FontTextures;
-    readonly FontSet m_Fonts;
+    // the font sheets and where they go, and the pixels composed, until MakeTexture
+    readonly FontSet.Bakes? m_Bakes;
+    readonly Vector2[] m_FontAt;
+    Image m_Pixels;
     Texture2D m_Texture;
     int m_ShelfX, m_ShelfY, m_ShelfHeight;
     readonly int m_Height;
@@ -61,31 +63,28 @@ public sealed unsafe class DrawAtlas : IDisposable
         }
     }
 
-    public DrawAtlas(FontSet fonts)
+    /// <summary>
+    /// Composes the atlas's pixels: shapes along the top, then the font sheets of <paramref name="bakes"/>
+    /// (none for the built-in font), then room for sprites. No window or GL call, so any thread may
+    /// make it while the window opens; <see cref="MakeTexture"/> then makes the texture on the window's thread.
+    /// </summary>
+    public DrawAtlas(FontSet.Bakes? bakes)
     {
-        m_Fonts = fonts;
-        var bakes = fonts.Bakes;
-        m_FontTextures = new Texture2D[bakes.Length];
-        var fontImages = new Image[bakes.Length];
-        var fontAt = new Vector2[bakes.Length];
+        m_Bakes = bakes;
+        var sheets = bakes?.Sheets ?? Array.Empty<Image>();
+        m_FontAt = new Vector2[sheets.Length];
 
-        // lay out: shapes along the top, then the font bakes, then room for sprites
         int height = Pad * 2 + s_DiscSizes[^1];
         m_ShelfX = 0; m_ShelfY = height; m_ShelfHeight = 0;
-        for (int i = 0; i < bakes.Length; i++)
-        {
-            if (!fonts.OwnsBakes) break;
-            var image = RL.LoadImageFromTexture(bakes[i].Texture);
-            fontImages[i] = image;
-            fontAt[i] = Reserve(image.Width, image.Height, int.MaxValue) ?? new Vector2(-1, -1);
-        }
+        for (int i = 0; i < sheets.Length; i++)
+            m_FontAt[i] = Reserve(sheets[i].Width, sheets[i].Height, int.MaxValue) ?? new Vector2(-1, -1);
         NewShelf();
         m_Height = m_ShelfY + SpriteRows;
 
         // written in place: the buffer starts zeroed (clear, so filtering at every edge fades out)
         int bytes = Width * m_Height * 4;
-        var atlas = new Image { Width = Width, Height = m_Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)bytes) };
-        var pixels = new Span<byte>(atlas.Data, bytes);
+        m_Pixels = new Image { Width = Width, Height = m_Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)bytes) };
+        var pixels = new Span<byte>(m_Pixels.Data, bytes);
         pixels.Clear();
         for (int y = Pad; y < Pad + WhiteSize; y++)
             for (int x = Pad; x < Pad + WhiteSize; x++) Set(pixels, x, y, 255);
@@ -104,26 +103,30 @@ public sealed unsafe class DrawAtlas : IDisposable
             m_Discs[i] = new Vector4((float)at / Width, (float)Pad / m_Height, (float)(at + size) / Width, (float)(Pad + size) / m_Height);
             at += size + Pad;
         }
-        for (int i = 0; i < fontImages.Length; i++)
-        {
-            if (fontImages[i].Data == null) continue;
-            if (fontAt[i].X >= 0) Blit(pixels, ref fontImages[i], (int)fontAt[i].X, (int)fontAt[i].Y);
-        }
-
-        m_Texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        RL.SetTextureFilter(m_Texture, TextureFilter.Bilinear);
-
-        for (int i = 0; i < fontImages.Length; i++)
-        {
-            if (fontImages[i].Data == null) continue;
-            RL.UnloadImage(fontImages[i]);
-            if (fontAt[i].X >= 0) m_FontTextures[i] = fonts.MoveBake(i, m_Texture, (int)fontAt[i].X, (int)fontAt[i].Y);
-        }
+        for (int i = 0; i < sheets.Length; i++)
+            if (m_FontAt[i].X >= 0) Blit(pixels, ref sheets[i], (int)m_FontAt[i].X, (int)m_FontAt[i].Y);
 
         // sample the middle of the white block, never its filtered edge
         White = new Vector2((Pad + WhiteSize * 0.5f) / Width, (Pad + WhiteSize * 0.5f) / m_Height);
         WhiteRect = new Rectangle(Pad + 2, Pad + 2, WhiteSize - 4, WhiteSize - 4);
+    }
+
+    /// <summary>Makes the texture from the composed pixels and points the fonts' bakes at it (a bake it had no room for gets its own); once, on the window's thread.</summary>
+    public void MakeTexture(FontSet fonts)
+    {
+        if (m_Pixels.Data == null) throw new InvalidOperationException("The atlas makes its texture once, after it is composed.");
+        m_Texture = RL.LoadTextureFromImage(m_Pixels);
+        RL.UnloadImage(m_Pixels);
+        m_Pixels = default;
+        RL.SetTextureFilter(m_Texture, TextureFilter.Bilinear);
+        if (m_Bakes == null) return;
+        for (int i = 0; i < m_Bakes.Sheets.Length; i++)
+        {
+            if (m_FontAt[i].X >= 0) fonts.MoveBake(i, m_Texture, (int)m_FontAt[i].X, (int)m_FontAt[i].Y);
+            else fonts.OwnBake(i, RL.LoadTextureFromImage(m_Bakes.Sheets[i]));
+            RL.UnloadImage(m_Bakes.Sheets[i]);
+            m_Bakes.Sheets[i] = default;
+        }
     }
 
     public Texture2D Texture => m_Texture;
@@ -295,7 +298,7 @@ public sealed unsafe class DrawAtlas : IDisposable
         m_ShelfHeight = 0;
     }
 
-    // A font bake is white with its coverage in alpha (Raylib bakes grey-alpha); it is widened to
+    // A font sheet is white with its coverage in alpha (Raylib bakes grey-alpha); it is widened to
     // RGBA here, row by row, rather than through Raylib's general conversion, which goes by floats.
     static void Blit(Span<byte> pixels, ref Image image, int x0, int y0)
     {
@@ -331,9 +334,8 @@ public sealed unsafe class DrawAtlas : IDisposable
 
     public void Dispose()
     {
-        // the fonts get their own textures back before either is unloaded
-        for (int i = 0; i < m_FontTextures.Length; i++)
-            if (m_FontTextures[i].Id != 0) m_Fonts.RestoreBake(i, m_FontTextures[i]);
+        if (m_Pixels.Data != null) RL.UnloadImage(m_Pixels);
+        m_Pixels = default;
         if (m_Texture.Id != 0) RL.UnloadTexture(m_Texture);
         m_Texture = default;
     }

@@ -11,68 +11,126 @@ namespace Engine.Raylib;
 /// The system TrueType face (see <see cref="FontLocator"/>) baked at a few sizes; text picks the
 /// smallest bake at least as large as asked and scales down with bilinear filtering. Without a
 /// system face, Raylib's built-in font. Glyph spacing is 0 and the line box is the font size, so
-/// headless metrics read from the same file agree with what is drawn.
+/// headless metrics read from the same file agree with what is drawn. The glyphs are rasterised
+/// without the window (<see cref="Rasterise"/>, on any thread, while the window opens); their
+/// pixels reach the GPU inside the draw atlas, which points the bakes at itself.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
     static readonly int[] s_BakeSizes = { 16, 24, 36, 54, 80, 120 };
     const int MaxTextBytes = 4096;
+    // the padding Raylib's own loader gives a TrueType bake
+    const int GlyphPadding = 4;
 
     readonly Font[] m_Fonts;
     readonly bool m_Owned;
+    // bakes the atlas had no room for, on textures of their own
+    readonly bool[] m_OwnTextures = new bool[s_BakeSizes.Length];
     readonly byte[] m_Utf8 = new byte[MaxTextBytes + 1];
 
-    public FontSet()
+    /// <summary>The face's glyphs at every size and each size's sheet (grey and alpha), no texture yet.</summary>
+    public sealed class Bakes
+    {
+        internal Bakes(string path, Font[] fonts, Image[] sheets)
+        {
+            Path = path;
+            Fonts = fonts;
+            Sheets = sheets;
+        }
+
+        public string Path { get; }
+        internal Font[] Fonts { get; }
+        internal Image[] Sheets { get; }
+    }
+
+    /// <summary>
+    /// Rasterises the system face at every size with no window or GL call, so any thread may run
+    /// it; null (logged) when there is no face or it cannot be read, and the built-in font is used.
+    /// </summary>
+    public static Bakes? Rasterise()
     {
         var path = FontLocator.FindSystemFont();
         if (path == null)
         {
             Log.Warning("No TrueType font found on this system; text uses Raylib's built-in font.");
+            return null;
+        }
+        int size = 0;
+        byte* file = RL.LoadFileData(path, ref size);
+        if (file == null)
+        {
+            Log.Warning($"Font '{path}' could not be loaded; text uses Raylib's built-in font.");
+            return null;
+        }
+        var codepoints = Codepoints();
+        var fonts = new Font[s_BakeSizes.Length];
+        var sheets = new Image[s_BakeSizes.Length];
+        try
+        {
+            fixed (int* cp = codepoints)
+                for (int i = 0; i < s_BakeSizes.Length; i++)
+                {
+                    var glyphs = RL.LoadFontData(file, size, s_BakeSizes[i], cp, codepoints.Length, FontType.Default);
+                    if (glyphs == null)
+                    {
+                        Log.Warning($"Font '{path}' could not be loaded; text uses Raylib's built-in font.");
+                        for (int j = 0; j < i; j++) Unload(ref fonts[j], sheets[j]);
+                        return null;
+                    }
+                    var font = new Font { BaseSize = s_BakeSizes[i], GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs };
+                    Rectangle* recs = null;
+                    var sheet = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, s_BakeSizes[i], GlyphPadding, 0);
+                    font.Recs = recs;
+                    // as Raylib's loader leaves them: each glyph's image cut from the sheet, with its alpha
+                    for (int g = 0; g < font.GlyphCount; g++)
+                    {
+                        RL.UnloadImage(glyphs[g].Image);
+                        glyphs[g].Image = RL.ImageFromImage(sheet, recs[g]);
+                    }
+                    fonts[i] = font;
+                    sheets[i] = sheet;
+                }
+        }
+        finally
+        {
+            RL.UnloadFileData(file);
+        }
+        return new Bakes(path, fonts, sheets);
+    }
+
+    /// <summary>The bakes <paramref name="bakes"/> made (the draw atlas gives them their texture), or the built-in font for null; needs the window.</summary>
+    public FontSet(Bakes? bakes)
+    {
+        if (bakes == null)
+        {
             m_Fonts = new[] { RL.GetFontDefault() };
             FontPath = null;
             return;
         }
-        var codepoints = Codepoints();
-        m_Fonts = new Font[s_BakeSizes.Length];
-        for (int i = 0; i < s_BakeSizes.Length; i++)
-        {
-            var font = RL.LoadFontEx(path, s_BakeSizes[i], codepoints, codepoints.Length);
-            if (!RL.IsFontValid(font))
-            {
-                Log.Warning($"Font '{path}' could not be loaded; text uses Raylib's built-in font.");
-                for (int j = 0; j < i; j++) RL.UnloadFont(m_Fonts[j]);
-                m_Fonts = new[] { RL.GetFontDefault() };
-                return;
-            }
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            m_Fonts[i] = font;
-        }
+        m_Fonts = bakes.Fonts;
         m_Owned = true;
-        FontPath = path;
+        FontPath = bakes.Path;
     }
 
-    /// <summary>The baked sizes, smallest first.</summary>
-    internal Font[] Bakes => m_Fonts;
-
-    /// <summary>True when the bakes are this set's own (a TrueType face), not Raylib's built-in font.</summary>
-    internal bool OwnsBakes => m_Owned;
-
-    /// <summary>Points bake <paramref name="index"/> at its copy inside another texture; returns the texture it had.</summary>
-    internal Texture2D MoveBake(int index, Texture2D atlas, int offsetX, int offsetY)
+    /// <summary>Points bake <paramref name="index"/> at its copy inside the atlas texture.</summary>
+    internal void MoveBake(int index, Texture2D atlas, int offsetX, int offsetY)
     {
         ref var font = ref m_Fonts[index];
-        var own = font.Texture;
         for (int g = 0; g < font.GlyphCount; g++)
         {
             font.Recs[g].X += offsetX;
             font.Recs[g].Y += offsetY;
         }
         font.Texture = atlas;
-        return own;
     }
 
-    /// <summary>Gives bake <paramref name="index"/> its own texture back, so unloading the font frees that one.</summary>
-    internal void RestoreBake(int index, Texture2D own) => m_Fonts[index].Texture = own;
+    /// <summary>Gives bake <paramref name="index"/> a texture of its own (one the atlas had no room for); unloading the set frees it.</summary>
+    internal void OwnBake(int index, Texture2D own)
+    {
+        RL.SetTextureFilter(own, TextureFilter.Bilinear);
+        m_Fonts[index].Texture = own;
+        m_OwnTextures[index] = true;
+    }
 
     /// <summary>The TrueType file in use, or null for the built-in font.</summary>
     public string? FontPath { get; }
@@ -126,6 +184,20 @@ public sealed unsafe class FontSet : IDisposable
     public void Dispose()
     {
         if (!m_Owned) return;
-        foreach (var f in m_Fonts) RL.UnloadFont(f);
+        for (int i = 0; i < m_Fonts.Length; i++)
+        {
+            if (m_OwnTextures[i]) RL.UnloadTexture(m_Fonts[i].Texture);
+            // the atlas's texture is the atlas's to unload
+            m_Fonts[i].Texture = default;
+            Unload(ref m_Fonts[i], default);
+        }
+    }
+
+    static void Unload(ref Font font, Image sheet)
+    {
+        RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+        RL.MemFree(font.Recs);
+        font = default;
+        if (sheet.Data != null) RL.UnloadImage(sheet);
     }
 }

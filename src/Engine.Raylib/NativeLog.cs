@@ -1,8 +1,8 @@
 // Raylib's own lines and the Linux sound library's (ALSA) go through our log instead of straight
 // to stdout and stderr, so they carry our levels, reach every sink and fall under the repeat cap.
 // While the sound device opens they are held (AudioStartLog) and collapse to one line when no
-// device comes up. Raylib may call back from its audio thread and our log is main-thread only, so
-// a line from another thread waits in a queue until Drain (once a frame). The sound library's hook
+// device comes up. Raylib may call back from its audio thread, in the middle of the held start,
+// so a line from another thread waits in a queue until Drain (once a frame). The sound library's hook
 // is thread-local (it is the only form that hands over the message's arguments) and set on the
 // main thread, where the device opens; without that library nothing is hooked.
 using System.Collections.Concurrent;

@@ -1,9 +1,11 @@
 // The window backend: one Raylib window, its input, and the drawing of the engine's DrawList.
 // Lifetime: Open, then per frame BeginFrame (window size into Screen), the host's Step, then
-// Render; Close at the end. Escape never closes the window (Raylib's exit key is off); only
-// the window's close button does, seen through CloseRequested. Only the frame time Raylib
-// measured is read; nothing here reads a clock of its own. The frame rate is capped at
-// Application.TargetFrameRate, re-read every frame so game code can change it.
+// Render; Close at the end. Open touches no engine state (Screen is first written by BeginFrame),
+// so the game's host can be made on another thread while the window opens; the font's glyphs and
+// the atlas's pixels are made on a worker of Open's own meanwhile. Escape never closes the window
+// (Raylib's exit key is off); only the window's close button does, seen through CloseRequested.
+// Only the frame time Raylib measured is read; nothing here reads a clock of its own. The frame
+// rate is capped at Application.TargetFrameRate, re-read every frame so game code can change it.
 using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
@@ -51,6 +53,13 @@ public sealed class RaylibBackend : IDisposable
         if (m_Open) throw new InvalidOperationException("The window is already open; open it once per process.");
         NativeLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the glyphs and the atlas's pixels need no window: they are made on a worker while it opens
+        // and handed over once, below; the worker touches nothing else
+        var composing = Task.Run(static () =>
+        {
+            var bakes = FontSet.Rasterise();
+            return (Bakes: bakes, Atlas: new DrawAtlas(bakes));
+        });
         bool multisample = GlRenderer.AskForMultisampling(settings.Multisampling, Environment.GetEnvironmentVariable, DisplayCheck.DirectRendering());
         OpenWindow(settings, multisample);
         GlRendererName = GlRenderer.Name();
@@ -75,14 +84,14 @@ public sealed class RaylibBackend : IDisposable
         GlfwClickHook.Install();
         m_Open = true;
 
-        m_Fonts = new FontSet();
+        var (bakes, atlas) = composing.GetAwaiter().GetResult();
+        m_Fonts = new FontSet(bakes);
+        m_Atlas = atlas;
+        m_Atlas.MakeTexture(m_Fonts);
         m_Textures = new TextureCache(settings.ContentRoot, m_Fonts);
         m_Shaders = new ShaderLibrary();
-        m_Atlas = new DrawAtlas(m_Fonts);
         m_Textures.UseAtlas(m_Atlas);
         m_Renderer = new DrawListRenderer(m_Fonts, m_Textures, m_Shaders, m_Atlas);
-        Screen.HasWindow = true;
-        BeginFrame();
     }
 
     /// <summary>Publishes the window's current size to <see cref="Screen"/> and applies a changed frame-rate target; call before the host steps.</summary>

@@ -1,6 +1,6 @@
 namespace Brackwater.App.Demos;
 
-/// <summary>The demos <c>--demo NAME</c> can start, each a scene registered beside the game's own.</summary>
+/// <summary>The demos <c>--demo NAME</c> can start, each a scene of its own; a demo run registers them in place of the game's.</summary>
 public static class DemoCatalog
 {
     static readonly (string Name, string Scene, Action Register)[] s_All =

@@ -1,5 +1,7 @@
 // Logging: three levels (info, warning, error) fanned out to sinks in add order.
-// Main thread only. A sink that throws is removed from nothing and never breaks the caller:
+// Lines may come from any thread (the start-up makes the game on a worker while the window
+// opens): each goes to the watch and every sink whole before the next one. Sinks are added and
+// removed on the main thread only. A sink that throws is removed from nothing and never breaks the caller:
 // its failure goes to stderr. Messages are passed through as written (colour tags included);
 // sinks decide how to render them. The watch sees every line before the sinks and the cap and
 // outlives Reset and ClearSinks, so a test run can fail a test on an error nobody expected.
@@ -32,6 +34,7 @@ public static class Log
     static readonly Dictionary<ulong, Held> s_HeldByCause = new();
     static readonly List<Held> s_Held = new();
     static readonly object s_CountLock = new();
+    static readonly object s_WriteLock = new();
 
     sealed class Held(LogLevel level, string summary)
     {
@@ -95,9 +98,12 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        Watch?.Write(level, message);
-        if (!Admit(level, message)) return;
-        WriteToSinks(level, message);
+        lock (s_WriteLock)
+        {
+            Watch?.Write(level, message);
+            if (!Admit(level, message)) return;
+            WriteToSinks(level, message);
+        }
     }
 
     /// <summary>
@@ -116,7 +122,8 @@ public static class Log
                 h.Count = 0;
             }
         }
-        foreach (var (level, text) in lines) WriteToSinks(level, text);
+        lock (s_WriteLock)
+            foreach (var (level, text) in lines) WriteToSinks(level, text);
     }
 
     static void WriteToSinks(LogLevel level, string message)

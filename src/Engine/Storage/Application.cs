@@ -88,6 +88,13 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// The folder <see cref="PersistentDataPath"/> resolves to with <paramref name="dataDirectory"/> as the
+    /// --data-dir folder (null for none), without creating or testing it; for what runs before the host is made.
+    /// </summary>
+    public static string DataFolderFor(string? dataDirectory) =>
+        dataDirectory != null ? Path.GetFullPath(dataDirectory) : DefaultDataPath();
+
     /// <summary>Why the data folder cannot be written, once it has been resolved; null when it can.</summary>
     public static string? DataFolderProblem { get; private set; }
 

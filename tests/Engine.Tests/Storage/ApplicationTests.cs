@@ -63,7 +63,7 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void DataFolderFollowsXdgThenDataDirAndIsCreatedOnUse()
+    public void DataFolderFollowsXdgThenDataDirAndIsCreatedOnUseAndIsKnownBeforeIt()
     {
         using var temp = new TempFolder();
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -74,11 +74,16 @@ public sealed class ApplicationTests : IDisposable
             Application.DataFolderName = "some-game";
             Application.Reset();
             Assert.Equal("some-game", Application.DataFolderName);   // a setting, not run state
+            // what starts before the host (the JIT profile) names the same folder without making it
+            Assert.Equal(Path.Combine(temp.Path, "some-game"), Application.DataFolderFor(null));
+            Assert.False(Directory.Exists(Path.Combine(temp.Path, "some-game")));
             Assert.Equal(Path.Combine(temp.Path, "some-game"), Application.PersistentDataPath);
             Assert.True(Directory.Exists(Path.Combine(temp.Path, "some-game")));
 
             string custom = Path.Combine(temp.Path, "custom", "dir");
-            Application.SetDataDirectory(custom);
+            string relative = Path.GetRelativePath(Environment.CurrentDirectory, custom);
+            Application.SetDataDirectory(relative);
+            Assert.Equal(custom, Application.DataFolderFor(relative));
             Assert.Equal(custom, Application.PersistentDataPath);
             Assert.True(Directory.Exists(custom));
         }
