@@ -68,7 +68,21 @@ public class MobData : DataSO, ILocalisedRow, IDataBudget
 
     public string Icon => m_Icon + ".png";
 
-    public string AssetAddress => "Enemy/" + m_AssetID + ".kast";
+    // Made once per asset ID: every spawn asks for it.
+    public string AssetAddress
+    {
+        get
+        {
+            if (!ReferenceEquals(m_AddressOf, m_AssetID))
+            {
+                m_Address = "Enemy/" + m_AssetID + ".kast";
+                m_AddressOf = m_AssetID;
+            }
+            return m_Address!;
+        }
+    }
+
+    [NonSerialized] private string? m_Address, m_AddressOf;
 
     // A modifier may weaken a mob below the level's scaling, never make it absurd or NaN.
     public string? OverBudget() =>

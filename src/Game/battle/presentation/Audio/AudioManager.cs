@@ -76,6 +76,13 @@ public class AudioManager : SingletonHolm<AudioManager>
         }
     }
 
+    // Made while a battle loads, so its first sound builds neither the manager nor its pool.
+    public static void PrepareEffects()
+    {
+        if (SettingsManager.Instance.SFX && Instance is { } manager && EngineObject.Alive(manager))
+            _ = manager.AudioPool;
+    }
+
     public AudioSource BgmSource
     {
         get

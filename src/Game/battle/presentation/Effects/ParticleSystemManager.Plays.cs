@@ -33,6 +33,23 @@ public partial class ParticleSystemManager
             m_Plays.Add(play);
             StartRoutine(play.Idle());
         }
+        PrimeEffects();
+    }
+
+    // Every authored effect is pooled and one instance taken out once while the battle loads, so
+    // its first play builds nothing and finds its buffers made.
+    private void PrimeEffects()
+    {
+        if (TemplatePools.Get(PoolName) is not { Exists: true } pool)
+            return;
+        foreach (SceneObject template in m_Particles)
+        {
+            // one already pooled has been played
+            if (!EngineObject.Alive(template) || pool.HasTemplate(template.Name) || !TryLoadParticle(pool, template.Name))
+                continue;
+            if (pool.Spawn(template.Name, Vector3.Zero, Quaternion.Identity) is { } instance)
+                pool.Despawn(instance);
+        }
     }
 
     private EffectPlay TakePlay()
