@@ -205,6 +205,7 @@ public sealed partial class ParticleSystem : Behaviour
             m_Particles = grown;
         }
         if (m_Bursts.Length != m_Asset.Bursts.Count) m_Bursts = new ParticleBurst[m_Asset.Bursts.Count];
+        m_Tree ??= new List<ParticleSystem>(4);
     }
 
     protected override void OnEnable()

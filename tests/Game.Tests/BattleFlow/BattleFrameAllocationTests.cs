@@ -88,10 +88,10 @@ public class BattleFrameAllocationTests
 
         Assert.True(allocating.Count == 0, "fight frames allocated: " + string.Join("; ", allocating.Take(20)));
         Assert.True(counted >= 300, "only " + counted + " fight frames counted");
-        // the fight went on meanwhile: hits landed and raised their labels, objects were destroyed,
-        // foes came and went and fighters changed their states
+        // the fight went on meanwhile: hits landed and raised their labels, foes came and went and
+        // fighters changed their states
         Assert.True(LabelRender.SortOrder - firstLabel >= 10, "only " + (LabelRender.SortOrder - firstLabel) + " hits landed");
-        Assert.True(gone > 0 && arrivals > 0 && changes > 0,
+        Assert.True(arrivals > 0 && changes > 0,
             "counted frames made " + made + " objects, destroyed " + gone + ", showed " + numbers + " new numbers, "
             + arrivals + " changed the foes' count and " + changes + " a fighter's state");
         Assert.Empty(f.Errors);

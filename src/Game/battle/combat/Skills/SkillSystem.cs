@@ -152,11 +152,20 @@ public class SkillSystem : SingletonHolm<SkillSystem>
         }
     }
 
-    // Pools the row's template while the battle loads, so its first cast builds nothing.
+    // Pools the row's template while the battle loads and takes its instances out once, so its
+    // first cast builds nothing and finds them awake.
     public void Preload(SkillData row)
     {
-        if (row.ActivationType != SkillData.SkillActivationType.Trigger && !string.IsNullOrEmpty(row.RawKastID))
-            Pooled(row, out _);
+        if (row.ActivationType == SkillData.SkillActivationType.Trigger || string.IsNullOrEmpty(row.RawKastID)
+            || (AssetManager.TryGetPath(row.KastID, out string known) && ResourcePool.ExistPool(skillPool) && skillPool.IsAlreadyPool(known))
+            || !Pooled(row, out string path))
+            return;
+        Transform? first = skillPool.Spawn(path, Vector3.Zero, Quaternion.Identity);
+        Transform? second = skillPool.Spawn(path, Vector3.Zero, Quaternion.Identity);
+        if (first != null)
+            skillPool.DeSpawn(first);
+        if (second != null)
+            skillPool.DeSpawn(second);
     }
 
     // The row's template in the skill pool, added on first use; false (logged) when there is none.
