@@ -175,7 +175,7 @@ public partial class MainManager : SingletonHolm<MainManager>
                 AssetManager.Instance.ReleaseHandle(row.GameplayAssetID(tier));
         }
         runtimeModels = new List<RuntimeModelInfo>(models);
-        PreloadUltimates();
+        PreloadSkills();
         AudioManager.PrepareEffects();
         if (leadIndex >= 0 && leadIndex < runtimeModels.Count)
         {
@@ -190,14 +190,17 @@ public partial class MainManager : SingletonHolm<MainManager>
             InitEnemySystem(m_BaseModel?.PlayerEntity?.Transform);
     }
 
-    // Each member's ultimate is pooled while the battle loads: its first cast would build its template.
-    private void PreloadUltimates()
+    // Each member's ultimate and the revival any fighter may come back with are pooled while the
+    // battle loads: a first cast would build its template.
+    private void PreloadSkills()
     {
         foreach (RuntimeModelInfo model in runtimeModels)
         {
             if (model.Role?.CharacterData?.UltimateSkill is { Length: > 0 } id && SkillDB.TryGet(id, out SkillData? row))
                 SkillSystem.current.Preload(row);
         }
+        if (SkillDB.TryGet(GameProperty.ReviveSkillID, out SkillData? revive))
+            SkillSystem.current.Preload(revive);
     }
 
     public void InitCacheData()
