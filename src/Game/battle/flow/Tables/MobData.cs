@@ -68,21 +68,10 @@ public class MobData : DataSO, ILocalisedRow, IDataBudget
 
     public string Icon => m_Icon + ".png";
 
-    // Made once per asset ID: every spawn asks for it.
-    public string AssetAddress
-    {
-        get
-        {
-            if (!ReferenceEquals(m_AddressOf, m_AssetID))
-            {
-                m_Address = "Enemy/" + m_AssetID + ".kast";
-                m_AddressOf = m_AssetID;
-            }
-            return m_Address!;
-        }
-    }
+    // every spawn asks for it
+    public string AssetAddress => m_Address.Get("Enemy/", m_AssetID, ".kast");
 
-    [NonSerialized] private string? m_Address, m_AddressOf;
+    [NonSerialized] private DerivedText m_Address;
 
     // A modifier may weaken a mob below the level's scaling, never make it absurd or NaN.
     public string? OverBudget() =>
