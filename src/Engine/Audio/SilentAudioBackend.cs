@@ -3,13 +3,14 @@ namespace Engine.Audio;
 /// <summary>
 /// The default backend: no sound, the latest requests recorded in order (tests read them). A
 /// process that plays for hours keeps at most <see cref="MaxCalls"/> of them: past that, the oldest
-/// half is dropped, so the record never grows the heap.
+/// half is dropped, so the record never grows the heap. Its room is made up front, so a sound
+/// played mid-battle in a headless run grows nothing.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    public const int MaxCalls = 4096;
+    public const int MaxCalls = 1024;
 
-    public List<AudioCall> Calls { get; } = new();
+    public List<AudioCall> Calls { get; } = new(MaxCalls);
 
     /// <summary>False: nothing is heard. Tests may pretend a device is there.</summary>
     public bool IsDevicePresent { get; set; }

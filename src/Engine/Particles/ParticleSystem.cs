@@ -168,14 +168,7 @@ public sealed partial class ParticleSystem : Behaviour
             return;
         }
         m_LastProblem = null;
-        if (m_Particles.Length != m_Asset.MaxParticles)
-        {
-            var grown = new Particle[m_Asset.MaxParticles];
-            m_Count = Math.Min(m_Count, grown.Length);
-            Array.Copy(m_Particles, grown, m_Count);
-            m_Particles = grown;
-        }
-        if (m_Bursts.Length != m_Asset.Bursts.Count) m_Bursts = new ParticleBurst[m_Asset.Bursts.Count];
+        Reserve();
         m_Asset.Bursts.CopyTo(m_Bursts);
         Array.Sort(m_Bursts, static (a, b) => a.Time.CompareTo(b.Time));
         m_Random = new ParticleRandom(m_Asset.RandomSeed);
@@ -200,8 +193,24 @@ public sealed partial class ParticleSystem : Behaviour
         if (m_Playing || m_Count > 0) m_Paused = true;
     }
 
+    // Sized for the asset when the system wakes (a pooled effect, when its pool makes it ready),
+    // so its first play allocates nothing.
+    void Reserve()
+    {
+        if (m_Particles.Length != m_Asset.MaxParticles && m_Asset.MaxParticles >= 0)
+        {
+            var grown = new Particle[m_Asset.MaxParticles];
+            m_Count = Math.Min(m_Count, grown.Length);
+            Array.Copy(m_Particles, grown, m_Count);
+            m_Particles = grown;
+        }
+        if (m_Bursts.Length != m_Asset.Bursts.Count) m_Bursts = new ParticleBurst[m_Asset.Bursts.Count];
+        m_Tree ??= new List<ParticleSystem>(4);
+    }
+
     protected override void OnEnable()
     {
+        Reserve();
         m_Runner = EngineHost.Current?.GetSystem<ParticleSystemRunner>();
         m_Runner?.Add(this);
         if (m_Asset.PlayOnAwake) PlaySelf();

@@ -54,6 +54,12 @@ public sealed class TemplatePool : Behaviour
     public bool MatchTemplatePosition { get; set; }
     /// <summary>Layer given to spawned instances when they do not match their template's.</summary>
     public int? SpawnedItemsLayer { get; set; }
+    /// <summary>
+    /// Spawns the instance put back last rather than the one parked longest: one that has been out
+    /// before has paid its first-use costs, so instances preloaded for a rare crowd wait until
+    /// one is needed. Only for instances nothing calls back into after their despawn.
+    /// </summary>
+    public bool TakeLastParked { get; set; }
 
     /// <summary>The settings of every template, in the order they were added.</summary>
     public IReadOnlyList<PrefabSettings> Settings => m_Settings;
@@ -105,6 +111,20 @@ public sealed class TemplatePool : Behaviour
             entry.Parked.Add(o);
         }
         return true;
+    }
+
+    /// <summary>Makes parked instances of a pooled template until it has <paramref name="total"/> (within its limit), so that many out at once make nothing then.</summary>
+    public void Preload(string nameOrId, int total)
+    {
+        RequireExists();
+        var entry = Find(nameOrId);
+        if (entry == null) return;
+        while (entry.Total < total && !(entry.Settings.LimitInstances && entry.Total >= entry.Settings.LimitAmount))
+        {
+            var o = Make(entry);
+            if (o == null) break;
+            entry.Parked.Add(o);
+        }
     }
 
     /// <summary>Spawns at a world position and rotation, under <paramref name="parent"/> (else under the pool).</summary>
@@ -341,8 +361,9 @@ public sealed class TemplatePool : Behaviour
         SceneObject? o = null;
         while (entry.Parked.Count > 0)
         {
-            var candidate = entry.Parked[0];
-            entry.Parked.RemoveAt(0);
+            int at = TakeLastParked ? entry.Parked.Count - 1 : 0;
+            var candidate = entry.Parked[at];
+            entry.Parked.RemoveAt(at);
             if (candidate.IsAlive) { o = candidate; break; }
             m_Instances.Remove(candidate);
         }

@@ -348,6 +348,8 @@ public sealed partial class SceneObject : EngineObject
 
     static readonly List<EngineObject> s_PendingDestroy = new();
     static readonly List<EngineObject> s_DestroyWalk = new();
+    static readonly List<Transform> s_TearDownChildren = new(64);
+    static readonly List<Component> s_TearDownComponents = new(64);
 
     /// <summary>Marks for destruction at the end of the frame; no further hooks run for it.</summary>
     public static void Destroy(EngineObject? target)
@@ -439,12 +441,29 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Destroy hooks for the subtree, children first, then marks everything dead.</summary>
     void TearDown()
     {
-        foreach (var child in m_Transform.m_Children.ToArray()) child.SceneObject.TearDown();
-        foreach (var c in m_Components.ToArray())
+        // Destroy hooks may move children or remove components, so each walks a copy; the copies
+        // are stacked on shared lists (a nested tear-down stacks above and takes its part off), so
+        // a destroy mid-fight allocates nothing.
+        int children = s_TearDownChildren.Count, components = s_TearDownComponents.Count;
+        try
         {
-            if (c.m_Destroyed) continue;
-            c.InternalDestroy();
-            c.m_Destroyed = true;
+            s_TearDownChildren.AddRange(m_Transform.m_Children);
+            int childEnd = s_TearDownChildren.Count;
+            for (int i = children; i < childEnd; i++) s_TearDownChildren[i].SceneObject.TearDown();
+            s_TearDownComponents.AddRange(m_Components);
+            int componentEnd = s_TearDownComponents.Count;
+            for (int i = components; i < componentEnd; i++)
+            {
+                var c = s_TearDownComponents[i];
+                if (c.m_Destroyed) continue;
+                c.InternalDestroy();
+                c.m_Destroyed = true;
+            }
+        }
+        finally
+        {
+            s_TearDownChildren.RemoveRange(children, s_TearDownChildren.Count - children);
+            s_TearDownComponents.RemoveRange(components, s_TearDownComponents.Count - components);
         }
         m_Destroyed = true;
         DestroyedCount++;

@@ -71,6 +71,51 @@ public class LifecycleTests
         }
     }
 
+    // A destroy hook that destroys another tree at once tears that one down inside the first; both
+    // go whole, children first, and once the walk's room is made a destroy allocates nothing.
+    [Fact]
+    public void ATearDownInsideATearDownTakesBothTreesWholeAndAllocatesNothing()
+    {
+        _ = new EngineHost();
+        var order = new List<string>(16);
+        SceneObject Tree(string name)
+        {
+            var root = new SceneObject(name);
+            var child = new SceneObject(name + "/child");
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent<Noter>().Set(order, name + "/child");
+            root.AddComponent<Noter>().Set(order, name + ":a");
+            root.AddComponent<Noter>().Set(order, name + ":b");
+            return root;
+        }
+        SceneObject.DestroyImmediate(Tree("warm"));
+        order.Clear();
+
+        var inner = Tree("inner");
+        var outer = Tree("outer");
+        outer.GetComponent<Noter>()!.Then = inner;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneObject.DestroyImmediate(outer);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { "outer/child", "outer:a", "inner/child", "inner:a", "inner:b", "outer:b" }, order);
+        Assert.False(outer.IsAlive || inner.IsAlive || inner.Transform.GetChild(0).SceneObject.IsAlive);
+        Assert.Equal(0, bytes);
+    }
+
+    sealed class Noter : Behaviour
+    {
+        List<string>? m_Order;
+        string m_Name = "";
+        public SceneObject? Then;
+        public void Set(List<string> order, string name) => (m_Order, m_Name) = (order, name);
+        protected override void OnDestroy()
+        {
+            m_Order!.Add(m_Name);
+            if (Then != null) SceneObject.DestroyImmediate(Then);
+        }
+    }
+
     [ExecutionOrder(-100)]
     sealed class Killer : Behaviour
     {

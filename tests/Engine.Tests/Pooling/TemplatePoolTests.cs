@@ -95,6 +95,29 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
+    public void PreloadTopsUpWithinTheLimitAndTheLastParkedComesOutFirstWhenAsked()
+    {
+        var pool = TemplatePools.Create("Enemy");
+        pool.AddTemplate(PrefabSettings.ForTemplate("fx/spark", preloadAmount: 1, limitInstances: true, limitAmount: 3));
+        pool.Preload("spark", 5);
+        Assert.Equal((0, 3), pool.GetCounts("spark"));
+        pool.Preload("spark", 2);
+        Assert.Equal((0, 3), pool.GetCounts("spark"));
+
+        var a = pool.Spawn("spark")!;
+        var b = pool.Spawn("spark")!;
+        pool.Despawn(b);
+        pool.Despawn(a);
+        Assert.NotSame(a, pool.Spawn("spark"));   // by default the one parked longest
+        pool.DespawnAll();
+
+        pool.TakeLastParked = true;
+        var c = pool.Spawn("spark")!;
+        pool.Despawn(c);
+        Assert.Same(c, pool.Spawn("spark"));
+    }
+
+    [Fact]
     public void ReturningTwiceOrAStrangerLogsAnErrorNamingThePool()
     {
         LogWatch.Expect("is not a spawned instance of this pool", "Pool 'ui' has no template 'nothing_like_it'");

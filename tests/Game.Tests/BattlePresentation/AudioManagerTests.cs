@@ -155,9 +155,12 @@ public class AudioManagerTests : IDisposable
         Assert.False(pool.IsSpawned(source.SceneObject));
         Assert.False(source.SceneObject.ActiveSelf);
 
-        // the parked source serves the next sound
-        Assert.Same(source, AudioManager.Play("hit_1"));
-        Assert.Equal("hit_1", source.SceneObject.Name);
+        // a parked source serves the next sound: the pool makes none
+        var counts = pool.GetCounts(AudioManager.AudioKastName);
+        var next = AudioManager.Play("hit_1")!;
+        Assert.Equal("hit_1", next.SceneObject.Name);
+        Assert.True(pool.IsSpawned(next.SceneObject));
+        Assert.Equal((counts.Spawned + 1, counts.Despawned - 1), pool.GetCounts(AudioManager.AudioKastName));
     }
 
     [Fact]

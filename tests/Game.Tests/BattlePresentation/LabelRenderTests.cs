@@ -15,6 +15,9 @@ public class LabelRenderTests : IDisposable
 
     public static TheoryData<float, bool, bool, bool, string> Texts => new()
     {
+        { 0.4f, false, false, false, "-0" },
+        { 9999.9f, false, false, false, "-9999" },
+        { 10000f, false, false, false, "-10000" },
         { 99999.7f, false, false, false, "-99999" },
         { 100000f, false, false, false, "-" + GameDataManager.GetNumberConversion(100000f) },
         { 12.5f, false, false, true, "Block\n-12" },
@@ -57,6 +60,9 @@ public class LabelRenderTests : IDisposable
     [InlineData(0f, "0", true)]
     [InlineData(-20f, "-20", false)]
     [InlineData(35f, "+35", true)]
+    [InlineData(0.5f, "+0", true)]
+    [InlineData(9999.5f, "+9999", true)]
+    [InlineData(12345f, "+12K", true)]
     public void HealTextAndColour(float value, string text, bool healColour)
     {
         var label = LabelRender.SpawnResume(value, Vector3.Zero)!;

@@ -65,11 +65,21 @@ public class CharacterMachine : GameMachine
     public float debuffTime = 1f;
     public bool mIsMorph;
 
-    [NonSerialized] private Action<GameProperty>? m_OnDead;
-    [NonSerialized] private Action<AttackResult>? m_OnHit;
-    [NonSerialized] private Action<float>? m_OnResume;
-    [NonSerialized] private Action<float>? m_OnArmor;
+    // made with the fighter, not at its first Start, which for a pooled body falls in its first wave
+    [NonSerialized] private readonly Action<GameProperty> m_OnDead;
+    [NonSerialized] private readonly Action<AttackResult> m_OnHit;
+    [NonSerialized] private readonly Action<float> m_OnResume;
+    [NonSerialized] private readonly Action<float> m_OnArmor;
     [NonSerialized] private bool m_Listening;
+
+    public CharacterMachine()
+    {
+        m_OnDead = OnPropertyDeadEvent;
+        m_OnHit = OnPropertyBeHitEvent;
+        m_OnResume = OnHpResumeEvent;
+        m_OnArmor = OnArmorChangeEvent;
+    }
+
     [NonSerialized] private readonly List<Material> m_Materials = new();
 
     // Raised with the machine when its dead animation has played.
@@ -316,10 +326,6 @@ public class CharacterMachine : GameMachine
     protected override void Start()
     {
         base.Start();
-        m_OnDead ??= OnPropertyDeadEvent;
-        m_OnHit ??= OnPropertyBeHitEvent;
-        m_OnResume ??= OnHpResumeEvent;
-        m_OnArmor ??= OnArmorChangeEvent;
         property.deadEvent.AddListener(m_OnDead);
         property.beHitEvent.AddListener(m_OnHit);
         property.resumeHPEvent.AddListener(m_OnResume);
@@ -340,10 +346,10 @@ public class CharacterMachine : GameMachine
     {
         if (!m_Listening)
             return;
-        property.deadEvent.RemoveListener(m_OnDead!);
-        property.beHitEvent.RemoveListener(m_OnHit!);
-        property.resumeHPEvent.RemoveListener(m_OnResume!);
-        property.armorChangeEvent.RemoveListener(m_OnArmor!);
+        property.deadEvent.RemoveListener(m_OnDead);
+        property.beHitEvent.RemoveListener(m_OnHit);
+        property.resumeHPEvent.RemoveListener(m_OnResume);
+        property.armorChangeEvent.RemoveListener(m_OnArmor);
         m_Listening = false;
     }
 

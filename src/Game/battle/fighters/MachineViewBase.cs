@@ -31,6 +31,11 @@ public abstract class MachineViewBase : Behaviour
 
     [NonSerialized] private HashSet<string>? m_Missing;
 
+    protected MachineViewBase()
+    {
+        m_ComposeExited = OnComposeExited;
+    }
+
     protected override void Awake()
     {
         Validate();
@@ -191,12 +196,12 @@ public abstract class MachineViewBase : Behaviour
         entry.MixDuration = 0f;
         entry.MixTime = 1f;
         if (state == ComposeStateType.Exit)
-            entry.Complete += m_ComposeExited ??= OnComposeExited;
+            entry.Complete += m_ComposeExited;
         return entry;
     }
 
-    // every launch ends with an exit part: its handler is made once
-    [NonSerialized] private Action<TrackEntry>? m_ComposeExited;
+    // every launch ends with an exit part: its handler is made with the view, not on a fighter's first exit mid-fight
+    [NonSerialized] private readonly Action<TrackEntry> m_ComposeExited;
 
     private void OnComposeExited(TrackEntry _)
     {

@@ -175,6 +175,8 @@ public partial class MainManager : SingletonHolm<MainManager>
                 AssetManager.Instance.ReleaseHandle(row.GameplayAssetID(tier));
         }
         runtimeModels = new List<RuntimeModelInfo>(models);
+        PreloadSkills();
+        AudioManager.PrepareEffects();
         if (leadIndex >= 0 && leadIndex < runtimeModels.Count)
         {
             m_BaseModel = runtimeModels[leadIndex];
@@ -186,6 +188,19 @@ public partial class MainManager : SingletonHolm<MainManager>
         blockReplaceModelClick = false;
         if (gameMode == GameMode.NORMAL)
             InitEnemySystem(m_BaseModel?.PlayerEntity?.Transform);
+    }
+
+    // Each member's ultimate and the revival any fighter may come back with are pooled while the
+    // battle loads: a first cast would build its template.
+    private void PreloadSkills()
+    {
+        foreach (RuntimeModelInfo model in runtimeModels)
+        {
+            if (model.Role?.CharacterData?.UltimateSkill is { Length: > 0 } id && SkillDB.TryGet(id, out SkillData? row))
+                SkillSystem.current.Preload(row);
+        }
+        if (SkillDB.TryGet(GameProperty.ReviveSkillID, out SkillData? revive))
+            SkillSystem.current.Preload(revive);
     }
 
     public void InitCacheData()

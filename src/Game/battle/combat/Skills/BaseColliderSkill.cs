@@ -65,7 +65,12 @@ public class BaseColliderSkill : InitiativeSkill
     [NonSerialized] private bool m_FirstPass;
     [NonSerialized] private readonly List<Transform> m_Found = new();
 
-    protected override void OnEnable() => particles = new Particle[Math.Max(0, maxParticleCount)];
+    // kept from one cast to the next: only the first particles read are used
+    protected override void OnEnable()
+    {
+        if (particles.Length != Math.Max(0, maxParticleCount))
+            particles = new Particle[Math.Max(0, maxParticleCount)];
+    }
 
     public override void Call(SkillBridge bridge)
     {

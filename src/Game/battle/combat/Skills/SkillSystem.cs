@@ -152,6 +152,48 @@ public class SkillSystem : SingletonHolm<SkillSystem>
         }
     }
 
+    // Pools the row's template while the battle loads and takes its instances out once, so its
+    // first cast builds nothing and finds them awake.
+    public void Preload(SkillData row)
+    {
+        if (row.ActivationType == SkillData.SkillActivationType.Trigger || string.IsNullOrEmpty(row.RawKastID)
+            || (AssetManager.TryGetPath(row.KastID, out string known) && ResourcePool.ExistPool(skillPool) && skillPool.IsAlreadyPool(known))
+            || !Pooled(row, out string path))
+            return;
+        Transform? first = skillPool.Spawn(path, Vector3.Zero, Quaternion.Identity);
+        Transform? second = skillPool.Spawn(path, Vector3.Zero, Quaternion.Identity);
+        if (first != null)
+            skillPool.DeSpawn(first);
+        if (second != null)
+            skillPool.DeSpawn(second);
+    }
+
+    // The row's template in the skill pool, added on first use; false (logged) when there is none.
+    private bool Pooled(SkillData row, out string path)
+    {
+        if (!ResourcePool.ExistPool(skillPool))
+        {
+            skillPool = new ResourcePool();
+            skillPool.Register(PoolName, Transform, false);
+        }
+        if (!AssetManager.TryGetPath(row.KastID, out path))
+        {
+            Log.Error("skill " + row.ID + ": template '" + row.RawKastID + "' is not a valid asset");
+            return false;
+        }
+        if (!skillPool.IsAlreadyPool(path))
+        {
+            TemplateAsset? template = AssetManager.Instance.LoadAsset<TemplateAsset>(row.KastID);
+            if (template == null)
+            {
+                Log.Error("skill " + row.ID + ": no skill template '" + row.RawKastID + "'");
+                return false;
+            }
+            skillPool.AddKast(template, 2, true, 3, 30, 5, false);
+        }
+        return true;
+    }
+
     private InitiativeSkill? SpawnAndCall(SkillBridge bridge, Vector3 pos, Quaternion rotation, GameMachine? caster)
     {
         SkillData row = bridge.m_SkillData!;
@@ -160,26 +202,8 @@ public class SkillSystem : SingletonHolm<SkillSystem>
             Log.Error("bridge skillinfo , entityID is null" + row.ID);
             return null;
         }
-        if (!ResourcePool.ExistPool(skillPool))
-        {
-            skillPool = new ResourcePool();
-            skillPool.Register(PoolName, Transform, false);
-        }
-        if (!AssetManager.TryGetPath(row.KastID, out string path))
-        {
-            Log.Error("skill " + row.ID + ": template '" + row.RawKastID + "' is not a valid asset");
+        if (!Pooled(row, out string path))
             return null;
-        }
-        if (!skillPool.IsAlreadyPool(path))
-        {
-            TemplateAsset? template = AssetManager.Instance.LoadAsset<TemplateAsset>(row.KastID);
-            if (template == null)
-            {
-                Log.Error("skill " + row.ID + ": no skill template '" + row.RawKastID + "'");
-                return null;
-            }
-            skillPool.AddKast(template, 2, true, 3, 30, 5, false);
-        }
         Transform? instance = skillPool.Spawn(path, pos, rotation);
         if (instance == null)
         {

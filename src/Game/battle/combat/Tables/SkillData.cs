@@ -103,21 +103,10 @@ public class SkillData : DataSO, ILocalisedRow
 
     public string RawKastID => m_KastID;
 
-    // asked for on every cast: written once per template ID
-    public string KastID
-    {
-        get
-        {
-            if (!ReferenceEquals(m_KastIDFor, m_KastID))
-            {
-                m_KastIDPath = "SkillLibrary/" + m_KastID + ".kast";
-                m_KastIDFor = m_KastID;
-            }
-            return m_KastIDPath!;
-        }
-    }
+    // asked for on every cast
+    public string KastID => m_KastPath.Get("SkillLibrary/", m_KastID, ".kast");
 
-    [NonSerialized] private string? m_KastIDFor, m_KastIDPath;
+    [NonSerialized] private DerivedText m_KastPath;
 
     public string AnimationID => m_AnimationID;
 

@@ -146,6 +146,9 @@ public partial class EnemySystem : Behaviour, IStageProgress
             {
                 enemyPool = new ResourcePool();
                 enemyPool.Register(PoolName, Transform, true);
+                // bodies go back to the pool long after their death, and a used one is warm
+                if (enemyPool.SpawnPool is { } bodies)
+                    bodies.TakeLastParked = true;
             }
             return enemyPool!;
         }
@@ -161,6 +164,7 @@ public partial class EnemySystem : Behaviour, IStageProgress
         this.target = target;
         m_gameMode = GameMode.NORMAL;
         RecomputeMods();
+        PreloadLevelEnemies(stages);
         burstedLevelIndex = Rng.Shared.Range(0, 2) == 0 ? 99 : -1;
     }
 
@@ -447,10 +451,14 @@ public partial class EnemySystem : Behaviour, IStageProgress
         return mob;
     }
 
-    public void PreloadEnemy(string enemyName)
+    // Pools the kind with at least this many bodies.
+    public void PreloadEnemy(string enemyName, int bodies = 1)
     {
         if (AssetManager.TryGetPath(enemyName, out string path) && EnemyPool.IsAlreadyPool(path))
+        {
+            EnemyPool.SpawnPool!.Preload(path, bodies);
             return;
+        }
         TemplateAsset? kast = AssetManager.Instance.LoadAsset<TemplateAsset>(enemyName);
         if (kast == null)
         {
@@ -458,7 +466,7 @@ public partial class EnemySystem : Behaviour, IStageProgress
             return;
         }
         // kept for the whole battle: a culled body would be built anew, with every first-use cost, at the next wave
-        EnemyPool.AddKast(kast, 1, false, 3, 5, 3, false);
+        EnemyPool.AddKast(kast, Math.Max(1, bodies), false, 3, 5, 3, false);
     }
 
     private void FacePlayer(CharacterMachine mob)

@@ -131,6 +131,13 @@ public partial class BattleHudMenu : FullscreenMenu<NullMenuData>
         m_AutoButton?.RegisterOnActivePressed(AutoToggle);
         m_UltimateButton?.RegisterOnActivePressed(UltClicked);
         m_OnBossDead = OnBossDead;
+        // a button builds its hit area when it first wakes: woken here, so the charge filling
+        // mid-fight builds nothing
+        if (m_UltimateButton != null && !m_UltimateButton.SceneObject.ActiveSelf)
+        {
+            m_UltimateButton.SceneObject.SetActive(true);
+            m_UltimateButton.SceneObject.SetActive(false);
+        }
     }
 
     protected override void OnOpen(NullMenuData? data)

@@ -68,7 +68,10 @@ public class MobData : DataSO, ILocalisedRow, IDataBudget
 
     public string Icon => m_Icon + ".png";
 
-    public string AssetAddress => "Enemy/" + m_AssetID + ".kast";
+    // every spawn asks for it
+    public string AssetAddress => m_Address.Get("Enemy/", m_AssetID, ".kast");
+
+    [NonSerialized] private DerivedText m_Address;
 
     // A modifier may weaken a mob below the level's scaling, never make it absurd or NaN.
     public string? OverBudget() =>

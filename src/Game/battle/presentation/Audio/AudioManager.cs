@@ -71,9 +71,28 @@ public class AudioManager : SingletonHolm<AudioManager>
             }
             var kast = AudioKast;
             if (!audioPool!.IsAlreadyPool(kast.Transform))
-                audioPool.AddKast(kast.Transform);
+                audioPool.AddKast(kast.Transform, PooledSources, true, PooledSources, 5, 3, false);
             return audioPool;
         }
+    }
+
+    // Sources made up front and kept parked: a swing, a hit and a death overlap in a crowd, and a
+    // source made or culled mid-fight is a few objects each time.
+    private const int PooledSources = 8;
+
+    // Made while a battle loads, its sources taken out once, so the fight's sounds build neither
+    // the manager nor its pool and find every source awake.
+    public static void PrepareEffects()
+    {
+        if (!SettingsManager.Instance.SFX || Instance is not { } manager || !EngineObject.Alive(manager))
+            return;
+        ResourcePool pool = manager.AudioPool;
+        var taken = new Transform[PooledSources];
+        int n = 0;
+        while (n < PooledSources && pool.Spawn(AudioKast.Transform) is { } source)
+            taken[n++] = source;
+        for (int i = 0; i < n; i++)
+            pool.DeSpawn(taken[i]);
     }
 
     public AudioSource BgmSource

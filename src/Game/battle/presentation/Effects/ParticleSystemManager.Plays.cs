@@ -33,7 +33,31 @@ public partial class ParticleSystemManager
             m_Plays.Add(play);
             StartRoutine(play.Idle());
         }
+        PrimeEffects();
     }
+
+    // Every authored effect is pooled with as many instances as the pool keeps, taken out once
+    // while the battle loads, so overlapping plays build nothing and find their buffers made.
+    private void PrimeEffects()
+    {
+        if (TemplatePools.Get(PoolName) is not { Exists: true } pool)
+            return;
+        var taken = new SceneObject[PrimedInstances];
+        foreach (SceneObject template in m_Particles)
+        {
+            // one already pooled has been played
+            if (!EngineObject.Alive(template) || pool.HasTemplate(template.Name) || !TryLoadParticle(pool, template.Name))
+                continue;
+            int n = 0;
+            while (n < PrimedInstances && pool.Spawn(template.Name, Vector3.Zero, Quaternion.Identity) is { } instance)
+                taken[n++] = instance;
+            for (int i = 0; i < n; i++)
+                pool.Despawn(taken[i]);
+        }
+    }
+
+    // The effect pool culls its parked instances down to this many.
+    private const int PrimedInstances = 4;
 
     private EffectPlay TakePlay()
     {

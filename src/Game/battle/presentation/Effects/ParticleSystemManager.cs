@@ -234,7 +234,7 @@ public partial class ParticleSystemManager : SingletonHolm<ParticleSystemManager
             return false;
         }
         if (!pool.HasTemplate(template))
-            pool.AddTemplate(PrefabSettings.ForObject(template, 1, true, 3, 5, 3, false));
+            pool.AddTemplate(PrefabSettings.ForObject(template, 1, true, PrimedInstances, 5, 3, false));
         return true;
     }
 

@@ -133,8 +133,7 @@ public class LabelRender : Behaviour
         if (label == null)
             return null;
         label.Transform.Position = ClearOfRecent(position, owner);
-        string number = NumberTexts.Abbreviated(value);
-        string text = value > 0f ? NumberTexts.Prefixed(addStr, number) : number;
+        string text = NumberTexts.Gain(value);
         label.Transform.LocalScale = Vector3.One;
         label.SetText(text, value >= 0f ? resumeColor : redColor, false);
         PlayTweens(label.critTweens, label.hurtTweens);

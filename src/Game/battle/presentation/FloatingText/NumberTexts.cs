@@ -1,13 +1,21 @@
 using System.Globalization;
 
 // Display texts of the numbers bars and labels show, made once per value: fighters are hit many
-// times a second and the same amounts come back, so a steady fight builds no new strings.
+// times a second and the same amounts come back, so a steady fight builds no new strings. The
+// texts of the whole numbers below TableSize are made while the first battle loads (about a
+// megabyte, kept for the process), so a bar, hit or heal below it shows a text made before the
+// fight; a larger number's text is made the first time it is shown and kept.
 public static class NumberTexts
 {
     private const int CacheLimit = 4096;
+    private const int TableSize = 10000;
+    private const string Minus = "-";
+    private const string Plus = "+";
 
-    // Texts made so far: a number shown for the first time is the one string a steady fight builds.
+    // Texts made on first show: a number beyond the tables.
     public static int MadeCount { get; private set; }
+
+    private static string[]? s_PlainTable, s_MinusTable, s_PlusTable;
 
     // Room for every text up front: a cache growing its table for a new number (a bar as its fighter dies)
     // is a kilobyte in a fight frame.
@@ -19,7 +27,38 @@ public static class NumberTexts
     // The abbreviation of the value rounded down to a whole number.
     public static string Abbreviated(float value) => Abbreviated((long)value);
 
-    public static string Abbreviated(long value) => Cached(s_Plain, value, static v => GameDataManager.GetNumberConversion(v));
+    public static string Abbreviated(long value) =>
+        (ulong)value < TableSize && s_PlainTable != null
+            ? s_PlainTable[value]
+            : Cached(s_Plain, value, static v => GameDataManager.GetNumberConversion(v));
+
+    // "+" and the abbreviation of a gain; no sign for nothing or a loss.
+    public static string Gain(float value)
+    {
+        long whole = (long)value;
+        if (!(value > 0f))
+            return Abbreviated(whole);
+        return (ulong)whole < TableSize && s_PlusTable != null ? s_PlusTable[whole] : Prefixed(Plus, Abbreviated(whole));
+    }
+
+    // Makes the tables, once a process; a battle calls it while it loads.
+    public static void Prepare()
+    {
+        if (s_PlusTable != null)
+            return;
+        var plain = new string[TableSize];
+        var minus = new string[TableSize];
+        var plus = new string[TableSize];
+        for (int i = 0; i < TableSize; i++)
+        {
+            plain[i] = i.ToString(CultureInfo.InvariantCulture);
+            minus[i] = Minus + plain[i];
+            plus[i] = Plus + plain[i];
+        }
+        s_PlainTable = plain;
+        s_MinusTable = minus;
+        s_PlusTable = plus;
+    }
 
     // "left/total", as counted bars show it.
     public static string Count(int left, int total) =>
@@ -30,6 +69,8 @@ public static class NumberTexts
     public static string Damage(string prefix, float damage)
     {
         long key = (long)damage;
+        if (damage >= 0f && key < TableSize && s_MinusTable != null && string.Equals(prefix, Minus, StringComparison.Ordinal))
+            return s_MinusTable[key];
         var k = (prefix, key);
         if (s_Prefixed.TryGetValue(k, out var text))
             return text;

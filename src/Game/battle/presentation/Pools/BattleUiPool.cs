@@ -26,6 +26,7 @@ public static class BattleUiPool
         pool.AddKast(LabelTemplate(templates.Transform).Transform, labelPreload, false, 200, 30, 20, false);
         pool.AddKast(BarTemplate(templates.Transform).Transform, barPreload, false, 50, 30, 10, false);
         PrimeLabels(pool, labelPreload);
+        NumberTexts.Prepare();
         return pool;
     }
 
