@@ -12,8 +12,9 @@
 // at that size. So a run of shapes of any kind stays in one batch. Sprites and text switch texture
 // only where the list changes texture; only scissors and shaders flush the batch, where the order
 // demands it. A software rasteriser pays for every quad, seen or not, so quads wholly outside the
-// screen or the open scissor are never submitted. Every quad submitted is counted, with the area
-// it covers.
+// screen or the open scissor are never submitted. A static layer that draws the same as the
+// frame before is kept in an image and drawn as one unblended quad (see StaticLayerMemory).
+// Every quad submitted is counted, with the area it covers.
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -52,6 +53,10 @@ public sealed class DrawListRenderer
     readonly DrawAtlas m_Atlas;
     readonly uint m_AtlasId;
 
+    // the static layer's image and what it shows
+    readonly StaticLayerMemory m_Layer = new();
+    RenderTexture2D m_LayerImage;
+
     /// <summary>Quads submitted last frame: shapes, sprites, glyphs and image-effect blits.</summary>
     public int LastQuadCount { get; private set; }
 
@@ -89,7 +94,11 @@ public sealed class DrawListRenderer
         RL.ClearBackground(ToRaylib(list.ClearColor));
 
         var commands = list.Commands;
-        for (int i = 0; i < commands.Length; i++) Execute(in commands[i]);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == DrawKind.StaticLayerBegin) i = StaticLayer(commands, i);
+            else Execute(in commands[i]);
+        }
 
         if (m_ScissorDepth > 0) { RL.EndScissorMode(); m_ScissorDepth = 0; }
         if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
@@ -649,11 +658,70 @@ public sealed class DrawListRenderer
         if (shaded) m_Shaders.End();
     }
 
+    // A static layer from commands[begin] to its end (or the list's end): drawn as it comes, or
+    // kept in an image of the screen's size and drawn as that one unblended quad while it stays
+    // the same. Returns the index of its end.
+    int StaticLayer(ReadOnlySpan<DrawCommand> commands, int begin)
+    {
+        int end = begin + 1;
+        while (end < commands.Length && commands[end].Kind != DrawKind.StaticLayerEnd) end++;
+        var layer = commands[(begin + 1)..end];
+        var baseColor = commands[begin].Color;
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, (int)m_Height);
+        // under a shader or inside a capture the layer's pixels pass through them: no image stands in
+        var use = ShaderOpen || m_CaptureDepth > 0
+            ? StaticLayerMemory.Use.Draw
+            : m_Layer.Next(layer, baseColor, ((long)w << 48) ^ ((long)h << 32) ^ m_Textures.Count);
+        var opaque = ToRaylib(baseColor);
+        opaque.A = 255;
+        if (use == StaticLayerMemory.Use.Draw)
+        {
+            FillRect(Screen(), opaque);
+            foreach (ref readonly var c in layer) Execute(in c);
+            return end;
+        }
+        if (use == StaticLayerMemory.Use.Bake) BakeLayer(layer, opaque, w, h);
+        var tex = m_LayerImage.Texture;
+        // the image is the layer's every pixel, opaque: no blending, one texel a pixel
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        m_Kind = DrawKind.StaticLayerBegin;
+        Count((double)tex.Width * tex.Height);
+        return end;
+    }
+
+    void BakeLayer(ReadOnlySpan<DrawCommand> layer, Raylib_cs.Color opaque, int w, int h)
+    {
+        ref var target = ref m_LayerImage;
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        }
+        // the whole layer goes into the image; the open scissor clips only the image drawn after
+        if (m_ScissorDepth > 0) RL.EndScissorMode();
+        var clip = m_Clip;
+        m_Clip = Screen();
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(opaque);
+        foreach (ref readonly var c in layer) Execute(in c);
+        RL.EndTextureMode();
+        m_Clip = clip;
+        if (m_ScissorDepth > 0) ApplyScissor(m_Scissors[m_ScissorDepth - 1]);
+    }
+
     /// <summary>Frees the capture images; call before the window closes.</summary>
     public void Release()
     {
         for (int i = 0; i < m_Captures.Length; i++)
             if (m_Captures[i].Id != 0) { RL.UnloadRenderTexture(m_Captures[i]); m_Captures[i] = default; }
+        if (m_LayerImage.Id != 0) RL.UnloadRenderTexture(m_LayerImage);
+        m_LayerImage = default;
+        m_Layer.Forget();
     }
 
     Rectangle FlipBox(Vector4 box)

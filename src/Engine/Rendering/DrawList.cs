@@ -26,6 +26,9 @@ public enum DrawKind : byte
     ImageEffectBegin,
     /// <summary>The captured image goes to the screen (or the enclosing capture) through the named shader.</summary>
     ImageEffectEnd,
+    /// <summary>What follows, up to the matching end, covers the screen over Color and hides what came before (see <see cref="DrawList.BeginStaticLayer"/>).</summary>
+    StaticLayerBegin,
+    StaticLayerEnd,
 }
 
 /// <summary>One command; which fields matter depends on <see cref="Kind"/>.</summary>
@@ -69,7 +72,13 @@ public sealed class DrawList
     public ref DrawCommand this[int index] => ref m_Items[index];
     public ReadOnlySpan<DrawCommand> Commands => m_Items.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    bool m_LayerOpen;
+
+    public void Clear()
+    {
+        Count = 0;
+        m_LayerOpen = false;
+    }
 
     public ref DrawCommand Add(DrawKind kind)
     {
@@ -226,5 +235,26 @@ public sealed class DrawList
         ref var c = ref Add(DrawKind.ImageEffectEnd);
         c.Text = shaderName;
         c.Shader = parameters;
+    }
+
+    /// <summary>
+    /// Opens a static layer: what follows, up to <see cref="EndStaticLayer"/>, is a backdrop over the
+    /// whole screen, painted over <paramref name="baseColor"/> (drawn opaque) and hiding everything
+    /// drawn before it. A window may keep the layer as an image while its commands stay the same
+    /// and draw that one image instead. Layers do not nest.
+    /// </summary>
+    public void BeginStaticLayer(Color baseColor)
+    {
+        if (m_LayerOpen) throw new InvalidOperationException("A static layer is already open; end it with EndStaticLayer before opening another.");
+        m_LayerOpen = true;
+        ref var c = ref Add(DrawKind.StaticLayerBegin);
+        c.Color = baseColor;
+    }
+
+    public void EndStaticLayer()
+    {
+        if (!m_LayerOpen) throw new InvalidOperationException("EndStaticLayer without an open static layer; call BeginStaticLayer first.");
+        m_LayerOpen = false;
+        Add(DrawKind.StaticLayerEnd);
     }
 }

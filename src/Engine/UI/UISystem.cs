@@ -30,6 +30,7 @@ public sealed class UISystem : EngineSystem, IDrawSource
     Canvas? m_BatchCanvas;
     bool m_BatchRaycasts;
     int m_Visit;
+    bool m_LayerOpen;
 
     public UISystem() => DrawSources.Add(this);
 
@@ -172,10 +173,14 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var comps = o.m_Components;
         int masks = 0;
         bool hideOwnGraphic = false;
+        StaticLayer? layer = null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case StaticLayer l when l.IsActiveAndEnabled:
+                    layer = l;
+                    break;
                 case Canvas c when !isBatchRoot && c.IsActiveAndEnabled && c.OverrideSorting:
                     return; // drawn as its own batch
                 case CanvasGroup g when g.IsActiveAndEnabled:
@@ -196,13 +201,30 @@ public sealed class UISystem : EngineSystem, IDrawSource
             PushScissor(mrt.GetWorldRect());
             pushed = true;
         }
-        // a hidden mask graphic is only not drawn: it still takes raycasts, and so do its children
-        if (!hideOwnGraphic || m_Hits != null)
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.IsActiveAndEnabled) Visit(g, alpha);
-        var children = t.m_Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].IsAlive) Walk(children[i], alpha, false);
+        bool opened = layer != null && m_List != null && !m_LayerOpen;
+        if (opened)
+        {
+            m_List!.BeginStaticLayer(layer!.BaseColor);
+            m_LayerOpen = true;
+        }
+        try
+        {
+            // a hidden mask graphic is only not drawn: it still takes raycasts, and so do its children
+            if (!hideOwnGraphic || m_Hits != null)
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Graphic g && g.IsActiveAndEnabled) Visit(g, alpha);
+            var children = t.m_Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].IsAlive) Walk(children[i], alpha, false);
+        }
+        finally
+        {
+            if (opened)
+            {
+                m_List!.EndStaticLayer();
+                m_LayerOpen = false;
+            }
+        }
         if (pushed) PopScissor();
     }
 

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Tests.UI;
+using Engine.UI;
+using Use = Engine.Raylib.StaticLayerMemory.Use;
+
+namespace Engine.Tests.Rendering;
+
+public class StaticLayerTests
+{
+    static DrawCommand[] Layer(params (float X, Color C)[] rects) =>
+        rects.Select(r => new DrawCommand { Kind = DrawKind.Rect, Box = new Vector4(r.X, 0, 100, 100), Color = r.C }).ToArray();
+
+    [Fact]
+    public void TheImageIsKeptOnlyOnceTheSameLayerComesTwiceAndDroppedWhenAnythingChanges()
+    {
+        var memory = new StaticLayerMemory();
+        var sky = Layer((0, Color.Blue), (50, Color.Grey));
+        var uses = new List<Use>
+        {
+            memory.Next(sky, Color.Black, 1),
+            memory.Next(sky.ToArray(), Color.Black, 1),
+            memory.Next(sky, Color.Black, 1),
+            memory.Next(sky, Color.Black, 1),
+        };
+        Assert.Equal(new[] { Use.Draw, Use.Bake, Use.Reuse, Use.Reuse }, uses);
+
+        // any change draws afresh, then bakes once it holds
+        foreach (var (changed, baseColor, key) in new (DrawCommand[], Color, long)[]
+        {
+            (Layer((0, Color.Blue), (51, Color.Grey)), Color.Black, 1), // a rect moved
+            (Layer((0, Color.Blue), (50, Color.Red)), Color.Black, 1),  // a colour changed
+            (Layer((0, Color.Blue)), Color.Black, 1),                  // one fewer
+            (sky, Color.White, 1),                                     // the base
+            (sky, Color.Black, 2),                                     // the screen or the textures
+        })
+        {
+            Assert.Equal(Use.Reuse, Settle(memory, sky));
+            Assert.Equal(Use.Draw, memory.Next(changed, baseColor, key));
+            Assert.Equal(Use.Bake, memory.Next(changed, baseColor, key));
+        }
+
+        // a text is compared by its characters, not by which string holds them
+        var named = new[] { new DrawCommand { Kind = DrawKind.Text, Text = "Marsh", FontSize = 20 } };
+        Assert.Equal(Use.Reuse, Settle(memory, named));
+        Assert.Equal(Use.Reuse, memory.Next(new[] { new DrawCommand { Kind = DrawKind.Text, Text = new string("Marsh".ToCharArray()), FontSize = 20 } }, Color.Black, 1));
+    }
+
+    static Use Settle(StaticLayerMemory memory, DrawCommand[] layer)
+    {
+        memory.Next(layer, Color.Black, 1);
+        memory.Next(layer, Color.Black, 1);
+        return memory.Next(layer, Color.Black, 1);
+    }
+
+    [Theory]
+    [InlineData(DrawKind.ScissorBegin)]
+    [InlineData(DrawKind.ShaderBegin)]
+    [InlineData(DrawKind.ImageEffectBegin)]
+    public void ALayerWhoseStateLivesOutsideItsCommandsIsAlwaysDrawnAsItComes(DrawKind kind)
+    {
+        var memory = new StaticLayerMemory();
+        var layer = Layer((0, Color.Blue)).Append(new DrawCommand { Kind = kind, Text = "fx" }).ToArray();
+        for (int i = 0; i < 4; i++) Assert.Equal(Use.Draw, memory.Next(layer, Color.Black, 1));
+    }
+
+    [Fact]
+    public void LayersDoNotNest()
+    {
+        var list = new DrawList();
+        list.BeginStaticLayer(Color.Black);
+        Assert.Throws<InvalidOperationException>(() => list.BeginStaticLayer(Color.Black));
+        list.EndStaticLayer();
+        Assert.Throws<InvalidOperationException>(list.EndStaticLayer);
+        // a new frame starts with none open
+        list.BeginStaticLayer(Color.Black);
+        list.Clear();
+        list.BeginStaticLayer(Color.Black);
+    }
+
+    [Fact]
+    public void AStaticLayerWrapsItsObjectAndEverythingBeneathButNotWhatFollows()
+    {
+        var f = new UIFixture();
+        var canvas = UIFixture.RootCanvas();
+        var back = UIFixture.Add<Image>("back", canvas.Transform, Vector2.Zero, new Vector2(540, 960));
+        back.Color = Color.Blue;
+        back.SceneObject.AddComponent<StaticLayer>().BaseColor = Color.Grey;
+        var hill = UIFixture.Add<Image>("hill", back.Transform, Vector2.Zero, new Vector2(200, 50));
+        hill.Color = Color.Green;
+        // an inner layer is part of the outer one
+        hill.SceneObject.AddComponent<StaticLayer>();
+        UIFixture.Add<Image>("lead", canvas.Transform, Vector2.Zero, new Vector2(50, 50)).Color = Color.Red;
+        f.Frame();
+
+        Assert.Equal(new[]
+        {
+            (DrawKind.StaticLayerBegin, Color.Grey), (DrawKind.Rect, Color.Blue), (DrawKind.Rect, Color.Green),
+            (DrawKind.StaticLayerEnd, default(Color)), (DrawKind.Rect, Color.Red),
+        }, Drawn(f));
+
+        // with the outer one off, the inner one wraps what is beneath it alone
+        back.SceneObject.GetComponent<StaticLayer>()!.Enabled = false;
+        f.Frame();
+        Assert.Equal(new[]
+        {
+            (DrawKind.Rect, Color.Blue), (DrawKind.StaticLayerBegin, Color.Black), (DrawKind.Rect, Color.Green),
+            (DrawKind.StaticLayerEnd, default(Color)), (DrawKind.Rect, Color.Red),
+        }, Drawn(f));
+    }
+
+    static (DrawKind, Color)[] Drawn(UIFixture f) => f.Host.DrawList.Commands.ToArray()
+        .Where(c => c.Kind != DrawKind.ScissorBegin && c.Kind != DrawKind.ScissorEnd).Select(c => (c.Kind, c.Color)).ToArray();
+}
