@@ -23,7 +23,7 @@ using EColor = Engine.Color;
 
 namespace Engine.Raylib;
 
-public sealed class DrawListRenderer
+public sealed partial class DrawListRenderer
 {
     const int MaxDepth = 32;
 
@@ -52,10 +52,6 @@ public sealed class DrawListRenderer
 
     readonly DrawAtlas m_Atlas;
     readonly uint m_AtlasId;
-
-    // the static layer's image and what it shows
-    readonly StaticLayerMemory m_Layer = new();
-    RenderTexture2D m_LayerImage;
 
     /// <summary>Quads submitted last frame: shapes, sprites, glyphs and image-effect blits.</summary>
     public int LastQuadCount { get; private set; }
@@ -90,6 +86,7 @@ public sealed class DrawListRenderer
         m_Clip = Screen();
         m_ScissorDepth = 0;
         m_ShaderDepth = 0;
+        m_LayerIndex = 0;
         LastQuadCount = 0;
         LastFillArea = 0;
         Array.Clear(m_QuadsByKind);
@@ -246,6 +243,7 @@ public sealed class DrawListRenderer
 
     void Count(double area, float x0, float y0, float x1, float y1)
     {
+        if (m_Baking) Grow(x0, y0, x1, y1);
         double box = (double)(x1 - x0) * (y1 - y0);
         float cx = MathF.Max(0f, MathF.Min(x1, m_Clip.X + m_Clip.Width) - MathF.Max(x0, m_Clip.X));
         float cy = MathF.Max(0f, MathF.Min(y1, m_Clip.Y + m_Clip.Height) - MathF.Max(y0, m_Clip.Y));
@@ -522,7 +520,11 @@ public sealed class DrawListRenderer
         if (SpriteHidden(at, pivotPx, w, h, -c.Rotation)) return;
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
         if (c.Rotation == 0f) Count(w * h, at.X - pivotPx.X, at.Y - pivotPx.Y, at.X - pivotPx.X + w, at.Y - pivotPx.Y + h);
-        else Count(w * h);
+        else
+        {
+            if (m_Baking) GrowToScreen();
+            Count(w * h);
+        }
     }
 
     // The sprite's corners as Raylib places them: the box turned about the pivot at `at`.
@@ -562,10 +564,12 @@ public sealed class DrawListRenderer
         {
             var topLeft = new Vector2(c.Box.X, m_Height - c.Box.Y - size);
             if (LineHidden(c.Text, topLeft, size)) return;
+            if (m_Baking) GrowByText(c.Text, topLeft, size);
             CountGlyphs(c.Text, size);
             m_Fonts.Draw(c.Text, topLeft, Vector2.Zero, 0f, size, color);
             return;
         }
+        if (m_Baking) GrowToScreen();
         CountGlyphs(c.Text, size);
         var box = m_Fonts.Measure(c.Text, size);
         var origin = new Vector2(c.Pivot.X * box.X, (1f - c.Pivot.Y) * size);
@@ -682,70 +686,12 @@ public sealed class DrawListRenderer
         if (shaded) m_Shaders.End();
     }
 
-    // A static layer from commands[begin] to its end (or the list's end): drawn as it comes, or
-    // kept in an image of the screen's size and drawn as that one unblended quad while it stays
-    // the same. Returns the index of its end.
-    int StaticLayer(ReadOnlySpan<DrawCommand> commands, int begin)
-    {
-        int end = begin + 1;
-        while (end < commands.Length && commands[end].Kind != DrawKind.StaticLayerEnd) end++;
-        var layer = commands[(begin + 1)..end];
-        var baseColor = commands[begin].Color;
-        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, (int)m_Height);
-        // under a shader or inside a capture the layer's pixels pass through them: no image stands in
-        var use = ShaderOpen || m_CaptureDepth > 0
-            ? StaticLayerMemory.Use.Draw
-            : m_Layer.Next(layer, baseColor, ((long)w << 48) ^ ((long)h << 32) ^ m_Textures.Count);
-        var opaque = ToRaylib(baseColor);
-        opaque.A = 255;
-        if (use == StaticLayerMemory.Use.Draw)
-        {
-            FillRect(Screen(), opaque);
-            foreach (ref readonly var c in layer) Execute(in c);
-            return end;
-        }
-        if (use == StaticLayerMemory.Use.Bake) BakeLayer(layer, opaque, w, h);
-        var tex = m_LayerImage.Texture;
-        // the image is the layer's every pixel, opaque: no blending, one texel a pixel
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        m_Kind = DrawKind.StaticLayerBegin;
-        Count((double)tex.Width * tex.Height, 0f, 0f, tex.Width, tex.Height);
-        return end;
-    }
-
-    void BakeLayer(ReadOnlySpan<DrawCommand> layer, Raylib_cs.Color opaque, int w, int h)
-    {
-        ref var target = ref m_LayerImage;
-        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
-        {
-            if (target.Id != 0) RL.UnloadRenderTexture(target);
-            target = RL.LoadRenderTexture(w, h);
-            RL.SetTextureFilter(target.Texture, TextureFilter.Point);
-        }
-        // the whole layer goes into the image; the open scissor clips only the image drawn after
-        if (m_ScissorDepth > 0) RL.EndScissorMode();
-        var clip = m_Clip;
-        m_Clip = Screen();
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(opaque);
-        foreach (ref readonly var c in layer) Execute(in c);
-        RL.EndTextureMode();
-        m_Clip = clip;
-        if (m_ScissorDepth > 0) ApplyScissor(m_Scissors[m_ScissorDepth - 1]);
-    }
-
     /// <summary>Frees the capture images; call before the window closes.</summary>
     public void Release()
     {
         for (int i = 0; i < m_Captures.Length; i++)
             if (m_Captures[i].Id != 0) { RL.UnloadRenderTexture(m_Captures[i]); m_Captures[i] = default; }
-        if (m_LayerImage.Id != 0) RL.UnloadRenderTexture(m_LayerImage);
-        m_LayerImage = default;
-        m_Layer.Forget();
+        ReleaseLayers();
     }
 
     Rectangle FlipBox(Vector4 box)

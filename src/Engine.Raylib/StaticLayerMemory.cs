@@ -1,8 +1,8 @@
 // What the window remembers of a static layer, to tell whether the image it keeps still shows
 // this frame's commands. A layer is kept as an image only once the same commands (and the same
-// screen and textures) have come twice in a row, so a layer that changes every frame costs a
-// comparison, never a redraw into an image it throws away. Layers with scissors, shaders or
-// captures inside are always drawn as they come: their state lives outside the commands.
+// screen and textures) have come three frames running, so a layer that changes every frame (or
+// every other one) costs a comparison, never a redraw into an image it throws away. Layers with
+// shaders or captures inside are always drawn as they come: their state lives outside the commands.
 // No allocations once the copy has grown to the layer's size.
 using Engine.Rendering;
 
@@ -20,8 +20,10 @@ public sealed class StaticLayerMemory
         Reuse,
     }
 
+    const int SameFramesToKeep = 3;
+
     DrawCommand[] m_Kept = new DrawCommand[64];
-    int m_Count = -1;
+    int m_Count = -1, m_SameFrames;
     long m_Key;
     bool m_Baked;
 
@@ -36,6 +38,7 @@ public sealed class StaticLayerMemory
         if (m_Count == layer.Length && m_Key == key && SameAsKept(layer, baseColor))
         {
             if (m_Baked) return Use.Reuse;
+            if (++m_SameFrames < SameFramesToKeep) return Use.Draw;
             m_Baked = true;
             return Use.Bake;
         }
@@ -45,6 +48,7 @@ public sealed class StaticLayerMemory
         m_Count = layer.Length;
         m_Key = key;
         m_Baked = false;
+        m_SameFrames = 1;
         return Use.Draw;
     }
 
@@ -58,8 +62,7 @@ public sealed class StaticLayerMemory
     static bool Cacheable(ReadOnlySpan<DrawCommand> layer)
     {
         foreach (ref readonly var c in layer)
-            if (c.Kind is DrawKind.ScissorBegin or DrawKind.ScissorEnd or DrawKind.ShaderBegin or DrawKind.ShaderEnd
-                or DrawKind.ImageEffectBegin or DrawKind.ImageEffectEnd or DrawKind.StaticLayerBegin)
+            if (c.Kind is DrawKind.ShaderBegin or DrawKind.ShaderEnd or DrawKind.ImageEffectBegin or DrawKind.ImageEffectEnd or DrawKind.StaticLayerBegin)
                 return false;
         return true;
     }

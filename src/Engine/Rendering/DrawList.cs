@@ -26,7 +26,7 @@ public enum DrawKind : byte
     ImageEffectBegin,
     /// <summary>The captured image goes to the screen (or the enclosing capture) through the named shader.</summary>
     ImageEffectEnd,
-    /// <summary>What follows, up to the matching end, covers the screen over Color and hides what came before (see <see cref="DrawList.BeginStaticLayer"/>).</summary>
+    /// <summary>What follows, up to the matching end, may be drawn from an image kept while it stays the same (see <see cref="DrawList.BeginStaticLayer"/>).</summary>
     StaticLayerBegin,
     StaticLayerEnd,
 }
@@ -238,10 +238,11 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Opens a static layer: what follows, up to <see cref="EndStaticLayer"/>, is a backdrop over the
-    /// whole screen, painted over <paramref name="baseColor"/> (drawn opaque) and hiding everything
-    /// drawn before it. A window may keep the layer as an image while its commands stay the same
-    /// and draw that one image instead. Layers do not nest.
+    /// Opens a static layer: what follows, up to <see cref="EndStaticLayer"/>, may be kept by the
+    /// window as an image while its commands stay the same, and that one image drawn instead. With
+    /// an opaque <paramref name="baseColor"/> the layer is a backdrop over the whole screen, painted
+    /// over that colour and hiding everything drawn before it; with a clear one it lies over what
+    /// came before like any other commands. Layers do not nest.
     /// </summary>
     public void BeginStaticLayer(Color baseColor)
     {
@@ -249,6 +250,26 @@ public sealed class DrawList
         m_LayerOpen = true;
         ref var c = ref Add(DrawKind.StaticLayerBegin);
         c.Color = baseColor;
+    }
+
+    /// <summary>
+    /// Splits the open static layer around the commands from <paramref name="from"/> to the end, so
+    /// they are drawn outside it and the layer goes on after them. <paramref name="scissors"/> are
+    /// the scissors opened inside the layer and still open (outermost first): they are closed before
+    /// each end and opened again after, so every part keeps its own scissors balanced.
+    /// </summary>
+    internal void SplitStaticLayer(int from, ReadOnlySpan<Vector4> scissors)
+    {
+        if (!m_LayerOpen) throw new InvalidOperationException("SplitStaticLayer without an open static layer; call BeginStaticLayer first.");
+        int moved = Count - from, gap = 2 * scissors.Length + 1;
+        for (int i = 0; i < gap; i++) Add(DrawKind.ScissorEnd);
+        Array.Copy(m_Items, from, m_Items, from + gap, moved);
+        for (int i = 0; i < scissors.Length; i++) m_Items[from + i] = new DrawCommand { Kind = DrawKind.ScissorEnd };
+        m_Items[from + scissors.Length] = new DrawCommand { Kind = DrawKind.StaticLayerEnd };
+        for (int i = 0; i < scissors.Length; i++) m_Items[from + scissors.Length + 1 + i] = new DrawCommand { Kind = DrawKind.ScissorBegin, Box = scissors[i] };
+        for (int i = 0; i < scissors.Length; i++) EndScissor();
+        Add(DrawKind.StaticLayerBegin).Color = Color.Clear;
+        foreach (var box in scissors) BeginScissor(box.X, box.Y, box.Z, box.W);
     }
 
     public void EndStaticLayer()

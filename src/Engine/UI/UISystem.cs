@@ -31,6 +31,8 @@ public sealed class UISystem : EngineSystem, IDrawSource
     bool m_BatchRaycasts;
     int m_Visit;
     bool m_LayerOpen;
+    // scissors below this depth were open before the static layer began
+    int m_LayerScissorBase;
 
     public UISystem() => DrawSources.Add(this);
 
@@ -63,7 +65,28 @@ public sealed class UISystem : EngineSystem, IDrawSource
         CollectBatches();
         m_List = list;
         m_Hits = null;
-        for (int i = 0; i < m_Batches.Count; i++) WalkBatch(m_Batches[i]);
+        // root canvases marked static one after another make one layer
+        bool run = false;
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var canvas = m_Batches[i];
+            var layer = canvas.GetComponent<StaticLayer>();
+            if (layer is { IsActiveAndEnabled: true } && !m_LayerOpen)
+            {
+                list.BeginStaticLayer(layer.BaseColor);
+                m_LayerOpen = run = true;
+                // each canvas starts its own scissors, all inside the layer
+                m_LayerScissorBase = 0;
+            }
+            else if (run && layer is not { IsActiveAndEnabled: true })
+            {
+                list.EndStaticLayer();
+                m_LayerOpen = run = false;
+            }
+            WalkBatch(canvas);
+        }
+        if (run) list.EndStaticLayer();
+        m_LayerOpen = false;
         m_List = null;
     }
 
@@ -206,6 +229,7 @@ public sealed class UISystem : EngineSystem, IDrawSource
         {
             m_List!.BeginStaticLayer(layer!.BaseColor);
             m_LayerOpen = true;
+            m_LayerScissorBase = m_ScissorDepth;
         }
         try
         {
@@ -250,10 +274,13 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var ctx = new UIDrawContext(box, rotation, MathF.Abs(lossy.Y), alpha);
         var list = m_List!;
         var material = g.Material;
+        int before = list.Count;
         if (material != null) list.BeginShader(material.ShaderName, material.Params, CanvasSpace());
         try { g.OnPopulateDraw(list, ctx); }
         catch (Exception ex) { Log.Exception(ex, $"drawing {g.GetType().Name} on '{g.Name}'"); }
         if (material != null) list.EndShader();
+        // what moves is drawn outside the layer, the rest of the layer over it
+        if (m_LayerOpen && g.Moves && list.Count > before) SplitLayer(list, before);
     }
 
     /// <summary>The root canvas's local units to screen pixels, for shaders given canvas positions.</summary>
@@ -265,6 +292,18 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var p = t.Position;
         var s = t.LossyScale;
         return new System.Numerics.Vector4(s.X, s.Y, p.X, p.Y);
+    }
+
+    void SplitLayer(DrawList list, int from)
+    {
+        int open = Math.Max(0, m_ScissorDepth - m_LayerScissorBase);
+        Span<System.Numerics.Vector4> scissors = stackalloc System.Numerics.Vector4[open];
+        for (int i = 0; i < open; i++)
+        {
+            var r = m_Scissors[m_LayerScissorBase + i];
+            scissors[i] = new System.Numerics.Vector4(r.X, r.Y, r.Width, r.Height);
+        }
+        list.SplitStaticLayer(from, scissors);
     }
 
     void PushScissor(Rect r)
