@@ -265,6 +265,9 @@ public sealed class UISystem : EngineSystem, IDrawSource
             return;
         }
         if (alpha <= 0f) return;
+        // under a scissor that shows nothing of the screen nothing can be seen: a card scrolled
+        // out of view, and whatever moves on it, draws nothing
+        if (m_ScissorDepth > 0 && ShowsNothing(m_Scissors[m_ScissorDepth - 1])) return;
         var r = rt.Rect;
         var centre = rt.TransformPoint(new Vector3(r.Center, 0f));
         var lossy = rt.LossyScale;
@@ -293,6 +296,9 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var s = t.LossyScale;
         return new System.Numerics.Vector4(s.X, s.Y, p.X, p.Y);
     }
+
+    static bool ShowsNothing(Rect r) =>
+        r.Width <= 0f || r.Height <= 0f || r.XMax <= 0f || r.YMax <= 0f || r.XMin >= Screen.Width || r.YMin >= Screen.Height;
 
     void SplitLayer(DrawList list, int from)
     {
