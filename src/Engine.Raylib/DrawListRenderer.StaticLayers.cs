@@ -85,6 +85,8 @@ public sealed partial class DrawListRenderer
             RL.BeginBlendMode(BlendMode.CustomSeparate);
         }
         m_Baking = true;
+        double fill = LastFillArea;
+        int quads = LastQuadCount;
         m_BakeX0 = m_BakeY0 = float.MaxValue;
         m_BakeX1 = m_BakeY1 = float.MinValue;
         foreach (ref readonly var c in layer) Execute(in c);
@@ -103,8 +105,15 @@ public sealed partial class DrawListRenderer
             float x0 = MathF.Max(0f, MathF.Floor(m_BakeX0) - 1f), y0 = MathF.Max(0f, MathF.Floor(m_BakeY0) - 1f);
             float x1 = MathF.Min(w, MathF.Ceiling(m_BakeX1) + 1f), y1 = MathF.Min(h, MathF.Ceiling(m_BakeY1) + 1f);
             slot.Bounds = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+            // a sparse layer (a bar at the top, buttons at the bottom) spans more than it fills:
+            // drawing its box costs more than drawing it
+            double drawn = LastFillArea - fill + PixelsAQuadCosts * (LastQuadCount - quads);
+            if ((double)slot.Bounds.Width * slot.Bounds.Height > drawn) slot.Memory.Decline();
         }
     }
+
+    // what submitting one quad costs a software rasteriser, in pixels of fill
+    const double PixelsAQuadCosts = 500;
 
     void DrawKept(in LayerSlot slot, bool backdrop)
     {

@@ -25,7 +25,7 @@ public sealed class StaticLayerMemory
     DrawCommand[] m_Kept = new DrawCommand[64];
     int m_Count = -1, m_SameFrames;
     long m_Key;
-    bool m_Baked;
+    bool m_Baked, m_Declined;
 
     /// <summary>How this frame's layer is drawn. <paramref name="key"/> stands for what the commands draw with (screen size, loaded textures).</summary>
     public Use Next(ReadOnlySpan<DrawCommand> layer, Color baseColor, long key)
@@ -38,6 +38,7 @@ public sealed class StaticLayerMemory
         if (m_Count == layer.Length && m_Key == key && SameAsKept(layer, baseColor))
         {
             if (m_Baked) return Use.Reuse;
+            if (m_Declined) return Use.Draw;
             if (++m_SameFrames < SameFramesToKeep) return Use.Draw;
             m_Baked = true;
             return Use.Bake;
@@ -47,9 +48,16 @@ public sealed class StaticLayerMemory
         layer.CopyTo(m_Kept.AsSpan(1));
         m_Count = layer.Length;
         m_Key = key;
-        m_Baked = false;
+        m_Baked = m_Declined = false;
         m_SameFrames = 1;
         return Use.Draw;
+    }
+
+    /// <summary>The image just baked costs more to draw than the layer itself: these commands are drawn as they come until they change.</summary>
+    public void Decline()
+    {
+        m_Baked = false;
+        m_Declined = true;
     }
 
     /// <summary>The kept image is gone (or was never made): the next frame starts afresh.</summary>

@@ -50,6 +50,16 @@ public class StaticLayerTests
             Assert.Equal(Use.Bake, memory.Next(changed, baseColor, key));
         }
 
+        // an image that costs more than the layer is not kept while the layer stays the same
+        Assert.Equal(Use.Reuse, Settle(memory, sky));
+        memory.Decline();
+        Assert.Equal(Use.Draw, memory.Next(sky, Color.Black, 1));
+        Assert.Equal(Use.Draw, memory.Next(sky, Color.Black, 1));
+        Assert.Equal(Use.Draw, memory.Next(sky, Color.Black, 1));
+        Assert.Equal(Use.Draw, memory.Next(moved, Color.Black, 1));
+        Assert.Equal(Use.Draw, memory.Next(moved, Color.Black, 1));
+        Assert.Equal(Use.Bake, memory.Next(moved, Color.Black, 1));
+
         // a text is compared by its characters, not by which string holds them
         var named = new[] { new DrawCommand { Kind = DrawKind.Text, Text = "Marsh", FontSize = 20 } };
         Assert.Equal(Use.Reuse, Settle(memory, named));
