@@ -105,15 +105,16 @@ public sealed partial class DrawListRenderer
             float x0 = MathF.Max(0f, MathF.Floor(m_BakeX0) - 1f), y0 = MathF.Max(0f, MathF.Floor(m_BakeY0) - 1f);
             float x1 = MathF.Min(w, MathF.Ceiling(m_BakeX1) + 1f), y1 = MathF.Min(h, MathF.Ceiling(m_BakeY1) + 1f);
             slot.Bounds = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
-            // a sparse layer (a bar at the top, buttons at the bottom) spans more than it fills:
-            // drawing its box costs more than drawing it
-            double drawn = LastFillArea - fill + PixelsAQuadCosts * (LastQuadCount - quads);
-            if ((double)slot.Bounds.Width * slot.Bounds.Height > drawn) slot.Memory.Decline();
         }
+        // a sparse layer (a bar at the top, buttons at the bottom) spans more than it fills, and a
+        // thin one fills little more than its image would: either is cheaper drawn as it comes
+        double drawn = LastFillArea - fill + PixelsAQuadCosts * (LastQuadCount - quads) + (backdrop ? (double)w * h : 0);
+        if (ImagePixelCost * slot.Bounds.Width * slot.Bounds.Height > drawn) slot.Memory.Decline();
     }
 
-    // what submitting one quad costs a software rasteriser, in pixels of fill
-    const double PixelsAQuadCosts = 500;
+    // What a software rasteriser pays, in pixels of flat fill: to submit one quad, and to draw one
+    // pixel of an image of the screen's size (its texels miss the cache; a flat fill reads one).
+    const double PixelsAQuadCosts = 500, ImagePixelCost = 1.3;
 
     void DrawKept(in LayerSlot slot, bool backdrop)
     {
