@@ -272,6 +272,47 @@ public sealed class DrawList
         foreach (var box in scissors) BeginScissor(box.X, box.Y, box.Z, box.W);
     }
 
+    /// <summary>True when every command from <paramref name="from"/> on is a shape wholly outside the box (x0, y0, x1, y1), so none of it can be seen.</summary>
+    internal bool AllOutside(int from, Vector4 clip)
+    {
+        for (int i = from; i < Count; i++)
+        {
+            ref var c = ref m_Items[i];
+            Vector2 min, max;
+            switch (c.Kind)
+            {
+                case DrawKind.Rect or DrawKind.RectOutline or DrawKind.RoundedRect or DrawKind.RoundedRectOutline:
+                case DrawKind.Sprite when c.Rotation == 0f:
+                    min = new Vector2(MathF.Min(c.Box.X, c.Box.X + c.Box.Z), MathF.Min(c.Box.Y, c.Box.Y + c.Box.W));
+                    max = new Vector2(MathF.Max(c.Box.X, c.Box.X + c.Box.Z), MathF.Max(c.Box.Y, c.Box.Y + c.Box.W));
+                    break;
+                case DrawKind.Circle or DrawKind.CircleOutline:
+                    min = new Vector2(c.Box.X - c.Box.Z, c.Box.Y - c.Box.Z);
+                    max = new Vector2(c.Box.X + c.Box.Z, c.Box.Y + c.Box.Z);
+                    break;
+                case DrawKind.Triangle:
+                    min = Vector2.Min(Vector2.Min(c.A, c.B), c.C);
+                    max = Vector2.Max(Vector2.Max(c.A, c.B), c.C);
+                    break;
+                case DrawKind.Line:
+                    min = Vector2.Min(c.A, c.B) - new Vector2(c.Param);
+                    max = Vector2.Max(c.A, c.B) + new Vector2(c.Param);
+                    break;
+                default:
+                    return false;
+            }
+            // a pixel of margin for antialiased edges
+            if (max.X > clip.X - 1f && max.Y > clip.Y - 1f && min.X < clip.Z + 1f && min.Y < clip.W + 1f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Drops every command from <paramref name="from"/> on.</summary>
+    internal void TruncateTo(int from)
+    {
+        if (from >= 0 && from < Count) Count = from;
+    }
+
     public void EndStaticLayer()
     {
         if (!m_LayerOpen) throw new InvalidOperationException("EndStaticLayer without an open static layer; call BeginStaticLayer first.");

@@ -282,8 +282,13 @@ public sealed class UISystem : EngineSystem, IDrawSource
         try { g.OnPopulateDraw(list, ctx); }
         catch (Exception ex) { Log.Exception(ex, $"drawing {g.GetType().Name} on '{g.Name}'"); }
         if (material != null) list.EndShader();
-        // what moves is drawn outside the layer, the rest of the layer over it
-        if (m_LayerOpen && g.Moves && list.Count > before) SplitLayer(list, before);
+        // what moves is drawn outside the layer, the rest of the layer over it; what moves out of
+        // sight (a figure on a card half scrolled away) is left out, so the layer stays whole
+        if (m_LayerOpen && g.Moves && list.Count > before)
+        {
+            if (list.AllOutside(before, VisibleBox())) list.TruncateTo(before);
+            else SplitLayer(list, before);
+        }
     }
 
     /// <summary>The root canvas's local units to screen pixels, for shaders given canvas positions.</summary>
@@ -295,6 +300,15 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var p = t.Position;
         var s = t.LossyScale;
         return new System.Numerics.Vector4(s.X, s.Y, p.X, p.Y);
+    }
+
+    // the screen, or the part of it the innermost scissor shows (x0, y0, x1, y1)
+    System.Numerics.Vector4 VisibleBox()
+    {
+        var v = new System.Numerics.Vector4(0f, 0f, Screen.Width, Screen.Height);
+        if (m_ScissorDepth == 0) return v;
+        var r = m_Scissors[m_ScissorDepth - 1];
+        return new System.Numerics.Vector4(MathF.Max(v.X, r.XMin), MathF.Max(v.Y, r.YMin), MathF.Min(v.Z, r.XMax), MathF.Min(v.W, r.YMax));
     }
 
     static bool ShowsNothing(Rect r) =>

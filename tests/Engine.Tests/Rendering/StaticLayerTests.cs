@@ -170,10 +170,15 @@ public class StaticLayerTests
         var end = (DrawKind.StaticLayerEnd, default(Color));
         Assert.Equal(new[] { layer, (DrawKind.Rect, Color.Blue), end, (DrawKind.Rect, Color.Red), layer, (DrawKind.Rect, Color.Green), end }, Drawn(f));
 
-        // one that draws nothing this frame leaves the layer whole
+        // one that draws nothing this frame, or nothing on the screen, leaves the layer whole
+        var whole = new[] { layer, (DrawKind.Rect, Color.Blue), (DrawKind.Rect, Color.Green), end };
+        boss.RectTransform.AnchoredPosition = new Vector2(400, 0);
+        f.Frame();
+        Assert.Equal(whole, Drawn(f));
+        boss.RectTransform.AnchoredPosition = Vector2.Zero;
         boss.RectTransform.SizeDelta = Vector2.Zero;
         f.Frame();
-        Assert.Equal(new[] { layer, (DrawKind.Rect, Color.Blue), (DrawKind.Rect, Color.Green), end }, Drawn(f));
+        Assert.Equal(whole, Drawn(f));
     }
 
     [Fact]
