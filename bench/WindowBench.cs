@@ -24,6 +24,8 @@ static class WindowBench
         /// <summary>Quads of every measured frame summed by the kind of command that drew them.</summary>
         public readonly long[] QuadsByKind = new long[Enum.GetValues<Rendering.DrawKind>().Length];
         public readonly List<double> Fill = new();
+        /// <summary>Pixels of every measured frame summed by the kind of command that filled them.</summary>
+        public readonly double[] FillByKind = new double[Enum.GetValues<Rendering.DrawKind>().Length];
         public readonly List<double> RoundRatios = new();
         /// <summary>Frames in which the game replaced a file (a save), measured or not, and how many files each replaced.</summary>
         public readonly List<(double Ms, int Files)> Saves = new();
@@ -80,6 +82,8 @@ static class WindowBench
         var byKind = backend.Renderer.LastQuadsByKind;
         for (int k = 0; k < byKind.Length; k++) into.QuadsByKind[k] += byKind[k];
         into.Fill.Add(backend.Renderer.LastFillArea);
+        var fillByKind = backend.Renderer.LastFillByKind;
+        for (int k = 0; k < fillByKind.Length; k++) into.FillByKind[k] += fillByKind[k];
     }
 
     /// <summary>Rounds of engine frames, each followed by the bare loop of as many quads; <paramref name="frame"/> runs one frame, true when it was measured.</summary>
@@ -105,10 +109,14 @@ static class WindowBench
     {
         var f = CultureInfo.InvariantCulture;
         double screens = Median(scene.Fill) / ((double)Rendering.Screen.Width * Rendering.Screen.Height);
-        output.WriteLine(string.Format(f, "{0}: {1:N0} quads, {2:0.0} screens of fill", scene.Name, Median(scene.Quads.Select(q => (double)q)), screens));
+        output.WriteLine(string.Format(f, "{0}: {1:N0} quads, {2:0.0} screens of fill on screen", scene.Name, Median(scene.Quads.Select(q => (double)q)), screens));
         var kinds = Enumerable.Range(0, scene.QuadsByKind.Length).Where(k => scene.QuadsByKind[k] > 0).OrderByDescending(k => scene.QuadsByKind[k])
             .Select(k => string.Format(f, "{0} {1:0}", (Rendering.DrawKind)k, (double)scene.QuadsByKind[k] / scene.Frame.Count));
         output.WriteLine("  quads a frame by kind: " + string.Join(", ", kinds));
+        double screen = (double)Rendering.Screen.Width * Rendering.Screen.Height * scene.Frame.Count;
+        var fills = Enumerable.Range(0, scene.FillByKind.Length).Where(k => scene.FillByKind[k] / screen >= 0.005).OrderByDescending(k => scene.FillByKind[k])
+            .Select(k => string.Format(f, "{0} {1:0.00}", (Rendering.DrawKind)k, scene.FillByKind[k] / screen));
+        output.WriteLine("  screens of fill a frame by kind: " + string.Join(", ", fills));
         output.WriteLine(string.Format(f, "  engine frame {0}   step {1:0.00} ms, draw {2:0.00} ms", Spread(scene.Frame), Median(scene.Step), Median(scene.Draw)));
         output.WriteLine(string.Format(f, "  bare loop    {0}   the same quads as 8x8 sprites, plain window", Spread(scene.Bare)));
         output.WriteLine(string.Format(f, "  ratio        {0:0.00}x (rounds {1:0.00}-{2:0.00}x)", Median(scene.Frame) / Median(scene.Bare), scene.RoundRatios.Min(), scene.RoundRatios.Max()));

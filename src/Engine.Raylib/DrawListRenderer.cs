@@ -12,8 +12,9 @@
 // at that size. So a run of shapes of any kind stays in one batch. Sprites and text switch texture
 // only where the list changes texture; only scissors and shaders flush the batch, where the order
 // demands it. A software rasteriser pays for every quad, seen or not, so quads wholly outside the
-// screen or the open scissor are never submitted. Every quad submitted is counted, with the area
-// it covers.
+// screen or the open scissor are never submitted. A static layer that draws the same as the
+// frame before is kept in an image and drawn as one unblended quad (see StaticLayerMemory).
+// Every quad submitted is counted, with the area it covers.
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -22,7 +23,7 @@ using EColor = Engine.Color;
 
 namespace Engine.Raylib;
 
-public sealed class DrawListRenderer
+public sealed partial class DrawListRenderer
 {
     const int MaxDepth = 32;
 
@@ -55,13 +56,17 @@ public sealed class DrawListRenderer
     /// <summary>Quads submitted last frame: shapes, sprites, glyphs and image-effect blits.</summary>
     public int LastQuadCount { get; private set; }
 
-    /// <summary>Pixels those quads covered last frame (glyphs by their font size), overlaps counted each time.</summary>
+    /// <summary>Pixels those quads covered last frame inside the screen and the open scissor (glyphs by their font size), overlaps counted each time.</summary>
     public double LastFillArea { get; private set; }
 
     /// <summary>Quads submitted last frame for each kind of command (indexed by <see cref="DrawKind"/>), to find where they go.</summary>
     public ReadOnlySpan<int> LastQuadsByKind => m_QuadsByKind;
 
+    /// <summary>Pixels filled last frame for each kind of command, as <see cref="LastFillArea"/> counts them.</summary>
+    public ReadOnlySpan<double> LastFillByKind => m_FillByKind;
+
     readonly int[] m_QuadsByKind = new int[Enum.GetValues<DrawKind>().Length];
+    readonly double[] m_FillByKind = new double[Enum.GetValues<DrawKind>().Length];
     DrawKind m_Kind;
 
     public DrawListRenderer(FontSet fonts, TextureCache textures, ShaderLibrary shaders, DrawAtlas atlas)
@@ -81,15 +86,21 @@ public sealed class DrawListRenderer
         m_Clip = Screen();
         m_ScissorDepth = 0;
         m_ShaderDepth = 0;
+        m_LayerIndex = 0;
         LastQuadCount = 0;
         LastFillArea = 0;
         Array.Clear(m_QuadsByKind);
+        Array.Clear(m_FillByKind);
         // every quad here is 2D and faces either way once flipped; never cull one
         Rlgl.DisableBackfaceCulling();
         RL.ClearBackground(ToRaylib(list.ClearColor));
 
         var commands = list.Commands;
-        for (int i = 0; i < commands.Length; i++) Execute(in commands[i]);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == DrawKind.StaticLayerBegin) i = StaticLayer(commands, i);
+            else Execute(in commands[i]);
+        }
 
         if (m_ScissorDepth > 0) { RL.EndScissorMode(); m_ScissorDepth = 0; }
         if (m_ShaderDepth > 0 && m_ShaderStack[m_ShaderDepth - 1].Active) m_Shaders.End();
@@ -206,7 +217,7 @@ public sealed class DrawListRenderer
         Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
-        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)));
+        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)), p0, p1, p2, p3);
     }
 
     // True when the box (screen space, y down) lies wholly outside what can be seen; a pixel of
@@ -221,11 +232,30 @@ public sealed class DrawListRenderer
         return Hidden(min.X, min.Y, max.X, max.Y);
     }
 
+    // The part of a quad's area inside what can be seen (by its bounding box), which is what the
+    // rasteriser fills: a quad reaching far off the screen costs only its visible part.
+    void Count(double area, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        Count(area, min.X, min.Y, max.X, max.Y);
+    }
+
+    void Count(double area, float x0, float y0, float x1, float y1)
+    {
+        if (m_Baking) Grow(x0, y0, x1, y1);
+        double box = (double)(x1 - x0) * (y1 - y0);
+        float cx = MathF.Max(0f, MathF.Min(x1, m_Clip.X + m_Clip.Width) - MathF.Max(x0, m_Clip.X));
+        float cy = MathF.Max(0f, MathF.Min(y1, m_Clip.Y + m_Clip.Height) - MathF.Max(y0, m_Clip.Y));
+        Count(box > 0 ? area * Math.Min(1.0, (double)cx * cy / box) : area);
+    }
+
     void Count(double area)
     {
         LastQuadCount++;
         LastFillArea += area;
         m_QuadsByKind[(int)m_Kind]++;
+        m_FillByKind[(int)m_Kind] += area;
     }
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
@@ -436,7 +466,7 @@ public sealed class DrawListRenderer
         Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(w.X, w.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
-        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)));
+        Count(0.5 * MathF.Abs(Cross(p2 - p0, p3 - p1)), p0, p1, p2, p3);
     }
 
     void Line(Vector2 a, Vector2 b, float width, Raylib_cs.Color color)
@@ -489,7 +519,12 @@ public sealed class DrawListRenderer
         var at = Flip(MathF.Min(c.Box.X, c.Box.X + c.Box.Z) + c.Pivot.X * w, MathF.Min(c.Box.Y, c.Box.Y + c.Box.W) + c.Pivot.Y * h);
         if (SpriteHidden(at, pivotPx, w, h, -c.Rotation)) return;
         RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), pivotPx, -c.Rotation, tint);
-        Count(w * h);
+        if (c.Rotation == 0f) Count(w * h, at.X - pivotPx.X, at.Y - pivotPx.Y, at.X - pivotPx.X + w, at.Y - pivotPx.Y + h);
+        else
+        {
+            if (m_Baking) GrowToScreen();
+            Count(w * h);
+        }
     }
 
     // The sprite's corners as Raylib places them: the box turned about the pivot at `at`.
@@ -518,7 +553,7 @@ public sealed class DrawListRenderer
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(r.X + r.Width, r.Y);
         Rlgl.End();
-        Count(r.Width * r.Height);
+        Count(r.Width * r.Height, r.X, r.Y, r.X + r.Width, r.Y + r.Height);
     }
 
     void DrawText(in DrawCommand c, Raylib_cs.Color color)
@@ -529,10 +564,12 @@ public sealed class DrawListRenderer
         {
             var topLeft = new Vector2(c.Box.X, m_Height - c.Box.Y - size);
             if (LineHidden(c.Text, topLeft, size)) return;
+            if (m_Baking) GrowByText(c.Text, topLeft, size);
             CountGlyphs(c.Text, size);
             m_Fonts.Draw(c.Text, topLeft, Vector2.Zero, 0f, size, color);
             return;
         }
+        if (m_Baking) GrowToScreen();
         CountGlyphs(c.Text, size);
         var box = m_Fonts.Measure(c.Text, size);
         var origin = new Vector2(c.Pivot.X * box.X, (1f - c.Pivot.Y) * size);
@@ -645,7 +682,7 @@ public sealed class DrawListRenderer
         // render textures come out upside down; a negative source height turns them back
         var tex = image.Texture;
         RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Count((double)tex.Width * tex.Height);
+        Count((double)tex.Width * tex.Height, 0f, 0f, tex.Width, tex.Height);
         if (shaded) m_Shaders.End();
     }
 
@@ -654,6 +691,7 @@ public sealed class DrawListRenderer
     {
         for (int i = 0; i < m_Captures.Length; i++)
             if (m_Captures[i].Id != 0) { RL.UnloadRenderTexture(m_Captures[i]); m_Captures[i] = default; }
+        ReleaseLayers();
     }
 
     Rectangle FlipBox(Vector4 box)

@@ -26,6 +26,9 @@ public enum DrawKind : byte
     ImageEffectBegin,
     /// <summary>The captured image goes to the screen (or the enclosing capture) through the named shader.</summary>
     ImageEffectEnd,
+    /// <summary>What follows, up to the matching end, may be drawn from an image kept while it stays the same (see <see cref="DrawList.BeginStaticLayer"/>).</summary>
+    StaticLayerBegin,
+    StaticLayerEnd,
 }
 
 /// <summary>One command; which fields matter depends on <see cref="Kind"/>.</summary>
@@ -69,7 +72,13 @@ public sealed class DrawList
     public ref DrawCommand this[int index] => ref m_Items[index];
     public ReadOnlySpan<DrawCommand> Commands => m_Items.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    bool m_LayerOpen;
+
+    public void Clear()
+    {
+        Count = 0;
+        m_LayerOpen = false;
+    }
 
     public ref DrawCommand Add(DrawKind kind)
     {
@@ -226,5 +235,88 @@ public sealed class DrawList
         ref var c = ref Add(DrawKind.ImageEffectEnd);
         c.Text = shaderName;
         c.Shader = parameters;
+    }
+
+    /// <summary>
+    /// Opens a static layer: what follows, up to <see cref="EndStaticLayer"/>, may be kept by the
+    /// window as an image while its commands stay the same, and that one image drawn instead. With
+    /// an opaque <paramref name="baseColor"/> the layer is a backdrop over the whole screen, painted
+    /// over that colour and hiding everything drawn before it; with a clear one it lies over what
+    /// came before like any other commands. Layers do not nest.
+    /// </summary>
+    public void BeginStaticLayer(Color baseColor)
+    {
+        if (m_LayerOpen) throw new InvalidOperationException("A static layer is already open; end it with EndStaticLayer before opening another.");
+        m_LayerOpen = true;
+        ref var c = ref Add(DrawKind.StaticLayerBegin);
+        c.Color = baseColor;
+    }
+
+    /// <summary>
+    /// Splits the open static layer around the commands from <paramref name="from"/> to the end, so
+    /// they are drawn outside it and the layer goes on after them. <paramref name="scissors"/> are
+    /// the scissors opened inside the layer and still open (outermost first): they are closed before
+    /// each end and opened again after, so every part keeps its own scissors balanced.
+    /// </summary>
+    internal void SplitStaticLayer(int from, ReadOnlySpan<Vector4> scissors)
+    {
+        if (!m_LayerOpen) throw new InvalidOperationException("SplitStaticLayer without an open static layer; call BeginStaticLayer first.");
+        int moved = Count - from, gap = 2 * scissors.Length + 1;
+        for (int i = 0; i < gap; i++) Add(DrawKind.ScissorEnd);
+        Array.Copy(m_Items, from, m_Items, from + gap, moved);
+        for (int i = 0; i < scissors.Length; i++) m_Items[from + i] = new DrawCommand { Kind = DrawKind.ScissorEnd };
+        m_Items[from + scissors.Length] = new DrawCommand { Kind = DrawKind.StaticLayerEnd };
+        for (int i = 0; i < scissors.Length; i++) m_Items[from + scissors.Length + 1 + i] = new DrawCommand { Kind = DrawKind.ScissorBegin, Box = scissors[i] };
+        for (int i = 0; i < scissors.Length; i++) EndScissor();
+        Add(DrawKind.StaticLayerBegin).Color = Color.Clear;
+        foreach (var box in scissors) BeginScissor(box.X, box.Y, box.Z, box.W);
+    }
+
+    /// <summary>True when every command from <paramref name="from"/> on is a shape wholly outside the box (x0, y0, x1, y1), so none of it can be seen.</summary>
+    internal bool AllOutside(int from, Vector4 clip)
+    {
+        for (int i = from; i < Count; i++)
+        {
+            ref var c = ref m_Items[i];
+            Vector2 min, max;
+            switch (c.Kind)
+            {
+                case DrawKind.Rect or DrawKind.RectOutline or DrawKind.RoundedRect or DrawKind.RoundedRectOutline:
+                case DrawKind.Sprite when c.Rotation == 0f:
+                    min = new Vector2(MathF.Min(c.Box.X, c.Box.X + c.Box.Z), MathF.Min(c.Box.Y, c.Box.Y + c.Box.W));
+                    max = new Vector2(MathF.Max(c.Box.X, c.Box.X + c.Box.Z), MathF.Max(c.Box.Y, c.Box.Y + c.Box.W));
+                    break;
+                case DrawKind.Circle or DrawKind.CircleOutline:
+                    min = new Vector2(c.Box.X - c.Box.Z, c.Box.Y - c.Box.Z);
+                    max = new Vector2(c.Box.X + c.Box.Z, c.Box.Y + c.Box.Z);
+                    break;
+                case DrawKind.Triangle:
+                    min = Vector2.Min(Vector2.Min(c.A, c.B), c.C);
+                    max = Vector2.Max(Vector2.Max(c.A, c.B), c.C);
+                    break;
+                case DrawKind.Line:
+                    min = Vector2.Min(c.A, c.B) - new Vector2(c.Param);
+                    max = Vector2.Max(c.A, c.B) + new Vector2(c.Param);
+                    break;
+                default:
+                    return false;
+            }
+            // a pixel of margin for antialiased edges
+            if (max.X > clip.X - 1f && max.Y > clip.Y - 1f && min.X < clip.Z + 1f && min.Y < clip.W + 1f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Drops every command from <paramref name="from"/> on.</summary>
+    internal void TruncateTo(int from)
+    {
+        if (from >= 0 && from < Count) Count = from;
+    }
+
+    public void EndStaticLayer()
+    {
+        if (!m_LayerOpen) throw new InvalidOperationException("EndStaticLayer without an open static layer; call BeginStaticLayer first.");
+        m_LayerOpen = false;
+        Add(DrawKind.StaticLayerEnd);
     }
 }

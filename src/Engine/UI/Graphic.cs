@@ -42,6 +42,9 @@ public abstract class Graphic : UIBehaviour
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>True for a graphic that draws differently frame after frame (an animated figure): a static layer around it is split there, so the rest of the layer can still be kept.</summary>
+    public virtual bool Moves => false;
+
     /// <summary>The material drawn with; null draws without a shader. Shared when assigned.</summary>
     public UIMaterial? Material
     {

@@ -30,6 +30,9 @@ public sealed class UISystem : EngineSystem, IDrawSource
     Canvas? m_BatchCanvas;
     bool m_BatchRaycasts;
     int m_Visit;
+    bool m_LayerOpen;
+    // scissors below this depth were open before the static layer began
+    int m_LayerScissorBase;
 
     public UISystem() => DrawSources.Add(this);
 
@@ -62,7 +65,28 @@ public sealed class UISystem : EngineSystem, IDrawSource
         CollectBatches();
         m_List = list;
         m_Hits = null;
-        for (int i = 0; i < m_Batches.Count; i++) WalkBatch(m_Batches[i]);
+        // root canvases marked static one after another make one layer
+        bool run = false;
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var canvas = m_Batches[i];
+            var layer = canvas.GetComponent<StaticLayer>();
+            if (layer is { IsActiveAndEnabled: true } && !m_LayerOpen)
+            {
+                list.BeginStaticLayer(layer.BaseColor);
+                m_LayerOpen = run = true;
+                // each canvas starts its own scissors, all inside the layer
+                m_LayerScissorBase = 0;
+            }
+            else if (run && layer is not { IsActiveAndEnabled: true })
+            {
+                list.EndStaticLayer();
+                m_LayerOpen = run = false;
+            }
+            WalkBatch(canvas);
+        }
+        if (run) list.EndStaticLayer();
+        m_LayerOpen = false;
         m_List = null;
     }
 
@@ -172,10 +196,14 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var comps = o.m_Components;
         int masks = 0;
         bool hideOwnGraphic = false;
+        StaticLayer? layer = null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case StaticLayer l when l.IsActiveAndEnabled:
+                    layer = l;
+                    break;
                 case Canvas c when !isBatchRoot && c.IsActiveAndEnabled && c.OverrideSorting:
                     return; // drawn as its own batch
                 case CanvasGroup g when g.IsActiveAndEnabled:
@@ -196,13 +224,31 @@ public sealed class UISystem : EngineSystem, IDrawSource
             PushScissor(mrt.GetWorldRect());
             pushed = true;
         }
-        // a hidden mask graphic is only not drawn: it still takes raycasts, and so do its children
-        if (!hideOwnGraphic || m_Hits != null)
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.IsActiveAndEnabled) Visit(g, alpha);
-        var children = t.m_Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].IsAlive) Walk(children[i], alpha, false);
+        bool opened = layer != null && m_List != null && !m_LayerOpen;
+        if (opened)
+        {
+            m_List!.BeginStaticLayer(layer!.BaseColor);
+            m_LayerOpen = true;
+            m_LayerScissorBase = m_ScissorDepth;
+        }
+        try
+        {
+            // a hidden mask graphic is only not drawn: it still takes raycasts, and so do its children
+            if (!hideOwnGraphic || m_Hits != null)
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Graphic g && g.IsActiveAndEnabled) Visit(g, alpha);
+            var children = t.m_Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].IsAlive) Walk(children[i], alpha, false);
+        }
+        finally
+        {
+            if (opened)
+            {
+                m_List!.EndStaticLayer();
+                m_LayerOpen = false;
+            }
+        }
         if (pushed) PopScissor();
     }
 
@@ -219,6 +265,9 @@ public sealed class UISystem : EngineSystem, IDrawSource
             return;
         }
         if (alpha <= 0f) return;
+        // under a scissor that shows nothing of the screen nothing can be seen: a card scrolled
+        // out of view, and whatever moves on it, draws nothing
+        if (m_ScissorDepth > 0 && ShowsNothing(m_Scissors[m_ScissorDepth - 1])) return;
         var r = rt.Rect;
         var centre = rt.TransformPoint(new Vector3(r.Center, 0f));
         var lossy = rt.LossyScale;
@@ -228,10 +277,18 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var ctx = new UIDrawContext(box, rotation, MathF.Abs(lossy.Y), alpha);
         var list = m_List!;
         var material = g.Material;
+        int before = list.Count;
         if (material != null) list.BeginShader(material.ShaderName, material.Params, CanvasSpace());
         try { g.OnPopulateDraw(list, ctx); }
         catch (Exception ex) { Log.Exception(ex, $"drawing {g.GetType().Name} on '{g.Name}'"); }
         if (material != null) list.EndShader();
+        // what moves is drawn outside the layer, the rest of the layer over it; what moves out of
+        // sight (a figure on a card half scrolled away) is left out, so the layer stays whole
+        if (m_LayerOpen && g.Moves && list.Count > before)
+        {
+            if (list.AllOutside(before, VisibleBox())) list.TruncateTo(before);
+            else SplitLayer(list, before);
+        }
     }
 
     /// <summary>The root canvas's local units to screen pixels, for shaders given canvas positions.</summary>
@@ -243,6 +300,30 @@ public sealed class UISystem : EngineSystem, IDrawSource
         var p = t.Position;
         var s = t.LossyScale;
         return new System.Numerics.Vector4(s.X, s.Y, p.X, p.Y);
+    }
+
+    // the screen, or the part of it the innermost scissor shows (x0, y0, x1, y1)
+    System.Numerics.Vector4 VisibleBox()
+    {
+        var v = new System.Numerics.Vector4(0f, 0f, Screen.Width, Screen.Height);
+        if (m_ScissorDepth == 0) return v;
+        var r = m_Scissors[m_ScissorDepth - 1];
+        return new System.Numerics.Vector4(MathF.Max(v.X, r.XMin), MathF.Max(v.Y, r.YMin), MathF.Min(v.Z, r.XMax), MathF.Min(v.W, r.YMax));
+    }
+
+    static bool ShowsNothing(Rect r) =>
+        r.Width <= 0f || r.Height <= 0f || r.XMax <= 0f || r.YMax <= 0f || r.XMin >= Screen.Width || r.YMin >= Screen.Height;
+
+    void SplitLayer(DrawList list, int from)
+    {
+        int open = Math.Max(0, m_ScissorDepth - m_LayerScissorBase);
+        Span<System.Numerics.Vector4> scissors = stackalloc System.Numerics.Vector4[open];
+        for (int i = 0; i < open; i++)
+        {
+            var r = m_Scissors[m_LayerScissorBase + i];
+            scissors[i] = new System.Numerics.Vector4(r.X, r.Y, r.Width, r.Height);
+        }
+        list.SplitStaticLayer(from, scissors);
     }
 
     void PushScissor(Rect r)

@@ -16,6 +16,7 @@ public static class MainMenuScene
     public const int BackdropSortOrder = -100;
     public const string MenuMusicClip = "bgm_menu";
     public const string LeadName = "LeadFigure";
+    public const string BackdropName = "Backdrop";
 
     private static readonly Color SkyTop = new(0.07f, 0.09f, 0.20f, 1f);
     private static readonly Color SkyLow = new(0.55f, 0.30f, 0.36f, 1f);
@@ -34,7 +35,34 @@ public static class MainMenuScene
         var rt = root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = BackdropSortOrder;
         root.AddComponent<CanvasScaler>();
+        Backdrop(rt);
 
+        // the lead stands on the boardwalk, left of the play button
+        var lead = MenuStyle.NewRect(LeadName, rt);
+        lead.AnchorMin = lead.AnchorMax = new Vector2(0.25f, 0.13f);
+        lead.Pivot = new Vector2(0.5f, 0f);
+        lead.SizeDelta = new Vector2(380f, 440f);
+        var figure = lead.SceneObject.AddComponent<UIFigure>();
+        figure.RaycastTarget = false;
+        lead.SceneObject.AddComponent<HubLeadFigure>();
+
+        // The hub's own music; the audio manager finds it by name and the music setting stops and restarts it.
+        var music = new SceneObject(AudioManager.BGMKastName);
+        music.SetActive(false);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = AudioClips.Get(MenuMusicClip);
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        music.SetActive(true);
+    }
+
+    // Everything behind the lead holds still, so the window can keep it as one image rather than
+    // drawing its layers (nearly two screens of them) every frame.
+    private static void Backdrop(RectTransform parent)
+    {
+        RectTransform rt = MenuStyle.NewRect(BackdropName, parent);
+        MenuStyle.Stretch(rt);
+        rt.SceneObject.AddComponent<StaticLayer>().BaseColor = SkyTop;
         Gradient(Band(rt, "Sky", 0.35f, 1f), SkyTop, SkyLow);
         Disc(rt, "Moon", new Vector2(0.78f, 0.86f), 150f, new Color(0.99f, 0.90f, 0.66f, 0.95f));
         Disc(rt, "MoonHalo", new Vector2(0.78f, 0.86f), 260f, new Color(0.99f, 0.90f, 0.66f, 0.10f));
@@ -66,24 +94,6 @@ public static class MainMenuScene
         }
         RectTransform walk = Band(rt, "Boardwalk", 0.10f, 0.135f);
         walk.SceneObject.GetComponent<Image>()!.Color = Boards;
-
-        // the lead stands on the boardwalk, left of the play button
-        var lead = MenuStyle.NewRect(LeadName, rt);
-        lead.AnchorMin = lead.AnchorMax = new Vector2(0.25f, 0.13f);
-        lead.Pivot = new Vector2(0.5f, 0f);
-        lead.SizeDelta = new Vector2(380f, 440f);
-        var figure = lead.SceneObject.AddComponent<UIFigure>();
-        figure.RaycastTarget = false;
-        lead.SceneObject.AddComponent<HubLeadFigure>();
-
-        // The hub's own music; the audio manager finds it by name and the music setting stops and restarts it.
-        var music = new SceneObject(AudioManager.BGMKastName);
-        music.SetActive(false);
-        var source = music.AddComponent<AudioSource>();
-        source.Clip = AudioClips.Get(MenuMusicClip);
-        source.Loop = true;
-        source.PlayOnAwake = true;
-        music.SetActive(true);
     }
 
     private static RectTransform Band(RectTransform parent, string name, float bottom, float top)

@@ -32,4 +32,19 @@ public class MaskDrawTests
         Assert.Equal(1, depthAtAfter);
         Assert.Equal(0, depth);
     }
+
+    [Theory]
+    [InlineData(700f, false)] // the card wholly right of the screen
+    [InlineData(400f, true)]  // half of it on screen
+    public void NothingIsDrawnUnderAMaskThatShowsNothingOfTheScreen(float x, bool drawn)
+    {
+        var f = new UIFixture();
+        var canvas = UIFixture.RootCanvas();
+        var card = UIFixture.Add<Image>("card", canvas.Transform, new Vector2(x - 270f, 0), new Vector2(300, 100));
+        card.SceneObject.AddComponent<RectMask2D>();
+        UIFixture.Add<Image>("picture", card.Transform, Vector2.Zero, new Vector2(50, 50)).Color = Color.Red;
+        f.Frame();
+
+        Assert.Equal(drawn, f.Host.DrawList.Commands.ToArray().Any(c => c.Kind == DrawKind.Rect && c.Color == Color.Red));
+    }
 }

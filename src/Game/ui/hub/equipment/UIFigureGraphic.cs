@@ -10,6 +10,8 @@ namespace Core.UI;
 // of this rect, centred, scaled so its standing height fills m_Fill of the rect's height.
 public sealed class UIFigureGraphic : Graphic
 {
+    public override bool Moves => true;
+
     public float m_RigHeight = 1.8f;
     public float m_Fill = 0.85f;
 

@@ -10,6 +10,8 @@ namespace Core.UI;
 // It advances on unscaled time, so it idles on while the game is frozen.
 public sealed class UIFigure : Graphic
 {
+    public override bool Moves => true;
+
     private SkeletonUIDriver? m_Driver;
     private Func<Vector3, Vector2>? m_ToScreen;
     private Vector2 m_Foot;

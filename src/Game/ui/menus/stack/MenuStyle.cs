@@ -31,7 +31,7 @@ public static class MenuStyle
     public const float BorderWidth = 3f;
 
     // A menu's object, inactive so its fields can be wired before its creation step runs:
-    // a stretched rect with its own canvas and a stretched "SafeArea" child.
+    // a stretched rect with its own canvas, a static layer, and a stretched "SafeArea" child.
     public static SceneObject NewMenuObject(string name, Transform parent, out RectTransform safeArea)
     {
         var menu = new SceneObject(name);
@@ -40,6 +40,9 @@ public static class MenuStyle
         rt.SetParent(parent, false);
         Stretch(rt);
         menu.AddComponent<Canvas>();
+        // a menu mostly holds still: menus drawn one after another that draw as they did are kept
+        // by the window as one image
+        menu.AddComponent<StaticLayer>();
         safeArea = NewRect("SafeArea", rt);
         Stretch(safeArea);
         return menu;
