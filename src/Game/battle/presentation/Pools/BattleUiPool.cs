@@ -64,6 +64,15 @@ public static class BattleUiPool
         label.textMesh = text;
         label.render = text;
 
+        var headingBody = new SceneObject("Heading");
+        headingBody.Transform.SetParent(body.Transform, false);
+        var heading = headingBody.AddComponent<WorldText>();
+        heading.FontSize = label.normalFontSize;
+        heading.Bold = true;
+        heading.OutlineColor = label.normalOutline;
+        heading.OutlineWidth = text.OutlineWidth;
+        label.headingMesh = heading;
+
         label.hurtTween = TweenHolder(root, "hurtTween", body, pop: 1.2f, popTime: 0.08f, rise: 0.6f, riseTime: 0.8f, fadeDelay: 0.55f);
         label.critTween = TweenHolder(root, "critTween", body, pop: 1.35f, popTime: 0.12f, rise: 0.8f, riseTime: 0.95f, fadeDelay: 0.75f);
         return root;
