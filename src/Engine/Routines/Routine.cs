@@ -39,6 +39,14 @@ public sealed class Routine
         m_Stack.Add(body);
     }
 
+    /// <summary>A handle that has not run, as if it had ended: for <see cref="RoutineRunner.Prepare"/>.</summary>
+    internal static Routine Ended(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { IsRunning = false };
+        r.m_Stack.Clear();
+        return r;
+    }
+
     /// <summary>Runs <paramref name="body"/> in this ended handle, as if it were new (see <see cref="IReusableRoutine"/>).</summary>
     internal void Restart(IEnumerator body)
     {

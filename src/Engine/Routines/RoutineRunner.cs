@@ -25,9 +25,12 @@ public static class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         Routine r;
-        if (body is IReusableRoutine { LastRun: { IsRunning: false, m_Listed: false } last } && last.Owner == owner)
+        // an ended handle runs again, even one the runner still lists (it ended this frame)
+        bool listed = false;
+        if (body is IReusableRoutine { LastRun: { IsRunning: false } last } && last.Owner == owner)
         {
             r = last;
+            listed = r.m_Listed;
             r.Restart(body);
         }
         else
@@ -47,10 +50,24 @@ public static class RoutineRunner
             }
             (owner.m_Routines ??= new List<Routine>()).Add(r);
         }
-        s_Running.Add(r);
+        if (!listed) s_Running.Add(r);
         r.m_Listed = true;
         r.Step();
         return r;
+    }
+
+    /// <summary>
+    /// Makes the ended handle a reusable body will run in, and room in its host's list, so that
+    /// starting it later (a fighter's first knock-back in the fight) makes nothing.
+    /// </summary>
+    public static void Prepare(Behaviour owner, IReusableRoutine body, int hostRoom = 4)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.LastRun == null || body.LastRun.Owner != owner)
+            body.LastRun = Routine.Ended(owner, body);
+        var list = owner.m_Routines ??= new List<Routine>(hostRoom);
+        if (list.Capacity < hostRoom) list.Capacity = hostRoom;
     }
 
     /// <summary>A routine with no host: only Stop or its own end ends it.</summary>

@@ -29,6 +29,14 @@ public struct ListenerList<TDelegate> where TDelegate : Delegate
         m_Items[m_Count++] = listener;
     }
 
+    /// <summary>Makes room for <paramref name="room"/> listeners now, so adding them later (a pooled body's first start) allocates nothing.</summary>
+    public void Reserve(int room)
+    {
+        if ((m_Items?.Length ?? 0) < room) Array.Resize(ref m_Items, room);
+        // a removal during a raise (a fighter unhooking from its own death) copies into this
+        if (m_Spare == null || m_Spare.Length != m_Items!.Length) m_Spare = new TDelegate?[m_Items!.Length];
+    }
+
     /// <summary>Removes the last added listener equal to <paramref name="listener"/> (same target and method).</summary>
     public void Remove(TDelegate listener)
     {

@@ -74,6 +74,9 @@ public class UIEvent<T>
 
     public void AddListener(Action<T> listener) => m_Listeners.Add(listener);
 
+    /// <summary>Makes room for this many code listeners now (see <see cref="ListenerList{TDelegate}.Reserve"/>).</summary>
+    public void Reserve(int room) => m_Listeners.Reserve(room);
+
     public void RemoveListener(Action<T> listener) => m_Listeners.Remove(listener);
 
     /// <summary>Removes the code listeners; persistent ones stay.</summary>

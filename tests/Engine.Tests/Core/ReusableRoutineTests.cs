@@ -59,18 +59,43 @@ public class ReusableRoutineTests
     }
 
     [Fact]
-    public void AHandleEndedThisFrameIsNotReusedBeforeTheRunnerLetsGoOfIt()
+    public void AHandleEndedThisFrameRunsAgainListedOnce()
     {
         var engine = new EngineHost();
         var host = new SceneObject("host").AddComponent<Host>();
         var body = new Countdown();
         Routine first = host.StartRoutine(body.Begin(5));
         first.Stop();
-        // stopped in the same frame: the runner still lists it, so the next start takes a fresh handle
-        Routine second = host.StartRoutine(body.Begin(1));
-        Assert.NotSame(first, second);
-        engine.RunFrames(3, 1f / 60f);
+        // stopped in the same frame, still listed by the runner: the next start takes it again,
+        // and it is stepped once a frame, not once per listing
+        Routine second = host.StartRoutine(body.Begin(3));
+        Assert.Same(first, second);
+        Assert.Equal(1, RoutineRunner.RunningCount);
+        engine.RunFrames(2, 1f / 60f);
+        Assert.True(second.IsRunning);
+        engine.RunFrames(1, 1f / 60f);
         Assert.True(second.Completed);
-        Assert.False(first.Completed);
+    }
+
+    [Fact]
+    public void APreparedBodysFirstStartMakesNothing()
+    {
+        var engine = new EngineHost();
+        var other = new SceneObject("other").AddComponent<Host>();
+        other.StartRoutine(new Countdown().Begin(1));
+        engine.RunFrames(3, 1f / 60f);
+
+        var host = new SceneObject("host").AddComponent<Host>();
+        var body = new Countdown();
+        RoutineRunner.Prepare(host, body);
+        Assert.False(body.LastRun!.IsRunning);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Routine run = host.StartRoutine(body.Begin(2));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Same(body.LastRun, run);
+        engine.RunFrames(3, 1f / 60f);
+        Assert.True(run.Completed);
+        Assert.Equal(1, body.Runs);
     }
 }

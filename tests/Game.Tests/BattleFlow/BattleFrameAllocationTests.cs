@@ -18,7 +18,7 @@ namespace Game.Tests.BattleFlow;
 public class BattleFrameAllocationTests
 {
     private const int WarmUpFrames = 300;
-    private const int MeasuredFrames = 600;
+    private const int MeasuredFrames = 1000;
 
     [Fact]
     public void WarmFightFramesAllocateNothing()

@@ -30,7 +30,25 @@ public class LabelRenderTests : IDisposable
     public void HitTextByKind(float damage, bool miss, bool otk, bool block, string text)
     {
         var label = LabelRender.Spawn(Hit(damage, miss, otk, block: block), Vector3.Zero, false)!;
-        Assert.Equal(text, label.textMesh!.Text);
+        // a block's "Block" is a line of its own above the number
+        var heading = label.headingMesh!;
+        string shown = heading.Text.Length > 0 ? heading.Text + "\n" + label.textMesh!.Text : label.textMesh!.Text;
+        Assert.Equal(text, shown);
+        if (heading.Text.Length > 0)
+            Assert.True(heading.Transform.Position.Y > label.textMesh.Transform.Position.Y);
+    }
+
+    // A blocked hit's text is two kept strings: a new number on a reused label makes nothing.
+    [Fact]
+    public void ABlockedHitsLabelAllocatesNothingOnceWarm()
+    {
+        for (int i = 0; i < 40; i++)
+            LabelRender.Spawn(Hit(10f + i, block: true), Vector3.Zero, true)!.DespawnSelf();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var label = LabelRender.Spawn(Hit(77f, block: true), Vector3.Zero, true)!;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("-77", label.textMesh!.Text);
+        Assert.Equal(0, bytes);
     }
 
     [Theory]

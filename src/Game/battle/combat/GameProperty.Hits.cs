@@ -309,6 +309,6 @@ public partial class GameProperty
         if (transform != null)
             LabelRender.SpawnTextLabel(g.groupName, transform, 1f);
         ParticleSystemManager.FindInstance()?.PlayParticle(ReviveParticleName, at, Quaternion.Identity, self?.facingLeft ?? false, 0f, 10f);
-        groups.Remove(g);
+        groups.RemoveAt(0);
     }
 }

@@ -34,7 +34,8 @@ public class RuntimeModelInfo
     [JsonProperty(Order = 8)] public string? petSkillId;
     [JsonProperty(Order = 9)] public float hpRatio = 1f;
     [JsonProperty(Order = 10)] public float armor = -1f;
-    public static readonly List<string> blockSkillHistory = new();
+    // room for a run's revivals and picks up front: one added mid-fight must not grow it
+    public static readonly List<string> blockSkillHistory = new(16);
     public static readonly List<SkillAnalysis> skillHistory = new();
     [NonSerialized] public List<EquipSkill> equipSkills = new();
 

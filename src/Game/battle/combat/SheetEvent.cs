@@ -14,6 +14,9 @@ public class SheetEvent<T>
 
     public void AddListener(Action<T> listener) => m_Listeners.Add(listener);
 
+    // Room made while the battle loads, so a body's first start adds its listeners without allocating.
+    public void Reserve(int room) => m_Listeners.Reserve(room);
+
     // Removes the last added listener with the same target and method.
     public void RemoveListener(Action<T> listener) => m_Listeners.Remove(listener);
 

@@ -97,6 +97,20 @@ public class CharacterMachine : GameMachine
     {
         Validate();
         base.Initialize();
+        // room for the listeners its first Start and its spawns add (its own, the bars', the waves')
+        property.deadEvent.Reserve(ListenerRoom);
+        property.beHitEvent.Reserve(ListenerRoom);
+        property.resumeHPEvent.Reserve(ListenerRoom);
+        property.armorChangeEvent.Reserve(ListenerRoom);
+        OnCharacterDeadEvent.Reserve(ListenerRoom);
+        if (mSkillParticleSysList.Capacity < ListenerRoom)
+            mSkillParticleSysList.Capacity = ListenerRoom;
+        // a body's first hits in the fight find their flash and knock-backs made
+        RoutineRunner.Prepare(this, m_HitFlash ??= new HitFlashRun(this));
+        while (m_KnockBacks.Count < KeptKnockBacks)
+            m_KnockBacks.Add(new KnockBackRun(this));
+        foreach (var k in m_KnockBacks)
+            RoutineRunner.Prepare(this, k);
     }
 
     public override void InitProperty()
@@ -356,7 +370,10 @@ public class CharacterMachine : GameMachine
     // Fighters are hit every few frames, so the flash and the knock-backs are kept bodies run again
     // (IReusableRoutine), not a fresh iterator a hit.
     [NonSerialized] private HitFlashRun? m_HitFlash;
-    [NonSerialized] private readonly List<KnockBackRun> m_KnockBacks = new();
+    private const int ListenerRoom = 4;
+    // two knock-backs often overlap (a combo's last blow lands while the one before still pushes)
+    private const int KeptKnockBacks = 2;
+    [NonSerialized] private readonly List<KnockBackRun> m_KnockBacks = new(KeptKnockBacks);
 
     // A warm flash that fades over 0.3 s of game time from the last hit.
     private sealed class HitFlashRun : IReusableRoutine

@@ -29,19 +29,34 @@ public sealed class EventDispatcher
         }
     }
 
+    // Snapshot lists kept between dispatches (one per nesting level): a fight sends events every wave.
+    private static readonly Stack<List<eventHandlerObj>> s_Snapshots = new();
+
     public void DoEvent(string id, params object[] objs)
     {
-        var snapshot = new List<eventHandlerObj>();
-        if (savedPool.TryGetValue(id, out List<eventHandlerObj>? saved))
-            AppendMissing(snapshot, saved);
-        if (eventPool.TryGetValue(id, out List<eventHandlerObj>? oneShot))
+        bool hasSaved = savedPool.TryGetValue(id, out List<eventHandlerObj>? saved);
+        bool hasOneShot = eventPool.TryGetValue(id, out List<eventHandlerObj>? oneShot);
+        if (!hasSaved && !hasOneShot)
+            return;
+        var snapshot = s_Snapshots.Count > 0 ? s_Snapshots.Pop() : new List<eventHandlerObj>();
+        try
         {
-            AppendMissing(snapshot, oneShot);
-            eventPool.Remove(id);
+            if (hasSaved)
+                AppendMissing(snapshot, saved!);
+            if (hasOneShot)
+            {
+                AppendMissing(snapshot, oneShot!);
+                eventPool.Remove(id);
+            }
+            object[] args = objs ?? Array.Empty<object>();
+            for (int i = 0; i < snapshot.Count; i++)
+                snapshot[i](args);
         }
-        object[] args = objs ?? Array.Empty<object>();
-        for (int i = 0; i < snapshot.Count; i++)
-            snapshot[i](args);
+        finally
+        {
+            snapshot.Clear();
+            s_Snapshots.Push(snapshot);
+        }
     }
 
     public void RemoveEvent(string id, eventHandlerObj? eh = null)

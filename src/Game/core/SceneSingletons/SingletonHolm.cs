@@ -65,7 +65,15 @@ public abstract class SingletonHolm<T> : Behaviour where T : SingletonHolm<T>
     public virtual void RemoveEvent(string id, EventDispatcher.eventHandlerObj handler) =>
         RemoveClassEvent(id, handler);
 
-    public static string EventKey(string id) => id + typeof(T).Name;
+    // The keys are kept: a fight sends the same few events over and over.
+    private static readonly Dictionary<string, string> s_EventKeys = new(StringComparer.Ordinal);
+
+    public static string EventKey(string id)
+    {
+        if (!s_EventKeys.TryGetValue(id, out string? key))
+            s_EventKeys[id] = key = id + typeof(T).Name;
+        return key;
+    }
 
     public static void AddClassEvent(string id, EventDispatcher.eventHandlerObj? handler, bool save)
     {

@@ -23,9 +23,11 @@ public class Caster2DPro : Behaviour
 
     [NonSerialized] public Collider2D[] receiveColliders = Array.Empty<Collider2D>();
     [NonSerialized] private readonly List<Caster2DPro> childCaster = new();
-    [NonSerialized] private readonly HashSet<Transform> hastSet = new();
-    [NonSerialized] private readonly List<Transform> checkList = new();
-    [NonSerialized] private readonly List<Transform> burstList = new();
+    // room for the few fighters one cast reaches, so a body's first hit makes none
+    private const int FoundRoom = 8;
+    [NonSerialized] private readonly HashSet<Transform> hastSet = new(FoundRoom);
+    [NonSerialized] private readonly List<Transform> checkList = new(FoundRoom);
+    [NonSerialized] private readonly List<Transform> burstList = new(FoundRoom);
     [NonSerialized] private readonly List<Routine> m_Runs = new();
     [NonSerialized] private readonly List<Transform> m_Found = new();
     [NonSerialized] private Transform[] m_Report = Array.Empty<Transform>();

@@ -20,7 +20,7 @@ public class EnemyAttackState : CharacterState
     public string? attackBone;
     public bool _showRangeed;
 
-    private readonly List<Transform> m_Hits = new();
+    private readonly List<Transform> m_Hits = new(8);
 
     public override int OrderIndex => 1;
 

@@ -307,48 +307,49 @@ public partial class EnemySystem : Behaviour, IStageProgress
     // sent with every group a wave spawns: one argument array, made once
     private static readonly object[] s_EnemyPosGuide = { eFightGuideType.enemyPos };
 
+    // A wave is spawned by a kept body run again (IReusableRoutine), so a new wave makes nothing.
     public IEnumerator SpawnNextEnemy(WaveData data)
     {
-        if (data.MobCount == 0)
+        WaveSpawn? free = IReusableRoutine.Free(m_WaveSpawns);
+        if (free == null)
+            m_WaveSpawns.Add(free = new WaveSpawn(this));
+        return free.Of(data);
+    }
+
+    // One group of a wave, each mob a step further out from the player than the one before.
+    private void SpawnGroup(EnemyGroupData group, ref int k)
+    {
+        for (int i = 0; i < group.Number; i++)
         {
-            Log.Error(data.ID + NoEnemiesError);
-            generatorCount = 0;
-            CheckNext();
-            yield break;
+            Vector3 dir = group.isleft ? new Vector3(-1f, 0f, 0f) : new Vector3(1f, 0f, 0f);
+            Vector3 from = EngineObject.Alive(target) ? target!.Position : Vector3.Zero;
+            Vector3 position = from + dir * (defualtSpawnDistance + spawnEnemyOffset * k);
+            EnemyMachineBase? mob = SpawnSingeEnemy(group, position);
+            if (mob != null)
+                spawnMachienHandlers.Add(mob);
+            else
+                LoseUnspawned();
+            k++;
         }
-        generatorCount = data.TotalMobs;
-        int k = 0;
-        foreach (EnemyGroupData group in data.Groups)
-        {
-            if (group.m_Delay > 0)
-                yield return new WaitForSeconds(group.m_Delay);
-            for (int i = 0; i < group.Number; i++)
-            {
-                Vector3 dir = group.isleft ? new Vector3(-1f, 0f, 0f) : new Vector3(1f, 0f, 0f);
-                Vector3 from = EngineObject.Alive(target) ? target!.Position : Vector3.Zero;
-                Vector3 position = from + dir * (defualtSpawnDistance + spawnEnemyOffset * k);
-                EnemyMachineBase? mob = SpawnSingeEnemy(group, position);
-                if (mob != null)
-                    spawnMachienHandlers.Add(mob);
-                else
-                    LoseUnspawned();
-                k++;
-            }
-            mLastSpawnDirIsLeft = group.isleft;
-            UIManager.FindInstance()?.SendEvent("GamePanel_CheckGuide", s_EnemyPosGuide);
-        }
+        mLastSpawnDirIsLeft = group.isleft;
+        UIManager.FindInstance()?.SendEvent("GamePanel_CheckGuide", s_EnemyPosGuide);
+    }
+
+    // In the wave that bursts a chest, one of its mobs carries it: its death marks the chest burst.
+    private void MarkBurstChest()
+    {
         if (burstedLevelIndex != -1 && !burstedChest && burstedLevelIndex == currentGeneratorIndex && spawnMachienHandlers.Count > 0)
         {
             CharacterMachine marked = spawnMachienHandlers[Rng.Shared.Range(0, spawnMachienHandlers.Count)];
-            Action<GameProperty>? once = null;
-            once = sheet =>
-            {
-                burstedChest = true;
-                sheet.deadEvent.RemoveListener(once!);
-            };
-            marked.property.deadEvent.AddListener(once);
+            marked.property.deadEvent.AddListener(m_OnChestCarrierDead ??= OnChestCarrierDead);
         }
         spawnMachienHandlers.Clear();
+    }
+
+    private void OnChestCarrierDead(GameProperty sheet)
+    {
+        burstedChest = true;
+        sheet.deadEvent.RemoveListener(m_OnChestCarrierDead!);
     }
 
     // A mob that cannot be spawned is gone: it leaves the wave and the stage count, with no kill.

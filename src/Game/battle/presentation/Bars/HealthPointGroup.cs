@@ -23,7 +23,7 @@ public class HealthPointGroup
     public CharacterMachine machine;
     public HealthPoint? firstPoint;
     public HealthPoint? secondPoint;
-    public List<HealthPointBuffer> buffers = new();
+    public List<HealthPointBuffer> buffers = new(4);
 
     private readonly HealthPointManager m_Manager;
     private readonly Action<GameProperty> m_OnDead;
@@ -39,6 +39,15 @@ public class HealthPointGroup
         m_OnDead = OnFighterDead;
         m_Watched = machine.property;
         m_Watched?.deadEvent.AddListener(m_OnDead);
+    }
+
+    // A spare made while the battle loads, disposed until Reopen gives it a fighter.
+    internal HealthPointGroup(HealthPointManager manager)
+    {
+        m_Manager = manager;
+        machine = null!;
+        m_OnDead = OnFighterDead;
+        m_Disposed = true;
     }
 
     public bool IsDisposed => m_Disposed;

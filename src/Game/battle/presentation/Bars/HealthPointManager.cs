@@ -37,6 +37,19 @@ public class HealthPointManager : SingletonHolm<HealthPointManager>
     // groups gone with their fighter's bars, taken again when a fighter's bars come back
     private readonly Stack<HealthPointGroup> m_SpareGroups = new();
 
+    // Groups made up front for the fighters of a busy wave, so a wave's bars make none.
+    private const int PreparedGroups = 8;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        hpGroup.Capacity = Math.Max(hpGroup.Capacity, PreparedGroups);
+        m_ByX.Capacity = PreparedGroups;
+        m_RowEnds.Capacity = PreparedGroups;
+        while (m_SpareGroups.Count < PreparedGroups)
+            m_SpareGroups.Push(new HealthPointGroup(this));
+    }
+
     static HealthPointManager() => EngineHost.AddResetHook(static () =>
     {
         pool = null;

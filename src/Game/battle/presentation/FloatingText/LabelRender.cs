@@ -20,7 +20,8 @@ public class LabelRender : Behaviour
     public const string TemplateName = "LabelRender";
     public const string MissContent = "Miss";
     public const string OTKContent = "INSTANT\nKILL";
-    public const string BlockContent = "Block\n-";
+    // shown on its own line above the number, so a blocked hit's text is two kept strings
+    public const string BlockHeading = "Block";
     public const string NormalContent = "-";
     public const string addStr = "+";
     public const string subStr = "-";
@@ -48,6 +49,8 @@ public class LabelRender : Behaviour
     private static int s_RecentNext;
 
     public WorldText? textMesh;
+    // the line above the number (a block's "Block"); empty on every other label
+    public WorldText? headingMesh;
     public Renderer? render;
     public Transform? target;
     public object? playTimeSkillCurve;
@@ -67,6 +70,12 @@ public class LabelRender : Behaviour
     private readonly Tween[] m_Own = new Tween[8];
     private int m_OwnCount;
     private Action? m_DespawnSelf;
+    // made with the label: a closure per tween would allocate with every label shown
+    private Action? m_EndFollowing;
+    private Func<Color>? m_GetColor;
+    private Action<Color>? m_SetColor;
+    private Func<float>? m_GetAlpha;
+    private Action<float>? m_SetAlpha;
 
     static LabelRender() => EngineHost.AddResetHook(static () =>
     {
@@ -107,12 +116,12 @@ public class LabelRender : Behaviour
             else if (result.isOTK)
                 text = OTKContent;
             else
-                text = NumberTexts.Damage(result.isBlocking ? BlockContent : NormalContent, result.damageValue);
+                text = NumberTexts.Damage(NormalContent, result.damageValue);
             Color color = isPlayer
                 ? (result.isMiss || result.isBlocking ? missOrBlockColor : redColor)
                 : Color.White;
             bool big = result.isOTK || result.isCrit;
-            label.SetText(text, color, big);
+            label.SetText(text, color, big, !result.isMiss && !result.isOTK && result.isBlocking ? BlockHeading : "");
             if (big)
                 PlayTweens(label.hurtTweens, label.critTweens);
             else
@@ -185,6 +194,11 @@ public class LabelRender : Behaviour
     protected override void Awake()
     {
         m_DespawnSelf = DespawnSelf;
+        m_EndFollowing = EndFollowing;
+        m_GetColor = () => textMesh != null ? textMesh.Color : Color.Clear;
+        m_SetColor = SetColor;
+        m_GetAlpha = () => textMesh != null ? textMesh.Color.A : 0f;
+        m_SetAlpha = SetAlpha;
         if (hurtTween != null)
             hurtTweens = Wire(hurtTween);
         if (critTween != null)
@@ -281,11 +295,11 @@ public class LabelRender : Behaviour
         label.Own(label.Transform.DoScale(Vector3.One, 0.25f));
         var mesh = label.textMesh!;
         int repeats = (int)MathF.Floor(durationTime * 4f);
-        label.Own(Tweens.To(() => mesh.Color, c => mesh.Color = c, reliveColor.WithAlpha(0.25f), 0.25f)
+        label.Own(Tweens.To(label.m_GetColor!, label.m_SetColor!, reliveColor.WithAlpha(0.25f), 0.25f)
             .SetDelay(0.25f)
             .SetLoops(Math.Max(1, repeats), LoopType.Yoyo)
             .SetTarget(mesh)
-            .OnComplete(label.EndFollowing));
+            .OnComplete(label.m_EndFollowing!));
         label.TakeSortOrder();
         return label;
     }
@@ -304,13 +318,15 @@ public class LabelRender : Behaviour
         if (mesh == null)
             return;
         mesh.Color = mesh.Color.WithAlpha(1f);
-        Own(Tweens.To(() => mesh.Color.A, a => mesh.Color = mesh.Color.WithAlpha(a), 0f, 0f)
+        if (headingMesh != null)
+            headingMesh.Color = headingMesh.Color.WithAlpha(1f);
+        Own(Tweens.To(m_GetAlpha!, m_SetAlpha!, 0f, 0f)
             .SetDelay(duration)
             .SetTarget(mesh)
             .OnComplete(m_DespawnSelf!));
     }
 
-    private void SetText(string text, Color color, bool big)
+    private void SetText(string text, Color color, bool big, string heading = "")
     {
         var mesh = textMesh;
         if (mesh == null)
@@ -319,6 +335,14 @@ public class LabelRender : Behaviour
         mesh.Color = color;
         mesh.FontSize = big ? critFontSize : normalFontSize;
         mesh.OutlineColor = big ? critOutline : normalOutline;
+        var top = headingMesh;
+        if (top == null)
+            return;
+        top.Text = heading;
+        top.Color = color;
+        top.FontSize = mesh.FontSize;
+        top.OutlineColor = mesh.OutlineColor;
+        top.Transform.LocalPosition = new Vector3(0f, mesh.FontSize, 0f);
     }
 
     private void TakeSortOrder()
@@ -326,6 +350,8 @@ public class LabelRender : Behaviour
         sortOrder++;
         if (render != null)
             render.SortingOrder = sortOrder;
+        if (headingMesh != null)
+            headingMesh.SortingOrder = sortOrder;
     }
 
     private void Own(Tween tween)
@@ -373,6 +399,16 @@ public class LabelRender : Behaviour
     {
         if (textMesh != null)
             textMesh.Color = textMesh.Color.WithAlpha(a);
+        if (headingMesh != null)
+            headingMesh.Color = headingMesh.Color.WithAlpha(a);
+    }
+
+    private void SetColor(Color c)
+    {
+        if (textMesh != null)
+            textMesh.Color = c;
+        if (headingMesh != null)
+            headingMesh.Color = headingMesh.Color.WithAlpha(c.A);
     }
 
     private static void PlayTweens(TweenAnimation[] rewind, TweenAnimation[] play)

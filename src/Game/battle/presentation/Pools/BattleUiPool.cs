@@ -54,19 +54,28 @@ public static class BattleUiPool
         root.Transform.SetParent(parent, false);
         var label = root.AddComponent<LabelRender>();
 
-        var body = new SceneObject("Text");
-        body.Transform.SetParent(root.Transform, false);
-        var text = body.AddComponent<WorldText>();
-        text.FontSize = label.normalFontSize;
-        text.Bold = true;
-        text.OutlineColor = label.normalOutline;
-        text.OutlineWidth = 0.06f;
+        var text = LabelText(root.Transform, "Text", label);
+        var body = text.SceneObject;
         label.textMesh = text;
         label.render = text;
+        label.headingMesh = LabelText(body.Transform, "Heading", label);
 
         label.hurtTween = TweenHolder(root, "hurtTween", body, pop: 1.2f, popTime: 0.08f, rise: 0.6f, riseTime: 0.8f, fadeDelay: 0.55f);
         label.critTween = TweenHolder(root, "critTween", body, pop: 1.35f, popTime: 0.12f, rise: 0.8f, riseTime: 0.95f, fadeDelay: 0.75f);
         return root;
+    }
+
+    // A line of a label's text, bold and outlined.
+    private static WorldText LabelText(Transform parent, string name, LabelRender label)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        var text = o.AddComponent<WorldText>();
+        text.FontSize = label.normalFontSize;
+        text.Bold = true;
+        text.OutlineColor = label.normalOutline;
+        text.OutlineWidth = 0.06f;
+        return text;
     }
 
     public static SceneObject BarTemplate(Transform parent)
