@@ -73,10 +73,10 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes now, changed or not.</summary>
+    /// <summary>Hands the whole file to the writer now, changed or not.</summary>
     public void Save() => Write();
 
-    /// <summary>Writes only if something changed since the last successful write.</summary>
+    /// <summary>Writes only if something changed since the last write that was not refused.</summary>
     public void FlushIfDirty()
     {
         if (IsDirty) Write();
