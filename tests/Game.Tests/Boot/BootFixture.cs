@@ -1,4 +1,3 @@
-using Engine.Storage;
 using Engine.Scenes;
 using Brackwater.Managers;
 using Brackwater.Scenes;
@@ -6,6 +5,7 @@ using Core.UI;
 using Engine;
 using Engine.Logging;
 using Engine.Services;
+using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 using Game.Tests.FrameworkCore;
