@@ -28,13 +28,6 @@ public static class BattleAllocation
             var host = HostSetup.Create(options);
             BenchLog.Capture();
             host.Draws = false;
-            int saves = 0;
-            Storage.AtomicFile.StopAt = (_, step) =>
-            {
-                if (step == Storage.AtomicFile.Step.Replaced)
-                    saves++;
-                return false;
-            };
             HostSetup.Boot(host, options);
             AutoplayRunner.Watch(FrameTime.Level);
             s_Loads = 0;
@@ -45,11 +38,12 @@ public static class BattleAllocation
             for (int i = 0; i < 60 * 60 * 5 && !host.QuitRequested; i++)
             {
                 bool fighting = Fighting() && !StageChanging();
-                int before = saves, loads = s_Loads, made = Scenes.EngineObject.MadeCount;
+                long before = Storage.SaveWriter.Requested;
+                int loads = s_Loads, made = Scenes.EngineObject.MadeCount;
                 long at = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(1f / 60f);
                 long used = GC.GetAllocatedBytesForCurrentThread() - at;
-                if (fighting && Fighting() && !StageChanging() && saves == before && s_Loads == loads)
+                if (fighting && Fighting() && !StageChanging() && Storage.SaveWriter.Requested == before && s_Loads == loads)
                 {
                     bytes.Add(used);
                     if (Scenes.EngineObject.MadeCount == made)

@@ -27,7 +27,7 @@ static class WindowBench
         /// <summary>Pixels of every measured frame summed by the kind of command that filled them.</summary>
         public readonly double[] FillByKind = new double[Enum.GetValues<Rendering.DrawKind>().Length];
         public readonly List<double> RoundRatios = new();
-        /// <summary>Frames in which the game replaced a file (a save), measured or not, and how many files each replaced.</summary>
+        /// <summary>Frames in which the game asked for a file to be replaced (a save), measured or not, and how many files each asked for.</summary>
         public readonly List<(double Ms, int Files)> Saves = new();
 
         public Scene(string name) => Name = name;
@@ -52,19 +52,15 @@ static class WindowBench
     public static string Describe(RaylibBackend backend) => string.Format(CultureInfo.InvariantCulture, "window {0}x{1}, {2}, {3}",
         Rendering.Screen.Width, Rendering.Screen.Height, backend.GlRendererName ?? "renderer unknown", backend.Multisampled ? "4x multisampled" : "single-sampled");
 
-    static int s_Replaced;
+    static bool s_WatchSaves;
 
-    /// <summary>Counts the files the game replaces from now on (the engine's reset clears this; call after the host is made).</summary>
-    public static void WatchSaves() => Storage.AtomicFile.StopAt = static (_, step) =>
-    {
-        if (step == Storage.AtomicFile.Step.Replaced) s_Replaced++;
-        return false;
-    };
+    /// <summary>Notes the frames that ask for saves from now on (the disk work itself runs off the frame).</summary>
+    public static void WatchSaves() => s_WatchSaves = true;
 
     /// <summary>One uncapped frame: the host's step and the window's draw, timed into <paramref name="into"/> when given; <paramref name="saves"/> gets a frame that saved.</summary>
     public static void Frame(RaylibBackend backend, EngineHost host, Scene? into, Scene? saves = null)
     {
-        s_Replaced = 0;
+        long asked = Storage.SaveWriter.Requested;
         // the game puts its 120 fps cap back whenever it starts up; the bench times the frame, not the cap
         Storage.Application.TargetFrameRate = 0;
         backend.BeginFrame();
@@ -73,7 +69,8 @@ static class WindowBench
         long t1 = Stopwatch.GetTimestamp();
         backend.Render(host.DrawList);
         long t2 = Stopwatch.GetTimestamp();
-        if (saves != null && s_Replaced > 0) saves.Saves.Add((Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds, s_Replaced));
+        int files = (int)(Storage.SaveWriter.Requested - asked);
+        if (s_WatchSaves && saves != null && files > 0) saves.Saves.Add((Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds, files));
         if (into == null) return;
         into.Step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         into.Draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
@@ -121,7 +118,7 @@ static class WindowBench
         output.WriteLine(string.Format(f, "  bare loop    {0}   the same quads as 8x8 sprites, plain window", Spread(scene.Bare)));
         output.WriteLine(string.Format(f, "  ratio        {0:0.00}x (rounds {1:0.00}-{2:0.00}x)", Median(scene.Frame) / Median(scene.Bare), scene.RoundRatios.Min(), scene.RoundRatios.Max()));
         if (scene.Saves.Count > 0)
-            output.WriteLine(string.Format(f, "  saves        {0} frames replaced {1} files: {2} ms", scene.Saves.Count, scene.Saves.Sum(s => s.Files),
+            output.WriteLine(string.Format(f, "  saves        {0} frames asked for {1} files: {2} ms", scene.Saves.Count, scene.Saves.Sum(s => s.Files),
                 string.Join(", ", scene.Saves.Select(s => s.Ms.ToString("0.00", f)))));
     }
 

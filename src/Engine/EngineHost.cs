@@ -79,6 +79,7 @@ public sealed class EngineHost
     /// <summary>Puts every static engine (and registered game) state back to a fresh process.</summary>
     public static void Reset()
     {
+        SaveWriter.Reset();
         RoutineRunner.Reset();
         HookLists.Reset();
         SceneObject.ResetDestroys();
@@ -209,6 +210,7 @@ public sealed class EngineHost
         SceneManager.FlushLoads();
         SceneObject.FlushDestroys();
         RunPhase(static s => s.OnEndOfFrame());
+        SaveWriter.Deliver();
         Prefs.FlushIfDirty();
         for (int i = 0; i < s_EndOfFrameHooks.Count; i++)
         {
@@ -239,7 +241,7 @@ public sealed class EngineHost
         catch (Exception ex) { Log.Exception(ex, s.GetType().Name); }
     }
 
-    /// <summary>Runs every live behaviour's OnApplicationQuit, Application.Quitting, the quit hooks, then saves preferences. Once.</summary>
+    /// <summary>Runs every live behaviour's OnApplicationQuit, Application.Quitting, the quit hooks, then saves preferences and waits for every save to reach the disk. Once.</summary>
     public void Shutdown()
     {
         if (m_ShutDown) return;
@@ -260,6 +262,7 @@ public sealed class EngineHost
             catch (Exception ex) { Log.Exception(ex, "quit hook"); }
         }
         Prefs.FlushIfDirty();
+        SaveWriter.Flush();
         Log.WriteHeldCounts();
     }
 }

@@ -12,6 +12,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        // a save still on its way would land in (or fail on) a folder that is gone
+        Engine.Storage.SaveWriter.Flush();
         try { Directory.Delete(Path, recursive: true); }
         catch (DirectoryNotFoundException) { }
     }

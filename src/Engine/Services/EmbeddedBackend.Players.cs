@@ -25,6 +25,7 @@ public partial class EmbeddedBackend
         string id = PlayerIdFor(customId);
         if (m_Players.TryGetValue(id, out player)) return Lookup.Found;
         string path = PathOf(id);
+        SaveWriter.WaitFor(path);
         if (!File.Exists(path)) return Lookup.Missing;
 
         string text;
@@ -94,29 +95,30 @@ public partial class EmbeddedBackend
         return true;
     }
 
-    // Stores the player with data; the player takes data only once it is on disk.
+    // Stores the player with data. The document is written off the frame; the player takes data at
+    // once, as a hosted backend answers from its own copy whatever its disk is doing.
     bool Write(Player player, Dictionary<string, string> data)
     {
         string path = PathOf(player.PlayerId);
-        try
+        player.Data = data;
+        SaveWriter.Write(path, s_Utf8.GetBytes(ToJson(player, data)), error => Written(path, error));
+        return true;
+    }
+
+    void Written(string path, Exception? error)
+    {
+        if (error == null)
         {
-            Directory.CreateDirectory(Folder);
-            AtomicFile.Write(path, s_Utf8.GetBytes(ToJson(player, data)));
             m_MemoryOnly = false;
-            player.Data = data;
-            return true;
+            return;
         }
-        catch (Exception ex) when (DataFiles.IsIo(ex))
-        {
-            // A hosted backend keeps serving when the player's disk is full or unusable, so the
-            // stand-in serves from memory until a write succeeds; the game tells the player
-            // about its own failed saves. One line per run of failures.
-            if (!m_MemoryOnly && Application.DataFolderProblem == null)
-                Log.Error($"Backend: cannot write player document '{path}' ({ex.Message}); players are kept in memory until a write succeeds");
-            m_MemoryOnly = true;
-            player.Data = data;
-            return true;
-        }
+        if (!DataFiles.IsIo(error)) return;
+        // A hosted backend keeps serving when the player's disk is full or unusable, so the
+        // stand-in serves from memory until a write succeeds; the game tells the player
+        // about its own failed saves. One line per run of failures.
+        if (!m_MemoryOnly && Application.DataFolderProblem == null)
+            Log.Error($"Backend: cannot write player document '{path}' ({error.Message}); players are kept in memory until a write succeeds");
+        m_MemoryOnly = true;
     }
 
     static string ToJson(Player player, Dictionary<string, string> data)

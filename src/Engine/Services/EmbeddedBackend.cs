@@ -1,7 +1,7 @@
 // A file-backed stand-in for the hosted game backend. Players live in the data folder under
 // "backend/" (apart from the preference store), one document per player, written atomically
-// (temporary file, then rename). A player's file name is derived from the custom ID, so no index
-// is needed and no outside text reaches a path. A document that does not parse is moved aside to
+// (temporary file, then rename) off the frame by the SaveWriter. A player's file name is derived
+// from the custom ID, so no index is needed and no outside text reaches a path. A document that does not parse is moved aside to
 // ".bad", one that belongs to another custom ID to ".other", both logged and never overwritten;
 // a login then starts a new record in its place. A file that cannot be read at all fails the call.
 // Each call is queued and its work done when its answer is due (LatencyFrames later, in request

@@ -1,8 +1,9 @@
 // Whole-file replace: the bytes go to "<path>.tmp", are flushed to disk once, and the temporary
 // file is renamed over the old one, then the folder is flushed so the rename itself is on disk.
 // A crash at any step leaves the old file or the new one, never half of either; two flushes a
-// replace are all that takes, and each costs a frame's worth of time on a slow disk. A stale
-// temporary file from an earlier crash is simply overwritten.
+// replace are all that takes, and each costs a frame's worth of time on a slow disk (so saves made
+// in play go through the SaveWriter, off the frame). A stale temporary file from an earlier crash
+// is simply overwritten.
 // StopAt lets a test end a write at one step with an IOException, as a crash there would leave the
 // disk; EngineHost.Reset clears it.
 using System.Runtime.InteropServices;

@@ -1,8 +1,9 @@
 // Key-value preferences kept in memory and persisted to "prefs.json" in one folder.
 // Each key holds one value of one kind (int, float or string); a getter of another kind sees the
-// default. Sets only mark the store dirty; FlushIfDirty (end of a changing frame, quit) and Save write
-// the whole file atomically: a temporary file in the same folder, then a rename over the old one,
-// so a crash leaves either the old or the new file. A corrupt file is moved aside to a free
+// default. Sets only mark the store dirty; FlushIfDirty (end of a changing frame, quit) and Save hand
+// the whole file to the SaveWriter, which replaces it atomically off the frame: a temporary file in
+// the same folder, then a rename over the old one, so a crash leaves either the old or the new file.
+// A failed write comes back a frame or so later and leaves the store dirty, so it is retried. A corrupt file is moved aside to a free
 // "prefs.json.bad[.n]" name, logged with its path, and the store starts empty; so is anything
 // that is not a whole regular file under MaxFileBytes, judged before it is opened (opening a FIFO
 // waits for a writer, a device never ends), and the read itself stops past the cap.
@@ -29,6 +30,7 @@ public sealed class PreferenceStore
 
     readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
     bool m_WriteFailing;
+    int m_Sent;
 
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
@@ -71,10 +73,10 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes now, changed or not.</summary>
+    /// <summary>Hands the whole file to the writer now, changed or not.</summary>
     public void Save() => Write();
 
-    /// <summary>Writes only if something changed since the last successful write.</summary>
+    /// <summary>Writes only if something changed since the last write that was not refused.</summary>
     public void FlushIfDirty()
     {
         if (IsDirty) Write();
@@ -91,25 +93,34 @@ public sealed class PreferenceStore
     static string CheckKey(string key) =>
         key ?? throw new ArgumentNullException(nameof(key), "Preference keys must not be null.");
 
+    // The bytes are taken now and written off the frame; a failure comes back on a later frame.
     void Write()
     {
-        string folder = Path.GetDirectoryName(FilePath)!;
-        try
+        byte[] bytes = s_Utf8.GetBytes(ToJson());
+        IsDirty = false;
+        int sent = ++m_Sent;
+        // the next start would refuse it: keep the last file it can read
+        if (bytes.Length > MaxFileBytes)
         {
-            Directory.CreateDirectory(folder);
-            byte[] bytes = s_Utf8.GetBytes(ToJson());
-            // the next start would refuse it: keep the last file it can read
-            if (bytes.Length > MaxFileBytes) throw new IOException($"{bytes.Length} bytes, over the {MaxFileBytes}-byte cap a start reads");
-            AtomicFile.Write(FilePath, bytes);
-            IsDirty = false;
+            Written(sent, new IOException($"{bytes.Length} bytes, over the {MaxFileBytes}-byte cap a start reads"));
+            return;
+        }
+        SaveWriter.Write(FilePath, bytes, error => Written(sent, error));
+    }
+
+    void Written(int sent, Exception? error)
+    {
+        if (error == null)
+        {
             m_WriteFailing = false;
+            return;
         }
-        catch (Exception ex) when (DataFiles.IsIo(ex))
-        {
-            // Stays dirty so a later frame retries; one error per run of failures, not one per frame.
-            if (!m_WriteFailing && !InUnusableDataFolder()) Log.Error($"Preferences: cannot write '{FilePath}': {ex.Message}");
-            m_WriteFailing = true;
-        }
+        if (!DataFiles.IsIo(error)) return;
+        // Dirty again so a later frame retries (unless a newer write is already on its way); one
+        // error per run of failures, not one per frame.
+        if (sent == m_Sent) IsDirty = true;
+        if (!m_WriteFailing && !InUnusableDataFolder()) Log.Error($"Preferences: cannot write '{FilePath}': {error.Message}");
+        m_WriteFailing = true;
     }
 
     // The data folder's own problem is reported once when it is resolved.
@@ -152,6 +163,7 @@ public sealed class PreferenceStore
 
     void Load()
     {
+        SaveWriter.WaitFor(FilePath);
         if (!File.Exists(FilePath)) return;
         string? text;
         string problem;

@@ -96,6 +96,7 @@ public sealed class EmbeddedBackendTests : IDisposable
         Assert.NotEqual(first.PlayerId, Login("u-0002").PlayerId);
 
         // The store is its own folder, apart from the preferences.
+        SaveWriter.Flush();
         Assert.Equal(2, Directory.GetFiles(Path.Combine(m_Folder.Path, EmbeddedBackend.FolderName), "*.json").Length);
         Assert.False(File.Exists(Path.Combine(m_Folder.Path, EmbeddedBackend.FolderName, PreferenceStore.FileName)));
         // The custom ID is the login credential: never in the log.
@@ -220,6 +221,7 @@ public sealed class EmbeddedBackendTests : IDisposable
         LogWatch.Expect("player document");
         Login();
         Await(Write(("PlayerProfile", "{}")));
+        SaveWriter.Flush();
         string path = Path.Combine(m_Folder.Path, EmbeddedBackend.FolderName, EmbeddedBackend.PlayerIdFor(Custom) + ".json");
         string bad = kind == "corrupt" ? "{\"CustomId\":\"u-00" : File.ReadAllText(path).Replace(Custom, "someone-else", StringComparison.Ordinal);
         File.WriteAllText(path, bad);
@@ -232,6 +234,7 @@ public sealed class EmbeddedBackendTests : IDisposable
 
         // the new record is written beside the kept copy, which stays as it was
         Await(Write(("PlayerProfile", "{\"new\":1}")));
+        SaveWriter.Flush();
         Assert.Equal(bad, File.ReadAllText(path + suffix));
         NewHost();
         Assert.False(Login().NewlyCreated);

@@ -31,6 +31,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.IsDirty);
         store.FlushIfDirty();
         Assert.False(store.IsDirty);
+        SaveWriter.Flush();
         Assert.Equal(new[] { PreferenceStore.FileName }, Directory.GetFiles(m_Folder.Path).Select(Path.GetFileName));
 
         var reopened = new PreferenceStore(m_Folder.Path);
@@ -97,6 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Application.SetDataDirectory(dir);
         Prefs.SetString("m_UserID", "u1");
         Prefs.FlushIfDirty();
+        SaveWriter.Flush();
         Assert.True(File.Exists(Path.Combine(dir, PreferenceStore.FileName)));
 
         Prefs.Reset();

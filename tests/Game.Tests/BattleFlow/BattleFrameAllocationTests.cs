@@ -37,13 +37,7 @@ public class BattleFrameAllocationTests
             RoadFixture.Profile.AddKey(step.ID);
         f.BootFixture.TutorialDone = false;
 
-        int saves = 0, loads = 0;
-        AtomicFile.StopAt = (_, step) =>
-        {
-            if (step == AtomicFile.Step.Replaced)
-                saves++;
-            return false;
-        };
+        int loads = 0;
         Action<Scene, LoadSceneMode> loaded = (_, _) => loads++;
         SceneManager.SceneLoaded += loaded;
         var allocating = new List<string>();
@@ -62,13 +56,14 @@ public class BattleFrameAllocationTests
                     firstLabel = LabelRender.SortOrder;
 
                 bool fighting = Fighting() && !StageChanging();
-                int savesBefore = saves, loadsBefore = loads;
+                long savesBefore = SaveWriter.Requested;
+                int loadsBefore = loads;
                 var before = Happenings.Now();
                 long at = GC.GetAllocatedBytesForCurrentThread();
                 f.BootFixture.Host.Step(BootFixture.Dt);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - at;
 
-                if (frame < WarmUpFrames || !fighting || !Fighting() || StageChanging() || saves != savesBefore || loads != loadsBefore)
+                if (frame < WarmUpFrames || !fighting || !Fighting() || StageChanging() || SaveWriter.Requested != savesBefore || loads != loadsBefore)
                     continue;
                 counted++;
                 var after = Happenings.Now();

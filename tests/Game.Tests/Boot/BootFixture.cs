@@ -5,6 +5,7 @@ using Core.UI;
 using Engine;
 using Engine.Logging;
 using Engine.Services;
+using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 using Game.Tests.FrameworkCore;
@@ -66,11 +67,21 @@ internal sealed class BootFixture : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n, Dt);
 
+    // Frames whose saves land (or fail) before the next frame begins, as on a quick disk.
+    public void FramesSaving(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Host.Step(Dt);
+            SaveWriter.Flush();
+        }
+    }
+
     // Stores the account now, as the game does on quit, and lets the writes land.
     public void SaveAccount()
     {
         ProfileManager.Instance.Save(true);
-        Frames(3);
+        FramesSaving(3);
     }
 
     // A second launch on the same folder.

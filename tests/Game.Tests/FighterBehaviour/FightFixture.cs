@@ -44,6 +44,7 @@ sealed class FightFixture : IDisposable
         Ui.Dispose();
         Rng.Reset();
         Engine.Storage.Resources.Reset();
+        Engine.Storage.SaveWriter.Flush();
         try
         {
             Directory.Delete(m_Data, recursive: true);

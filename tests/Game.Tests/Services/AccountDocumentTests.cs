@@ -175,11 +175,14 @@ public class AccountCrashTests
         boot.BootToHub();
         PlayerProfile.Instance.AddItem("Gold", 277);
         ProfileManager.Instance.Save(true);
-        boot.Host.RunFrames(5, BootFixture.Dt);
+        boot.FramesSaving(5);
 
         bool cut = false;
+        // once cut, the process is gone: no later write reaches the disk either
         AtomicFile.StopAt = (path, at) =>
         {
+            if (cut)
+                return true;
             bool target = file == "backend" ? path.Contains(Path.DirectorySeparatorChar + "backend" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
                 : Path.GetFileName(path) == file;
             if (cut || !target || at != step)
@@ -190,7 +193,7 @@ public class AccountCrashTests
         PlayerProfile.Instance.AddItem("Diamond", 11);
         ProfileManager.Instance.Save(true);
         for (int i = 0; i < 10 && !cut; i++)
-            boot.Host.Step(BootFixture.Dt);
+            boot.FramesSaving(1);
         Assert.True(cut, "the write never reached the step");
 
         // the process dies here

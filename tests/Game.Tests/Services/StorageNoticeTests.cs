@@ -42,24 +42,24 @@ public class StorageNoticeTests
         Directory.CreateDirectory(blocked);
         PlayerProfile.Instance.AddItem("Gold", 5);
         ProfileManager.Instance.Save(true);
-        boot.Host.RunFrames(5, BootFixture.Dt);
+        boot.FramesSaving(5);
 
         Assert.True(ErrorMenu.Instance!.IsOpen);
         Assert.Equal(LocUtil.Localize(ProfileManager.SAVE_FAILED_HEADER), ErrorMenu.Instance.HeaderText);
         Assert.Contains("[ProfileManager] The account could not be saved on this device; the player is told", boot.Logs.Messages(LogLevel.Error));
         boot.Taps.TapButton(ErrorMenu.Instance, "AcceptButton");
         ProfileManager.Instance.Save(true);
-        boot.Host.RunFrames(5, BootFixture.Dt);
+        boot.FramesSaving(5);
         Assert.False(ErrorMenu.Instance.IsOpen);
 
         // the disk comes back; a later failure is a new run and is told again
         Directory.Delete(blocked);
-        boot.Host.RunFrames(2, BootFixture.Dt);
+        boot.FramesSaving(2);
         Assert.False(Prefs.WriteFailing);
         Directory.CreateDirectory(blocked);
         PlayerProfile.Instance.AddItem("Gold", 5);
         ProfileManager.Instance.Save(true);
-        boot.Host.RunFrames(5, BootFixture.Dt);
+        boot.FramesSaving(5);
         Assert.True(ErrorMenu.Instance.IsOpen);
     }
 }
